@@ -1,0 +1,100 @@
+using System.Numerics;
+using Potfall.Desktop.Rendering;
+using Potfall.Engine.Hosting;
+using Potfall.Engine.Input;
+using Potfall.Engine.Logging;
+using Raylib_cs;
+
+namespace Potfall.Desktop.Window;
+
+/// <summary>
+/// The desktop window: a 540 x 960 portrait window at 60 frames a second, the left mouse button as finger 0,
+/// the world then the UI drawn each frame, and the close box quitting cleanly.
+/// </summary>
+public sealed class RaylibWindow
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private readonly GameHost _host;
+    private readonly WorldRenderer _world = new();
+    private readonly UiRenderer _ui = new();
+    private bool _mouseDown;
+    private bool _focused = true;
+
+    public RaylibWindow(GameHost host) => _host = host;
+
+    public void Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, "Potfall");
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !_host.ShouldStop)
+            {
+                _host.BeginFrame();
+                ReadFocus();
+                ReadMouse();
+                _host.Step();
+                bool last = _host.ShouldStop;
+                Raylib.BeginDrawing();
+                _world.Draw(_host.Runtime);
+                _ui.Draw(_host.Runtime);
+                if (last && _host.Options.ScreenshotFile != null)
+                    SaveScreenshot(_host.Options.ScreenshotFile);
+                Raylib.EndDrawing();
+                _host.EndFrame();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void ReadFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused)
+            return;
+        _focused = focused;
+        _host.Runtime.SetFocus(focused);
+    }
+
+    private void ReadMouse()
+    {
+        // A replayed script owns the pointer, so a stray mouse cannot disturb it.
+        if (_host.Options.InputFile != null)
+            return;
+        Vector2 m = Raylib.GetMousePosition();
+        var p = InputScript.ToScreen(m.X, m.Y);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var touches = _host.Runtime.Touches;
+        if (down && !_mouseDown)
+            touches.Push(PointerEventKind.Down, p);
+        else if (!down && _mouseDown)
+            touches.Push(PointerEventKind.Up, p);
+        else
+            touches.Push(PointerEventKind.Move, p);
+        _mouseDown = down;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (!Raylib.ExportImage(image, full))
+                Log.Error($"screenshot could not be written to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,596 @@
+using System.Reflection;
+using Potfall.Engine.Hosting;
+using Potfall.Engine.Input;
+using Potfall.Engine.Logging;
+using Potfall.Engine.Routines;
+using Potfall.Engine.Scenes;
+using Potfall.Engine.Storage;
+using Potfall.Engine.Timing;
+
+namespace Potfall.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, scenes, time, input, stored settings, routines and systems. The host calls
+/// <see cref="Tick"/> once per frame with the frame's length; nothing here reads the real clock, so tests run
+/// frames of exact length. Only one runtime is current at a time (<see cref="Current"/>).
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    private static GameRuntime? _current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _awoken = new();
+    private readonly List<Component?> _fixedUpdaters = new();
+    private readonly List<Component?> _updaters = new();
+    private readonly List<Component?> _lateUpdaters = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<object> _destroyQueue = new();
+    private readonly List<GameObject> _pendingActivation = new();
+    private readonly List<IRuntimeSystem> _systems = new();
+    private int _deferAwakeDepth;
+    private double _fixedAccumulator;
+    private bool _disposed;
+    private bool _quitting;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        if (_current != null && !_current._disposed)
+            _current.Dispose();
+        _current = this;
+        Time.Reset();
+        Screen.Reset(options.ScreenWidth, options.ScreenHeight);
+        DataDirectory = options.DataDirectory;
+        Clock = options.Clock ?? new SystemClock();
+        Settings = new SettingsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName));
+        Settings.Load();
+        Scenes = new SceneManager(this);
+        Touches = new TouchInput();
+        Routines = new RoutineScheduler();
+        Report = new RunReport();
+    }
+
+    /// <summary>The runtime that objects created now belong to.</summary>
+    public static GameRuntime Current => _current is { _disposed: false } rt
+        ? rt
+        : throw new InvalidOperationException("No game runtime is running; create a GameRuntime first.");
+
+    public static GameRuntime? CurrentOrNull => _current is { _disposed: false } rt ? rt : null;
+
+    /// <summary>Folder for saved progress, logs and the like; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; }
+
+    /// <summary>Wall-clock time for dates; tests set a <see cref="FakeClock"/>.</summary>
+    public IClock Clock { get; set; }
+
+    public SettingsStore Settings { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TouchInput Touches { get; }
+
+    public RunReport Report { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>True once something asked the game to quit; the host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised when an object's layer changes (physics refilters it at once).</summary>
+    public event Action<GameObject>? LayerChanged;
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    /// <summary>Asks the host to stop after this frame (the game's quit button).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public void AddSystem(IRuntimeSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (_systems.Contains(system))
+            throw new ArgumentException("System already added.", nameof(system));
+        int at = _systems.FindIndex(s => s.Order > system.Order);
+        _systems.Insert(at < 0 ? _systems.Count : at, system);
+    }
+
+    public T? GetSystem<T>() where T : class, IRuntimeSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+                return t;
+        }
+        return null;
+    }
+
+    public T GetOrAddSystem<T>(Func<T> create) where T : class, IRuntimeSystem
+    {
+        var found = GetSystem<T>();
+        if (found != null)
+            return found;
+        var made = create();
+        AddSystem(made);
+        return made;
+    }
+
+    /// <summary>
+    /// Holds back Awake/OnEnable of objects created or activated inside the scope until it ends, so that a tree
+    /// built together is complete before any of its callbacks run. Scopes nest.
+    /// </summary>
+    public AwakeScope DeferAwake()
+    {
+        _deferAwakeDepth++;
+        return new AwakeScope(this);
+    }
+
+    internal void EndDeferAwake()
+    {
+        if (--_deferAwakeDepth > 0)
+            return;
+        for (int i = 0; i < _pendingActivation.Count; i++)
+        {
+            var obj = _pendingActivation[i];
+            if (!obj.IsDestroyed && obj.ActiveInHierarchy)
+                ActivateObject(obj);
+        }
+        _pendingActivation.Clear();
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!(deltaSeconds >= 0f) || float.IsInfinity(deltaSeconds))
+            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "Frame length must be finite and not negative.");
+        _current = this;
+
+        Time.UnscaledDeltaTime = deltaSeconds;
+        Time.FrameDeltaTime = deltaSeconds * Time.TimeScale;
+        Time.UnscaledElapsedAsDouble += deltaSeconds;
+        Time.ElapsedAsDouble += Time.FrameDeltaTime;
+
+        Scenes.ProcessPendingLoad();
+        Touches.BeginFrame();
+
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnFrameStart();
+
+        RunPendingStarts();
+        RunFixedSteps();
+        RunPendingStarts();
+
+        RunList(_updaters, static c => c.Update());
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnUpdate();
+        Routines.ResumeFrame();
+        RunList(_lateUpdaters, static c => c.LateUpdate());
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnLateUpdate();
+
+        ProcessDestroyQueue();
+        CompactLists();
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnFrameEnd();
+        Settings.FlushIfDirty();
+        Time.FrameCount++;
+    }
+
+    private void RunFixedSteps()
+    {
+        float fixedStep = Time.FixedDeltaTime;
+        _fixedAccumulator += Math.Min(Time.FrameDeltaTime, Time.MaximumDeltaTime);
+        // A small tolerance keeps 1/60 frames against a 0.02 step from losing a step to rounding.
+        while (_fixedAccumulator >= fixedStep - 1e-7)
+        {
+            _fixedAccumulator -= fixedStep;
+            Time.InFixedTimeStep = true;
+            Time.FixedTime += fixedStep;
+            RunList(_fixedUpdaters, static c => c.FixedUpdate());
+            for (int i = 0; i < _systems.Count; i++)
+                _systems[i].OnFixedUpdate();
+            Time.InFixedTimeStep = false;
+            Routines.ResumeFixed();
+            fixedStep = Time.FixedDeltaTime;
+        }
+        if (_fixedAccumulator < 0)
+            _fixedAccumulator = 0;
+    }
+
+    private static void RunList(List<Component?> list, Action<Component> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c != null && c.EnabledNotified && c.Started && !c.IsDestroyed)
+                call(c);
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started || !c.EnabledNotified)
+                continue;
+            c.Started = true;
+            c.Start();
+        }
+        _pendingStart.Clear();
+    }
+
+    /// <summary>Sends the pause notice to every awoken component.</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var c in _awoken.ToArray())
+        {
+            if (!c.IsDestroyed)
+                c.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>Sends the focus notice to every awoken component.</summary>
+    public void SetFocus(bool focused)
+    {
+        HasFocus = focused;
+        foreach (var c in _awoken.ToArray())
+        {
+            if (!c.IsDestroyed)
+                c.OnApplicationFocus(focused);
+        }
+    }
+
+    /// <summary>
+    /// Ends the game: OnApplicationQuit to every awoken component, the systems' quit notice, then every object is
+    /// disabled and destroyed, and the stored settings are flushed. Safe to call twice.
+    /// </summary>
+    public void Quit()
+    {
+        if (_quitting || _disposed)
+            return;
+        _quitting = true;
+        _current = this;
+        foreach (var c in _awoken.ToArray())
+        {
+            if (!c.IsDestroyed)
+                c.OnApplicationQuit();
+        }
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnQuit();
+        foreach (var root in _roots.ToArray())
+            QueueDestroy(root);
+        ProcessDestroyQueue();
+        Settings.Save();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        Quit();
+        _disposed = true;
+        if (_current == this)
+            _current = null;
+    }
+
+    // ---- object bookkeeping -------------------------------------------------------------------------------
+
+    internal void RegisterRoot(GameObject obj) => _roots.Add(obj);
+
+    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+
+    internal void SetRootIndex(GameObject obj, int index)
+    {
+        _roots.Remove(obj);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    internal void Reparent(GameObject obj, GameObject? oldParent, GameObject? newParent)
+    {
+        if (oldParent == null)
+            _roots.Remove(obj);
+        if (newParent == null)
+        {
+            _roots.Add(obj);
+            obj.Persistent = false;
+        }
+    }
+
+    internal void RaiseLayerChanged(GameObject obj) => LayerChanged?.Invoke(obj);
+
+    internal void ActivateObject(GameObject obj)
+    {
+        if (_deferAwakeDepth > 0)
+        {
+            _pendingActivation.Add(obj);
+            return;
+        }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count && obj.ActiveInHierarchy; i++)
+            SyncComponent(components[i]);
+    }
+
+    /// <summary>Brings a component's callbacks in line with its enabled flag and its object's activity.</summary>
+    internal void SyncComponent(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        var obj = c.GameObject;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            Disable(c);
+            return;
+        }
+        if (_deferAwakeDepth > 0)
+        {
+            _pendingActivation.Add(obj);
+            return;
+        }
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Register(c);
+            c.Awake();
+            if (c.IsDestroyed || !obj.ActiveInHierarchy)
+                return;
+        }
+        if (c.Enabled && !c.EnabledNotified)
+        {
+            c.EnabledNotified = true;
+            c.OnEnable();
+            if (!c.Started && !c.StartQueued && c.EnabledNotified)
+            {
+                c.StartQueued = true;
+                _pendingStart.Add(c);
+            }
+        }
+        else if (!c.Enabled)
+        {
+            Disable(c);
+        }
+    }
+
+    private static void Disable(Component c)
+    {
+        if (!c.EnabledNotified)
+            return;
+        c.EnabledNotified = false;
+        c.StopAllRoutines();
+        c.OnDisable();
+    }
+
+    private void Register(Component c)
+    {
+        _awoken.Add(c);
+        var info = ComponentTypeInfo.Of(c.GetType());
+        if (info.HasFixedUpdate)
+            _fixedUpdaters.Add(c);
+        if (info.HasUpdate)
+            _updaters.Add(c);
+        if (info.HasLateUpdate)
+            _lateUpdaters.Add(c);
+    }
+
+    internal void QueueDestroy(object target)
+    {
+        switch (target)
+        {
+            case GameObject go:
+                go.IsDestroyQueued = true;
+                break;
+            case Component c:
+                c.DestroyQueued = true;
+                break;
+        }
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys everything queued, including what OnDestroy handlers queue meanwhile.</summary>
+    internal void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case GameObject go when !go.IsDestroyed:
+                    DestroyObjectNow(go);
+                    break;
+                case Component c when !c.IsDestroyed:
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyObjectNow(GameObject go)
+    {
+        DisableTree(go);
+        DestroyTree(go);
+        var parent = go.Transform.Parent;
+        if (parent != null)
+            parent.DetachChildForDestroy(go.Transform);
+        else
+            _roots.Remove(go);
+    }
+
+    private static void DisableTree(GameObject go)
+    {
+        foreach (var c in go.Components)
+            Disable(c);
+        foreach (var child in go.Transform.Children)
+            DisableTree(child.GameObject);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var c in go.Components.ToArray())
+            FinishComponent(c);
+        foreach (var child in go.Transform.Children.ToArray())
+            DestroyTree(child.GameObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        Disable(c);
+        FinishComponent(c);
+        c.GameObject.RemoveComponentForDestroy(c);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        bool wasAwoken = c.Awoken;
+        c.IsDestroyed = true;
+        c.StopAllRoutines();
+        if (wasAwoken)
+        {
+            _awoken.Remove(c);
+            NullOut(_fixedUpdaters, c);
+            NullOut(_updaters, c);
+            NullOut(_lateUpdaters, c);
+            c.OnDestroy();
+        }
+    }
+
+    private static void NullOut(List<Component?> list, Component c)
+    {
+        int i = list.IndexOf(c);
+        if (i >= 0)
+            list[i] = null;
+    }
+
+    private void CompactLists()
+    {
+        _fixedUpdaters.RemoveAll(static c => c == null);
+        _updaters.RemoveAll(static c => c == null);
+        _lateUpdaters.RemoveAll(static c => c == null);
+    }
+
+    /// <summary>Destroys every root that does not survive loads, at once (the scene swap).</summary>
+    internal void DestroySceneObjects()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            _systems[i].OnSceneUnloading();
+        foreach (var root in _roots.ToArray())
+        {
+            if (!root.Persistent)
+                QueueDestroy(root);
+        }
+        ProcessDestroyQueue();
+        CompactLists();
+    }
+
+    // ---- finding --------------------------------------------------------------------------------------------
+
+    internal GameObject? FindObject(string name, bool includeInactive)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Contains('/'))
+        {
+            string trimmed = name.TrimStart('/');
+            int slash = trimmed.IndexOf('/');
+            string rootName = slash < 0 ? trimmed : trimmed[..slash];
+            foreach (var root in _roots)
+            {
+                if (root.Name != rootName || root.IsDestroyed || (!includeInactive && !root.ActiveInHierarchy))
+                    continue;
+                if (slash < 0)
+                    return root;
+                var t = root.Transform.Find(trimmed[(slash + 1)..]);
+                if (t != null && (includeInactive || t.GameObject.ActiveInHierarchy))
+                    return t.GameObject;
+            }
+            return null;
+        }
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name, includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject obj, string name, bool includeInactive)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            return null;
+        if (obj.Name == name)
+            return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, name, includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (root.IsDestroyed)
+                continue;
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    internal void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (!root.IsDestroyed)
+                root.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>Which per-frame callbacks a component type overrides, so only those are called.</summary>
+    private sealed class ComponentTypeInfo
+    {
+        private static readonly Dictionary<Type, ComponentTypeInfo> Cache = new();
+
+        public bool HasFixedUpdate { get; private init; }
+
+        public bool HasUpdate { get; private init; }
+
+        public bool HasLateUpdate { get; private init; }
+
+        public static ComponentTypeInfo Of(Type type)
+        {
+            lock (Cache)
+            {
+                if (!Cache.TryGetValue(type, out var info))
+                {
+                    info = new ComponentTypeInfo
+                    {
+                        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate)),
+                        HasUpdate = Overrides(type, nameof(Component.Update)),
+                        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate)),
+                    };
+                    Cache[type] = info;
+                }
+                return info;
+            }
+        }
+
+        private static bool Overrides(Type type, string method)
+        {
+            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
+using Potfall.Engine.Timing;
+
+namespace Potfall.Engine.Hosting;
+
+/// <summary>
+/// The loop shared by the headless and the window host: a runtime on the data folder, the log sinks, the input
+/// script, frames of exactly 1/60 s, the stop conditions and the report. The window host draws between steps.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const string LogFileName = "potfall.log";
+
+    private readonly LaunchOptions _options;
+    private readonly InputScript? _script;
+    private readonly FrameStats _stats = new();
+    private readonly Stopwatch _frameWatch = new();
+    private FileLogSink? _fileLog;
+    private bool _finished;
+
+    private GameHost(LaunchOptions options, InputScript? script, int width, int height)
+    {
+        _options = options;
+        _script = script;
+        _fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
+        Log.AddSink(_fileLog);
+        Runtime = new GameRuntime(new RuntimeOptions
+        {
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public LaunchOptions Options => _options;
+
+    /// <summary>
+    /// Checks the options' files and folder and makes the host; on a problem returns null with a message for the
+    /// user (the caller exits with code 2).
+    /// </summary>
+    public static GameHost? Create(LaunchOptions options, int width, int height, out string? error)
+    {
+        error = CheckDataDirectory(options.DataDirectory);
+        if (error != null)
+            return null;
+        InputScript? script = null;
+        if (options.InputFile != null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(options.InputFile));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = $"cannot read input file '{options.InputFile}': {e.Message}";
+                return null;
+            }
+            catch (FormatException e)
+            {
+                error = $"input file '{options.InputFile}' is not valid: {e.Message}";
+                return null;
+            }
+        }
+        return new GameHost(options, script, width, height);
+    }
+
+    /// <summary>Null when the folder exists (or was made) and takes files; else why not.</summary>
+    public static string? CheckDataDirectory(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, ".write-probe");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"data folder '{dir}' is not usable: {e.Message}";
+        }
+    }
+
+    /// <summary>True once a stop condition holds: frames or seconds reached, or the game asked to quit.</summary>
+    public bool ShouldStop =>
+        Runtime.QuitRequested ||
+        (_options.Frames is int f && Time.FrameCount >= f) ||
+        (_options.Seconds is double s && Time.UnscaledElapsedAsDouble >= s - 1e-9);
+
+    /// <summary>Starts timing a frame; the window host calls <see cref="EndFrame"/> after drawing.</summary>
+    public void BeginFrame() => _frameWatch.Restart();
+
+    /// <summary>Runs one game frame: feeds the script's due events, then ticks the runtime.</summary>
+    public void Step(float deltaSeconds = FrameSeconds)
+    {
+        _script?.PushDue(Time.UnscaledElapsedAsDouble + deltaSeconds, Runtime.Touches);
+        Runtime.Tick(deltaSeconds);
+    }
+
+    public void EndFrame() => _stats.Add(_frameWatch.Elapsed.TotalMilliseconds);
+
+    /// <summary>Runs frames without drawing until a stop condition holds (the headless host).</summary>
+    public void RunHeadless()
+    {
+        while (!ShouldStop)
+        {
+            BeginFrame();
+            Step();
+            EndFrame();
+        }
+    }
+
+    /// <summary>Quits the game cleanly (saving) and writes the report if asked. Returns false if the report failed.</summary>
+    public bool Finish()
+    {
+        if (_finished)
+            return true;
+        _finished = true;
+        string scene = Runtime.Scenes.ActiveSceneName;
+        var report = _options.ReportFile == null ? null : BuildReport(scene);
+        Runtime.Dispose();
+        if (report == null)
+            return true;
+        try
+        {
+            File.WriteAllText(_options.ReportFile!, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"report could not be written to {_options.ReportFile}: {e.Message}");
+            return false;
+        }
+    }
+
+    private JsonObject BuildReport(string scene)
+    {
+        var frameMs = new JsonObject
+        {
+            ["p50"] = Round(_stats.Percentile(50)),
+            ["p95"] = Round(_stats.Percentile(95)),
+            ["max"] = Round(_stats.Max),
+        };
+        var host = new Dictionary<string, JsonNode?>
+        {
+            ["scene"] = scene,
+            ["frames"] = Time.FrameCount,
+            ["gameSeconds"] = Math.Round(Time.UnscaledElapsedAsDouble, 4),
+            ["frameMs"] = frameMs,
+        };
+        return Runtime.Report.Build(host);
+    }
+
+    private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);
+
+    public void Dispose()
+    {
+        Finish();
+        if (_fileLog != null)
+        {
+            Log.RemoveSink(_fileLog);
+            _fileLog = null;
+        }
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"GameHost({Time.FrameCount} frames)");
+}

@@ -1,0 +1,9 @@
+namespace Potfall.Engine.Logging;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

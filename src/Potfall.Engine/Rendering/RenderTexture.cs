@@ -1,0 +1,19 @@
+namespace Potfall.Engine.Rendering;
+
+/// <summary>A texture a camera draws into; its pixels exist only on the renderer's side.</summary>
+public sealed class RenderTexture : Texture
+{
+    public RenderTexture(int width, int height)
+        : base(width, height)
+    {
+    }
+
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"Render texture size must be positive ({width} x {height}).");
+        Width = width;
+        Height = height;
+        Version++;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using Potfall.Engine.Core;
+
+namespace Potfall.Engine.Routines;
+
+/// <summary>
+/// A routine started with <see cref="Component.StartRoutine"/>: an iterator that yields what to wait for.
+/// Yield <c>null</c> for the next frame, a <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+/// <see cref="WaitForFixedUpdate"/>, <see cref="WaitUntil"/>, another <see cref="Routine"/> (wait for it to end)
+/// or a nested <see cref="IEnumerator"/> (run inline). Yield it from another routine to wait for it.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+        IsRunning = true;
+    }
+
+    internal Routine()
+    {
+        Owner = null;
+    }
+
+    /// <summary>The component that runs it; null for a routine that never started.</summary>
+    public Component? Owner { get; }
+
+    /// <summary>False once it finished, was stopped, or its component was disabled or destroyed.</summary>
+    public bool IsRunning { get; private set; }
+
+    internal object? Waiting { get; private set; }
+
+    internal double WaitUntilTime { get; private set; }
+
+    /// <summary>Frame in which the routine last ran outside a fixed step; it resumes at most once per frame pass.</summary>
+    internal int SteppedFrame { get; private set; } = -1;
+
+    /// <summary>Ends the routine where it stands; it never resumes.</summary>
+    public void Stop()
+    {
+        if (!IsRunning)
+            return;
+        IsRunning = false;
+        _stack.Clear();
+        Waiting = null;
+        Owner?.Routines?.Remove(this);
+    }
+
+    /// <summary>Runs until the next yield that waits; finishes the routine when its iterator ends.</summary>
+    internal void Step(bool inFixedPass = false)
+    {
+        if (!inFixedPass)
+            SteppedFrame = Timing.Time.FrameCount;
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch
+            {
+                Stop();
+                throw;
+            }
+            if (!IsRunning)
+                return;
+            if (!more)
+            {
+                _stack.Pop();
+                continue;
+            }
+            object? yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                _stack.Push(nested);
+                continue;
+            }
+            SetWait(yielded);
+            return;
+        }
+        if (IsRunning)
+            Stop();
+    }
+
+    private void SetWait(object? yielded)
+    {
+        Waiting = yielded;
+        switch (yielded)
+        {
+            case WaitForSeconds w:
+                WaitUntilTime = Timing.Time.ElapsedAsDouble + w.Seconds;
+                break;
+            case WaitForSecondsRealtime r:
+                WaitUntilTime = Timing.Time.UnscaledElapsedAsDouble + r.Seconds;
+                break;
+        }
+    }
+
+    /// <summary>Whether the frame pass (after Update) should resume this routine now.</summary>
+    internal bool ReadyInFrame() => Waiting switch
+    {
+        null => true,
+        WaitForSeconds => Timing.Time.ElapsedAsDouble >= WaitUntilTime - 1e-9,
+        WaitForSecondsRealtime => Timing.Time.UnscaledElapsedAsDouble >= WaitUntilTime - 1e-9,
+        WaitForFixedUpdate => false,
+        Routine other => !other.IsRunning,
+        WaitUntil until => until.IsSatisfied(),
+        _ => true,
+    };
+}
