@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Text;
+using Potfall.Engine.Logging;
+
+namespace Potfall.Game.Puzzle.Map;
+
+/// <summary>
+/// Makes the names of generated levels, "Chunk_Level:start:mid:mid[:mid]", avoiding the pieces of the last
+/// <see cref="generateSteps"/> names of this run.
+/// </summary>
+public static class RandomMapGenerator
+{
+    public const string ChunkLevelPrefix = "Chunk_Level";
+    public const int StartChunksCount = 50;
+    // Bounded redraws: with a short chunk list the avoided numbers can cover every choice.
+    private const int MaxDraws = 1000;
+
+    public static readonly List<string> alreadyGeneratedLevels = new();
+    public static int generateSteps = 2;
+
+    /// <summary>The random source; tests set a fixed one.</summary>
+    public static Random Rng { get; set; } = new();
+
+    public static void Reset()
+    {
+        alreadyGeneratedLevels.Clear();
+        Rng = new Random();
+    }
+
+    public static string GenerateMap(string[] chunks)
+    {
+        ArgumentNullException.ThrowIfNull(chunks);
+        int middleCount = Rng.Next(2, 4);
+        int startCount = Math.Min(StartChunksCount, chunks.Length);
+        int middleChunks = chunks.Length - StartChunksCount;
+        if (startCount == 0)
+        {
+            Log.Error("[Levels] Chunk list is empty: no generated level");
+            return string.Empty;
+        }
+        var name = new StringBuilder();
+        name.Append(string.Format(CultureInfo.InvariantCulture, ChunkLevelPrefix + ":{0}:", GenerateStartChunk(startCount)));
+        if (middleChunks <= 0)
+            Log.Warning("[Levels] Chunk list has no middle pieces: generated level has only its start piece");
+        for (int i = 0; i < middleCount && middleChunks > 0; i++)
+        {
+            int middle = GenerateMiddleChunk(StartChunksCount, middleChunks, name.ToString());
+            if (middle < 0)
+                break;
+            name.Append(middle.ToString(CultureInfo.InvariantCulture));
+            name.Append(':');
+        }
+        if (name[^1] == ':')
+            name.Length--;
+        string result = name.ToString();
+        alreadyGeneratedLevels.Add(result);
+        if (alreadyGeneratedLevels.Count > generateSteps)
+            alreadyGeneratedLevels.RemoveAt(0);
+        return result;
+    }
+
+    private static int GenerateStartChunk(int startChunksCount)
+    {
+        int number = Rng.Next(0, startChunksCount);
+        for (int draw = 0; draw < MaxDraws && UsedAsStart(number); draw++)
+            number = Rng.Next(0, startChunksCount);
+        if (UsedAsStart(number))
+            Log.Warning("[Levels] Too few start pieces to avoid the last levels; repeating " + number);
+        return number;
+    }
+
+    private static int GenerateMiddleChunk(int startChunksCount, int middleChunksCount, string currentLevel)
+    {
+        int number = Rng.Next(startChunksCount, startChunksCount + middleChunksCount);
+        for (int draw = 0; draw < MaxDraws && UsedAsMiddle(number, currentLevel); draw++)
+            number = Rng.Next(startChunksCount, startChunksCount + middleChunksCount);
+        if (UsedAsMiddle(number, currentLevel))
+        {
+            // Repeating a recent piece is acceptable; the same piece twice in one level is not.
+            if (FieldsContain(currentLevel, number, 0))
+            {
+                Log.Warning("[Levels] Too few middle pieces for another distinct one; building what we have");
+                return -1;
+            }
+            Log.Warning("[Levels] Too few middle pieces to avoid the last levels; repeating " + number);
+        }
+        return number;
+    }
+
+    private static bool UsedAsStart(int number)
+    {
+        foreach (string level in alreadyGeneratedLevels)
+        {
+            string[] fields = level.Split(':');
+            if (fields.Length > 1 && fields[1] == number.ToString(CultureInfo.InvariantCulture))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool UsedAsMiddle(int number, string currentLevel)
+    {
+        foreach (string level in alreadyGeneratedLevels)
+            if (FieldsContain(level, number, 2))
+                return true;
+        return FieldsContain(currentLevel, number, 0);
+    }
+
+    private static bool FieldsContain(string level, int number, int fromField)
+    {
+        string text = number.ToString(CultureInfo.InvariantCulture);
+        string[] fields = level.Split(':');
+        for (int i = fromField; i < fields.Length; i++)
+            if (fields[i] == text)
+                return true;
+        return false;
+    }
+}
