@@ -147,6 +147,7 @@ public sealed class GameRuntime : IDisposable
         if (!(deltaSeconds >= 0f) || float.IsInfinity(deltaSeconds))
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "Frame length must be finite and not negative.");
         _current = this;
+        Time.InFrame = true;
 
         Time.UnscaledDeltaTime = deltaSeconds;
         Time.FrameDeltaTime = deltaSeconds * Time.TimeScale;
@@ -177,6 +178,7 @@ public sealed class GameRuntime : IDisposable
             _systems[i].OnFrameEnd();
         Settings.FlushIfDirty();
         Time.FrameCount++;
+        Time.InFrame = false;
     }
 
     private void RunFixedSteps()

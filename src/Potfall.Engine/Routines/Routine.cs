@@ -52,8 +52,9 @@ public sealed class Routine
     /// <summary>Runs until the next yield that waits; finishes the routine when its iterator ends.</summary>
     internal void Step(bool inFixedPass = false)
     {
+        // Started between frames (by a host or a test), it resumes in the next frame's pass.
         if (!inFixedPass)
-            SteppedFrame = Timing.Time.FrameCount;
+            SteppedFrame = Timing.Time.InFrame ? Timing.Time.FrameCount : -1;
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();

@@ -34,6 +34,9 @@ public static class Time
     /// <summary>Frames completed since the runtime started; 0 during the first frame.</summary>
     public static int FrameCount { get; internal set; }
 
+    /// <summary>True while the runtime is inside <see cref="Core.GameRuntime.Tick"/>.</summary>
+    public static bool InFrame { get; internal set; }
+
     /// <summary>True while fixed updates (and the physics steps they drive) run.</summary>
     public static bool InFixedTimeStep { get; internal set; }
 
@@ -76,5 +79,6 @@ public static class Time
         FixedTime = 0f;
         FrameCount = 0;
         InFixedTimeStep = false;
+        InFrame = false;
     }
 }
