@@ -1,0 +1,7 @@
+namespace Potfall.Platform.Sdk.Ads;
+
+public enum AdKind
+{
+    Interstitial,
+    RewardedVideo,
+}

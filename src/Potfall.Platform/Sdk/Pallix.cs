@@ -1,0 +1,141 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
+using Potfall.Platform.Sdk.Ads;
+using Potfall.Platform.Sdk.Analytics;
+
+namespace Potfall.Platform.Sdk;
+
+/// <summary>
+/// The publisher SDK stand-in: start-up and readiness, the remote settings record, localised texts,
+/// advertisements, analytics, the rating permission and the store page. Nothing leaves the machine: remote
+/// settings come from <c>remote-settings.json</c> in the data folder, analytics go to <c>analytics.jsonl</c> there.
+/// Its state belongs to the current <see cref="GameRuntime"/>; a new runtime starts with a fresh SDK.
+/// </summary>
+public static class Pallix
+{
+    /// <summary>Stored flag (int 1) that the SDK's rate-app prompt has been shown.</summary>
+    public const string RatePromptShownKey = "PallixRatePromptShown";
+
+    /// <summary>Stored permission (int, absent counts as 1) to hand the game its own rating screen.</summary>
+    public const string RateAppPermittedKey = "PallixRateAppPermitted";
+
+    private static PallixState State
+    {
+        get
+        {
+            var runtime = GameRuntime.Current;
+            return runtime.GetOrAddSystem(() => new PallixState(runtime));
+        }
+    }
+
+    /// <summary>
+    /// Starts the SDK: applies the remote settings over the defaults, reads the localised texts and reports full
+    /// readiness after <see cref="PallixConfiguration.StartupFrames"/> frames. Without a well-formed application key
+    /// it logs the fault and never becomes ready.
+    /// </summary>
+    public static void Initialize(PallixConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        var state = State;
+        if (state.Configuration != null)
+        {
+            Log.Warning("[Pallix] already initialised; the second start is ignored.");
+            return;
+        }
+        state.Configuration = configuration;
+        if (!IsWellFormedAppKey(configuration.AppKey))
+        {
+            Log.Error("[Pallix] the application key is missing or not seven lower-case letters; the SDK does not start.");
+            return;
+        }
+        if (state.Runtime.DataDirectory != null)
+            RemoteSettings.ApplyFile(state.GameConfig, Path.Combine(state.Runtime.DataDirectory, RemoteSettings.FileName));
+        if (state.ContentDirectory != null)
+            state.Localization.LoadDirectory(Path.Combine(state.ContentDirectory, PallixLocalization.FolderName));
+        else
+            Log.Warning("[Pallix] no content folder found; texts fall back to their keys.");
+        state.BeginStartup(configuration.StartupFrames);
+        Log.Info("[Pallix] starting.");
+    }
+
+    /// <summary>0 before start-up, 1 once the SDK has fully started.</summary>
+    public static float InitializationProgress => State.Progress;
+
+    public static bool IsInitialized => State.Progress >= 1f;
+
+    /// <summary>The remote settings record (its defaults until start-up applied the remote values).</summary>
+    public static PallixGameConfig GameConfig => State.GameConfig;
+
+    public static PallixAds Ads => State.Ads;
+
+    public static PallixAnalytics Analytics => State.Analytics;
+
+    public static PallixLocalization Localization => State.Localization;
+
+    /// <summary>The localised text of a key, or the key itself when it has none.</summary>
+    public static string GetLocalizedText(string key) => State.Localization.GetText(key);
+
+    /// <summary>Comma-separated whole numbers to an array (invariant culture); an unreadable list is logged and gives an empty array.</summary>
+    public static int[] ConvertToIntArray(string? text) => CommaLists.ToInts(text);
+
+    /// <summary>Comma-separated real numbers to an array (invariant culture); an unreadable list is logged and gives an empty array.</summary>
+    public static float[] ConvertToFloatArray(string? text) => CommaLists.ToFloats(text);
+
+    /// <summary>The stand-in has no consent popup.</summary>
+    public static bool IsConsentPopupShown => false;
+
+    /// <summary>The stored flag that the rate-app prompt has been shown; interstitials wait for it.</summary>
+    public static bool RatePromptShown => State.Runtime.Settings.GetInt(RatePromptShownKey) != 0;
+
+    /// <summary>
+    /// Asks whether the game may show its own rating screen. The answer is yes once per install while the stored
+    /// permission allows it; a yes counts as the rate-app prompt shown.
+    /// </summary>
+    public static bool RequestRateAppPermission()
+    {
+        var settings = State.Runtime.Settings;
+        if (RatePromptShown || settings.GetInt(RateAppPermittedKey, 1) == 0)
+            return false;
+        settings.SetInt(RatePromptShownKey, 1);
+        return true;
+    }
+
+    /// <summary>Who opens addresses; tests and headless runs replace the desktop opener.</summary>
+    public static IUrlOpener UrlOpener
+    {
+        get => State.UrlOpener;
+        set => State.UrlOpener = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The game's content folder (texts are read from its <c>texts</c> folder), or null when none was found.</summary>
+    public static string? ContentDirectory
+    {
+        get => State.ContentDirectory;
+        set => State.ContentDirectory = value;
+    }
+
+    /// <summary>Opens the store page. Only an absolute https address is opened; anything else is logged and dropped.</summary>
+    public static bool OpenStorePage(string? address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"[Pallix] the store address \"{address}\" is not an https address; not opened.");
+            return false;
+        }
+        State.UrlOpener.Open(uri);
+        return true;
+    }
+
+    /// <summary>A publisher key is seven lower-case letters.</summary>
+    public static bool IsWellFormedAppKey(string? key)
+    {
+        if (key is not { Length: 7 })
+            return false;
+        foreach (char c in key)
+        {
+            if (c is < 'a' or > 'z')
+                return false;
+        }
+        return true;
+    }
+}
