@@ -3,6 +3,9 @@ using Potfall.Desktop.Window;
 using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Logging;
+using Potfall.Game.Data;
+using Potfall.Platform.Sdk;
+using Potfall.Platform.Sdk.Ads;
 
 namespace Potfall.Desktop;
 
@@ -56,9 +59,19 @@ public static class Program
         }
     }
 
+    /// <summary>The launch hook, then the stand-in's host settings: ad readiness from --ads, no browser when headless.</summary>
+    private static void StartPublisherSdk(LaunchOptions options)
+    {
+        PallixApp.init();
+        Pallix.Ads.SetReadiness(AdReadiness.FromOption(options.Ads, options.AdsDelaySeconds));
+        if (options.Headless)
+            Pallix.UrlOpener = new LoggingUrlOpener();
+    }
+
     /// <summary>Registers the scenes and opens the first one.</summary>
     private static void Boot(GameRuntime runtime, LaunchOptions options)
     {
+        StartPublisherSdk(options);
         DemoScene.Register(runtime);
         runtime.Scenes.LoadSceneAsync(options.Scene ?? DemoScene.Name);
     }
