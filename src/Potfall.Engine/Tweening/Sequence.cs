@@ -107,7 +107,7 @@ public sealed class Sequence : Tween
     {
         CheckOpen();
         if (ReferenceEquals(tween, this)) throw new ArgumentException("A sequence cannot hold itself.", nameof(tween));
-        if (tween.Parent != null) throw new ArgumentException("The tween is already in a sequence.", nameof(tween));
+        if (tween.IsDriven) throw new ArgumentException("The tween is already in a sequence or driven by an animator.", nameof(tween));
         if (!tween.IsActive) throw new ArgumentException("The tween was killed.", nameof(tween));
         if (tween.HasStarted) throw new ArgumentException("The tween has already started; add tweens before they play.", nameof(tween));
     }

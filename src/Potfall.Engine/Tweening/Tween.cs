@@ -88,6 +88,21 @@ public abstract class Tween
     /// <summary>The sequence that drives this tween, if any.</summary>
     public Sequence? Parent { get; internal set; }
 
+    /// <summary>True when a sequence or an animator state moves this tween instead of the tween update.</summary>
+    internal bool IsDriven => Parent != null || _drivenByOwner;
+
+    private bool _drivenByOwner;
+
+    /// <summary>
+    /// Hands the tween to an owner that moves it with <see cref="Goto"/> (an animator state's motion); the tween
+    /// update leaves it alone and it is not killed when it completes.
+    /// </summary>
+    internal void DriveExternally()
+    {
+        if (Parent != null) throw new ArgumentException("The tween is already in a sequence.");
+        _drivenByOwner = true;
+    }
+
     internal Tween SetDurationInternal(float duration)
     {
         if (float.IsNaN(duration) || duration < 0f)
@@ -267,7 +282,7 @@ public abstract class Tween
                     Fire(_onStepComplete, "OnStepComplete");
                     Fire(_onComplete, "OnComplete");
                 }
-                if (AutoKill && Parent == null) Kill();
+                if (AutoKill && !IsDriven) Kill();
             }
         }
         else if (IsComplete)

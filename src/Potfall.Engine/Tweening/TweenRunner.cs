@@ -115,7 +115,7 @@ internal sealed class TweenRunner
         return 1;
     }
 
-    private static bool IsLive(Tween tween) => tween.IsActive && tween.Parent == null;
+    private static bool IsLive(Tween tween) => tween.IsActive && !tween.IsDriven;
 
     private enum Operation
     {
