@@ -151,7 +151,7 @@ public class RectTransformTests
         template.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(120, 60));
         var holder = UiFixture.Box(canvas, "Holder", 540, 960, 400, 400);
 
-        var copy = (RectTransform)Core.GameObject.Instantiate(template.GameObject, holder).Transform;
+        var copy = (RectTransform)Potfall.Engine.Core.GameObject.Instantiate(template.GameObject, holder).Transform;
 
         Assert.Equal(new Vector2(10, -10), copy.AnchoredPosition);
         Assert.Equal(new Vector2(120, 60), copy.SizeDelta);
