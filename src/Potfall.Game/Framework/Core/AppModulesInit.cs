@@ -1,0 +1,35 @@
+using Potfall.Engine.Core;
+
+namespace Potfall.Game.Framework.Core;
+
+/// <summary>
+/// Direct start: placed in the game scenes. When no application object exists yet it builds one with the main
+/// module, which then enters the state of the open scene; otherwise it only removes itself.
+/// </summary>
+public sealed class AppModulesInit : Component
+{
+    public const string APP_CONTROLLER_NAME = "AppController";
+
+    public AppModuleBase? appModule;
+
+    protected override void Start()
+    {
+        if (GameObject.Find(APP_CONTROLLER_NAME, includeInactive: true) != null)
+        {
+            GameObject.Destroy(this);
+            return;
+        }
+        var app = CreateAppController();
+        var main = app.AddComponent<GameMainModule>();
+        appModule = main;
+        main.ModuleInit();
+    }
+
+    /// <summary>Makes the persistent application object.</summary>
+    public static GameObject CreateAppController()
+    {
+        var app = new GameObject(APP_CONTROLLER_NAME);
+        GameObject.DontDestroyOnLoad(app);
+        return app;
+    }
+}

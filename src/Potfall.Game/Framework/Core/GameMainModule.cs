@@ -1,0 +1,24 @@
+using Potfall.Game.Framework.Loading;
+using Potfall.Game.Framework.Standins;
+
+namespace Potfall.Game.Framework.Core;
+
+/// <summary>The game's root module: builds the registry, the three state modules and the core modules.</summary>
+public sealed class GameMainModule : AppModuleBase
+{
+    public GlobalManager? globalManager;
+
+    public override void ModuleInit()
+    {
+        OvrinCore.CoreGlobalManagerInit();
+        globalManager = GlobalManager.GetInstance();
+        // Created, not initialised: each is initialised when its state is entered.
+        GlobalManager.CreateModule<SplashModule>(false, false);
+        GlobalManager.CreateModule<GameProcessModule>(false, false);
+        GlobalManager.CreateModule<MergeModule>(true, false);
+        CoreModules.SplashModule = GlobalManager.GetModule<SplashModule>();
+        CoreModules.GameProcessModule = GlobalManager.GetModule<GameProcessModule>();
+        CoreModules.GreenhouseModule = GlobalManager.GetModule<MergeModule>();
+        base.ModuleInit();
+    }
+}

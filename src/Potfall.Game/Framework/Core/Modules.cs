@@ -1,0 +1,17 @@
+using Potfall.Game.Framework.Input;
+
+namespace Potfall.Game.Framework.Core;
+
+/// <summary>
+/// Shortcuts to the most used core modules, read everywhere instead of a registry look-up. Only the core-module
+/// creation writes them; a slot whose module was not created there stays empty.
+/// </summary>
+public static class Modules
+{
+    public static InputModule? InputModule { get; set; }
+
+    internal static void ResetStatics()
+    {
+        InputModule = null;
+    }
+}

@@ -1,0 +1,104 @@
+using Potfall.Engine.Input;
+using Potfall.Game.Framework.Logging;
+
+namespace Potfall.Game.Framework.Input;
+
+/// <summary>
+/// Fans every touch of the frame out to the pointer listeners, the last registered first. Removals are queued
+/// and applied after the frame's dispatch, so a listener may remove itself from inside its own callback.
+/// </summary>
+public sealed class VirtualPointerController : VirtualInputController
+{
+    private readonly List<IPointerListener?> listeners = new();
+    private readonly List<IPointerListener> forRemoveList = new();
+    private readonly List<string> ids = new();
+    private bool hasListenersForRemove;
+
+    public int ListenersCount => listeners.Count;
+
+    public override void ControllerInit()
+    {
+        base.ControllerInit();
+        IsActive = true;
+        listeners.Clear();
+        forRemoveList.Clear();
+        ids.Clear();
+        hasListenersForRemove = false;
+    }
+
+    public override void ControllerUpdate()
+    {
+        if (!IsActive)
+            return;
+        var touches = Potfall.Engine.Input.Input.Touches;
+        for (int t = 0; t < touches.Count; t++)
+        {
+            var touch = touches[t];
+            for (int i = listeners.Count - 1; i >= 0; i--)
+            {
+                var listener = listeners[i];
+                if (listener == null || IsGone(listener))
+                    continue;
+                switch (touch.Phase)
+                {
+                    case TouchPhase.Began:
+                        listener.PointerDown(touch.Position);
+                        break;
+                    case TouchPhase.Moved:
+                    case TouchPhase.Stationary:
+                        listener.PointerStay(touch.Position);
+                        break;
+                    default:
+                        listener.PointerUp(touch.Position);
+                        break;
+                }
+            }
+        }
+        RemoveQueuedListeners();
+    }
+
+    public void AddPointerEventListener(IPointerListener listener, string id)
+    {
+        if (hasListenersForRemove)
+            RemoveQueuedListeners();
+        if (listeners.Contains(listener))
+            return;
+        listeners.Add(listener);
+        ChannelLogger.Log(LoggerChannels.CHANNEL_INPUT, string.Format("Pointer listener added. Listener id: {0}", id));
+    }
+
+    public void RemovePointerListener(IPointerListener listener, string id)
+    {
+        forRemoveList.Add(listener);
+        ids.Add(id);
+        hasListenersForRemove = true;
+    }
+
+    // A listener whose component was destroyed with its scene counts as no listener.
+    private static bool IsGone(IPointerListener? listener) =>
+        listener == null || listener is Potfall.Engine.Core.Component { IsDestroyed: true };
+
+    private void RemoveQueuedListeners()
+    {
+        if (!hasListenersForRemove)
+            return;
+        for (int i = 0; i < forRemoveList.Count; i++)
+        {
+            int at = listeners.IndexOf(forRemoveList[i]);
+            if (at < 0)
+                continue;
+            listeners.RemoveAt(at);
+            ChannelLogger.Log(LoggerChannels.CHANNEL_INPUT, "Pointer listener removed. Listener id: " + ids[i]);
+        }
+        for (int i = listeners.Count - 1; i >= 0; i--)
+        {
+            if (!IsGone(listeners[i]))
+                continue;
+            listeners.RemoveAt(i);
+            ChannelLogger.Log(LoggerChannels.CHANNEL_INPUT, "Remove null listener from previous scene");
+        }
+        forRemoveList.Clear();
+        ids.Clear();
+        hasListenersForRemove = false;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using Potfall.Engine.Core;
+using Potfall.Engine.Routines;
+using Potfall.Engine.Tweening;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Save;
+using Potfall.Game.Framework.Standins;
+using Potfall.Game.Framework.Waiter;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Framework.Loading;
+
+/// <summary>
+/// The loading screen of "Loader": fills the bar over 5 s and polls every 0.2 s. At the first poll at which the SDK
+/// is ready and the colour-scheme assets are loaded it builds the modules and, 1 s later, enters the first state.
+/// From 5 s on it no longer waits for the SDK. If the assets failed to load it logs and goes on at that time-out
+/// with the default scheme, so it never waits for ever.
+/// </summary>
+public sealed class LoaderController : BaseController
+{
+    public ColorSchemeSwitcher? colorSchemeSwitcher;
+    public float waitInterval = 5f;
+    public float pallexCheckInterval = 0.2f;
+    public float currentTime;
+    public Tween? loaderTween;
+    public bool alreadyInitialized;
+    public bool assetsLoaded;
+    private bool assetsFailed;
+    private float barFill;
+
+    /// <summary>The bar's fill amount, 0..1.</summary>
+    public float BarFill
+    {
+        get => barFill;
+        set => barFill = value;
+    }
+
+    protected override void Start()
+    {
+        BarFill = 0f;
+        loaderTween = Tweens.To(() => BarFill, v => BarFill = v, 1f, waitInterval);
+        StartRoutine(LoadPallix());
+        if (colorSchemeSwitcher != null)
+        {
+            colorSchemeSwitcher.onLoaded += AssetsLoaded;
+            colorSchemeSwitcher.onLoadFailed += AssetsFailed;
+            colorSchemeSwitcher.ModuleInit();
+        }
+    }
+
+    public void AssetsLoaded()
+    {
+        StopListeningToSwitcher();
+        assetsLoaded = true;
+    }
+
+    private void AssetsFailed()
+    {
+        StopListeningToSwitcher();
+        assetsFailed = true;
+    }
+
+    private void StopListeningToSwitcher()
+    {
+        if (colorSchemeSwitcher == null)
+            return;
+        colorSchemeSwitcher.onLoaded -= AssetsLoaded;
+        colorSchemeSwitcher.onLoadFailed -= AssetsFailed;
+    }
+
+    public IEnumerator LoadPallix()
+    {
+        bool loaded = false;
+        Pallix.Analytics.TutorialStep("InitStep", "Start Pallix initialization");
+        yield return new WaitForSeconds(pallexCheckInterval);
+        while (true)
+        {
+            currentTime += pallexCheckInterval;
+            if (Pallix.InitializationProgress >= 1f && assetsLoaded && !loaded)
+            {
+                loaded = true;
+                Potfall.Engine.Logging.Log.Info("Pallix initialized");
+                LoadGameModules();
+                FinishBar();
+                WaiterModule.WaitSeconds(LoadGameplayScene, 1f);
+                yield break;
+            }
+            if (currentTime >= waitInterval && (assetsLoaded || assetsFailed) && !loaded)
+            {
+                loaded = true;
+                if (!assetsLoaded)
+                    ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "Colour scheme assets failed to load; starting with the default scheme");
+                LoadGameModules();
+                FinishBar();
+                LoadGameplayScene();
+                yield break;
+            }
+            yield return new WaitForSeconds(pallexCheckInterval);
+        }
+    }
+
+    public void LoadGameModules()
+    {
+        if (alreadyInitialized)
+            return;
+        alreadyInitialized = true;
+        if (GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true) != null)
+            return;
+        var app = AppModulesInit.CreateAppController();
+        app.AddComponent<GameMainModule>().ModuleInit();
+        if (colorSchemeSwitcher != null)
+        {
+            // Already initialised when the loader started it.
+            GlobalManager.AddModule(colorSchemeSwitcher, false, false);
+            colorSchemeSwitcher.Transform.SetParent(app.Transform, true);
+        }
+    }
+
+    /// <summary>Enters the puzzle state while user level + 1 is below the remote setting, else the greenhouse.</summary>
+    public void LoadGameplayScene()
+    {
+        int userLevel = GameRuntime.Current.Settings.GetInt(SaveStrings.USER_LEVEL);
+        if (userLevel + 1 < Pallix.GameConfig.loadGalleryAtAppStartAfterLevel)
+            GameStateEvents.SendEnterGameplayStateEvent();
+        else
+            GameStateEvents.SendEnterGreenhouseStateEvent();
+    }
+
+    private void FinishBar()
+    {
+        loaderTween?.Kill();
+        BarFill = 1f;
+    }
+}

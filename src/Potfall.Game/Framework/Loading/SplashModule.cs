@@ -1,0 +1,17 @@
+using Potfall.Engine.Core;
+using Potfall.Game.Framework.Core;
+
+namespace Potfall.Game.Framework.Loading;
+
+/// <summary>The splash state's module: hands the open loader scene's loading screen its init.</summary>
+public sealed class SplashModule : BasePlainModule
+{
+    public LoaderController? loaderController;
+
+    public override void ModuleInit()
+    {
+        base.ModuleInit();
+        loaderController = GameObject.FindObjectOfType<LoaderController>();
+        loaderController?.ControllerInit();
+    }
+}

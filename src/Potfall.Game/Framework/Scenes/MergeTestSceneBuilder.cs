@@ -1,0 +1,16 @@
+using Potfall.Engine.Core;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Layouts;
+
+namespace Potfall.Game.Framework.Scenes;
+
+/// <summary>Builds "MergeTest": the direct-start component and the greenhouse's two screen containers.</summary>
+public sealed class MergeTestSceneBuilder
+{
+    public void Build()
+    {
+        new GameObject(GameplaySceneBuilder.APP_MODULES_INIT).AddComponent<AppModulesInit>();
+        new GameObject(LayoutNames.GREENHOUSE_MENU_CONTAINER);
+        new GameObject(LayoutNames.MERGE_MENU_CONTAINER);
+    }
+}

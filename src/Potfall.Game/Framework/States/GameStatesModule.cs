@@ -1,0 +1,68 @@
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+
+namespace Potfall.Game.Framework.States;
+
+/// <summary>
+/// The three game states (splash "Loader", puzzle "Gameplay", greenhouse "MergeTest"), entered through
+/// <see cref="GameStateEvents"/>. It subscribes at start-up, before any scene listener, so a state request ends
+/// the old state before any other handler of the same raise runs.
+/// </summary>
+public sealed class GameStatesModule : BasePlainModule
+{
+    private FSMModule? fsmModule;
+    private FSMController? gameStatesFSM;
+    private GameplaySceneState? splashState;
+    private GameplaySceneState? gameplayState;
+    private GameplaySceneState? greenhouseState;
+
+    /// <summary>The scene name of the current state; empty before the first request.</summary>
+    public string CurrentStateName => (gameStatesFSM?.CurrentState as GameplaySceneState)?.SceneName ?? "";
+
+    public override void ModuleInit()
+    {
+        base.ModuleInit();
+        splashState = new GameplaySceneState(CoreModules.SplashModule, true, CoreScenes.SplashSceneName);
+        gameplayState = new GameplaySceneState(CoreModules.GameProcessModule, true, CoreScenes.GameplaySceneName);
+        greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName);
+        fsmModule = GlobalManager.GetModule<FSMModule>();
+        if (fsmModule == null)
+            return;
+        gameStatesFSM = fsmModule.CreateFSMController();
+        GameStateEvents.OnEnterSplashState += gameStatesFSM.CreateStateAction(splashState);
+        GameStateEvents.OnEnterGameplayState += gameStatesFSM.CreateStateAction(gameplayState);
+        GameStateEvents.OnEnterGreenhouseState += gameStatesFSM.CreateStateAction(greenhouseState);
+        GameStateEvents.OnReloadState += ForceReloadState;
+    }
+
+    public override void ModuleDestroy()
+    {
+        if (gameStatesFSM != null && splashState != null && gameplayState != null && greenhouseState != null)
+        {
+            GameStateEvents.OnEnterSplashState -= gameStatesFSM.DestroyStateAction(splashState);
+            GameStateEvents.OnEnterGameplayState -= gameStatesFSM.DestroyStateAction(gameplayState);
+            GameStateEvents.OnEnterGreenhouseState -= gameStatesFSM.DestroyStateAction(greenhouseState);
+            GameStateEvents.OnReloadState -= ForceReloadState;
+            fsmModule?.DestroyFSMController(gameStatesFSM);
+        }
+        base.ModuleDestroy();
+    }
+
+    /// <summary>Requests the state of the open scene; in any other scene (such as "Loader") nothing.</summary>
+    public void RunCurrentGameState()
+    {
+        string scene = ActiveSceneName();
+        if (scene == CoreScenes.GreenhouseSceneName)
+            GameStateEvents.SendEnterGreenhouseStateEvent();
+        else if (scene == CoreScenes.GameplaySceneName)
+            GameStateEvents.SendEnterGameplayStateEvent();
+    }
+
+    public bool IsGameplayState() => ActiveSceneName() == CoreScenes.GameplaySceneName;
+
+    public bool IsGreenhouseState() => ActiveSceneName() == CoreScenes.GreenhouseSceneName;
+
+    private void ForceReloadState() => gameStatesFSM?.ForceReloadState();
+
+    private static string ActiveSceneName() => Potfall.Engine.Core.GameRuntime.CurrentOrNull?.Scenes.ActiveSceneName ?? "";
+}

@@ -1,0 +1,58 @@
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Logging;
+
+namespace Potfall.Game.Framework.States;
+
+/// <summary>A game state bound to a scene and a game module: entry loads the scene, then initialises the module.</summary>
+public sealed class GameplaySceneState : FSMStateBase
+{
+    private ScenesModule? scenesModule;
+    private readonly IModule? gameModule;
+    private readonly bool needLoadSpecificScene;
+    private readonly string sceneName;
+
+    public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName)
+    {
+        this.gameModule = gameModule;
+        needLoadSpecificScene = needLoadScene;
+        this.sceneName = sceneName;
+    }
+
+    public string SceneName => sceneName;
+
+    public IModule? GameModule => gameModule;
+
+    public override void StateInit() => scenesModule = GlobalManager.GetModule<ScenesModule>();
+
+    public override void StateTransitionIn()
+    {
+        if (!needLoadSpecificScene)
+        {
+            ProduceAction();
+            return;
+        }
+        var loader = scenesModule?.GetScenesLoader();
+        ChannelLogger.Assert(loader != null);
+        if (loader == null)
+            return;
+        loader.onLoaderActionComplete = ProduceAction;
+        loader.LoadSceneByString(sceneName);
+    }
+
+    private void ProduceAction()
+    {
+        if (gameModule == null)
+        {
+            ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "No game module for the state of " + sceneName);
+            return;
+        }
+        gameModule.ModuleInit();
+    }
+
+    public override void StateTransitionOut()
+    {
+        gameModule?.ModuleDestroy();
+        if (transitionOutComplete.Count > 0)
+            RunTransitionOutComplete();
+    }
+}

@@ -1,0 +1,106 @@
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Scenes;
+using Potfall.Game.Framework.Standins;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class StartUpTests
+{
+    // The fixed creation order; a module whose subsystem is not built yet is simply absent.
+    private static readonly string[] CorePlainOrder =
+    {
+        "LoggerModule", "WaiterModule", "CoreLoopModule", "EngineLoaderModule", "DataModule", "SettingsModule",
+        "AdsModule", "FSMModule", "ScenesModule", "MenuModule", "EnergyModule", "BackgroundLoaderModule",
+        "NotificationsModule", "GameStatesModule",
+    };
+
+    private static string[] ExpectedPlain(bool normalPath)
+    {
+        var gameTypes = typeof(GameMainModule).Assembly.GetTypes();
+        var names = new List<string> { "SplashModule", "GameProcessModule" };
+        foreach (string name in CorePlainOrder)
+        {
+            if (Array.Exists(gameTypes, t => t.Name == name && typeof(IModule).IsAssignableFrom(t) && !t.IsAbstract))
+                names.Add(name);
+        }
+        if (normalPath)
+            names.Add(nameof(ColorSchemeSwitcher));
+        return names.ToArray();
+    }
+
+    private static string[] Names(IReadOnlyList<IModule> modules)
+    {
+        var names = new string[modules.Count];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = modules[i].GetType().Name;
+        return names;
+    }
+
+    [Fact]
+    public void DirectStartBuildsTheModulesInOrderAndEntersThePuzzleState()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+
+        Assert.Equal(ExpectedPlain(normalPath: false), Names(GlobalManager.PlainModules));
+        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule" }, Names(GlobalManager.UpdateableModules));
+        Assert.Equal("Gameplay", game.State);
+        Assert.Equal("Gameplay", game.Scene);
+    }
+
+    [Fact]
+    public void NormalStartAddsTheColourSchemeSwitcherLastAndKeepsItUnderTheApplicationObject()
+    {
+        using var game = new GameHarness(new LoaderSceneBuilder());
+        game.StartSdk();
+        game.OpenLoader();
+        game.StepUntil(() => game.State == "Gameplay" && !game.Runtime.Scenes.IsLoading, 600);
+
+        Assert.Equal(ExpectedPlain(normalPath: true), Names(GlobalManager.PlainModules));
+        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule" }, Names(GlobalManager.UpdateableModules));
+        var switcher = (ColorSchemeSwitcher)GlobalManager.PlainModules[^1];
+        Assert.False(switcher.IsDestroyed);
+        Assert.Equal(AppModulesInit.APP_CONTROLLER_NAME, switcher.Transform.Parent?.GameObject.Name);
+    }
+
+    [Fact]
+    public void StateModulesAreFindableBeforeTheirInit()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("MergeTest");
+
+        Assert.NotNull(GlobalManager.GetModule<GameProcessModule>());
+        Assert.IsType<MergeModule>(CoreModules.GreenhouseModule);
+        Assert.Same(GlobalManager.GetModule<GameProcessModule>(), CoreModules.GameProcessModule);
+    }
+
+    [Fact]
+    public void OnlyOneApplicationObjectAndOneRegistryExist()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        var registry = GlobalManager.GetInstance();
+        Potfall.Game.Framework.Events.GameStateEvents.SendReloadStateEvent();
+        game.Step(3);
+
+        var apps = new List<GameMainModule>();
+        Potfall.Engine.Core.GameObject.FindObjectsOfType(apps);
+        Assert.Single(apps);
+        Assert.Same(registry, GlobalManager.GetInstance());
+        Assert.Null(Potfall.Engine.Core.GameObject.FindObjectOfType<AppModulesInit>());
+    }
+
+    [Fact]
+    public void TheLoggerIsInstalledFirstSoInitLinesFollowTheChannelTable()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+
+        Assert.True(ChannelLogger.HasLogger);
+        Assert.False(ChannelLogger.CanLog(LoggerChannels.CHANNEL_INITIALIZATION));
+        Assert.DoesNotContain(game.Logs.Lines, l => l.Message.Contains(" initialized", StringComparison.Ordinal));
+    }
+}
