@@ -189,7 +189,7 @@ public sealed class AssetLoader : IRuntimeSystem
                 _op.Fail(readError!);
                 return;
             }
-            if (!entry.TryGetAsset(_op.Key, text!, _reader, out T asset))
+            if (!entry.TryGetAsset(entry.Path, text!, _reader, out T asset))
             {
                 _op.Fail("content could not be read");
                 return;

@@ -1,0 +1,25 @@
+namespace Potfall.Engine.Serialization;
+
+/// <summary>
+/// What building and writing trees needs from the game: the component registry and the layer names.
+/// Without layer lookups only "Default" (layer 0) is known by name.
+/// </summary>
+public sealed class ObjectTreeOptions
+{
+    /// <summary>The game's options; its registry is <see cref="ComponentRegistry.Default"/>.</summary>
+    public static ObjectTreeOptions Default { get; set; } = new();
+
+    public ComponentRegistry Registry { get; init; } = ComponentRegistry.Default;
+
+    /// <summary>Layer index of a name, or -1 when no layer has it.</summary>
+    public Func<string, int>? LayerIndexOf { get; init; }
+
+    /// <summary>Name of a layer index, or empty for an unnamed layer.</summary>
+    public Func<int, string>? LayerNameOf { get; init; }
+
+    internal int LayerIndex(string name) =>
+        LayerIndexOf != null ? LayerIndexOf(name) : name == "Default" ? 0 : -1;
+
+    internal string LayerName(int index) =>
+        LayerNameOf != null ? LayerNameOf(index) : index == 0 ? "Default" : "";
+}

@@ -1,0 +1,8 @@
+using Potfall.Engine.Core;
+
+namespace Potfall.Engine.Tests.Serialization;
+
+public sealed class Marker : Component
+{
+    public int id;
+}

@@ -1,0 +1,8 @@
+namespace Potfall.Engine.Tests.Serialization;
+
+public enum PinKind
+{
+    Normal,
+    Push,
+    Roulette,
+}
