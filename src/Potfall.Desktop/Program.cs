@@ -1,5 +1,7 @@
+using Potfall.Desktop.Audio;
 using Potfall.Desktop.Demo;
 using Potfall.Desktop.Window;
+using Potfall.Engine.Audio;
 using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Logging;
@@ -40,6 +42,9 @@ public static class Program
                 Console.Error.WriteLine($"potfall: {error}");
                 return ExitUsage;
             }
+            // Headless runs stay on the engine's silent backend.
+            using var audio = options.Headless ? null : RaylibAudioBackend.Open();
+            AudioOutput.Use(audio);
             Boot(host.Runtime, options);
             if (options.Headless)
             {

@@ -1,0 +1,23 @@
+namespace Potfall.Engine.Audio;
+
+/// <summary>
+/// The process's audio backend: silent until the host installs its device with <see cref="Use"/>. Voices started
+/// on one backend are forgotten when another is installed.
+/// </summary>
+public static class AudioOutput
+{
+    private static IAudioBackend _backend = new SilentAudioBackend();
+
+    /// <summary>The backend playing now.</summary>
+    public static IAudioBackend Backend => _backend;
+
+    /// <summary>Bumped at every <see cref="Use"/>, so sources can tell their voices belong to an older backend.</summary>
+    public static int Generation { get; private set; }
+
+    /// <summary>Installs <paramref name="backend"/>; null goes back to silence.</summary>
+    public static void Use(IAudioBackend? backend)
+    {
+        _backend = backend ?? new SilentAudioBackend();
+        Generation++;
+    }
+}
