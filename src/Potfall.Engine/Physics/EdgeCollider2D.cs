@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Potfall.Engine.Physics;
+
+/// <summary>
+/// An open line through <see cref="Points"/> (local units), optionally thickened by <see cref="EdgeRadius"/>.
+/// Points closer together than the solver's slop are merged; fewer than two distinct points give no shape.
+/// </summary>
+public sealed class EdgeCollider2D : Collider2D
+{
+    private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
+    private float _edgeRadius;
+
+    /// <summary>The line's points (a copy each way).</summary>
+    public Vector2[] Points
+    {
+        get => (Vector2[])_points.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            SetPoints(value);
+        }
+    }
+
+    /// <summary>Number of points.</summary>
+    public int PointCount => _points.Length;
+
+    /// <summary>Replaces the points with a copy of <paramref name="points"/> (no array kept from the caller).</summary>
+    public void SetPoints(ReadOnlySpan<Vector2> points)
+    {
+        foreach (var p in points)
+            CheckFinite(p, nameof(points));
+        _points = points.ToArray();
+        MarkShapeDirty();
+    }
+
+    /// <summary>Replaces the points with the caller's list.</summary>
+    public void SetPoints(List<Vector2> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        SetPoints(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points));
+    }
+
+    /// <summary>Thickness added around the line, in local units (scaled by the larger of x and y scale).</summary>
+    public float EdgeRadius
+    {
+        get => _edgeRadius;
+        set
+        {
+            CheckSize(value, nameof(value));
+            _edgeRadius = value;
+            MarkShapeDirty();
+        }
+    }
+
+    private protected override void BuildShapes(ShapeBuilder builder) => builder.AddChain(_points, _edgeRadius);
+}

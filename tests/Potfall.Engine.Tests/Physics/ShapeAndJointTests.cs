@@ -1,0 +1,150 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
+
+namespace Potfall.Engine.Tests.Physics;
+
+public class ShapeAndJointTests
+{
+    [Fact]
+    public void ScalingAnObjectResizesItsCollidersBeforeTheNextStep()
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.Gravity = Vector2.Zero;
+        var ball = scene.Ball("Ball", Vector2.Zero, radius: 0.5f);
+        var box = scene.Box("Box", new Vector2(5f, 0f), Vector2.One);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.9f, 0f)));
+
+        ball.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        box.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        scene.Simulate(1);
+        Assert.Equal("Ball", Physics2D.OverlapPoint(new Vector2(0.9f, 0f))?.Name);
+        Assert.Equal("Box", Physics2D.OverlapPoint(new Vector2(6.4f, 0f))?.Name);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(5f, 0.6f)));
+
+        ball.Transform.LocalScale = Vector3.One;
+        scene.Simulate(1);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.9f, 0f)));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    public void BallRestsOnAnEdgeChainAtItsRadiusPlusTheEdgeRadius(float edgeRadius)
+    {
+        using var scene = new PhysicsScene();
+        var line = new GameObject("Line");
+        var edge = line.AddComponent<EdgeCollider2D>();
+        edge.Points = new[] { new Vector2(-3f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(3f, 0f) };
+        edge.EdgeRadius = edgeRadius;
+        var ball = scene.Ball("Ball", new Vector2(0.2f, 1f), radius: 0.25f);
+        scene.Simulate(150);
+        Assert.InRange(ball.Transform.Position.Y, 0.25f + edgeRadius - 0.02f, 0.25f + edgeRadius + 0.01f);
+    }
+
+    [Fact]
+    public void PolygonWithSeveralConcavePathsBlocksOnEveryPath()
+    {
+        using var scene = new PhysicsScene();
+        var go = new GameObject("Shapes");
+        var poly = go.AddComponent<PolygonCollider2D>();
+        poly.PathCount = 2;
+        // An L shape and a separate square.
+        poly.SetPath(0, new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1), new Vector2(1, 2), new Vector2(0, 2) });
+        poly.SetPath(1, new[] { new Vector2(4, 0), new Vector2(5, 0), new Vector2(5, 1), new Vector2(4, 1) });
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.5f, 1.5f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 1.5f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(4.5f, 0.5f)));
+    }
+
+    [Fact]
+    public void CapsuleAndOffsetsPlaceTheShapeWhereExpected()
+    {
+        using var scene = new PhysicsScene();
+        var go = new GameObject("Capsule");
+        var capsule = go.AddComponent<CapsuleCollider2D>();
+        capsule.Size = new Vector2(0.5f, 2f);
+        capsule.Offset = new Vector2(3f, 0f);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(3f, 0.9f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3.2f, 0.95f)));
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void ColliderOnAChildRidesOnTheParentsBody()
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.Gravity = Vector2.Zero;
+        var parent = new GameObject("Cart");
+        var rb = parent.AddComponent<Rigidbody2D>();
+        var child = new GameObject("Wheel");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        child.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        rb.Velocity = new Vector2(0f, 1f);
+        scene.Simulate(50);
+        Assert.Same(rb, child.GetComponent<Collider2D>()!.AttachedRigidbody);
+        Assert.Equal("Wheel", Physics2D.OverlapPoint(new Vector2(1f, 1f))?.Name);
+    }
+
+    [Fact]
+    public void ChainOfHingedLinksHangsFromItsAnchorWithoutStretching()
+    {
+        using var scene = new PhysicsScene();
+        const int links = 12;
+        const float length = 0.25f;
+        Rigidbody2D? previous = null;
+        var bodies = new List<Rigidbody2D>();
+        for (int i = 0; i < links; i++)
+        {
+            var go = new GameObject("Link" + i);
+            go.Transform.Position = new Vector3(length * (i + 0.5f), 0f, 0f);
+            // A unit link scaled to its length, as ropes build them.
+            go.Transform.LocalScale = new Vector3(length, length * 0.4f, 1f);
+            var rb = go.AddComponent<Rigidbody2D>();
+            rb.LinearDrag = 2f;
+            go.AddComponent<BoxCollider2D>();
+            var hinge = go.AddComponent<HingeJoint2D>();
+            hinge.Anchor = new Vector2(-0.5f, 0f);
+            hinge.ConnectedBody = previous;
+            bodies.Add(rb);
+            previous = rb;
+        }
+        scene.Simulate(400);
+
+        Assert.All(bodies, b => Assert.True(b.GetComponent<HingeJoint2D>()!.IsActive));
+        var first = bodies[0].GetComponent<HingeJoint2D>()!;
+        Assert.Equal(Vector2.Zero, first.ConnectedAnchor);
+        Assert.True(Vector2.Distance(first.WorldAnchor, Vector2.Zero) < 0.02f);
+        for (int i = 1; i < links; i++)
+        {
+            var j = bodies[i].GetComponent<HingeJoint2D>()!;
+            Assert.True(Vector2.Distance(j.WorldAnchor, j.WorldConnectedAnchor) < 0.02f, $"link {i} drifted");
+        }
+        // Settled, hanging straight down under its anchor.
+        var last = bodies[^1].Position;
+        Assert.InRange(last.Y, -links * length, -(links - 1) * length);
+        Assert.InRange(last.X, -0.3f, 0.3f);
+    }
+
+    [Fact]
+    public void DisablingAHingeLetsTheBodyGoAndEnablingPinsItAgain()
+    {
+        using var scene = new PhysicsScene();
+        var arc = new GameObject("Arc");
+        var rb = arc.AddComponent<Rigidbody2D>();
+        arc.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 0.2f);
+        var left = arc.AddComponent<HingeJoint2D>();
+        left.Anchor = new Vector2(-1f, 0f);
+        var right = arc.AddComponent<HingeJoint2D>();
+        right.Anchor = new Vector2(1f, 0f);
+        scene.Simulate(50);
+        Assert.Equal(0f, rb.Position.Y, 2);
+
+        right.Enabled = false;
+        scene.Simulate(50);
+        Assert.False(right.IsActive);
+        Assert.True(rb.Position.Y < -0.5f, "swings down on the left hinge");
+        Assert.True(Vector2.Distance(left.WorldAnchor, new Vector2(-1f, 0f)) < 0.02f);
+    }
+}
