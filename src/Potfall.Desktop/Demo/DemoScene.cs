@@ -20,5 +20,6 @@ public static class DemoScene
             faller.Radius = 0.3f + 0.05f * i;
             faller.Hue = i / 6f;
         }
+        DemoUi.Build();
     }
 }

@@ -38,6 +38,7 @@ public sealed class RaylibWindow
                 _host.BeginFrame();
                 ReadFocus();
                 ReadMouse();
+                UiTextInput.Read(_host.Runtime);
                 _host.Step();
                 bool last = _host.ShouldStop;
                 Raylib.BeginDrawing();
