@@ -1,8 +1,10 @@
+using Potfall.Engine.Physics;
+
 namespace Potfall.Engine.Serialization;
 
 /// <summary>
 /// What building and writing trees needs from the game: the component registry and the layer names.
-/// Without layer lookups only "Default" (layer 0) is known by name.
+/// Without layer lookups of its own a tree uses the project's layer table (<see cref="LayerMask"/>).
 /// </summary>
 public sealed class ObjectTreeOptions
 {
@@ -17,9 +19,7 @@ public sealed class ObjectTreeOptions
     /// <summary>Name of a layer index, or empty for an unnamed layer.</summary>
     public Func<int, string>? LayerNameOf { get; init; }
 
-    internal int LayerIndex(string name) =>
-        LayerIndexOf != null ? LayerIndexOf(name) : name == "Default" ? 0 : -1;
+    internal int LayerIndex(string name) => LayerIndexOf?.Invoke(name) ?? LayerMask.NameToLayer(name);
 
-    internal string LayerName(int index) =>
-        LayerNameOf != null ? LayerNameOf(index) : index == 0 ? "Default" : "";
+    internal string LayerName(int index) => LayerNameOf?.Invoke(index) ?? LayerMask.LayerToName(index);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Serialization;
 using Potfall.Engine.Tests.Assets;
@@ -52,6 +53,27 @@ public sealed class ObjectTreeBuildTests : IDisposable
         var marker = pin.GetComponent<Marker>()!;
         Assert.False(marker.Enabled);
         Assert.Equal(7, marker.id);
+    }
+
+    [Fact]
+    public void LayerNamesComeFromTheProjectLayerTableUnlessTheOptionsSayOtherwise()
+    {
+        var tree = Parse(Json("{ 'root': { 'name': 'Root', 'layer': 'Water' } }"));
+        var options = new ObjectTreeOptions { Registry = _options.Registry };
+        try
+        {
+            LayerMask.SetLayerName(11, "Water");
+
+            var root = tree.Instantiate(null, options, _found)!;
+
+            Assert.Empty(_found);
+            Assert.Equal(11, root.Layer);
+            Assert.Contains("\"layer\": \"Water\"", ObjectTreeWriter.Write(root, options));
+        }
+        finally
+        {
+            LayerMask.ResetLayerNames();
+        }
     }
 
     [Fact]
