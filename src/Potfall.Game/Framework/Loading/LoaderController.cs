@@ -4,7 +4,6 @@ using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.Framework.Standins;
 using Potfall.Game.Framework.Waiter;
@@ -90,8 +89,9 @@ public sealed class LoaderController : BaseController
             if (currentTime >= waitInterval && (assetsLoaded || assetsFailed) && !loaded)
             {
                 loaded = true;
+                // The channel logger is not installed yet while the loader runs.
                 if (!assetsLoaded)
-                    ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "Colour scheme assets failed to load; starting with the default scheme");
+                    Potfall.Engine.Logging.Log.Error("Colour scheme assets failed to load; starting with the default scheme");
                 LoadGameModules();
                 FinishBar();
                 LoadGameplayScene();

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Potfall.Engine.Assets;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Framework.Standins;
 
@@ -34,11 +33,9 @@ public sealed class ColorSchemeSwitcher : BaseModule
 
     private void OnDownloaded(AssetOperation<JsonElement> operation)
     {
+        // The asset loader has already logged the failed key.
         if (!operation.Succeeded)
-        {
             anyFailed = true;
-            ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "Colour scheme asset not loaded: " + operation.Key);
-        }
         if (--downloadsInProgress > 0)
             return;
         if (anyFailed)

@@ -1,0 +1,214 @@
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Standins;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class EventHubTests : IDisposable
+{
+    private readonly List<string> heard = new();
+
+    public EventHubTests() => GameStatics.ResetAll();
+
+    public void Dispose() => GameStatics.ResetAll();
+
+    private sealed class Listener
+    {
+        private readonly List<string> heard;
+        private readonly string name;
+
+        public Listener(List<string> heard, string name)
+        {
+            this.heard = heard;
+            this.name = name;
+        }
+
+        public Action? OnHeard { get; set; }
+
+        public void Handle()
+        {
+            heard.Add(name);
+            OnHeard?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void AListenerUnsubscribedDuringARaiseStillHearsThatRaiseButNotTheNext()
+    {
+        var states = new Listener(heard, "states");
+        var income = new Listener(heard, "income");
+        GameplayEvents.OnLevelComplete += states.Handle;
+        GameplayEvents.OnLevelComplete += income.Handle;
+        // The first handler ends the greenhouse, whose teardown unsubscribes the later one.
+        states.OnHeard = () => GameplayEvents.OnLevelComplete -= income.Handle;
+
+        GameplayEvents.SendLevelCompleteEvent();
+        GameplayEvents.SendLevelCompleteEvent();
+
+        Assert.Equal(new[] { "states", "income", "states" }, heard);
+    }
+
+    [Fact]
+    public void AHandlerAddedDuringARaiseIsCalledFromTheNextRaiseOnLast()
+    {
+        var first = new Listener(heard, "first");
+        var late = new Listener(heard, "late");
+        var second = new Listener(heard, "second");
+        GameplayEvents.OnLevelFailed += first.Handle;
+        GameplayEvents.OnLevelFailed += second.Handle;
+        first.OnHeard = () =>
+        {
+            GameplayEvents.OnLevelFailed += late.Handle;
+            first.OnHeard = null;
+        };
+
+        GameplayEvents.SendLevelFailedEvent();
+        GameplayEvents.SendLevelFailedEvent();
+
+        Assert.Equal(new[] { "first", "second", "first", "second", "late" }, heard);
+    }
+
+    [Fact]
+    public void SubscribingTwiceCallsTwiceAndUnsubscribingRemovesTheLastEqualEntry()
+    {
+        var a = new Listener(heard, "A");
+        var b = new Listener(heard, "B");
+        DataEvents.OnPinsDataChanged += a.Handle;
+        DataEvents.OnPinsDataChanged += b.Handle;
+        DataEvents.OnPinsDataChanged += a.Handle;
+
+        DataEvents.SendPinsDataChangedEvent();
+        DataEvents.OnPinsDataChanged -= a.Handle;
+        DataEvents.SendPinsDataChangedEvent();
+
+        Assert.Equal(new[] { "A", "B", "A", "A", "B" }, heard);
+    }
+
+    [Fact]
+    public void UnsubscribingAHandlerNeverSubscribedChangesNothing()
+    {
+        var a = new Listener(heard, "A");
+        var stranger = new Listener(heard, "stranger");
+        DataEvents.OnBallsDataChanged -= stranger.Handle;
+        DataEvents.OnBallsDataChanged += a.Handle;
+        DataEvents.OnBallsDataChanged -= stranger.Handle;
+
+        DataEvents.SendBallsDataChangedEvent();
+
+        Assert.Equal(new[] { "A" }, heard);
+    }
+
+    [Fact]
+    public void AnInnerRaiseRunsToItsEndBeforeTheOuterRaiseGoesOn()
+    {
+        var outer1 = new Listener(heard, "outer1");
+        var outer2 = new Listener(heard, "outer2");
+        var inner1 = new Listener(heard, "inner1");
+        var inner2 = new Listener(heard, "inner2");
+        GameplayEvents.OnPlayNextLevel += outer1.Handle;
+        GameplayEvents.OnPlayNextLevel += outer2.Handle;
+        GameplayEvents.OnSkipLevel += inner1.Handle;
+        GameplayEvents.OnSkipLevel += inner2.Handle;
+        outer1.OnHeard = GameplayEvents.SendSkipLevelEvent;
+
+        GameplayEvents.SendPlayNextLevelEvent();
+
+        Assert.Equal(new[] { "outer1", "inner1", "inner2", "outer2" }, heard);
+    }
+
+    [Fact]
+    public void PairedMergeSendsRaiseTheSecondEventAfterEveryHandlerOfTheFirst()
+    {
+        var plant = new FakePlant();
+        MergeEvents.OnPlantDestroyedInBin += p => heard.Add("bin");
+        MergeEvents.OnPlantDestroyedInBin += p => heard.Add("bin2");
+        MergeEvents.OnPlantDestroyed += () => heard.Add("destroyed");
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased += p => heard.Add("max");
+        MergeEvents.OnOpenMergeLevelUpWindow += () => heard.Add("window");
+
+        MergeEvents.SendOnPlantDestroyedInBinEvent(plant);
+        MergeEvents.SendOnMaxUnlockedPlantLevelIncreasedEvent(plant);
+        MergeEvents.SendOnPlantDestroyedByMergeEvent(plant);
+
+        Assert.Equal(new[] { "bin", "bin2", "destroyed", "max", "window", "destroyed" }, heard);
+    }
+
+    [Fact]
+    public void PayloadsReachTheHandlersUnchanged()
+    {
+        (string, bool)? layout = null;
+        (float, int)? income = null;
+        LayoutEvents.OnSetLayotActive += (name, active) => layout = (name, active);
+        MergeEvents.OnPlantGeneratedIdleIncome += (coins, grid) => income = (coins, grid);
+
+        LayoutEvents.SendSetLayoutActiveEvent("ShopLayout", true);
+        MergeEvents.SendOnPlantGeneratedIdleIncomeEvent(12.5f, 1);
+
+        Assert.Equal(("ShopLayout", true), layout);
+        Assert.Equal((12.5f, 1), income);
+    }
+
+    [Fact]
+    public void EverySendWithoutSubscribersReturnsAndOnlyTheStateAndScreenHubsLog()
+    {
+        var lines = new List<string>();
+        ChannelLogger.SetLogger(new CollectingLogger(lines));
+        var plant = new FakePlant();
+
+        GameStateEvents.SendEnterSplashStateEvent();
+        GameStateEvents.SendEnterMenuStateEvent();
+        GameStateEvents.SendEnterGameplayStateEvent();
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        GameStateEvents.SendReloadStateEvent();
+        LayoutEvents.SendSetLayoutActiveEvent("ShopLayout", true);
+        LayoutEvents.SendSwapLayoutsEvent("ShopLayout");
+        LayoutEvents.SendTransitionToPreviousLaoutEvent();
+        LayoutEvents.SendLayoutSystemChangeActiveEvent(false);
+        DataEvents.SendPlantsDataChangedEvent();
+        DataEvents.SendEnergyDataChangedEvent();
+        MapEvents.SendPauseEvent(true);
+        MapEvents.SendBallDeactivateEvent(null!);
+        TapControlEvents.SendOnPlantTapEvent(null!);
+        GreenhouseEvents.SendPlantUnlockEvent();
+        GameplayEvents.SendGetNewFlowerEvent();
+        GameplayEvents.SendAddBallsForComplete();
+        MergeEvents.OnPlantBoxOpenedEvent(plant);
+        MergeEvents.SendOfferTimerChange("1:00");
+        MergeEvents.SendOnPlantGeneratedIdleIncomeEvent(1f, 0);
+
+        Assert.Equal(
+            new[]
+            {
+                "[Events]Channel [Events] created automatically",
+                "[Events]Fire splash state event",
+                "[Events]Fire menu state event",
+                "[Events]Fire gampelay state event",
+                "[Events]Fire greenhouse state event",
+                "[Events]Fire reload state event",
+                "[Events]Set layout active: ShopLayout, active state: True",
+                "[Events]Swap layout: ShopLayout",
+                "[Events]Enable previous layout",
+                "[Events]Change layout system active. State: False",
+            },
+            lines);
+    }
+
+    private sealed class FakePlant : IMergeable
+    {
+    }
+
+    private sealed class CollectingLogger : IPlatformLogger
+    {
+        private readonly List<string> lines;
+
+        public CollectingLogger(List<string> lines) => this.lines = lines;
+
+        public void Log(string logMessage) => lines.Add(logMessage);
+
+        public void Assert(bool assertExpression)
+        {
+        }
+    }
+}

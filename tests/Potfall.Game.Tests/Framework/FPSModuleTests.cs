@@ -1,0 +1,81 @@
+using Potfall.Engine.Timing;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Diagnostics;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class FPSModuleTests
+{
+    private static (GameHarness Game, FPSModule Fps) Boot()
+    {
+        var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        // A fresh module, so the boot frames do not count.
+        var fps = GlobalManager.CreateModule<FPSModule>(false, true);
+        return (game, fps);
+    }
+
+    private static void Frames(GameHarness game, FPSModule fps, int count, float length)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            game.Runtime.Tick(length);
+            fps.ModuleUpdate();
+        }
+    }
+
+    [Fact]
+    public void FramesOfASixtiethCountFiftyNineEach()
+    {
+        var (game, fps) = Boot();
+        using var _ = game;
+        Assert.Equal(0, fps.GetAverageFPS());
+
+        Frames(game, fps, 90, 1f / 60f);
+
+        Assert.Equal(new[] { 59 }, fps.PerSecondRate);
+        Assert.Equal(59, fps.GetAverageFPS());
+    }
+
+    [Fact]
+    public void TheListKeepsAtMostTwentyNineAverages()
+    {
+        var (game, fps) = Boot();
+        using var _ = game;
+
+        Frames(game, fps, 35 * 30 + 15, 1f / 30f);
+
+        Assert.Equal(29, fps.PerSecondRate.Count);
+        Assert.All(fps.PerSecondRate, r => Assert.Equal(29, r));
+    }
+
+    [Fact]
+    public void AtHalfTimeScaleEachFrameCountsDoubleWhileTheIntervalStaysOneRealSecond()
+    {
+        var (game, fps) = Boot();
+        using var _ = game;
+        Time.TimeScale = 0.5f;
+
+        Frames(game, fps, 70, 1f / 60f);
+
+        Assert.Single(fps.PerSecondRate);
+        Assert.InRange(fps.PerSecondRate[0], 119, 120);
+    }
+
+    [Fact]
+    public void FramesAtTimeScaleZeroAreLeftOutInsteadOfDividingByZero()
+    {
+        var (game, fps) = Boot();
+        using var _ = game;
+        Time.TimeScale = 0f;
+        Frames(game, fps, 70, 1f / 60f);
+        Assert.Empty(fps.PerSecondRate);
+
+        Time.TimeScale = 1f;
+        Frames(game, fps, 70, 1f / 60f);
+
+        Assert.Equal(new[] { 59 }, fps.PerSecondRate);
+    }
+}

@@ -1,0 +1,156 @@
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Standins;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class GameStateTests
+{
+    private static int Count(GameHarness game, string line) => game.Logs.Lines.Count(l => l.Message == line);
+
+    private static string Id<T>() => typeof(T).FullName!;
+
+    private static GameHarness BootWithInitLines(string scene)
+    {
+        var game = new GameHarness();
+        game.BootDirect(scene);
+        ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true);
+        game.Logs.Clear();
+        return game;
+    }
+
+    [Fact]
+    public void DirectStartInitialisesTheStateModuleOnceAfterTheSceneReloads()
+    {
+        using var game = new GameHarness();
+        // Heard when the first state is requested, after the logger module applied its table.
+        GameStateEvents.OnEnterGameplayState += () => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true);
+        game.Runtime.Scenes.LoadSceneAsync("Gameplay");
+        game.StepUntil(() => game.State == "Gameplay" && !game.Runtime.Scenes.IsLoading);
+        game.Step(5);
+
+        Assert.Equal(1, Count(game, "[Initialization]" + Id<GameProcessModule>() + " initialized"));
+        Assert.Equal(0, Count(game, "[Initialization]" + Id<GameProcessModule>() + " destroyed"));
+    }
+
+    [Fact]
+    public void RequestForTheCurrentStateDoesNothing()
+    {
+        using var game = BootWithInitLines("MergeTest");
+
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        game.Step(3);
+
+        Assert.False(game.Runtime.Scenes.IsLoading);
+        Assert.DoesNotContain(game.Logs.Lines, l => l.Message.StartsWith("[Initialization]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ChangingStateDestroysTheOldModuleThenLoadsTheSceneAndInitialisesTheNewModuleAfterTheLoad()
+    {
+        using var game = BootWithInitLines("Gameplay");
+
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        // The exit and the start of the load happen inside the raise.
+        Assert.Equal("MergeTest", game.State);
+        Assert.True(game.Runtime.Scenes.IsLoading);
+        game.Step(2);
+
+        var lines = game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Initialization]", StringComparison.Ordinal)).ToList();
+        Assert.Equal(
+            new[]
+            {
+                "[Initialization]" + Id<GameProcessModule>() + " destroyed",
+                "[Initialization]Scene Unload: Gameplay, starting loading scene MergeTest",
+                "[Initialization]Scene Loaded: MergeTest",
+                "[Initialization]" + Id<MergeModule>() + " initialized",
+            },
+            lines.Take(4).ToArray());
+        Assert.Equal("MergeTest", game.Scene);
+    }
+
+    [Fact]
+    public void ReloadRunsTheExitThenTheEntryOfTheCurrentState()
+    {
+        using var game = BootWithInitLines("Gameplay");
+
+        GameStateEvents.SendReloadStateEvent();
+        game.Step(2);
+
+        var lines = game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Initialization]", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+            new[]
+            {
+                "[Initialization]" + Id<GameProcessModule>() + " destroyed",
+                "[Initialization]Scene Unload: Gameplay, starting loading scene Gameplay",
+                "[Initialization]Scene Loaded: Gameplay",
+                "[Initialization]" + Id<GameProcessModule>() + " initialized",
+            },
+            lines);
+        Assert.Equal("Gameplay", game.State);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void OverlappingReloadsInitialiseTheModuleOnlyOnce(int requests)
+    {
+        using var game = BootWithInitLines("Gameplay");
+
+        for (int i = 0; i < requests; i++)
+            GameStateEvents.SendReloadStateEvent();
+        game.Step(3);
+
+        Assert.Equal(1, Count(game, "[Initialization]" + Id<GameProcessModule>() + " initialized"));
+    }
+
+    [Fact]
+    public void OverlappingStateRequestsInitialiseOnlyTheModuleOfTheLastOne()
+    {
+        using var game = BootWithInitLines("Gameplay");
+
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        GameStateEvents.SendEnterGameplayStateEvent();
+        game.Step(3);
+
+        Assert.Equal("Gameplay", game.Scene);
+        Assert.Equal("Gameplay", game.State);
+        Assert.Equal(0, Count(game, "[Initialization]" + Id<MergeModule>() + " initialized"));
+        Assert.Equal(1, Count(game, "[Initialization]" + Id<GameProcessModule>() + " initialized"));
+    }
+
+    [Fact]
+    public void LaterListenersOfTheSameRaiseRunAfterTheOldModuleWasDestroyed()
+    {
+        using var game = BootWithInitLines("Gameplay");
+        bool loadingWhenHeard = false;
+        int destroyLinesWhenHeard = -1;
+        GameStateEvents.OnEnterGreenhouseState += () =>
+        {
+            loadingWhenHeard = game.Runtime.Scenes.IsLoading;
+            destroyLinesWhenHeard = Count(game, "[Initialization]" + Id<GameProcessModule>() + " destroyed");
+        };
+
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+
+        Assert.True(loadingWhenHeard);
+        Assert.Equal(1, destroyLinesWhenHeard);
+    }
+
+    [Fact]
+    public void TheMenuStateRequestOnlyLogs()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        game.Logs.Clear();
+
+        GameStateEvents.SendEnterMenuStateEvent();
+        game.Step();
+
+        Assert.Equal(new[] { "[Events]Fire menu state event" }, game.Logs.Lines.Select(l => l.Message).ToArray());
+        Assert.False(game.Runtime.Scenes.IsLoading);
+    }
+}

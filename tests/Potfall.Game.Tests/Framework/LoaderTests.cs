@@ -1,0 +1,138 @@
+using Potfall.Engine.Core;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Loading;
+using Potfall.Game.Framework.Scenes;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class LoaderTests
+{
+    private static bool AppExists() => GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true) != null;
+
+    private static LoaderController Loader() => GameObject.FindObjectOfType<LoaderController>()!;
+
+    /// <summary>Opens "Loader" and runs the frame in which its loading screen starts.</summary>
+    private static void OpenLoader(GameHarness game)
+    {
+        game.OpenLoader();
+        game.Step();
+    }
+
+    [Theory]
+    [InlineData(0, "Gameplay")]
+    [InlineData(18, "Gameplay")]
+    [InlineData(19, "MergeTest")]
+    [InlineData(40, "MergeTest")]
+    public void TheFirstStateFollowsTheUserLevel(int userLevel, string expected)
+    {
+        using var game = new GameHarness(new LoaderSceneBuilder());
+        game.Runtime.Settings.SetInt("UserLevel", userLevel);
+        game.StartSdk();
+        OpenLoader(game);
+
+        game.StepUntil(() => game.State != "" && !game.Runtime.Scenes.IsLoading, 200);
+
+        Assert.Equal(expected, game.State);
+        Assert.Equal(expected, game.Scene);
+    }
+
+    [Fact]
+    public void WithTheSdkReadyTheFirstPollAfterTheAssetsArriveBuildsTheModulesAndTheStateFollowsOneSecondLater()
+    {
+        using var game = new GameHarness();
+        game.StartSdk();
+        OpenLoader(game);
+        game.StepSeconds(3f);
+        Assert.False(AppExists());
+
+        Loader().AssetsLoaded();
+        int toModules = game.StepUntil(AppExists, 60);
+        Assert.InRange(toModules, 1, 13);
+        Assert.Equal(1f, Loader().BarFill);
+        Assert.Equal("", game.State);
+
+        int toState = game.StepUntil(() => game.State != "", 120);
+        Assert.InRange(toState, 59, 61);
+        Assert.Equal("Gameplay", game.State);
+        Assert.Contains(game.Logs.Lines, l => l.Message == "Pallix initialized");
+    }
+
+    [Fact]
+    public void WithoutTheSdkTheTimeOutBranchFirstAppliesAtTheTwentySixthPollAndEntersAtOnce()
+    {
+        using var game = new GameHarness();
+        OpenLoader(game);
+        game.StepSeconds(1f);
+        Loader().AssetsLoaded();
+
+        // 25 float sums of 0.2 stay just below 5.
+        game.StepSeconds(4.05f);
+        Assert.False(AppExists());
+
+        game.StepUntil(AppExists, 20);
+        Assert.Equal("Gameplay", game.State);
+        Assert.DoesNotContain(game.Logs.Lines, l => l.Message == "Pallix initialized");
+    }
+
+    [Fact]
+    public void FailedColourSchemeAssetsAreLoggedAndTheGameStartsAtTheTimeOutWithTheDefaultScheme()
+    {
+        using var game = new GameHarness(new LoaderSceneBuilder { ColorSchemeKeys = new[] { "colorschemes/no-such-scheme" } });
+        game.StartSdk();
+        OpenLoader(game);
+
+        game.StepSeconds(5f);
+        Assert.False(AppExists());
+        game.StepUntil(() => game.State != "", 30);
+
+        Assert.Equal("Gameplay", game.State);
+        Assert.Contains(game.Logs.Lines, l => l.Message.Contains("Colour scheme assets failed to load", StringComparison.Ordinal));
+        Assert.True(((Potfall.Game.Framework.Standins.ColorSchemeSwitcher)GlobalManager.PlainModules[^1]).UsesDefaultScheme);
+    }
+
+    [Fact]
+    public void WhileTheAssetsHaveNotReportedTheLoaderKeepsPollingWithAFullBar()
+    {
+        using var game = new GameHarness();
+        game.StartSdk();
+        OpenLoader(game);
+
+        game.StepSeconds(10f);
+
+        Assert.False(AppExists());
+        Assert.Equal("Loader", game.Scene);
+        Assert.Equal(1f, Loader().BarFill, 3);
+    }
+
+    [Fact]
+    public void TheBarFillsOverFiveSeconds()
+    {
+        using var game = new GameHarness();
+        OpenLoader(game);
+
+        game.StepSeconds(2.5f);
+        float half = Loader().BarFill;
+        game.StepSeconds(2.6f);
+
+        Assert.InRange(half, 0.3f, 0.95f);
+        Assert.Equal(1f, Loader().BarFill, 3);
+    }
+
+    [Fact]
+    public void TheDelayedFirstStateRequestSurvivesTheLoaderSceneAndASecondLoaderBuildsNothingTwice()
+    {
+        using var game = new GameHarness(new LoaderSceneBuilder());
+        game.StartSdk();
+        OpenLoader(game);
+        game.StepUntil(() => game.State == "Gameplay" && !game.Runtime.Scenes.IsLoading, 200);
+        int plain = GlobalManager.PlainModules.Count;
+
+        Potfall.Game.Framework.Events.GameStateEvents.SendEnterSplashStateEvent();
+        game.StepUntil(() => game.Scene == "Loader", 10);
+        game.StepUntil(() => game.State == "Gameplay" && game.Scene == "Gameplay" && !game.Runtime.Scenes.IsLoading, 200);
+
+        Assert.Equal(plain, GlobalManager.PlainModules.Count);
+    }
+}

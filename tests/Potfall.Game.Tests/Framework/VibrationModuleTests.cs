@@ -1,0 +1,64 @@
+using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class VibrationModuleTests
+{
+    private static string[] Haptics(GameHarness game) =>
+        game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Haptics]", StringComparison.Ordinal)).ToArray();
+
+    [Fact]
+    public void AFreshInstallStoresTheSwitchOnAtTheFirstRead()
+    {
+        using var game = new GameHarness();
+
+        Assert.True(VibrationModule.IsOn);
+        Assert.Equal(1, game.Runtime.Settings.GetInt("VibrationIsOn"));
+    }
+
+    [Fact]
+    public void WithTheSwitchOffNothingPlays()
+    {
+        using var game = new GameHarness();
+        game.Runtime.Settings.SetInt("VibrationIsOn", 0);
+
+        VibrationModule.VibratePop();
+        VibrationModule.VibrateTime(100);
+        VibrationModule.Vibrate();
+
+        Assert.Empty(Haptics(game));
+    }
+
+    [Fact]
+    public void EachKindPlaysOncePerWindowAndBothVibratesShareOneFlag()
+    {
+        using var game = new GameHarness();
+
+        VibrationModule.VibratePop();
+        VibrationModule.VibratePop();
+        VibrationModule.VibrateTime(6);
+        VibrationModule.Vibrate(200);
+        VibrationModule.Vibrate();
+        VibrationModule.DropAll();
+        VibrationModule.VibratePop();
+        VibrationModule.VibrateTime(100);
+
+        Assert.Equal(
+            new[] { "[Haptics] medium impact", "[Haptics] vibrate 4 ms", "[Haptics] vibrate 150 ms", "[Haptics] medium impact", "[Haptics] vibrate 75 ms" },
+            Haptics(game));
+    }
+
+    [Fact]
+    public void TheSetterStoresAndFlushesAtOnce()
+    {
+        using var game = new GameHarness();
+
+        VibrationModule.IsOn = false;
+
+        Assert.Equal(0, game.Runtime.Settings.GetInt("VibrationIsOn"));
+        Assert.False(game.Runtime.Settings.IsDirty);
+        Assert.False(VibrationModule.IsOn);
+    }
+}

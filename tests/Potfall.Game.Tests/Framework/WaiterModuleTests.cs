@@ -1,0 +1,96 @@
+using Potfall.Engine.Timing;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Waiter;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class WaiterModuleTests
+{
+    private static GameHarness Boot()
+    {
+        var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        return game;
+    }
+
+    [Fact]
+    public void ADelayRunsOnceAfterItsGameTimeAndNeverInsideTheCall()
+    {
+        using var game = Boot();
+        int runs = 0;
+
+        WaiterModule.WaitSeconds(() => runs++, 0f);
+        Assert.Equal(0, runs);
+        WaiterModule.WaitSeconds(() => runs += 10, 1f);
+        game.Step();
+        Assert.Equal(1, runs);
+        game.StepSeconds(0.95f);
+        Assert.Equal(1, runs);
+        game.StepSeconds(0.1f);
+        game.StepSeconds(1f);
+
+        Assert.Equal(11, runs);
+    }
+
+    [Fact]
+    public void StopRoutinesCancelsEveryPendingDelay()
+    {
+        using var game = Boot();
+        int runs = 0;
+        WaiterModule.WaitSeconds(() => runs++, 1f);
+        WaiterModule.WaitSeconds(() => runs++, 5f);
+
+        game.StepSeconds(0.5f);
+        WaiterModule.StopRoutines();
+        game.StepSeconds(6f);
+
+        Assert.Equal(0, runs);
+    }
+
+    [Fact]
+    public void OnlyTheTimerOfTheLastCatchRemainsWhenEachCatchStopsAllFirst()
+    {
+        using var game = Boot();
+        var fired = new List<string>();
+        WaiterModule.StopRoutines();
+        WaiterModule.WaitSeconds(() => fired.Add("first"), 1f);
+        game.StepSeconds(0.3f);
+        WaiterModule.StopRoutines();
+        WaiterModule.WaitSeconds(() => fired.Add("second"), 1f);
+
+        game.StepSeconds(1.1f);
+
+        Assert.Equal(new[] { "second" }, fired);
+    }
+
+    [Fact]
+    public void DelaysAreInScaledGameTime()
+    {
+        using var game = Boot();
+        bool ran = false;
+        Time.TimeScale = 0.5f;
+        WaiterModule.WaitSeconds(() => ran = true, 1f);
+
+        game.StepSeconds(1.9f);
+        Assert.False(ran);
+        game.StepSeconds(0.15f);
+
+        Assert.True(ran);
+    }
+
+    [Fact]
+    public void ADelayStartedInOneSceneRunsAfterTheSceneIsReplaced()
+    {
+        using var game = Boot();
+        bool ran = false;
+        WaiterModule.WaitSeconds(() => ran = true, 0.5f);
+
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        game.StepSeconds(0.6f);
+
+        Assert.Equal("MergeTest", game.Scene);
+        Assert.True(ran);
+    }
+}
