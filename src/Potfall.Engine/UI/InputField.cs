@@ -18,6 +18,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
     [SerializeField] private UiEvent<string> _onValueChanged;
     [SerializeField] private UiEvent<string> _onEndEdit;
 
+    private string? _shownText;
+    private string? _shownContent;
+    private bool _shownCaret;
+
     public InputField()
     {
         _onValueChanged = new UiEvent<string>(this);
@@ -123,11 +127,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (_textComponent is { IsDestroyed: false } t)
         {
-            // Half a second on, half off.
+            // Half a second on, half off; the shown text is rebuilt only when it changes.
             bool caret = IsFocused && ((int)(Time.UnscaledElapsed * 2f) & 1) == 0;
-            string shown = caret ? _text + "|" : _text;
-            if (t.Content != shown)
-                t.Content = shown;
+            if (!ReferenceEquals(_shownText, _text) || _shownCaret != caret || !ReferenceEquals(t.Content, _shownContent))
+            {
+                _shownText = _text;
+                _shownCaret = caret;
+                _shownContent = caret ? _text + "|" : _text;
+                t.Content = _shownContent;
+            }
         }
         if (_placeholder is { IsDestroyed: false } p)
             p.Enabled = _text.Length == 0 && !IsFocused;

@@ -266,7 +266,10 @@ public class RectTransform : Transform
         }
         else if (!ReferenceEquals(Parent, _syncedParent))
         {
-            _anchoredPosition = new Vector2(local.X, local.Y) - reference;
+            // A re-parent that kept the world place moved LocalPosition; one that kept the local values did
+            // not, and then the rect keeps its anchored position under the new parent.
+            if (local.X != _written.X || local.Y != _written.Y)
+                _anchoredPosition = new Vector2(local.X, local.Y) - reference;
         }
         else if (local.X != _written.X || local.Y != _written.Y)
         {

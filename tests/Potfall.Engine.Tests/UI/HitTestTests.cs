@@ -134,4 +134,27 @@ public class HitTestTests
         Assert.NotNull(EventSystem.Current.RaycastTopmost(new Vector2(270, 560)));
         Assert.Null(EventSystem.Current.RaycastTopmost(new Vector2(350, 480)));
     }
+
+    [Fact]
+    public void Drawing_order_is_by_canvas_then_depth_first_with_group_alpha_multiplied()
+    {
+        using var ui = new UiFixture();
+        var top = UiFixture.Canvas("Top", sortingOrder: 2);
+        top.GameObject.AddComponent<Image>();
+        var low = UiFixture.Canvas("Low", sortingOrder: 1);
+        var a = UiFixture.Box(low, "A", 100, 100, 10, 10);
+        a.GameObject.AddComponent<Image>();
+        a.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var a1 = UiFixture.Box(a, "A1", 0, 0, 10, 10);
+        a1.GameObject.AddComponent<Image>();
+        a1.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var b = UiFixture.Box(low, "B", 100, 100, 10, 10);
+        b.GameObject.AddComponent<Image>();
+
+        UiSystem.Current.Rebuild();
+        var items = UiSystem.Current.DrawItems;
+
+        Assert.Equal(new[] { "A", "A1", "B", "Top" }, items.Select(i => i.Graphic.Name).ToArray());
+        Assert.Equal(new[] { 0.5f, 0.25f, 1f, 1f }, items.Select(i => i.Group.Alpha).ToArray());
+    }
 }

@@ -126,6 +126,22 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void Reparenting_with_local_values_kept_keeps_the_anchored_position()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiFixture.Canvas();
+        var holder = UiFixture.Box(canvas, "Holder", 800, 1600, 300, 300);
+        var loose = RectTransform.Create("Loose");
+        loose.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(50, 50));
+
+        loose.SetParent(holder, false);
+
+        Assert.Equal(new Vector2(10, -10), loose.AnchoredPosition);
+        // Holder's top-left is canvas (650, 1750) = (325, 875) px.
+        Assert.Equal(new Vector3(330, 870, 0), loose.Position);
+    }
+
+    [Fact]
     public void Offsets_set_the_edges_relative_to_the_anchors()
     {
         using var ui = new UiFixture();
