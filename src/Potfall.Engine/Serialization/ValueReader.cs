@@ -195,7 +195,7 @@ internal static class ValueReader
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n))
         {
             value = Enum.ToObject(type, n);
-            if (Enum.IsDefined(type, value))
+            if (Enum.IsDefined(type, value) || type.IsDefined(typeof(FlagsAttribute), false))
                 return true;
             value = null;
             return Fail($"{n} is not a value of {type.Name}", out problem);

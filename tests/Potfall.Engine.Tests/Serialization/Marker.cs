@@ -5,4 +5,5 @@ namespace Potfall.Engine.Tests.Serialization;
 public sealed class Marker : Component
 {
     public int id;
+    public PinSides sides;
 }

@@ -98,6 +98,21 @@ public sealed class ObjectTreeWriterTests : IDisposable
         Assert.Null(b2.partner);
     }
 
+    [Theory]
+    [InlineData(PinSides.Left | PinSides.Right, "\"Left, Right\"")]
+    [InlineData((PinSides)0, "0")]
+    [InlineData((PinSides)8, "8")]
+    public void FlagsReadBackWhateverTheirCombination(PinSides sides, string written)
+    {
+        var root = new GameObject("Root");
+        root.AddComponent<Marker>().sides = sides;
+
+        string text = ObjectTreeWriter.Write(root, _options);
+
+        Assert.Contains($"\"sides\": {written}", text);
+        Assert.Equal(sides, Parse(text).Instantiate(null, _options)!.GetComponent<Marker>()!.sides);
+    }
+
     [Fact]
     public void WhatCannotBeWrittenIsReportedAndWrittenAsNull()
     {
