@@ -9,7 +9,9 @@ namespace Potfall.Engine.Tweening;
 /// <para>Callbacks fire when the timeline passes their time, in either direction; one at 0 fires at every cycle's
 /// start. Children run in start order going forward and in reverse order going back. A restart loop puts every
 /// child back on its start values; yoyo cycles run the timeline backwards; incremental loops play as restart
-/// loops. The sequence's own ease is not used. The sequence can be built until its first update; after that adding throws.</para>
+/// loops. The sequence's own ease is not used. Without a target of its own it takes the first placed child's, so
+/// killing that target (or destroying it) ends the whole sequence. Children get their loops and delays before
+/// they are placed. The sequence can be built until its first update; after that adding throws.</para>
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -90,12 +92,15 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
         CheckNestable(tween);
-        tween.Parent = this;
         if (tween.Loops < 0)
         {
             Logging.Log.Warning("tween: a tween inside a sequence cannot loop without end; it plays once");
             tween.SetLoopsInternal(1, tween.LoopType);
         }
+        tween.Parent = this;
+        // A sequence without a target of its own stands for its first child's, so kill by target and the
+        // destroyed-target check reach it.
+        if (Target == null && tween.Target != null) SetTargetInternal(tween.Target);
         AddSorted(new Item(at, tween, null));
         _lastPlacedStart = at;
         float end = at + tween.TotalDuration;
@@ -153,7 +158,12 @@ public sealed class Sequence : Tween
             _cursor = (cycle & 1) == 1 ? Duration : 0f;
             return;
         }
-        // Restart: every child back to its start values, last first so the earliest start wins.
+        ApplyStart();
+    }
+
+    private protected override void ApplyStart()
+    {
+        // Every child back to its start values, last first so the earliest start wins; no callbacks.
         for (int i = _items.Count - 1; i >= 0; i--)
         {
             _items[i].Tween?.RewindInternal();

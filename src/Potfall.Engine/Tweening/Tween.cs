@@ -129,12 +129,7 @@ public abstract class Tween
     {
         if (loops == 0 || loops < -1)
             throw new ArgumentOutOfRangeException(nameof(loops), loops, $"May not loop for fewer than 1 cycle ({loops} attempted); -1 loops without end.");
-        ThrowIfStartedInSequence(nameof(loops));
-        if (loops < 0 && Parent != null)
-        {
-            Log.Warning("tween: a tween inside a sequence cannot loop without end; it plays once");
-            loops = 1;
-        }
+        ThrowIfInSequence(nameof(loops));
         Loops = loops;
         LoopType = loopType;
     }
@@ -143,7 +138,7 @@ public abstract class Tween
     {
         if (float.IsNaN(delay) || delay < 0f)
             throw new ArgumentOutOfRangeException(nameof(delay), delay, "A delay must be 0 or more seconds.");
-        ThrowIfStartedInSequence(nameof(delay));
+        ThrowIfInSequence(nameof(delay));
         Delay = delay;
     }
 
@@ -161,10 +156,11 @@ public abstract class Tween
 
     internal void AddOnStepComplete(Action action) => _onStepComplete += action;
 
-    private void ThrowIfStartedInSequence(string what)
+    private void ThrowIfInSequence(string what)
     {
-        if (Parent != null && Parent.HasStarted)
-            throw new InvalidOperationException($"Cannot change {what} of a tween whose sequence has started.");
+        // The sequence placed the tween by its length; changing the length afterwards would break the timeline.
+        if (Parent != null)
+            throw new InvalidOperationException($"Set the {what} of a tween before adding it to a sequence.");
     }
 
     /// <summary>Eased progress of cycle <paramref name="cycle"/> at <paramref name="position"/> seconds into it.</summary>
@@ -270,6 +266,11 @@ public abstract class Tween
         _cycle = cycle;
         Apply(cycle, position, forward);
         if (!IsActive) return;
+        if (fireCallbacks)
+        {
+            Fire(_onUpdate, "OnUpdate");
+            if (!IsActive) return;
+        }
 
         if (reachesEnd)
         {
@@ -293,12 +294,14 @@ public abstract class Tween
 
     private void ApplyRewound()
     {
-        if (_cycle != 0) BeginCycle(0);
         _cycle = 0;
         CompletedLoops = 0;
         IsComplete = false;
-        Apply(0, 0f, false);
+        ApplyStart();
     }
+
+    /// <summary>Puts the start values back without callbacks (restart, rewind before the delay's end).</summary>
+    private protected virtual void ApplyStart() => Apply(0, 0f, false);
 
     /// <summary>Back to local time 0 with the start values applied (when started); used by sequences and restarts.</summary>
     internal void RewindInternal()
@@ -316,7 +319,6 @@ public abstract class Tween
     {
         if (!IsActive || IsPaused || IsComplete) return;
         GotoInternal(_time + deltaTime, true);
-        if (IsActive && HasStarted) Fire(_onUpdate, "OnUpdate");
     }
 
     /// <summary>Stops advancing; the values stay where they are.</summary>

@@ -183,4 +183,74 @@ public class SequenceTests
         Assert.Throws<InvalidOperationException>(() => seq.AppendInterval(1f));
         Assert.Equal(1, Tweens.ActiveCount); // the child is driven by its sequence only
     }
+
+    [Fact]
+    public void A_nested_sequence_plays_in_its_slot_with_its_callbacks()
+    {
+        using var s = new TweenTestScene();
+        var inner = Tweens.Sequence().AppendCallback(s.Note("inner start")).Append(s.FloatTo(1f, 1f)).AppendCallback(s.Note("inner end"));
+        Tweens.Sequence().AppendInterval(0.5f).Append(inner).AppendCallback(s.Note("outer end"));
+        s.Step(0.25f, 2);
+        Assert.Equal(new[] { "inner start" }, s.Events);
+        s.Step(0.5f);
+        Assert.Equal(0.5f, s.Value);
+        s.Step(0.5f);
+        Assert.Equal(new[] { "inner start", "inner end", "outer end" }, s.Events);
+        Assert.Equal(1f, s.Value);
+    }
+
+    [Fact]
+    public void A_looping_child_plays_all_its_cycles_inside_each_cycle_of_an_endless_sequence()
+    {
+        // The claim button's pulse: six half-cycles of 0.3 s, then a pause, every 4 s.
+        using var s = new TweenTestScene();
+        s.Value = 1f;
+        int halves = 0;
+        var pulse = Tweens.Sequence()
+            .Append(s.FloatTo(1.05f, 0.3f).SetLoops(6, LoopType.Yoyo).OnStepComplete(() => halves++))
+            .AppendInterval(2.2f)
+            .SetLoops(-1);
+        Assert.Equal(4f, pulse.Duration, 5);
+        s.Step(0.15f);
+        Assert.Equal(1.025f, s.Value, 4);
+        s.Step(0.15f);
+        Assert.Equal(1.05f, s.Value, 4);
+        s.Step(0.1f, 15); // 1.8 s: the six half-cycles are over
+        Assert.Equal(1f, s.Value, 4);
+        Assert.Equal(6, halves);
+        s.Step(0.1f, 22); // second cycle, frame 0
+        s.Step(0.15f);
+        Assert.Equal(1.025f, s.Value, 3);
+        Assert.Equal(6, halves);
+    }
+
+    [Fact]
+    public void Children_report_their_updates_and_a_restart_puts_back_the_start_without_callbacks()
+    {
+        using var s = new TweenTestScene();
+        int childUpdates = 0;
+        var seq = Tweens.Sequence()
+            .Append(s.FloatTo(1f, 0.5f).OnUpdate(() => childUpdates++))
+            .AppendCallback(s.Note("end"))
+            .SetAutoKill(false);
+        s.Step(0.25f, 2);
+        Assert.Equal(2, childUpdates);
+        Assert.Equal(new[] { "end" }, s.Events);
+        seq.Restart();
+        Assert.Equal(0f, s.Value);
+        Assert.Equal(new[] { "end" }, s.Events);
+        s.Step(0.25f, 2);
+        Assert.Equal(new[] { "end", "end" }, s.Events);
+        Assert.Equal(1f, s.Value);
+    }
+
+    [Fact]
+    public void Loops_and_delays_of_a_placed_tween_cannot_change()
+    {
+        using var s = new TweenTestScene();
+        var child = s.FloatTo(1f, 1f);
+        Tweens.Sequence().Append(child);
+        Assert.Throws<InvalidOperationException>(() => child.SetLoops(2));
+        Assert.Throws<InvalidOperationException>(() => child.SetDelay(1f));
+    }
 }

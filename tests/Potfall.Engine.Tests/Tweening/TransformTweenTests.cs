@@ -175,8 +175,41 @@ public class TransformTweenTests
         s.Step(0.1f);
         s.Step(0.5f, 4);
         Assert.False(tween.IsActive);
-        Assert.Equal(new[] { "after" }, s.Events); // the sequence goes on without its dead child
+        Assert.False(seq.IsActive); // the sequence stands for its first child's target
+        Assert.Empty(s.Events);
+    }
+
+    [Fact]
+    public void A_sequence_goes_on_when_a_later_childs_target_is_destroyed()
+    {
+        using var s = new TweenTestScene();
+        var keep = new GameObject("keep").Transform;
+        var lose = new GameObject("lose").Transform;
+        var seq = Tweens.Sequence()
+            .Append(keep.TweenScale(2f, 0.5f))
+            .Append(lose.TweenScale(2f, 0.5f))
+            .AppendCallback(s.Note("after"));
+        s.Step(0.25f);
+        GameObject.Destroy(lose.GameObject);
+        s.Step(0.25f, 4);
+        Assert.Equal(new[] { "after" }, s.Events);
+        Assert.Equal(new Vector3(2f), keep.LocalScale);
         Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void Killing_a_target_kills_the_sequences_that_stand_for_it()
+    {
+        using var s = new TweenTestScene();
+        var button = new GameObject("claim").Transform;
+        var pulse = Tweens.Sequence()
+            .Append(button.TweenScale(1.05f, 0.3f).SetLoops(6, LoopType.Yoyo))
+            .AppendInterval(2.2f)
+            .SetLoops(-1);
+        Assert.Same(button, pulse.Target);
+        s.Step(0.1f);
+        Assert.Equal(1, button.KillTweens());
+        Assert.False(pulse.IsActive);
     }
 
     [Fact]
