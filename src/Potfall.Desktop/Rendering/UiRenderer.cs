@@ -16,8 +16,7 @@ namespace Potfall.Desktop.Rendering;
 /// (canvases by sorting order, each depth-first in sibling order), with the canvas groups' alpha, the masks'
 /// clipping as scissor rectangles, plain, nine-sliced and filled images (radial fills as triangle fans), raw
 /// images (render textures included) and texts laid out by the engine and measured with the real font.
-/// Rects are drawn through their world corners, so scaled and turned elements draw as they are; text is drawn
-/// upright.
+/// Rects and texts are drawn through their world placement, so scaled and turned elements draw as they are.
 /// </summary>
 public sealed class UiRenderer
 {
@@ -251,6 +250,10 @@ public sealed class UiRenderer
             return;
         var (hx, vy) = Fractions(text.Alignment);
         float top = rect.YMax - (rect.Height - layout.Height) * vy;
+        LoadCorners(rt);
+        Vector2 across = _corners[3] - _corners[0];
+        float degrees = MathF.Atan2(across.Y, across.X) * 180f / MathF.PI;
+        bool turned = MathF.Abs(degrees) > 0.01f;
         Matrix4x4 m = rt.LocalToWorldMatrix;
         string s = text.Content;
         for (int li = 0; li < layout.Lines.Count; li++)
@@ -259,8 +262,23 @@ public sealed class UiRenderer
             float lineTop = top - li * layout.LineHeight - (layout.LineHeight - layout.FontSize) * 0.5f;
             float left = rect.XMin + (rect.Width - line.Width) * hx;
             var world = Vector3.Transform(new Vector3(left, lineTop, 0f), m);
-            float x = MathF.Round(world.X);
-            float y = MathF.Round(Screen.Height - world.Y);
+            float x = world.X;
+            float y = Screen.Height - world.Y;
+            if (turned)
+            {
+                // Turned text: draw the line from its own origin under the rect's rotation.
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(x, y, 0f);
+                Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+                x = 0f;
+                y = 0f;
+            }
+            else
+            {
+                // Upright text lands on whole pixels, which keeps small sizes crisp.
+                x = MathF.Round(x);
+                y = MathF.Round(y);
+            }
             int end = line.Start + line.Length;
             for (int i = line.Start; i < end; i++)
             {
@@ -274,6 +292,8 @@ public sealed class UiRenderer
                     Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), pixelSize, color);
                 x += _fonts.Advance(text.Font, cp, pixelSize);
             }
+            if (turned)
+                Rlgl.PopMatrix();
         }
     }
 

@@ -29,7 +29,8 @@ public sealed class EventSystem : IRuntimeSystem
         get
         {
             var rt = GameRuntime.Current;
-            return rt.GetOrAddSystem(() => new EventSystem(rt));
+            // Looked up first, so the common case makes no closure.
+            return rt.GetSystem<EventSystem>() ?? rt.GetOrAddSystem(() => new EventSystem(rt));
         }
     }
 

@@ -47,6 +47,9 @@ public abstract class Graphic : Component
         }
     }
 
+    // A graphic on a plain transform cannot be placed; say so where it is added, not when it is first drawn.
+    protected internal override void Awake() => _ = RectTransform;
+
     /// <summary>True when the screen point falls on this graphic's rectangle.</summary>
     public virtual bool HitTest(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
 }

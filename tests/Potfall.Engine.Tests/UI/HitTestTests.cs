@@ -157,4 +157,49 @@ public class HitTestTests
         Assert.Equal(new[] { "A", "A1", "B", "Top" }, items.Select(i => i.Graphic.Name).ToArray());
         Assert.Equal(new[] { 0.5f, 0.25f, 1f, 1f }, items.Select(i => i.Group.Alpha).ToArray());
     }
+
+    [Fact]
+    public void Layout_drawing_list_and_hit_test_do_not_allocate_once_warm()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiFixture.Canvas();
+        var list = UiFixture.Box(canvas, "List", 540, 960, 800, 1200);
+        list.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+        list.GameObject.AddComponent<CanvasGroup>().Alpha = 0.8f;
+        list.GameObject.AddComponent<RectMask>();
+        var texts = new List<Text>();
+        for (int i = 0; i < 20; i++)
+        {
+            var row = RectTransform.Create($"Row{i}", list);
+            row.SizeDelta = new Vector2(800, 50);
+            UiFixture.WithImage<Button>(row);
+            var label = RectTransform.Create("Label", row);
+            label.StretchToParent();
+            var text = label.GameObject.AddComponent<Text>();
+            text.Content = $"row number {i} with a long label";
+            texts.Add(text);
+        }
+        var ui2 = UiSystem.Current;
+        for (int warm = 0; warm < 2; warm++)
+        {
+            ui2.Rebuild();
+            ui2.Raycast(new Vector2(270, 480));
+            foreach (var t in texts)
+                t.GetLayout();
+        }
+
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 10; frame++)
+            ui2.Rebuild();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 10; frame++)
+            ui2.Raycast(new Vector2(270, 480 + frame));
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 10; frame++)
+            foreach (var t in texts)
+                t.GetLayout();
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal((0L, 0L, 0L), (a1 - a0, a2 - a1, a3 - a2));
+    }
 }
