@@ -7,14 +7,17 @@ namespace Potfall.Desktop.Audio;
 /// <summary>
 /// Plays the engine's voices on the Raylib audio device. Each clip is loaded once (a file, or the generated samples
 /// as 16-bit PCM); every voice is an alias of it, so one clip can sound several times at once. Looping voices are
-/// started again when they run out. Without a device it says so once and stays silent.
+/// started again when they run out. Long files (music) are streamed instead of decoded whole, one stream per
+/// voice. Without a device it says so once and stays silent.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private const int MaxVoicesPerClip = 16;
+    private const float StreamFromSeconds = 10f;
 
     private readonly Dictionary<AudioClip, ClipEntry> _clips = new();
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, StreamVoice> _streams = new();
     private readonly List<int> _finished = new();
     private readonly bool _deviceReady;
     private int _next;
@@ -38,6 +41,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ArgumentNullException.ThrowIfNull(clip);
         int id = NextId();
         if (!_deviceReady || _disposed) return id;
+        if (!clip.IsGenerated && clip.Length >= StreamFromSeconds) return PlayStream(id, clip, volume, pitch, loop);
         ClipEntry? entry = Entry(clip);
         if (entry == null) return 0;
         Sound alias;
@@ -65,6 +69,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVoice(int voice, float volume, float pitch)
     {
+        if (_streams.TryGetValue(voice, out StreamVoice stream))
+        {
+            Raylib.SetMusicVolume(stream.Music, volume);
+            Raylib.SetMusicPitch(stream.Music, pitch);
+            return;
+        }
         if (!_voices.TryGetValue(voice, out Voice v)) return;
         Raylib.SetSoundVolume(v.Alias, volume);
         Raylib.SetSoundPitch(v.Alias, pitch);
@@ -72,6 +82,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
+        if (_streams.Remove(voice, out StreamVoice stream))
+        {
+            Raylib.StopMusicStream(stream.Music);
+            Raylib.UnloadMusicStream(stream.Music);
+            return;
+        }
         if (!_voices.Remove(voice, out Voice v)) return;
         Raylib.StopSound(v.Alias);
         v.Entry.Free.Add(v.Alias);
@@ -86,6 +102,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (pair.Value.Loop) Raylib.PlaySound(pair.Value.Alias);
             else _finished.Add(pair.Key);
         }
+        foreach (KeyValuePair<int, StreamVoice> pair in _streams)
+        {
+            // Streams play only while they are fed.
+            Raylib.UpdateMusicStream(pair.Value.Music);
+            if (!Raylib.IsMusicStreamPlaying(pair.Value.Music)) _finished.Add(pair.Key);
+        }
         foreach (int id in _finished) Stop(id);
         _finished.Clear();
     }
@@ -95,6 +117,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!_deviceReady) return;
+        foreach (StreamVoice stream in _streams.Values)
+        {
+            Raylib.StopMusicStream(stream.Music);
+            Raylib.UnloadMusicStream(stream.Music);
+        }
+        _streams.Clear();
         foreach (Voice v in _voices.Values)
         {
             Raylib.StopSound(v.Alias);
@@ -115,6 +143,25 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         _next = _next == int.MaxValue ? 1 : _next + 1;
         return _next;
+    }
+
+    private int PlayStream(int id, AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (_clips.TryGetValue(clip, out ClipEntry? failed) && !failed.Usable) return 0;
+        Music music = Raylib.LoadMusicStream(clip.FilePath!);
+        if (!Raylib.IsMusicValid(music))
+        {
+            if (_clips.TryAdd(clip, new ClipEntry(default, false)))
+                Log.Error($"audio: could not load \"{clip.Name}\"; it stays silent");
+            return 0;
+        }
+        // The looping flag lives in the struct that is handed to every later call.
+        music.Looping = loop;
+        Raylib.SetMusicVolume(music, volume);
+        Raylib.SetMusicPitch(music, pitch);
+        Raylib.PlayMusicStream(music);
+        _streams[id] = new StreamVoice(music);
+        return id;
     }
 
     private ClipEntry? Entry(AudioClip clip)
@@ -167,4 +214,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     private readonly record struct Voice(ClipEntry Entry, Sound Alias, bool Loop);
+
+    private readonly record struct StreamVoice(Music Music);
 }

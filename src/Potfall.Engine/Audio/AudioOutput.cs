@@ -14,6 +14,14 @@ public static class AudioOutput
     /// <summary>Bumped at every <see cref="Use"/>, so sources can tell their voices belong to an older backend.</summary>
     public static int Generation { get; private set; }
 
+    /// <summary>Silence, listener volume 1 and no cached clips (the test harness's reset).</summary>
+    public static void Reset()
+    {
+        Use(null);
+        AudioListener.Volume = 1f;
+        AudioClips.Clear();
+    }
+
     /// <summary>Installs <paramref name="backend"/>; null goes back to silence.</summary>
     public static void Use(IAudioBackend? backend)
     {

@@ -22,8 +22,7 @@ public sealed class AudioSourceTests : IDisposable
 
     public void Dispose()
     {
-        AudioListener.Volume = 1f;
-        AudioOutput.Use(null);
+        AudioOutput.Reset();
         _runtime.Dispose();
     }
 
