@@ -1,34 +1,254 @@
 using System.Numerics;
-using Potfall.Desktop.Demo;
+using System.Text;
 using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
 using Raylib_cs;
+using Camera = Potfall.Engine.Rendering.Camera;
+using Texture2D = Raylib_cs.Texture2D;
+using EngineColor = Potfall.Engine.Rendering.Color;
 
 namespace Potfall.Desktop.Rendering;
 
-/// <summary>Draws the world. For now a fixed camera over the demo's shapes.</summary>
+/// <summary>
+/// Draws the world: every enabled camera by ascending depth (cameras with a target texture first, so that the
+/// screen and the UI can show their pictures in the same frame), each clearing its rectangle as its clear flags
+/// say and drawing the renderers on the layers of its culling mask with the camera's own projection, opaque
+/// things first, then see-through ones from far to near, then particles, then world texts.
+/// </summary>
 public sealed class WorldRenderer
 {
-    private readonly List<DemoFaller> _fallers = new();
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<TextMesh> _texts = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = GpuTextures.Shared;
+    private readonly ParticleDrawer _particles = new();
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private double[] _sortKeys = new double[64];
+    private Renderer[] _sorted = new Renderer[64];
+    private int _sortedCount;
+    private LitShader? _shader;
 
     public void Draw(GameRuntime runtime)
     {
-        Raylib.ClearBackground(new Color(40, 44, 60, 255));
-        var camera = new Camera3D(new Vector3(0, 0, -12), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
-        Raylib.BeginMode3D(camera);
-        _fallers.Clear();
-        GameObject.FindObjectsOfType(_fallers);
-        foreach (var f in _fallers)
+        ArgumentNullException.ThrowIfNull(runtime);
+        _shader ??= new LitShader();
+        var registry = runtime.GetSystem<RenderRegistry>();
+        _cameras.Clear();
+        registry?.GetCamerasByDepth(_cameras);
+        if (_cameras.Count == 0)
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        for (int pass = 0; pass < 2; pass++)
         {
-            var c = HsvToColor(f.Hue);
-            Raylib.DrawSphere(f.Transform.Position, f.Radius, c);
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var camera = _cameras[i];
+                if ((camera.TargetTexture != null) == (pass == 0))
+                    DrawCamera(camera, registry!, runtime);
+            }
         }
-        Raylib.DrawCube(new Vector3(0, -4.1f, 0), 8f, 0.2f, 2f, new Color(90, 160, 90, 255));
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    /// <summary>Releases the GPU copies (before the window closes).</summary>
+    public void Unload()
+    {
+        _meshes.Clear();
+        _textures.Clear();
+        _shader?.Unload();
+        _shader = null;
+    }
+
+    private void DrawCamera(Camera camera, RenderRegistry registry, GameRuntime runtime)
+    {
+        int targetWidth = camera.TargetWidth, targetHeight = camera.TargetHeight;
+        if (camera.TargetTexture != null)
+            Raylib.BeginTextureMode(_textures.GetTarget(camera.TargetTexture));
+        var r = camera.PixelRect;
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+        bool whole = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
+        if (!whole)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        Clear(camera);
+        Rlgl.Viewport(x, y, w, h);
+        Begin3D(camera);
+        DrawRenderers(camera, registry);
+        _particles.Draw(camera, runtime, _textures);
+        End3D();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        if (!whole)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        DrawTexts(camera, targetHeight);
+        if (camera.TargetTexture != null)
+            Raylib.EndTextureMode();
+        camera.NotifyRendered();
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(LitShader.ToRaylib(camera.BackgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                DepthClear.Run();
+                break;
+        }
+    }
+
+    private static void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // Raylib's matrices are the transposes of System.Numerics' row-vector ones.
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+        // Our front faces wind clockwise on screen (left-handed world), GL's counter-clockwise: cull the other side.
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
-    private static Color HsvToColor(float hue)
+    private void DrawRenderers(Camera camera, RenderRegistry registry)
     {
-        var c = Raylib.ColorFromHSV(hue * 360f, 0.7f, 0.95f);
-        return c;
+        _texts.Clear();
+        _sortedCount = 0;
+        var renderers = registry.Renderers;
+        Vector3 eye = camera.Transform.Position;
+        Vector3 forward = camera.Transform.Forward;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!camera.SeesLayer(renderer.GameObject.Layer))
+                continue;
+            if (renderer is TextMesh text)
+            {
+                _texts.Add(text);
+                continue;
+            }
+            var look = renderer.ResolveLook();
+            if (look.Light.A < 0.999f || look.Shadow.A < 0.999f)
+            {
+                float depth = Vector3.Dot(renderer.Transform.Position - eye, forward);
+                AddSorted(renderer, renderer.SortingOrder * 1e7 - depth);
+                continue;
+            }
+            DrawRenderer(renderer, look);
+        }
+        if (_sortedCount == 0)
+            return;
+        Array.Sort(_sortKeys, _sorted, 0, _sortedCount);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _sortedCount; i++)
+        {
+            DrawRenderer(_sorted[i], _sorted[i].ResolveLook());
+            _sorted[i] = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void AddSorted(Renderer renderer, double key)
+    {
+        if (_sortedCount == _sorted.Length)
+        {
+            Array.Resize(ref _sorted, _sorted.Length * 2);
+            Array.Resize(ref _sortKeys, _sortKeys.Length * 2);
+        }
+        _sorted[_sortedCount] = renderer;
+        _sortKeys[_sortedCount] = key;
+        _sortedCount++;
+    }
+
+    private void DrawRenderer(Renderer renderer, SurfaceLook look)
+    {
+        Potfall.Engine.Rendering.Mesh? mesh = renderer switch
+        {
+            MeshRenderer m => m.Mesh,
+            LineRenderer l => l.Mesh,
+            _ => null,
+        };
+        if (mesh == null || !_meshes.TryGet(mesh, out var gpu))
+            return;
+        var texture = look.Texture != null ? _textures.Get(look.Texture) : WhiteTexture();
+        _shader!.Set(look.Light, look.Shadow, texture, look.Unlit);
+        Raylib.DrawMesh(gpu, _shader.Material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    private static Texture2D WhiteTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    /// <summary>World texts go over the camera's picture, placed and sized by projecting their anchor.</summary>
+    private unsafe void DrawTexts(Camera camera, int targetHeight)
+    {
+        if (_texts.Count == 0)
+            return;
+        var font = Raylib.GetFontDefault();
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            var text = _texts[i];
+            if (text.Text.Length == 0)
+                continue;
+            var t = text.Transform;
+            Vector3 screen = camera.WorldToScreenPoint(t.Position);
+            if (screen.Z <= camera.NearClipPlane || screen.Z >= camera.FarClipPlane)
+                continue;
+            Vector3 above = camera.WorldToScreenPoint(t.Position + t.Up * (text.LineHeight * t.LossyScale.Y));
+            float fontSize = Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(above.X, above.Y));
+            if (fontSize < 1f)
+                continue;
+            float spacing = fontSize / 10f;
+            float angle = -MathF.Atan2(above.X - screen.X, above.Y - screen.Y) * 180f / MathF.PI;
+            byte[] utf8 = Utf8(text.Text);
+            fixed (byte* p = utf8)
+            {
+                Vector2 size = Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, spacing);
+                Vector2 offset = text.AnchorOffset(size);
+                // Offsets are y up around the anchor; raylib's origin is the box's top-left, y down.
+                var origin = new Vector2(size.X * 0.5f - offset.X, size.Y * 0.5f + offset.Y);
+                var position = new Vector2(screen.X, targetHeight - screen.Y);
+                Raylib.DrawTextPro(font, (sbyte*)p, position, origin, -angle, fontSize, spacing, LitShader.ToRaylib(text.Color));
+            }
+        }
+    }
+
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes))
+            return bytes;
+        if (_utf8.Count > 512)
+            _utf8.Clear();
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        _utf8[text] = bytes;
+        return bytes;
     }
 }

@@ -9,13 +9,13 @@ namespace Potfall.Engine.Rendering;
 public sealed class RenderRegistry : IRuntimeSystem
 {
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _renderers = new();
+    private readonly SlotList<Renderer> _renderers = new();
 
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>Enabled renderers (meshes, texts, particle systems); order is not meaningful.</summary>
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers => _renderers.Items;
 
     /// <summary>The registry of the current runtime, made on first use.</summary>
     public static RenderRegistry Current => GameRuntime.Current.GetOrAddSystem(static () => new RenderRegistry());
@@ -48,26 +48,7 @@ public sealed class RenderRegistry : IRuntimeSystem
 
     internal void Remove(Camera camera) => _cameras.Remove(camera);
 
-    internal void Add(Renderer renderer)
-    {
-        if (renderer.RegistryIndex >= 0)
-            return;
-        renderer.RegistryIndex = _renderers.Count;
-        _renderers.Add(renderer);
-    }
+    internal void Add(Renderer renderer) => _renderers.Add(renderer);
 
-    // Swap-remove keeps level unloads linear; the draw order of opaque things does not matter and
-    // transparent ones are sorted by distance anyway.
-    internal void Remove(Renderer renderer)
-    {
-        int at = renderer.RegistryIndex;
-        if (at < 0 || at >= _renderers.Count || _renderers[at] != renderer)
-            return;
-        int last = _renderers.Count - 1;
-        var moved = _renderers[last];
-        _renderers[at] = moved;
-        moved.RegistryIndex = at;
-        _renderers.RemoveAt(last);
-        renderer.RegistryIndex = -1;
-    }
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
 }

@@ -7,7 +7,7 @@ namespace Potfall.Engine.Rendering;
 /// bounds, and culling by its object's layer. While enabled and active it is listed in the runtime's
 /// <see cref="RenderRegistry"/>.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ISlotted
 {
     private static readonly int ColorId = Shader.PropertyToID(Material.ColorProperty);
     private static readonly int LightColorId = Shader.PropertyToID(Material.LightColorProperty);
@@ -25,7 +25,13 @@ public abstract class Renderer : Component
     [SerializeField]
     private MaterialPropertyBlock? _block;
 
-    internal int RegistryIndex = -1;
+    private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
 
     /// <summary>The first shared material (may be null: drawn plain white).</summary>
     public Material? SharedMaterial

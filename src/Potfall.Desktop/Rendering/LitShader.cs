@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Potfall.Desktop.Rendering;
+
+/// <summary>
+/// The world's one shader: a soft two-tone light. Each surface blends from its shadow colour to its lit colour by
+/// how much it faces the light, so shapes read as solid without textures.
+/// </summary>
+internal sealed class LitShader
+{
+    private const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentCode = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 shadowColor;
+        uniform vec3 towardLight;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            float facing = dot(normalize(fragNormal), towardLight);
+            float k = mix(smoothstep(-0.35, 0.75, facing), 1.0, unlit);
+            vec4 colour = mix(shadowColor, colDiffuse, k);
+            finalColor = colour * texel;
+        }
+        """;
+
+    /// <summary>Where the light comes from: above, a little left, from the viewer's side.</summary>
+    public static readonly Vector3 TowardLight = Vector3.Normalize(new Vector3(-0.45f, 0.8f, -0.6f));
+
+    private readonly int _shadowColorLoc;
+    private readonly int _towardLightLoc;
+    private readonly int _unlitLoc;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        _shadowColorLoc = Raylib.GetShaderLocation(Shader, "shadowColor");
+        _towardLightLoc = Raylib.GetShaderLocation(Shader, "towardLight");
+        _unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        Raylib.SetShaderValue(Shader, _towardLightLoc, TowardLight, ShaderUniformDataType.Vec3);
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The material every mesh is drawn with; its albedo colour and texture are set per draw.</summary>
+    public Material Material;
+
+    public unsafe void Set(Potfall.Engine.Rendering.Color light, Potfall.Engine.Rendering.Color shadow, Texture2D texture, bool unlit)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(light);
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.SetShaderValue(Shader, _shadowColorLoc, new Vector4(shadow.R, shadow.G, shadow.B, shadow.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public static Color ToRaylib(Potfall.Engine.Rendering.Color c) =>
+        new(Potfall.Engine.Rendering.Color.ToByte(c.R), Potfall.Engine.Rendering.Color.ToByte(c.G),
+            Potfall.Engine.Rendering.Color.ToByte(c.B), Potfall.Engine.Rendering.Color.ToByte(c.A));
+
+    public void Unload()
+    {
+        Raylib.UnloadShader(Shader);
+    }
+}
