@@ -1,6 +1,7 @@
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Standins;
 using Potfall.Game.Framework.Waiter;
@@ -20,6 +21,7 @@ public static class GameStatics
         WaiterModule.ResetStatics();
         VibrationModule.ResetStatics();
         MergeGridTools.ResetStatics();
+        MenuLayoutController.ResetStatics();
 
         GameStateEvents.ResetStatics();
         LayoutEvents.ResetStatics();

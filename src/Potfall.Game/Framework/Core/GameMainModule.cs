@@ -1,3 +1,5 @@
+using Potfall.Engine.Physics;
+using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Loading;
 using Potfall.Game.Framework.Standins;
 
@@ -20,5 +22,14 @@ public sealed class GameMainModule : AppModuleBase
         CoreModules.GameProcessModule = GlobalManager.GetModule<GameProcessModule>();
         CoreModules.GreenhouseModule = GlobalManager.GetModule<MergeModule>();
         base.ModuleInit();
+        Physics2D.AutoSimulation = false;
+    }
+
+    /// <summary>Steps the 2D world twice by the full fixed step: it runs at twice the speed of game time.</summary>
+    protected override void FixedUpdate()
+    {
+        float step = Time.FixedDeltaTime;
+        Physics2D.Simulate(step);
+        Physics2D.Simulate(step);
     }
 }

@@ -1,5 +1,6 @@
 using Potfall.Game.Framework.Diagnostics;
 using Potfall.Game.Framework.Input;
+using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.States;
 using Potfall.Game.Framework.Waiter;
@@ -36,7 +37,7 @@ public static class OvrinCore
         // Data, settings and ads modules go here, in that order (the data module only when none is registered).
         GlobalManager.CreateModule<FSMModule>(false, true);
         GlobalManager.CreateModule<ScenesModule>(false, true);
-        // The menu module takes its place here once the named screens exist.
+        GlobalManager.CreateModule<MenuModule>(false, true);
         // Energy, background loader (only when none is registered) and notifications modules go here.
         GlobalManager.CreateModule<FPSModule>(true, true);
         GlobalManager.CreateModule<GameStatesModule>(false, true);

@@ -2,6 +2,7 @@ using System.Collections;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
+using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Save;
@@ -19,6 +20,7 @@ namespace Potfall.Game.Framework.Loading;
 /// </summary>
 public sealed class LoaderController : BaseController
 {
+    public Image? loaderBar;
     public ColorSchemeSwitcher? colorSchemeSwitcher;
     public float waitInterval = 5f;
     public float pallexCheckInterval = 0.2f;
@@ -27,19 +29,23 @@ public sealed class LoaderController : BaseController
     public bool alreadyInitialized;
     public bool assetsLoaded;
     private bool assetsFailed;
-    private float barFill;
 
-    /// <summary>The bar's fill amount, 0..1.</summary>
+    /// <summary>The bar's fill amount, 0..1 (0 without a bar).</summary>
     public float BarFill
     {
-        get => barFill;
-        set => barFill = value;
+        get => loaderBar?.FillAmount ?? 0f;
+        set
+        {
+            if (loaderBar != null)
+                loaderBar.FillAmount = value;
+        }
     }
 
     protected override void Start()
     {
         BarFill = 0f;
-        loaderTween = Tweens.To(() => BarFill, v => BarFill = v, 1f, waitInterval);
+        if (loaderBar != null)
+            loaderTween = loaderBar.TweenFillAmount(1f, waitInterval);
         StartRoutine(LoadPallix());
         if (colorSchemeSwitcher != null)
         {

@@ -1,23 +1,55 @@
+using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
 using Potfall.Game.Framework.Loading;
 using Potfall.Game.Framework.Standins;
 
 namespace Potfall.Game.Framework.Scenes;
 
-/// <summary>Builds "Loader": the loading screen and the colour-scheme switcher it starts.</summary>
+/// <summary>Builds "Loader": a canvas with the progress bar, the loading screen and the colour-scheme switcher.</summary>
 public sealed class LoaderSceneBuilder
 {
+    public const string LOADER_CANVAS = "LoaderCanvas";
+    public const string LOADER_BAR_BACK = "LoaderBarBack";
+    public const string LOADER_BAR = "LoaderBar";
     public const string LOADER_CONTROLLER = "LoaderController";
     public const string COLOR_SCHEME_SWITCHER = "ColorSchemeSwitcher";
+
+    private static readonly Color BackgroundColor = new(0.49f, 0.77f, 0.91f);
+    private static readonly Color BarBackColor = new(0.12f, 0.2f, 0.32f, 0.8f);
+    private static readonly Color BarColor = new(0.99f, 0.8f, 0.27f);
 
     /// <summary>Keys of the colour-scheme assets the switcher loads.</summary>
     public IReadOnlyList<string> ColorSchemeKeys { get; init; } = new[] { "colorschemes/default" };
 
     public void Build()
     {
+        var bar = BuildProgressBar();
         var switcher = BuildColorSchemeSwitcher();
         var loader = new GameObject(LOADER_CONTROLLER).AddComponent<LoaderController>();
+        loader.loaderBar = bar;
         loader.colorSchemeSwitcher = switcher;
+    }
+
+    private static Image BuildProgressBar()
+    {
+        var canvas = RectTransform.Create(LOADER_CANVAS);
+        canvas.GameObject.AddComponent<Canvas>();
+        canvas.GameObject.AddComponent<Image>().Color = BackgroundColor;
+
+        var back = RectTransform.Create(LOADER_BAR_BACK, canvas);
+        back.Place(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 64f));
+        back.GameObject.AddComponent<Image>().Color = BarBackColor;
+
+        var fill = RectTransform.Create(LOADER_BAR, back);
+        fill.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-16f, -16f));
+        var image = fill.GameObject.AddComponent<Image>();
+        image.Color = BarColor;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0f;
+        return image;
     }
 
     private ColorSchemeSwitcher BuildColorSchemeSwitcher()

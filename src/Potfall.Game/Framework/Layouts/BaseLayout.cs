@@ -1,0 +1,85 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Tweening;
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Logging;
+
+namespace Potfall.Game.Framework.Layouts;
+
+/// <summary>
+/// A named screen. Showing activates it and fades it in from transparent over 0.5 s; hiding marks it inactive at
+/// once, fades it out over 0.5 s and then deactivates it. A screen shown again during its fade-out stays shown.
+/// </summary>
+public abstract class BaseLayout : BaseController
+{
+    public const float apperPositionX = 0f;
+    public const float endPositionX = 60f;
+
+    public bool addSafeArea;
+    public CanvasGroup? layoutGroup;
+    public SafeAreaController? safeAreaController;
+    private Tween? fadeTween;
+
+    /// <summary>Shown or being shown; false from the start of a hide.</summary>
+    public bool IsLayoutActive { get; set; }
+
+    public virtual void LayoutInit()
+    {
+        IsLayoutActive = GameObject.ActiveSelf;
+        layoutGroup = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        if (addSafeArea)
+        {
+            safeAreaController = GameObject.AddComponent<SafeAreaController>();
+            safeAreaController.ControllerInit();
+        }
+        ChannelLogger.Log(LoggerChannels.CHANNEL_INITIALIZATION, "Layout init: " + GetType().FullName);
+    }
+
+    public void SetActiveStateSync(Action<bool>? response, bool bNewActiveState)
+    {
+        if (IsLayoutActive == bNewActiveState)
+            return;
+        if (bNewActiveState)
+        {
+            IsLayoutActive = true;
+            GameObject.SetActive(true);
+            OnTransitionIn();
+            return;
+        }
+        OnTransitionOut(_ =>
+        {
+            // Shown again while it faded out: the finished fade must not take it away.
+            if (IsLayoutActive || IsDestroyed)
+                return;
+            GameObject.SetActive(false);
+            response?.Invoke(true);
+        });
+    }
+
+    public virtual void OnTransitionIn()
+    {
+        IsLayoutActive = true;
+        fadeTween?.Kill();
+        if (layoutGroup == null)
+            return;
+        layoutGroup.Alpha = 0f;
+        fadeTween = layoutGroup.TweenFade(1f, LayoutNames.TRANSITION_BETWEEN_LAYOUTS);
+    }
+
+    public virtual void OnTransitionOut(Action<bool>? request)
+    {
+        IsLayoutActive = false;
+        fadeTween?.Kill();
+        if (layoutGroup == null)
+        {
+            request?.Invoke(true);
+            return;
+        }
+        fadeTween = layoutGroup.TweenFade(0f, LayoutNames.TRANSITION_BETWEEN_LAYOUTS)
+            .OnComplete(() => request?.Invoke(true));
+    }
+
+    public bool GetActiveState() => IsLayoutActive;
+
+    protected override void OnDestroy() => fadeTween?.Kill();
+}

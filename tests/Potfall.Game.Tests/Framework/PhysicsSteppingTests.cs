@@ -1,0 +1,27 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class PhysicsSteppingTests
+{
+    [Fact]
+    public void EachFixedStepAdvancesTheTwoDimensionalWorldTwice()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        Assert.False(Physics2D.AutoSimulation);
+        var ball = new GameObject("Ball");
+        var body = ball.AddComponent<Rigidbody2D>();
+        ball.AddComponent<CircleCollider2D>();
+        Physics2D.Gravity = new System.Numerics.Vector2(0, -10f);
+
+        // Two fixed steps of 0.02 s: four world steps, 0.08 s of free fall.
+        game.Runtime.Tick(0.02f);
+        game.Runtime.Tick(0.02f);
+
+        Assert.Equal(-0.8f, body.Velocity.Y, 3);
+    }
+}
