@@ -6,6 +6,9 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Logging;
 using Potfall.Game.Data;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Diagnostics;
+using Potfall.Game.Framework.Scenes;
 using Potfall.Platform.Sdk;
 using Potfall.Platform.Sdk.Ads;
 
@@ -45,7 +48,12 @@ public static class Program
             // Headless runs stay on the engine's silent backend.
             using var audio = options.Headless ? null : RaylibAudioBackend.Open();
             AudioOutput.Use(audio);
-            Boot(host.Runtime, options);
+            error = Boot(host.Runtime, options);
+            if (error != null)
+            {
+                Console.Error.WriteLine($"potfall: {error}");
+                return ExitUsage;
+            }
             if (options.Headless)
             {
                 host.RunHeadless();
@@ -73,11 +81,20 @@ public static class Program
             Pallix.UrlOpener = new LoggingUrlOpener();
     }
 
-    /// <summary>Registers the scenes and opens the first one.</summary>
-    private static void Boot(GameRuntime runtime, LaunchOptions options)
+    /// <summary>
+    /// Registers the scenes and opens the first: "Loader" for the normal start, or the scene named by --scene
+    /// (the direct start). Returns why not when that scene does not exist.
+    /// </summary>
+    private static string? Boot(GameRuntime runtime, LaunchOptions options)
     {
         StartPublisherSdk(options);
+        GameScenes.Register(runtime);
         DemoScene.Register(runtime);
-        runtime.Scenes.LoadSceneAsync(options.Scene ?? DemoScene.Name);
+        FrameworkReport.Register(runtime);
+        string scene = options.Scene ?? CoreScenes.SplashSceneName;
+        if (!runtime.Scenes.HasScene(scene))
+            return $"unknown scene '{scene}' (scenes: {string.Join(", ", runtime.Scenes.RegisteredScenes)})";
+        runtime.Scenes.LoadSceneAsync(scene);
+        return null;
     }
 }
