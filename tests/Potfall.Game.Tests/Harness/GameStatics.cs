@@ -31,5 +31,6 @@ public static class GameStatics
         GreenhouseEvents.ResetStatics();
         GameplayEvents.ResetStatics();
         MergeEvents.ResetStatics();
+        Potfall.Game.Puzzle.PuzzleStatics.ResetAll();
     }
 }

@@ -1,0 +1,70 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Look;
+
+namespace Potfall.Game.Puzzle.Balls;
+
+/// <summary>Ball colours as per-renderer overrides, so every ball shares the palette and grey materials.</summary>
+public sealed class BallColorsController : PlainController
+{
+    public const string LColor = "_LColor", SColor = "_SColor", LCurvature = "_LCurvature";
+
+    private readonly List<Material> ballMaterials = new();
+    private Material? ballInactiveMaterial;
+    private Material? ballSimulatedMaterial;
+
+    /// <summary>Random state for palette picks; tests set a fixed one.</summary>
+    public static Random Rng { get; set; } = new();
+
+    public override void ControllerInit()
+    {
+        base.ControllerInit();
+        ballMaterials.Clear();
+        var palette = TemplateController.GetTemplate(TemplateKeys.BALL_TEMPLATES);
+        if (palette != null)
+            foreach (var child in palette.Transform.Children)
+                if (child.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial is { } material)
+                    ballMaterials.Add(material);
+        if (ballMaterials.Count == 0)
+            ballMaterials.AddRange(PuzzleMaterials.BallPalette);
+        ballInactiveMaterial = TemplateController.GetTemplate(TemplateKeys.BALL_INACTIVE)?.GetComponent<MeshRenderer>()?.SharedMaterial
+            ?? PuzzleMaterials.Get(PuzzleMaterials.BallInactive);
+        ballSimulatedMaterial = TemplateController.GetTemplate(TemplateKeys.BALL_SIMULATED)?.GetComponent<MeshRenderer>()?.SharedMaterial
+            ?? PuzzleMaterials.Get(PuzzleMaterials.BallSimulated);
+    }
+
+    public void ColorizeNonActiveBalls()
+    {
+        foreach (var ball in MapTools.ballObjects)
+            if (ball.ballType == BallObject.BallState.NON_ACTIVE && ballInactiveMaterial != null)
+                SetMaterialPropertyBlock(ballInactiveMaterial, ball.GameObject);
+    }
+
+    public void ColorizeSimulatedBalls()
+    {
+        foreach (var ball in MapTools.ballObjects)
+            if (ball.ballType == BallObject.BallState.NON_ACTIVE_SIMULATED && ballSimulatedMaterial != null)
+                SetMaterialPropertyBlock(ballSimulatedMaterial, ball.GameObject);
+    }
+
+    public void ColorizeBall(GameObject ball)
+    {
+        if (ballMaterials.Count == 0)
+            return;
+        SetMaterialPropertyBlock(ballMaterials[Rng.Next(ballMaterials.Count)], ball);
+    }
+
+    private static void SetMaterialPropertyBlock(Material material, GameObject ball)
+    {
+        var block = new MaterialPropertyBlock();
+        block.SetColor(LColor, material.GetColor(Material.LightColorProperty));
+        block.SetColor(SColor, material.GetColor(Material.ShadowColorProperty));
+        block.SetVector(LCurvature, material.GetVector("_Curvature"));
+        // Our renderer reads the lit and shadow colours by their material names.
+        block.SetColor(Material.LightColorProperty, material.GetColor(Material.LightColorProperty));
+        block.SetColor(Material.ShadowColorProperty, material.GetColor(Material.ShadowColorProperty));
+        ball.GetComponent<BallObject>()?.SetPropertyBlockBall(block);
+    }
+}

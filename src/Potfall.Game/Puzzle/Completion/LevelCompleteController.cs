@@ -1,0 +1,291 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
+using Potfall.Engine.Physics;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Waiter;
+using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Screens;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Puzzle.Completion;
+
+/// <summary>
+/// Counts what falls into the pot and decides how the level ends: the first catch, the win, not enough balls
+/// and the failure.
+/// </summary>
+public sealed class LevelCompleteController : PlainController
+{
+    public const float WinDelay = 1f;
+    public const float NotEnoughBallsDelay = 5f;
+    public const float CoinWinDelay = 2f;
+    public const float FarAbovePot = 30f;
+
+    public static event Action<float>? OnChangeAmount;
+    public static LevelCompleteController? instance;
+
+    /// <summary>Starts the pot's completion sequence at the win (the pot's animation component listens).</summary>
+    public static event Action<CompletePointView?, bool>? OnWinSequence;
+
+    public List<BallObject> balls = new();
+    public int completeCounter;
+    public bool firstBallEventSent;
+    public bool completeEventSent;
+    public bool isFailed;
+    public float coefFinishBallsCount = 0.4f;
+
+    private CompletePointView? completePointView;
+    private CatchKind _kind;
+    private bool _listening;
+    private bool _firstCatchMarked;
+    private bool _firstEventRaised;
+    private double countCoins;
+
+    public enum CatchKind
+    {
+        Balls,
+        Drops,
+        Coins,
+    }
+
+    public CompletePointView? CompletePointView => completePointView;
+
+    public static void ResetStatics()
+    {
+        OnChangeAmount = null;
+        OnWinSequence = null;
+        instance = null;
+    }
+
+    public CatchKind Kind => _kind;
+
+    public void CreateLevelCompleteListener()
+    {
+        instance = this;
+        completeCounter = 0;
+        completeEventSent = false;
+        firstBallEventSent = false;
+        _firstCatchMarked = false;
+        _firstEventRaised = false;
+        countCoins = 0;
+        isFailed = false;
+        balls = MapTools.ballObjects;
+        // This level's count starts from nothing; the previous level's count must not leak into it.
+        MapTools.BallsCollected = 0;
+        completePointView = MapTools.CompletePoint;
+        if (completePointView == null)
+            Log.Error("[Levels] The level has no pot; catches cannot be counted");
+        Unsubscribe();
+        CompleteTriggerListener.OnGetCountBallsForComplete = CountBallsForComplete;
+        GameplayEvents.OnLevelFailed += LevelFailed;
+        GameplayEvents.OnNotEnoughBalls += LevelFailed;
+        GameplayEvents.OnAddBallsForComplete += LevelGoesOn;
+        coefFinishBallsCount = Pallix.GameConfig.levelCompleteBallsAmountCoeff;
+        if (LevelBonus.IsLevelBonus)
+        {
+            _kind = CatchKind.Coins;
+            CompleteTriggerListener.OnTriggerEvent += AddCoin;
+            completePointView?.SetText("0");
+        }
+        else
+        {
+            _kind = LevelWaterPot.IsLevelWaterLava ? CatchKind.Drops : CatchKind.Balls;
+            CompleteTriggerListener.OnTriggerEvent += AddBall;
+            completePointView?.SetText("0%");
+        }
+        MapEvents.OnBallDeactivate += CheckLevelFailed;
+        _listening = true;
+        MapTools.Completed = false;
+        MapTools.CoinsProgress = 0f;
+    }
+
+    public int CountBallsForComplete() => balls.Count - completeCounter;
+
+    public void LevelFailed() => isFailed = true;
+
+    public void LevelGoesOn() => isFailed = false;
+
+    public int GetBallsCountToFinish()
+    {
+        bool isOverride = LevelConstFinishBallsCount.IsOverride;
+        return CompletionTargets.Balls(coefFinishBallsCount, balls.Count, isOverride, LevelConstFinishBallsCount.ConstFinishBallsCount);
+    }
+
+    public int GetActiveBallsCount()
+    {
+        int n = 0;
+        foreach (var ball in balls)
+            if (ball != null && !ball.IsDestroyed && ball.ballIsActive)
+                n++;
+        return n;
+    }
+
+    public int GetActiveCoinsCount()
+    {
+        int n = 0;
+        foreach (var ball in balls)
+            if (ball != null && !ball.IsDestroyed && ball.ballIsActive && ball.ballCoin == BallObject.BallCoin.Coin)
+                n++;
+        return n;
+    }
+
+    /// <summary>A ball fell into the pot.</summary>
+    public void AddBall(Collider2D other)
+    {
+        var ball = other.GameObject.GetComponentInParent<BallObject>();
+        ball?.DeactivateBallStilly();
+        if (isFailed)
+            return;
+        completeCounter++;
+        MapTools.BallsCollected = completeCounter;
+        int target = GetBallsCountToFinish();
+        float share = (float)completeCounter / target;
+        OnChangeAmount?.Invoke(share);
+        completePointView?.SetText(CompletionTargets.Percent(completeCounter, target) + "%");
+        if (MapTools.PlantCanBeUnlocked)
+            PuzzleScreens.PlantUnlockSetStars(share);
+        else
+            completePointView?.ShowStars(share);
+        if (ball != null)
+            completePointView?.BallFallen(ball.GameObject);
+        VibrationModule.VibrateTime(6);
+        ReportFirstCatch();
+        Decide(completeCounter >= target);
+    }
+
+    /// <summary>A coin fell into the pot (bonus levels).</summary>
+    public void AddCoin(Collider2D other)
+    {
+        var ball = other.GameObject.GetComponentInParent<BallObject>();
+        ball?.DeactivateBall();
+        if (isFailed)
+            return;
+        if (!_firstCatchMarked)
+        {
+            // Marked before the cull: the culled balls' deactivations must not read as a level without a catch.
+            MarkFirstCatch();
+            CullFarBalls();
+            countCoins = GetActiveBallsCount() + 1;
+        }
+        completeCounter++;
+        MapTools.BallsCollected = completeCounter;
+        float share = countCoins > 0 ? (float)(completeCounter / countCoins) : 1f;
+        MapTools.CoinsProgress = share;
+        OnChangeAmount?.Invoke(share);
+        VibrationModule.VibrateTime(6);
+        ReportFirstCatch();
+        if (completeEventSent)
+            return;
+        WaiterModule.StopRoutines();
+        if (GetActiveCoinsCount() > 0)
+            WaiterModule.WaitSeconds(ReportWin, CoinWinDelay);
+        else
+            ReportWin();
+    }
+
+    /// <summary>Balls far above the pot at the first coin leave play; they could never arrive in time.</summary>
+    private void CullFarBalls()
+    {
+        if (completePointView == null)
+            return;
+        float limit = completePointView.Transform.Position.Y + FarAbovePot;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var ball = balls[i];
+            if (ball != null && !ball.IsDestroyed && ball.ballIsActive && ball.Transform.Position.Y > limit)
+                ball.DeactivateBall();
+        }
+    }
+
+    private void MarkFirstCatch()
+    {
+        _firstCatchMarked = true;
+        firstBallEventSent = true;
+    }
+
+    private void ReportFirstCatch()
+    {
+        if (_firstEventRaised)
+            return;
+        _firstEventRaised = true;
+        MarkFirstCatch();
+        MapTools.PlantCanBeUnlocked = completePointView != null && completePointView.NewPlantUnlocked();
+        GameplayEvents.SendFirstBallCollectedEvent();
+    }
+
+    private void Decide(bool targetReached)
+    {
+        int active = GetActiveBallsCount();
+        if (!targetReached || completeEventSent)
+        {
+            if (active == 0)
+            {
+                if (!MapTools.Completed)
+                    GameplayEvents.SendNotEnoughBallsEvent();
+                WaiterModule.StopRoutines();
+                return;
+            }
+            WaiterModule.StopRoutines();
+            if (!MapTools.Completed)
+                WaiterModule.WaitSeconds(SendNotEnoughBalls, NotEnoughBallsDelay);
+            return;
+        }
+        WaiterModule.StopRoutines();
+        if (active == 0)
+            ReportWin();
+        else
+            WaiterModule.WaitSeconds(ReportWin, WinDelay);
+    }
+
+    private void SendNotEnoughBalls()
+    {
+        if (!MapTools.Completed && !isFailed)
+            GameplayEvents.SendNotEnoughBallsEvent();
+    }
+
+    private void ReportWin()
+    {
+        if (completeEventSent)
+            return;
+        completeEventSent = true;
+        MapTools.Completed = true;
+        GameplayEvents.SendLevelCompleteEvent();
+        OnWinSequence?.Invoke(completePointView, MapTools.PlantCanBeUnlocked);
+    }
+
+    /// <summary>A ball left play: with none active and nothing caught, the level is lost.</summary>
+    public void CheckLevelFailed(GameObject ball)
+    {
+        if (firstBallEventSent)
+            return;
+        if (GetActiveBallsCount() > 0)
+            return;
+        MapTools.Completed = false;
+        GameplayEvents.SendLevelFailedEvent();
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_listening)
+            return;
+        CompleteTriggerListener.OnTriggerEvent -= AddBall;
+        CompleteTriggerListener.OnTriggerEvent -= AddCoin;
+        CompleteTriggerListener.OnGetCountBallsForComplete = null;
+        GameplayEvents.OnLevelFailed -= LevelFailed;
+        GameplayEvents.OnNotEnoughBalls -= LevelFailed;
+        GameplayEvents.OnAddBallsForComplete -= LevelGoesOn;
+        MapEvents.OnBallDeactivate -= CheckLevelFailed;
+        _listening = false;
+    }
+
+    public override void ControllerDestroy()
+    {
+        Unsubscribe();
+        if (instance == this)
+            instance = null;
+        base.ControllerDestroy();
+    }
+}

@@ -1,0 +1,19 @@
+using Potfall.Engine.Core;
+
+namespace Potfall.Game.Puzzle.Level;
+
+/// <summary>Marks a bonus level (coins instead of balls).</summary>
+public sealed class LevelBonus : Component
+{
+    private static LevelBonus? _instance;
+
+    public static bool IsLevelBonus => LevelInstance.Get(ref _instance) != null;
+
+    protected override void Awake() => LevelInstance.Offer(ref _instance, this);
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+}

@@ -1,0 +1,16 @@
+using Potfall.Engine.Core;
+
+namespace Potfall.Game.Puzzle.Level;
+
+/// <summary>A per-level share of the ball count that the game never applies: levels carry it, the remote share wins.</summary>
+public sealed class LevelCoefFinishBallsCount : Component
+{
+    private static LevelCoefFinishBallsCount? _instance;
+
+    public bool isOverride;
+    public float coefFinishBallsCount = 0.8f;
+
+    public static bool IsOverride => false;
+
+    protected override void Awake() => LevelInstance.Offer(ref _instance, this);
+}

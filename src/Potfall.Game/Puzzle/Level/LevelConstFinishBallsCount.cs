@@ -1,0 +1,31 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Mathematics;
+
+namespace Potfall.Game.Puzzle.Level;
+
+/// <summary>Replaces the ball count that a level's target is taken from.</summary>
+public sealed class LevelConstFinishBallsCount : Component
+{
+    private static LevelConstFinishBallsCount? _instance;
+
+    public bool isOverride = true;
+    public int constFinishBallsCount = 100;
+
+    public static bool IsOverride => LevelInstance.Get(ref _instance) is { isOverride: true };
+
+    /// <summary>The override count; 0 when the level has none (a missing component is logged by the reader).</summary>
+    public static int ConstFinishBallsCount
+    {
+        get => LevelInstance.Get(ref _instance)?.constFinishBallsCount ?? 0;
+        set
+        {
+            var instance = LevelInstance.Get(ref _instance);
+            if (instance != null)
+                instance.constFinishBallsCount = Mathf.Clamp(value, 1, 10000);
+        }
+    }
+
+    public static bool Exists => LevelInstance.Get(ref _instance) != null;
+
+    protected override void Awake() => LevelInstance.Offer(ref _instance, this);
+}

@@ -1,0 +1,92 @@
+using Potfall.Engine.Rendering;
+
+namespace Potfall.Game.Puzzle.Look;
+
+/// <summary>
+/// The shared materials of the puzzle's shapes, by name. Shared so a colour scheme can recolour every ball or
+/// platform at once and balls stay one material with per-renderer overrides.
+/// </summary>
+public static class PuzzleMaterials
+{
+    public const string Platform = "platform";
+    public const string Pin = "pin";
+    public const string PinHandle = "pinHandle";
+    public const string Trap = "trap";
+    public const string Pot = "pot";
+    public const string PotRim = "potRim";
+    public const string Soil = "soil";
+    public const string Stem = "stem";
+    public const string Leaf = "leaf";
+    public const string Petal = "petal";
+    public const string FlowerHeart = "flowerHeart";
+    public const string Background = "background";
+    public const string BallInactive = "ballInactive";
+    public const string BallSimulated = "ballSimulated";
+    public const string Cutter = "cutter";
+    public const string Confetti = "confetti";
+
+    private static readonly Dictionary<string, Material> Materials = new();
+    private static Material[]? _palette;
+
+    /// <summary>The five ball colours.</summary>
+    public static IReadOnlyList<Material> BallPalette => _palette ??= new[]
+    {
+        Make("ball0", "#ff4d5e"),
+        Make("ball1", "#ffc83d"),
+        Make("ball2", "#3da5ff"),
+        Make("ball3", "#55d66b"),
+        Make("ball4", "#b36bff"),
+    };
+
+    /// <summary>The shared material of that name; unknown names get a visible magenta so they are noticed.</summary>
+    public static Material Get(string name)
+    {
+        if (Materials.TryGetValue(name, out var material))
+            return material;
+        string hex = name switch
+        {
+            Platform => "#6f8fa8",
+            Pin => "#d9dde3",
+            PinHandle => "#f0b429",
+            Trap => "#d23c3c",
+            Pot => "#c8643c",
+            PotRim => "#e0825a",
+            Soil => "#5a3a22",
+            Stem => "#3f9b3a",
+            Leaf => "#5cc45a",
+            Petal => "#ff7eb6",
+            FlowerHeart => "#ffd84d",
+            Background => "#1f2a44",
+            BallInactive => "#8c8c8c",
+            BallSimulated => "#b4b4b4",
+            Cutter => "#9aa3ad",
+            Confetti => "#ffe066",
+            _ when name.StartsWith("ball", StringComparison.Ordinal) && BallIndex(name) is int i => null!,
+            _ => "#ff00ff",
+        };
+        if (hex == null)
+            return BallPalette[BallIndex(name)!.Value];
+        return Make(name, hex);
+    }
+
+    private static int? BallIndex(string name) =>
+        name.Length == 5 && name[4] >= '0' && name[4] <= '4' ? name[4] - '0' : null;
+
+    private static Material Make(string name, string hex)
+    {
+        Color.TryParseHtml(hex, out var light);
+        var material = new Material(name);
+        material.SetColor(Material.LightColorProperty, light);
+        material.SetColor(Material.ShadowColorProperty, SurfaceLook.Shade(light));
+        material.Color = light;
+        Materials[name] = material;
+        return material;
+    }
+
+    /// <summary>Drops the materials (tests and a fresh game start from the authored colours).</summary>
+    public static void Reset()
+    {
+        Materials.Clear();
+        _palette = null;
+    }
+}

@@ -1,0 +1,18 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+
+namespace Potfall.Game.Puzzle.Look;
+
+/// <summary>Gives its object a primitive mesh in one of the puzzle's shared materials; level files use it for looks.</summary>
+public sealed class PuzzleShape : Component
+{
+    public PrimitiveShape shape = PrimitiveShape.Cube;
+    public string material = PuzzleMaterials.Platform;
+
+    protected override void Awake()
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer == null)
+            MeshRenderer.AddPrimitive(GameObject, shape, PuzzleMaterials.Get(material));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.Timing;
+using Potfall.Engine.Tweening;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Waiter;
+using Potfall.Game.Puzzle.Flower;
+using Potfall.Game.Puzzle.Level;
+
+namespace Potfall.Game.Puzzle.Pot;
+
+/// <summary>The pot under the level: its counter, the sinking plant platform and the plant.</summary>
+public sealed class CompletePointView : BaseController
+{
+    public const float SunInterval = 0.1f;
+
+    public Transform? plantsHolder;
+    public TempFinishFlower? flower;
+    public Transform? ballsCounterBackSR;
+    public Transform? particlesTarget;
+    public MovingPlatformsAnimator? movingPlatformsAnimator;
+    public GameObject? splashParticles;
+    public bool flowerAlreadyGrown;
+    public bool isBonus;
+    /// <summary>What the pot's counter shows: the share reached ("40%") or, on coin levels, the coins.</summary>
+    public string CounterText { get; private set; } = "";
+
+    private float lastTimeParticlesSpawned = float.NegativeInfinity;
+    private bool _plateHidden;
+
+    protected override void Start()
+    {
+        GameplayEvents.OnLevelComplete += LevelCompleted;
+        isBonus = LevelBonus.IsLevelBonus;
+        movingPlatformsAnimator?.ControllerInit();
+    }
+
+    protected override void OnDestroy() => GameplayEvents.OnLevelComplete -= LevelCompleted;
+
+    /// <summary>Shows the plant of the locked kind and hands it to the platform.</summary>
+    public void SetupFinishFlower()
+    {
+        if (plantsHolder == null)
+            return;
+        int wanted = LevelBonus.IsLevelBonus ? TempFinishFlower.PlantBonusPig : TempFinishFlower.LockedPlantType();
+        foreach (var child in plantsHolder.Children)
+        {
+            var candidate = child.GameObject.GetComponent<TempFinishFlower>();
+            if (candidate == null || candidate.plantType != wanted)
+                continue;
+            child.GameObject.SetActive(true);
+            flower = candidate;
+            candidate.ControllerInit();
+            movingPlatformsAnimator?.SetFinishFlower(candidate);
+        }
+    }
+
+    public void SetText(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+            text = "100";
+        CounterText = text;
+        if (isBonus)
+            return;
+        string number = text.EndsWith('%') ? text[..^1] : text;
+        int n = int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) ? parsed : 100;
+        if (n <= 99)
+            movingPlatformsAnimator?.SetCounter(n);
+        else
+        {
+            movingPlatformsAnimator?.SetCounter(100);
+            if (!_plateHidden && ballsCounterBackSR != null)
+            {
+                _plateHidden = true;
+                ballsCounterBackSR.TweenScale(System.Numerics.Vector3.Zero, 0.4f);
+            }
+        }
+    }
+
+    public void ShowStars(float completePercent)
+    {
+        if (isBonus)
+            return;
+        VibrationModule.VibratePop();
+    }
+
+    public void BallFallen(GameObject ball)
+    {
+        if (isBonus || flowerAlreadyGrown || Time.Elapsed - lastTimeParticlesSpawned < SunInterval)
+            return;
+        movingPlatformsAnimator?.Animate();
+        lastTimeParticlesSpawned = Time.Elapsed;
+    }
+
+    public bool NewPlantUnlocked() => flower != null && flower.NewPlantUnlocked();
+
+    public TempFinishFlower? GetFinishFlower() => flower;
+
+    public void GrowFlower()
+    {
+        if (flower == null)
+            return;
+        flower.PopPot();
+        flower.GrowFlower();
+        WaiterModule.WaitSeconds(VibrationModule.VibratePeek, 0.3f);
+        flowerAlreadyGrown = true;
+    }
+
+    public void LevelCompleted() => flower?.FinishRotate();
+}

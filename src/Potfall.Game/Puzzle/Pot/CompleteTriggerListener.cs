@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
+using Potfall.Engine.Routines;
+using Potfall.Engine.Timing;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Waiter;
+using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Look;
+
+namespace Potfall.Game.Puzzle.Pot;
+
+/// <summary>The trigger inside the pot: hands catches to completion counting and revives balls after a rescue.</summary>
+public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
+{
+    public const float RescueHeight = 4f;
+
+    public static CompleteTriggerListener? Instance;
+    public static event Action<Collider2D>? OnTriggerEvent;
+    public static Func<int>? OnGetCountBallsForComplete;
+    public static int countBallsEnterPerUpdate;
+    public static int countHackComplete;
+
+    private int activeBallLayer, nonActiveBallLayer, waterLayer, lavaLayer;
+    private bool secondTime, isLevelWaterLava, isLevelFailLava, isLevelBonus;
+
+    public static void ResetStatics()
+    {
+        Instance = null;
+        OnTriggerEvent = null;
+        OnGetCountBallsForComplete = null;
+        countBallsEnterPerUpdate = 0;
+        countHackComplete = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        Instance = this;
+        GameplayEvents.OnAddBallsForComplete += AddBallsForComplete;
+    }
+
+    protected override void OnDisable() => GameplayEvents.OnAddBallsForComplete -= AddBallsForComplete;
+
+    protected override void Start()
+    {
+        activeBallLayer = LayersController.ActiveBallLayer;
+        nonActiveBallLayer = LayersController.NonActiveBallLayer;
+        waterLayer = LayersController.WaterLayer;
+        lavaLayer = LayersController.LavaLayer;
+    }
+
+    protected override void FixedUpdate() => countBallsEnterPerUpdate = 0;
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (countBallsEnterPerUpdate == 0)
+            PuzzleSounds.PlayBallFinishEnterSound();
+        countBallsEnterPerUpdate++;
+        if (!secondTime)
+        {
+            isLevelWaterLava = LevelWaterPot.IsLevelWaterLava;
+            isLevelFailLava = LevelWaterPot.IsLevelFailLava;
+            isLevelBonus = LevelBonus.IsLevelBonus;
+            secondTime = true;
+        }
+        var entering = other.AttachedRigidbody?.GameObject ?? other.GameObject;
+        if (isLevelBonus || !isLevelWaterLava)
+        {
+            if (entering.Layer != activeBallLayer)
+                return;
+            // Off the active layer at once, so the same ball can never be caught twice.
+            entering.Layer = nonActiveBallLayer;
+            OnTriggerEvent?.Invoke(other);
+            return;
+        }
+        if (entering.Layer == waterLayer)
+            OnTriggerEvent?.Invoke(other);
+        else if (entering.Layer == lavaLayer)
+        {
+            entering.SetActive(false);
+            if (isLevelFailLava)
+                GameplayEvents.SendLevelFailedEvent();
+        }
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
+    public void AddBallsForComplete()
+    {
+        int pattern = countHackComplete % RescuePatterns.Count;
+        countHackComplete = pattern;
+        StartRoutine(Co_AddBallsForComplete(pattern));
+        countHackComplete++;
+    }
+
+    public IEnumerator Co_AddBallsForComplete(int pattern)
+    {
+        if (OnGetCountBallsForComplete == null)
+            yield break;
+        int n = OnGetCountBallsForComplete();
+        var p = Transform.Position;
+        var pot = new Vector3(p.X, p.Y, 0f);
+        float t = 0f;
+        int i = 0;
+        while (i < n)
+        {
+            t += Time.FixedDeltaTime;
+            var ball = FindSwitchedOffBall();
+            if (ball == null)
+            {
+                yield return WaitForFixedUpdate.Instance;
+                continue;
+            }
+            ball.GameObject.SetActive(true);
+            // A ball lost over the frontier still sits on the active layer, where Activate would stop early
+            // and leave it uncounted; from the waiting layer it wakes fully.
+            ball.GameObject.Layer = nonActiveBallLayer;
+            ball.Activate();
+            if (ball.BallRigidbody != null)
+                ball.BallRigidbody.Velocity = Vector2.Zero;
+            var offset = RescuePatterns.Offset(pattern, t, i);
+            ball.Transform.Position = new Vector3(pot.X, pot.Y + RescueHeight, ball.Transform.Position.Z) + offset;
+            yield return WaitForFixedUpdate.Instance;
+            i++;
+        }
+    }
+
+    private static BallObject? FindSwitchedOffBall()
+    {
+        var balls = MapTools.ballObjects;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var ball = balls[i];
+            if (ball != null && !ball.IsDestroyed && !ball.GameObject.ActiveSelf && ball.GetComponent<BigBall>() == null)
+                return ball;
+        }
+        return null;
+    }
+}

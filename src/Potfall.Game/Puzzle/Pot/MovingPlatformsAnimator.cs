@@ -1,0 +1,79 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Timing;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Puzzle.Flower;
+
+namespace Potfall.Game.Puzzle.Pot;
+
+/// <summary>Sinks the platform under the plant with the share of the goal reached.</summary>
+public sealed class MovingPlatformsAnimator : BaseController
+{
+    public Transform? plantPlatform;
+    public GameObject? particlesHolder;
+    public float YOffset = 1.99f;
+    public int currentCounter;
+    public bool finishStep;
+    public event Action? onAnimationComplete;
+
+    private TempFinishFlower? tempFinishFlower;
+    private Vector3 platformInitialPosition, platformCurrentPosition, platformFinishPosition;
+    private bool _isStarShowed;
+
+    public override void ControllerInit()
+    {
+        base.ControllerInit();
+        finishStep = false;
+        currentCounter = 0;
+        if (plantPlatform == null)
+            return;
+        platformInitialPosition = platformCurrentPosition = plantPlatform.Position;
+        platformFinishPosition = platformInitialPosition - new Vector3(0f, YOffset, 0f);
+    }
+
+    public void SetFinishFlower(TempFinishFlower flower)
+    {
+        if (flower.IsBinus)
+            return;
+        tempFinishFlower = flower;
+        _isStarShowed = false;
+    }
+
+    public void SetCounter(int counter)
+    {
+        finishStep = true;
+        currentCounter = counter;
+    }
+
+    public void Animate() =>
+        platformCurrentPosition = platformInitialPosition + new Vector3(0f, -YOffset * currentCounter / 100f, 0f);
+
+    public bool PositionIsNear() => plantPlatform != null && plantPlatform.Position.Y - 0.1f < platformFinishPosition.Y;
+
+    protected override void Update()
+    {
+        if (plantPlatform == null)
+            return;
+        var p = plantPlatform.Position;
+        var delta = platformCurrentPosition - p;
+        float step = Time.DeltaTime;
+        plantPlatform.Position = delta.Length() <= step ? platformCurrentPosition : p + Vector3.Normalize(delta) * step;
+        if (currentCounter >= 100 && !_isStarShowed)
+        {
+            _isStarShowed = true;
+            onAnimationComplete?.Invoke();
+        }
+        if (currentCounter >= 99 && finishStep && PositionIsNear())
+        {
+            finishStep = false;
+            SetEffects();
+        }
+    }
+
+    public void SetEffects()
+    {
+        if (particlesHolder != null && !particlesHolder.ActiveSelf)
+            particlesHolder.SetActive(true);
+        tempFinishFlower?.PotShake();
+    }
+}

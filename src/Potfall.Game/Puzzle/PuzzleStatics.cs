@@ -1,0 +1,32 @@
+using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Puzzle.Flower;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Look;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Screens;
+
+namespace Potfall.Game.Puzzle;
+
+/// <summary>One call that puts every static of the puzzle back to its process-start value (tests, fresh boots).</summary>
+public static class PuzzleStatics
+{
+    public static void ResetAll()
+    {
+        MapTools.Reset();
+        TemplateController.Reset();
+        RandomMapGenerator.Reset();
+        CompleteTriggerListener.ResetStatics();
+        LevelCompleteController.ResetStatics();
+        LayersController.ResetIndices();
+        PuzzleSounds.Reset();
+        PuzzleScreens.Reset();
+        PlantProgress.Reset();
+        PuzzleMaterials.Reset();
+        BallObject.Rng = new Random();
+        BallScaleController.Rng = new Random();
+        BallColorsController.Rng = new Random();
+        BallParticlesController.Rng = new Random();
+    }
+}
