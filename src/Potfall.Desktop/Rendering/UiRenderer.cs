@@ -178,50 +178,27 @@ public sealed class UiRenderer
         }
     }
 
-    // The sector of the rect swept from the origin side about the centre: a fan of triangles whose outer
-    // points lie on the rect's edge, with a point at every corner passed so the edges stay straight.
+    // The swept sector as a fan of triangles from the centre.
     private void DrawRadial(float amount, int origin, bool clockwise, TexMap map, uint id, Color color)
     {
-        float start = origin switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f };
-        float sweep = amount * 360f;
-        float dir = clockwise ? -1f : 1f;
-        Span<float> angles = stackalloc float[8];
-        int n = 0;
-        angles[n++] = 0f;
-        for (int k = 0; k < 4; k++)
-        {
-            // Offsets from the start to each corner (45, 135, 225, 315 degrees) in the sweep's direction.
-            float corner = 45f + 90f * k;
-            float offset = ((corner - start) * dir % 360f + 360f) % 360f;
-            if (offset > 0f && offset < sweep)
-                angles[n++] = offset;
-        }
-        angles[n++] = sweep;
-        angles[..n].Sort();
+        Span<Vector2> outline = stackalloc Vector2[RadialFill.MaxPoints];
+        int n = RadialFill.Outline(amount, origin, clockwise, outline);
+        if (n < 2)
+            return;
         // Begin before the texture: starting another kind of primitive resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 1 < n; i++)
         {
-            if (angles[i + 1] - angles[i] < 1e-4f)
+            if (Vector2.DistanceSquared(outline[i], outline[i + 1]) < 1e-10f)
                 continue;
             Vertex(0.5f, 0.5f, map);
-            var (u0, v0) = EdgePoint(start + dir * angles[i]);
-            var (u1, v1) = EdgePoint(start + dir * angles[i + 1]);
-            Vertex(u0, v0, map);
-            Vertex(u1, v1, map);
+            Vertex(outline[i].X, outline[i].Y, map);
+            Vertex(outline[i + 1].X, outline[i + 1].Y, map);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private static (float U, float V) EdgePoint(float degrees)
-    {
-        float a = degrees * MathF.PI / 180f;
-        float dx = MathF.Cos(a), dy = MathF.Sin(a);
-        float t = 0.5f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
-        return (Math.Clamp(0.5f + dx * t, 0f, 1f), Math.Clamp(0.5f + dy * t, 0f, 1f));
     }
 
     private void DrawRawImage(RawImage raw, Color color)

@@ -91,7 +91,7 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * _matchWidthOrHeight);
     }
 
-    /// <summary>The nearest enabled canvas on an ancestor, or null.</summary>
+    /// <summary>The nearest canvas on an ancestor, or null.</summary>
     public Canvas? FindParentCanvas()
     {
         for (Transform? t = Transform.Parent; t != null; t = t.Parent)

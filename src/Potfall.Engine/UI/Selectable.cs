@@ -73,7 +73,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected internal override void Awake()
     {
-        _targetGraphic ??= GetComponent<Graphic>();
         ApplyTint();
     }
 
@@ -87,6 +86,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     private void ApplyTint()
     {
+        // A graphic added after the widget is found on the next tint.
+        _targetGraphic ??= GetComponent<Graphic>();
         if (_targetGraphic == null || _targetGraphic.IsDestroyed)
             return;
         _targetGraphic.TintColor = !IsInteractable() ? _disabledColor : IsPressed ? _pressedColor : _normalColor;
