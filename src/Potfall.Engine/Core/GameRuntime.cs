@@ -27,6 +27,10 @@ public sealed class GameRuntime : IDisposable
     private readonly List<object> _destroyQueue = new();
     private readonly List<GameObject> _pendingActivation = new();
     private readonly List<IRuntimeSystem> _systems = new();
+
+    // Each hook walks the array as it stood when the hook began, so a system added during a pass (a component
+    // waking up inside a tween callback, say) joins at the next pass instead of shifting the running one.
+    private IRuntimeSystem[] _systemPass = Array.Empty<IRuntimeSystem>();
     private int _deferAwakeDepth;
     private double _fixedAccumulator;
     private bool _disposed;
@@ -95,6 +99,7 @@ public sealed class GameRuntime : IDisposable
             throw new ArgumentException("System already added.", nameof(system));
         int at = _systems.FindIndex(s => s.Order > system.Order);
         _systems.Insert(at < 0 ? _systems.Count : at, system);
+        _systemPass = _systems.ToArray();
     }
 
     public T? GetSystem<T>() where T : class, IRuntimeSystem
@@ -157,25 +162,25 @@ public sealed class GameRuntime : IDisposable
         Scenes.ProcessPendingLoad();
         Touches.BeginFrame();
 
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].OnFrameStart();
+        foreach (var system in _systemPass)
+            system.OnFrameStart();
 
         RunPendingStarts();
         RunFixedSteps();
         RunPendingStarts();
 
         RunList(_updaters, static c => c.Update());
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].OnUpdate();
+        foreach (var system in _systemPass)
+            system.OnUpdate();
         Routines.ResumeFrame();
         RunList(_lateUpdaters, static c => c.LateUpdate());
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].OnLateUpdate();
+        foreach (var system in _systemPass)
+            system.OnLateUpdate();
 
         ProcessDestroyQueue();
         CompactLists();
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].OnFrameEnd();
+        foreach (var system in _systemPass)
+            system.OnFrameEnd();
         Settings.FlushIfDirty();
         Time.FrameCount++;
         Time.InFrame = false;
@@ -192,8 +197,8 @@ public sealed class GameRuntime : IDisposable
             Time.InFixedTimeStep = true;
             Time.FixedTime += fixedStep;
             RunList(_fixedUpdaters, static c => c.FixedUpdate());
-            for (int i = 0; i < _systems.Count; i++)
-                _systems[i].OnFixedUpdate();
+            foreach (var system in _systemPass)
+                system.OnFixedUpdate();
             Time.InFixedTimeStep = false;
             Routines.ResumeFixed();
             fixedStep = Time.FixedDeltaTime;
@@ -264,8 +269,8 @@ public sealed class GameRuntime : IDisposable
             if (!c.IsDestroyed)
                 c.OnApplicationQuit();
         }
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].OnQuit();
+        foreach (var system in _systemPass)
+            system.OnQuit();
         foreach (var root in _roots.ToArray())
             QueueDestroy(root);
         ProcessDestroyQueue();
@@ -481,8 +486,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Destroys every root that does not survive loads, at once (the scene swap).</summary>
     internal void DestroySceneObjects()
     {
-        for (int i = 0; i < _systems.Count; i++)
-            _systems[i].OnSceneUnloading();
+        foreach (var system in _systemPass)
+            system.OnSceneUnloading();
         foreach (var root in _roots.ToArray())
         {
             if (!root.Persistent)

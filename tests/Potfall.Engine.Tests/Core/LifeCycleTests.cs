@@ -214,4 +214,36 @@ public sealed class LifeCycleTests : IDisposable
         Assert.Equal(60, Calls.Count(c => c == "r.Update"));
         _ = r;
     }
+
+    private sealed class CountingSystem : IRuntimeSystem
+    {
+        public int Order { get; init; }
+        public int Updates;
+        public Action? OnFirstUpdate;
+
+        public void OnUpdate()
+        {
+            Updates++;
+            var once = OnFirstUpdate;
+            OnFirstUpdate = null;
+            once?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void A_system_added_during_a_pass_runs_from_the_next_pass_and_the_running_one_runs_once()
+    {
+        var late = new CountingSystem { Order = 100 };
+        var early = new CountingSystem { Order = -100 };
+        late.OnFirstUpdate = () => _rt.AddSystem(early);
+        _rt.AddSystem(late);
+
+        _rt.Tick(Frame);
+        Assert.Equal(1, late.Updates);
+        Assert.Equal(0, early.Updates);
+
+        _rt.Tick(Frame);
+        Assert.Equal(2, late.Updates);
+        Assert.Equal(1, early.Updates);
+    }
 }
