@@ -10,6 +10,9 @@ public sealed class AppModulesInit : Component
 {
     public const string APP_CONTROLLER_NAME = "AppController";
 
+    /// <summary>The persistent holder of the puzzle scene's own colour-scheme switcher after a direct start.</summary>
+    public const string COLOR_SWITCHER_HOLDER_NAME = "ColorSwitcherHolder";
+
     public AppModuleBase? appModule;
 
     protected override void Start()

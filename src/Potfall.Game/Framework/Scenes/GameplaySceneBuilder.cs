@@ -1,17 +1,40 @@
+using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Layouts;
 
 namespace Potfall.Game.Framework.Scenes;
 
-/// <summary>Builds "Gameplay": the direct-start component and the container of the puzzle scene's screens.</summary>
+/// <summary>
+/// Builds "Gameplay": the direct-start component, the main camera looking at the puzzle plane from negative z,
+/// and the canvas container of the puzzle scene's screens.
+/// </summary>
 public sealed class GameplaySceneBuilder
 {
     public const string APP_MODULES_INIT = "AppModulesInit";
+    public const string MAIN_CAMERA = "Main Camera";
 
     public void Build()
     {
         new GameObject(APP_MODULES_INIT).AddComponent<AppModulesInit>();
-        new GameObject(LayoutNames.MAIN_MENU_CONTAINER);
+        BuildMainCamera();
+        BuildScreensContainer(LayoutNames.MAIN_MENU_CONTAINER);
+    }
+
+    private static void BuildMainCamera()
+    {
+        var cameraObject = new GameObject(MAIN_CAMERA) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -30f);
+        cameraObject.AddComponent<Camera>();
+    }
+
+    /// <summary>A full-screen canvas whose children are the scene's screens.</summary>
+    public static GameObject BuildScreensContainer(string name)
+    {
+        var container = RectTransform.Create(name);
+        container.GameObject.AddComponent<Canvas>();
+        return container.GameObject;
     }
 }

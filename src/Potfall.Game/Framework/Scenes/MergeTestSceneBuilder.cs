@@ -10,7 +10,7 @@ public sealed class MergeTestSceneBuilder
     public void Build()
     {
         new GameObject(GameplaySceneBuilder.APP_MODULES_INIT).AddComponent<AppModulesInit>();
-        new GameObject(LayoutNames.GREENHOUSE_MENU_CONTAINER);
-        new GameObject(LayoutNames.MERGE_MENU_CONTAINER);
+        GameplaySceneBuilder.BuildScreensContainer(LayoutNames.GREENHOUSE_MENU_CONTAINER);
+        GameplaySceneBuilder.BuildScreensContainer(LayoutNames.MERGE_MENU_CONTAINER);
     }
 }
