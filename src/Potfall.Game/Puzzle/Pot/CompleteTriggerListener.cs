@@ -25,6 +25,9 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
     public static int countBallsEnterPerUpdate;
     public static int countHackComplete;
 
+    /// <summary>The scatter pattern of the latest rescue.</summary>
+    public int LastPattern { get; private set; } = -1;
+
     private int activeBallLayer, nonActiveBallLayer, waterLayer, lavaLayer;
     private bool secondTime, isLevelWaterLava, isLevelFailLava, isLevelBonus;
 
@@ -95,6 +98,7 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
     {
         int pattern = countHackComplete % RescuePatterns.Count;
         countHackComplete = pattern;
+        LastPattern = pattern;
         StartRoutine(Co_AddBallsForComplete(pattern));
         countHackComplete++;
     }
