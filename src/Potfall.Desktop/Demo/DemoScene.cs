@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Particles;
 using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
 
 namespace Potfall.Desktop.Demo;
 
@@ -19,6 +20,27 @@ public static class DemoScene
         BuildBalls();
         BuildShapes();
         BuildFountain();
+        BuildTopView();
+    }
+
+    /// <summary>A second, orthographic camera looking down on the shapes into a texture shown in a corner.</summary>
+    private static void BuildTopView()
+    {
+        var go = new GameObject("Top Camera");
+        go.Transform.Position = new Vector3(0f, 6f, 0f);
+        go.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4.5f;
+        camera.Depth = -1f;
+        camera.BackgroundColor = new Color(0.1f, 0.1f, 0.14f);
+        camera.TargetTexture = new RenderTexture(256, 256) { Name = "TopView" };
+
+        var canvas = RectTransform.Create("TopViewCanvas");
+        canvas.GameObject.AddComponent<Canvas>().SortingOrder = 5;
+        var frame = RectTransform.Create("TopView", canvas);
+        frame.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(300f, 300f));
+        frame.GameObject.AddComponent<RawImage>().Texture = camera.TargetTexture;
     }
 
     private static void BuildFountain()
@@ -99,7 +121,8 @@ public static class DemoScene
         MeshRenderer.AddPrimitive(capsule, PrimitiveShape.Capsule, Plain(new Color(0.9f, 0.45f, 0.6f)));
 
         var star = new GameObject("Star");
-        star.Transform.Position = new Vector3(0f, 5.5f, 1f);
+        star.Transform.Position = new Vector3(2.4f, 1.6f, 1f);
+        star.Transform.LocalScale = new Vector3(0.7f);
         var points = new Vector2[10];
         for (int i = 0; i < points.Length; i++)
         {
@@ -112,10 +135,10 @@ public static class DemoScene
         starRenderer.SharedMaterial = Plain(new Color(1f, 0.85f, 0.2f));
 
         var label = new GameObject("Label");
-        label.Transform.Position = new Vector3(0f, 3.9f, 0f);
+        label.Transform.Position = new Vector3(-1.6f, 1.6f, 0f);
         var text = label.AddComponent<TextMesh>();
         text.Text = "Potfall";
-        text.LineHeight = 0.8f;
+        text.LineHeight = 0.6f;
         text.Color = new Color(1f, 1f, 1f);
     }
 

@@ -35,10 +35,12 @@ internal sealed class LitShader
         uniform vec4 shadowColor;
         uniform vec3 towardLight;
         uniform float unlit;
+        uniform float flipV;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
+            vec2 uv = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, flipV));
+            vec4 texel = texture(texture0, uv);
             float facing = dot(normalize(fragNormal), towardLight);
             float k = mix(smoothstep(-0.35, 0.75, facing), 1.0, unlit);
             vec4 colour = mix(shadowColor, colDiffuse, k);
@@ -52,6 +54,7 @@ internal sealed class LitShader
     private readonly int _shadowColorLoc;
     private readonly int _towardLightLoc;
     private readonly int _unlitLoc;
+    private readonly int _flipVLoc;
 
     public LitShader()
     {
@@ -59,6 +62,7 @@ internal sealed class LitShader
         _shadowColorLoc = Raylib.GetShaderLocation(Shader, "shadowColor");
         _towardLightLoc = Raylib.GetShaderLocation(Shader, "towardLight");
         _unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        _flipVLoc = Raylib.GetShaderLocation(Shader, "flipV");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Raylib.SetShaderValue(Shader, _towardLightLoc, TowardLight, ShaderUniformDataType.Vec3);
@@ -69,12 +73,14 @@ internal sealed class LitShader
     /// <summary>The material every mesh is drawn with; its albedo colour and texture are set per draw.</summary>
     public Material Material;
 
-    public unsafe void Set(Potfall.Engine.Rendering.Color light, Potfall.Engine.Rendering.Color shadow, Texture2D texture, bool unlit)
+    /// <summary>Colours and texture of the next draw; <paramref name="flipV"/> for render targets, which GL stores bottom row first.</summary>
+    public unsafe void Set(Potfall.Engine.Rendering.Color light, Potfall.Engine.Rendering.Color shadow, Texture2D texture, bool unlit, bool flipV)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(light);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.SetShaderValue(Shader, _shadowColorLoc, new Vector4(shadow.R, shadow.G, shadow.B, shadow.A), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _flipVLoc, flipV ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public static Color ToRaylib(Potfall.Engine.Rendering.Color c) =>

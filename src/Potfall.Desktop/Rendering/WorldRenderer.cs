@@ -25,6 +25,7 @@ public sealed class WorldRenderer
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = GpuTextures.Shared;
     private readonly ParticleDrawer _particles = new();
+    private readonly UiFonts _fonts = new();
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private double[] _sortKeys = new double[64];
     private Renderer[] _sorted = new Renderer[64];
@@ -34,7 +35,12 @@ public sealed class WorldRenderer
     public void Draw(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _shader ??= new LitShader();
+        if (_shader == null)
+        {
+            _shader = new LitShader();
+            // The UI shows camera pictures from the same render targets the cameras draw into.
+            UiTextures.RenderTextureSource = static rt => GpuTextures.Shared.GetTarget(rt).Texture;
+        }
         var registry = runtime.GetSystem<RenderRegistry>();
         _cameras.Clear();
         registry?.GetCamerasByDepth(_cameras);
@@ -58,6 +64,7 @@ public sealed class WorldRenderer
     {
         _meshes.Clear();
         _textures.Clear();
+        _fonts.Unload();
         _shader?.Unload();
         _shader = null;
     }
@@ -193,7 +200,7 @@ public sealed class WorldRenderer
         if (mesh == null || !_meshes.TryGet(mesh, out var gpu))
             return;
         var texture = look.Texture != null ? _textures.Get(look.Texture) : WhiteTexture();
-        _shader!.Set(look.Light, look.Shadow, texture, look.Unlit);
+        _shader!.Set(look.Light, look.Shadow, texture, look.Unlit, look.Texture is Potfall.Engine.Rendering.RenderTexture);
         Raylib.DrawMesh(gpu, _shader.Material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
     }
 
@@ -211,12 +218,12 @@ public sealed class WorldRenderer
     {
         if (_texts.Count == 0)
             return;
-        var font = Raylib.GetFontDefault();
         for (int i = 0; i < _texts.Count; i++)
         {
             var text = _texts[i];
             if (text.Text.Length == 0)
                 continue;
+            var font = _fonts.Get(text.Font ?? Potfall.Engine.UI.Font.Default);
             var t = text.Transform;
             Vector3 screen = camera.WorldToScreenPoint(t.Position);
             if (screen.Z <= camera.NearClipPlane || screen.Z >= camera.FarClipPlane)
@@ -225,7 +232,7 @@ public sealed class WorldRenderer
             float fontSize = Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(above.X, above.Y));
             if (fontSize < 1f)
                 continue;
-            float spacing = fontSize / 10f;
+            const float spacing = 0f;
             float angle = -MathF.Atan2(above.X - screen.X, above.Y - screen.Y) * 180f / MathF.PI;
             byte[] utf8 = Utf8(text.Text);
             fixed (byte* p = utf8)

@@ -52,6 +52,7 @@ public sealed class RaylibWindow
         }
         finally
         {
+            _world.Unload();
             Raylib.CloseWindow();
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Mathematics;
+using Potfall.Engine.Physics3D;
 
 namespace Potfall.Engine.Rendering;
 

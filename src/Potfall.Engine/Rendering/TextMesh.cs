@@ -39,6 +39,10 @@ public sealed class TextMesh : Renderer
     [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The typeface; null for the UI's default font.</summary>
+    [field: SerializeField]
+    public UI.Font? Font { get; set; }
+
     [field: SerializeField]
     public TextAnchorPoint Anchor { get; set; } = TextAnchorPoint.MiddleCenter;
 
