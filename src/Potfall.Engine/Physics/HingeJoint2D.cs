@@ -20,6 +20,7 @@ public sealed class HingeJoint2D : Component, IWorldListed
     private bool _enableCollision;
     private Vector2 _builtScaleA;
     private Vector2 _builtScaleB;
+    private bool _settingsChanged = true;
 
     internal PhysicsWorld2D? World;
     internal RevoluteJoint? Joint;
@@ -114,13 +115,24 @@ public sealed class HingeJoint2D : Component, IWorldListed
 
     protected internal override void OnDestroy() => Rebuild();
 
-    private void Rebuild() => World?.Enqueue(this);
+    private void Rebuild()
+    {
+        _settingsChanged = true;
+        World?.Enqueue(this);
+    }
+
+    /// <summary>Asks for a check after bodies came or went; a joint whose bodies and settings are unchanged is kept.</summary>
+    internal void Recheck() => World?.Enqueue(this);
 
     internal void Apply(PhysicsWorld2D world)
     {
         var own = GetComponent<Rigidbody2D>();
         bool want = IsActiveAndEnabled && !GameObject.IsDestroyed && own?.Body != null &&
                     (_connectedBody == null || _connectedBody.Body != null);
+        if (want && !_settingsChanged && Joint is { World: not null } && ReferenceEquals(Joint.BodyA, own!.Body) &&
+            ReferenceEquals(Joint.BodyB, _connectedBody?.Body ?? world.Ground))
+            return;
+        _settingsChanged = false;
         if (Joint != null)
         {
             if (Joint.World != null)

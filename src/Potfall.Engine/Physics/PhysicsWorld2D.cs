@@ -341,7 +341,7 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
     private void EnqueueAllJoints()
     {
         for (int i = 0; i < _joints.Count; i++)
-            Enqueue(_joints[i]);
+            _joints[i].Recheck();
     }
 
     /// <summary>Takes a body out of the solver; its touching contacts end (silently when disabling is not reported).</summary>

@@ -499,13 +499,18 @@ public sealed class Rigidbody2D : Component, IWorldListed
         if (!body.Awake || !body.Enabled || body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static)
             return;
         var t = Transform;
-        var p = t.Position;
         var pos = body.Position;
-        var rotation = AetherConvert.WithZAngle(t.Rotation, body.Rotation);
         if (t.Parent == null)
-            t.SetLocalPositionAndRotation(new Vector3(pos.X, pos.Y, p.Z), rotation);
+        {
+            // A root's local placement is its world placement: no matrices needed.
+            float z = t.LocalPosition.Z;
+            t.SetLocalPositionAndRotation(new Vector3(pos.X, pos.Y, z), AetherConvert.WithZAngle(t.LocalRotation, body.Rotation));
+        }
         else
-            t.SetPositionAndRotation(new Vector3(pos.X, pos.Y, p.Z), rotation);
+        {
+            float z = t.Position.Z;
+            t.SetPositionAndRotation(new Vector3(pos.X, pos.Y, z), AetherConvert.WithZAngle(t.Rotation, body.Rotation));
+        }
         SyncedVersion = t.Version;
         for (int i = 0; i < Attached.Count; i++)
             Attached[i].OnHostTransformWritten(t);

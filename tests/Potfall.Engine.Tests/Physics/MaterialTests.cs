@@ -1,0 +1,86 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
+
+namespace Potfall.Engine.Tests.Physics;
+
+public class MaterialTests
+{
+    private static float HighestAfterFirstBounce(PhysicsScene scene, Rigidbody2D ball)
+    {
+        bool falling = true;
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < 150; i++)
+        {
+            scene.Simulate(1);
+            if (falling && ball.Velocity.Y > 0f)
+                falling = false;
+            if (!falling)
+                best = MathF.Max(best, ball.Position.Y);
+        }
+        return best;
+    }
+
+    [Fact]
+    public void SharedMaterialChangesReachEveryColliderThatUsesIt()
+    {
+        using var scene = new PhysicsScene();
+        var bouncy = new PhysicsMaterial2D("Bouncy", friction: 0f, bounciness: 0f);
+        var floor = scene.Floor();
+        var left = scene.Ball("Left", new Vector2(-2f, 3f));
+        var right = scene.Ball("Right", new Vector2(2f, 3f));
+        left.GetComponent<Collider2D>()!.SharedMaterial = bouncy;
+        right.GetComponent<Collider2D>()!.SharedMaterial = bouncy;
+        bouncy.Bounciness = 0.9f;
+
+        var l = left.GetComponent<Rigidbody2D>()!;
+        float peak = HighestAfterFirstBounce(scene, l);
+        Assert.True(peak > 2f, $"bounced back to {peak}");
+        Assert.Equal(0.9f, right.GetComponent<Collider2D>()!.Bounciness);
+        Assert.Equal(PhysicsMaterial2D.DefaultFriction, floor.GetComponent<Collider2D>()!.Friction);
+    }
+
+    [Fact]
+    public void APerColliderMaterialLeavesTheSharedOneAlone()
+    {
+        using var scene = new PhysicsScene();
+        var shared = new PhysicsMaterial2D("Shared", bounciness: 0.2f);
+        var a = scene.Ball("A", new Vector2(-2f, 3f)).GetComponent<Collider2D>()!;
+        var b = scene.Ball("B", new Vector2(2f, 3f)).GetComponent<Collider2D>()!;
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+        a.Material.Bounciness = 0.8f;
+        Assert.NotSame(shared, a.SharedMaterial);
+        Assert.Equal(0.2f, shared.Bounciness);
+        Assert.Equal(0.2f, b.Bounciness);
+        Assert.Equal(0.8f, a.Bounciness);
+        Assert.Throws<ArgumentOutOfRangeException>(() => shared.Friction = -1f);
+    }
+
+    [Fact]
+    public void NoBounceLeavesTheBallOnTheFloor()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball("Ball", new Vector2(0f, 3f)).GetComponent<Rigidbody2D>()!;
+        float peak = HighestAfterFirstBounce(scene, ball);
+        Assert.True(peak < 0.4f, $"bounced to {peak}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HingedBodiesCollideWithEachOtherOnlyWhenAllowed(bool enableCollision)
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.Gravity = Vector2.Zero;
+        var a = scene.Ball("A", Vector2.Zero, 0.5f);
+        var b = scene.Ball("B", new Vector2(0.5f, 0f), 0.5f);
+        var log = a.AddComponent<ContactRecorder>();
+        var hinge = a.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = b.GetComponent<Rigidbody2D>();
+        hinge.EnableCollision = enableCollision;
+        scene.Simulate(5);
+        Assert.Equal(enableCollision ? new[] { "enter:B" } : Array.Empty<string>(), log.Events);
+    }
+}
