@@ -1,0 +1,33 @@
+using Potfall.Engine.Logging;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Data.Levels;
+
+/// <summary>The bonus level names in bonus order: the built-in eight, replaced by the remote "bonusLevels" list when one is set.</summary>
+public static class BonusLevelsDataBuilder
+{
+    private static readonly string[] BuiltInNames =
+    {
+        "Bonus_Level_Paint_Dinamic_5", "Bonus_Level_Paint_Dinamic_6", "Bonus_Level_Paint_Dinamic_7", "Bonus_Level_Paint_Dinamic_8",
+        "Bonus_Level_Paint_Dinamic_1", "Bonus_Level_Paint_Dinamic_3", "Bonus_Level_Paint_Dinamic_2", "Bonus_Level_Paint_Dinamic_4",
+    };
+
+    public static List<string> levelNames = new(BuiltInNames);
+
+    public static List<string> BuildBonusLevelsData()
+    {
+        string remote = Pallix.GameConfig.bonusLevels;
+        if (!string.IsNullOrEmpty(remote))
+        {
+            var holder = RecordJson.FromJson<LocalDataHolder<string>>(remote, "bonusLevels");
+            // An empty remote list would leave nothing to play on a bonus level: keep the names we have.
+            if (holder?.data is { Count: > 0 } names)
+                levelNames = names;
+            else if (holder != null)
+                Log.Error("[Data] remote \"bonusLevels\" lists no names; the built-in bonus levels stay.");
+        }
+        return levelNames;
+    }
+
+    internal static void ResetStatics() => levelNames = new List<string>(BuiltInNames);
+}

@@ -1,0 +1,21 @@
+namespace Potfall.Game.Data.Plants;
+
+public enum PlantTypes
+{
+    PLANT_DAISY = 0,
+    PLANT_LILIUM = 1,
+    PLANT_CACTUS = 2,
+    PLANT_CLIVIA = 3,
+    PLANT_SUNFLOWER = 4,
+    PLANT_ANTHURIUM = 5,
+    PLANT_DAHLIA = 6,
+    PLANT_TULIP = 7,
+    PLANT_MYOSOTIS = 8,
+    PLANT_ORHIDEYA = 9,
+    PLANT_LOTUS = 10,
+    PLANT_PANCY = 11,
+    PLANT_STRELITZIA = 12,
+    PLANT_PROTEA = 13,
+    PLANT_NARCISSUS = 14,
+    PLANT_BONUS_PIG = 100,
+}

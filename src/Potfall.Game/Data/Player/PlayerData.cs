@@ -1,0 +1,126 @@
+using Potfall.Game.Data.Analytics;
+using Potfall.Game.Data.Levels;
+using Potfall.Game.Framework.Save;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Data.Player;
+
+/// <summary>Where the player stands in the puzzle levels, the generated level in progress, both galleries' coins and the gems.</summary>
+public sealed class PlayerData
+{
+    public const int SOFT_CURRENCIES_COUNT = 2;
+
+    private int _currentLevel;
+    private int _userLevel;
+    private string _lastGeneratedLevel = "";
+    private int _hardCurrency;
+    private string _hasVisitedSecondGallery = "";
+    private readonly List<SoftCurrencyData> softCurrencyData = new();
+    private LevelsData levelsData = new();
+
+    /// <summary>
+    /// Index into the regular level list, 0 to its length (the length: the list is used up). Every step forward
+    /// also raises the user level by one; the user level never stays below the current level.
+    /// </summary>
+    public int CurrentLevel
+    {
+        get => _currentLevel;
+        set
+        {
+            if (_currentLevel < value)
+            {
+                UserLevel = _userLevel + 1;
+                AnalyticsModule.TrackCurrencyAmount(this, "levelup", "");
+            }
+            _currentLevel = Math.Clamp(value, 0, levelsData.GetLevelsCount());
+            if (_userLevel < _currentLevel)
+                UserLevel = _currentLevel;
+            SaveModule.SaveInt(SaveStrings.CURRENT_LEVEL, _currentLevel, true);
+        }
+    }
+
+    /// <summary>Levels passed, bonus levels included; screens show UserLevel + 1.</summary>
+    public int UserLevel
+    {
+        get => _userLevel;
+        set
+        {
+            _userLevel = value;
+            SaveModule.SaveInt(SaveStrings.USER_LEVEL, value, true);
+        }
+    }
+
+    public string LastGeneratedLevel
+    {
+        get => _lastGeneratedLevel;
+        set
+        {
+            _lastGeneratedLevel = value;
+            SaveModule.SaveString(SaveStrings.LAST_GENERATED_LEVEL, value, true);
+        }
+    }
+
+    public string HasVisitedSecondGallery
+    {
+        get => _hasVisitedSecondGallery;
+        set
+        {
+            _hasVisitedSecondGallery = value;
+            SaveModule.SaveString(SaveStrings.MERGE_VISIT_SECOND_GALLERY, value, true);
+        }
+    }
+
+    public int HardCurrency
+    {
+        get => _hardCurrency;
+        set
+        {
+            _hardCurrency = value;
+            SaveModule.SaveInt(SaveStrings.PROFILE_CURRENCY_HARD, value, true);
+        }
+    }
+
+    public void LoadPlayerData()
+    {
+        softCurrencyData.Clear();
+        for (int id = 0; id < SOFT_CURRENCIES_COUNT; id++)
+        {
+            var currency = new SoftCurrencyData(id);
+            currency.LoadCurrencyData();
+            softCurrencyData.Add(currency);
+        }
+        levelsData = new LevelsDataBuilder().BuildLevelsData();
+    }
+
+    public void SaveInitialData()
+    {
+        SaveModule.SaveInt(SaveStrings.CURRENT_LEVEL, 0, false);
+        SaveModule.SaveInt(SaveStrings.USER_LEVEL, 0, false);
+        SaveModule.SaveString(SaveStrings.LAST_GENERATED_LEVEL, "", false);
+        SaveModule.SaveInt(SaveStrings.PROFILE_CURRENCY_HARD, Pallix.GameConfig.initialHardCurrency, false);
+        SaveModule.SaveString(SaveStrings.MERGE_VISIT_SECOND_GALLERY, "", false);
+        _hardCurrency = SaveModule.GetInt(SaveStrings.PROFILE_CURRENCY_HARD);
+        _currentLevel = SaveModule.GetInt(SaveStrings.CURRENT_LEVEL);
+        _userLevel = SaveModule.GetInt(SaveStrings.USER_LEVEL);
+        _lastGeneratedLevel = SaveModule.GetString(SaveStrings.LAST_GENERATED_LEVEL);
+        _hasVisitedSecondGallery = SaveModule.GetString(SaveStrings.MERGE_VISIT_SECOND_GALLERY);
+    }
+
+    /// <summary>The catalogue name at the current level, or "" once the regular list is used up.</summary>
+    public string GetCurrentLevelName() => levelsData.GetLevelName(_currentLevel);
+
+    public string GetNameForLevelNumber(int levelNumber) => levelsData.GetLevelName(levelNumber);
+
+    public string[] GetChunksArray() => levelsData.GetChunksArray();
+
+    public LevelsData GetLevelsData() => levelsData;
+
+    public double GetSoftCurrency(int currencyId) => softCurrencyData[currencyId].SoftCurrency;
+
+    /// <summary>Adds the amount (negative spends) to the gallery's coins and writes them at once.</summary>
+    public void AssignSoftCurrency(int currencyId, double currencyAmount) =>
+        softCurrencyData[currencyId].SoftCurrency = softCurrencyData[currencyId].SoftCurrency + currencyAmount;
+
+    public void ReduceSoftCurrency(int currencuId, double currencyAmount) =>
+        softCurrencyData[currencuId].SoftCurrency = softCurrencyData[currencuId].SoftCurrency - currencyAmount;
+}
