@@ -1,5 +1,6 @@
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Levels;
+using Potfall.Game.Data.Notifications;
 using Potfall.Game.Data.Plants;
 
 namespace Potfall.Game.Data;
@@ -14,5 +15,6 @@ public static class DataStatics
         UnlockRowsData.ResetStatics();
         PlantsCreator.ResetStatics();
         DataRandom.Reset();
+        NotificationsModule.Rng = new Random();
     }
 }

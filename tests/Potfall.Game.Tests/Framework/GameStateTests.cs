@@ -145,6 +145,8 @@ public sealed class GameStateTests
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
+        // Let the level preloader settle first: its lines are not the menu request's.
+        game.StepUntil(() => Modules.BackgroundLoaderModule is not { IsLoading: true });
         game.Logs.Clear();
 
         GameStateEvents.SendEnterMenuStateEvent();

@@ -1,3 +1,4 @@
+using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
@@ -22,6 +23,7 @@ public static class GameStatics
         VibrationModule.ResetStatics();
         MergeGridTools.ResetStatics();
         MenuLayoutController.ResetStatics();
+        DataStatics.ResetAll();
 
         GameStateEvents.ResetStatics();
         LayoutEvents.ResetStatics();

@@ -1,3 +1,6 @@
+using Potfall.Game.Data;
+using Potfall.Game.Data.BackgroundLoader;
+using Potfall.Game.Data.Energy;
 using Potfall.Game.Framework.Input;
 
 namespace Potfall.Game.Framework.Core;
@@ -10,8 +13,17 @@ public static class Modules
 {
     public static InputModule? InputModule { get; set; }
 
+    public static DataModule? DataModule { get; set; }
+
+    public static EnergyModule? EnergyModule { get; set; }
+
+    public static BackgroundLoaderModule? BackgroundLoaderModule { get; set; }
+
     internal static void ResetStatics()
     {
         InputModule = null;
+        DataModule = null;
+        EnergyModule = null;
+        BackgroundLoaderModule = null;
     }
 }

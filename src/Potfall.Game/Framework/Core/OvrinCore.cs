@@ -1,3 +1,9 @@
+using Potfall.Game.Data;
+using Potfall.Game.Data.Ads;
+using Potfall.Game.Data.BackgroundLoader;
+using Potfall.Game.Data.Energy;
+using Potfall.Game.Data.Notifications;
+using Potfall.Game.Data.Settings;
 using Potfall.Game.Framework.Diagnostics;
 using Potfall.Game.Framework.Input;
 using Potfall.Game.Framework.Layouts;
@@ -34,11 +40,17 @@ public static class OvrinCore
         Modules.InputModule = GlobalManager.CreateModule<InputModule>(true, true);
         // The core-loop module takes its place here once the puzzle flow exists.
         GlobalManager.CreateModule<EngineLoaderModule>(false, true);
-        // Data, settings and ads modules go here, in that order (the data module only when none is registered).
+        if (!GlobalManager.HasModule<DataModule>())
+            Modules.DataModule = GlobalManager.CreateModule<DataModule>(false, true);
+        GlobalManager.CreateModule<SettingsModule>(false, true);
+        GlobalManager.CreateModule<AdsModule>(false, true);
         GlobalManager.CreateModule<FSMModule>(false, true);
         GlobalManager.CreateModule<ScenesModule>(false, true);
         GlobalManager.CreateModule<MenuModule>(false, true);
-        // Energy, background loader (only when none is registered) and notifications modules go here.
+        Modules.EnergyModule = GlobalManager.CreateModule<EnergyModule>(false, true);
+        if (!GlobalManager.HasModule<BackgroundLoaderModule>())
+            Modules.BackgroundLoaderModule = GlobalManager.CreateModule<BackgroundLoaderModule>(false, true);
+        GlobalManager.CreateModule<NotificationsModule>(false, true);
         GlobalManager.CreateModule<FPSModule>(true, true);
         GlobalManager.CreateModule<GameStatesModule>(false, true);
     }

@@ -1,3 +1,4 @@
+using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Standins;
 
 namespace Potfall.Game.Framework.Events;

@@ -1,0 +1,153 @@
+using Potfall.Engine.Logging;
+using Potfall.Game.Data.Player;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Data.BackgroundLoader;
+
+/// <summary>
+/// Keeps the next ten levels loaded, in play order: regular levels from the catalogue, generated chunk levels once
+/// the list is used up, bonus levels slotted in at their user levels. <c>levels[0]</c> is the level played next;
+/// position k always stands for user level index userLevel + k. One load is in flight at a time; each completion
+/// starts the next, and each level is delivered once.
+/// <para>A level whose template fails to load is logged and a generated level takes its position, so the chain goes
+/// on and no caller waits for ever; when that one fails too, <see cref="levelFailed"/> tells the waiting builder.</para>
+/// </summary>
+public sealed class BackgroundLoaderModule : BasePlainModule
+{
+    public const int LevelsAhead = 10;
+    public const string BonusLevelPlaceholder = "Bonus_Level";
+
+    public readonly List<LoadedLevel> levels = new();
+    public readonly List<string> levelNames = new();
+
+    /// <summary>Invoked with each level as soon as it is loaded and added to <see cref="levels"/>.</summary>
+    public Action<LoadedLevel>? assetsLoaded;
+
+    /// <summary>Invoked with a position's name when neither it nor a generated stand-in could be loaded.</summary>
+    public Action<string>? levelFailed;
+
+    private readonly Dictionary<int, string> substitutes = new();
+    private PlayerData? playerData;
+    private ChunkLevelLoader? chunkLevelLoader;
+    private SingleLevelLoader? singleLevelLoader;
+    private BonusLevelLoader? bonusLevelLoader;
+    private int inFlightLevelIndex = -1;
+
+    /// <summary>True while a load is in flight.</summary>
+    public bool IsLoading => inFlightLevelIndex >= 0;
+
+    public override void ModuleInit()
+    {
+        base.ModuleInit();
+        levels.Clear();
+        levelNames.Clear();
+        substitutes.Clear();
+        inFlightLevelIndex = -1;
+        var dataModule = GlobalManager.GetModule<DataModule>();
+        playerData = dataModule?.playerData;
+        chunkLevelLoader = new ChunkLevelLoader { onLevelLoaded = LevelLoaded, onLevelFailed = LevelFailed };
+        singleLevelLoader = new SingleLevelLoader { onLevelLoaded = LevelLoaded, onLevelFailed = LevelFailed };
+        bonusLevelLoader = new BonusLevelLoader(dataModule?.bonusLevelsData) { onLevelLoaded = LevelLoaded, onLevelFailed = LevelFailed };
+        LoadLevels();
+    }
+
+    /// <summary>The level played next, or null while nothing has been loaded.</summary>
+    public LoadedLevel? GetLevel() => levels.Count > 0 ? levels[0] : null;
+
+    /// <summary>Drops the level just played and tops the list up again (after the player record moved on).</summary>
+    public void CleanFirst()
+    {
+        if (levels.Count > 0)
+            levels.RemoveAt(0);
+        LoadLevels();
+    }
+
+    private void LoadLevels()
+    {
+        if (playerData == null)
+        {
+            Log.Error("[Levels] the background loader has no player record; nothing is preloaded.");
+            return;
+        }
+        ComputeLevelNames();
+        if (levels.Count > LevelsAhead - 1 || IsLoading)
+            return;
+        int position = levels.Count;
+        string name = levelNames[position];
+        inFlightLevelIndex = playerData.UserLevel + position;
+        if (name.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal))
+            chunkLevelLoader!.LoadLevel(name, playerData.GetChunksArray());
+        else if (name.Contains(BonusLevelPlaceholder, StringComparison.Ordinal))
+            bonusLevelLoader!.LoadLevel(inFlightLevelIndex);
+        else
+            singleLevelLoader!.LoadLevel(name);
+    }
+
+    private void ComputeLevelNames()
+    {
+        var player = playerData!;
+        levelNames.Clear();
+        for (int i = 0; i < LevelsAhead; i++)
+        {
+            string name = i == 0 ? player.GetCurrentLevelName() : player.GetNameForLevelNumber(player.CurrentLevel + i);
+            if (name.Length == 0 && i == 0)
+                name = player.LastGeneratedLevel;
+            if (name.Length == 0)
+                name = RandomMapGenerator.GenerateMap(player.GetChunksArray());
+            levelNames.Add(name);
+        }
+        if (Pallix.GameConfig.bonusLevelsEnabled == 1)
+        {
+            for (int index = 0; index < levelNames.Count; index++)
+            {
+                if (!BonusLevelLoader.NeedLoadBonusLevel(player.UserLevel + index))
+                    continue;
+                levelNames.Insert(index, BonusLevelPlaceholder);
+                levelNames.RemoveAt(levelNames.Count - 1);
+            }
+        }
+        ApplySubstitutes(player.UserLevel);
+    }
+
+    /// <summary>Positions whose own level failed to load play their generated stand-in.</summary>
+    private void ApplySubstitutes(int userLevel)
+    {
+        if (substitutes.Count == 0)
+            return;
+        foreach (int stale in substitutes.Keys.Where(k => k < userLevel).ToList())
+            substitutes.Remove(stale);
+        for (int i = 0; i < levelNames.Count; i++)
+        {
+            if (substitutes.TryGetValue(userLevel + i, out var name))
+                levelNames[i] = name;
+        }
+    }
+
+    private void LevelLoaded(LoadedLevel level)
+    {
+        inFlightLevelIndex = -1;
+        levels.Add(level);
+        Log.Info("Additional level preloaded. Levels count: " + levels.Count);
+        if (levels.Count <= LevelsAhead - 1)
+            LoadLevels();
+        assetsLoaded?.Invoke(level);
+    }
+
+    private void LevelFailed(string levelName)
+    {
+        int levelIndex = inFlightLevelIndex;
+        inFlightLevelIndex = -1;
+        if (substitutes.ContainsKey(levelIndex))
+        {
+            Log.Error($"[Levels] \"{levelName}\" and its generated stand-in both failed to load; preloading stops here.");
+            levelFailed?.Invoke(levelName);
+            return;
+        }
+        string standIn = RandomMapGenerator.GenerateMap(playerData!.GetChunksArray());
+        substitutes[levelIndex] = standIn;
+        Log.Error($"[Levels] \"{levelName}\" failed to load; the generated level \"{standIn}\" takes its place.");
+        LoadLevels();
+    }
+}
