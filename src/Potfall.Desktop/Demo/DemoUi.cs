@@ -21,7 +21,7 @@ public sealed class DemoUi : Component
     {
         var canvas = RectTransform.Create("DemoCanvas");
         canvas.GameObject.AddComponent<Canvas>().SortingOrder = 10;
-        var rounded = RoundedSprite(64, 24);
+        var rounded = TextureFactory.RoundedPanel(24, Color.White);
 
         var panel = RectTransform.Create("Panel", canvas);
         panel.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(900, 560));
@@ -51,7 +51,7 @@ public sealed class DemoUi : Component
 
         var ring = Child(panel, "Ring", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-70, -140), new Vector2(200, 200));
         demo._ring = ring.GameObject.AddComponent<Image>();
-        demo._ring.Sprite = CircleSprite(128);
+        demo._ring.Sprite = TextureFactory.Circle(128, Color.White);
         demo._ring.Type = ImageType.Filled;
         demo._ring.FillMethod = FillMethod.Radial360;
         demo._ring.FillOrigin = 2;
@@ -98,41 +98,5 @@ public sealed class DemoUi : Component
         var rt = RectTransform.Create(name, parent);
         rt.Place(aMin, aMax, pivot, pos, size);
         return rt;
-    }
-
-    // White with rounded corners and soft edges; nine-sliced so the corners keep their radius.
-    private static Sprite RoundedSprite(int size, int radius)
-    {
-        var tex = new Texture2D(size, size);
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float cx = Math.Clamp(x + 0.5f, radius, size - radius);
-                float cy = Math.Clamp(y + 0.5f, radius, size - radius);
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-                float a = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
-            }
-        }
-        tex.Apply();
-        return new Sprite(tex, border: new BorderInsets(radius, radius, radius, radius), name: "rounded");
-    }
-
-    private static Sprite CircleSprite(int size)
-    {
-        var tex = new Texture2D(size, size);
-        float r = size * 0.5f;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
-                float a = Math.Clamp(r - d, 0f, 1f);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)(a * 255)));
-            }
-        }
-        tex.Apply();
-        return new Sprite(tex, name: "circle");
     }
 }

@@ -21,7 +21,7 @@ namespace Potfall.Desktop.Rendering;
 public sealed class UiRenderer
 {
     private readonly UiFonts _fonts = new();
-    private readonly UiTextures _textures = new();
+    private readonly GpuTextures _textures = GpuTextures.Shared;
     private readonly Vector2[] _corners = new Vector2[4];
     private bool _metricsSet;
     private bool _scissor;
@@ -50,12 +50,8 @@ public sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Frees the GPU copies (the window is closing).</summary>
-    public void Unload()
-    {
-        _textures.Unload();
-        _fonts.Unload();
-    }
+    /// <summary>Frees the fonts (the window is closing); the shared texture cache is cleared by its owner.</summary>
+    public void Unload() => _fonts.Unload();
 
     private void DrawItem(UiDrawItem item)
     {
@@ -203,7 +199,10 @@ public sealed class UiRenderer
 
     private void DrawRawImage(RawImage raw, Color color)
     {
-        if (raw.Texture == null || _textures.Get(raw.Texture) is not { } gpu)
+        if (raw.Texture == null)
+            return;
+        var gpu = _textures.Get(raw.Texture);
+        if (gpu.Id == 0)
             return;
         LoadCorners(raw.RectTransform);
         var uv = raw.UvRect;

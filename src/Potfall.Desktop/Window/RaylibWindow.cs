@@ -53,6 +53,7 @@ public sealed class RaylibWindow
         finally
         {
             _world.Unload();
+            _ui.Unload();
             Raylib.CloseWindow();
         }
     }
