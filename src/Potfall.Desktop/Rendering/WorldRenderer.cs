@@ -35,12 +35,8 @@ public sealed class WorldRenderer
     public void Draw(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (_shader == null)
-        {
-            _shader = new LitShader();
-            // The UI shows camera pictures from the same render targets the cameras draw into.
-            UiTextures.RenderTextureSource = static rt => GpuTextures.Shared.GetTarget(rt).Texture;
-        }
+        // The UI draws camera pictures straight from the shared texture cache's render targets.
+        _shader ??= new LitShader();
         var registry = runtime.GetSystem<RenderRegistry>();
         _cameras.Clear();
         registry?.GetCamerasByDepth(_cameras);
