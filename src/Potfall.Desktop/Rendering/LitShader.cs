@@ -45,6 +45,8 @@ internal sealed class LitShader
             float k = mix(smoothstep(-0.35, 0.75, facing), 1.0, unlit);
             vec4 colour = mix(shadowColor, colDiffuse, k);
             finalColor = colour * texel;
+            // Fully clear texels (cut-out pictures) must not hide what lies behind them in the depth buffer.
+            if (finalColor.a < 0.004) discard;
         }
         """;
 

@@ -140,6 +140,7 @@ public sealed class WorldRenderer
         var renderers = registry.Renderers;
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
+        Matrix4x4 viewProjection = camera.ViewProjectionMatrix;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -150,6 +151,9 @@ public sealed class WorldRenderer
                 _texts.Add(text);
                 continue;
             }
+            // Levels are taller than the screen: most of their pieces are off it.
+            if (!Camera.MayBeVisible(renderer.Bounds, viewProjection))
+                continue;
             var look = renderer.ResolveLook();
             if (look.Light.A < 0.999f || look.Shadow.A < 0.999f)
             {

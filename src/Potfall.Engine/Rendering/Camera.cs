@@ -222,6 +222,34 @@ public sealed class Camera : Component
         return (CullingMask & (1 << layer)) != 0;
     }
 
+    /// <summary>
+    /// False when the box lies wholly outside the camera's view volume (beyond one side, behind the near plane or
+    /// past the far one); true when it may be seen. Conservative: a box near a corner may count as seen.
+    /// </summary>
+    public bool MayBeVisible(Bounds bounds) => MayBeVisible(bounds, ViewProjectionMatrix);
+
+    /// <summary>As <see cref="MayBeVisible(Bounds)"/> with the camera's <see cref="ViewProjectionMatrix"/> worked out once by the caller.</summary>
+    public static bool MayBeVisible(Bounds bounds, in Matrix4x4 viewProjection)
+    {
+        Vector3 min = bounds.Min, max = bounds.Max;
+        // One bit per clip plane; a plane that has every corner outside culls the box.
+        int outsideAll = 0x3F;
+        for (int i = 0; i < 8 && outsideAll != 0; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            Vector4 c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            int outside = 0;
+            if (c.X < -c.W) outside |= 1;
+            if (c.X > c.W) outside |= 2;
+            if (c.Y < -c.W) outside |= 4;
+            if (c.Y > c.W) outside |= 8;
+            if (c.Z < -c.W) outside |= 16;
+            if (c.Z > c.W) outside |= 32;
+            outsideAll &= outside;
+        }
+        return outsideAll == 0;
+    }
+
     /// <summary>Viewport point (0..1 over the camera's rectangle; z = distance in front) of a world point.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {

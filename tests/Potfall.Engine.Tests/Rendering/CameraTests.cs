@@ -274,4 +274,22 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(4f, copy.Depth);
         Assert.Equal(Color.Red, copy.BackgroundColor);
     }
+
+    [Theory]
+    [InlineData(false, 0f, 0f, 0f, true)]
+    [InlineData(false, 20f, 0f, 0f, false)]
+    [InlineData(false, 0f, -25f, 20f, false)]
+    [InlineData(false, 0f, 0f, -20f, false)]
+    [InlineData(false, 0f, 0f, 2000f, false)]
+    [InlineData(false, 3.3f, 0f, 0f, true)]
+    [InlineData(true, 3.3f, 5.4f, 0f, true)]
+    [InlineData(true, 4.5f, 0f, 0f, false)]
+    [InlineData(true, 0f, 0f, -12f, false)]
+    public void Boxes_outside_the_view_are_culled(bool ortho, float x, float y, float z, bool visible)
+    {
+        // A unit box; the perspective view is about 3.25 wide each side at z = 0, the orthographic one 2.8.
+        var camera = MakeCamera(ortho);
+
+        Assert.Equal(visible, camera.MayBeVisible(new Bounds(new Vector3(x, y, z), Vector3.One)));
+    }
 }
