@@ -21,6 +21,9 @@ public sealed unsafe class UiFonts : IFontMetrics
 
     private readonly Dictionary<Engine.UI.Font, Entry> _fonts = new();
 
+    /// <summary>The window's one set of fonts, shared by the UI and the world texts (one glyph atlas per font).</summary>
+    public static UiFonts Shared { get; } = new();
+
     /// <summary>The Raylib font for a UI font (loaded on first use).</summary>
     public RayFont Get(Engine.UI.Font font) => Lookup(font).Font;
 

@@ -20,7 +20,7 @@ namespace Potfall.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer
 {
-    private readonly UiFonts _fonts = new();
+    private readonly UiFonts _fonts = UiFonts.Shared;
     private readonly GpuTextures _textures = GpuTextures.Shared;
     private readonly Vector2[] _corners = new Vector2[4];
     private bool _metricsSet;

@@ -25,7 +25,7 @@ public sealed class WorldRenderer
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = GpuTextures.Shared;
     private readonly ParticleDrawer _particles = new();
-    private readonly UiFonts _fonts = new();
+    private readonly UiFonts _fonts = UiFonts.Shared;
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private double[] _sortKeys = new double[64];
     private Renderer[] _sorted = new Renderer[64];
