@@ -3,9 +3,9 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
+using Potfall.Game.Data.Analytics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Framework.Save;
 using Potfall.Game.Framework.Standins;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Platform.Sdk;
@@ -90,6 +90,7 @@ public sealed class LoaderController : BaseController
                 LoadGameModules();
                 FinishBar();
                 WaiterModule.WaitSeconds(LoadGameplayScene, 1f);
+                FirstSessionFunnel.TrackPallexLoadedStep();
                 yield break;
             }
             if (currentTime >= waitInterval && (assetsLoaded || assetsFailed) && !loaded)
@@ -101,6 +102,7 @@ public sealed class LoaderController : BaseController
                 LoadGameModules();
                 FinishBar();
                 LoadGameplayScene();
+                FirstSessionFunnel.TrackPallexLoadedStep();
                 yield break;
             }
             yield return new WaitForSeconds(pallexCheckInterval);
@@ -112,22 +114,25 @@ public sealed class LoaderController : BaseController
         if (alreadyInitialized)
             return;
         alreadyInitialized = true;
-        if (GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true) != null)
-            return;
-        var app = AppModulesInit.CreateAppController();
-        app.AddComponent<GameMainModule>().ModuleInit();
-        if (colorSchemeSwitcher != null)
+        if (GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true) == null)
         {
-            // Already initialised when the loader started it.
-            GlobalManager.AddModule(colorSchemeSwitcher, false, false);
-            colorSchemeSwitcher.Transform.SetParent(app.Transform, true);
+            var app = AppModulesInit.CreateAppController();
+            app.AddComponent<GameMainModule>().ModuleInit();
+            if (colorSchemeSwitcher != null)
+            {
+                // Already initialised when the loader started it.
+                GlobalManager.AddModule(colorSchemeSwitcher, false, false);
+                colorSchemeSwitcher.Transform.SetParent(app.Transform, true);
+            }
         }
+        FirstSessionFunnel.TrackGameModulesLoaded();
     }
 
     /// <summary>Enters the puzzle state while user level + 1 is below the remote setting, else the greenhouse.</summary>
     public void LoadGameplayScene()
     {
-        int userLevel = GameRuntime.Current.Settings.GetInt(SaveStrings.USER_LEVEL);
+        FirstSessionFunnel.TrackLoadingGameplayScene();
+        int userLevel = Modules.DataModule?.GetPlayerData().UserLevel ?? 0;
         if (userLevel + 1 < Pallix.GameConfig.loadGalleryAtAppStartAfterLevel)
             GameStateEvents.SendEnterGameplayStateEvent();
         else
