@@ -1,4 +1,4 @@
-"""Fails unless a PNG shows at least N distinct colours (a blank or single-colour frame fails)."""
+"""Fails unless a PNG shows at least N distinct colours (a blank, single-colour frame fails)."""
 import struct
 import sys
 import zlib
