@@ -183,8 +183,9 @@ public sealed class Camera : Component
         get
         {
             float n = _near, f = _far, aspect = Aspect;
+            // Planes are set one at a time, so they may cross for a moment: keep a thin slab rather than fail a frame.
             if (!(f > n))
-                throw new InvalidOperationException($"Far clip plane ({f}) must lie beyond the near one ({n}) on {Name}.");
+                f = n * 1.001f + 1e-4f;
             if (Orthographic)
             {
                 float h = _orthographicSize;

@@ -2,27 +2,21 @@ namespace Potfall.Engine.Rendering;
 
 /// <summary>
 /// A colour that changes along 0..1: colour keys and alpha keys, each sorted by time and blended linearly
-/// between neighbours (held flat before the first and after the last). Immutable: make a new one to change it.
+/// between neighbours (held flat before the first and after the last). A gradient is held by reference (object
+/// copies share it): copy one with <c>new Gradient(other)</c> before changing keys that others use.
 /// </summary>
 public sealed class Gradient
 {
-    private readonly GradientColorKey[] _colors;
-    private readonly GradientAlphaKey[] _alphas;
-    private readonly float[] _colorTimes;
-    private readonly float[] _alphaTimes;
+    private GradientColorKey[] _colors = Array.Empty<GradientColorKey>();
+    private GradientAlphaKey[] _alphas = Array.Empty<GradientAlphaKey>();
+    private float[] _colorTimes = Array.Empty<float>();
+    private float[] _alphaTimes = Array.Empty<float>();
 
     public Gradient(IEnumerable<GradientColorKey> colorKeys, IEnumerable<GradientAlphaKey> alphaKeys)
     {
         ArgumentNullException.ThrowIfNull(colorKeys);
         ArgumentNullException.ThrowIfNull(alphaKeys);
-        _colors = colorKeys.OrderBy(k => k.Time).ToArray();
-        _alphas = alphaKeys.OrderBy(k => k.Time).ToArray();
-        if (_colors.Length == 0)
-            throw new ArgumentException("A gradient needs at least one colour key.", nameof(colorKeys));
-        if (_alphas.Length == 0)
-            throw new ArgumentException("A gradient needs at least one alpha key.", nameof(alphaKeys));
-        _colorTimes = _colors.Select(k => k.Time).ToArray();
-        _alphaTimes = _alphas.Select(k => k.Time).ToArray();
+        SetKeys(colorKeys.ToArray(), alphaKeys.ToArray());
     }
 
     /// <summary>From <paramref name="from"/> at 0 to <paramref name="to"/> at 1, alpha included.</summary>
@@ -32,9 +26,64 @@ public sealed class Gradient
     {
     }
 
+    /// <summary>A copy with its own keys.</summary>
+    public Gradient(Gradient source)
+        : this((source ?? throw new ArgumentNullException(nameof(source)))._colors, source._alphas)
+    {
+    }
+
     public IReadOnlyList<GradientColorKey> ColorKeys => _colors;
 
     public IReadOnlyList<GradientAlphaKey> AlphaKeys => _alphas;
+
+    /// <summary>
+    /// Replaces the keys (each list sorted by time here), reusing the arrays while the counts stay the same, so a
+    /// gradient blended anew every frame does not allocate.
+    /// </summary>
+    public void SetKeys(ReadOnlySpan<GradientColorKey> colorKeys, ReadOnlySpan<GradientAlphaKey> alphaKeys)
+    {
+        if (colorKeys.Length == 0)
+            throw new ArgumentException("A gradient needs at least one colour key.", nameof(colorKeys));
+        if (alphaKeys.Length == 0)
+            throw new ArgumentException("A gradient needs at least one alpha key.", nameof(alphaKeys));
+        if (_colors.Length != colorKeys.Length)
+        {
+            _colors = new GradientColorKey[colorKeys.Length];
+            _colorTimes = new float[colorKeys.Length];
+        }
+        if (_alphas.Length != alphaKeys.Length)
+        {
+            _alphas = new GradientAlphaKey[alphaKeys.Length];
+            _alphaTimes = new float[alphaKeys.Length];
+        }
+        colorKeys.CopyTo(_colors);
+        alphaKeys.CopyTo(_alphas);
+        for (int i = 0; i < _colors.Length; i++)
+            _colorTimes[i] = _colors[i].Time;
+        for (int i = 0; i < _alphas.Length; i++)
+            _alphaTimes[i] = _alphas[i].Time;
+        SortByTime(_colorTimes, _colors);
+        SortByTime(_alphaTimes, _alphas);
+    }
+
+    /// <summary>Insertion sort: stable (keys at equal times keep their given order) and fine for a handful of keys.</summary>
+    private static void SortByTime<T>(float[] times, T[] keys)
+    {
+        for (int i = 1; i < times.Length; i++)
+        {
+            float t = times[i];
+            T key = keys[i];
+            int j = i - 1;
+            while (j >= 0 && times[j] > t)
+            {
+                times[j + 1] = times[j];
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            times[j + 1] = t;
+            keys[j + 1] = key;
+        }
+    }
 
     /// <summary>The colour at <paramref name="time"/> (clamped to 0..1).</summary>
     public Color Evaluate(float time)

@@ -81,6 +81,21 @@ public sealed class GeneratedPictureTests
         Assert.Equal(a, c.A, 4);
     }
 
+    [Fact]
+    public void Setting_new_keys_reuses_the_gradient_and_sorts_them()
+    {
+        var gradient = new Gradient(Color.Black, Color.White);
+        var copy = new Gradient(gradient);
+
+        gradient.SetKeys(
+            new[] { new GradientColorKey(Color.Red, 1f), new GradientColorKey(Color.Blue, 0f) },
+            new[] { new GradientAlphaKey(1f, 0f) });
+
+        Assert.Equal(new Color(0.5f, 0f, 0.5f), gradient.Evaluate(0.5f));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), copy.Evaluate(0.5f));
+        Assert.Equal(0f, gradient.ColorKeys[0].Time);
+    }
+
     [Theory]
     [InlineData(TextAnchorPoint.MiddleCenter, 0f, 0f)]
     [InlineData(TextAnchorPoint.UpperLeft, 1f, -0.5f)]
