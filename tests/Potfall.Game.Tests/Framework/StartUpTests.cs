@@ -55,9 +55,7 @@ public sealed class StartUpTests
     public void NormalStartAddsTheColourSchemeSwitcherLastAndKeepsItUnderTheApplicationObject()
     {
         using var game = new GameHarness(new LoaderSceneBuilder());
-        game.StartSdk();
-        game.OpenLoader();
-        game.StepUntil(() => game.State == "Gameplay" && !game.Runtime.Scenes.IsLoading, 600);
+        game.BootNormal();
 
         Assert.Equal(ExpectedPlain(normalPath: true), Names(GlobalManager.PlainModules));
         Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule" }, Names(GlobalManager.UpdateableModules));
@@ -91,6 +89,23 @@ public sealed class StartUpTests
         Assert.Single(apps);
         Assert.Same(registry, GlobalManager.GetInstance());
         Assert.Null(Potfall.Engine.Core.GameObject.FindObjectOfType<AppModulesInit>());
+    }
+
+    [Fact]
+    public void PersistentControllersLiveOnTheApplicationObjectAndAreReused()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+
+        var first = DontDestroyController.CreateDontDestroyController<Potfall.Game.Framework.Waiter.RoutinesHolder>();
+        Potfall.Game.Framework.Events.GameStateEvents.SendEnterGreenhouseStateEvent();
+        game.Step(3);
+        var second = DontDestroyController.CreateDontDestroyController<Potfall.Game.Framework.Waiter.RoutinesHolder>();
+
+        Assert.NotNull(first);
+        Assert.Same(first, second);
+        Assert.False(second!.IsDestroyed);
+        Assert.Equal(AppModulesInit.APP_CONTROLLER_NAME, second.GameObject.Name);
     }
 
     [Fact]

@@ -53,6 +53,17 @@ public sealed class GameHarness : IDisposable
         StepUntil(() => State == scene && !Runtime.Scenes.IsLoading, maxFrames);
     }
 
+    /// <summary>
+    /// The normal start: the SDK started, "Loader" opened (build the harness with a <see cref="LoaderSceneBuilder"/>
+    /// whose colour-scheme keys load), run until the first state's scene has loaded.
+    /// </summary>
+    public void BootNormal(int maxFrames = 600)
+    {
+        StartSdk();
+        OpenLoader();
+        StepUntil(() => State != "" && State == Scene && !Runtime.Scenes.IsLoading, maxFrames);
+    }
+
     /// <summary>Opens "Loader" (the normal start) without stepping.</summary>
     public void OpenLoader() => Runtime.Scenes.LoadSceneAsync(CoreScenes.SplashSceneName);
 
