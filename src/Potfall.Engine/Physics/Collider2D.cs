@@ -231,7 +231,9 @@ public abstract class Collider2D : Component, IWorldListed
         {
             SyncedVersion = t.Version;
             ComputePose(Host, out var position, out float angle, out var scale);
-            if (!NearlyEqual(scale, _builtScale) || !NearlyEqual(position, _builtPosition) || MathF.Abs(angle - _builtAngle) > 1e-5f)
+            // A re-parented collider may now belong to another body (or to none).
+            if (!ReferenceEquals(FindHost(), Host) || !NearlyEqual(scale, _builtScale) || !NearlyEqual(position, _builtPosition) ||
+                MathF.Abs(angle - _builtAngle) > 1e-5f)
             {
                 world.Enqueue(this);
             }

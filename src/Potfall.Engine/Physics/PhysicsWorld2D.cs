@@ -380,8 +380,8 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
         var body = fixture.Body;
         if (body?.World == null)
             return;
-        if (!rebuilding)
-            WakeTouching(body);
+        // A rebuilt shape may have moved away from what rests on it, so sleepers are woken either way.
+        WakeTouching(body);
         _silentRemoval = !rebuilding && !CallbacksOnDisable;
         try
         {

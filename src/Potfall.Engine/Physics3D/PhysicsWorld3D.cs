@@ -125,31 +125,21 @@ internal sealed class PhysicsWorld3D : IRuntimeSystem
         return Deliver(array, list);
     }
 
-    public int OverlapBox(in Obb box, int mask, QueryTriggerInteraction triggers, Collider[]? array, List<Collider>? list)
-    {
-        int count = 0;
-        int max = array?.Length ?? int.MaxValue;
-        for (int i = 0; i < _colliders.Count && count < max; i++)
-        {
-            var c = _colliders[i];
-            if (!Accepts(c, mask, triggers) || !c.OverlapsBox(box))
-                continue;
-            if (array != null)
-                array[count] = c;
-            list?.Add(c);
-            count++;
-        }
-        return count;
-    }
+    public int OverlapBox(in Obb box, int mask, QueryTriggerInteraction triggers, Collider[]? array, List<Collider>? list) =>
+        Overlap(box, default, 0f, sphere: false, mask, triggers, array, list);
 
-    public int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers, Collider[]? array, List<Collider>? list)
+    public int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction triggers, Collider[]? array, List<Collider>? list) =>
+        Overlap(default, center, radius, sphere: true, mask, triggers, array, list);
+
+    private int Overlap(in Obb box, Vector3 center, float radius, bool sphere, int mask, QueryTriggerInteraction triggers,
+        Collider[]? array, List<Collider>? list)
     {
         int count = 0;
         int max = array?.Length ?? int.MaxValue;
         for (int i = 0; i < _colliders.Count && count < max; i++)
         {
             var c = _colliders[i];
-            if (!Accepts(c, mask, triggers) || !c.OverlapsSphere(center, radius))
+            if (!Accepts(c, mask, triggers) || !(sphere ? c.OverlapsSphere(center, radius) : c.OverlapsBox(box)))
                 continue;
             if (array != null)
                 array[count] = c;

@@ -163,6 +163,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void SleepingBallsFallWhenAStaticSupportIsMovedAway()
+    {
+        using var scene = new PhysicsScene();
+        var door = scene.Box("Door", new Vector2(0f, 0f), new Vector2(2f, 0.2f));
+        var ball = scene.Ball("Ball", new Vector2(0f, 0.5f));
+        scene.Simulate(100);
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        Assert.False(rb.IsAwake);
+
+        float rest = rb.Position.Y;
+
+        door.Transform.Position = new Vector3(5f, 0f, 0f);
+        scene.Simulate(20);
+        // 0.4 s of free fall is about 0.78 m.
+        Assert.True(rb.Position.Y < rest - 0.5f, $"ball at {rb.Position.Y}, rested at {rest}");
+    }
+
+    [Fact]
     public void SimulatedOffTakesTheBodyOutOfContactsAndQueries()
     {
         using var scene = new PhysicsScene();

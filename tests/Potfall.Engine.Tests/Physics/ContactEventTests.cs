@@ -173,6 +173,56 @@ public class ContactEventTests
         Assert.Equal(new[] { "trigger-enter:Trap", "enter:Floor" }, lateLog.Events);
     }
 
+    [Fact]
+    public void KinematicBodyMeetsStaticTriggersAndHearsThemLeave()
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.CallbacksOnDisable = false;
+        // An arc held on a kinematic body; the pins that mark its ends carry static triggers.
+        var arc = new GameObject("Arc");
+        arc.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        arc.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 0.3f);
+        var log = arc.AddComponent<ContactRecorder>();
+        var leftPin = new GameObject("LeftPin");
+        leftPin.Transform.Position = new Vector3(-2f, 0f, 0f);
+        var leftTrigger = leftPin.AddComponent<CircleCollider2D>();
+        leftTrigger.Radius = 0.3f;
+        leftTrigger.IsTrigger = true;
+        scene.Simulate(60);
+        Assert.Equal(new[] { "trigger-enter:LeftPin" }, log.Events);
+
+        // The pulled pin flies out of the level: its trigger leaves the arc for real.
+        for (int i = 1; i <= 10; i++)
+        {
+            leftPin.Transform.Position = new Vector3(-2f, i * 0.5f, 0f);
+            scene.Simulate(1);
+        }
+        Assert.Equal(new[] { "trigger-enter:LeftPin", "trigger-exit:LeftPin" }, log.Events);
+    }
+
+    [Fact]
+    public void BallsRestingOnAShapeRebuiltEveryStepFallWhenItMovesAway()
+    {
+        using var scene = new PhysicsScene();
+        var rope = new GameObject("Rope");
+        var edge = rope.AddComponent<EdgeCollider2D>();
+        edge.EdgeRadius = 0.05f;
+        var ball = scene.Ball("Ball", new Vector2(0f, 0.5f));
+        var log = ball.AddComponent<ContactRecorder>();
+        edge.Points = new[] { new Vector2(-2f, 0f), new Vector2(2f, 0f) };
+        scene.Simulate(100);
+        Assert.False(ball.GetComponent<Rigidbody2D>()!.IsAwake);
+
+        // The rope's shape is rebuilt every step from its links; now they have dropped far below.
+        for (int i = 1; i <= 60; i++)
+        {
+            edge.Points = new[] { new Vector2(-2f, -20f), new Vector2(2f, -20f - 0.01f * i) };
+            scene.Simulate(1);
+        }
+        Assert.Equal(new[] { "enter:Rope", "exit:Rope" }, log.Events);
+        Assert.True(ball.Transform.Position.Y < -3f, $"ball at {ball.Transform.Position.Y}");
+    }
+
     private sealed class TwiceStepper : Component
     {
         public int Steps;

@@ -88,6 +88,25 @@ public class ShapeAndJointTests
     }
 
     [Fact]
+    public void ColliderMovedUnderABodyStartsRidingOnIt()
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.Gravity = Vector2.Zero;
+        var cart = new GameObject("Cart");
+        var rb = cart.AddComponent<Rigidbody2D>();
+        var flag = scene.Box("Flag", new Vector2(1f, 0f), new Vector2(0.2f, 0.2f));
+        scene.Simulate(1);
+        Assert.Null(flag.GetComponent<Collider2D>()!.AttachedRigidbody);
+
+        flag.Transform.SetParent(cart.Transform);
+        rb.Velocity = new Vector2(0f, 2f);
+        scene.Simulate(25);
+        Assert.Same(rb, flag.GetComponent<Collider2D>()!.AttachedRigidbody);
+        Assert.Equal(1f, flag.Transform.Position.Y, 2);
+        Assert.Equal("Flag", Physics2D.OverlapPoint(new Vector2(1f, 1f))?.Name);
+    }
+
+    [Fact]
     public void ChainOfHingedLinksHangsFromItsAnchorWithoutStretching()
     {
         using var scene = new PhysicsScene();
