@@ -1,0 +1,64 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Diagnostics;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Framework;
+
+[Collection(GameCollection.Name)]
+public sealed class DebugAidsTests
+{
+    private static void Click(string button) => GameObject.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
+
+    [Fact]
+    public void TheTestPanelButtonsRequestStatesAndTearTheCoreDown()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        new GameObject("Debug").AddComponent<TestScript>();
+        RecordingModule.Journal.Clear();
+        GlobalManager.CreateModule<ModuleA>(false, false);
+        game.Logs.Clear();
+
+        Click("Load menu");
+        Click("Load gameplay");
+        Assert.Equal(new[] { "[Events]Fire menu state event", "[Events]Fire gampelay state event" }, game.Logs.Lines.Select(l => l.Message).ToArray());
+        Assert.False(game.Runtime.Scenes.IsLoading);
+
+        Click("Deinit Core");
+        Assert.Equal(new[] { "destroy ModuleA" }, RecordingModule.Journal);
+        Assert.NotNull(GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME));
+
+        // The torn-down game-states module no longer listens.
+        Click("LoadSplash");
+        game.Step(2);
+        Assert.Equal("Gameplay", game.Scene);
+    }
+
+    [Fact]
+    public void TheSplashButtonEntersTheSplashState()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        new GameObject("Debug").AddComponent<TestScript>();
+
+        Click("LoadSplash");
+        game.Step(2);
+
+        Assert.Equal("Loader", game.Scene);
+        Assert.Equal("Loader", game.State);
+    }
+
+    [Fact]
+    public void TheFrameTimeOverlaySmoothsTheFrameTime()
+    {
+        using var game = new GameHarness();
+        var panel = new GameObject("Overlay").AddComponent<FPSPanel>();
+
+        game.StepSeconds(3f);
+
+        Assert.Equal(1f / 60f, panel.deltaTime, 4);
+        Assert.Equal("16.7 ms (60 fps)", panel.LabelText);
+    }
+}
