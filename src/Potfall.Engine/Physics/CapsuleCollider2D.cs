@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics;
 
@@ -8,7 +9,9 @@ namespace Potfall.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider2D : Collider2D
 {
+    [SerializeField]
     private Vector2 _size = new(0.5f, 1f);
+    [SerializeField]
     private CapsuleDirection2D _direction = CapsuleDirection2D.Vertical;
 
     /// <summary>Bounding width and height in local units (default 0.5 × 1).</summary>

@@ -18,8 +18,11 @@ public abstract class Collider2D : Component, IWorldListed
 {
     private static int _nextId;
 
+    [SerializeField]
     private bool _isTrigger;
+    [SerializeField]
     private Vector2 _offset;
+    [SerializeField]
     private PhysicsMaterial2D? _sharedMaterial;
     private int _materialVersion = -1;
     private Vector2 _builtScale;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics;
 
@@ -8,7 +9,9 @@ namespace Potfall.Engine.Physics;
 /// </summary>
 public sealed class EdgeCollider2D : Collider2D
 {
+    [SerializeField]
     private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
+    [SerializeField]
     private float _edgeRadius;
 
     /// <summary>The line's points (a copy each way).</summary>

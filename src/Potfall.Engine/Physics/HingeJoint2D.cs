@@ -13,10 +13,15 @@ namespace Potfall.Engine.Physics;
 /// </summary>
 public sealed class HingeJoint2D : Component, IWorldListed
 {
+    [SerializeField]
     private Rigidbody2D? _connectedBody;
+    [SerializeField]
     private Vector2 _anchor;
+    [SerializeField]
     private Vector2 _connectedAnchor;
+    [SerializeField]
     private bool _autoConfigure = true;
+    [SerializeField]
     private bool _enableCollision;
     private Vector2 _builtScaleA;
     private Vector2 _builtScaleB;

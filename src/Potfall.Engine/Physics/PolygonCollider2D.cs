@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics;
 
@@ -8,7 +9,8 @@ namespace Potfall.Engine.Physics;
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    private readonly List<Vector2[]> _paths = new() { DefaultPath() };
+    [SerializeField]
+    private List<Vector2[]> _paths = new() { DefaultPath() };
 
     /// <summary>Number of paths (default 1: a unit square).</summary>
     public int PathCount

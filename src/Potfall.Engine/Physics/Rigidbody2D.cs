@@ -17,13 +17,21 @@ namespace Potfall.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody2D : Component, IWorldListed
 {
+    [SerializeField]
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+    [SerializeField]
     private bool _simulated = true;
+    [SerializeField]
     private float _gravityScale = 1f;
+    [SerializeField]
     private float _linearDrag;
+    [SerializeField]
     private float _angularDrag = 0.05f;
+    [SerializeField]
     private float _mass = 1f;
+    [SerializeField]
     private bool _freezeRotation;
+    [SerializeField]
     private CollisionDetectionMode2D _collisionDetection = CollisionDetectionMode2D.Discrete;
     private Vector2 _velocity;
     private float _angularVelocity;

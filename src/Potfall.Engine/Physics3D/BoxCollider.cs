@@ -1,11 +1,14 @@
 using System.Numerics;
+using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics3D;
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/> in its object's local space, turned and scaled with it.</summary>
 public sealed class BoxCollider : Collider
 {
+    [SerializeField]
     private Vector3 _size = Vector3.One;
+    [SerializeField]
     private Vector3 _center;
 
     /// <summary>Centre in local space.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics3D;
 
@@ -8,8 +9,11 @@ namespace Potfall.Engine.Physics3D;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    [SerializeField]
     private Vector3 _center;
+    [SerializeField]
     private float _radius = 0.5f;
+    [SerializeField]
     private float _height = 2f;
 
     public Vector3 Center
@@ -44,7 +48,14 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public CapsuleAxis Direction { get; set; } = CapsuleAxis.Y;
+    [SerializeField]
+    private CapsuleAxis _direction = CapsuleAxis.Y;
+
+    public CapsuleAxis Direction
+    {
+        get => _direction;
+        set => _direction = value;
+    }
 
     private void WorldSegment(out Vector3 a, out Vector3 b, out float radius)
     {
@@ -52,7 +63,7 @@ public sealed class CapsuleCollider : Collider
         var s = Vector3.Abs(t.LossyScale);
         float along, across;
         Vector3 axis;
-        switch (Direction)
+        switch (_direction)
         {
             case CapsuleAxis.X:
                 along = s.X; across = MathF.Max(s.Y, s.Z); axis = Vector3.UnitX;
@@ -76,7 +87,7 @@ public sealed class CapsuleCollider : Collider
     {
         WorldSegment(out var a, out var b, out float r);
         float half = Vector3.Distance(a, b) * 0.5f + r;
-        var h = Direction switch
+        var h = _direction switch
         {
             CapsuleAxis.X => new Vector3(half, r, r),
             CapsuleAxis.Z => new Vector3(r, r, half),

@@ -12,8 +12,15 @@ public abstract class Collider : Component
 {
     private PhysicsWorld3D? _world;
 
+    [SerializeField]
+    private bool _isTrigger;
+
     /// <summary>Triggers are left out of queries unless the query asks for them (or <see cref="PhysicsQueries.QueriesHitTriggers"/> is on).</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
 
     internal int WorldIndex { get; set; } = -1;
 

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics3D;
 
 /// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest of the object's scales.</summary>
 public sealed class SphereCollider : Collider
 {
+    [SerializeField]
     private Vector3 _center;
+    [SerializeField]
     private float _radius = 0.5f;
 
     public Vector3 Center

@@ -146,35 +146,32 @@ public class BodyTests
         Assert.Equal(Vector2.Zero, platform.Velocity);
     }
 
-    [Fact]
-    public void SleepingBallsFallWhenTheirSupportIsRemoved()
+    [Theory]
+    [InlineData("deactivated")]
+    [InlineData("moved away")]
+    [InlineData("collider disabled")]
+    public void SleepingBallsFallWhenTheirSupportGoes(string how)
     {
         using var scene = new PhysicsScene();
-        var pin = scene.Box("Pin", new Vector2(0f, 0f), new Vector2(4f, 0.2f));
+        var pin = scene.Box("Pin", new Vector2(0f, 0f), new Vector2(2f, 0.2f));
         var ball = scene.Ball("Ball", new Vector2(0f, 0.5f));
         scene.Simulate(100);
         var rb = ball.GetComponent<Rigidbody2D>()!;
         Assert.False(rb.IsAwake);
         float rest = rb.Position.Y;
 
-        pin.SetActive(false);
-        scene.Simulate(20);
-        Assert.True(rb.Position.Y < rest - 0.5f, $"ball at {rb.Position.Y}, rested at {rest}");
-    }
-
-    [Fact]
-    public void SleepingBallsFallWhenAStaticSupportIsMovedAway()
-    {
-        using var scene = new PhysicsScene();
-        var door = scene.Box("Door", new Vector2(0f, 0f), new Vector2(2f, 0.2f));
-        var ball = scene.Ball("Ball", new Vector2(0f, 0.5f));
-        scene.Simulate(100);
-        var rb = ball.GetComponent<Rigidbody2D>()!;
-        Assert.False(rb.IsAwake);
-
-        float rest = rb.Position.Y;
-
-        door.Transform.Position = new Vector3(5f, 0f, 0f);
+        switch (how)
+        {
+            case "deactivated":
+                pin.SetActive(false);
+                break;
+            case "moved away":
+                pin.Transform.Position = new Vector3(5f, 0f, 0f);
+                break;
+            default:
+                pin.GetComponent<Collider2D>()!.Enabled = false;
+                break;
+        }
         scene.Simulate(20);
         // 0.4 s of free fall is about 0.78 m.
         Assert.True(rb.Position.Y < rest - 0.5f, $"ball at {rb.Position.Y}, rested at {rest}");

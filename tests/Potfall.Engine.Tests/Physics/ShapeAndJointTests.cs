@@ -107,6 +107,61 @@ public class ShapeAndJointTests
     }
 
     [Fact]
+    public void InstantiatedCopiesKeepEveryPhysicsSetting()
+    {
+        using var scene = new PhysicsScene();
+        var template = new GameObject("Link");
+        var rb = template.AddComponent<Rigidbody2D>();
+        rb.BodyType = RigidbodyType2D.Kinematic;
+        rb.Mass = 2f;
+        rb.GravityScale = 0.5f;
+        rb.AngularDrag = 0.7f;
+        var circle = template.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.3f;
+        circle.Offset = new Vector2(0.1f, 0f);
+        circle.IsTrigger = true;
+        var edge = template.AddComponent<EdgeCollider2D>();
+        edge.Points = new[] { new Vector2(-1f, 0f), new Vector2(1f, 0f) };
+        edge.EdgeRadius = 0.05f;
+        var end = new GameObject("End");
+        end.Transform.SetParent(template.Transform);
+        var endBody = end.AddComponent<Rigidbody2D>();
+        var hinge = template.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = endBody;
+        hinge.Anchor = new Vector2(0.5f, 0f);
+        hinge.AutoConfigureConnectedAnchor = false;
+        var pick = template.AddComponent<Potfall.Engine.Physics3D.SphereCollider>();
+        pick.Radius = 0.8f;
+        pick.IsTrigger = true;
+
+        var copy = GameObject.Instantiate(template);
+        var crb = copy.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(RigidbodyType2D.Kinematic, crb.BodyType);
+        Assert.Equal(2f, crb.Mass);
+        Assert.Equal(0.5f, crb.GravityScale);
+        Assert.Equal(0.7f, crb.AngularDrag);
+        var cc = copy.GetComponent<CircleCollider2D>()!;
+        Assert.Equal(0.3f, cc.Radius);
+        Assert.Equal(new Vector2(0.1f, 0f), cc.Offset);
+        Assert.True(cc.IsTrigger);
+        var ce = copy.GetComponent<EdgeCollider2D>()!;
+        Assert.Equal(edge.Points, ce.Points);
+        Assert.Equal(0.05f, ce.EdgeRadius);
+        var ch = copy.GetComponent<HingeJoint2D>()!;
+        Assert.Same(copy.Transform.GetChild(0).GameObject.GetComponent<Rigidbody2D>(), ch.ConnectedBody);
+        Assert.Equal(new Vector2(0.5f, 0f), ch.Anchor);
+        Assert.False(ch.AutoConfigureConnectedAnchor);
+        var cp = copy.GetComponent<Potfall.Engine.Physics3D.SphereCollider>()!;
+        Assert.Equal(0.8f, cp.Radius);
+        Assert.True(cp.IsTrigger);
+
+        copy.Transform.Position = new Vector3(10f, 0f, 0f);
+        scene.Simulate(1);
+        Assert.True(ch.IsActive);
+        Assert.Equal(new[] { "Link(Clone)", "Link(Clone)" }, Physics2D.OverlapCircleAll(new Vector2(10.1f, 0f), 0.01f).Select(c => c.Name));
+    }
+
+    [Fact]
     public void ChainOfHingedLinksHangsFromItsAnchorWithoutStretching()
     {
         using var scene = new PhysicsScene();
