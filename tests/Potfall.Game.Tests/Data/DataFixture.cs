@@ -1,3 +1,4 @@
+using Potfall.Engine.Assets;
 using Potfall.Engine.Core;
 using Potfall.Engine.Logging;
 using Potfall.Engine.Storage;
@@ -5,6 +6,7 @@ using Potfall.Engine.Timing;
 using Potfall.Game.Data;
 using Potfall.Game.Data.Notifications;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Tests.Harness;
 using Potfall.Platform.Sdk;
 
@@ -18,8 +20,9 @@ internal sealed class DataFixture : IDisposable
 {
     public static readonly DateTime DefaultUtc = new(2026, 3, 4, 12, 0, 0, DateTimeKind.Utc);
 
-    public DataFixture(DateTime? utcNow = null, TimeSpan? localOffset = null)
+    public DataFixture(DateTime? utcNow = null, TimeSpan? localOffset = null, string? contentRoot = null)
     {
+        ContentRoot = contentRoot;
         DataDirectory = Directory.CreateTempSubdirectory("potfall-data-").FullName;
         Clock = new FakeClock(utcNow ?? DefaultUtc, localOffset ?? TimeSpan.Zero);
         Log.AddSink(Lines);
@@ -27,6 +30,9 @@ internal sealed class DataFixture : IDisposable
     }
 
     public string DataDirectory { get; }
+
+    /// <summary>The content folder that asset loads read; null keeps the engine's own search.</summary>
+    public string? ContentRoot { get; }
 
     public FakeClock Clock { get; }
 
@@ -73,7 +79,12 @@ internal sealed class DataFixture : IDisposable
         GameStatics.ResetAll();
         DataRandom.Rng = new Random(1234);
         NotificationsModule.Rng = new Random(99);
-        return new GameRuntime(new RuntimeOptions { DataDirectory = DataDirectory, Clock = Clock });
+        RandomMapGenerator.Reset();
+        RandomMapGenerator.Rng = new Random(5);
+        var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = DataDirectory, Clock = Clock });
+        if (ContentRoot != null)
+            AssetLoader.Install(runtime, ContentRoot);
+        return runtime;
     }
 
     public void Dispose()
