@@ -91,6 +91,10 @@ public static class Program
         GameScenes.Register(runtime);
         DemoScene.Register(runtime);
         FrameworkReport.Register(runtime);
+        Potfall.Game.Puzzle.Flow.LevelReport.Register(runtime);
+        string? levelError = Potfall.Game.Puzzle.Flow.LevelOption.Apply(runtime, options.Level);
+        if (levelError != null)
+            return levelError;
         string scene = options.Scene ?? CoreScenes.SplashSceneName;
         if (!runtime.Scenes.HasScene(scene))
             return $"unknown scene '{scene}' (scenes: {string.Join(", ", runtime.Scenes.RegisteredScenes)})";

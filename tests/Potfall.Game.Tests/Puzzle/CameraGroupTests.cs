@@ -1,4 +1,4 @@
-using Potfall.Game.Puzzle.Camera;
+using Potfall.Game.Puzzle.LevelCamera;
 
 namespace Potfall.Game.Tests.Puzzle;
 

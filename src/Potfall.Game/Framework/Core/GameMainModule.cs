@@ -2,6 +2,7 @@ using Potfall.Engine.Physics;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Loading;
 using Potfall.Game.Framework.Standins;
+using Potfall.Game.Puzzle.Flow;
 
 namespace Potfall.Game.Framework.Core;
 

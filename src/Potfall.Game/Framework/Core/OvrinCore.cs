@@ -38,7 +38,7 @@ public static class OvrinCore
         GlobalManager.CreateModule<LoggerModule>(false, true);
         GlobalManager.CreateModule<WaiterModule>(false, true);
         Modules.InputModule = GlobalManager.CreateModule<InputModule>(true, true);
-        // The core-loop module takes its place here once the puzzle flow exists.
+        GlobalManager.CreateModule<Potfall.Game.Puzzle.Flow.CoreLoopModule>(false, true);
         GlobalManager.CreateModule<EngineLoaderModule>(false, true);
         if (!GlobalManager.HasModule<DataModule>())
             Modules.DataModule = GlobalManager.CreateModule<DataModule>(false, true);

@@ -19,15 +19,17 @@ public sealed class GameplaySceneBuilder
     public void Build()
     {
         new GameObject(APP_MODULES_INIT).AddComponent<AppModulesInit>();
-        BuildMainCamera();
-        BuildScreensContainer(LayoutNames.MAIN_MENU_CONTAINER);
+        var camera = BuildMainCamera();
+        var screens = BuildScreensContainer(LayoutNames.MAIN_MENU_CONTAINER);
+        Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.Build(camera, screens);
     }
 
-    private static void BuildMainCamera()
+    private static GameObject BuildMainCamera()
     {
         var cameraObject = new GameObject(MAIN_CAMERA) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -30f);
         cameraObject.AddComponent<Camera>();
+        return cameraObject;
     }
 
     /// <summary>A full-screen canvas whose children are the scene's screens.</summary>

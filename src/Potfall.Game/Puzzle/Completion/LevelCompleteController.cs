@@ -6,7 +6,9 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.Puzzle.Screens;
 using Potfall.Platform.Sdk;
@@ -27,8 +29,6 @@ public sealed class LevelCompleteController : PlainController
     public static event Action<float>? OnChangeAmount;
     public static LevelCompleteController? instance;
 
-    /// <summary>Starts the pot's completion sequence at the win (the pot's animation component listens).</summary>
-    public static event Action<CompletePointView?, bool>? OnWinSequence;
 
     public List<BallObject> balls = new();
     public int completeCounter;
@@ -38,6 +38,7 @@ public sealed class LevelCompleteController : PlainController
     public float coefFinishBallsCount = 0.4f;
 
     private CompletePointView? completePointView;
+    private CompletePointAnimation? completePointAnimation;
     private CatchKind _kind;
     private bool _listening;
     private bool _firstCatchMarked;
@@ -56,7 +57,6 @@ public sealed class LevelCompleteController : PlainController
     public static void ResetStatics()
     {
         OnChangeAmount = null;
-        OnWinSequence = null;
         instance = null;
     }
 
@@ -72,16 +72,20 @@ public sealed class LevelCompleteController : PlainController
         _firstEventRaised = false;
         countCoins = 0;
         isFailed = false;
+        Outcome = LevelOutcome.playing;
         balls = MapTools.ballObjects;
         // This level's count starts from nothing; the previous level's count must not leak into it.
         MapTools.BallsCollected = 0;
         completePointView = MapTools.CompletePoint;
         if (completePointView == null)
             Log.Error("[Levels] The level has no pot; catches cannot be counted");
+        else
+            completePointAnimation = completePointView.GameObject.GetComponent<CompletePointAnimation>()
+                ?? completePointView.GameObject.AddComponent<CompletePointAnimation>();
         Unsubscribe();
         CompleteTriggerListener.OnGetCountBallsForComplete = CountBallsForComplete;
-        GameplayEvents.OnLevelFailed += LevelFailed;
-        GameplayEvents.OnNotEnoughBalls += LevelFailed;
+        GameplayEvents.OnLevelFailed += OnLevelFailed;
+        GameplayEvents.OnNotEnoughBalls += OnNotEnoughBalls;
         GameplayEvents.OnAddBallsForComplete += LevelGoesOn;
         coefFinishBallsCount = Pallix.GameConfig.levelCompleteBallsAmountCoeff;
         if (LevelBonus.IsLevelBonus)
@@ -102,11 +106,40 @@ public sealed class LevelCompleteController : PlainController
         MapTools.CoinsProgress = 0f;
     }
 
+    /// <summary>The level overlay shows this level's number.</summary>
+    public void UpdateLevelInfoMenu() =>
+        (GlobalManager.GetModule<MainMenuModule>()?.GetLayout(GameProcessScreens.MainMenu) as MainMenuLayout)
+            ?.UpdateLevelText(PuzzlePlayer.UserLevel, MapModule.IsBonusLevel);
+
     public int CountBallsForComplete() => balls.Count - completeCounter;
 
     public void LevelFailed() => isFailed = true;
 
-    public void LevelGoesOn() => isFailed = false;
+    public void LevelGoesOn()
+    {
+        isFailed = false;
+        if (Outcome == LevelOutcome.notEnoughBalls)
+            Outcome = LevelOutcome.playing;
+    }
+
+    private void OnLevelFailed()
+    {
+        LevelFailed();
+        Outcome = LevelOutcome.failed;
+    }
+
+    private void OnNotEnoughBalls()
+    {
+        LevelFailed();
+        if (Outcome != LevelOutcome.won)
+            Outcome = LevelOutcome.notEnoughBalls;
+    }
+
+    /// <summary>How the level stands now.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>The target of the level's kind of catch, as it stands now.</summary>
+    public int CurrentTarget => GetBallsCountToFinish();
 
     public int GetBallsCountToFinish()
     {
@@ -252,8 +285,10 @@ public sealed class LevelCompleteController : PlainController
             return;
         completeEventSent = true;
         MapTools.Completed = true;
+        Outcome = LevelOutcome.won;
         GameplayEvents.SendLevelCompleteEvent();
-        OnWinSequence?.Invoke(completePointView, MapTools.PlantCanBeUnlocked);
+        if (completePointAnimation != null && completePointView != null)
+            completePointAnimation.PlayCompleteAnimation(completePointView, MapTools.PlantCanBeUnlocked);
     }
 
     /// <summary>A ball left play: with none active and nothing caught, the level is lost.</summary>
@@ -274,8 +309,8 @@ public sealed class LevelCompleteController : PlainController
         CompleteTriggerListener.OnTriggerEvent -= AddBall;
         CompleteTriggerListener.OnTriggerEvent -= AddCoin;
         CompleteTriggerListener.OnGetCountBallsForComplete = null;
-        GameplayEvents.OnLevelFailed -= LevelFailed;
-        GameplayEvents.OnNotEnoughBalls -= LevelFailed;
+        GameplayEvents.OnLevelFailed -= OnLevelFailed;
+        GameplayEvents.OnNotEnoughBalls -= OnNotEnoughBalls;
         GameplayEvents.OnAddBallsForComplete -= LevelGoesOn;
         MapEvents.OnBallDeactivate -= CheckLevelFailed;
         _listening = false;

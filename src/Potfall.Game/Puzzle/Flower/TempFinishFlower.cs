@@ -3,6 +3,7 @@ using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 

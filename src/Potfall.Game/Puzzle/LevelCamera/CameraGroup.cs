@@ -1,4 +1,4 @@
-namespace Potfall.Game.Puzzle.Camera;
+namespace Potfall.Game.Puzzle.LevelCamera;
 
 /// <summary>
 /// Picks the lowest group of ball heights the level camera follows: a few stragglers below the pack are dropped,

@@ -1,0 +1,31 @@
+using Potfall.Engine.Core;
+using Potfall.Game.Data.Levels;
+using Potfall.Game.Framework.Save;
+
+namespace Potfall.Game.Puzzle.Flow;
+
+/// <summary>
+/// The command line's --level: makes a catalogue level current before the game starts by storing its index,
+/// as playing up to it would, so the player record reads it when it loads.
+/// </summary>
+public static class LevelOption
+{
+    /// <summary>Null when applied (or no level was named); otherwise why the name was refused.</summary>
+    public static string? Apply(GameRuntime runtime, string? levelName)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (string.IsNullOrEmpty(levelName))
+            return null;
+        var levels = new LevelsDataBuilder().BuildLevelsData();
+        int index = Array.IndexOf(levels.levels, levelName);
+        if (index < 0)
+            return $"unknown level '{levelName}' (the catalogue's levels run from '{levels.GetLevelName(0)}' to '{levels.GetLevelName(levels.GetLevelsCount() - 1)}')";
+        var settings = runtime.Settings;
+        settings.SetInt(SaveStrings.CURRENT_LEVEL, index);
+        int userLevel = settings.HasKey(SaveStrings.USER_LEVEL) ? settings.GetInt(SaveStrings.USER_LEVEL) : 0;
+        settings.SetInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, index));
+        // A generated level left over from an earlier run must not stand in for the named one.
+        settings.SetString(SaveStrings.LAST_GENERATED_LEVEL, string.Empty);
+        return null;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Game.Framework.Cameras;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Waiter;
+using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Screens;
+using Potfall.Game.Puzzle.Start;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Puzzle.LevelCamera;
+
+/// <summary>
+/// Decides where the level camera should look: the lowest group of balls in play, the start pin while the
+/// overlay waits for it, the floor above the pot after the first catch, the pot when the balls run out.
+/// The camera module does the easing.
+/// </summary>
+public sealed class MapCameraController : PlainController
+{
+    public const float FinishCameraOffset = 5.5f;
+    public const float StartPinLookUp = 4.5f + 4.5f;
+
+    public static event Action<float>? OnChangeDistanceZ;
+
+    public float yOffset = 4.5f;
+    public float zDistance = -37.4f;
+    public float lastPosY;
+    public float minPositionY = float.NegativeInfinity;
+
+    private CameraModule? cameraModule;
+    private List<BallObject>? balls;
+    private bool paused, firstBallCollected, isNotEnoughBalls;
+    private readonly List<float> _heights = new();
+
+    public float ZDistance => zDistance;
+    public float ZDistanceTimeLapse { get; set; } = 1f;
+    public float CameraOffsetZwithFOV { get; set; } = 1f;
+    public float CameraOffsetZ { get; set; } = 1f;
+    public bool IsLock { get; set; }
+    public Vector2? target;
+    public Vector2 CameraOffsetXY { get; set; }
+    public int CountSliderPinsLock { get; set; }
+    public int CountDrawPlatformsLock { get; set; }
+    public bool IsPaused => paused;
+
+    public override void ControllerInit()
+    {
+        cameraModule = GlobalManager.GetModule<CameraModule>();
+        cameraModule?.SetMoveSpeed(1.5f, false);
+        WaiterModule.WaitSeconds(CheckBonus, 0.1f);
+        yOffset = Pallix.GameConfig.cameraYOffset;
+        zDistance = Pallix.GameConfig.cameraZDistance;
+        MapEvents.OnPauseCameraMove += OnPauseCameraMove;
+        GameplayEvents.OnFirstBallCollected += OnFirstBallCollected;
+        GameplayEvents.OnNotEnoughBalls += OnNotEnoughBalls;
+        base.ControllerInit();
+    }
+
+    public override void ControllerUpdate()
+    {
+        if (!paused && balls != null)
+            SetBottomPosition(false);
+    }
+
+    public void CreateLevelCamera()
+    {
+        balls = MapTools.ballObjects;
+        var pot = MapTools.CompletePoint;
+        minPositionY = (pot != null ? pot.Transform.Position.Y : 0f) + FinishCameraOffset;
+        SetBottomPosition(true);
+    }
+
+    private void CheckBonus()
+    {
+        bool bonus = MapModule.IsBonusLevel || LevelBonus.IsLevelBonus;
+        cameraModule?.SetMoveSpeed(bonus ? 0.7f : 1.5f, false);
+    }
+
+    public void OnPauseCameraMove(bool pauseState) => paused = pauseState;
+
+    public void OnFirstBallCollected()
+    {
+        cameraModule?.SetMoveSpeed(1.5f, true);
+        firstBallCollected = true;
+    }
+
+    /// <summary>Turns the camera toward the pot when the balls have run out.</summary>
+    public void OnNotEnoughBalls()
+    {
+        isNotEnoughBalls = true;
+        var camera = Camera.Main;
+        var trigger = CompleteTriggerListener.Instance;
+        if (camera == null || trigger == null || cameraModule == null)
+            return;
+        var ray = camera.ScreenPointToRay(new Vector3(0.5f * camera.PixelWidth, 0.3f * camera.PixelHeight, 0f));
+        if (!PlaneZ.Intersect(ray.Origin, ray.Direction, 0f, out var hit))
+            return;
+        var d = camera.Transform.Position - hit;
+        cameraModule.SetPosition(trigger.Transform.Position - Vector3.Normalize(d) * (zDistance * 0.8f), false);
+    }
+
+    /// <summary>The follow step.</summary>
+    public void SetBottomPosition(bool force)
+    {
+        if (isNotEnoughBalls || cameraModule == null)
+            return;
+        _heights.Clear();
+        if (balls != null)
+        {
+            int activeLayer = LayersController.ActiveBallLayer;
+            for (int i = 0; i < balls.Count; i++)
+            {
+                var ball = balls[i];
+                if (ball != null && !ball.IsDestroyed && ball.GameObject.ActiveInHierarchy && ball.GameObject.Layer == activeLayer)
+                    _heights.Add(ball.Transform.Position.Y);
+            }
+        }
+        float? mean = CameraGroup.LowestGroupMean(_heights, out int groupCount);
+        var tapToStart = TapToStartLayout.Instance;
+        bool snap = tapToStart == null || tapToStart.IsActive || force;
+        var startPins = StartPinController.Instance;
+        if (tapToStart != null && tapToStart.IsActive && startPins?.StartPinObject != null && target == null)
+        {
+            SetCameraLookAtStartPin(cameraModule.GetPosition());
+            return;
+        }
+        if (groupCount == 0 && target == null)
+            return;
+        float y = lastPosY;
+        if (CountSliderPinsLock <= 0 && CountDrawPlatformsLock <= 0 && !IsLock && target == null && mean.HasValue)
+            y = mean.Value + yOffset;
+        lastPosY = y;
+        var c = cameraModule.GetPosition();
+        var camera = Camera.Main;
+        var forward = camera != null ? camera.Transform.Forward : Vector3.UnitZ;
+        var start = new Vector3(CameraOffsetXY.X, y + CameraOffsetXY.Y, zDistance);
+        if (PlaneZ.Intersect(start, forward, 0f, out var hit))
+        {
+            var look = target.HasValue ? new Vector3(target.Value, 0f) : new Vector3(hit.X, hit.Y, 0f);
+            if (PlaneZ.Intersect(look, -forward, zDistance * CameraOffsetZ, out var p))
+                c = look + (p - look) * (ZDistanceTimeLapse * CameraOffsetZwithFOV);
+        }
+        if (c.Y < minPositionY || firstBallCollected)
+        {
+            paused = true;
+            c.Y = minPositionY + yOffset * 0.5f;
+        }
+        cameraModule.SetPosition(c, snap);
+        if (OnChangeDistanceZ != null && camera != null)
+        {
+            float roll = camera.Transform.EulerAngles.Z * MathF.PI / 180f;
+            float planned = zDistance * CameraOffsetZ / MathF.Cos(roll);
+            OnChangeDistanceZ(planned == 0f ? 0f : camera.Transform.Position.Z / planned);
+        }
+    }
+
+    public void SetCameraLookAtStartPin(Vector3 cameraPosition)
+    {
+        var pin = StartPinController.Instance?.StartPinObject;
+        if (pin == null || cameraModule == null)
+            return;
+        cameraModule.SetPosition(new Vector3(cameraPosition.X, pin.Transform.Position.Y + StartPinLookUp, cameraPosition.Z), true);
+    }
+
+    public override void ControllerDestroy()
+    {
+        MapEvents.OnPauseCameraMove -= OnPauseCameraMove;
+        GameplayEvents.OnFirstBallCollected -= OnFirstBallCollected;
+        GameplayEvents.OnNotEnoughBalls -= OnNotEnoughBalls;
+        isNotEnoughBalls = false;
+        base.ControllerDestroy();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.Serialization;
+using Potfall.Game.Data.BackgroundLoader;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Logging;
+using Potfall.Game.Puzzle.Flow;
+
+namespace Potfall.Game.Puzzle.Map;
+
+/// <summary>Builds one level under the map holder: a level template, or a generated level stacked from chunks.</summary>
+public sealed class MapBuilder
+{
+    public const string ChunkedLevelName = "Chunked Level";
+
+    public string levelName;
+    public float chunkOffset = 1f;
+    public GameObject? mapHolder;
+    public List<ObjectTree> chunkLevelObjects = new();
+    public GameObject? loadedLevel;
+    public event Action? onLoaded;
+
+    private static readonly List<Renderer> Renderers = new();
+
+    public MapBuilder(string levelName) => this.levelName = levelName ?? string.Empty;
+
+    public GameObject? GetLoadedLevel() => loadedLevel;
+
+    public void BuildMap(GameObject holder, bool isOverrideLevel)
+    {
+        mapHolder = holder;
+        var player = PuzzlePlayer.Data;
+        if (string.IsNullOrEmpty(levelName) && player != null)
+        {
+            levelName = player.LastGeneratedLevel;
+            if (string.IsNullOrEmpty(levelName))
+            {
+                levelName = RandomMapGenerator.GenerateMap(player.GetChunksArray());
+                player.LastGeneratedLevel = levelName;
+            }
+        }
+        ChannelLogger.Log(LoggerChannels.CHANNEL_LEVELS, "Load level: " + levelName);
+        // The level named by the request, even when the preloader holds another one first.
+        var preloaded = Modules.BackgroundLoaderModule?.GetLevel();
+        if (!isOverrideLevel && preloaded != null && preloaded.levelName == levelName)
+        {
+            OnLevelLoaded(preloaded);
+            return;
+        }
+        LoadByName();
+    }
+
+    private void LoadByName()
+    {
+        if (levelName.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal))
+        {
+            var chunks = new ChunkLevelLoader();
+            chunks.onLevelLoaded += OnLevelLoaded;
+            chunks.onLevelFailed += OnLevelFailed;
+            chunks.LoadLevel(levelName, PuzzlePlayer.Data?.GetChunksArray() ?? Array.Empty<string>());
+            return;
+        }
+        var single = new SingleLevelLoader();
+        single.onLevelLoaded += OnLevelLoaded;
+        single.onLevelFailed += OnLevelFailed;
+        single.LoadLevel(levelName);
+    }
+
+    private void OnLevelFailed(string name) => Log.Error("[Levels] Level did not load: " + name);
+
+    private void OnLevelLoaded(LoadedLevel level)
+    {
+        if (level.levelChunks.Count == 0)
+        {
+            Log.Error("[Levels] Level arrived without a template: " + level.levelName);
+            return;
+        }
+        if (level.levelName.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal))
+        {
+            chunkLevelObjects = level.levelChunks;
+            if (PuzzlePlayer.Data != null)
+                PuzzlePlayer.Data.LastGeneratedLevel = level.levelName;
+            ConstructChunkLevel();
+            return;
+        }
+        loadedLevel = level.levelChunks[0].Instantiate(mapHolder?.Transform);
+        if (loadedLevel == null)
+        {
+            Log.Error("[Levels] Level could not be built: " + level.levelName);
+            return;
+        }
+        loadedLevel.Name = level.levelName;
+        MapModule.IsBonusLevel = level.isBonus;
+        InvokeLoaded();
+    }
+
+    private void InvokeLoaded()
+    {
+        var handlers = onLoaded;
+        onLoaded = null;
+        handlers?.Invoke();
+    }
+
+    private void ConstructChunkLevel()
+    {
+        var root = new GameObject(ChunkedLevelName);
+        if (mapHolder != null)
+            root.Transform.SetParent(mapHolder.Transform, worldPositionStays: false);
+        loadedLevel = root;
+        float y = 0f, previousSize = 0f;
+        for (int i = 0; i < chunkLevelObjects.Count; i++)
+        {
+            var chunk = chunkLevelObjects[i].Instantiate(root.Transform);
+            if (chunk == null)
+                continue;
+            float size = GetChunkSize(chunk);
+            y = ChunkStacking.NextY(y, previousSize, size, i == 0, chunkOffset);
+            chunk.Transform.Position = new Vector3(0f, y, 0f);
+            previousSize = size;
+        }
+        InvokeLoaded();
+    }
+
+    /// <summary>Height of a chunk: from the lowest to the highest bound of its leaf renderers.</summary>
+    public static float GetChunkSize(GameObject chunk)
+    {
+        float bottom = float.MaxValue, top = -float.MaxValue;
+        GetChunkBottomPoint(chunk.Transform, ref bottom, ref top);
+        return top >= bottom ? top - bottom : 0f;
+    }
+
+    private static void GetChunkBottomPoint(Transform t, ref float bottom, ref float top)
+    {
+        if (t.ChildCount > 0)
+        {
+            foreach (var child in t.Children)
+                GetChunkBottomPoint(child, ref bottom, ref top);
+            return;
+        }
+        var renderer = t.GameObject.GetComponent<Renderer>();
+        if (renderer == null)
+            return;
+        var bounds = renderer.Bounds;
+        bottom = MathF.Min(bottom, bounds.Min.Y);
+        top = MathF.Max(top, bounds.Max.Y);
+    }
+}

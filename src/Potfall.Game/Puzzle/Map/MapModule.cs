@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
+using Potfall.Engine.Routines;
+using Potfall.Engine.Serialization;
+using Potfall.Engine.Timing;
+using Potfall.Game.Data;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Puzzle.Flower;
+using Potfall.Game.Puzzle.Input;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.LevelCamera;
+using Potfall.Game.Puzzle.Pins;
+using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Start;
+
+namespace Potfall.Game.Puzzle.Map;
+
+/// <summary>The puzzle scene's level module: builds the level, places the pot and wires the controllers.</summary>
+public sealed class MapModule : BaseModule
+{
+    public const float LiftDelay = 0.6f;
+    public const float LiftHeight = 20f;
+    public const float LiftRate = 4f;
+
+    public GameObject? ballTemplates, ballModels, ballAcivationParticles, ballDeactivationParticles, trailParticle, nonActiveBall, simulatedBall;
+    public GameObject? levelDecor;
+    public string levelDecorKey = "";
+
+    private KeyActionsController? keyActionsController;
+    private PointerKeyController? pointerKeyController;
+    private MapObjectsController? mapObjectsController;
+    private MapCameraController? mapCameraController;
+    private BallsController? ballsController;
+    private LevelCompleteController? levelCompleteController;
+    private TapToStartController? tapToStartController;
+    private PhysicsController? physicsController;
+    private MapBuilder? mapBuilder;
+    private GameObject? levelRoot;
+    private LevelDecor? _decor;
+    private ObjectTree? _decorTree;
+    private bool _decorLoading;
+    private bool _levelWaitsForDecor;
+
+    public event Action? onMapLoaded;
+
+    public static MapModule? Instance { get; private set; }
+
+    /// <summary>The level being played is a bonus level.</summary>
+    public static bool IsBonusLevel { get; set; }
+
+    public bool IsBonus { get => IsBonusLevel; set => IsBonusLevel = value; }
+    public GameObject? LevelRoot => levelRoot;
+    public LevelCompleteController? LevelCompleteController => levelCompleteController;
+    public MapCameraController? MapCameraController => mapCameraController;
+    public BallsController? BallsController => ballsController;
+    public LevelDecor? Decor => _decor;
+
+    protected override void Awake() => Instance = this;
+
+    public override void ModuleInit()
+    {
+        TemplateController.AddTemplate(TemplateKeys.BALL_TEMPLATES, ballTemplates);
+        TemplateController.AddTemplate(TemplateKeys.BALL_ACTIVATION_PARTICLES, ballAcivationParticles);
+        TemplateController.AddTemplate(TemplateKeys.BALL_DEACTIVATION_PARTICLES, ballDeactivationParticles);
+        TemplateController.AddTemplate(TemplateKeys.TRAIL_PARTICLE, trailParticle);
+        TemplateController.AddTemplate(TemplateKeys.BALL_MODELS, ballModels);
+        TemplateController.AddTemplate(TemplateKeys.BALL_INACTIVE, nonActiveBall);
+        TemplateController.AddTemplate(TemplateKeys.BALL_SIMULATED, simulatedBall);
+        Instance = this;
+        PuzzleLayers.Configure();
+        keyActionsController = new KeyActionsController();
+        keyActionsController.ControllerInit();
+        pointerKeyController = new PointerKeyController();
+        pointerKeyController.ControllerInit();
+        mapObjectsController = new MapObjectsController();
+        mapObjectsController.ControllerInit();
+        mapCameraController = new MapCameraController();
+        mapCameraController.ControllerInit();
+        ballsController = new BallsController();
+        ballsController.ControllerInit();
+        levelCompleteController = new LevelCompleteController();
+        levelCompleteController.ControllerInit();
+        tapToStartController = new TapToStartController();
+        tapToStartController.ControllerInit();
+        physicsController = new PhysicsController();
+        physicsController.ControllerInit();
+        LoadDecor();
+        // The base init is not run: the map module logs no initialisation line.
+    }
+
+    /// <summary>The pot and decor arrive by key; a level built before them waits for them.</summary>
+    private void LoadDecor()
+    {
+        if (levelDecor != null || string.IsNullOrEmpty(levelDecorKey))
+            return;
+        _decorLoading = true;
+        ObjectTreeLoader.LoadAsync(levelDecorKey).Completed += op =>
+        {
+            _decorLoading = false;
+            _decorTree = op.Succeeded ? op.Result : null;
+            if (_decorTree == null)
+                Log.Error("[Levels] The pot's decor did not load: " + levelDecorKey);
+            if (_levelWaitsForDecor && !IsDestroyed)
+            {
+                _levelWaitsForDecor = false;
+                PrepareLevel();
+            }
+        };
+    }
+
+    public override void ModuleUpdate() => mapCameraController?.ControllerUpdate();
+
+    public override void ModuleDestroy()
+    {
+        ballsController?.ControllerDestroy();
+        mapObjectsController?.ControllerDestroy();
+        keyActionsController?.ControllerDestroy();
+        pointerKeyController?.ControllerDestroy();
+        levelCompleteController?.ControllerDestroy();
+        mapCameraController?.ControllerDestroy();
+        if (Instance == this)
+            Instance = null;
+    }
+
+    public void CreateLevel(string levelName)
+    {
+        var preloaded = Modules.BackgroundLoaderModule?.GetLevel();
+        if (preloaded != null && preloaded.levelName == levelName)
+            IsBonus = preloaded.isBonus;
+        mapBuilder = new MapBuilder(levelName);
+        mapBuilder.onLoaded += OnMapLoaded;
+        mapBuilder.BuildMap(GameObject, false);
+    }
+
+    public void OnMapLoaded()
+    {
+        levelRoot = mapBuilder?.GetLoadedLevel();
+        if (levelRoot == null)
+        {
+            Log.Error("[Levels] The built level has no root");
+            return;
+        }
+        if (_decorLoading)
+        {
+            _levelWaitsForDecor = true;
+            return;
+        }
+        PrepareLevel();
+    }
+
+    private void PrepareLevel()
+    {
+        if (levelRoot == null)
+            return;
+        if (levelRoot.GetComponent<LevelChromakey>() == null)
+            levelRoot.AddComponent<LevelChromakey>();
+        var decor = levelDecor != null ? GameObject.Instantiate(levelDecor, Transform) : _decorTree?.Instantiate(Transform);
+        if (decor != null)
+        {
+            decor.SetActive(true);
+            _decor = decor.GetComponent<LevelDecor>();
+            _decor?.PositionObjects(levelRoot);
+            if (IsBonus)
+                decor.Transform.Position += new Vector3(0f, 1.3f, 0f);
+        }
+        MapTools.FindAllMapObjects();
+        MapTools.FindBalls(levelRoot);
+        MapTools.SetStartBubble(levelRoot);
+        MapTools.CompletePoint = _decor?.CompletePoint;
+        mapObjectsController?.InitMapObjects();
+        ballsController?.SetupBallColorAndScale();
+        mapCameraController?.CreateLevelCamera();
+        levelCompleteController?.CreateLevelCompleteListener();
+        levelCompleteController?.UpdateLevelInfoMenu();
+        levelCompleteController?.CompletePointView?.SetupFinishFlower();
+        var plant = PlantProgress.Current;
+        _decor?.CheckCompletePointPosition(Math.Max(0, plant.CurrentStage), plant.StagesCount);
+        var startPins = levelRoot.GetComponent<StartPinController>() ?? levelRoot.AddComponent<StartPinController>();
+        startPins.Init();
+        onMapLoaded?.Invoke();
+    }
+
+    public void RunMapAnimations() => tapToStartController?.RunLevelStartAnimations(levelRoot);
+
+    /// <summary>Lifts the won level out of view.</summary>
+    public IEnumerator MoveLevelUpRoutine()
+    {
+        yield return new WaitForSeconds(LiftDelay);
+        if (levelRoot == null || levelRoot.IsDestroyed)
+            yield break;
+        var start = levelRoot.Transform.LocalPosition;
+        float t = 0f;
+        while (t < 1f)
+        {
+            levelRoot.Transform.LocalPosition = start + Vector3.UnitY * (LiftHeight * t * t * t);
+            yield return null;
+            t += LiftRate * Time.DeltaTime;
+        }
+    }
+}

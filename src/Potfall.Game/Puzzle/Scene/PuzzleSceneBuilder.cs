@@ -1,0 +1,100 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.Serialization;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Look;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Screens;
+
+namespace Potfall.Game.Puzzle.Scene;
+
+/// <summary>
+/// The puzzle half of "Gameplay": the map module with its templates, the camera's framing, the confetti and the
+/// least forms of the level's screens under the screens' container.
+/// </summary>
+public static class PuzzleSceneBuilder
+{
+    public const string MapModuleName = "MapModule";
+    public const string LevelDecorKey = "templates/level_decor";
+    public const float CameraPitch = 14f;
+    public const float CameraFieldOfView = 31f;
+
+    public static void Build(GameObject? mainCamera, GameObject? screensContainer)
+    {
+        RegisterComponentTypes();
+        PuzzleLayers.Configure();
+        FrameCamera(mainCamera);
+        BuildMapModule();
+        BuildConfetti();
+        if (screensContainer != null)
+            BuildScreens(screensContainer.Transform);
+    }
+
+    /// <summary>Level files name the engine's and the game's components by type name.</summary>
+    public static void RegisterComponentTypes()
+    {
+        ComponentRegistry.Default.RegisterAssembly(typeof(GameObject).Assembly);
+        ComponentRegistry.Default.RegisterAssembly(typeof(PuzzleSceneBuilder).Assembly);
+    }
+
+    private static void FrameCamera(GameObject? mainCamera)
+    {
+        if (mainCamera == null)
+            return;
+        // Looking a little down: the followed balls sit in the upper half and what lies below them shows.
+        mainCamera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitch * MathF.PI / 180f);
+        mainCamera.Transform.Position = new Vector3(0f, 10f, -37.4f);
+        var camera = mainCamera.GetComponent<Camera>();
+        if (camera != null)
+        {
+            camera.FieldOfView = CameraFieldOfView;
+            camera.BackgroundColor = PuzzleMaterials.Get(PuzzleMaterials.Background).Color;
+        }
+    }
+
+    private static void BuildMapModule()
+    {
+        var holder = new GameObject(MapModuleName);
+        var map = holder.AddComponent<MapModule>();
+        map.levelDecorKey = LevelDecorKey;
+        var templates = new GameObject("BallTemplates");
+        templates.Transform.SetParent(holder.Transform, false);
+        templates.SetActive(false);
+        foreach (var material in PuzzleMaterials.BallPalette)
+            TemplateBall(templates.Transform, material.Name, material);
+        map.ballTemplates = templates;
+        map.nonActiveBall = TemplateBall(holder.Transform, "NonActiveBall", PuzzleMaterials.Get(PuzzleMaterials.BallInactive));
+        map.simulatedBall = TemplateBall(holder.Transform, "SimulatedBall", PuzzleMaterials.Get(PuzzleMaterials.BallSimulated));
+    }
+
+    private static GameObject TemplateBall(Transform parent, string name, Material material)
+    {
+        var ball = new GameObject(name);
+        ball.Transform.SetParent(parent, false);
+        MeshRenderer.AddPrimitive(ball, PrimitiveShape.Sphere, material);
+        ball.SetActive(false);
+        return ball;
+    }
+
+    private static void BuildConfetti()
+    {
+        var holder = new GameObject("FinishConfetti");
+        var confetti = holder.AddComponent<FinishConfetti>();
+        var pieces = new GameObject("Confetti");
+        pieces.Transform.SetParent(holder.Transform, false);
+        pieces.AddComponent<ConfettiBurst>();
+        pieces.SetActive(false);
+        confetti.confetti = pieces;
+    }
+
+    private static void BuildScreens(Transform container)
+    {
+        TapToStartLayout.Build(container);
+        MainMenuLayout.Build(container);
+        LevelCompleteLayout.Build(container);
+        PlantUnlockLayout.Build(container);
+        LevelFailedLayout.Build(container);
+    }
+}

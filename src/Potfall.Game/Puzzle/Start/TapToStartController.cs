@@ -1,0 +1,52 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.Flow;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Screens;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Puzzle.Start;
+
+/// <summary>Starts a built level: the tap-to-start overlay on early levels, else the balls wake at once.</summary>
+public sealed class TapToStartController : PlainController
+{
+    public const string TapToStartLayoutName = "TapToStartLayout";
+
+    public void RunLevelStartAnimations(GameObject? levelRoot) => ShowTapStartLayout(levelRoot);
+
+    public void ShowTapStartLayout(GameObject? levelRoot)
+    {
+        if (!GlobalManager.HasModule<MainMenuModule>())
+            return;
+        var menu = GlobalManager.GetModule<MainMenuModule>()!;
+        if (levelRoot == null)
+            Log.Error("Level root null for level: " + (Modules.BackgroundLoaderModule?.GetLevel()?.levelName ?? PuzzlePlayer.CurrentLevelName));
+        if (PuzzlePlayer.UserLevel >= Pallix.GameConfig.tapToStartDisableLevel)
+        {
+            CompleteTapStart();
+            return;
+        }
+        var layout = menu.GetLayout(TapToStartLayoutName) as TapToStartLayout;
+        layout?.CreateRenderTexture();
+        LayoutEvents.SendSetLayoutActiveEvent(TapToStartLayoutName, true);
+        layout?.OnEverlayClick(CompleteTapStart);
+    }
+
+    /// <summary>Puts the waiting balls under physics; balls held until woken stay asleep.</summary>
+    public void CompleteTapStart()
+    {
+        foreach (var ball in MapTools.ballObjects)
+        {
+            // A ball gone from the list must not leave the rest asleep and the overlay up.
+            if (ball == null || ball.IsDestroyed)
+                continue;
+            if (ball.ballType is Balls.BallObject.BallState.ACTIVE or Balls.BallObject.BallState.NON_ACTIVE_SIMULATED)
+                ball.ActivateRigidbody();
+        }
+        LayoutEvents.SendSetLayoutActiveEvent(TapToStartLayoutName, false);
+        (GlobalManager.GetModule<MainMenuModule>()?.GetLayout("MainMenuLayout") as MainMenuLayout)?.OnTapToStartComplete();
+    }
+}
