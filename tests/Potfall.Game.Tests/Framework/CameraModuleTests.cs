@@ -14,6 +14,11 @@ public sealed class CameraModuleTests
     {
         var game = new GameHarness();
         game.BootDirect("Gameplay");
+        // The level's own camera module and its follow would move the same camera.
+        GlobalManager.DestroyModule(GlobalManager.GetModule<Potfall.Game.Puzzle.Map.MapModule>());
+        GlobalManager.DestroyModule(GlobalManager.GetModule<CameraModule>());
+        EngineCamera.Main!.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        game.Step();
         var camera = GlobalManager.CreateModule<CameraModule>(false, true);
         return (game, camera);
     }

@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
@@ -48,6 +49,11 @@ public sealed class GameStateTests
         Assert.DoesNotContain(game.Logs.Lines, l => l.Message.StartsWith("[Initialization]", StringComparison.Ordinal));
     }
 
+    // The level's controllers log their own lines in between; these tests follow the states.
+    private static bool IsStateLine(string line) =>
+        (!line.Contains("Potfall.Game.Puzzle.", StringComparison.Ordinal) && !line.Contains("Framework.Cameras", StringComparison.Ordinal))
+        || line.Contains("GameProcessModule", StringComparison.Ordinal);
+
     [Fact]
     public void ChangingStateDestroysTheOldModuleThenLoadsTheSceneAndInitialisesTheNewModuleAfterTheLoad()
     {
@@ -59,7 +65,7 @@ public sealed class GameStateTests
         Assert.True(game.Runtime.Scenes.IsLoading);
         game.Step(2);
 
-        var lines = game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Initialization]", StringComparison.Ordinal)).ToList();
+        var lines = game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Initialization]", StringComparison.Ordinal) && IsStateLine(m)).ToList();
         Assert.Equal(
             new[]
             {
@@ -80,7 +86,7 @@ public sealed class GameStateTests
         GameStateEvents.SendReloadStateEvent();
         game.Step(2);
 
-        var lines = game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Initialization]", StringComparison.Ordinal)).ToArray();
+        var lines = game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Initialization]", StringComparison.Ordinal) && IsStateLine(m)).ToArray();
         Assert.Equal(
             new[]
             {

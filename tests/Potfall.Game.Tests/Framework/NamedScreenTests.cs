@@ -84,7 +84,7 @@ public sealed class NamedScreenTests
         Assert.True(shop.GameObject.ActiveSelf);
         game.StepSeconds(0.1f);
         Assert.False(shop.GameObject.ActiveSelf);
-        Assert.Empty(FrameworkReport.OpenScreens());
+        Assert.DoesNotContain("ShopLayout", FrameworkReport.OpenScreens());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Scenes;
@@ -45,8 +46,8 @@ public sealed class StartUpTests
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
 
-        Assert.Equal(ExpectedPlain(normalPath: false), Names(GlobalManager.PlainModules));
-        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule" }, Names(GlobalManager.UpdateableModules));
+        Assert.Equal(ExpectedPlain(normalPath: false).Append("MainMenuModule"), Names(GlobalManager.PlainModules));
+        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule", "CameraModule", "MapModule" }, Names(GlobalManager.UpdateableModules));
         Assert.Equal("Gameplay", game.State);
         Assert.Equal("Gameplay", game.Scene);
     }
@@ -57,9 +58,9 @@ public sealed class StartUpTests
         using var game = new GameHarness(new LoaderSceneBuilder());
         game.BootNormal();
 
-        Assert.Equal(ExpectedPlain(normalPath: true), Names(GlobalManager.PlainModules));
-        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule" }, Names(GlobalManager.UpdateableModules));
-        var switcher = (ColorSchemeSwitcher)GlobalManager.PlainModules[^1];
+        Assert.Equal(ExpectedPlain(normalPath: true).Append("MainMenuModule"), Names(GlobalManager.PlainModules));
+        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule", "CameraModule", "MapModule" }, Names(GlobalManager.UpdateableModules));
+        var switcher = (ColorSchemeSwitcher)GlobalManager.PlainModules[^2];
         Assert.False(switcher.IsDestroyed);
         Assert.Equal(AppModulesInit.APP_CONTROLLER_NAME, switcher.Transform.Parent?.GameObject.Name);
     }
