@@ -2,6 +2,7 @@ using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Levels;
 using Potfall.Game.Data.Notifications;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Sound;
 
 namespace Potfall.Game.Data;
 
@@ -16,5 +17,6 @@ public static class DataStatics
         PlantsCreator.ResetStatics();
         DataRandom.Reset();
         NotificationsModule.Rng = new Random();
+        SoundModule.ResetStatics();
     }
 }
