@@ -89,12 +89,16 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
         {
             var runtime = GameRuntime.Current;
             if (!ReferenceEquals(runtime, _cachedRuntime) || _cachedWorld == null)
-            {
-                _cachedWorld = runtime.GetOrAddSystem(() => new PhysicsWorld2D(runtime));
-                _cachedRuntime = runtime;
-            }
-            return _cachedWorld;
+                Attach(runtime);
+            return _cachedWorld!;
         }
+    }
+
+    // Kept apart from the getter: a lambda capturing the runtime there would allocate on every call.
+    private static void Attach(GameRuntime runtime)
+    {
+        _cachedWorld = runtime.GetOrAddSystem(() => new PhysicsWorld2D(runtime));
+        _cachedRuntime = runtime;
     }
 
     public int Order => -100;

@@ -19,12 +19,16 @@ internal sealed class PhysicsWorld3D : IRuntimeSystem
         {
             var runtime = GameRuntime.Current;
             if (!ReferenceEquals(runtime, _cachedRuntime) || _cachedWorld == null)
-            {
-                _cachedWorld = runtime.GetOrAddSystem(() => new PhysicsWorld3D());
-                _cachedRuntime = runtime;
-            }
-            return _cachedWorld;
+                Attach(runtime);
+            return _cachedWorld!;
         }
+    }
+
+    // Kept apart from the getter: a lambda capturing the runtime there would allocate on every call.
+    private static void Attach(GameRuntime runtime)
+    {
+        _cachedWorld = runtime.GetOrAddSystem(() => new PhysicsWorld3D());
+        _cachedRuntime = runtime;
     }
 
     public bool QueriesHitTriggers { get; set; }

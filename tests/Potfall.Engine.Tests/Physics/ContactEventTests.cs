@@ -21,6 +21,10 @@ public class ContactEventTests
         Assert.Equal(new[] { "enter:Ball" }, floorLog.Events);
         Assert.True(ballLog.LastImpactSpeed > 3f, $"impact speed {ballLog.LastImpactSpeed}");
         Assert.True(ballLog.LastContactCount >= 1);
+        // Each side's normal points from the other side toward itself.
+        Assert.Equal(1f, ballLog.LastNormal.Y, 3);
+        Assert.Equal(-1f, floorLog.LastNormal.Y, 3);
+        Assert.Equal(ballLog.LastImpactSpeed, floorLog.LastImpactSpeed, 4);
         Assert.True(ball.GetComponent<Collider2D>()!.IsTouching(floor.GetComponent<Collider2D>()!));
 
         ball.GetComponent<Rigidbody2D>()!.Position = new Vector2(0f, 5f);
@@ -221,6 +225,112 @@ public class ContactEventTests
         }
         Assert.Equal(new[] { "enter:Rope", "exit:Rope" }, log.Events);
         Assert.True(ball.Transform.Position.Y < -3f, $"ball at {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void CallsReachTheBodysObjectForCollidersOnItsChildren()
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.Gravity = Vector2.Zero;
+        var cart = new GameObject("Cart");
+        cart.AddComponent<Rigidbody2D>().Velocity = new Vector2(2f, 0f);
+        var cartLog = cart.AddComponent<ContactRecorder>();
+        var nose = new GameObject("Nose");
+        nose.Transform.SetParent(cart.Transform);
+        nose.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        nose.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        var noseLog = nose.AddComponent<ContactRecorder>();
+        scene.Box("Gate", new Vector2(2f, 0f), new Vector2(0.2f, 2f), trigger: true);
+        scene.Simulate(60);
+        Assert.Equal(new[] { "trigger-enter:Gate" }, cartLog.Events.Take(1));
+        Assert.Equal(new[] { "trigger-enter:Gate" }, noseLog.Events.Take(1));
+    }
+
+    [Fact]
+    public void SteppingAndCallingHandlersAllocatesNoMoreThanTheSolverAlone()
+    {
+        // The solver itself allocates when pairs come and go, so the same scene on a bare solver world is the yardstick.
+        long bare = LeastAllocated(BareTeleportScene());
+
+        using var scene = new PhysicsScene();
+        var counters = new List<CallCounter>();
+        var movers = new List<Rigidbody2D>();
+        for (int i = 0; i < 10; i++)
+        {
+            var zone = scene.Box("Zone" + i, new Vector2(i * 2f, 3f), new Vector2(1f, 1f), trigger: true);
+            counters.Add(zone.AddComponent<CallCounter>());
+            // Kinematic sliders pushed in and out of the zones, as fingers drag pins.
+            var mover = scene.Ball("Mover" + i, new Vector2(i * 2f, 5f), type: RigidbodyType2D.Kinematic);
+            counters.Add(mover.AddComponent<CallCounter>());
+            movers.Add(mover.GetComponent<Rigidbody2D>()!);
+        }
+        long engine = LeastAllocated(steps =>
+        {
+            for (int step = 0; step < steps; step++)
+            {
+                for (int i = 0; i < movers.Count; i++)
+                    movers[i].Position = new Vector2(i * 2f, step / 5 % 2 == 0 ? 3f : 5f);
+                scene.Simulate(1);
+            }
+        });
+
+        Assert.True(counters.Sum(c => c.Calls) > 1000, $"only {counters.Sum(c => c.Calls)} calls");
+        Assert.True(engine <= bare + 256, $"engine {engine} B, bare solver {bare} B per 100 steps");
+    }
+
+    /// <summary>Warms up for 200 steps, then the least of three windows of 100 (a one-off runtime allocation cannot decide it).</summary>
+    private static long LeastAllocated(Action<int> run)
+    {
+        run(200);
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run(100);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
+    private static Action<int> BareTeleportScene()
+    {
+        var world = new nkast.Aether.Physics2D.Dynamics.World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        var movers = new List<nkast.Aether.Physics2D.Dynamics.Body>();
+        for (int i = 0; i < 10; i++)
+        {
+            var zone = world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(i * 2f, 3f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            zone.IgnoreGravity = true;
+            zone.FixedRotation = true;
+            zone.CreateRectangle(1f, 1f, 1f, nkast.Aether.Physics2D.Common.Vector2.Zero).IsSensor = true;
+            var mover = world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(i * 2f, 5f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic);
+            mover.CreateCircle(0.25f, 1f);
+            movers.Add(mover);
+        }
+        return steps =>
+        {
+            for (int step = 0; step < steps; step++)
+            {
+                for (int i = 0; i < movers.Count; i++)
+                {
+                    movers[i].SetTransform(new nkast.Aether.Physics2D.Common.Vector2(i * 2f, step / 5 % 2 == 0 ? 3f : 5f), 0f);
+                    movers[i].Awake = true;
+                }
+                world.Step(PhysicsScene.Step);
+            }
+        };
+    }
+
+    private sealed class CallCounter : Component, ICollision2DHandler, ITrigger2DHandler
+    {
+        public int Calls;
+
+        public void OnCollisionEnter2D(Collision2D collision) => Calls++;
+
+        public void OnCollisionExit2D(Collision2D collision) => Calls++;
+
+        public void OnTriggerEnter2D(Collider2D other) => Calls++;
+
+        public void OnTriggerExit2D(Collider2D other) => Calls++;
     }
 
     private sealed class TwiceStepper : Component

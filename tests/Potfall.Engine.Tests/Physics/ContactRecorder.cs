@@ -9,12 +9,15 @@ public sealed class ContactRecorder : Component, ICollision2DHandler, ITrigger2D
     public readonly List<string> Events = new();
     public float LastImpactSpeed;
     public int LastContactCount;
+    public System.Numerics.Vector2 LastNormal;
     public Action<ContactRecorder, string, Collider2D>? OnEvent;
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
         LastImpactSpeed = collision.RelativeVelocity.Length();
         LastContactCount = collision.ContactCount;
+        if (collision.ContactCount > 0)
+            LastNormal = collision.GetContact(0).Normal;
         Record("enter", collision.Collider);
     }
 
