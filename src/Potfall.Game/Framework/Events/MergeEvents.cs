@@ -1,4 +1,5 @@
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Standins;
 
 namespace Potfall.Game.Framework.Events;
@@ -140,12 +141,7 @@ public static class MergeEvents
     {
         OnPlantGeneratedIdleIncome?.Invoke(income, plantGridId);
         if (plantGridId == MergeGridTools.ActiveGrid)
-            PlayIdleIncome();
-    }
-
-    // The sound module plays it once it exists.
-    private static void PlayIdleIncome()
-    {
+            SoundModule.Instance?.PlayIdleIncome();
     }
 
     public static void SendOnSoftCurrencyAmountUpdatedEvent() => OnSoftCurrencyAmountUpdated?.Invoke();
