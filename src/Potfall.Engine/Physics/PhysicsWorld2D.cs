@@ -136,17 +136,22 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
 
     public void SetLayersCollide(int a, int b, bool collide)
     {
+        if (GetLayersCollide(a, b) == collide)
+            return;
         SetBits(a, b, collide);
-        RefilterAll();
+        RefilterLayers((1u << a) | (1u << b));
     }
 
     public int GetLayerCollisionMask(int layer) => (int)_matrix[layer];
 
     public void SetLayerCollisionMask(int layer, int mask)
     {
+        uint changed = _matrix[layer] ^ (uint)mask;
+        if (changed == 0)
+            return;
         for (int other = 0; other < LayerMask.LayerCount; other++)
             SetBits(layer, other, (mask & (1 << other)) != 0);
-        RefilterAll();
+        RefilterLayers(changed | (1u << layer));
     }
 
     private void SetBits(int a, int b, bool collide)
@@ -424,10 +429,15 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
         }
     }
 
-    private void RefilterAll()
+    /// <summary>Refilters the colliders on the given layers: the matrix changed for them.</summary>
+    private void RefilterLayers(uint layers)
     {
         for (int i = 0; i < _colliders.Count; i++)
-            Refilter(_colliders[i]);
+        {
+            var c = _colliders[i];
+            if ((layers & (1u << c.GameObject.Layer)) != 0)
+                Refilter(c);
+        }
     }
 
     private static void Refilter(Collider2D c)

@@ -67,6 +67,28 @@ public class LayerAndQueryTests : IDisposable
     }
 
     [Fact]
+    public void ChangingTheMatrixWhileTouchingEndsThePairAtTheNextStep()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.Ball("Ball", new Vector2(0f, 0.3f));
+        ball.Layer = Balls;
+        var log = ball.AddComponent<ContactRecorder>();
+        scene.Simulate(100);
+
+        Physics2D.IgnoreLayerCollision(Balls, 0);
+        scene.Simulate(30);
+        Assert.Equal(new[] { "enter:Floor", "exit:Floor" }, log.Events);
+        Assert.True(ball.Transform.Position.Y < 0f);
+
+        Physics2D.IgnoreLayerCollision(Balls, 0, false);
+        var next = scene.Ball("Next", new Vector2(3f, 0.5f));
+        next.Layer = Balls;
+        scene.Simulate(50);
+        Assert.True(next.Transform.Position.Y > 0.2f, "lands on the floor again");
+    }
+
+    [Fact]
     public void OverlapCircleFiltersByMaskAndStopsAtTheCallersBuffer()
     {
         using var scene = new PhysicsScene();
