@@ -66,6 +66,19 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void TheShortcutsHoldTheCoreModulesCreatedAtStartUp()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+
+        Assert.Same(GlobalManager.GetModule<Potfall.Game.Framework.Input.InputModule>(), Modules.InputModule);
+        Assert.Same(GlobalManager.GetModule<CoreLoopModule>(), Modules.CoreLoopModule);
+        Assert.Same(GlobalManager.GetModule<Potfall.Game.Data.DataModule>(), Modules.DataModule);
+        Assert.Same(GlobalManager.GetModule<Potfall.Game.Data.Energy.EnergyModule>(), Modules.EnergyModule);
+        Assert.Same(GlobalManager.GetModule<Potfall.Game.Data.BackgroundLoader.BackgroundLoaderModule>(), Modules.BackgroundLoaderModule);
+    }
+
+    [Fact]
     public void StateModulesAreFindableBeforeTheirInit()
     {
         using var game = new GameHarness();

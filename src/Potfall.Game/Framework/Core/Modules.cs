@@ -2,6 +2,7 @@ using Potfall.Game.Data;
 using Potfall.Game.Data.BackgroundLoader;
 using Potfall.Game.Data.Energy;
 using Potfall.Game.Framework.Input;
+using Potfall.Game.Puzzle.Flow;
 
 namespace Potfall.Game.Framework.Core;
 
@@ -15,6 +16,8 @@ public static class Modules
 
     public static DataModule? DataModule { get; set; }
 
+    public static CoreLoopModule? CoreLoopModule { get; set; }
+
     public static EnergyModule? EnergyModule { get; set; }
 
     public static BackgroundLoaderModule? BackgroundLoaderModule { get; set; }
@@ -23,6 +26,7 @@ public static class Modules
     {
         InputModule = null;
         DataModule = null;
+        CoreLoopModule = null;
         EnergyModule = null;
         BackgroundLoaderModule = null;
     }

@@ -38,7 +38,7 @@ public static class OvrinCore
         GlobalManager.CreateModule<LoggerModule>(false, true);
         GlobalManager.CreateModule<WaiterModule>(false, true);
         Modules.InputModule = GlobalManager.CreateModule<InputModule>(true, true);
-        GlobalManager.CreateModule<Potfall.Game.Puzzle.Flow.CoreLoopModule>(false, true);
+        Modules.CoreLoopModule = GlobalManager.CreateModule<Potfall.Game.Puzzle.Flow.CoreLoopModule>(false, true);
         GlobalManager.CreateModule<EngineLoaderModule>(false, true);
         if (!GlobalManager.HasModule<DataModule>())
             Modules.DataModule = GlobalManager.CreateModule<DataModule>(false, true);
