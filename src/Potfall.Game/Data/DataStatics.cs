@@ -1,3 +1,4 @@
+using Potfall.Game.Data.Banners;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Levels;
 using Potfall.Game.Data.Notifications;
@@ -18,5 +19,7 @@ public static class DataStatics
         DataRandom.Reset();
         NotificationsModule.Rng = new Random();
         SoundModule.ResetStatics();
+        Banner.ResetStatics();
+        MergeBanner.ResetStatics();
     }
 }
