@@ -55,6 +55,7 @@ public static class Pallix
         else
             Log.Warning("[Pallix] no content folder found; texts fall back to their keys.");
         state.BeginStartup(configuration.StartupFrames);
+        AdOverlayView.Create();
         Log.Info("[Pallix] starting.");
     }
 
