@@ -182,7 +182,7 @@ public abstract class Collider2D : Component, IWorldListed
         {
             BuildShapes(builder);
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // A degenerate outline must not take the level down: keep what was built and say so.
             Log.Warning($"Physics: {GetType().Name} on \"{Name}\" has a shape the solver refused ({ex.Message}).");

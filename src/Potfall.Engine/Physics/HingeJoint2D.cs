@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Potfall.Engine.Physics;
@@ -26,6 +27,7 @@ public sealed class HingeJoint2D : Component, IWorldListed
     private Vector2 _builtScaleA;
     private Vector2 _builtScaleB;
     private bool _settingsChanged = true;
+    private bool _warnedNoBody;
 
     internal PhysicsWorld2D? World;
     internal RevoluteJoint? Joint;
@@ -132,6 +134,11 @@ public sealed class HingeJoint2D : Component, IWorldListed
     internal void Apply(PhysicsWorld2D world)
     {
         var own = GetComponent<Rigidbody2D>();
+        if (own == null && !_warnedNoBody && IsActiveAndEnabled)
+        {
+            _warnedNoBody = true;
+            Log.Warning($"Physics: the hinge on \"{Name}\" has no Rigidbody2D on its object and holds nothing.");
+        }
         bool want = IsActiveAndEnabled && !GameObject.IsDestroyed && own?.Body != null &&
                     (_connectedBody == null || _connectedBody.Body != null);
         if (want && !_settingsChanged && Joint is { World: not null } && ReferenceEquals(Joint.BodyA, own!.Body) &&
