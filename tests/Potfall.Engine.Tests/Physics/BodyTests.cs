@@ -117,6 +117,42 @@ public class BodyTests
     }
 
     [Fact]
+    public void FrozenRotationIgnoresTorqueAndTurningSettings()
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.Gravity = Vector2.Zero;
+        var free = scene.Ball("Free", new Vector2(-2f, 0f)).GetComponent<Rigidbody2D>()!;
+        var frozen = scene.Ball("Frozen", new Vector2(2f, 0f)).GetComponent<Rigidbody2D>()!;
+        frozen.FreezeRotation = true;
+        free.AddTorque(0.05f, ForceMode2D.Impulse);
+        frozen.AddTorque(0.05f, ForceMode2D.Impulse);
+        frozen.AngularVelocity = 90f;
+        scene.Simulate(10);
+        Assert.True(MathF.Abs(free.Rotation) > 1f);
+        Assert.Equal(0f, frozen.AngularVelocity);
+        Assert.Equal(0f, frozen.Rotation, 4);
+    }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, false)]
+    [InlineData(CollisionDetectionMode2D.Continuous, true)]
+    public void OnlyContinuousDetectionStopsAFastBallAtAThinMovingPlank(CollisionDetectionMode2D mode, bool stopped)
+    {
+        using var scene = new PhysicsScene();
+        Physics2D.Gravity = Vector2.Zero;
+        var plank = new GameObject("Plank");
+        plank.Transform.Position = new Vector3(5f, 0f, 0f);
+        var plankBody = plank.AddComponent<Rigidbody2D>();
+        plankBody.Mass = 1000f;
+        plank.AddComponent<BoxCollider2D>().Size = new Vector2(0.05f, 4f);
+        var ball = scene.Ball("Ball", Vector2.Zero, radius: 0.05f).GetComponent<Rigidbody2D>()!;
+        ball.CollisionDetectionMode = mode;
+        ball.Velocity = new Vector2(300f, 0f);
+        scene.Simulate(3);
+        Assert.Equal(stopped, ball.Position.X < 5f);
+    }
+
+    [Fact]
     public void GravityScaleZeroFloatsAndTwoFallsTwiceAsFar()
     {
         using var scene = new PhysicsScene();
