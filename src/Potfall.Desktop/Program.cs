@@ -92,6 +92,7 @@ public static class Program
         DemoScene.Register(runtime);
         FrameworkReport.Register(runtime);
         Potfall.Game.Puzzle.Flow.LevelReport.Register(runtime);
+        DataReport.Register(runtime);
         string? levelError = Potfall.Game.Puzzle.Flow.LevelOption.Apply(runtime, options.Level);
         if (levelError != null)
             return levelError;

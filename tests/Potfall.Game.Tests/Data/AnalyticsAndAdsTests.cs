@@ -2,6 +2,7 @@ using Potfall.Engine.Core;
 using Potfall.Game.Data.Ads;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Tests.Harness;
 using Potfall.Platform.Sdk;
 using Potfall.Platform.Sdk.Analytics;
@@ -93,24 +94,18 @@ public class AnalyticsAndAdsTests
     {
         using var f = new DataFixture();
         var player = f.StartData().playerData;
-        AnalyticsModule.BallsCollected = () => 7;
-        try
-        {
-            int before = Pallix.Analytics.RecentEvents.Count;
-            AnalyticsModule.LogLevelStarted(player);
-            player.CurrentLevel = 100;
-            player.LastGeneratedLevel = "Chunk_Level:3:60:70";
-            AnalyticsModule.LogLevelCompleted(player);
-            var reports = Sent(before).Where(r => r.Type.StartsWith("level_", StringComparison.Ordinal)).ToList();
-            Assert.Equal("Level_1_2", reports[0]["tag"]);
-            Assert.Equal(1, reports[0]["level"]);
-            Assert.Equal("Chunk_Level:3:60:70", reports[1]["tag"]);
-            Assert.Equal(7, reports[1]["score"]);
-        }
-        finally
-        {
-            AnalyticsModule.BallsCollected = static () => 0;
-        }
+        MapTools.BallsCollected = 7;
+        int before = Pallix.Analytics.RecentEvents.Count;
+        AnalyticsModule.LogLevelStarted(player);
+        player.CurrentLevel = 100;
+        player.LastGeneratedLevel = "Chunk_Level:3:60:70";
+        AnalyticsModule.LogLevelCompleted(player);
+        var reports = Sent(before).Where(r => r.Type.StartsWith("level_", StringComparison.Ordinal)).ToList();
+        Assert.Equal("Level_1_2", reports[0]["tag"]);
+        Assert.Equal(1, reports[0]["level"]);
+        Assert.Equal("Chunk_Level:3:60:70", reports[1]["tag"]);
+        Assert.Equal(7, reports[1]["score"]);
+        MapTools.Reset();
     }
 
     [Fact]

@@ -226,6 +226,20 @@ public sealed class BackgroundLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_bonus_level_that_fails_to_load_is_left_out_and_the_levels_behind_it_move_up()
+    {
+        Levels("Level_1_2", "Level_54", "Level_61", "Bonus_Level_Paint_Dinamic_6");
+        using var f = new DataFixture(contentRoot: _content);
+        var loader = StartLoader(f);
+        for (int i = 0; i < 60 && loader.levels.Count < 4; i++)
+            f.Frames(1);
+
+        Assert.Equal(new[] { "Level_1_2", "Level_54", "Level_61", "Bonus_Level_Paint_Dinamic_6" }, loader.levels.Take(4).Select(l => l.levelName));
+        Assert.Equal(new[] { false, false, false, true }, loader.levels.Take(4).Select(l => l.isBonus));
+        Assert.True(f.Lines.Contains("bonus level \"Bonus_Level_Paint_Dinamic_5\" failed to load"));
+    }
+
+    [Fact]
     public void When_a_level_and_its_stand_in_both_fail_the_waiting_builder_is_told_and_nothing_loops()
     {
         using var f = new DataFixture(contentRoot: _content);

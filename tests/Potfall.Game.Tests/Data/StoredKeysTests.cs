@@ -126,4 +126,19 @@ public class StoredKeysTests
         Assert.Equal(DateTime.MinValue, data.pinAndBallsShopData.SuperPinTime);
         Assert.True(f.Lines.Contains("\"ShopTimer_Pin\" is unreadable"));
     }
+
+    [Fact]
+    public void The_run_report_shows_the_player_s_levels_coins_and_gems()
+    {
+        using var f = new DataFixture();
+        DataReport.Register(f.Runtime);
+        Assert.Null(DataReport.User());
+        var player = f.StartData().playerData;
+        player.CurrentLevel = 4;
+        player.HardCurrency = 12;
+        player.AssignSoftCurrency(1, 250.5);
+
+        var report = f.Runtime.Report.Build(Array.Empty<KeyValuePair<string, System.Text.Json.Nodes.JsonNode?>>());
+        Assert.Equal("{\"currentLevel\":4,\"userLevel\":4,\"coins\":[1000,1250.5],\"gems\":12}", report["user"]!.ToJsonString());
+    }
 }

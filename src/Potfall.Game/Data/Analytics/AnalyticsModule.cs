@@ -1,5 +1,6 @@
 using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Puzzle.Level;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Data.Analytics;
@@ -10,9 +11,6 @@ namespace Potfall.Game.Data.Analytics;
 /// </summary>
 public static class AnalyticsModule
 {
-    /// <summary>The puzzle's count of balls collected in the level being played; the level registry sets it.</summary>
-    public static Func<int> BallsCollected { get; set; } = static () => 0;
-
     /// <summary>The level tag: the generated level's name when one is in progress, else the catalogue name.</summary>
     public static string LevelTag(PlayerData playerData) =>
         playerData.LastGeneratedLevel.Length > 0 ? playerData.LastGeneratedLevel : playerData.GetCurrentLevelName();
@@ -21,10 +19,10 @@ public static class AnalyticsModule
         Pallix.Analytics.LevelStarted(LevelTag(playerData), playerData.UserLevel + 1);
 
     public static void LogLevelCompleted(PlayerData playerData) =>
-        Pallix.Analytics.LevelCompleted(LevelTag(playerData), playerData.UserLevel + 1, BallsCollected());
+        Pallix.Analytics.LevelCompleted(LevelTag(playerData), playerData.UserLevel + 1, MapTools.BallsCollected);
 
     public static void LogLevelFailed(PlayerData playerData) =>
-        Pallix.Analytics.LevelFailed(LevelTag(playerData), playerData.UserLevel + 1, BallsCollected());
+        Pallix.Analytics.LevelFailed(LevelTag(playerData), playerData.UserLevel + 1, MapTools.BallsCollected);
 
     public static void LogLevelRestarted(PlayerData playerData) =>
         Pallix.Analytics.CustomEvent("level_restarted", LevelTag(playerData));

@@ -11,8 +11,10 @@ namespace Potfall.Game.Data.BackgroundLoader;
 /// the list is used up, bonus levels slotted in at their user levels. <c>levels[0]</c> is the level played next;
 /// position k always stands for user level index userLevel + k. One load is in flight at a time; each completion
 /// starts the next, and each level is delivered once.
-/// <para>A level whose template fails to load is logged and a generated level takes its position, so the chain goes
-/// on and no caller waits for ever; when that one fails too, <see cref="levelFailed"/> tells the waiting builder.</para>
+/// <para>A template that fails to load is logged and skipped, so the chain goes on and no caller waits for ever: a
+/// bonus level that fails is left out (the levels behind it move up, as if that user level were no bonus level); a
+/// regular or generated level that fails gives its position to a generated level; when that one fails too,
+/// <see cref="levelFailed"/> tells the waiting builder.</para>
 /// </summary>
 public sealed class BackgroundLoaderModule : BasePlainModule
 {
@@ -29,6 +31,7 @@ public sealed class BackgroundLoaderModule : BasePlainModule
     public Action<string>? levelFailed;
 
     private readonly Dictionary<int, string> substitutes = new();
+    private readonly HashSet<int> skippedBonusLevels = new();
     private PlayerData? playerData;
     private ChunkLevelLoader? chunkLevelLoader;
     private SingleLevelLoader? singleLevelLoader;
@@ -44,6 +47,7 @@ public sealed class BackgroundLoaderModule : BasePlainModule
         levels.Clear();
         levelNames.Clear();
         substitutes.Clear();
+        skippedBonusLevels.Clear();
         inFlightLevelIndex = -1;
         var dataModule = GlobalManager.GetModule<DataModule>();
         playerData = dataModule?.playerData;
@@ -102,7 +106,8 @@ public sealed class BackgroundLoaderModule : BasePlainModule
         {
             for (int index = 0; index < levelNames.Count; index++)
             {
-                if (!BonusLevelLoader.NeedLoadBonusLevel(player.UserLevel + index))
+                int levelIndex = player.UserLevel + index;
+                if (!BonusLevelLoader.NeedLoadBonusLevel(levelIndex) || skippedBonusLevels.Contains(levelIndex))
                     continue;
                 levelNames.Insert(index, BonusLevelPlaceholder);
                 levelNames.RemoveAt(levelNames.Count - 1);
@@ -114,6 +119,7 @@ public sealed class BackgroundLoaderModule : BasePlainModule
     /// <summary>Positions whose own level failed to load play their generated stand-in.</summary>
     private void ApplySubstitutes(int userLevel)
     {
+        skippedBonusLevels.RemoveWhere(k => k < userLevel);
         if (substitutes.Count == 0)
             return;
         foreach (int stale in substitutes.Keys.Where(k => k < userLevel).ToList())
@@ -123,6 +129,12 @@ public sealed class BackgroundLoaderModule : BasePlainModule
             if (substitutes.TryGetValue(userLevel + i, out var name))
                 levelNames[i] = name;
         }
+    }
+
+    private bool IsBonusPosition(int levelIndex)
+    {
+        int position = levelIndex - playerData!.UserLevel;
+        return position >= 0 && position < levelNames.Count && levelNames[position] == BonusLevelPlaceholder;
     }
 
     private void LevelLoaded(LoadedLevel level)
@@ -139,6 +151,13 @@ public sealed class BackgroundLoaderModule : BasePlainModule
     {
         int levelIndex = inFlightLevelIndex;
         inFlightLevelIndex = -1;
+        if (IsBonusPosition(levelIndex))
+        {
+            skippedBonusLevels.Add(levelIndex);
+            Log.Error($"[Levels] bonus level \"{levelName}\" failed to load; the levels behind it move up.");
+            LoadLevels();
+            return;
+        }
         if (substitutes.ContainsKey(levelIndex))
         {
             Log.Error($"[Levels] \"{levelName}\" and its generated stand-in both failed to load; preloading stops here.");
