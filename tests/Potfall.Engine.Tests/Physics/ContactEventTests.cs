@@ -337,29 +337,21 @@ public class ContactEventTests
     public void AFailingHandlerIsLoggedAndTheOthersStillHearTheContact()
     {
         using var scene = new PhysicsScene();
-        var log = new Potfall.Engine.Logging.ListLogSink();
-        Potfall.Engine.Logging.Log.AddSink(log);
-        try
-        {
-            var floor = scene.Floor();
-            floor.AddComponent<Thrower>();
-            var floorLog = floor.AddComponent<ContactRecorder>();
-            var ball = scene.Ball("Ball", new Vector2(0f, 0.5f));
-            var ballLog = ball.AddComponent<ContactRecorder>();
-            scene.Simulate(30);
-            Assert.Equal(new[] { "enter:Ball" }, floorLog.Events);
-            Assert.Equal(new[] { "enter:Floor" }, ballLog.Events);
-            Assert.True(log.Contains("failed in a collision callback"));
-            // Simulating from inside a callback is refused (and logged like any other failure).
-            floor.GetComponent<Thrower>()!.Nested = true;
-            ball.GetComponent<Rigidbody2D>()!.Position = new Vector2(0f, 3f);
-            scene.Simulate(60);
-            Assert.True(log.Contains("may not be called from inside"));
-        }
-        finally
-        {
-            Potfall.Engine.Logging.Log.RemoveSink(log);
-        }
+        using var log = new LogCapture();
+        var floor = scene.Floor();
+        floor.AddComponent<Thrower>();
+        var floorLog = floor.AddComponent<ContactRecorder>();
+        var ball = scene.Ball("Ball", new Vector2(0f, 0.5f));
+        var ballLog = ball.AddComponent<ContactRecorder>();
+        scene.Simulate(30);
+        Assert.Equal(new[] { "enter:Ball" }, floorLog.Events);
+        Assert.Equal(new[] { "enter:Floor" }, ballLog.Events);
+        Assert.True(log.Contains("failed in a collision callback"));
+        // Simulating from inside a callback is refused (and logged like any other failure).
+        floor.GetComponent<Thrower>()!.Nested = true;
+        ball.GetComponent<Rigidbody2D>()!.Position = new Vector2(0f, 3f);
+        scene.Simulate(60);
+        Assert.True(log.Contains("may not be called from inside"));
     }
 
     private sealed class Thrower : Component, ICollision2DHandler

@@ -61,48 +61,32 @@ public class ShapeAndJointTests
     public void BadOutlinesAreSkippedAndTheWorldGoesOn()
     {
         using var scene = new PhysicsScene();
-        var log = new Potfall.Engine.Logging.ListLogSink();
-        Potfall.Engine.Logging.Log.AddSink(log);
-        try
-        {
-            var go = new GameObject("Odd");
-            var poly = go.AddComponent<PolygonCollider2D>();
-            poly.PathCount = 3;
-            // A bow tie, a sliver with no area and a path of two points.
-            poly.SetPath(0, new[] { new Vector2(0, 0), new Vector2(2, 2), new Vector2(2, 0), new Vector2(0, 2) });
-            poly.SetPath(1, new[] { new Vector2(5, 0), new Vector2(6, 0), new Vector2(7, 0) });
-            poly.SetPath(2, new[] { new Vector2(9, 0), new Vector2(9, 1) });
-            var edge = go.AddComponent<EdgeCollider2D>();
-            edge.Points = new[] { new Vector2(3f, 3f), new Vector2(3f, 3f) };
-            var ball = scene.Ball("Ball", new Vector2(-3f, 1f));
-            scene.Simulate(30);
-            Assert.True(ball.Transform.Position.Y < 0f);
-            Assert.False(edge.IsInWorld);
-        }
-        finally
-        {
-            Potfall.Engine.Logging.Log.RemoveSink(log);
-        }
-        Assert.DoesNotContain(log.Lines, l => l.Level == Potfall.Engine.Logging.LogLevel.Error);
+        using var log = new LogCapture();
+        var go = new GameObject("Odd");
+        var poly = go.AddComponent<PolygonCollider2D>();
+        poly.PathCount = 3;
+        // A bow tie, a sliver with no area and a path of two points.
+        poly.SetPath(0, new[] { new Vector2(0, 0), new Vector2(2, 2), new Vector2(2, 0), new Vector2(0, 2) });
+        poly.SetPath(1, new[] { new Vector2(5, 0), new Vector2(6, 0), new Vector2(7, 0) });
+        poly.SetPath(2, new[] { new Vector2(9, 0), new Vector2(9, 1) });
+        var edge = go.AddComponent<EdgeCollider2D>();
+        edge.Points = new[] { new Vector2(3f, 3f), new Vector2(3f, 3f) };
+        var ball = scene.Ball("Ball", new Vector2(-3f, 1f));
+        scene.Simulate(30);
+        Assert.True(ball.Transform.Position.Y < 0f);
+        Assert.False(edge.IsInWorld);
+        Assert.DoesNotContain(log.Sink.Lines, l => l.Level == Potfall.Engine.Logging.LogLevel.Error);
     }
 
     [Fact]
     public void HingeWithoutABodySaysSoAndHoldsNothing()
     {
         using var scene = new PhysicsScene();
-        var log = new Potfall.Engine.Logging.ListLogSink();
-        Potfall.Engine.Logging.Log.AddSink(log);
-        try
-        {
-            var hinge = new GameObject("Loose").AddComponent<HingeJoint2D>();
-            scene.Simulate(1);
-            Assert.False(hinge.IsActive);
-            Assert.True(log.Contains("has no Rigidbody2D"));
-        }
-        finally
-        {
-            Potfall.Engine.Logging.Log.RemoveSink(log);
-        }
+        using var log = new LogCapture();
+        var hinge = new GameObject("Loose").AddComponent<HingeJoint2D>();
+        scene.Simulate(1);
+        Assert.False(hinge.IsActive);
+        Assert.True(log.Contains("has no Rigidbody2D"));
     }
 
     [Fact]
