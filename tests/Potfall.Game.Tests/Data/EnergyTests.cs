@@ -134,4 +134,37 @@ public class EnergyTests
         Assert.Equal(97, energy.GetEnergyAmount());
         Assert.False(energy.EnergyEnabled());
     }
+
+    [Theory]
+    [InlineData(65, "1:05")]
+    [InlineData(70, "1:10")]
+    [InlineData(600, "10:00")]
+    [InlineData(125, "2:05")]
+    [InlineData(-1, "--:--")]
+    public void The_countdown_reads_minutes_and_two_digit_seconds(int seconds, string text) =>
+        Assert.Equal(text, EnergyIndicatorTime.Format(seconds));
+
+    [Fact]
+    public void The_indicator_follows_the_amount_and_marks_an_overflow()
+    {
+        using var f = new DataFixture();
+        Modules.EnergyModule = StartEnergy(f);
+        var holder = new GameObject("EnergyIndicator");
+        var indicator = holder.AddComponent<EnergyIndicator>();
+        indicator.energyCountText = Potfall.Engine.UI.RectTransform.Create("Count").GameObject.AddComponent<Potfall.Engine.UI.Text>();
+        indicator.indicatorFill = Potfall.Engine.UI.RectTransform.Create("Fill").GameObject.AddComponent<Potfall.Engine.UI.Image>();
+        indicator.energyOverflowFill = new GameObject("Overflow");
+        indicator.energyOverflowFill.SetActive(false);
+        indicator.ControllerInit();
+        Assert.Equal("97/100", indicator.energyCountText.Content);
+        Assert.Equal(0.97f, indicator.indicatorFill.FillAmount, 4);
+
+        f.Data!.energyData.EnergyAmount = 104;
+        Assert.Equal("104/100", indicator.energyCountText.Content);
+        Assert.True(indicator.energyOverflowFill.ActiveSelf);
+
+        indicator.ControllerDestroy();
+        f.Data.energyData.EnergyAmount = 50;
+        Assert.Equal("104/100", indicator.energyCountText.Content);
+    }
 }

@@ -141,4 +141,16 @@ public class StoredKeysTests
         var report = f.Runtime.Report.Build(Array.Empty<KeyValuePair<string, System.Text.Json.Nodes.JsonNode?>>());
         Assert.Equal("{\"currentLevel\":4,\"userLevel\":4,\"coins\":[1000,1250.5],\"gems\":12}", report["user"]!.ToJsonString());
     }
+
+    [Fact]
+    public void A_change_reaches_the_file_at_the_end_of_its_frame()
+    {
+        using var f = new DataFixture();
+        var data = f.StartData();
+        f.Frames(1);
+        data.playerData.CurrentLevel = 3;
+        Assert.DoesNotContain("\"CurrentLevel\": 3", File.ReadAllText(f.SettingsFile));
+        f.Frames(1);
+        Assert.Contains("\"CurrentLevel\": 3", File.ReadAllText(f.SettingsFile));
+    }
 }
