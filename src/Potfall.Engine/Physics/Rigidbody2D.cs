@@ -433,7 +433,7 @@ public sealed class Rigidbody2D : Component, IWorldListed
         world.OnBodyRemoved(this);
     }
 
-    /// <summary>Unity-style fixed mass: the shapes only decide where the centre of mass is and how inertia spreads.</summary>
+    /// <summary>Fixed mass whatever the size: the shapes only decide where the centre of mass is and how inertia spreads.</summary>
     internal void ApplyMass()
     {
         if (Body == null || Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
