@@ -10,6 +10,8 @@ namespace Potfall.Engine.Physics;
 /// solves, writes positions back to the transforms, and then calls the contact and trigger handlers of that step.</para>
 /// <para>Queries see the world as of the last applied changes; inside callbacks, colliders switched off in an
 /// earlier callback of the same step are already left out. Layer masks are plain ints (bit i = layer i).</para>
+/// <para>Everything here belongs to the current runtime: a new runtime starts with default settings and an
+/// all-colliding matrix (layer names, in <see cref="LayerMask"/>, hold for the whole process).</para>
 /// </summary>
 public static class Physics2D
 {
