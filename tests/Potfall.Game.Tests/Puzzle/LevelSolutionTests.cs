@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Potfall.Engine.Assets;
+using Potfall.Engine.Hosting;
+using Potfall.Game.Data;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Scenes;
+using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Puzzle.Flow;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Puzzle;
+
+/// <summary>
+/// Every shipped level, played as the command line plays it: a fresh data folder, --level, the headless loop of
+/// exact 1/60 s frames, and its solution file as --input. The solution wins; waiting without a touch does not.
+/// </summary>
+public sealed class LevelSolutionTests : IDisposable
+{
+    public static readonly TheoryData<string> Levels = new()
+    {
+        "Level_1_2", "Level_54", "Level_61", "Level_45", "Raplacement_1_10_1",
+        "Level_46", "Lx_Level_84", "Lx_Level_34_Portals_Basic", "Level_52", "Level_4",
+    };
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "potfall-solution-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        try
+        {
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string LevelsFolder => Path.Combine(ContentDirectory.Locate() ?? "content", "levels");
+
+    private static double LastTouch(string solution)
+    {
+        double last = 0;
+        foreach (var line in File.ReadAllLines(solution))
+        {
+            if (line.Trim().Length == 0)
+                continue;
+            using var doc = JsonDocument.Parse(line);
+            last = Math.Max(last, doc.RootElement.GetProperty("t").GetDouble());
+        }
+        return last;
+    }
+
+    private LevelOutcome Play(string level, string? solution, double seconds)
+    {
+        GameStatics.ResetAll();
+        var options = new LaunchOptions { DataDirectory = _dataDir, Headless = true, Seconds = seconds, InputFile = solution, Level = level };
+        using var host = GameHost.Create(options, 540, 960, out string? error);
+        Assert.True(host != null, error);
+        PallixApp.init();
+        GameScenes.Register(host!.Runtime);
+        Assert.Null(LevelOption.Apply(host.Runtime, level));
+        host.Runtime.Scenes.LoadSceneAsync(CoreScenes.SplashSceneName);
+        host.RunHeadless();
+        var controller = LevelCompleteController.instance;
+        Assert.NotNull(controller);
+        Assert.Equal(level, Potfall.Game.Puzzle.Map.MapModule.Instance?.LevelRoot?.Name);
+        return controller!.Outcome;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_solution_wins(string level)
+    {
+        string solution = Path.Combine(LevelsFolder, level + ".solution.jsonl");
+        Assert.True(File.Exists(solution), "missing " + solution);
+        Assert.Equal(LevelOutcome.won, Play(level, solution, LastTouch(solution) + 9));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Waiting_without_a_touch_does_not_win(string level) =>
+        Assert.NotEqual(LevelOutcome.won, Play(level, null, 20));
+
+    [Fact]
+    public void Pulling_the_pin_over_the_spikes_loses_the_level()
+    {
+        // Lx_Level_84: the cup's floor is two pins; the left one opens onto the spikes and everything rolls there.
+        string wrongPull = Path.Combine(_dataDir + "-input.jsonl");
+        File.WriteAllText(wrongPull, "{\"t\":3.0,\"phase\":\"down\",\"x\":203,\"y\":314}\n{\"t\":3.1,\"phase\":\"up\",\"x\":203,\"y\":314}\n");
+        try
+        {
+            Assert.Equal(LevelOutcome.failed, Play("Lx_Level_84", wrongPull, 12));
+        }
+        finally
+        {
+            File.Delete(wrongPull);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_level_name_is_refused()
+    {
+        GameStatics.ResetAll();
+        var options = new LaunchOptions { DataDirectory = _dataDir, Headless = true, Frames = 1 };
+        using var host = GameHost.Create(options, 540, 960, out _);
+        string? error = LevelOption.Apply(host!.Runtime, "Level_Nope");
+        Assert.Contains("unknown level 'Level_Nope'", error, StringComparison.Ordinal);
+        Assert.False(host.Runtime.Settings.HasKey("CurrentLevel"));
+    }
+}
