@@ -24,9 +24,6 @@ public static class PuzzleStatics
         PuzzleScreens.Reset();
         PlantProgress.Reset();
         PuzzleMaterials.Reset();
-        BallObject.Rng = new Random();
-        BallScaleController.Rng = new Random();
-        BallColorsController.Rng = new Random();
-        BallParticlesController.Rng = new Random();
+        PuzzleRandom.Seed(0);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Potfall.Engine.Assets;
 using Potfall.Engine.Hosting;
+using Potfall.Engine.Timing;
 using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Scenes;
@@ -54,6 +55,9 @@ public sealed class LevelSolutionTests : IDisposable
     private LevelOutcome Play(string level, string? solution, double seconds)
     {
         GameStatics.ResetAll();
+        // What the command line starts from; other tests may have left the engine's clock otherwise.
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
         var options = new LaunchOptions { DataDirectory = _dataDir, Headless = true, Seconds = seconds, InputFile = solution, Level = level };
         using var host = GameHost.Create(options, 540, 960, out string? error);
         Assert.True(host != null, error);

@@ -23,6 +23,8 @@ public sealed class PuzzleWorld : IDisposable
     public PuzzleWorld()
     {
         GameStatics.ResetAll();
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
         BallObject.Rng = new Random(5);
         BallScaleController.Rng = new Random(6);
         BallColorsController.Rng = new Random(7);

@@ -167,6 +167,7 @@ public sealed class MapModule : BaseModule
             if (IsBonus)
                 decor.Transform.Position += new Vector3(0f, 1.3f, 0f);
         }
+        PuzzleRandom.StartLevel(levelRoot.Name);
         MapTools.FindAllMapObjects();
         MapTools.FindBalls(levelRoot);
         MapTools.SetStartBubble(levelRoot);
