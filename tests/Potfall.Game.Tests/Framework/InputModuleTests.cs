@@ -117,6 +117,23 @@ public sealed class InputModuleTests
     }
 
     [Fact]
+    public void TouchesOnAFullScreenAdNeverReachTheListeners()
+    {
+        using var game = Boot(out var input);
+        input.AddPointerListener(new Pointer(calls, "A"), "A");
+        Potfall.Platform.Sdk.Pallix.Ads.ShowRewardedVideo("ad_rewarded_skip_level", _ => { });
+
+        Touch(game, 0, TouchPhase.Began, 5, 5);
+        game.Step();
+        Assert.Empty(calls);
+
+        Potfall.Platform.Sdk.Pallix.Ads.Overlay!.CloseEarly();
+        Touch(game, 0, TouchPhase.Began, 6, 6);
+        game.Step();
+        Assert.Equal(new[] { "A down 6,6" }, calls);
+    }
+
+    [Fact]
     public void RegisteringTwiceIsIgnored()
     {
         using var game = Boot(out var input);

@@ -24,13 +24,6 @@ public sealed class EnergyUpdater : BaseController
     /// <summary>Seconds until the next timed unit, or −1 while the amount is 100 or more.</summary>
     public int GetRefillTimeSeconds() => currentSeconds;
 
-    /// <summary>Uses these records instead of the data module's (tests, tools).</summary>
-    internal void SetRecords(EnergyData energy, WhileAwayData? whileAway)
-    {
-        energyData = energy;
-        whileAwayData = whileAway;
-    }
-
     public override void ControllerInit()
     {
         base.ControllerInit();

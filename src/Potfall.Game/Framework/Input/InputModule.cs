@@ -1,4 +1,5 @@
 using Potfall.Game.Framework.Core;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Framework.Input;
 
@@ -24,6 +25,9 @@ public sealed class InputModule : BasePlainModule
 
     public override void ModuleUpdate()
     {
+        // A full-screen advertisement covers the game: touches on it are the ad's, never the level's.
+        if (Pallix.Ads.Overlay != null)
+            return;
         virtualPointerController?.ControllerUpdate();
         swipeController?.ControllerUpdate();
     }
