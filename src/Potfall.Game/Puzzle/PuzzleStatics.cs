@@ -5,7 +5,6 @@ using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
-using Potfall.Game.Puzzle.Screens;
 
 namespace Potfall.Game.Puzzle;
 
@@ -21,7 +20,8 @@ public static class PuzzleStatics
         LevelCompleteController.ResetStatics();
         LayersController.ResetIndices();
         PuzzleSounds.Reset();
-        PuzzleScreens.Reset();
+        Potfall.Game.PuzzleScreens.PuzzleScreensStatics.ResetAll();
+        Start.StartPinController.ResetStatics();
         PlantProgress.Reset();
         PuzzleMaterials.Reset();
         PuzzleRandom.Seed(0);

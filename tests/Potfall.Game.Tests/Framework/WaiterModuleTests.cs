@@ -83,14 +83,16 @@ public sealed class WaiterModuleTests
     [Fact]
     public void ADelayStartedInOneSceneRunsAfterTheSceneIsReplaced()
     {
-        using var game = Boot();
+        // Leaving the puzzle scene stops the waiter (its HUD's teardown does), so this starts in the greenhouse.
+        using var game = new GameHarness();
+        game.BootDirect("MergeTest");
         bool ran = false;
         WaiterModule.WaitSeconds(() => ran = true, 0.5f);
 
-        GameStateEvents.SendEnterGreenhouseStateEvent();
+        GameStateEvents.SendEnterGameplayStateEvent();
         game.StepSeconds(0.6f);
 
-        Assert.Equal("MergeTest", game.Scene);
+        Assert.Equal("Gameplay", game.Scene);
         Assert.True(ran);
     }
 }

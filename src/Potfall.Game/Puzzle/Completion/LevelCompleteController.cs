@@ -10,7 +10,9 @@ using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
-using Potfall.Game.Puzzle.Screens;
+using Potfall.Game.PuzzleScreens;
+using Potfall.Game.PuzzleScreens.Complete;
+using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Completion;
@@ -107,9 +109,12 @@ public sealed class LevelCompleteController : PlainController
     }
 
     /// <summary>The level overlay shows this level's number.</summary>
-    public void UpdateLevelInfoMenu() =>
-        (GlobalManager.GetModule<MainMenuModule>()?.GetLayout(GameProcessScreens.MainMenu) as MainMenuLayout)
-            ?.UpdateLevelText(PuzzlePlayer.UserLevel, MapModule.IsBonusLevel);
+    public void UpdateLevelInfoMenu()
+    {
+        var hud = GlobalManager.GetModule<MainMenuModule>()?.GetLayout(MainMenuModule.MainMenuLayoutName) as MainMenuLayout;
+        hud?.UpdatePlantGrossIndicator();
+        hud?.UpdateLevelText();
+    }
 
     public int CountBallsForComplete() => balls.Count - completeCounter;
 
@@ -179,7 +184,8 @@ public sealed class LevelCompleteController : PlainController
         OnChangeAmount?.Invoke(share);
         completePointView?.SetText(CompletionTargets.Percent(completeCounter, target) + "%");
         if (MapTools.PlantCanBeUnlocked)
-            PuzzleScreens.PlantUnlockSetStars(share);
+            (GlobalManager.GetModule<MainMenuModule>()?.GetLayout(MainMenuModule.PlantUnlockLayoutName) as PlantUnlockLayout)
+                ?.SetStarsActive(share);
         else
             completePointView?.ShowStars(share);
         if (ball != null)

@@ -1,7 +1,7 @@
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Map;
-using Potfall.Game.Puzzle.Screens;
+using Potfall.Game.PuzzleScreens;
 
 namespace Potfall.Game.Puzzle.Flow;
 

@@ -9,7 +9,7 @@ using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
-using Potfall.Game.Puzzle.Screens;
+using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.Puzzle.Start;
 using Potfall.Platform.Sdk;
 

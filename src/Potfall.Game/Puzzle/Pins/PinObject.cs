@@ -6,7 +6,8 @@ using Potfall.Engine.Tweening;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Puzzle.Input;
 using Potfall.Game.Puzzle.Look;
-using Potfall.Game.Puzzle.Screens;
+using Potfall.Game.PuzzleScreens.Debug;
+using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.Puzzle.Start;
 using Potfall.Platform.Sdk;
 

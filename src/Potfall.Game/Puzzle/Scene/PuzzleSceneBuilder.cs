@@ -6,13 +6,13 @@ using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
-using Potfall.Game.Puzzle.Screens;
+using Potfall.Game.PuzzleScreens;
 
 namespace Potfall.Game.Puzzle.Scene;
 
 /// <summary>
 /// The puzzle half of "Gameplay": the map module with its templates, the camera's framing, the confetti and the
-/// least forms of the level's screens under the screens' container.
+/// puzzle scene's screens under the screens' container.
 /// </summary>
 public static class PuzzleSceneBuilder
 {
@@ -29,7 +29,7 @@ public static class PuzzleSceneBuilder
         BuildMapModule();
         BuildConfetti();
         if (screensContainer != null)
-            BuildScreens(screensContainer.Transform);
+            MainMenuScreensBuilder.Build(screensContainer);
     }
 
     /// <summary>Level files name the engine's and the game's components by type name.</summary>
@@ -87,14 +87,5 @@ public static class PuzzleSceneBuilder
         pieces.AddComponent<ConfettiBurst>();
         pieces.SetActive(false);
         confetti.confetti = pieces;
-    }
-
-    private static void BuildScreens(Transform container)
-    {
-        TapToStartLayout.Build(container);
-        MainMenuLayout.Build(container);
-        LevelCompleteLayout.Build(container);
-        PlantUnlockLayout.Build(container);
-        LevelFailedLayout.Build(container);
     }
 }

@@ -14,6 +14,8 @@ public sealed class StartPinController : Component
 
     public static StartPinController? Instance => LevelInstance.Get(ref _instance);
 
+    public static void ResetStatics() => _instance = null;
+
     public PinObject? StartPinObject => startPinObject;
 
     protected override void Awake() => LevelInstance.Offer(ref _instance, this);

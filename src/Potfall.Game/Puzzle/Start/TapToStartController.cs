@@ -5,7 +5,9 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
-using Potfall.Game.Puzzle.Screens;
+using Potfall.Game.PuzzleScreens;
+using Potfall.Game.PuzzleScreens.Hud;
+using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Start;

@@ -1,0 +1,21 @@
+using Potfall.Game.Framework.Helpers;
+
+namespace Potfall.Game.PuzzleScreens.Bonus;
+
+/// <summary>The coins of a bonus level: the greater of a floor and an hour's greenhouse income, times the share caught.</summary>
+public static class BonusPrize
+{
+    /// <summary>The video pays three times the plain prize.</summary>
+    public const int MoreFactor = 3;
+
+    public static double Amount(double minCoins, double income, float share) => Math.Max(minCoins, income) * share;
+
+    public static string Format(double value) =>
+        NumberParsing.GetNumberWithSuffix(value, 1, false, -1f, false, NumberParsing.RoundingType.Default);
+
+    /// <summary>"+" and the prize rounded to a whole number (halves to even).</summary>
+    public static string PlainLabel(double amount) => "+" + Format(Math.Round(amount, MidpointRounding.ToEven));
+
+    /// <summary>"+" and three times the rounded prize (what is paid stays unrounded).</summary>
+    public static string MoreLabel(double amount) => "+" + Format(MoreFactor * Math.Round(amount, MidpointRounding.ToEven));
+}

@@ -1,0 +1,86 @@
+using Potfall.Engine.UI;
+using Potfall.Game.Data.Ads;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
+using Potfall.Game.PuzzleScreens.Ads;
+using Potfall.Game.PuzzleScreens.Energy;
+using Potfall.Game.PuzzleScreens.Widgets;
+
+namespace Potfall.Game.PuzzleScreens.Failed;
+
+/// <summary>The screen of a lost level: replay it, skip it for a rewarded video, or go to the greenhouse.</summary>
+public sealed class LevelFailedLayout : BaseLayout
+{
+    public EnergyButton? replayButton;
+    public Button? greenhouseButton;
+    public RewardedVideoButton? rewardedSkipButton;
+
+    private bool _leaving;
+
+    private Button? ReplayInner => replayButton?.button;
+
+    public override void LayoutInit()
+    {
+        ReplayInner?.OnClick.AddListener(OnReplayClick);
+        greenhouseButton?.OnClick.AddListener(OnGreenhouseClick);
+        rewardedSkipButton?.SetRewardedListener(AdsModule.REWARDED_SKIP_LEVEL, OnSkipClick);
+        base.LayoutInit();
+    }
+
+    public override void OnTransitionIn()
+    {
+        base.OnTransitionIn();
+        ShowButton(ReplayInner);
+        ShowButton(greenhouseButton);
+        ShowButton(rewardedSkipButton?.button);
+    }
+
+    public void ShowButton(Button? button)
+    {
+        Reveal.ScaleIn(button);
+        Reveal.FadeIn(button);
+        Reveal.Show(button);
+    }
+
+    // Replay, greenhouse and an earned skip each leave the level: only the first counts.
+    private bool BeginLeaving()
+    {
+        if (_leaving)
+            return false;
+        _leaving = true;
+        return true;
+    }
+
+    private void OnReplayClick()
+    {
+        if (!BeginLeaving())
+            return;
+        Reveal.Interstitial(AdsModule.INTERSTITIAL_RESTART_AFTER_FAILED);
+        GameplayEvents.SendReplayLevelEvent();
+    }
+
+    private void OnGreenhouseClick()
+    {
+        if (!BeginLeaving())
+            return;
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+    }
+
+    private void OnSkipClick()
+    {
+        if (_leaving)
+            return;
+        rewardedSkipButton?.ShowRewarded(() =>
+        {
+            if (BeginLeaving())
+                GameplayEvents.SendPlayNextLevelEvent();
+        });
+    }
+
+    public override void ControllerDestroy()
+    {
+        base.ControllerDestroy();
+        ReplayInner?.OnClick.RemoveAllListeners();
+        greenhouseButton?.OnClick.RemoveAllListeners();
+    }
+}

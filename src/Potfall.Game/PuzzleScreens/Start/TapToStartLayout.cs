@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Hosting;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.Routines;
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
+
+namespace Potfall.Game.PuzzleScreens.Start;
+
+/// <summary>
+/// Holds a level before its start: an overlay with a label and a pointing hand. On a level that starts by
+/// pulling its start pin, the pin is drawn above the overlay (from the start-pin camera's picture) and the hand
+/// and label follow it; otherwise a tap on the overlay starts the level. While armed, <see cref="IsActive"/>
+/// tells the level's pins and mechanisms to ignore touches (except the start pin). The start action runs once.
+/// </summary>
+public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
+{
+    public const string TapOnPinText = "Tap on pin";
+    public const string TapToStartText = "Tap to start";
+
+    private static TapToStartLayout? _instance;
+
+    public RectTransform? tapToStartObject;
+    public RectTransform? tapToStartHand;
+    public GameObject? tapStartOvrlay;
+    public RawImage? startPinRawImage;
+    public Text? textTapOnStart;
+    public Vector2 offsetTapToStartObject;
+    public Vector2 offsetHand;
+
+    private Action? clickAction;
+    private Routine? _overlayRoutine;
+    private bool pauseState;
+    private bool isTapOnPin;
+    private bool _startModeRead;
+    private bool _pauseSubscribed;
+    private RenderTexture? _startPinTexture;
+
+    /// <summary>The live overlay (a destroyed one counts as none).</summary>
+    public static TapToStartLayout? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    /// <summary>A start action is armed.</summary>
+    public bool IsActive => clickAction != null;
+
+    public bool IsOpenedOnce { get; private set; }
+
+    public bool IsClosedOnce { get; private set; }
+
+    protected override void Awake() => OfferInstance();
+
+    public override void LayoutInit()
+    {
+        base.LayoutInit();
+        OfferInstance();
+    }
+
+    private void OfferInstance()
+    {
+        if (Instance == null)
+            _instance = this;
+    }
+
+    /// <summary>A picture of the screen's size that the start-pin camera draws into, shown above the overlay.</summary>
+    public void CreateRenderTexture()
+    {
+        var camera = PuzzleLevelLink.StartPinCamera;
+        if (camera == null)
+        {
+            startPinRawImage?.GameObject.SetActive(false);
+            return;
+        }
+        _startPinTexture = new RenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        camera.TargetTexture = _startPinTexture;
+        if (startPinRawImage != null)
+        {
+            startPinRawImage.Texture = _startPinTexture;
+            startPinRawImage.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Arms the overlay with the level's start action and starts its per-frame routine.</summary>
+    public void OnEverlayClick(Action clickAction)
+    {
+        if (_overlayRoutine != null)
+            StopRoutine(_overlayRoutine);
+        _overlayRoutine = IsActiveAndEnabled ? StartRoutine(OverlayRoutine()) : null;
+        this.clickAction = clickAction;
+    }
+
+    /// <summary>A pin was pulled out: when armed, the start action runs once.</summary>
+    public void TapOnPin()
+    {
+        if (!IsActive)
+            return;
+        StopAllRoutines();
+        _overlayRoutine = null;
+        RunStartAction();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (PuzzleLevelLink.StartPin != null)
+            return;
+        if (tapStartOvrlay == null || eventData.PointerCurrentRaycast?.Name != tapStartOvrlay.Name)
+            return;
+        // A tap while the settings panel pauses the puzzle must not use up the start: the overlay stays armed.
+        if (pauseState)
+            return;
+        RunStartAction();
+    }
+
+    private void RunStartAction()
+    {
+        var action = clickAction;
+        clickAction = null;
+        action?.Invoke();
+    }
+
+    public override void OnTransitionIn()
+    {
+        base.OnTransitionIn();
+        if (!_pauseSubscribed)
+        {
+            MapEvents.OnPause += OnPause;
+            _pauseSubscribed = true;
+        }
+        IsOpenedOnce = true;
+    }
+
+    public override void OnTransitionOut(Action<bool>? request)
+    {
+        base.OnTransitionOut(request);
+        Unsubscribe();
+        IsClosedOnce = true;
+    }
+
+    private void OnPause(bool paused) => pauseState = paused;
+
+    private void Unsubscribe()
+    {
+        if (!_pauseSubscribed)
+            return;
+        MapEvents.OnPause -= OnPause;
+        _pauseSubscribed = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (_instance == this)
+            _instance = null;
+        base.OnDestroy();
+    }
+
+    private IEnumerator OverlayRoutine()
+    {
+        bool firstFrame = true;
+        float labelX = 0f;
+        Vector3 pinPoint = default;
+        Vector3 handPoint = default;
+        while (true)
+        {
+            if (!_startModeRead)
+            {
+                isTapOnPin = PuzzleLevelLink.IsTapOnPin;
+                _startModeRead = true;
+            }
+            var pin = PuzzleLevelLink.StartPin;
+            if (pin != null && isTapOnPin)
+            {
+                if (firstFrame)
+                {
+                    pinPoint = pin.Transform.Position;
+                    handPoint = pinPoint + pin.Transform.Up * offsetHand.X + Vector3.UnitY * offsetHand.Y;
+                    labelX = tapToStartObject?.Position.X ?? 0f;
+                    SetLabel(TapOnPinText);
+                }
+                FollowPin(labelX, pinPoint, handPoint);
+            }
+            else
+            {
+                SetLabel(TapToStartText);
+            }
+            firstFrame = false;
+            yield return null;
+        }
+    }
+
+    // The label keeps the x it had when the run began, so its offset is added once and not every frame.
+    private void FollowPin(float labelX, Vector3 pinPoint, Vector3 handPoint)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+            return;
+        if (tapToStartObject != null)
+        {
+            var own = tapToStartObject.Position;
+            float y = camera.WorldToScreenPoint(pinPoint).Y;
+            tapToStartObject.Position = new Vector3(labelX + offsetTapToStartObject.X, y + offsetTapToStartObject.Y, own.Z);
+        }
+        if (tapToStartHand != null)
+        {
+            var screen = camera.WorldToScreenPoint(handPoint);
+            tapToStartHand.Position = new Vector3(screen.X, screen.Y, 0f);
+        }
+    }
+
+    private void SetLabel(string text)
+    {
+        if (textTapOnStart != null && textTapOnStart.Content != text)
+            textTapOnStart.Content = text;
+    }
+
+    internal static void ResetStatics() => _instance = null;
+}

@@ -1,0 +1,142 @@
+using Potfall.Engine.Core;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Puzzle.Start;
+using Potfall.Game.PuzzleScreens.Hud;
+using Potfall.Game.Tests.Harness;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Tests.PuzzleScreens;
+
+[Collection(GameCollection.Name)]
+public sealed class HudTests
+{
+    private static MainMenuLayout Hud(PuzzleScreensGame game) => game.Menu.mainMenuLayout!;
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(4, true)] // level 5: the built scene's state (shown) is kept
+    [InlineData(5, true)]
+    [InlineData(7, true)]
+    public void TheSkinShopButtonFollowsTheLevel(int userLevel, bool shown)
+    {
+        using var game = new PuzzleScreensGame(userLevel);
+        game.StepSeconds(1.1f);
+        var hud = Hud(game);
+
+        Assert.Equal(shown, hud.pinAndBallShopButton!.GameObject.ActiveSelf);
+        Assert.Equal("LEVEL  " + (userLevel + 1), hud.levelText!.Content);
+        Assert.False(hud.rewardedSkipButton!.GameObject.ActiveSelf);
+        Assert.True(hud.homeReplayButton!.homeButtonActive);
+    }
+
+    [Fact]
+    public void ABonusLevelReadsBonusLevelAndHidesTheStrip()
+    {
+        using var game = new PuzzleScreensGame();
+        var hud = Hud(game);
+        MapModule.IsBonusLevel = true;
+
+        hud.UpdateLevelText();
+
+        Assert.Equal("BONUS LEVEL", hud.levelText!.Content);
+        Assert.False(hud.plantGrossIndicator!.GameObject.ActiveSelf);
+        Assert.True(hud.homeReplayButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PullingTheStartPinTurnsHomeIntoReplayAndHidesTheSkinShop()
+    {
+        using var game = new PuzzleScreensGame(userLevel: 5);
+        game.StepSeconds(1.1f);
+        var hud = Hud(game);
+        var pin = StartPinController.Instance!.StartPinObject!;
+
+        pin.OnObjectMove();
+        game.Step();
+        Assert.True(hud.homeReplayButton!.homeButtonActive);
+        game.StepSeconds(0.15f);
+
+        Assert.False(hud.homeReplayButton.homeButtonActive);
+        Assert.True(hud.homeReplayButton.replayIcon!.GameObject.ActiveSelf);
+        Assert.False(hud.pinAndBallShopButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void HomeBeforeTheFirstActionGoesToTheGreenhouseWithoutAnAdvertisement()
+    {
+        using var game = new PuzzleScreensGame();
+        game.Game.Runtime.Settings.SetInt(Pallix.RatePromptShownKey, 1);
+        game.StepSeconds(1.1f);
+
+        game.Tap(Hud(game).homeReplayButton!);
+
+        Assert.Null(Pallix.Ads.Overlay);
+        Assert.Equal("MergeTest", game.Game.State);
+    }
+
+    [Fact]
+    public void ReplayAfterTheFirstActionShowsTheRestartInterstitialAndReloads()
+    {
+        using var game = new PuzzleScreensGame(userLevel: 5);
+        game.Game.Runtime.Settings.SetInt(Pallix.RatePromptShownKey, 1);
+        game.StepSeconds(1.1f);
+        StartPinController.Instance!.StartPinObject!.OnObjectMove();
+        game.StepSeconds(0.6f);
+        var old = game.Menu;
+
+        game.Tap(Hud(game).homeReplayButton!);
+        game.Game.StepUntil(() => GlobalManager.GetModule<Potfall.Game.PuzzleScreens.MainMenuModule>() != old);
+
+        Assert.Equal("ad_interstitial_restart_level", Pallix.Ads.Overlay?.Placement);
+        Assert.Equal("Gameplay", game.Game.State);
+    }
+
+    [Fact]
+    public void AFourthKeyKeepsThreeAndFliesToTheThirdSlot()
+    {
+        using var game = new PuzzleScreensGame(userLevel: 2);
+        var keys = Hud(game).chestKeysGroup!;
+        Assert.Equal(-1, ChestKeysGroup.LastLevelChestKey);
+
+        var third = Vector(keys, 3);
+        var fourth = keys.AddKey(2f);
+
+        Assert.Equal(3, Modules.DataModule!.chestKeysData.ChestKeysCount);
+        Assert.Equal(third, fourth);
+        Assert.Equal(2, ChestKeysGroup.LastLevelChestKey);
+        Assert.All(keys.keysActive, key => Assert.True(key!.GameObject.ActiveSelf));
+    }
+
+    private static System.Numerics.Vector3 Vector(ChestKeysGroup keys, int count)
+    {
+        var last = System.Numerics.Vector3.Zero;
+        for (int i = 0; i < count; i++)
+            last = keys.AddKey(2f);
+        return last;
+    }
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(8, false)]
+    public void ALongStripMovesDownAndShrinks(int stages, bool moved)
+    {
+        using var game = new PuzzleScreensGame();
+        var strip = Hud(game).plantGrossIndicator!;
+        game.StepSeconds(1.1f);
+        foreach (Transform child in strip.Transform.Children.ToArray())
+            GameObject.Destroy(child.GameObject);
+        game.Step();
+        float y = strip.Transform.LocalPosition.Y;
+
+        strip.CreateElements(0, stages, 3);
+        if (stages >= PlantGrossIndicator.LongStripStages)
+            strip.MoveDown();
+
+        Assert.Equal(stages, strip.Transform.ChildCount);
+        Assert.Equal(moved ? y - 70f : y, strip.Transform.LocalPosition.Y, 3);
+        Assert.Equal(moved ? 0.8f : 1f, strip.Transform.GetChild(0).LocalScale.X, 3);
+        Assert.Equal("CurrentStageElement", strip.Transform.GetChild(3).GameObject.Name);
+    }
+}

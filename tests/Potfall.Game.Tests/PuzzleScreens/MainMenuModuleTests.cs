@@ -1,0 +1,105 @@
+using Potfall.Game.Framework.Diagnostics;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Waiter;
+using Potfall.Game.PuzzleScreens;
+using Potfall.Game.PuzzleScreens.Bonus;
+using Potfall.Game.PuzzleScreens.Complete;
+using Potfall.Game.PuzzleScreens.Failed;
+using Potfall.Game.PuzzleScreens.Hud;
+using Potfall.Game.PuzzleScreens.Later;
+using Potfall.Game.PuzzleScreens.Start;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.PuzzleScreens;
+
+[Collection(GameCollection.Name)]
+public sealed class MainMenuModuleTests
+{
+    public static TheoryData<string, Type> Screens => new()
+    {
+        { "MainMenuLayout", typeof(MainMenuLayout) },
+        { "LevelCompleteLayout", typeof(LevelCompleteLayout) },
+        { "LevelFailedLayout", typeof(LevelFailedLayout) },
+        { "TapToStartLayout", typeof(TapToStartLayout) },
+        { "ChestsLayout", typeof(ChestsLayout) },
+        { "PlantUnlockLayout", typeof(PlantUnlockLayout) },
+        { "RateAppLayout", typeof(RateAppLayout) },
+        { "SendFeedBackLayout", typeof(SendFeedbackLayout) },
+        { "WhileAwayLayout", typeof(WhileAwayLayout) },
+        { "BonusChestLayout", typeof(BonusChestLayout) },
+        { "HandLayout", typeof(HandLayout) },
+        { "LevelShopLayout", typeof(LevelShopLayout) },
+        { "BonusLevelCompleteLayout", typeof(BonusLevelCompleteLayout) },
+        { "HardShopLayout", typeof(HardShopLayout) },
+        { "PinAndBallsLayout", typeof(PinAndBallsLayout) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EachScreenIsRegisteredUnderItsNameWithItsClass(string name, Type type)
+    {
+        using var game = new PuzzleScreensGame();
+
+        Assert.IsType(type, game.Menu.GetLayout(name));
+    }
+
+    [Fact]
+    public void TheFifteenAreRegisteredInTheirOrderAndNoOtherNameAnswers()
+    {
+        using var game = new PuzzleScreensGame();
+
+        Assert.Equal(Screens.Select(row => (string)row[0]).ToArray(), MainMenuModule.LayoutOrder);
+        Assert.Equal(15, game.Menu.layoutsController!.GetAllLayouts().Count);
+        Assert.Null(game.Menu.GetLayout("EnergyBallsLayout"));
+        Assert.Null(game.Menu.GetLayout("SendFeedbackLayout"));
+        Assert.IsType<ChestsLayout>(game.Menu.ChestsLayout);
+    }
+
+    [Fact]
+    public void TheHudOpensOneSecondAfterTheModuleStartsAndIsReportedOpen()
+    {
+        using var game = new PuzzleScreensGame();
+
+        Assert.DoesNotContain("MainMenuLayout", FrameworkReport.OpenScreens());
+        game.StepSeconds(1.05f);
+
+        Assert.True(game.Menu.mainMenuLayout!.IsLayoutActive);
+        Assert.Contains("MainMenuLayout", FrameworkReport.OpenScreens());
+        LayoutEvents.SendSetLayoutActiveEvent("LevelFailedLayout", true);
+        Assert.Contains("LevelFailedLayout", FrameworkReport.OpenScreens());
+    }
+
+    [Fact]
+    public void AReloadWithinTheFirstSecondCancelsTheOldModulesShow()
+    {
+        using var game = new PuzzleScreensGame();
+        game.StepSeconds(0.3f);
+
+        GameStateEvents.SendReloadStateEvent();
+        game.StepSeconds(1.5f);
+
+        // Only the new module's show is asked for; the first module's pending one died with its HUD.
+        Assert.Single(game.Game.Logs.Lines, l => l.Message.Contains("Set layout active: MainMenuLayout, active state: True"));
+        Assert.True(game.Menu.mainMenuLayout!.IsLayoutActive);
+    }
+
+    [Fact]
+    public void ASecondDestroyFindsNothingLeftToDo()
+    {
+        using var game = new PuzzleScreensGame();
+        var menu = game.Menu;
+
+        menu.ModuleDestroy();
+        bool ran = false;
+        WaiterModule.WaitSeconds(() => ran = true, 0.1f);
+        menu.ModuleDestroy();
+        LayoutEvents.SendSetLayoutActiveEvent("LevelFailedLayout", true);
+        game.StepSeconds(0.2f);
+
+        Assert.False(menu.levelFailedLayout!.IsLayoutActive);
+        Assert.Empty(FrameworkReport.OpenScreens());
+        // The HUD's teardown stops the shared waiter; run again it would cancel this later delay.
+        Assert.True(ran);
+    }
+}
