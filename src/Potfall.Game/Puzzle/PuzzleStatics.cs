@@ -25,5 +25,17 @@ public static class PuzzleStatics
         PlantProgress.Reset();
         PuzzleMaterials.Reset();
         PuzzleRandom.Seed(0);
+        // Per-level instances of an earlier runtime are never destroyed there; drop them.
+        LevelConstFinishBallsCount.ResetInstance();
+        LevelCoefFinishBallsCount.ResetInstance();
+        LevelBorders.ResetInstance();
+        LevelBonus.ResetInstance();
+        LevelWaterPot.ResetInstance();
+        LevelTapOnSwitcher.ResetInstance();
+        Start.StartPinController.ResetInstance();
+        Screens.TapToStartLayout.ResetStatics();
+        Screens.DebugMenuLayout.Reset();
+        Flow.CoreLoopModule.ResetStatics();
+        Map.MapModule.ResetStatics();
     }
 }

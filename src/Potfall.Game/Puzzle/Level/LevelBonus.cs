@@ -7,6 +7,8 @@ public sealed class LevelBonus : Component
 {
     private static LevelBonus? _instance;
 
+    internal static void ResetInstance() => _instance = null;
+
     public static bool IsLevelBonus => LevelInstance.Get(ref _instance) != null;
 
     protected override void Awake() => LevelInstance.Offer(ref _instance, this);

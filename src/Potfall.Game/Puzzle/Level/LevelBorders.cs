@@ -7,6 +7,8 @@ public sealed class LevelBorders : Component
 {
     private static LevelBorders? _instance;
 
+    internal static void ResetInstance() => _instance = null;
+
     public bool isOn;
 
     public static bool IsOn => LevelInstance.Get(ref _instance)?.isOn ?? true;

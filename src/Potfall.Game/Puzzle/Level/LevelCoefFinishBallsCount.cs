@@ -7,6 +7,8 @@ public sealed class LevelCoefFinishBallsCount : Component
 {
     private static LevelCoefFinishBallsCount? _instance;
 
+    internal static void ResetInstance() => _instance = null;
+
     public bool isOverride;
     public float coefFinishBallsCount = 0.8f;
 

@@ -8,6 +8,8 @@ public sealed class LevelConstFinishBallsCount : Component
 {
     private static LevelConstFinishBallsCount? _instance;
 
+    internal static void ResetInstance() => _instance = null;
+
     public bool isOverride = true;
     public int constFinishBallsCount = 100;
 

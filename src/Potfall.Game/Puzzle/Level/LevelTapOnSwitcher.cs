@@ -13,6 +13,8 @@ public sealed class LevelTapOnSwitcher : Component
 
     private static LevelTapOnSwitcher? _instance;
 
+    internal static void ResetInstance() => _instance = null;
+
     public TypeStartTap StartTap = TypeStartTap.TapOnPin;
 
     public static bool IsTapOnPin => LevelInstance.Get(ref _instance) is not { StartTap: TypeStartTap.TapToStart };

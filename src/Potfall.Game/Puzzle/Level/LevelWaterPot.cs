@@ -13,6 +13,8 @@ public sealed class LevelWaterPot : Component
 
     private static LevelWaterPot? _instance;
 
+    internal static void ResetInstance() => _instance = null;
+
     public LevelType level = LevelType.WaterLava;
     public bool isFailLavaState = true;
 

@@ -61,6 +61,12 @@ public sealed class MapModule : BaseModule
 
     protected override void Awake() => Instance = this;
 
+    public static void ResetStatics()
+    {
+        Instance = null;
+        IsBonusLevel = false;
+    }
+
     public override void ModuleInit()
     {
         TemplateController.AddTemplate(TemplateKeys.BALL_TEMPLATES, ballTemplates);

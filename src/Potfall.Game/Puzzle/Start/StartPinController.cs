@@ -8,6 +8,8 @@ namespace Potfall.Game.Puzzle.Start;
 public sealed class StartPinController : Component
 {
     private static StartPinController? _instance;
+
+    internal static void ResetInstance() => _instance = null;
     private static readonly List<PinObject> Pins = new();
 
     public PinObject? startPinObject;
