@@ -33,8 +33,6 @@ public static class PuzzleStatics
         LevelWaterPot.ResetInstance();
         LevelTapOnSwitcher.ResetInstance();
         Start.StartPinController.ResetInstance();
-        Screens.TapToStartLayout.ResetStatics();
-        Screens.DebugMenuLayout.Reset();
         Flow.CoreLoopModule.ResetStatics();
         Map.MapModule.ResetStatics();
     }
