@@ -1,0 +1,108 @@
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.PuzzleScreens.Complete;
+using Potfall.Game.PuzzleScreens.Failed;
+using Potfall.Game.Tests.Harness;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Tests.PuzzleScreens;
+
+/// <summary>Buttons that end a screen act once: a second tap before the scene goes asks for nothing more.</summary>
+[Collection(GameCollection.Name)]
+public sealed class EndingButtonTests
+{
+    private readonly List<string> _requests = new();
+
+    private void Listen()
+    {
+        GameplayEvents.OnPlayNextLevel += () => _requests.Add("next");
+        GameplayEvents.OnReplayLevel += () => _requests.Add("replay");
+        GameplayEvents.OnGetNewFlower += () => _requests.Add("flower");
+        GameStateEvents.OnEnterGreenhouseState += () => _requests.Add("greenhouse");
+        GameStateEvents.OnReloadState += () => _requests.Add("reload");
+    }
+
+    private static void TwoTaps(Button? button)
+    {
+        button!.OnClick.Invoke();
+        button.OnClick.Invoke();
+    }
+
+    public static TheoryData<string, string> FailedButtons => new() { { "replay", "replay" }, { "greenhouse", "greenhouse" } };
+
+    [Theory]
+    [MemberData(nameof(FailedButtons))]
+    public void TheFailedScreensButtonsActOnce(string button, string request)
+    {
+        using var screens = new BareScreens();
+        Listen();
+        screens.Open("LevelFailedLayout");
+        var failed = screens.Layout<LevelFailedLayout>("LevelFailedLayout");
+
+        TwoTaps(button == "replay" ? failed.replayButton!.button : failed.greenhouseButton);
+        failed.replayButton!.button!.OnClick.Invoke();
+        failed.greenhouseButton!.OnClick.Invoke();
+
+        Assert.Equal(new[] { request }, _requests);
+    }
+
+    [Fact]
+    public void TheFailedScreenRevealsItsThreeButtonsAndSkipsForAnEarnedVideoOnce()
+    {
+        using var screens = new BareScreens();
+        Listen();
+        screens.Open("LevelFailedLayout");
+        var failed = screens.Layout<LevelFailedLayout>("LevelFailedLayout");
+        Assert.True(failed.replayButton!.button!.GameObject.ActiveSelf);
+        Assert.True(failed.greenhouseButton!.GameObject.ActiveSelf);
+        Assert.True(failed.rewardedSkipButton!.GameObject.ActiveSelf);
+
+        failed.rewardedSkipButton.button!.OnClick.Invoke();
+        Assert.Equal("ad_rewarded_skip_level", Pallix.Ads.Overlay!.Placement);
+        Pallix.Ads.Overlay.WatchToEnd();
+        failed.replayButton.button.OnClick.Invoke();
+        failed.rewardedSkipButton.button.OnClick.Invoke();
+
+        Assert.Equal(new[] { "next" }, _requests);
+        Assert.Null(Pallix.Ads.Overlay);
+    }
+
+    [Fact]
+    public void TheCompleteScreensNextRestartAndGreenhouseActOnceBetweenThem()
+    {
+        using var screens = new BareScreens();
+        Listen();
+        screens.Open("LevelCompleteLayout");
+        var complete = screens.Layout<LevelCompleteLayout>("LevelCompleteLayout");
+        GameplayEvents.SendLevelCompleteEvent();
+        GameplayEvents.SendCompleteAnimationOverEvent();
+        screens.Game.StepSeconds(1.1f);
+        Assert.True(complete.playNextButton!.button!.GameObject.ActiveSelf);
+        Assert.True(complete.completeText!.GameObject.ActiveSelf);
+
+        TwoTaps(complete.playNextButton.button);
+        complete.restartButton!.button!.OnClick.Invoke();
+        complete.greenhouseButton!.OnClick.Invoke();
+
+        Assert.Equal(new[] { "next" }, _requests);
+    }
+
+    [Fact]
+    public void ThePlantUnlockScreensFlowerButtonsActOnce()
+    {
+        using var screens = new BareScreens();
+        Listen();
+        screens.Open("PlantUnlockLayout");
+        var unlock = screens.Layout<PlantUnlockLayout>("PlantUnlockLayout");
+        GameplayEvents.SendCompleteAnimationOverEvent();
+        screens.Game.StepSeconds(1.3f);
+        Assert.True(unlock.getFlowerButton!.GameObject.ActiveSelf);
+        Assert.True(unlock.completeRibbon!.ActiveSelf);
+
+        TwoTaps(unlock.getFlowerButton);
+        unlock.greenhouseButton!.OnClick.Invoke();
+        unlock.restartButton!.button!.OnClick.Invoke();
+
+        Assert.Equal(new[] { "flower" }, _requests);
+    }
+}

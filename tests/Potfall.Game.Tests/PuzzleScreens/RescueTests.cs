@@ -1,0 +1,109 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.PuzzleScreens.Ads;
+using Potfall.Game.PuzzleScreens.Complete;
+using Potfall.Game.Tests.Harness;
+using Potfall.Platform.Sdk;
+using Potfall.Platform.Sdk.Ads;
+
+namespace Potfall.Game.Tests.PuzzleScreens;
+
+/// <summary>More balls for a video when the balls run out: granted only when the video closes with it earned.</summary>
+[Collection(GameCollection.Name)]
+public sealed class RescueTests
+{
+    private static (PuzzleScreensGame Game, LevelCompleteLayout Screen, Func<int> Grants) RunOutOfBalls(AdReadiness? ads = null)
+    {
+        var game = new PuzzleScreensGame(ads: ads);
+        game.StepSeconds(1.1f);
+        int grants = 0;
+        GameplayEvents.OnAddBallsForComplete += () => grants++;
+        LayoutEvents.SendSetLayoutActiveEvent("LevelCompleteLayout", true);
+        GameplayEvents.SendNotEnoughBallsEvent();
+        game.StepSeconds(0.6f);
+        return (game, game.Layout<LevelCompleteLayout>("LevelCompleteLayout"), () => grants);
+    }
+
+    [Fact]
+    public void CloseEarlyGrantsNothingAndWatchToEndGrantsOnce()
+    {
+        var (game, screen, grants) = RunOutOfBalls();
+        using var _ = game;
+        Assert.True(screen.skipButton!.GameObject.ActiveSelf);
+        Assert.True(screen.failedText!.GameObject.ActiveSelf);
+        Assert.Equal("LEVEL 1", screen.levelText!.Content);
+
+        game.Tap(screen.skipButton);
+        Assert.Equal("ad_rewarded_level_complete", PuzzleScreensGame.Video.Placement);
+        PuzzleScreensGame.Video.CloseEarly();
+        game.Step();
+        Assert.Equal(0, grants());
+        Assert.True(screen.skipButton.GameObject.ActiveSelf);
+
+        game.StepSeconds(0.6f);
+        game.Tap(screen.skipButton);
+        PuzzleScreensGame.Video.WatchToEnd();
+        game.Step();
+
+        Assert.Equal(1, grants());
+        Assert.False(screen.skipButton.GameObject.ActiveSelf);
+        Assert.False(screen.failedText.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithNoVideoReadyTheButtonShowsNotReadyAndATapDoesNothing()
+    {
+        var (game, screen, grants) = RunOutOfBalls(AdReadiness.Never);
+        using var _ = game;
+
+        game.Tap(screen.skipButton!);
+
+        Assert.Null(Pallix.Ads.Overlay);
+        Assert.False(screen.skipButton!.ShownReady);
+        Assert.True(screen.skipButton.notReadyLook!.ActiveSelf);
+        Assert.Equal(0, grants());
+        Assert.True(screen.skipButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AVideoUsedUpByAnotherButtonShowsHereAsNotReady()
+    {
+        var (game, screen, grants) = RunOutOfBalls(AdReadiness.Delay(1));
+        using var _ = game;
+        // Another offer of the same placement that stays on screen.
+        var holder = new GameObject("OtherOffer");
+        holder.SetActive(false);
+        var other = holder.AddComponent<RewardedVideoButton>();
+        other.button = holder.AddComponent<Button>();
+        other.notReadyLook = new GameObject("NotReady");
+        other.SetRewardedListener("ad_rewarded_level_complete", () => other.ShowRewarded(null));
+        holder.SetActive(true);
+        game.StepSeconds(1.2f);
+        Assert.True(screen.skipButton!.ShownReady);
+        Assert.True(other.ShownReady);
+
+        screen.skipButton.onClickListener!();
+        PuzzleScreensGame.Video.WatchToEnd();
+        game.StepSeconds(0.55f);
+
+        Assert.Equal(1, grants());
+        Assert.False(other.ShownReady);
+        Assert.True(other.notReadyLook!.ActiveSelf);
+        other.onClickListener!();
+        Assert.Null(Pallix.Ads.Overlay);
+    }
+
+    [Fact]
+    public void ReactivatingTheButtonLeavesOneClickHandler()
+    {
+        var (game, screen, _) = RunOutOfBalls();
+        using var __ = game;
+        var button = screen.skipButton!;
+
+        button.GameObject.SetActive(false);
+        button.GameObject.SetActive(true);
+
+        Assert.Equal(1, button.button!.OnClick.RuntimeCount);
+    }
+}

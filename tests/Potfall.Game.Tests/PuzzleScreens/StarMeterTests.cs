@@ -1,0 +1,107 @@
+using Potfall.Engine.Core;
+using Potfall.Game.PuzzleScreens.Complete;
+using Potfall.Game.Tests.Harness;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Tests.PuzzleScreens;
+
+/// <summary>The three-star meter on its own object: thresholds, the fill at four stars a second, the delayed stars.</summary>
+[Collection(GameCollection.Name)]
+public sealed class StarMeterTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly CompleteStarsController _meter;
+
+    public StarMeterTests()
+    {
+        var holder = new GameObject("Stars");
+        _meter = holder.AddComponent<CompleteStarsController>();
+        _meter.goldStars = new GameObject?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var star = new GameObject("Gold" + i);
+            star.Transform.SetParent(holder.Transform, false);
+            star.SetActive(false);
+            _meter.goldStars[i] = star;
+        }
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private int LitStars => _meter.goldStars.Count(s => s!.ActiveSelf);
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.69f, 0)]
+    [InlineData(0.7f, 1)]
+    [InlineData(0.79f, 1)]
+    [InlineData(0.8f, 2)]
+    [InlineData(0.9f, 3)]
+    [InlineData(1.4f, 3)]
+    public void TheShareOfTheGoalSetsTheStars(float share, int stars)
+    {
+        _meter.ControllerInit();
+
+        _meter.SetStars(share);
+        _game.StepSeconds(2f);
+
+        Assert.Equal(stars, _meter.targetStarsCount);
+        Assert.Equal(stars, LitStars);
+    }
+
+    [Fact]
+    public void ProgressFillsAtFourStarsASecondAndEachStarLightsLater()
+    {
+        _meter.ControllerInit();
+        _meter.SetStars(1f);
+
+        _game.Step(15); // a quarter second: one star's worth of progress
+        Assert.Equal(1f, _meter.currentProgress, 2);
+        Assert.Equal(0, LitStars);
+        _game.StepSeconds(0.8f);
+        Assert.Equal(3f, _meter.currentProgress, 3);
+        Assert.Equal(1, LitStars);
+        _game.StepSeconds(0.6f);
+        Assert.Equal(3, LitStars);
+    }
+
+    [Fact]
+    public void ALowerShareRunsTheProgressBackWithoutUnlightingStars()
+    {
+        _meter.ControllerInit();
+        _meter.SetStars(0.95f);
+        _game.StepSeconds(2f);
+
+        _meter.SetStars(0.72f);
+        _game.StepSeconds(1f);
+
+        Assert.Equal(1, _meter.targetStarsCount);
+        Assert.Equal(1f, _meter.currentProgress, 3);
+        Assert.Equal(3, LitStars);
+    }
+
+    [Theory]
+    [InlineData("0.5,0.6")]
+    [InlineData("")]
+    [InlineData("high,higher,highest")]
+    public void ARemoteListShorterThanTheStarsFallsBackToTheDefaultAndLogs(string remote)
+    {
+        Pallix.GameConfig.levelCompleteStarsPercent = remote;
+
+        _meter.ControllerInit();
+
+        Assert.Equal(new[] { 0.7f, 0.8f, 0.9f }, _meter.completePercent);
+        Assert.Contains(_game.Logs.Lines, l => l.Message.Contains("levelCompleteStarsPercent"));
+    }
+
+    [Fact]
+    public void ARemoteListOfThreeIsTaken()
+    {
+        Pallix.GameConfig.levelCompleteStarsPercent = "0.5,0.6,0.75";
+        _meter.ControllerInit();
+
+        _meter.SetStars(0.6f);
+
+        Assert.Equal(2, _meter.targetStarsCount);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Potfall.Engine.Hosting;
+using Potfall.Engine.Input;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Puzzle.Start;
+using Potfall.Game.PuzzleScreens.Start;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.PuzzleScreens;
+
+/// <summary>The tap-to-start overlay's arming: the start action runs once, by a tap or by a pin, never while paused.</summary>
+[Collection(GameCollection.Name)]
+public sealed class TapToStartTests
+{
+    private static (BareScreens Screens, TapToStartLayout Overlay, Func<int> Starts) Armed()
+    {
+        var screens = new BareScreens();
+        screens.Open("TapToStartLayout");
+        var overlay = screens.Layout<TapToStartLayout>("TapToStartLayout");
+        int starts = 0;
+        overlay.OnEverlayClick(() => starts++);
+        screens.Game.Step();
+        return (screens, overlay, () => starts);
+    }
+
+    private static void TapOverlay(BareScreens screens)
+    {
+        var point = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f);
+        screens.Game.Runtime.Touches.Push(PointerEventKind.Down, point);
+        screens.Game.Step();
+        screens.Game.Runtime.Touches.Push(PointerEventKind.Up, point);
+        screens.Game.Step();
+    }
+
+    [Fact]
+    public void ATapOnTheOverlayStartsTheLevelOnce()
+    {
+        var (screens, overlay, starts) = Armed();
+        using var _ = screens;
+        Assert.True(overlay.IsActive);
+        Assert.Equal("Tap to start", overlay.textTapOnStart!.Content);
+
+        TapOverlay(screens);
+        TapOverlay(screens);
+
+        Assert.Equal(1, starts());
+        Assert.False(overlay.IsActive);
+        Assert.True(overlay.IsOpenedOnce);
+    }
+
+    [Fact]
+    public void ATapWhileThePuzzleIsPausedKeepsTheOverlayArmed()
+    {
+        var (screens, overlay, starts) = Armed();
+        using var _ = screens;
+
+        MapEvents.SendPauseEvent(true);
+        TapOverlay(screens);
+        Assert.Equal(0, starts());
+        Assert.True(overlay.IsActive);
+
+        MapEvents.SendPauseEvent(false);
+        TapOverlay(screens);
+        Assert.Equal(1, starts());
+    }
+
+    [Fact]
+    public void APinStartsAnArmedLevelOnceAndDoesNothingOtherwise()
+    {
+        var (screens, overlay, starts) = Armed();
+        using var _ = screens;
+
+        overlay.TapOnPin();
+        overlay.TapOnPin();
+        TapOverlay(screens);
+
+        Assert.Equal(1, starts());
+        Assert.False(overlay.IsActive);
+    }
+
+    [Fact]
+    public void OnALevelWithAStartPinOnlyThePinStartsIt()
+    {
+        using var game = new PuzzleScreensGame();
+        game.StepSeconds(1.1f);
+        var overlay = TapToStartLayout.Instance!;
+        Assert.True(overlay.IsActive);
+        Assert.Equal("Tap on pin", overlay.textTapOnStart!.Content);
+
+        game.TapAt(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.15f));
+        Assert.True(overlay.IsActive);
+
+        StartPinController.Instance!.StartPinObject!.OnObjectMove();
+        game.StepSeconds(0.6f);
+
+        Assert.False(overlay.IsActive);
+        Assert.False(game.Menu.tapToStartLayout!.IsLayoutActive);
+        Assert.True(overlay.IsClosedOnce);
+    }
+}
