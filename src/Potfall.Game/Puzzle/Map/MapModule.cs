@@ -173,6 +173,9 @@ public sealed class MapModule : BaseModule
             if (IsBonus)
                 decor.Transform.Position += new Vector3(0f, 1.3f, 0f);
         }
+        // The pot grows the player's locked plant when the saved plants are there.
+        if (Modules.DataModule?.plantsData is { } plants)
+            PlantProgress.Current = new LockedPlantProgress(plants);
         PuzzleRandom.StartLevel(levelRoot.Name);
         MapTools.FindAllMapObjects();
         MapTools.FindBalls(levelRoot);

@@ -46,16 +46,28 @@ public sealed class CompletePointView : BaseController
         if (plantsHolder == null)
             return;
         int wanted = LevelBonus.IsLevelBonus ? TempFinishFlower.PlantBonusPig : TempFinishFlower.LockedPlantType();
+        TempFinishFlower? fallback = null;
         foreach (var child in plantsHolder.Children)
         {
             var candidate = child.GameObject.GetComponent<TempFinishFlower>();
-            if (candidate == null || candidate.plantType != wanted)
+            if (candidate == null)
                 continue;
-            child.GameObject.SetActive(true);
-            flower = candidate;
-            candidate.ControllerInit();
-            movingPlatformsAnimator?.SetFinishFlower(candidate);
+            if (fallback == null && !candidate.isBonus)
+                fallback = candidate;
+            if (candidate.plantType == wanted)
+                Show(candidate);
         }
+        // A kind the pot has no model for still grows, in the first plant's shape.
+        if (flower == null && fallback != null && wanted != TempFinishFlower.PlantBonusPig)
+            Show(fallback);
+    }
+
+    private void Show(TempFinishFlower candidate)
+    {
+        candidate.GameObject.SetActive(true);
+        flower = candidate;
+        candidate.ControllerInit();
+        movingPlatformsAnimator?.SetFinishFlower(candidate);
     }
 
     public void SetText(string? text)
