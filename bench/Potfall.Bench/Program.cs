@@ -15,8 +15,30 @@ public static class Program
             .WithInvocationCount(1).WithUnrollFactor(1));
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
         foreach (var summary in summaries)
+        {
             PrintPhysicsRatio(summary);
+            PrintLevelRatio(summary);
+        }
         return 0;
+    }
+
+    private static void PrintLevelRatio(Summary summary)
+    {
+        double? level = null, bare = null;
+        foreach (var report in summary.Reports)
+        {
+            if (report.ResultStatistics == null || report.BenchmarkCase.Descriptor.Type != typeof(LevelBench))
+                continue;
+            var name = report.BenchmarkCase.Descriptor.WorkloadMethod.Name;
+            if (name == nameof(LevelBench.Level))
+                level = report.ResultStatistics.Median;
+            else if (name == nameof(LevelBench.BareAether))
+                bare = report.ResultStatistics.Median;
+        }
+        if (level is not { } l || bare is not { } b)
+            return;
+        Console.WriteLine();
+        Console.WriteLine($"Level, 300 balls, 600 frames: whole game {l / 1e6:F1} ms ({l / 1e6 / LevelBench.Frames:F3} ms a frame), bare solver {b / 1e6:F1} ms, ratio {l / b:F3} (aim under 1.5; frame p50/p95 in the Level run's log)");
     }
 
     private static void PrintPhysicsRatio(Summary summary)
