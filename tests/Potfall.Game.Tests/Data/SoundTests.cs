@@ -170,4 +170,18 @@ public sealed class SoundTests : IDisposable
         sound.PlayNeg();
         Assert.Empty(_audio.Played);
     }
+
+    [Fact]
+    public void A_scene_s_sound_module_that_nobody_registered_starts_itself_and_re_arms_the_haptics()
+    {
+        using var f = new DataFixture();
+        var sound = SoundModule.BuildSceneObject();
+        f.Frames(1);
+        Assert.Same(sound, SoundModule.Instance);
+        Potfall.Game.Framework.Haptics.VibrationModule.VibratePop();
+        Potfall.Game.Framework.Haptics.VibrationModule.VibratePop();
+        f.Seconds(0.2f);
+        Potfall.Game.Framework.Haptics.VibrationModule.VibratePop();
+        Assert.Equal(2, f.Lines.Lines.Count(l => l.Message == "[Haptics] medium impact"));
+    }
 }

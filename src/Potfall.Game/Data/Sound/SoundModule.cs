@@ -46,7 +46,10 @@ public sealed class SoundModule : BaseModule
         timelapseIn, timelapseOut, mergeSimple, mergeBig, Buy, click, boxOpen, boxShake, Take, Release, Scrap, wateringStart, negative, potToShelf,
         flowerFly, queueIn, queueInNoSpace, newFlowerFromLevel, GiftRoomOpen, GiftOpen, GiftLocked, GemCount, ChestsJump, ChestAttention, ballUnlockedPopup;
 
+    public const string ObjectName = "SoundModule";
+
     private readonly bool[] onceFlags = new bool[(int)SoundEffect.Count];
+    private bool initialised;
     private Routine? routineDropSound;
     private Routine? routineDropVibro;
 
@@ -117,8 +120,12 @@ public sealed class SoundModule : BaseModule
             Instance.mergeMusic.Mute = !IsOnMusic;
     }
 
+    /// <summary>Puts a sound module into the scene being built; the scene's game module registers it.</summary>
+    public static SoundModule BuildSceneObject() => new GameObject(ObjectName).AddComponent<SoundModule>();
+
     public override void ModuleInit()
     {
+        initialised = true;
         Instance = this;
         base.ModuleInit();
         MakeMissingSources();
@@ -126,6 +133,13 @@ public sealed class SoundModule : BaseModule
         UpdateMusicMute();
         RoutineHelpers.StartRoutine(this, ref routineDropSound, DropRoutine(SoundDropWindow, DropAll));
         RoutineHelpers.StartRoutine(this, ref routineDropVibro, DropRoutine(VibroDropWindow, VibrationModule.DropAll));
+    }
+
+    /// <summary>A scene whose game module did not register it still gets its sounds and its haptic re-arming.</summary>
+    protected override void Start()
+    {
+        if (!initialised)
+            ModuleInit();
     }
 
     protected override void OnEnable()

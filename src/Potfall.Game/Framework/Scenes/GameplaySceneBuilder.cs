@@ -19,6 +19,7 @@ public sealed class GameplaySceneBuilder
     public void Build()
     {
         new GameObject(APP_MODULES_INIT).AddComponent<AppModulesInit>();
+        Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
         var camera = BuildMainCamera();
         var screens = BuildScreensContainer(LayoutNames.MAIN_MENU_CONTAINER);
         Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.Build(camera, screens);

@@ -10,6 +10,7 @@ public sealed class MergeTestSceneBuilder
     public void Build()
     {
         new GameObject(GameplaySceneBuilder.APP_MODULES_INIT).AddComponent<AppModulesInit>();
+        Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
         GameplaySceneBuilder.BuildScreensContainer(LayoutNames.GREENHOUSE_MENU_CONTAINER);
         GameplaySceneBuilder.BuildScreensContainer(LayoutNames.MERGE_MENU_CONTAINER);
     }
