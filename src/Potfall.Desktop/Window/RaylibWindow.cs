@@ -3,6 +3,7 @@ using Potfall.Desktop.Rendering;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Input;
 using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Input;
 using Raylib_cs;
 
 namespace Potfall.Desktop.Window;
@@ -38,6 +39,7 @@ public sealed class RaylibWindow
                 _host.BeginFrame();
                 ReadFocus();
                 ReadMouse();
+                ReadKeyboard();
                 UiTextInput.Read(_host.Runtime);
                 _host.Step();
                 bool last = _host.ShouldStop;
@@ -83,6 +85,23 @@ public sealed class RaylibWindow
         else
             touches.Push(PointerEventKind.Move, p);
         _mouseDown = down;
+    }
+
+    // Escape as itself (the game reads it as Cancel); Enter and R as the Submit and Retry buttons; the arrow keys
+    // as the horizontal axis. A replayed script owns the input, so the keyboard is left alone then too.
+    private void ReadKeyboard()
+    {
+        if (_host.Options.InputFile != null)
+            return;
+        var keyboard = _host.Runtime.Keyboard;
+        keyboard.SetKey(KeyCode.Escape, Raylib.IsKeyDown(KeyboardKey.Escape));
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter))
+            keyboard.PressButton(ModuleButtonsController.BUTTON_SUBMIT);
+        if (Raylib.IsKeyPressed(KeyboardKey.R))
+            keyboard.PressButton(ModuleButtonsController.BUTTON_RETRY);
+        float right = Raylib.IsKeyDown(KeyboardKey.Right) ? 1f : 0f;
+        float left = Raylib.IsKeyDown(KeyboardKey.Left) ? 1f : 0f;
+        keyboard.SetAxis(KeyboardInput.HorizontalAxis, right - left);
     }
 
     private static void SaveScreenshot(string path)

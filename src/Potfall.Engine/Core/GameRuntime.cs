@@ -50,6 +50,7 @@ public sealed class GameRuntime : IDisposable
         Settings.Load();
         Scenes = new SceneManager(this);
         Touches = new TouchInput();
+        Keyboard = new KeyboardInput();
         Routines = new RoutineScheduler();
         Report = new RunReport();
     }
@@ -72,6 +73,9 @@ public sealed class GameRuntime : IDisposable
     public SceneManager Scenes { get; }
 
     public TouchInput Touches { get; }
+
+    /// <summary>Keys, virtual buttons and axes, applied at each frame start like the touches.</summary>
+    public KeyboardInput Keyboard { get; }
 
     public RunReport Report { get; }
 
@@ -161,6 +165,7 @@ public sealed class GameRuntime : IDisposable
 
         Scenes.ProcessPendingLoad();
         Touches.BeginFrame();
+        Keyboard.BeginFrame();
 
         foreach (var system in _systemPass)
             system.OnFrameStart();

@@ -18,6 +18,9 @@ public static class Input
         return touches[index];
     }
 
+    /// <summary>This frame's keys, virtual buttons and axes.</summary>
+    public static KeyboardInput Keyboard => GameRuntime.Current.Keyboard;
+
     /// <summary>Latest pointer position in screen pixels, y up.</summary>
     public static Vector2 PointerPosition => GameRuntime.Current.Touches.PointerPosition;
 }

@@ -12,6 +12,9 @@ public sealed class InputModule : BasePlainModule
     private VirtualPointerController? virtualPointerController;
     private SwipeController? swipeController;
 
+    // Kept for keyboard play; the module never makes it, so the two keyboard calls below do nothing.
+    private VirtualKeyboardController? virtualKeyboardController = null;
+
     public bool IsPaused { get; private set; }
 
     public override void ModuleInit()
@@ -39,6 +42,10 @@ public sealed class InputModule : BasePlainModule
     public void AddSwipeListener(ISwipeListener listener, string id) => swipeController?.AddSwipeListener(listener, id);
 
     public void RemoveSwipeListener(ISwipeListener listener, string id) => swipeController?.RemoveSwipeListener(listener, id);
+
+    public void AddKeyboarListener(IKeyboardListener listener, string id) => virtualKeyboardController?.AddKeyboardListener(listener, id);
+
+    public void RemoveKeyboardListener(IKeyboardListener listener, string id) => virtualKeyboardController?.RemoveKeyboardListener(listener, id);
 
     public void PauseInput()
     {

@@ -1,0 +1,8 @@
+namespace Potfall.Game.Framework.Tessaly;
+
+/// <summary>A solid collider or a trigger.</summary>
+public enum ColliderType
+{
+    COLLIDER,
+    TRIGGER,
+}
