@@ -15,7 +15,12 @@ public sealed class Banner : Component
     // Only the object that took the count gives it back: a copy that removes itself must not lower it.
     private bool counted;
 
+    public const string ObjectName = "Banner";
+
     public static int Count => count;
+
+    /// <summary>Puts a banner listener into the scene being built; only the first of the run stays.</summary>
+    public static Banner BuildSceneObject() => new GameObject(ObjectName).AddComponent<Banner>();
 
     /// <summary>A banner-shown report has arrived at least once (never cleared).</summary>
     public static bool BannerLoaded => bannerLoaded;

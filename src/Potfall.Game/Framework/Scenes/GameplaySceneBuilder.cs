@@ -20,6 +20,7 @@ public sealed class GameplaySceneBuilder
     {
         new GameObject(APP_MODULES_INIT).AddComponent<AppModulesInit>();
         Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
+        Potfall.Game.Data.Banners.Banner.BuildSceneObject();
         var camera = BuildMainCamera();
         var screens = BuildScreensContainer(LayoutNames.MAIN_MENU_CONTAINER);
         Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.Build(camera, screens);

@@ -11,6 +11,7 @@ public sealed class MergeTestSceneBuilder
     {
         new GameObject(GameplaySceneBuilder.APP_MODULES_INIT).AddComponent<AppModulesInit>();
         Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
+        Potfall.Game.Data.Banners.Banner.BuildSceneObject();
         GameplaySceneBuilder.BuildScreensContainer(LayoutNames.GREENHOUSE_MENU_CONTAINER);
         GameplaySceneBuilder.BuildScreensContainer(LayoutNames.MERGE_MENU_CONTAINER);
     }
