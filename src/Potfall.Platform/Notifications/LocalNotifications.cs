@@ -13,14 +13,9 @@ public static class LocalNotifications
     public const string FileName = "notifications.json";
     public const string Channel = "[Notifications]";
 
-    private static NotificationCenter Center
-    {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            return runtime.GetOrAddSystem(() => new NotificationCenter(runtime));
-        }
-    }
+    private static NotificationCenter Center => GameRuntime.Current.GetSystem<NotificationCenter>() ?? AddCenter(GameRuntime.Current);
+
+    private static NotificationCenter AddCenter(GameRuntime runtime) => runtime.GetOrAddSystem(() => new NotificationCenter(runtime));
 
     public static IReadOnlyList<NotificationChannel> Channels => Center.Channels;
 

@@ -19,14 +19,10 @@ public static class Pallix
     /// <summary>Stored permission (int, absent counts as 1) to hand the game its own rating screen.</summary>
     public const string RateAppPermittedKey = "PallixRateAppPermitted";
 
-    private static PallixState State
-    {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            return runtime.GetOrAddSystem(() => new PallixState(runtime));
-        }
-    }
+    // Looked up every frame (input, sounds): the lookup itself must not allocate.
+    private static PallixState State => GameRuntime.Current.GetSystem<PallixState>() ?? AddState(GameRuntime.Current);
+
+    private static PallixState AddState(GameRuntime runtime) => runtime.GetOrAddSystem(() => new PallixState(runtime));
 
     /// <summary>
     /// Starts the SDK: applies the remote settings over the defaults, reads the localised texts and reports full

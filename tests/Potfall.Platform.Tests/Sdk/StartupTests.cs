@@ -64,4 +64,15 @@ public class StartupTests
         Assert.Equal("notification_3h_header_0", Pallix.GetLocalizedText("notification_3h_header_0"));
         Assert.True(f.Lines.Contains("b.json could not be read"));
     }
+
+    [Fact]
+    public void Reaching_the_sdk_allocates_nothing_once_it_exists()
+    {
+        using var f = new PlatformFixture(withDataFolder: false);
+        _ = Pallix.Ads;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+            _ = Pallix.Ads.Overlay;
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }
