@@ -117,6 +117,10 @@ public sealed class MainMenuModule : BasePlainModule
             (module?.GetLayout(LevelCompleteLayoutName) as LevelCompleteLayout)?.ActivateStars();
     }
 
+    /// <summary>The pot's star meter of the level being played (none on a plant-unlock win, which has its own).</summary>
+    public static CompleteStarsController? PotStars =>
+        (GlobalManager.HasModule<MainMenuModule>() ? GlobalManager.GetModule<MainMenuModule>() : null)?.levelCompleteLayout?.potStarsController;
+
     private void DelayInit()
     {
         if (settingsModule is { videoModeEnabled: true })

@@ -203,6 +203,7 @@ public static class MainMenuScreensBuilder
         layout.restartButton = EnergyButtonAt(screen, "RestartButton", "REPLAY", Orange, new Vector2(-250f, -200f), HalfButton);
         layout.greenhouseButton = Button(screen, "GreenhouseButton", "GREENHOUSE", Blue, Middle, new Vector2(250f, -200f), HalfButton, 50f);
         layout.greenhouseButton.GameObject.SetActive(false);
+        layout.potStarsController = BuildStars(screen, "PotStars", 170f, 0.8f);
         var nextAnimator = layout.playNextButton.button!.GameObject.AddComponent<Animator>();
         nextAnimator.Controller = new AnimatorController().AddBool(Reveal.IsLoadParameter);
     }
@@ -219,7 +220,7 @@ public static class MainMenuScreensBuilder
         layout.completeRibbon = ribbon.GameObject;
         layout.stageText = Headline(screen, "StageText", "LEVEL 1", 300f, 76f, Cream, false);
         layout.failedText = Headline(screen, "FailedText", "NOT ENOUGH BALLS", 470f, 84f, new Color(1f, 0.62f, 0.45f, 1f), false);
-        layout.completeStarsController = BuildStars(screen);
+        layout.completeStarsController = BuildStars(screen, "CompleteStarsController", 180f, 1f);
         layout.getFlowerButton = Button(screen, "GetFlowerButton", "GET FLOWER", Green, Middle, new Vector2(0f, 0f), WideButton, 72f);
         layout.getFlowerText = layout.getFlowerButton.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
         var flowerAnimator = layout.getFlowerButton.GameObject.AddComponent<Animator>();
@@ -231,9 +232,10 @@ public static class MainMenuScreensBuilder
         layout.greenhouseButton.GameObject.SetActive(false);
     }
 
-    private static CompleteStarsController BuildStars(Transform screen)
+    private static CompleteStarsController BuildStars(Transform screen, string name, float y, float scale)
     {
-        var rect = Box("CompleteStarsController", screen, Middle, new Vector2(0f, 180f), new Vector2(600f, 200f));
+        var rect = Box(name, screen, Middle, new Vector2(0f, y), new Vector2(600f, 200f));
+        rect.LocalScale = new Vector3(scale, scale, 1f);
         var stars = rect.GameObject.AddComponent<CompleteStarsController>();
         stars.goldStars = new GameObject?[3];
         for (int i = 0; i < 3; i++)
@@ -258,7 +260,7 @@ public static class MainMenuScreensBuilder
         var screen = Screen(LayoutNames.LEVEL_FAILED_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<LevelFailedLayout>();
         Fill(screen, "Shade", Dim, touchable: true);
-        Panel(screen, "Panel", Middle, new Vector2(0f, -20f), new Vector2(880f, 1000f));
+        Panel(screen, "Panel", Middle, new Vector2(0f, 10f), new Vector2(880f, 880f));
         Headline(screen, "Title", "LEVEL FAILED", 360f, 100f, new Color(1f, 0.55f, 0.4f, 1f), true);
         layout.replayButton = EnergyButtonAt(screen, "ReplayButton", "REPLAY", Orange, new Vector2(0f, 150f), WideButton, 76f);
         layout.rewardedSkipButton = VideoButton(screen, "RewardedSkipButton", "SKIP LEVEL", Middle, new Vector2(0f, -60f), WideButton);

@@ -97,6 +97,9 @@ public sealed class CompletePointView : BaseController
         if (isBonus)
             return;
         VibrationModule.VibratePop();
+        var stars = Potfall.Game.PuzzleScreens.MainMenuModule.PotStars;
+        stars?.Show();
+        stars?.SetStars(completePercent);
     }
 
     public void BallFallen(GameObject ball)

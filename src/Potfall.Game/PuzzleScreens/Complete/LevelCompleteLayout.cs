@@ -30,6 +30,9 @@ public sealed class LevelCompleteLayout : BaseLayout
     public Text? completeText;
     public Text? failedText;
 
+    /// <summary>The pot's own star meter, drawn on this screen over the level; the pot view fills it.</summary>
+    public CompleteStarsController? potStarsController;
+
     private bool _subscribed;
     private bool _leaving;
 
@@ -45,6 +48,7 @@ public sealed class LevelCompleteLayout : BaseLayout
         Reveal.Hide(NextInner);
         Reveal.Hide(skipButton);
         Reveal.Hide(RestartInner);
+        potStarsController?.ControllerInit();
         Subscribe();
         base.LayoutInit();
     }
