@@ -13,7 +13,6 @@ public static class PuzzleScreensStatics
         DebugMenuLayout.ResetStatics();
         TapToStartLayout.ResetStatics();
         HideAllPanel.ResetStatics();
-        ScreenSounds.ResetStatics();
         BonusLevelCompleteLayout.Rng = new Random();
     }
 }
