@@ -293,7 +293,7 @@ public static class MainMenuScreensBuilder
         ring.RaycastTarget = false;
         Disc(hand, "Fingertip", Middle, Vector2.Zero, 64f, Color.White);
         layout.tapToStartHand = hand;
-        layout.offsetHand = new Vector2(0f, -0.6f);
+        layout.offsetHand = new Vector2(1.6f, -0.7f);
     }
 
     private static void BuildHandLayout(Transform root)

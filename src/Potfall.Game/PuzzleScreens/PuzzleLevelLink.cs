@@ -1,4 +1,6 @@
 using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
+using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
@@ -45,7 +47,57 @@ internal static class PuzzleLevelLink
     /// <summary>The developer helper-hand switch of the core loop.</summary>
     public static bool UseHelperHand => CoreLoopModule.Instance?.UseHelperHand ?? false;
 
-    /// <summary>The second camera that draws the start pin, when the level has one.</summary>
+    /// <summary>The second camera that draws the start pin, when the scene has one.</summary>
     public static Camera? StartPinCamera =>
         GameObject.Find(StartPinCameraName)?.GetComponent<Camera>();
+
+    /// <summary>
+    /// The start-pin camera, made when the scene has none: it rides on the main camera with its lens and sees
+    /// only the start pin's layer, on a clear background, so its picture is the pin alone.
+    /// </summary>
+    public static Camera? EnsureStartPinCamera()
+    {
+        var existing = StartPinCamera;
+        if (existing != null)
+            return existing;
+        var main = Camera.Main;
+        if (main == null)
+            return null;
+        var holder = new GameObject(StartPinCameraName);
+        holder.Transform.SetParent(main.Transform, worldPositionStays: false);
+        var camera = holder.AddComponent<Camera>();
+        camera.Orthographic = main.Orthographic;
+        camera.OrthographicSize = main.OrthographicSize;
+        camera.FieldOfView = main.FieldOfView;
+        camera.NearClipPlane = main.NearClipPlane;
+        camera.FarClipPlane = main.FarClipPlane;
+        camera.CullingMask = 1 << LayersController.StartPinLayer;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Clear;
+        camera.Depth = main.Depth + 1f;
+        return camera;
+    }
+
+    /// <summary>
+    /// Puts the start pin's drawn parts (children that only render, so no collision changes) on the start-pin
+    /// layer; the main camera still draws them, the start-pin camera draws nothing else.
+    /// </summary>
+    public static void PutStartPinOnItsLayer()
+    {
+        var pin = StartPin;
+        int layer = LayersController.StartPinLayer;
+        if (pin == null || layer < 0)
+            return;
+        Renderers.Clear();
+        pin.GetComponentsInChildren(Renderers, includeInactive: true);
+        foreach (var renderer in Renderers)
+        {
+            var part = renderer.GameObject;
+            if (part != pin && part.GetComponent<Collider2D>() == null && part.GetComponent<Collider>() == null)
+                part.Layer = layer;
+        }
+        Renderers.Clear();
+    }
+
+    private static readonly List<Renderer> Renderers = new();
 }

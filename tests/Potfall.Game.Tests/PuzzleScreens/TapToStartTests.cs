@@ -1,8 +1,12 @@
 using System.Numerics;
+using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
+using Potfall.Engine.Rendering;
 using Potfall.Engine.Input;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Start;
+using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.Tests.Harness;
 
@@ -76,6 +80,27 @@ public sealed class TapToStartTests
 
         Assert.Equal(1, starts());
         Assert.False(overlay.IsActive);
+    }
+
+    [Fact]
+    public void TheStartPinIsDrawnAboveTheOverlayFromItsOwnCamerasPicture()
+    {
+        using var game = new PuzzleScreensGame();
+        game.StepSeconds(0.5f);
+        var overlay = TapToStartLayout.Instance!;
+        var pin = StartPinController.Instance!.StartPinObject!;
+
+        var camera = GameObject.Find(PuzzleLevelLink.StartPinCameraName)!.GetComponent<Camera>()!;
+        Assert.True(overlay.startPinRawImage!.GameObject.ActiveSelf);
+        Assert.Same(camera.TargetTexture, overlay.startPinRawImage.Texture);
+        Assert.Equal(1 << LayersController.StartPinLayer, camera.CullingMask);
+        Assert.Equal(LayersController.StartPinLayer, pin.Transform.Find("Body")!.GameObject.Layer);
+        // The pin's own object keeps its layer: its collisions do not change.
+        Assert.NotEqual(LayersController.StartPinLayer, pin.GameObject.Layer);
+
+        pin.OnObjectMove();
+        game.Step();
+        Assert.False(camera.Enabled);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     private bool _startModeRead;
     private bool _pauseSubscribed;
     private RenderTexture? _startPinTexture;
+    private Camera? _startPinCamera;
 
     /// <summary>The live overlay (a destroyed one counts as none).</summary>
     public static TapToStartLayout? Instance => _instance is { IsDestroyed: false } ? _instance : null;
@@ -66,14 +67,17 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     /// <summary>A picture of the screen's size that the start-pin camera draws into, shown above the overlay.</summary>
     public void CreateRenderTexture()
     {
-        var camera = PuzzleLevelLink.StartPinCamera;
+        var camera = PuzzleLevelLink.StartPin != null ? PuzzleLevelLink.EnsureStartPinCamera() : null;
         if (camera == null)
         {
             startPinRawImage?.GameObject.SetActive(false);
             return;
         }
+        PuzzleLevelLink.PutStartPinOnItsLayer();
         _startPinTexture = new RenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
         camera.TargetTexture = _startPinTexture;
+        camera.Enabled = true;
+        _startPinCamera = camera;
         if (startPinRawImage != null)
         {
             startPinRawImage.Texture = _startPinTexture;
@@ -135,6 +139,9 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
         base.OnTransitionOut(request);
         Unsubscribe();
         IsClosedOnce = true;
+        // The level has started: the pin's picture is no longer shown, so its camera stops drawing.
+        if (_startPinCamera is { IsDestroyed: false })
+            _startPinCamera.Enabled = false;
     }
 
     private void OnPause(bool paused) => pauseState = paused;
