@@ -21,7 +21,8 @@ namespace Potfall.Bench;
 /// <summary>
 /// A level of 300 balls (200 in play above 100 grey ones that wake when the first fall onto them) played
 /// headless through the whole game for 10 game seconds, its two pins pulled by script at 1 s and 4 s; against a
-/// bare solver world holding the same bodies, stepped as many times (two steps per fixed update).
+/// bare solver world holding the same bodies, stepped as many times (two steps per fixed update), its pins
+/// removed at the steps where the game's are pulled.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBench
@@ -38,6 +39,7 @@ public class LevelBench
     private string? _dataDir;
     private GameHost? _host;
     private World? _bare;
+    private Body? _bareFirstPin, _bareSecondPin;
     private readonly Stopwatch _watch = new();
 
     private void BootLevel()
@@ -137,6 +139,8 @@ public class LevelBench
         _bare = new World(new AVector2(0f, Physics2D.Gravity.Y));
         var colliders = new List<Collider2D>();
         GameObject.FindObjectsOfType(colliders);
+        float firstPinY = float.NegativeInfinity, secondPinY = float.NegativeInfinity;
+        _bareFirstPin = _bareSecondPin = null;
         foreach (var collider in colliders)
         {
             if (collider.IsTrigger)
@@ -147,6 +151,16 @@ public class LevelBench
             var scale = t.LossyScale;
             bool dynamic = collider.AttachedRigidbody?.GetComponent<Potfall.Game.Puzzle.Balls.BallObject>() != null;
             var body = _bare.CreateBody(new AVector2(p.X, p.Y), angle, dynamic ? BodyType.Dynamic : BodyType.Static);
+            if (collider.GetComponent<PinObject>() != null)
+            {
+                if (p.Y > firstPinY)
+                {
+                    (_bareSecondPin, secondPinY) = (_bareFirstPin, firstPinY);
+                    (_bareFirstPin, firstPinY) = (body, p.Y);
+                }
+                else if (p.Y > secondPinY)
+                    (_bareSecondPin, secondPinY) = (body, p.Y);
+            }
             if (collider is CircleCollider2D circle)
                 body.CreateCircle(circle.Radius * MathF.Abs(scale.X), 1f).Friction = collider.Friction;
             else if (collider is BoxCollider2D box)
@@ -162,7 +176,14 @@ public class LevelBench
     {
         var world = _bare!;
         for (int i = 0; i < PhysicsSteps; i++)
+        {
+            // The pins leave when the game's script pulls them: two steps per fixed update, 50 updates a second.
+            if (i == FirstPullFrame * 100 / 60 && _bareFirstPin != null)
+                world.Remove(_bareFirstPin);
+            else if (i == SecondPullFrame * 100 / 60 && _bareSecondPin != null)
+                world.Remove(_bareSecondPin);
             world.Step(0.02f);
+        }
     }
 
     private static void TryDelete(string? dir)

@@ -9,6 +9,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // For a profiler: the level played a few times in this process, without the harness around it.
+        if (args.Length > 0 && args[0] == "--level-runs")
+        {
+            int runs = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5;
+            var bench = new LevelBench();
+            for (int i = 0; i < runs; i++)
+            {
+                bench.SetUpLevel();
+                bench.Level();
+                bench.CleanUpLevel();
+            }
+            bench.ReportFrames();
+            return 0;
+        }
         // Each invocation is a whole pour (hundreds of milliseconds), so one invocation per iteration is enough.
         var config = DefaultConfig.Instance.AddJob(Job.Default
             .WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(15)
