@@ -18,6 +18,7 @@ public static class PuzzleRandom
         BallColorsController.Rng = new Random(state + 2);
         BallParticlesController.Rng = new Random(state + 3);
         ConfettiBurst.Rng = new Random(state + 4);
+        SunDrop.Rng = new Random(state + 5);
     }
 
     /// <summary>FNV-1a of the text: stable across runs, unlike string hash codes.</summary>

@@ -107,6 +107,8 @@ public sealed class CompletePointView : BaseController
         if (isBonus || flowerAlreadyGrown || Time.Elapsed - lastTimeParticlesSpawned < SunInterval)
             return;
         movingPlatformsAnimator?.Animate();
+        if (particlesTarget != null)
+            SunDrop.Spawn(ball.Transform.Position + new System.Numerics.Vector3(0f, 0f, 1f), particlesTarget);
         lastTimeParticlesSpawned = Time.Elapsed;
     }
 
