@@ -224,7 +224,8 @@ public sealed class UiRenderer
         float pixelSize = layout.FontSize * scale;
         if (pixelSize < 1f)
             return;
-        var (hx, vy) = Fractions(text.Alignment);
+        var fractions = text.Alignment.Fractions();
+        float hx = fractions.X, vy = fractions.Y;
         float top = rect.YMax - (rect.Height - layout.Height) * vy;
         LoadCorners(rt);
         Vector2 across = _corners[3] - _corners[0];
@@ -272,19 +273,6 @@ public sealed class UiRenderer
                 Rlgl.PopMatrix();
         }
     }
-
-    private static (float X, float Y) Fractions(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 
     private void Quad(float u0, float v0, float u1, float v1, TexMap map, uint id, Color color) =>
         QuadMapped(u0, v0, u1, v1, u0, v0, u1, v1, map, id, color);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.UI;
 
 namespace Potfall.Engine.Rendering;
 
@@ -44,7 +45,7 @@ public sealed class TextMesh : Renderer
     public UI.Font? Font { get; set; }
 
     [field: SerializeField]
-    public TextAnchorPoint Anchor { get; set; } = TextAnchorPoint.MiddleCenter;
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>Lines and the longest line's length in characters.</summary>
     public (int Lines, int LongestLine) Measure()
@@ -80,9 +81,7 @@ public sealed class TextMesh : Renderer
     /// <summary>The centre of a box of <paramref name="size"/> relative to the anchor point.</summary>
     public Vector2 AnchorOffset(Vector2 size)
     {
-        int column = (int)Anchor % 3, row = (int)Anchor / 3;
-        float x = column switch { 0 => size.X * 0.5f, 2 => -size.X * 0.5f, _ => 0f };
-        float y = row switch { 0 => -size.Y * 0.5f, 2 => size.Y * 0.5f, _ => 0f };
-        return new Vector2(x, y);
+        var f = Anchor.Fractions();
+        return new Vector2((0.5f - f.X) * size.X, (f.Y - 0.5f) * size.Y);
     }
 }

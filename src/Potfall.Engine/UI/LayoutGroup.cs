@@ -52,18 +52,7 @@ public abstract class LayoutGroup : Component
     protected abstract void Arrange(List<RectTransform> children, Vector2 size);
 
     /// <summary>Share of the free room left of (x) and above (y) the children for the alignment.</summary>
-    protected Vector2 AlignmentFractions() => _childAlignment switch
-    {
-        TextAnchor.UpperLeft => new(0f, 0f),
-        TextAnchor.UpperCenter => new(0.5f, 0f),
-        TextAnchor.UpperRight => new(1f, 0f),
-        TextAnchor.MiddleLeft => new(0f, 0.5f),
-        TextAnchor.MiddleCenter => new(0.5f, 0.5f),
-        TextAnchor.MiddleRight => new(1f, 0.5f),
-        TextAnchor.LowerLeft => new(0f, 1f),
-        TextAnchor.LowerCenter => new(0.5f, 1f),
-        _ => new(1f, 1f),
-    };
+    protected Vector2 AlignmentFractions() => _childAlignment.Fractions();
 
     /// <summary>Puts a child's rectangle at (left, top) from the group's top-left corner with the given size.</summary>
     protected static void PlaceChild(RectTransform child, float left, float top, Vector2 size)

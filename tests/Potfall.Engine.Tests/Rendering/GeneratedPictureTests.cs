@@ -1,6 +1,7 @@
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
 
 namespace Potfall.Engine.Tests.Rendering;
 
@@ -97,10 +98,10 @@ public sealed class GeneratedPictureTests
     }
 
     [Theory]
-    [InlineData(TextAnchorPoint.MiddleCenter, 0f, 0f)]
-    [InlineData(TextAnchorPoint.UpperLeft, 1f, -0.5f)]
-    [InlineData(TextAnchorPoint.LowerRight, -1f, 0.5f)]
-    public void World_text_bounds_sit_around_the_anchor(TextAnchorPoint anchor, float cx, float cy)
+    [InlineData(TextAnchor.MiddleCenter, 0f, 0f)]
+    [InlineData(TextAnchor.UpperLeft, 1f, -0.5f)]
+    [InlineData(TextAnchor.LowerRight, -1f, 0.5f)]
+    public void World_text_bounds_sit_around_the_anchor(TextAnchor anchor, float cx, float cy)
     {
         using var runtime = new GameRuntime();
         var text = new GameObject("Label").AddComponent<TextMesh>();
