@@ -14,7 +14,7 @@ namespace Potfall.Engine.Physics;
 /// <para>Contacts and trigger overlaps are reported to <see cref="ICollision2DHandler"/> and
 /// <see cref="ITrigger2DHandler"/> components of this object and of the carrying body's object.</para>
 /// </summary>
-public abstract class Collider2D : Component, IWorldListed
+public abstract class Collider2D : Component, ISlotted
 {
     private static int _nextId;
 
@@ -34,12 +34,12 @@ public abstract class Collider2D : Component, IWorldListed
     internal PhysicsWorld2D? World;
     internal Rigidbody2D? Host;
     internal Body? StaticBody;
-    internal int WorldIndex = -1;
+    private int _slot = -1;
 
-    int IWorldListed.WorldIndex
+    int ISlotted.Slot
     {
-        get => WorldIndex;
-        set => WorldIndex = value;
+        get => _slot;
+        set => _slot = value;
     }
     internal bool Queued;
     internal uint SyncedVersion;

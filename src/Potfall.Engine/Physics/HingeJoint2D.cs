@@ -12,7 +12,7 @@ namespace Potfall.Engine.Physics;
 /// world point when there is none); the bodies turn freely about it. Anchors are in each object's local space and
 /// follow its scale. The joint acts while the component is enabled, its object active and both bodies in the world.
 /// </summary>
-public sealed class HingeJoint2D : Component, IWorldListed
+public sealed class HingeJoint2D : Component, ISlotted
 {
     [SerializeField]
     private Rigidbody2D? _connectedBody;
@@ -34,12 +34,12 @@ public sealed class HingeJoint2D : Component, IWorldListed
     internal Rigidbody2D? BuiltOwn;
     internal Rigidbody2D? BuiltConnected;
     internal bool Queued;
-    internal int WorldIndex = -1;
+    private int _slot = -1;
 
-    int IWorldListed.WorldIndex
+    int ISlotted.Slot
     {
-        get => WorldIndex;
-        set => WorldIndex = value;
+        get => _slot;
+        set => _slot = value;
     }
 
     /// <summary>The other body, or null to pin this body to the world point <see cref="ConnectedAnchor"/>.</summary>

@@ -31,9 +31,9 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
     internal readonly ShapeBuilder ShapeBuilder = new();
 
     private readonly uint[] _matrix = new uint[LayerMask.LayerCount];
-    private readonly List<Rigidbody2D> _bodies = new();
-    private readonly List<Collider2D> _colliders = new();
-    private readonly List<HingeJoint2D> _joints = new();
+    private readonly SlotList<Rigidbody2D> _bodies = new();
+    private readonly SlotList<Collider2D> _colliders = new();
+    private readonly SlotList<HingeJoint2D> _joints = new();
     private readonly List<Rigidbody2D> _pendingBodies = new();
     private readonly List<Collider2D> _pendingColliders = new();
     private readonly List<HingeJoint2D> _pendingJoints = new();
@@ -289,39 +289,17 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
         }
     }
 
-    internal void Register(Rigidbody2D rb) => AddListed(_bodies, rb);
+    internal void Register(Rigidbody2D rb) => _bodies.Add(rb);
 
-    internal void Unregister(Rigidbody2D rb) => RemoveListed(_bodies, rb);
+    internal void Unregister(Rigidbody2D rb) => _bodies.Remove(rb);
 
-    internal void Register(Collider2D c) => AddListed(_colliders, c);
+    internal void Register(Collider2D c) => _colliders.Add(c);
 
-    internal void Unregister(Collider2D c) => RemoveListed(_colliders, c);
+    internal void Unregister(Collider2D c) => _colliders.Remove(c);
 
-    internal void RegisterJoint(HingeJoint2D joint) => AddListed(_joints, joint);
+    internal void RegisterJoint(HingeJoint2D joint) => _joints.Add(joint);
 
-    private void UnregisterJoint(HingeJoint2D joint) => RemoveListed(_joints, joint);
-
-    private static void AddListed<T>(List<T> list, T item) where T : IWorldListed
-    {
-        if (item.WorldIndex >= 0)
-            return;
-        item.WorldIndex = list.Count;
-        list.Add(item);
-    }
-
-    // Swap with the last so removal stays O(1); order among listed components does not matter.
-    private static void RemoveListed<T>(List<T> list, T item) where T : IWorldListed
-    {
-        int index = item.WorldIndex;
-        if (index < 0)
-            return;
-        int last = list.Count - 1;
-        var moved = list[last];
-        list[index] = moved;
-        moved.WorldIndex = index;
-        list.RemoveAt(last);
-        item.WorldIndex = -1;
-    }
+    private void UnregisterJoint(HingeJoint2D joint) => _joints.Remove(joint);
 
     internal void OnBodyAdded(Rigidbody2D rb)
     {

@@ -15,7 +15,7 @@ namespace Potfall.Engine.Physics;
 /// <para>The body joins the world when the component is enabled on an active object and leaves it when disabled,
 /// deactivated or destroyed, keeping its velocity for the next time it joins.</para>
 /// </summary>
-public sealed class Rigidbody2D : Component, IWorldListed
+public sealed class Rigidbody2D : Component, ISlotted
 {
     [SerializeField]
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
@@ -50,12 +50,12 @@ public sealed class Rigidbody2D : Component, IWorldListed
 
     internal PhysicsWorld2D? World;
     internal Body? Body;
-    internal int WorldIndex = -1;
+    private int _slot = -1;
 
-    int IWorldListed.WorldIndex
+    int ISlotted.Slot
     {
-        get => WorldIndex;
-        set => WorldIndex = value;
+        get => _slot;
+        set => _slot = value;
     }
     internal bool Queued;
     internal uint SyncedVersion;

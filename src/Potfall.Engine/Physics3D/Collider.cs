@@ -8,7 +8,7 @@ namespace Potfall.Engine.Physics3D;
 /// component is enabled and its object active, on its object's layer, with its object's placement and scale read
 /// at query time (so moving or scaling the object needs no sync).
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     private PhysicsWorld3D? _world;
 
@@ -22,7 +22,13 @@ public abstract class Collider : Component
         set => _isTrigger = value;
     }
 
-    internal int WorldIndex { get; set; } = -1;
+    private int _slot = -1;
+
+    int ISlotted.Slot
+    {
+        get => _slot;
+        set => _slot = value;
+    }
 
     /// <summary>
     /// Casts a ray against this collider only (its layer and trigger flag do not matter). A ray that starts inside

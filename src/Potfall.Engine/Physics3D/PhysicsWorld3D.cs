@@ -9,7 +9,7 @@ internal sealed class PhysicsWorld3D : IRuntimeSystem
     private static GameRuntime? _cachedRuntime;
     private static PhysicsWorld3D? _cachedWorld;
 
-    private readonly List<Collider> _colliders = new();
+    private readonly SlotList<Collider> _colliders = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly Comparison<RaycastHit> _byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
@@ -35,26 +35,9 @@ internal sealed class PhysicsWorld3D : IRuntimeSystem
 
     public int Count => _colliders.Count;
 
-    public void Add(Collider c)
-    {
-        if (c.WorldIndex >= 0)
-            return;
-        c.WorldIndex = _colliders.Count;
-        _colliders.Add(c);
-    }
+    public void Add(Collider c) => _colliders.Add(c);
 
-    public void Remove(Collider c)
-    {
-        int index = c.WorldIndex;
-        if (index < 0)
-            return;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[index] = moved;
-        moved.WorldIndex = index;
-        _colliders.RemoveAt(last);
-        c.WorldIndex = -1;
-    }
+    public void Remove(Collider c) => _colliders.Remove(c);
 
     private bool Accepts(Collider c, int mask, QueryTriggerInteraction triggers)
     {

@@ -1,4 +1,4 @@
-namespace Potfall.Engine.Rendering;
+namespace Potfall.Engine.Core;
 
 /// <summary>An item that remembers its place in a <see cref="SlotList{T}"/> (-1 when in none).</summary>
 internal interface ISlotted
@@ -8,7 +8,7 @@ internal interface ISlotted
 
 /// <summary>
 /// A list with constant-time add and remove: each item keeps its index, and removal moves the last item into
-/// the hole. Order is not kept, which is fine for things drawn or stepped independently.
+/// the hole. Order is not kept, which is fine for things drawn, stepped or queried independently.
 /// </summary>
 internal sealed class SlotList<T>
     where T : class, ISlotted
@@ -16,6 +16,10 @@ internal sealed class SlotList<T>
     private readonly List<T> _items = new();
 
     public IReadOnlyList<T> Items => _items;
+
+    public int Count => _items.Count;
+
+    public T this[int index] => _items[index];
 
     public void Add(T item)
     {
