@@ -13,9 +13,11 @@ public sealed class BallsController : PlainController
     private BallColorsController? ballColorsController;
     private BallScaleController? ballScaleController;
     private BallParticlesController? ballParticlesController;
+    private BallModelController? ballModelController;
 
     public BallColorsController? BallColorsController => ballColorsController;
     public BallScaleController? BallScaleController => ballScaleController;
+    public BallModelController? BallModelController => ballModelController;
 
     public override void ControllerInit()
     {
@@ -25,8 +27,11 @@ public sealed class BallsController : PlainController
         ballParticlesController.ControllerInit();
         ballScaleController = new BallScaleController();
         ballScaleController.ControllerInit();
+        ballModelController = new BallModelController();
+        ballModelController.ControllerInit();
         MapEvents.OnNonActiveBallCollide += ActivateBall;
         MapEvents.OnBallDeactivate += DeactivateBall;
+        DataEvents.OnBallsDataChanged += UpdateBallsModel;
         base.ControllerInit();
     }
 
@@ -43,6 +48,8 @@ public sealed class BallsController : PlainController
                 continue;
             ball.alreadyActivated = true;
             ballColorsController?.ColorizeBall(ball.GameObject);
+            if (ball.ballCoin == BallObject.BallCoin.Normal)
+                ballModelController?.SetupModel(ball.GameObject);
         }
     }
 
@@ -53,6 +60,7 @@ public sealed class BallsController : PlainController
             return;
         ball.Activate();
         ballColorsController?.ColorizeBall(ball.GameObject);
+        ballModelController?.SetupModel(ball.GameObject);
         ballParticlesController?.CreateActivationParticles(ball.GameObject);
         PuzzleSounds.PlayBallActivationSound();
         VibrationModule.VibrateTime(5);
@@ -60,10 +68,20 @@ public sealed class BallsController : PlainController
 
     public void DeactivateBall(GameObject ball) => ballParticlesController?.CreateDeactivationParticles(ball);
 
+    /// <summary>The active skin changed: balls in play that are not coins take it by the size rule.</summary>
+    public void UpdateBallsModel()
+    {
+        ballModelController?.UpdateBallModels();
+        foreach (var ball in MapTools.ballObjects)
+            if (ball != null && !ball.IsDestroyed && ball.ballType == BallObject.BallState.ACTIVE && ball.ballCoin == BallObject.BallCoin.Normal)
+                ballModelController?.SetupModel(ball.GameObject);
+    }
+
     public override void ControllerDestroy()
     {
         MapEvents.OnNonActiveBallCollide -= ActivateBall;
         MapEvents.OnBallDeactivate -= DeactivateBall;
+        DataEvents.OnBallsDataChanged -= UpdateBallsModel;
         foreach (var ball in MapTools.ballObjects)
             if (ball != null && !ball.IsDestroyed)
                 ball.GameObject.SetActive(false);

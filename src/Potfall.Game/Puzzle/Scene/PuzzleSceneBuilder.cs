@@ -2,6 +2,8 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Serialization;
+using Potfall.Game.Data.Skins;
+using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Map;
@@ -65,6 +67,12 @@ public static class PuzzleSceneBuilder
         foreach (var material in PuzzleMaterials.BallPalette)
             TemplateBall(templates.Transform, material.Name, material);
         map.ballTemplates = templates;
+        // Skin models by skin; only the standard ball has one until the skin shop brings its models.
+        var models = new GameObject("BallModels");
+        models.Transform.SetParent(holder.Transform, false);
+        models.SetActive(false);
+        TemplateBall(models.Transform, "BALL_STANDARD", PuzzleMaterials.BallPalette[0]).AddComponent<BallModel>().ballType = BallTypes.BALL_STANDARD;
+        map.ballModels = models;
         map.nonActiveBall = TemplateBall(holder.Transform, "NonActiveBall", PuzzleMaterials.Get(PuzzleMaterials.BallInactive));
         map.simulatedBall = TemplateBall(holder.Transform, "SimulatedBall", PuzzleMaterials.Get(PuzzleMaterials.BallSimulated));
     }
