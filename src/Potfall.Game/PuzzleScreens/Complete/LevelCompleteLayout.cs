@@ -3,7 +3,6 @@ using System.Numerics;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Ads;
-using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.PuzzleScreens.Ads;
@@ -89,19 +88,12 @@ public sealed class LevelCompleteLayout : BaseLayout
         GameplayEvents.OnAddBallsForComplete -= OnAddBallsForComplete;
     }
 
-    private static int UserLevel => Modules.DataModule?.playerData.UserLevel ?? 0;
-
     private void OnLevelComplete()
     {
         if (PuzzleLevelLink.IsBonus || IsDestroyed)
             return;
-        if (levelText != null)
-            levelText.Content = Reveal.LevelNumberText(UserLevel);
-        Reveal.Hide(failedText);
-        Reveal.Hide(levelText);
-        Reveal.Hide(RestartInner);
-        Reveal.Hide(greenhouseButton);
-        Reveal.Hide(skipButton);
+        RescueOffer.SetLevelNumber(levelText);
+        RescueOffer.Hide(failedText, levelText, RestartInner, greenhouseButton, skipButton);
     }
 
     /// <summary>The pot's closing animation is over: on a shown screen, the success reveal begins.</summary>
@@ -116,10 +108,7 @@ public sealed class LevelCompleteLayout : BaseLayout
     {
         if (IsDestroyed)
             return;
-        Reveal.Show(failedText);
-        if (levelText != null)
-            levelText.Content = Reveal.LevelNumberText(UserLevel);
-        Reveal.Show(levelText);
+        RescueOffer.ShowTexts(failedText, levelText);
         Reveal.FadeIn(skipButton);
         Reveal.ScaleIn(skipButton);
         Reveal.Show(skipButton);
@@ -132,13 +121,8 @@ public sealed class LevelCompleteLayout : BaseLayout
 
     private void OnAddBallsForComplete()
     {
-        if (IsDestroyed)
-            return;
-        Reveal.Hide(failedText);
-        Reveal.Hide(levelText);
-        Reveal.Hide(RestartInner);
-        Reveal.Hide(greenhouseButton);
-        Reveal.Hide(skipButton);
+        if (!IsDestroyed)
+            RescueOffer.Hide(failedText, levelText, RestartInner, greenhouseButton, skipButton);
     }
 
     private IEnumerator SuccessReveal()
@@ -184,9 +168,7 @@ public sealed class LevelCompleteLayout : BaseLayout
     {
         if (!BeginLeaving())
             return;
-        Reveal.Interstitial(PuzzleLevelLink.Completed
-            ? AdsModule.INTERSTITIAL_RESTART_AFTER_COMPLETE
-            : AdsModule.INTERSTITIAL_RESTART_AFTER_FAILED);
+        Reveal.Interstitial(RescueOffer.RestartPlacement);
         GameplayEvents.SendReplayLevelEvent();
     }
 

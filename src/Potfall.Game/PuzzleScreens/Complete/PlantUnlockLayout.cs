@@ -4,7 +4,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Ads;
-using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Layouts;
@@ -101,21 +100,14 @@ public sealed class PlantUnlockLayout : BaseLayout
             return;
         if (GameObject.ActiveSelf)
             StartRoutine(UnlockReveal());
-        Reveal.Hide(failedText);
-        Reveal.Hide(stageText);
-        Reveal.Hide(RestartInner);
-        Reveal.Hide(greenhouseButton);
-        Reveal.Hide(skiptButton);
+        RescueOffer.Hide(failedText, stageText, RestartInner, greenhouseButton, skiptButton);
     }
 
     private void OnNotEnoughBalls()
     {
         if (IsDestroyed)
             return;
-        Reveal.Show(failedText);
-        if (stageText != null)
-            stageText.Content = Reveal.LevelNumberText(Modules.DataModule?.playerData.UserLevel ?? 0);
-        Reveal.Show(stageText);
+        RescueOffer.ShowTexts(failedText, stageText);
         Reveal.SlideIn(RestartInner);
         Reveal.Show(RestartInner);
         Reveal.SlideIn(greenhouseButton);
@@ -128,13 +120,8 @@ public sealed class PlantUnlockLayout : BaseLayout
 
     private void OnAddBallsForComplete()
     {
-        if (IsDestroyed)
-            return;
-        Reveal.Hide(failedText);
-        Reveal.Hide(stageText);
-        Reveal.Hide(RestartInner);
-        Reveal.Hide(greenhouseButton);
-        Reveal.Hide(skiptButton);
+        if (!IsDestroyed)
+            RescueOffer.Hide(failedText, stageText, RestartInner, greenhouseButton, skiptButton);
     }
 
     private IEnumerator UnlockReveal()
@@ -167,9 +154,7 @@ public sealed class PlantUnlockLayout : BaseLayout
     {
         if (!BeginLeaving())
             return;
-        Reveal.Interstitial(PuzzleLevelLink.Completed
-            ? AdsModule.INTERSTITIAL_RESTART_AFTER_COMPLETE
-            : AdsModule.INTERSTITIAL_RESTART_AFTER_FAILED);
+        Reveal.Interstitial(RescueOffer.RestartPlacement);
         GameStateEvents.SendReloadStateEvent();
     }
 
