@@ -8,19 +8,6 @@ public sealed class BoxCollider : Collider
 {
     [SerializeField]
     private Vector3 _size = Vector3.One;
-    [SerializeField]
-    private Vector3 _center;
-
-    /// <summary>Centre in local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            CheckFinite(value, nameof(value));
-            _center = value;
-        }
-    }
 
     /// <summary>Full size in local units (default 1 × 1 × 1).</summary>
     public Vector3 Size
@@ -41,7 +28,7 @@ public sealed class BoxCollider : Collider
         get
         {
             var t = Transform;
-            return new Obb(t.TransformPoint(_center), t.Rotation, _size * t.LossyScale * 0.5f);
+            return new Obb(t.TransformPoint(Center), t.Rotation, _size * t.LossyScale * 0.5f);
         }
     }
 

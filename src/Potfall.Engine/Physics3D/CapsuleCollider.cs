@@ -10,21 +10,9 @@ namespace Potfall.Engine.Physics3D;
 public sealed class CapsuleCollider : Collider
 {
     [SerializeField]
-    private Vector3 _center;
-    [SerializeField]
     private float _radius = 0.5f;
     [SerializeField]
     private float _height = 2f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            CheckFinite(value, nameof(value));
-            _center = value;
-        }
-    }
 
     /// <summary>Radius in local units (default 0.5), scaled by the larger of the two scales across the axis.</summary>
     public float Radius
@@ -77,7 +65,7 @@ public sealed class CapsuleCollider : Collider
         }
         radius = _radius * across;
         float half = MathF.Max(0f, _height * along * 0.5f - radius);
-        var c = t.TransformPoint(_center);
+        var c = t.TransformPoint(Center);
         var dir = Vector3.Transform(axis, t.Rotation);
         a = c - dir * half;
         b = c + dir * half;
@@ -105,10 +93,7 @@ public sealed class CapsuleCollider : Collider
     internal override Vector3 ClosestPointShape(Vector3 position)
     {
         WorldSegment(out var a, out var b, out float r);
-        var q = Geometry3D.ClosestOnSegment(position, a, b);
-        var d = position - q;
-        float length = d.Length();
-        return length <= r ? position : q + d / length * r;
+        return Geometry3D.ClosestOnSphere(position, Geometry3D.ClosestOnSegment(position, a, b), r);
     }
 
     internal override bool OverlapsBox(in Obb box) => Geometry3D.ObbOverlap(box, Bounds());

@@ -14,6 +14,19 @@ public abstract class Collider : Component, ISlotted
 
     [SerializeField]
     private bool _isTrigger;
+    [SerializeField]
+    private Vector3 _center;
+
+    /// <summary>The shape's centre in its object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            CheckFinite(value, nameof(value));
+            _center = value;
+        }
+    }
 
     /// <summary>Triggers are left out of queries unless the query asks for them (or <see cref="PhysicsQueries.QueriesHitTriggers"/> is on).</summary>
     public bool IsTrigger

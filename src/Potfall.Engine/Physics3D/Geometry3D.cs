@@ -112,6 +112,14 @@ internal static class Geometry3D
         return !float.IsPositiveInfinity(distance);
     }
 
+    /// <summary>The point of a solid ball nearest to <paramref name="p"/> (p itself when inside).</summary>
+    public static Vector3 ClosestOnSphere(Vector3 p, Vector3 center, float radius)
+    {
+        var d = p - center;
+        float length = d.Length();
+        return length <= radius ? p : center + d / length * radius;
+    }
+
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;

@@ -7,19 +7,7 @@ namespace Potfall.Engine.Physics3D;
 public sealed class SphereCollider : Collider
 {
     [SerializeField]
-    private Vector3 _center;
-    [SerializeField]
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            CheckFinite(value, nameof(value));
-            _center = value;
-        }
-    }
 
     /// <summary>Radius in local units (default 0.5).</summary>
     public float Radius
@@ -32,7 +20,7 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal Vector3 WorldCenter => Transform.TransformPoint(_center);
+    internal Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     internal float WorldRadius
     {
@@ -48,11 +36,7 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 ClosestPointShape(Vector3 position)
     {
-        var c = WorldCenter;
-        float r = WorldRadius;
-        var d = position - c;
-        float length = d.Length();
-        return length <= r ? position : c + d / length * r;
+        return Geometry3D.ClosestOnSphere(position, WorldCenter, WorldRadius);
     }
 
     internal override bool OverlapsBox(in Obb box)
