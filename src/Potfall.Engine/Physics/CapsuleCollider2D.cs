@@ -20,8 +20,7 @@ public sealed class CapsuleCollider2D : Collider2D
         get => _size;
         set
         {
-            CheckSize(value.X, nameof(value));
-            CheckSize(value.Y, nameof(value));
+            CheckSize(value, nameof(value));
             _size = value;
             MarkShapeDirty();
         }

@@ -351,4 +351,10 @@ public abstract class Collider2D : Component, ISlotted
         if (!(value >= 0f) || float.IsInfinity(value))
             throw new ArgumentOutOfRangeException(name, value, "Size must be finite and not negative.");
     }
+
+    private protected static void CheckSize(Vector2 value, string name)
+    {
+        CheckSize(value.X, name);
+        CheckSize(value.Y, name);
+    }
 }
