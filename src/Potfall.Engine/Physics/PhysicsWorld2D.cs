@@ -23,8 +23,7 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
 {
     private const float LongRay = 100_000f;
 
-    private static GameRuntime? _cachedRuntime;
-    private static PhysicsWorld2D? _cachedWorld;
+    private static readonly RuntimeSystemCache<PhysicsWorld2D> Cache = new(static runtime => new PhysicsWorld2D(runtime));
 
     internal readonly World World;
     internal readonly Body Ground;
@@ -83,23 +82,7 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
     }
 
     /// <summary>The world of the current runtime, made on first use.</summary>
-    public static PhysicsWorld2D Current
-    {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            if (!ReferenceEquals(runtime, _cachedRuntime) || _cachedWorld == null)
-                Attach(runtime);
-            return _cachedWorld!;
-        }
-    }
-
-    // Kept apart from the getter: a lambda capturing the runtime there would allocate on every call.
-    private static void Attach(GameRuntime runtime)
-    {
-        _cachedWorld = runtime.GetOrAddSystem(() => new PhysicsWorld2D(runtime));
-        _cachedRuntime = runtime;
-    }
+    public static PhysicsWorld2D Current => Cache.Of(GameRuntime.Current);
 
     public int Order => -100;
 

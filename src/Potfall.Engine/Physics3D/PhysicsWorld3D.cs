@@ -6,30 +6,13 @@ namespace Potfall.Engine.Physics3D;
 /// <summary>The 3D colliders of one runtime that queries can find, and the queries themselves.</summary>
 internal sealed class PhysicsWorld3D : IRuntimeSystem
 {
-    private static GameRuntime? _cachedRuntime;
-    private static PhysicsWorld3D? _cachedWorld;
+    private static readonly RuntimeSystemCache<PhysicsWorld3D> Cache = new(static _ => new PhysicsWorld3D());
 
     private readonly SlotList<Collider> _colliders = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly Comparison<RaycastHit> _byDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
-    public static PhysicsWorld3D Current
-    {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            if (!ReferenceEquals(runtime, _cachedRuntime) || _cachedWorld == null)
-                Attach(runtime);
-            return _cachedWorld!;
-        }
-    }
-
-    // Kept apart from the getter: a lambda capturing the runtime there would allocate on every call.
-    private static void Attach(GameRuntime runtime)
-    {
-        _cachedWorld = runtime.GetOrAddSystem(() => new PhysicsWorld3D());
-        _cachedRuntime = runtime;
-    }
+    public static PhysicsWorld3D Current => Cache.Of(GameRuntime.Current);
 
     public bool QueriesHitTriggers { get; set; }
 

@@ -29,19 +29,12 @@ public static class Tweens
         get
         {
             GameRuntime? runtime = GameRuntime.CurrentOrNull;
-            if (runtime == null) return Detached;
-            if (!ReferenceEquals(runtime, _cachedRuntime))
-            {
-                _cachedRunner = runtime.GetOrAddSystem(() => new TweenSystem()).Runner;
-                _cachedRuntime = runtime;
-            }
-            return _cachedRunner!;
+            return runtime == null ? Detached : Cache.Of(runtime).Runner;
         }
     }
 
     private static readonly TweenRunner Detached = new();
-    private static GameRuntime? _cachedRuntime;
-    private static TweenRunner? _cachedRunner;
+    private static readonly RuntimeSystemCache<TweenSystem> Cache = new(static _ => new TweenSystem());
 
     private const int RandomState = 0x7EE7;
 

@@ -1,0 +1,34 @@
+namespace Potfall.Engine.Core;
+
+/// <summary>
+/// The system of type <typeparamref name="T"/> of the last runtime asked about, made on first use. Systems
+/// reached every frame keep one of these: a runtime's own lookup searches its systems, and a lambda capturing
+/// the runtime at each call would allocate.
+/// </summary>
+internal sealed class RuntimeSystemCache<T>
+    where T : class, IRuntimeSystem
+{
+    private readonly Func<GameRuntime, T> _create;
+    private GameRuntime? _runtime;
+    private T? _system;
+
+    /// <param name="create">Makes the system for a runtime that has none; pass a static lambda.</param>
+    public RuntimeSystemCache(Func<GameRuntime, T> create)
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        _create = create;
+    }
+
+    public T Of(GameRuntime runtime)
+    {
+        if (!ReferenceEquals(runtime, _runtime) || _system == null)
+            Attach(runtime);
+        return _system!;
+    }
+
+    private void Attach(GameRuntime runtime)
+    {
+        _system = runtime.GetOrAddSystem(() => _create(runtime));
+        _runtime = runtime;
+    }
+}
