@@ -36,8 +36,9 @@ public sealed class PinTests : IDisposable
         obj.Transform.SetParent(_world.Level.Transform, false);
         obj.Transform.Position = new Vector3(x, y, 0f);
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        var pin = obj.AddComponent<PinObject>();
         obj.AddComponent<PinLook>();
-        return obj.AddComponent<PinObject>();
+        return pin;
     }
 
     private static Vector2 Screen(float pixelsX) => new(270f + pixelsX, 480f);
@@ -112,6 +113,26 @@ public sealed class PinTests : IDisposable
         other.PointerDown(new Vector2(0f, 3f), Screen(0f));
         other.PointerUp(new Vector2(0f, 3f), Screen(0f), new Vector2(0f, 3f), Screen(0f));
         Assert.True(other.IsCanMove);
+    }
+
+    [Fact]
+    public void The_default_skin_dresses_every_pin_in_the_schemes_pin_colour()
+    {
+        var holder = new GameObject("Skins");
+        var catalogue = holder.AddComponent<PinsVisualData>();
+        var model = new GameObject("Default");
+        MeshRenderer.AddPrimitive(model, PrimitiveShape.Cube, new Material("authored"));
+        catalogue.pinData.Add(new PinVisualData { pinTypes = Potfall.Game.Data.Skins.PinTypes.PIN_DEFAULT, pinObject = model });
+        var skins = holder.AddComponent<PinsController>();
+        skins.pinsVisualData = catalogue;
+        _world.Step();
+        skins.ControllerInit();
+
+        skins.InitPinsModels();
+
+        var rod = _pin.pinModel!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(model.GetComponent<MeshRenderer>()!.Mesh, rod.Mesh);
+        Assert.Same(PuzzleMaterials.Get(PuzzleMaterials.Pin), rod.SharedMaterial);
     }
 
     [Fact]

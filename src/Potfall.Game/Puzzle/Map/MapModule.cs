@@ -29,6 +29,7 @@ public sealed class MapModule : BaseModule
     public GameObject? ballTemplates, ballModels, ballAcivationParticles, ballDeactivationParticles, trailParticle, nonActiveBall, simulatedBall;
     public GameObject? levelDecor;
     public string levelDecorKey = "";
+    public PinsController? pinsController;
 
     private KeyActionsController? keyActionsController;
     private PointerKeyController? pointerKeyController;
@@ -88,6 +89,7 @@ public sealed class MapModule : BaseModule
         mapCameraController.ControllerInit();
         ballsController = new BallsController();
         ballsController.ControllerInit();
+        pinsController?.ControllerInit();
         levelCompleteController = new LevelCompleteController();
         levelCompleteController.ControllerInit();
         tapToStartController = new TapToStartController();
@@ -128,6 +130,7 @@ public sealed class MapModule : BaseModule
         pointerKeyController?.ControllerDestroy();
         levelCompleteController?.ControllerDestroy();
         mapCameraController?.ControllerDestroy();
+        pinsController?.ControllerDestroy();
         if (Instance == this)
             Instance = null;
     }
@@ -183,6 +186,7 @@ public sealed class MapModule : BaseModule
         MapTools.CompletePoint = _decor?.CompletePoint;
         mapObjectsController?.InitMapObjects();
         ballsController?.SetupBallColorAndScale();
+        pinsController?.InitPinsModels();
         mapCameraController?.CreateLevelCamera();
         levelCompleteController?.CreateLevelCompleteListener();
         levelCompleteController?.UpdateLevelInfoMenu();

@@ -7,6 +7,7 @@ using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.PuzzleScreens;
 
@@ -73,8 +74,30 @@ public static class PuzzleSceneBuilder
         models.SetActive(false);
         TemplateBall(models.Transform, "BALL_STANDARD", PuzzleMaterials.BallPalette[0]).AddComponent<BallModel>().ballType = BallTypes.BALL_STANDARD;
         map.ballModels = models;
+        map.pinsController = BuildPinSkins(holder);
         map.nonActiveBall = TemplateBall(holder.Transform, "NonActiveBall", PuzzleMaterials.Get(PuzzleMaterials.BallInactive));
         map.simulatedBall = TemplateBall(holder.Transform, "SimulatedBall", PuzzleMaterials.Get(PuzzleMaterials.BallSimulated));
+    }
+
+    /// <summary>The pin skins: every kind a rod of its own colour; the default one in the scheme's pin colour.</summary>
+    private static PinsController BuildPinSkins(GameObject holder)
+    {
+        var catalogue = holder.AddComponent<PinsVisualData>();
+        var models = new GameObject("PinModels");
+        models.Transform.SetParent(holder.Transform, false);
+        models.SetActive(false);
+        var palette = PuzzleMaterials.BallPalette;
+        foreach (PinTypes type in Enum.GetValues<PinTypes>())
+        {
+            var model = new GameObject(type.ToString());
+            model.Transform.SetParent(models.Transform, false);
+            var material = type == PinTypes.PIN_DEFAULT ? PuzzleMaterials.Get(PuzzleMaterials.Pin) : palette[(int)type % palette.Count];
+            MeshRenderer.AddPrimitive(model, PrimitiveShape.Cylinder, material);
+            catalogue.pinData.Add(new PinVisualData { pinTypes = type, pinObject = model });
+        }
+        var controller = holder.AddComponent<PinsController>();
+        controller.pinsVisualData = catalogue;
+        return controller;
     }
 
     private static GameObject TemplateBall(Transform parent, string name, Material material)
