@@ -33,7 +33,7 @@ public sealed class LevelCompleteLayout : BaseLayout
     public CompleteStarsController? potStarsController;
 
     private bool _subscribed;
-    private bool _leaving;
+    private readonly LeaveGate _leave = new();
 
     private Button? NextInner => playNextButton?.button;
     private Button? RestartInner => restartButton?.button;
@@ -147,18 +147,9 @@ public sealed class LevelCompleteLayout : BaseLayout
         Reveal.Show(greenhouseButton);
     }
 
-    // Next, restart and greenhouse each leave the level: only the first tap counts.
-    private bool BeginLeaving()
-    {
-        if (_leaving)
-            return false;
-        _leaving = true;
-        return true;
-    }
-
     private void OnNextClick()
     {
-        if (!BeginLeaving())
+        if (!_leave.TryLeave())
             return;
         Reveal.Interstitial(AdsModule.INTERSTITIAL_NEXT_AFTER_COMPLETE);
         GameplayEvents.SendPlayNextLevelEvent();
@@ -166,7 +157,7 @@ public sealed class LevelCompleteLayout : BaseLayout
 
     private void OnRestartClick()
     {
-        if (!BeginLeaving())
+        if (!_leave.TryLeave())
             return;
         Reveal.Interstitial(RescueOffer.RestartPlacement);
         GameplayEvents.SendReplayLevelEvent();
@@ -174,7 +165,7 @@ public sealed class LevelCompleteLayout : BaseLayout
 
     private void OnGreenhouseClick()
     {
-        if (!BeginLeaving())
+        if (!_leave.TryLeave())
             return;
         Reveal.Interstitial(AdsModule.INTERSTITIAL_HOME_AFTER_COMPLETE);
         GameplayEvents.SendGetNewFlowerEvent();

@@ -36,7 +36,7 @@ public sealed class PlantUnlockLayout : BaseLayout
     public CompleteStarsController? completeStarsController;
 
     private bool _subscribed;
-    private bool _leaving;
+    private readonly LeaveGate _leave = new();
 
     private Button? RestartInner => restartButton?.button;
 
@@ -142,17 +142,9 @@ public sealed class PlantUnlockLayout : BaseLayout
         Reveal.Show(greenhouseButton);
     }
 
-    private bool BeginLeaving()
-    {
-        if (_leaving)
-            return false;
-        _leaving = true;
-        return true;
-    }
-
     private void OnRestartClick()
     {
-        if (!BeginLeaving())
+        if (!_leave.TryLeave())
             return;
         Reveal.Interstitial(RescueOffer.RestartPlacement);
         GameStateEvents.SendReloadStateEvent();
@@ -160,7 +152,7 @@ public sealed class PlantUnlockLayout : BaseLayout
 
     private void OnGetFlowerClick()
     {
-        if (!BeginLeaving())
+        if (!_leave.TryLeave())
             return;
         Reveal.Interstitial(AdsModule.INTERSTITIAL_HOME_AFTER_COMPLETE);
         GameplayEvents.SendGetNewFlowerEvent();

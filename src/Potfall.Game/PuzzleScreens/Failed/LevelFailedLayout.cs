@@ -15,7 +15,7 @@ public sealed class LevelFailedLayout : BaseLayout
     public Button? greenhouseButton;
     public RewardedVideoButton? rewardedSkipButton;
 
-    private bool _leaving;
+    private readonly LeaveGate _leave = new();
 
     private Button? ReplayInner => replayButton?.button;
 
@@ -42,18 +42,9 @@ public sealed class LevelFailedLayout : BaseLayout
         Reveal.Show(button);
     }
 
-    // Replay, greenhouse and an earned skip each leave the level: only the first counts.
-    private bool BeginLeaving()
-    {
-        if (_leaving)
-            return false;
-        _leaving = true;
-        return true;
-    }
-
     private void OnReplayClick()
     {
-        if (!BeginLeaving())
+        if (!_leave.TryLeave())
             return;
         Reveal.Interstitial(AdsModule.INTERSTITIAL_RESTART_AFTER_FAILED);
         GameplayEvents.SendReplayLevelEvent();
@@ -61,18 +52,18 @@ public sealed class LevelFailedLayout : BaseLayout
 
     private void OnGreenhouseClick()
     {
-        if (!BeginLeaving())
+        if (!_leave.TryLeave())
             return;
         GameStateEvents.SendEnterGreenhouseStateEvent();
     }
 
     private void OnSkipClick()
     {
-        if (_leaving)
+        if (_leave.HasLeft)
             return;
         rewardedSkipButton?.ShowRewarded(() =>
         {
-            if (BeginLeaving())
+            if (_leave.TryLeave())
                 GameplayEvents.SendPlayNextLevelEvent();
         });
     }
