@@ -149,4 +149,13 @@ public sealed class CompletionTests : IDisposable
         Catch(0);
         Assert.Equal(1, MapTools.BallsCollected);
     }
+
+    [Fact]
+    public void A_level_without_its_override_count_is_logged_and_keeps_its_target()
+    {
+        Level(10);
+        LevelConstFinishBallsCount.ConstFinishBallsCount = 3;
+        Assert.True(_world.Logs.Contains("has no LevelConstFinishBallsCount"));
+        Assert.Equal(4, _controller.GetBallsCountToFinish());
+    }
 }

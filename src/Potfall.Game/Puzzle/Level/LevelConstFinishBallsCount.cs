@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
 using Potfall.Engine.Mathematics;
 
 namespace Potfall.Game.Puzzle.Level;
@@ -22,8 +23,12 @@ public sealed class LevelConstFinishBallsCount : Component
         set
         {
             var instance = LevelInstance.Get(ref _instance);
-            if (instance != null)
-                instance.constFinishBallsCount = Mathf.Clamp(value, 1, 10000);
+            if (instance == null)
+            {
+                Log.Error("[Levels] The level has no LevelConstFinishBallsCount; its target stays as it was");
+                return;
+            }
+            instance.constFinishBallsCount = Mathf.Clamp(value, 1, 10000);
         }
     }
 

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Engine.Logging;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Pins;
 
@@ -32,7 +33,10 @@ public sealed class StartPinController : Component
         var chosen = Highest(preferFlagged: true) ?? Highest(preferFlagged: false);
         Pins.Clear();
         if (chosen == null)
+        {
+            Log.Warning("[Levels] No pin of this level can start it; a tap on the overlay starts it");
             return;
+        }
         startPinObject = chosen;
         chosen.StartPin = chosen.GameObject.GetComponent<StartPin>() ?? chosen.GameObject.AddComponent<StartPin>();
     }
