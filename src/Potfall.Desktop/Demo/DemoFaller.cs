@@ -1,4 +1,3 @@
-using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Timing;
 

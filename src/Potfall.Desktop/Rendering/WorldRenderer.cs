@@ -5,7 +5,6 @@ using Potfall.Engine.Rendering;
 using Raylib_cs;
 using Camera = Potfall.Engine.Rendering.Camera;
 using Texture2D = Raylib_cs.Texture2D;
-using EngineColor = Potfall.Engine.Rendering.Color;
 
 namespace Potfall.Desktop.Rendering;
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Input;
-using Potfall.Engine.Logging;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Scenes;
 using Potfall.Engine.Storage;

@@ -1,5 +1,4 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
 
 namespace Potfall.Engine.Particles;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 
 namespace Potfall.Engine.Tests.Physics;

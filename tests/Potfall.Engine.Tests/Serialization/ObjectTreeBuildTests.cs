@@ -1,7 +1,6 @@
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
-using Potfall.Engine.Rendering;
 using Potfall.Engine.Serialization;
 using Potfall.Engine.Tests.Assets;
 using static Potfall.Engine.Tests.Serialization.TreeTesting;

@@ -1,4 +1,3 @@
-using Potfall.Engine.Core;
 using Potfall.Engine.Serialization;
 using Potfall.Engine.Tests.Assets;
 using static Potfall.Engine.Tests.Serialization.TreeTesting;

@@ -1,4 +1,3 @@
-using Potfall.Engine.Core;
 using Potfall.Game.Data.Ads;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Plants;

@@ -1,8 +1,6 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Hosting;
 using Potfall.Engine.Logging;
 using Potfall.Engine.Timing;
-using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Framework.States;

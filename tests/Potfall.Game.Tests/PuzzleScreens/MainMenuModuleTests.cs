@@ -1,6 +1,5 @@
 using Potfall.Game.Framework.Diagnostics;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Bonus;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Potfall.Engine.Core;
 using Potfall.Engine.Input;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
