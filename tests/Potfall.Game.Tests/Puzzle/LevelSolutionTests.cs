@@ -103,6 +103,27 @@ public sealed class LevelSolutionTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_level_is_replayed_from_its_failed_screen_and_can_then_be_won()
+    {
+        // the wrong pin, then the failed screen's replay button, then the right pin on the rebuilt level
+        string script = Path.Combine(_dataDir + "-replay.jsonl");
+        File.WriteAllLines(script, new[]
+        {
+            "{\"t\":3.0,\"phase\":\"down\",\"x\":203,\"y\":314}", "{\"t\":3.1,\"phase\":\"up\",\"x\":203,\"y\":314}",
+            "{\"t\":9.0,\"phase\":\"down\",\"x\":270,\"y\":405}", "{\"t\":9.1,\"phase\":\"up\",\"x\":270,\"y\":405}",
+            "{\"t\":12.0,\"phase\":\"down\",\"x\":318,\"y\":302}", "{\"t\":12.1,\"phase\":\"up\",\"x\":318,\"y\":302}",
+        });
+        try
+        {
+            Assert.Equal(LevelOutcome.won, Play("Lx_Level_84", script, 22));
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
     public void An_unknown_level_name_is_refused()
     {
         GameStatics.ResetAll();
