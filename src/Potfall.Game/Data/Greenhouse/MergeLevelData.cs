@@ -44,6 +44,4 @@ public sealed class MergeLevelData
         var grid = gridUserData[gridId];
         grid.MergeSceneLevel = grid.MergeSceneLevel + level;
     }
-
-    internal GridUserData GetGridUserData(int gridId) => gridUserData[gridId];
 }

@@ -59,10 +59,6 @@ public sealed class SoundModule : BaseModule
     /// <summary>The random source of pitches and clip choices; tests set a fixed one.</summary>
     public static Random Rng { get; set; } = new();
 
-    public static string SoundIsOnSaveKey => SoundIsOnKey;
-
-    public static string MusicIsOnSaveKey => MusicIsOnKey;
-
     /// <summary>The sound switch; the first read stores 1 when it was never set.</summary>
     public static bool IsOn
     {

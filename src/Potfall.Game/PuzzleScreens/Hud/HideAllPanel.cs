@@ -19,9 +19,6 @@ public sealed class HideAllPanel : Component
         }
     }
 
-    /// <summary>The cover is up.</summary>
-    public static bool IsCovering => Instance?.cover is { ActiveSelf: true };
-
     public static void Hide() => Instance?.cover?.SetActive(true);
 
     public static void Show() => Instance?.cover?.SetActive(false);
