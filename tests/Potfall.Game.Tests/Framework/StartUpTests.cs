@@ -47,7 +47,7 @@ public sealed class StartUpTests
         game.BootDirect("Gameplay");
 
         Assert.Equal(ExpectedPlain(normalPath: false).Append("MainMenuModule"), Names(GlobalManager.PlainModules));
-        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule", "CameraModule", "MapModule" }, Names(GlobalManager.UpdateableModules));
+        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule", "CameraModule", "MapModule", "SoundModule" }, Names(GlobalManager.UpdateableModules));
         Assert.Equal("Gameplay", game.State);
         Assert.Equal("Gameplay", game.Scene);
     }
@@ -59,7 +59,7 @@ public sealed class StartUpTests
         game.BootNormal();
 
         Assert.Equal(ExpectedPlain(normalPath: true).Append("MainMenuModule"), Names(GlobalManager.PlainModules));
-        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule", "CameraModule", "MapModule" }, Names(GlobalManager.UpdateableModules));
+        Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule", "CameraModule", "MapModule", "SoundModule" }, Names(GlobalManager.UpdateableModules));
         var switcher = (ColorSchemeSwitcher)GlobalManager.PlainModules[^2];
         Assert.False(switcher.IsDestroyed);
         Assert.Equal(AppModulesInit.APP_CONTROLLER_NAME, switcher.Transform.Parent?.GameObject.Name);

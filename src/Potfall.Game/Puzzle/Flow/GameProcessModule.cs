@@ -1,5 +1,5 @@
 using Potfall.Engine.Core;
-using Potfall.Game.Data;
+using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Cameras;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
@@ -20,6 +20,7 @@ public sealed class GameProcessModule : BasePlainModule
     private MapModule? mapModule;
     private MainMenuModule? mainMenuModule;
     private CameraModule? cameraModule;
+    private SoundModule? soundModule;
     private RewardedLayoutsQueue? rewardedLayoutsQueue;
     private bool _subscribed;
 
@@ -30,6 +31,9 @@ public sealed class GameProcessModule : BasePlainModule
         mapModule = GameObject.FindObjectOfType<MapModule>();
         if (mapModule != null)
             GlobalManager.AddModule(mapModule, updateable: true, autoInit: true);
+        soundModule = GameObject.FindObjectOfType<SoundModule>();
+        if (soundModule != null)
+            GlobalManager.AddModule(soundModule, updateable: true, autoInit: true);
         Subscribe();
         if (mapModule != null)
         {
@@ -128,6 +132,8 @@ public sealed class GameProcessModule : BasePlainModule
     {
         if (mapModule != null)
             GlobalManager.DestroyModule(mapModule);
+        if (soundModule != null)
+            GlobalManager.DestroyModule(soundModule);
         if (cameraModule != null)
             GlobalManager.DestroyModule(cameraModule);
         if (mainMenuModule != null)

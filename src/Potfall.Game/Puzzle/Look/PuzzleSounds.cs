@@ -1,8 +1,10 @@
+using Potfall.Game.Data.Sound;
+
 namespace Potfall.Game.Puzzle.Look;
 
 /// <summary>
-/// The puzzle's sound cues in one place. The sound module of the data issue plays them; until it is in the scene
-/// the cues are counted, which is what the tests of the ball contacts read.
+/// The puzzle's sound cues in one place: each goes to the scene's sound module when one has started, and is
+/// announced on <see cref="Cue"/> (what the tests of contacts and catches read).
 /// </summary>
 public static class PuzzleSounds
 {
@@ -16,16 +18,56 @@ public static class PuzzleSounds
         Cue?.Invoke(name, value);
     }
 
-    public static void PlayBallCollisionSound(float velocity) => Play(nameof(PlayBallCollisionSound), velocity);
-    public static void PlayKeyLayerAddonSound(float velocity) => Play(nameof(PlayKeyLayerAddonSound), velocity);
-    public static void PlayBallBallDestroySound() => Play(nameof(PlayBallBallDestroySound));
-    public static void PlayBallLavaDestroySound() => Play(nameof(PlayBallLavaDestroySound));
-    public static void PlayBallActivationSound() => Play(nameof(PlayBallActivationSound));
-    public static void PlayCutterSound() => Play(nameof(PlayCutterSound));
-    public static void PlayBallFinishEnterSound() => Play(nameof(PlayBallFinishEnterSound));
-    public static void PlayPullPinSound() => Play(nameof(PlayPullPinSound));
-    public static void PlayCameroCloseUpSound(float volume) => Play(nameof(PlayCameroCloseUpSound), volume);
-    public static void PlayGrowFlowerSound(float volume) => Play(nameof(PlayGrowFlowerSound), volume);
+    public static void PlayBallCollisionSound(float velocity)
+    {
+        Play(nameof(PlayBallCollisionSound), velocity);
+        SoundModule.Instance?.PlayBallCollisionSound(velocity);
+    }
+    public static void PlayKeyLayerAddonSound(float velocity)
+    {
+        Play(nameof(PlayKeyLayerAddonSound), velocity);
+        SoundModule.Instance?.PlayKeyLayerAddonSound(velocity);
+    }
+    public static void PlayBallBallDestroySound()
+    {
+        Play(nameof(PlayBallBallDestroySound));
+        SoundModule.Instance?.PlayBallBallDestroySound();
+    }
+    public static void PlayBallLavaDestroySound()
+    {
+        Play(nameof(PlayBallLavaDestroySound));
+        SoundModule.Instance?.PlayBallLavaDestroySound();
+    }
+    public static void PlayBallActivationSound()
+    {
+        Play(nameof(PlayBallActivationSound));
+        SoundModule.Instance?.PlayBallActivationSound();
+    }
+    public static void PlayCutterSound()
+    {
+        Play(nameof(PlayCutterSound));
+        SoundModule.Instance?.PlayCutterSound();
+    }
+    public static void PlayBallFinishEnterSound()
+    {
+        Play(nameof(PlayBallFinishEnterSound));
+        SoundModule.Instance?.PlayBallFinishEnterSound();
+    }
+    public static void PlayPullPinSound()
+    {
+        Play(nameof(PlayPullPinSound));
+        SoundModule.Instance?.PlayPullPinSound();
+    }
+    public static void PlayCameroCloseUpSound(float volume)
+    {
+        Play(nameof(PlayCameroCloseUpSound), volume);
+        SoundModule.Instance?.PlayCameroCloseUpSound(volume);
+    }
+    public static void PlayGrowFlowerSound(float volume)
+    {
+        Play(nameof(PlayGrowFlowerSound), volume);
+        SoundModule.Instance?.PlayGrowFlowerSound(volume);
+    }
 
     public static void Reset()
     {
