@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.Mathematics;
 using Potfall.Engine.Particles;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Timing;
@@ -73,7 +74,7 @@ public sealed class CompleteStarsController : BaseController
     /// <summary>One frame of the meter.</summary>
     internal void Advance(float deltaTime)
     {
-        currentProgress = MoveTowards(currentProgress, targetStarsCount, FillSpeed * deltaTime);
+        currentProgress = Mathf.MoveTowards(currentProgress, targetStarsCount, FillSpeed * deltaTime);
         if (currentProgress >= 1f && lastStarsCount <= 0)
             ReachStar(0);
         if (currentProgress >= 2f && lastStarsCount <= 1)
@@ -85,9 +86,6 @@ public sealed class CompleteStarsController : BaseController
         }
         lastStarsCount = (int)currentProgress;
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
     private void ReachStar(int index)
     {
