@@ -2,7 +2,7 @@ using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;

@@ -3,6 +3,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;

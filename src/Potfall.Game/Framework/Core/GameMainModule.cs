@@ -1,7 +1,7 @@
 using Potfall.Engine.Physics;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Loading;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Puzzle.Flow;
 
 namespace Potfall.Game.Framework.Core;

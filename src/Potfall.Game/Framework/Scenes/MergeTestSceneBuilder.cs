@@ -4,7 +4,7 @@ using Potfall.Game.Framework.Layouts;
 
 namespace Potfall.Game.Framework.Scenes;
 
-/// <summary>Builds "MergeTest": the direct-start component and the greenhouse's two screen containers.</summary>
+/// <summary>Builds "MergeTest": the direct-start component, the greenhouse's two screen containers and what they show.</summary>
 public sealed class MergeTestSceneBuilder
 {
     public void Build()
@@ -12,7 +12,8 @@ public sealed class MergeTestSceneBuilder
         new GameObject(GameplaySceneBuilder.APP_MODULES_INIT).AddComponent<AppModulesInit>();
         Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
         Potfall.Game.Data.Banners.Banner.BuildSceneObject();
-        GameplaySceneBuilder.BuildScreensContainer(LayoutNames.GREENHOUSE_MENU_CONTAINER);
+        var greenhouseMenu = GameplaySceneBuilder.BuildScreensContainer(LayoutNames.GREENHOUSE_MENU_CONTAINER);
         GameplaySceneBuilder.BuildScreensContainer(LayoutNames.MERGE_MENU_CONTAINER);
+        Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.Build(greenhouseMenu);
     }
 }

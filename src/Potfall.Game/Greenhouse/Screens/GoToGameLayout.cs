@@ -1,0 +1,46 @@
+using Potfall.Engine.UI;
+using Potfall.Game.Data.Analytics;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
+
+namespace Potfall.Game.Greenhouse.Screens;
+
+/// <summary>
+/// The greenhouse's play button: back to the puzzle. It clears the first-level flag, so the next level consults
+/// the between-level queue, and asks for the puzzle state.
+/// </summary>
+public sealed class GoToGameLayout : BaseLayout
+{
+    public const string LayoutName = LayoutNames.GO_TO_GAME_LAYOUT;
+
+    public Button? playButton;
+
+    private bool leaving;
+
+    public override void LayoutInit()
+    {
+        base.LayoutInit();
+        leaving = false;
+        playButton?.OnClick.AddListener(OnGoToGameButtonClick);
+    }
+
+    // One request per visit: a second tap before the scene goes would report the analytics event again.
+    public void OnGoToGameButtonClick()
+    {
+        if (leaving)
+            return;
+        leaving = true;
+        AnalyticsModule.TrackGoToGameFromGreenhouse(0);
+        var coreLoop = Modules.CoreLoopModule;
+        coreLoop?.FirstLevelCompleted();
+        coreLoop?.SetPlayAfterGreenhouse(true);
+        GameStateEvents.SendEnterGameplayStateEvent();
+    }
+
+    public override void ControllerDestroy()
+    {
+        base.ControllerDestroy();
+        playButton?.OnClick.RemoveAllListeners();
+    }
+}

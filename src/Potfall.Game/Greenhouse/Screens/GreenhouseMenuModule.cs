@@ -1,0 +1,53 @@
+using Potfall.Engine.Core;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
+
+namespace Potfall.Game.Greenhouse.Screens;
+
+/// <summary>
+/// The greenhouse's screen module: registers the greenhouse's screens found under "GreenhouseMenu" with a registry
+/// of the menu module, fills the board and shows the play button. A new one serves every greenhouse entry; its
+/// destroy runs the registry's destroy once.
+/// </summary>
+public sealed class GreenhouseMenuModule : BasePlainModule
+{
+    public Transform? container;
+    public MenuLayoutController? layoutsController;
+    public GoToGameLayout? goToGameLayout;
+    public GreenhouseBoard? board;
+
+    private bool torn;
+
+    public override void ModuleInit()
+    {
+        base.ModuleInit();
+        torn = false;
+        container = GameObject.Find(LayoutNames.GREENHOUSE_MENU_CONTAINER)?.Transform;
+        layoutsController = GlobalManager.GetModule<MenuModule>()?.CreateLayoutController();
+        if (layoutsController != null)
+            RegisterLayouts(layoutsController, container?.GameObject);
+        board = container?.GetComponentInChildren<GreenhouseBoard>(includeInactive: true);
+        board?.ControllerInit();
+        LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.GO_TO_GAME_LAYOUT, true);
+    }
+
+    // The greenhouse's other screens and the merge windows under "MergeMenus" come with the greenhouse itself.
+    private void RegisterLayouts(MenuLayoutController registry, GameObject? root)
+    {
+        goToGameLayout = registry.CreateLayout<GoToGameLayout>(root, LayoutNames.GO_TO_GAME_LAYOUT);
+    }
+
+    /// <summary>The screen registered under exactly that name, or null (no log).</summary>
+    public BaseLayout? GetLayout(string layoutName) => layoutsController?.GetLayout(layoutName);
+
+    public override void ModuleDestroy()
+    {
+        base.ModuleDestroy();
+        if (torn)
+            return;
+        torn = true;
+        board?.ControllerDestroy();
+        layoutsController?.ControllerDestroy();
+    }
+}

@@ -1,0 +1,147 @@
+using Potfall.Engine.Core;
+using Potfall.Game.Data;
+using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Save;
+using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse;
+using Potfall.Game.Greenhouse.Screens;
+using Potfall.Game.Puzzle.Flow;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.PuzzleScreens;
+using Potfall.Game.Tests.Harness;
+using Potfall.Game.Tests.PuzzleScreens;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Tests.Greenhouse;
+
+[Collection(GameCollection.Name)]
+public sealed class GreenhouseTests
+{
+    private static MergeModule Merge => (MergeModule)CoreModules.GreenhouseModule!;
+
+    private static string DateExit => Modules.DataModule!.whileAwayData.DateExit;
+
+    private static void EnterGreenhouseFromLevel(GameHarness game, bool won)
+    {
+        // What the complete, plant-unlock, failed and home buttons lead to, with the level's outcome.
+        MapTools.Completed = won;
+        GameplayEvents.SendGetNewFlowerEvent();
+        game.StepUntil(() => game.Scene == "MergeTest" && !game.Runtime.Scenes.IsLoading && Merge.IsInitialized);
+    }
+
+    private static GoToGameLayout PlayScreen =>
+        (GoToGameLayout)GlobalManager.GetModule<GreenhouseMenuModule>()!.GetLayout(LayoutNames.GO_TO_GAME_LAYOUT)!;
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void FromALevelThePlayButtonReturnsToThePuzzleAtTheLevelAfterAWin(bool won, int advance)
+    {
+        using var puzzle = new PuzzleScreensGame();
+        var game = puzzle.Game;
+        var player = Modules.DataModule!.playerData;
+        int level = player.CurrentLevel, userLevel = player.UserLevel;
+        // The greenhouse always opens on the first gallery, whatever was on screen last time.
+        MergeGridTools.ActiveGrid = 1;
+
+        EnterGreenhouseFromLevel(game, won);
+        game.StepSeconds(0.6f);
+        var play = PlayScreen;
+        Assert.True(play.IsLayoutActive);
+        Assert.Equal(0, MergeGridTools.ActiveGrid);
+        var greenhouseSound = GlobalManager.GetModule<SoundModule>();
+        Assert.Same(SoundModule.Instance, greenhouseSound);
+        Assert.True(Pallix.Ads.BannerRequested);
+        int sent = Pallix.Analytics.RecentEvents.Count;
+
+        puzzle.Tap(play.playButton!);
+
+        var events = Pallix.Analytics.RecentEvents.Skip(sent).ToList();
+        Assert.Single(events, e => e["name"] as string == "merge_scene_play" && e.Parameters.SequenceEqual(new object[] { 0 }));
+        Assert.False(Modules.CoreLoopModule!.FirstLevel);
+        Assert.True(Modules.CoreLoopModule.PlayAfterGreenhouse);
+        game.StepUntil(() => game.Scene == "Gameplay" && !game.Runtime.Scenes.IsLoading && GlobalManager.HasModule<MainMenuModule>());
+        Assert.Equal("Gameplay", game.State);
+        Assert.Equal(level + advance, player.CurrentLevel);
+        Assert.Equal(userLevel + advance, player.UserLevel);
+        Assert.False(Merge.IsInitialized);
+        Assert.False(GlobalManager.HasModule<GreenhouseMenuModule>());
+        Assert.DoesNotContain(greenhouseSound, GlobalManager.UpdateableModules);
+        Assert.False(Pallix.Ads.BannerRequested);
+    }
+
+    [Fact]
+    public void TheBoardShowsTheRecordsCoinsAndGems()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        var player = Modules.DataModule!.playerData;
+        // Added to the 1000 each gallery starts with; the second gallery's amount must not show.
+        player.AssignSoftCurrency(0, 12345);
+        player.AssignSoftCurrency(1, 500000);
+        MergeGridTools.ActiveGrid = 1;
+        player.HardCurrency = 17;
+
+        EnterGreenhouseFromLevel(game, won: false);
+
+        var board = GameObject.FindObjectOfType<GreenhouseBoard>()!;
+        Assert.Equal("13.3K", board.coinsText!.Content);
+        Assert.Equal("17", board.gemsText!.Content);
+        Assert.Equal("GREENHOUSE", board.titleText!.Content);
+    }
+
+    [Fact]
+    public void DestroyBeforeTheFirstInitAndAfterTheExitDoesNothing()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true);
+        Pallix.Ads.ShowBanner();
+        var modules = GameHarness.Ids(GlobalManager.PlainModules).Concat(GameHarness.Ids(GlobalManager.UpdateableModules)).ToArray();
+
+        Merge.ModuleDestroy();
+
+        Assert.True(Pallix.Ads.BannerRequested);
+        Assert.Equal(modules, GameHarness.Ids(GlobalManager.PlainModules).Concat(GameHarness.Ids(GlobalManager.UpdateableModules)));
+        string destroyed = "[Initialization]" + typeof(MergeModule).FullName + " destroyed";
+        Assert.DoesNotContain(game.Logs.Lines, l => l.Message == destroyed);
+
+        EnterGreenhouseFromLevel(game, won: false);
+        GameStateEvents.SendEnterGameplayStateEvent();
+        game.Step(2);
+        Pallix.Ads.ShowBanner();
+        Merge.ModuleDestroy();
+
+        Assert.True(Pallix.Ads.BannerRequested);
+        Assert.Single(game.Logs.Lines, l => l.Message == destroyed);
+    }
+
+    [Fact]
+    public void TheExitDateIsWrittenOnEntryEveryFiveSecondsAndOnLeavingOnly()
+    {
+        using var game = new GameHarness(utcNow: new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        game.BootDirect("MergeTest");
+        Assert.Equal(DateTexts.ToText(game.Clock.Now), DateExit);
+        Assert.Equal(DateExit, game.Runtime.Settings.GetString(SaveStrings.DATE_EXIT));
+        string entry = DateExit;
+
+        game.Clock.Advance(TimeSpan.FromMinutes(3));
+        game.Step(290);
+        Assert.Equal(entry, DateExit);
+        game.Step(20);
+        Assert.Equal(DateTexts.ToText(game.Clock.Now), DateExit);
+
+        game.Clock.Advance(TimeSpan.FromSeconds(2));
+        PlayScreen.playButton!.OnClick.Invoke();
+        string left = DateTexts.ToText(game.Clock.Now);
+        Assert.Equal(left, DateExit);
+        game.Clock.Advance(TimeSpan.FromMinutes(10));
+        game.StepSeconds(12f);
+        Assert.Equal("Gameplay", game.Scene);
+        Assert.Equal(left, DateExit);
+    }
+}
