@@ -75,8 +75,7 @@ public sealed unsafe class UiFonts : IFontMetrics
     private static Entry Load(Engine.UI.Font font)
     {
         string? root = ContentDirectory.Locate();
-        string? path = root == null ? null : Path.GetFullPath(Path.Combine(root, font.Key));
-        if (path != null && root != null && path.StartsWith(Path.GetFullPath(root), StringComparison.Ordinal) && File.Exists(path))
+        if (root != null && AssetKey.TryLocate(root, font.Key, out string? path, out _) && File.Exists(path))
         {
             int[] codepoints = Codepoints();
             var loaded = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Potfall.Engine.Assets;
 
 /// <summary>
@@ -43,6 +45,23 @@ public static class AssetKey
 
     /// <summary>True when the key passes <see cref="Problem"/>.</summary>
     public static bool IsValid(string? key) => Problem(key) == null;
+
+    /// <summary>
+    /// The file <paramref name="key"/> names under <paramref name="contentRoot"/>, links followed, for code that
+    /// opens content files itself (the desktop's fonts): false, with <paramref name="problem"/> saying why, for a
+    /// malformed key or one that would lead outside the folder. Whether the file exists is left to the caller.
+    /// Touches the disk.
+    /// </summary>
+    public static bool TryLocate(string contentRoot, string? key, [NotNullWhen(true)] out string? path, out string? problem)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(contentRoot);
+        path = null;
+        problem = Problem(key);
+        if (problem != null)
+            return false;
+        path = Locate(contentRoot, key!, out problem);
+        return path != null;
+    }
 
     /// <summary>
     /// The file a valid key names under <paramref name="contentRoot"/>, with every symbolic link on the way
