@@ -57,16 +57,19 @@ public sealed class BundleLoaderController : PlainController
     {
         string? problem = AssetKey.Problem(name);
         string? root = ContentDirectory.Locate();
+        string? path = null;
         if (problem == null && root == null)
             problem = "no content folder";
-        if (problem != null)
+        if (problem == null)
+            AssetKey.TryLocate(root!, name, out path, out problem);
+        if (path == null)
         {
             Log.Error("Asset archive " + name + " refused: " + problem);
             return null;
         }
         try
         {
-            return ZipFile.OpenRead(Path.Combine(root!, name));
+            return ZipFile.OpenRead(path);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
