@@ -9,9 +9,9 @@ namespace Potfall.Game.Puzzle;
 /// </summary>
 public static class PuzzleRandom
 {
-    public static void StartLevel(string levelName) => Seed(StableHash(levelName ?? string.Empty));
+    public static void StartLevel(string levelName) => SetState(StableHash(levelName ?? string.Empty));
 
-    public static void Seed(int state)
+    public static void SetState(int state)
     {
         BallObject.Rng = new Random(state);
         BallScaleController.Rng = new Random(state + 1);
