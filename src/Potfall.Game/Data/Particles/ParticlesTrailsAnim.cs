@@ -3,6 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Particles;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
+using GradientUtil = Potfall.Game.Framework.Helpers.Util.Gradient;
 
 namespace Potfall.Game.Data.Particles;
 
@@ -13,8 +14,6 @@ namespace Potfall.Game.Data.Particles;
 /// </summary>
 public sealed class ParticlesTrailsAnim : Component
 {
-    private const int MaxKeyTimes = 32;
-
     public ParticleSystem?[] particles = Array.Empty<ParticleSystem?>();
     public Gradient? gradientAlpha0;
     public AnimationCurve? animationAlpha;
@@ -45,55 +44,7 @@ public sealed class ParticlesTrailsAnim : Component
             if (system == null || system.IsDestroyed || own == null)
                 continue;
             system.ColorOverLifetime ??= new Gradient(own);
-            Blend(gradientAlpha0, own, t, system.ColorOverLifetime);
+            GradientUtil.LerpInto(gradientAlpha0, own, t, system.ColorOverLifetime);
         }
-    }
-
-    /// <summary>The gradient blend, written into <paramref name="target"/> without allocating: key times of both, each once.</summary>
-    private static void Blend(Gradient a, Gradient b, float t, Gradient target)
-    {
-        Span<float> times = stackalloc float[MaxKeyTimes];
-        int count = 0;
-        count = AddTimes(times, count, a.ColorKeys);
-        count = AddTimes(times, count, b.ColorKeys);
-        count = AddTimes(times, count, a.AlphaKeys);
-        count = AddTimes(times, count, b.AlphaKeys);
-        float k = Math.Clamp(t, 0f, 1f);
-        Span<GradientColorKey> colors = stackalloc GradientColorKey[count];
-        Span<GradientAlphaKey> alphas = stackalloc GradientAlphaKey[count];
-        for (int i = 0; i < count; i++)
-        {
-            var c = Color.Lerp(a.Evaluate(times[i]), b.Evaluate(times[i]), k);
-            colors[i] = new GradientColorKey(c, times[i]);
-            alphas[i] = new GradientAlphaKey(c.A, times[i]);
-        }
-        target.SetKeys(colors, alphas);
-    }
-
-    private static int AddTimes(Span<float> times, int count, IReadOnlyList<GradientColorKey> keys)
-    {
-        for (int i = 0; i < keys.Count; i++)
-            count = AddTime(times, count, keys[i].Time);
-        return count;
-    }
-
-    private static int AddTimes(Span<float> times, int count, IReadOnlyList<GradientAlphaKey> keys)
-    {
-        for (int i = 0; i < keys.Count; i++)
-            count = AddTime(times, count, keys[i].Time);
-        return count;
-    }
-
-    private static int AddTime(Span<float> times, int count, float time)
-    {
-        if (count == times.Length)
-            return count;
-        for (int i = 0; i < count; i++)
-        {
-            if (times[i] == time)
-                return count;
-        }
-        times[count] = time;
-        return count + 1;
     }
 }
