@@ -13,9 +13,9 @@ public static class LocalNotifications
     public const string FileName = "notifications.json";
     public const string Channel = "[Notifications]";
 
-    private static NotificationCenter Center => GameRuntime.Current.GetSystem<NotificationCenter>() ?? AddCenter(GameRuntime.Current);
+    private static readonly RuntimeSystemCache<NotificationCenter> Centers = new(static runtime => new NotificationCenter(runtime));
 
-    private static NotificationCenter AddCenter(GameRuntime runtime) => runtime.GetOrAddSystem(() => new NotificationCenter(runtime));
+    private static NotificationCenter Center => Centers.Of(GameRuntime.Current);
 
     public static IReadOnlyList<NotificationChannel> Channels => Center.Channels;
 

@@ -20,9 +20,9 @@ public static class Pallix
     public const string RateAppPermittedKey = "PallixRateAppPermitted";
 
     // Looked up every frame (input, sounds): the lookup itself must not allocate.
-    private static PallixState State => GameRuntime.Current.GetSystem<PallixState>() ?? AddState(GameRuntime.Current);
+    private static readonly RuntimeSystemCache<PallixState> States = new(static runtime => new PallixState(runtime));
 
-    private static PallixState AddState(GameRuntime runtime) => runtime.GetOrAddSystem(() => new PallixState(runtime));
+    private static PallixState State => States.Of(GameRuntime.Current);
 
     /// <summary>
     /// Starts the SDK: applies the remote settings over the defaults, reads the localised texts and reports full
