@@ -24,15 +24,9 @@ public sealed class EventSystem : IRuntimeSystem
     private EventSystem(GameRuntime runtime) => _runtime = runtime;
 
     /// <summary>The event system of the current runtime (made on first use; canvases make it when they wake).</summary>
-    public static EventSystem Current
-    {
-        get
-        {
-            var rt = GameRuntime.Current;
-            // Looked up first, so the common case makes no closure.
-            return rt.GetSystem<EventSystem>() ?? rt.GetOrAddSystem(() => new EventSystem(rt));
-        }
-    }
+    public static EventSystem Current => Systems.Of(GameRuntime.Current);
+
+    private static readonly RuntimeSystemCache<EventSystem> Systems = new(static runtime => new EventSystem(runtime));
 
     public int Order => -1000;
 
