@@ -139,12 +139,8 @@ public sealed class LevelCompleteLayout : BaseLayout
         Reveal.Show(NextInner);
         yield return new WaitForSeconds(RevealNextTime);
         Reveal.SetLoaded(NextInner);
-        Reveal.SlideIn(RestartInner);
-        Reveal.Show(RestartInner);
         Reveal.Hide(skipButton);
-        Reveal.SlideIn(greenhouseButton);
-        Reveal.FadeIn(greenhouseButton);
-        Reveal.Show(greenhouseButton);
+        RescueOffer.SlideInBottomButtons(RestartInner, greenhouseButton);
     }
 
     private void OnNextClick()

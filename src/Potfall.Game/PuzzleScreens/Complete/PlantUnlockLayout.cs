@@ -108,11 +108,7 @@ public sealed class PlantUnlockLayout : BaseLayout
         if (IsDestroyed)
             return;
         RescueOffer.ShowTexts(failedText, stageText);
-        Reveal.SlideIn(RestartInner);
-        Reveal.Show(RestartInner);
-        Reveal.SlideIn(greenhouseButton);
-        Reveal.FadeIn(greenhouseButton);
-        Reveal.Show(greenhouseButton);
+        RescueOffer.SlideInBottomButtons(RestartInner, greenhouseButton);
         Reveal.ScaleIn(skiptButton);
         Reveal.FadeIn(skiptButton);
         Reveal.Show(skiptButton);
@@ -135,11 +131,7 @@ public sealed class PlantUnlockLayout : BaseLayout
         Reveal.Show(getFlowerButton);
         Reveal.SetLoaded(getFlowerButton);
         yield return new WaitForSeconds(RevealFlowerTime);
-        Reveal.SlideIn(RestartInner);
-        Reveal.Show(RestartInner);
-        Reveal.SlideIn(greenhouseButton);
-        Reveal.FadeIn(greenhouseButton);
-        Reveal.Show(greenhouseButton);
+        RescueOffer.SlideInBottomButtons(RestartInner, greenhouseButton);
     }
 
     private void OnRestartClick()

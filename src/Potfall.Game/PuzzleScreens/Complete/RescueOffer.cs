@@ -7,8 +7,9 @@ using Potfall.Game.PuzzleScreens.Widgets;
 namespace Potfall.Game.PuzzleScreens.Complete;
 
 /// <summary>
-/// The pieces both complete screens share for the rescue offer, shown when the balls run out short of the goal:
-/// the failed text, the level number, restart, greenhouse and the video button for more balls.
+/// The pieces both complete screens share: the rescue offer, shown when the balls run out short of the goal (the
+/// failed text, the level number, restart, greenhouse and the video button for more balls), and the way restart
+/// and greenhouse come in at the bottom.
 /// </summary>
 internal static class RescueOffer
 {
@@ -35,6 +36,16 @@ internal static class RescueOffer
     {
         if (levelText != null)
             levelText.Content = Reveal.LevelNumberText(Modules.DataModule?.playerData.UserLevel ?? 0);
+    }
+
+    /// <summary>Restart and greenhouse come in at the bottom: restart slides in, the greenhouse button slides and fades in.</summary>
+    public static void SlideInBottomButtons(Button? restart, Button? greenhouse)
+    {
+        Reveal.SlideIn(restart);
+        Reveal.Show(restart);
+        Reveal.SlideIn(greenhouse);
+        Reveal.FadeIn(greenhouse);
+        Reveal.Show(greenhouse);
     }
 
     /// <summary>Restart from a complete screen: after a win or after running out of balls.</summary>
