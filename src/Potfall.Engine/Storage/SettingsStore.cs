@@ -9,17 +9,22 @@ namespace Potfall.Engine.Storage;
 /// Stored settings: int, float and text values by key, kept in one JSON file
 /// (<c>{"int": {...}, "float": {...}, "string": {...}}</c>). A key holds one kind of value at a time.
 /// Changes are flushed by the runtime at the end of the frame that made them and on quit; a write goes to a
-/// temporary file renamed over the old one, so a crash leaves either the old or the new file. A damaged file is
-/// renamed aside, logged, and the game starts from defaults.
+/// temporary file renamed over the old one, so a crash leaves either the old or the new file; a write that fails
+/// is logged and tried again <see cref="RetryFrames"/> frames later. A damaged file is renamed aside, logged, and
+/// the game starts from defaults.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
 
+    /// <summary>After a failed write, the end-of-frame flushes wait this many frames before trying again.</summary>
+    public const int RetryFrames = 60;
+
     private readonly string? _path;
     private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private int _flushesToSkip;
 
     /// <param name="path">The file; null keeps values in memory only.</param>
     public SettingsStore(string? path) => _path = path;
@@ -90,17 +95,24 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
-    /// <summary>Writes now (the game's explicit save).</summary>
+    /// <summary>Writes now (the game's explicit save, and quit), even while end-of-frame retries are waiting.</summary>
     public void Save()
     {
         IsDirty = true;
+        _flushesToSkip = 0;
         FlushIfDirty();
     }
 
+    // A disk that refuses the file (full, read-only) is tried again every RetryFrames frames, not every frame.
     internal void FlushIfDirty()
     {
         if (!IsDirty)
             return;
+        if (_flushesToSkip > 0)
+        {
+            _flushesToSkip--;
+            return;
+        }
         IsDirty = false;
         if (_path == null)
             return;
@@ -119,8 +131,9 @@ public sealed class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the values dirty so the next frame tries again; the old file is untouched.
+            // Keep the values dirty so a later frame tries again; the old file is untouched.
             IsDirty = true;
+            _flushesToSkip = RetryFrames - 1;
             Log.Error($"Settings could not be saved to {_path}: {e.Message}");
         }
     }

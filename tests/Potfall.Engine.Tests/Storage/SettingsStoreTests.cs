@@ -104,4 +104,42 @@ public sealed class SettingsStoreTests : IDisposable
         using var third = Start();
         Assert.Equal(4, third.Settings.GetInt("Level"));
     }
+
+    // A folder with the temporary file's name: the write is refused the way a full or read-only disk refuses it.
+    private string BlockWrites() => Directory.CreateDirectory(SettingsFile + ".tmp").FullName;
+
+    private int FailedWrites() => _log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_refused_write_is_logged_and_tried_again_a_second_later_not_every_frame()
+    {
+        using var rt = Start();
+        string blocker = BlockWrites();
+        rt.Settings.SetInt("Coins", 5);
+
+        for (int i = 0; i < 2 * SettingsStore.RetryFrames; i++)
+            rt.Tick(1f / 60f);
+        Assert.Equal(2, FailedWrites());
+
+        Directory.Delete(blocker);
+        for (int i = 0; i < SettingsStore.RetryFrames; i++)
+            rt.Tick(1f / 60f);
+        Assert.Contains("\"Coins\": 5", File.ReadAllText(SettingsFile));
+        Assert.Equal(2, FailedWrites());
+    }
+
+    [Fact]
+    public void An_explicit_save_writes_at_once_while_a_retry_is_waiting()
+    {
+        using var rt = Start();
+        string blocker = BlockWrites();
+        rt.Settings.SetInt("Coins", 7);
+        rt.Tick(1f / 60f);
+        Assert.Equal(1, FailedWrites());
+
+        Directory.Delete(blocker);
+        rt.Settings.Save();
+
+        Assert.Contains("\"Coins\": 7", File.ReadAllText(SettingsFile));
+    }
 }
