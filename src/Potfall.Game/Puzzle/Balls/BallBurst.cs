@@ -12,6 +12,9 @@ public sealed class BallBurst : Component
     public const int SparkCount = 6;
     public const float LifeSeconds = 0.45f;
 
+    // Renderers copy the block they are given, so one scratch block serves every burst.
+    private static readonly MaterialPropertyBlock ScratchBlock = new();
+
     private readonly Vector3[] _velocities = new Vector3[SparkCount];
     private float _age;
 
@@ -23,7 +26,8 @@ public sealed class BallBurst : Component
         var root = new GameObject("BallBurst");
         root.Transform.Position = new Vector3(p.X, p.Y, -3f);
         var look = ball.GetComponent<MeshRenderer>();
-        var block = new MaterialPropertyBlock();
+        var block = ScratchBlock;
+        block.Clear();
         look?.GetPropertyBlock(block);
         var burst = root.AddComponent<BallBurst>();
         for (int i = 0; i < SparkCount; i++)

@@ -56,9 +56,13 @@ public sealed class BallColorsController : PlainController
         SetMaterialPropertyBlock(ballMaterials[Rng.Next(ballMaterials.Count)], ball);
     }
 
+    // Renderers copy the block they are given, so one scratch block serves every ball.
+    private static readonly MaterialPropertyBlock ScratchBlock = new();
+
     private static void SetMaterialPropertyBlock(Material material, GameObject ball)
     {
-        var block = new MaterialPropertyBlock();
+        var block = ScratchBlock;
+        block.Clear();
         block.SetColor(LColor, material.GetColor(Material.LightColorProperty));
         block.SetColor(SColor, material.GetColor(Material.ShadowColorProperty));
         block.SetVector(LCurvature, material.GetVector("_Curvature"));
