@@ -47,7 +47,8 @@ public sealed class StartUpTests
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
 
-        Assert.Equal(ExpectedPlain(normalPath: false).Append("MainMenuModule"), Names(GlobalManager.PlainModules));
+        // The puzzle scene's own switcher joins when the map module starts, as no loader registered one.
+        Assert.Equal(ExpectedPlain(normalPath: false).Append("MainMenuModule").Append(nameof(ColorSchemeSwitcher)), Names(GlobalManager.PlainModules));
         Assert.Equal(new[] { "MergeModule", "InputModule", "FPSModule", "CameraModule", "MapModule", "SoundModule" }, Names(GlobalManager.UpdateableModules));
         Assert.Equal("Gameplay", game.State);
         Assert.Equal("Gameplay", game.Scene);

@@ -15,13 +15,14 @@ public sealed class LoaderSceneBuilder
     public const string LOADER_BAR = "LoaderBar";
     public const string LOADER_CONTROLLER = "LoaderController";
     public const string COLOR_SCHEME_SWITCHER = "ColorSchemeSwitcher";
+    public const string DEFAULT_COLOR_SCHEME_KEY = "colorschemes/default";
 
     private static readonly Color BackgroundColor = new(0.49f, 0.77f, 0.91f);
     private static readonly Color BarBackColor = new(0.12f, 0.2f, 0.32f, 0.8f);
     private static readonly Color BarColor = new(0.99f, 0.8f, 0.27f);
 
     /// <summary>Keys of the colour-scheme assets the switcher loads.</summary>
-    public IReadOnlyList<string> ColorSchemeKeys { get; init; } = new[] { "colorschemes/default" };
+    public IReadOnlyList<string> ColorSchemeKeys { get; init; } = new[] { DEFAULT_COLOR_SCHEME_KEY };
 
     public void Build()
     {

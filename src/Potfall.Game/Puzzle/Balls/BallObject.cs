@@ -49,6 +49,7 @@ public sealed class BallObject : BaseController, ICollision2DHandler
     private Rigidbody2D? _body;
     private static readonly List<Collider2D> NearColliders = new();
     private static readonly List<BallObject> WakeList = new();
+    private static readonly List<Collider2D> OwnColliders = new();
 
     /// <summary>Random state for the start spin; tests set a fixed one.</summary>
     public static Random Rng { get; set; } = new();
@@ -64,6 +65,7 @@ public sealed class BallObject : BaseController, ICollision2DHandler
             body.FreezeRotation = false;
             body.AngularDrag = 0.7f;
         }
+        UseBallsMaterial();
     }
 
     protected override void Start()
@@ -85,6 +87,23 @@ public sealed class BallObject : BaseController, ICollision2DHandler
             return;
         body.BodyType = RigidbodyType2D.Dynamic;
         body.Simulated = true;
+        UseBallsMaterial();
+    }
+
+    /// <summary>Every ball rolls on the map's one shared material, whose friction the remote settings set.</summary>
+    private void UseBallsMaterial()
+    {
+        var material = Potfall.Game.Puzzle.Map.MapModule.Instance?.ballsPhysicsMaterial;
+        if (material == null)
+            return;
+        OwnColliders.Clear();
+        GetComponents(OwnColliders);
+        for (int i = 0; i < OwnColliders.Count; i++)
+        {
+            if (!OwnColliders[i].IsTrigger && OwnColliders[i].SharedMaterial != material)
+                OwnColliders[i].SharedMaterial = material;
+        }
+        OwnColliders.Clear();
     }
 
     public void ActivateFromStart()

@@ -2,11 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Logging;
+using Potfall.Engine.Physics;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Serialization;
 using Potfall.Engine.Timing;
 using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Standins;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Flower;
@@ -16,6 +18,7 @@ using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.Puzzle.Start;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Map;
 
@@ -30,6 +33,9 @@ public sealed class MapModule : BaseModule
     public GameObject? levelDecor;
     public string levelDecorKey = "";
     public PinsController? pinsController;
+    public ColorSchemeSwitcher? colorSchemeSwitcher;
+    // Shared by every ball and every water drop, so one friction setting reaches them all.
+    public PhysicsMaterial2D? ballsPhysicsMaterial, waterPhysicsMaterial;
 
     private KeyActionsController? keyActionsController;
     private PointerKeyController? pointerKeyController;
@@ -87,6 +93,7 @@ public sealed class MapModule : BaseModule
         mapObjectsController.ControllerInit();
         mapCameraController = new MapCameraController();
         mapCameraController.ControllerInit();
+        SetupColorSchemeSwitcher();
         ballsController = new BallsController();
         ballsController.ControllerInit();
         pinsController?.ControllerInit();
@@ -96,8 +103,47 @@ public sealed class MapModule : BaseModule
         tapToStartController.ControllerInit();
         physicsController = new PhysicsController();
         physicsController.ControllerInit();
+        var config = Pallix.GameConfig;
+        var builtIn = new PallixGameConfig();
+        SetFriction(ballsPhysicsMaterial, config.ballsFriction, nameof(config.ballsFriction), builtIn.ballsFriction);
+        SetFriction(waterPhysicsMaterial, config.waterFriction, nameof(config.waterFriction), builtIn.waterFriction);
         LoadDecor();
         // The base init is not run: the map module logs no initialisation line.
+    }
+
+    /// <summary>
+    /// After the loader the switcher is registered already. A direct start has none: the scene's own one is
+    /// registered and kept on a persistent holder, so later loads of this scene find it and add no second one.
+    /// </summary>
+    private void SetupColorSchemeSwitcher()
+    {
+        if (GlobalManager.HasModule<ColorSchemeSwitcher>())
+        {
+            colorSchemeSwitcher = GlobalManager.GetModule<ColorSchemeSwitcher>();
+            return;
+        }
+        if (colorSchemeSwitcher == null)
+        {
+            Log.Error("[Levels] The puzzle scene has no colour-scheme switcher");
+            return;
+        }
+        GlobalManager.AddModule(colorSchemeSwitcher, updateable: false, autoInit: true);
+        var holder = new GameObject(AppModulesInit.COLOR_SWITCHER_HOLDER_NAME);
+        colorSchemeSwitcher.Transform.SetParent(holder.Transform, true);
+        GameObject.DontDestroyOnLoad(holder);
+    }
+
+    /// <summary>A remote value the physics refuses (negative, not a number) falls back to the built-in one.</summary>
+    private static void SetFriction(PhysicsMaterial2D? material, float friction, string setting, float fallback)
+    {
+        if (material == null)
+            return;
+        if (!(friction >= 0f) || float.IsInfinity(friction))
+        {
+            Log.Error("[Levels] Remote setting " + setting + " is not a usable friction: " + friction + "; using " + fallback);
+            friction = fallback;
+        }
+        material.Friction = friction;
     }
 
     /// <summary>The pot and decor arrive by key; a level built before them waits for them.</summary>

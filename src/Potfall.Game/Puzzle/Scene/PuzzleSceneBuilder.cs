@@ -1,8 +1,11 @@
 using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Serialization;
 using Potfall.Game.Data.Skins;
+using Potfall.Game.Framework.Scenes;
+using Potfall.Game.Framework.Standins;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
@@ -77,6 +80,17 @@ public static class PuzzleSceneBuilder
         map.pinsController = BuildPinSkins(holder);
         map.nonActiveBall = TemplateBall(holder.Transform, "NonActiveBall", PuzzleMaterials.Get(PuzzleMaterials.BallInactive));
         map.simulatedBall = TemplateBall(holder.Transform, "SimulatedBall", PuzzleMaterials.Get(PuzzleMaterials.BallSimulated));
+        map.ballsPhysicsMaterial = new PhysicsMaterial2D("BallsPhysicsMaterial");
+        map.waterPhysicsMaterial = new PhysicsMaterial2D("WaterPhysicsMaterial");
+        map.colorSchemeSwitcher = BuildColorSchemeSwitcher();
+    }
+
+    /// <summary>The scene's own switcher, used only when the game was started in this scene (no loader ran).</summary>
+    private static ColorSchemeSwitcher BuildColorSchemeSwitcher()
+    {
+        var switcher = new GameObject(LoaderSceneBuilder.COLOR_SCHEME_SWITCHER).AddComponent<ColorSchemeSwitcher>();
+        switcher.assetReferences.Add(LoaderSceneBuilder.DEFAULT_COLOR_SCHEME_KEY);
+        return switcher;
     }
 
     /// <summary>The pin skins: every kind a rod of its own colour; the default one in the scheme's pin colour.</summary>
