@@ -11,12 +11,15 @@ namespace Potfall.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The iterator running now; the ones it is nested in wait below it. Most routines never nest, so the
+    // stack is made only when one does.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
         IsRunning = true;
     }
 
@@ -44,7 +47,8 @@ public sealed class Routine
         if (!IsRunning)
             return;
         IsRunning = false;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         Waiting = null;
         Owner?.Routines?.Remove(this);
     }
@@ -55,9 +59,9 @@ public sealed class Routine
         // Started between frames (by a host or a test), it resumes in the next frame's pass.
         if (!inFixedPass)
             SteppedFrame = Timing.Time.InFrame ? Timing.Time.FrameCount : -1;
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top != null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool more;
             try
             {
@@ -72,13 +76,14 @@ public sealed class Routine
                 return;
             if (!more)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             object? yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>()).Push(top);
+                _top = nested;
                 continue;
             }
             SetWait(yielded);

@@ -145,15 +145,24 @@ public sealed class RoutineTests : IDisposable
             yield return null;
         }
 
-        IEnumerator Outer()
+        IEnumerator Middle()
         {
             yield return Inner();
+            _log.Add("middle");
+            yield return null;
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Middle();
             _log.Add("outer");
         }
 
         var r = _runner.StartRoutine(Outer());
         Assert.Equal(new[] { "inner" }, _log);
+        _rt.Tick(Frame);
+        Assert.Equal(new[] { "inner", "middle" }, _log);
         FramesUntil(() => !r.IsRunning);
-        Assert.Equal(new[] { "inner", "outer" }, _log);
+        Assert.Equal(new[] { "inner", "middle", "outer" }, _log);
     }
 }
