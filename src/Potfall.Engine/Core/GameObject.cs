@@ -72,6 +72,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    // The engine's own loops walk the list itself: through the read-only face each foreach boxes an enumerator.
+    internal List<Component> ComponentList => _components;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed)

@@ -24,6 +24,10 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Component?> _lateUpdaters = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<object> _destroyQueue = new();
+    // Each level of DestroyTree copies its object's components and children to the end of these lists and
+    // takes its copy off again when done, so nested levels never touch an outer level's copy.
+    private readonly List<Component> _destroyingComponents = new();
+    private readonly List<Transform> _destroyingChildren = new();
     private readonly List<GameObject> _pendingActivation = new();
     private readonly List<IRuntimeSystem> _systems = new();
 
@@ -434,19 +438,39 @@ public sealed class GameRuntime : IDisposable
 
     private static void DisableTree(GameObject go)
     {
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
             Disable(c);
-        foreach (var child in go.Transform.Children)
+        foreach (var child in go.Transform.ChildList)
             DisableTree(child.GameObject);
     }
 
     private void DestroyTree(GameObject go)
     {
         go.IsDestroyed = true;
-        foreach (var c in go.Components.ToArray())
-            FinishComponent(c);
-        foreach (var child in go.Transform.Children.ToArray())
-            DestroyTree(child.GameObject);
+        int start = _destroyingComponents.Count;
+        _destroyingComponents.AddRange(go.ComponentList);
+        int end = _destroyingComponents.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+                FinishComponent(_destroyingComponents[i]);
+        }
+        finally
+        {
+            _destroyingComponents.RemoveRange(start, end - start);
+        }
+        start = _destroyingChildren.Count;
+        _destroyingChildren.AddRange(go.Transform.ChildList);
+        end = _destroyingChildren.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+                DestroyTree(_destroyingChildren[i].GameObject);
+        }
+        finally
+        {
+            _destroyingChildren.RemoveRange(start, end - start);
+        }
     }
 
     private void DestroyComponentNow(Component c)

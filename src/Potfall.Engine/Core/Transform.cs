@@ -43,6 +43,8 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    internal List<Transform> ChildList => _children;
+
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)_children.Count)
