@@ -32,6 +32,7 @@ public static class PuzzleStatics
         LevelBonus.ResetInstance();
         LevelWaterPot.ResetInstance();
         LevelTapOnSwitcher.ResetInstance();
+        LevelCamera.LevelCameraSettings.ResetInstance();
         Start.StartPinController.ResetInstance();
         Flow.CoreLoopModule.ResetStatics();
         Map.MapModule.ResetStatics();

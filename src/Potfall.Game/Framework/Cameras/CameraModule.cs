@@ -3,6 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Puzzle.LevelCamera;
 using EngineCamera = Potfall.Engine.Rendering.Camera;
 
 namespace Potfall.Game.Framework.Cameras;
@@ -64,7 +65,16 @@ public sealed class CameraModule : BasePlainModule
             positionController.shakingTime = MathF.Max(positionController.shakingTime, time);
     }
 
-    public void SetCloseUpMode(Vector3 target) => positionController?.SetCloseUpMode(target);
+    /// <summary>The one-way close-up; the width keeper is switched off so it leaves the close-up's lens alone.</summary>
+    public void SetCloseUpMode(Vector3 target)
+    {
+        if (positionController == null)
+            return;
+        positionController.SetCloseUpMode(target);
+        var constantWidth = positionController.cameraTransform.GetComponent<CameraConstantWidth>();
+        if (constantWidth != null)
+            constantWidth.Enabled = false;
+    }
 
     public void SetFOV(float fov)
     {

@@ -72,6 +72,8 @@ public sealed class MapCameraController : PlainController
         balls = MapTools.ballObjects;
         var pot = MapTools.CompletePoint;
         minPositionY = (pot != null ? pot.Transform.Position.Y : 0f) + FinishCameraOffset;
+        // The level's own tuning before the first framing, so the camera does not jump a frame later.
+        LevelCameraSettings.Instance?.Init();
         SetBottomPosition(true);
     }
 

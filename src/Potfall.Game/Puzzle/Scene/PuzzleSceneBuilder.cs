@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
@@ -8,6 +9,7 @@ using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Framework.Standins;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pins;
@@ -26,6 +28,9 @@ public static class PuzzleSceneBuilder
     public const string LevelDecorKey = "templates/level_decor";
     public const float CameraPitch = 14f;
     public const float CameraFieldOfView = 31f;
+    // Beyond these depth shares the zoom curve holds its ends, so a camera passing the puzzle plane cannot flip the lens.
+    public const float ZoomShareMin = 0.25f;
+    public const float ZoomShareMax = 2f;
 
     public static void Build(GameObject? mainCamera, GameObject? screensContainer)
     {
@@ -57,7 +62,20 @@ public static class PuzzleSceneBuilder
         {
             camera.FieldOfView = CameraFieldOfView;
             camera.BackgroundColor = PuzzleMaterials.Get(PuzzleMaterials.Background).Color;
+            AddConstantWidth(mainCamera);
         }
+    }
+
+    /// <summary>
+    /// The width keeper on the main camera. Its zoom follows the depth share one to one: a camera brought closer
+    /// widens its lens by as much, so the puzzle plane keeps its framing and only the perspective grows.
+    /// </summary>
+    private static void AddConstantWidth(GameObject mainCamera)
+    {
+        if (mainCamera.GetComponent<CameraConstantWidth>() != null)
+            return;
+        var keeper = mainCamera.AddComponent<CameraConstantWidth>();
+        keeper.animationCurve = AnimationCurve.Linear(ZoomShareMin, ZoomShareMin, ZoomShareMax, ZoomShareMax);
     }
 
     private static void BuildMapModule()
