@@ -111,4 +111,23 @@ public sealed class LevelCameraTests : IDisposable
         _game.StepSeconds(0.8f);
         Assert.Equal(45f, MainCamera.FieldOfView, 3);
     }
+
+    [Fact]
+    public void A_nearer_camera_in_the_time_lapse_widens_the_lens_by_as_much()
+    {
+        StartPinController.Instance!.StartPinObject!.OnObjectMove();
+        _game.Step();
+        Controller.ZDistanceTimeLapse = 0.5f;
+        _game.StepSeconds(2f);
+        // The balls may have reached the floor and paused the follow; one more step reports the depth reached.
+        float share = MainCamera.Transform.Position.Z / Controller.zDistance;
+        Controller.SetBottomPosition(false);
+        _game.Step();
+        var keeper = MainCamera.GetComponent<CameraConstantWidth>()!;
+        Assert.InRange(share, 0.5f, 0.6f);
+        Assert.Equal(share, keeper.distance, 2);
+        float halfTan = MathF.Tan(MainCamera.FieldOfView * MathF.PI / 360f);
+        float authored = MathF.Tan(Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.CameraFieldOfView * MathF.PI / 360f);
+        Assert.Equal(authored / keeper.distance, halfTan, 3);
+    }
 }
