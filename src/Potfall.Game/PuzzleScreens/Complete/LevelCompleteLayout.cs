@@ -145,26 +145,17 @@ public sealed class LevelCompleteLayout : BaseLayout
 
     private void OnNextClick()
     {
-        if (!_leave.TryLeave())
-            return;
-        Reveal.Interstitial(AdsModule.INTERSTITIAL_NEXT_AFTER_COMPLETE);
-        GameplayEvents.SendPlayNextLevelEvent();
+        _leave.LeaveAfterInterstitial(AdsModule.INTERSTITIAL_NEXT_AFTER_COMPLETE, GameplayEvents.SendPlayNextLevelEvent);
     }
 
     private void OnRestartClick()
     {
-        if (!_leave.TryLeave())
-            return;
-        Reveal.Interstitial(RescueOffer.RestartPlacement);
-        GameplayEvents.SendReplayLevelEvent();
+        _leave.LeaveAfterInterstitial(RescueOffer.RestartPlacement, GameplayEvents.SendReplayLevelEvent);
     }
 
     private void OnGreenhouseClick()
     {
-        if (!_leave.TryLeave())
-            return;
-        Reveal.Interstitial(AdsModule.INTERSTITIAL_HOME_AFTER_COMPLETE);
-        GameplayEvents.SendGetNewFlowerEvent();
+        _leave.LeaveAfterInterstitial(AdsModule.INTERSTITIAL_HOME_AFTER_COMPLETE, GameplayEvents.SendGetNewFlowerEvent);
     }
 
     private void OnSkipClick() => skipButton?.ShowRewarded(GameplayEvents.SendAddBallsForComplete);

@@ -136,18 +136,12 @@ public sealed class PlantUnlockLayout : BaseLayout
 
     private void OnRestartClick()
     {
-        if (!_leave.TryLeave())
-            return;
-        Reveal.Interstitial(RescueOffer.RestartPlacement);
-        GameStateEvents.SendReloadStateEvent();
+        _leave.LeaveAfterInterstitial(RescueOffer.RestartPlacement, GameStateEvents.SendReloadStateEvent);
     }
 
     private void OnGetFlowerClick()
     {
-        if (!_leave.TryLeave())
-            return;
-        Reveal.Interstitial(AdsModule.INTERSTITIAL_HOME_AFTER_COMPLETE);
-        GameplayEvents.SendGetNewFlowerEvent();
+        _leave.LeaveAfterInterstitial(AdsModule.INTERSTITIAL_HOME_AFTER_COMPLETE, GameplayEvents.SendGetNewFlowerEvent);
     }
 
     private void OnSkipClick() => skiptButton?.ShowRewarded(GameplayEvents.SendAddBallsForComplete);

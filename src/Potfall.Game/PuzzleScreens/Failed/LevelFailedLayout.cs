@@ -44,10 +44,7 @@ public sealed class LevelFailedLayout : BaseLayout
 
     private void OnReplayClick()
     {
-        if (!_leave.TryLeave())
-            return;
-        Reveal.Interstitial(AdsModule.INTERSTITIAL_RESTART_AFTER_FAILED);
-        GameplayEvents.SendReplayLevelEvent();
+        _leave.LeaveAfterInterstitial(AdsModule.INTERSTITIAL_RESTART_AFTER_FAILED, GameplayEvents.SendReplayLevelEvent);
     }
 
     private void OnGreenhouseClick()

@@ -17,4 +17,16 @@ public sealed class LeaveGate
         HasLeft = true;
         return true;
     }
+
+    /// <summary>
+    /// Takes the way off once: shows the placement's interstitial (unless the debug switch holds ads back), then
+    /// sends the level request. Later taps do nothing.
+    /// </summary>
+    public void LeaveAfterInterstitial(string placement, Action sendRequest)
+    {
+        if (!TryLeave())
+            return;
+        Reveal.Interstitial(placement);
+        sendRequest();
+    }
 }
