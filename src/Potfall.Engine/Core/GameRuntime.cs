@@ -11,11 +11,13 @@ namespace Potfall.Engine.Core;
 /// <summary>
 /// One running game: its objects, scenes, time, input, stored settings, routines and systems. The host calls
 /// <see cref="Tick"/> once per frame with the frame's length; nothing here reads the real clock, so tests run
-/// frames of exact length. Only one runtime is current at a time (<see cref="Current"/>).
+/// frames of exact length. Only one runtime is current at a time on a thread (<see cref="Current"/>); a
+/// runtime is driven from the thread that made it.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    private static GameRuntime? _current;
+    // One current runtime per thread, so tests on different threads each drive a game of their own.
+    [ThreadStatic] private static GameRuntime? _current;
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _awoken = new();
@@ -30,6 +32,8 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Transform> _destroyingChildren = new();
     private readonly List<GameObject> _pendingActivation = new();
     private readonly List<IRuntimeSystem> _systems = new();
+    // Systems by RuntimeSystemCache slot: the cache's lookup without searching or sharing state across threads.
+    private IRuntimeSystem?[] _systemSlots = Array.Empty<IRuntimeSystem?>();
 
     // Each hook walks the array as it stood when the hook began, so a system added during a pass (a component
     // waking up inside a tween callback, say) joins at the next pass instead of shifting the running one.
@@ -117,6 +121,15 @@ public sealed class GameRuntime : IDisposable
                 return t;
         }
         return null;
+    }
+
+    internal IRuntimeSystem? SystemInSlot(int slot) => slot < _systemSlots.Length ? _systemSlots[slot] : null;
+
+    internal void SetSystemSlot(int slot, IRuntimeSystem system)
+    {
+        if (slot >= _systemSlots.Length)
+            Array.Resize(ref _systemSlots, Math.Max(slot + 1, _systemSlots.Length * 2));
+        _systemSlots[slot] = system;
     }
 
     public T GetOrAddSystem<T>(Func<T> create) where T : class, IRuntimeSystem

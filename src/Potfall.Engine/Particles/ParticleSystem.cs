@@ -85,7 +85,7 @@ public sealed class ParticleSystem : Component, ISlotted
     /// </summary>
     public uint RandomState;
 
-    private static uint _sharedState = 0x9E3779B9u;
+    [ThreadStatic] private static uint _sharedState;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -434,6 +434,8 @@ public sealed class ParticleSystem : Component, ISlotted
             _rng = RandomState;
             return;
         }
+        if (_sharedState == 0)
+            _sharedState = 0x9E3779B9u;
         _sharedState ^= _sharedState << 13;
         _sharedState ^= _sharedState >> 17;
         _sharedState ^= _sharedState << 5;

@@ -8,6 +8,11 @@ namespace Potfall.Engine.Tweening;
 /// </summary>
 internal sealed class TweenRunner
 {
+    internal const int RandomState = 0x7EE7;
+
+    /// <summary>Random numbers of this runner's shakes.</summary>
+    internal Random Random = new(RandomState);
+
     private readonly List<Tween> _active = new();
     private readonly List<Tween> _pending = new();
 

@@ -14,8 +14,11 @@ public static class Tweens
     /// <summary>The ease of new tweens when none is set (out-quad unless changed).</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
 
-    /// <summary>Random numbers of shakes; a fixed starting state so runs repeat. <see cref="Reset"/> restores it.</summary>
-    public static Random Random { get; private set; } = new(RandomState);
+    /// <summary>
+    /// Random numbers of shakes, the current runtime's own; a fixed starting state so runs repeat.
+    /// <see cref="Reset"/> restores it.
+    /// </summary>
+    public static Random Random => Runner.Random;
 
     /// <summary>Live top-level tweens and sequences (children of sequences not counted).</summary>
     public static int ActiveCount => Runner.Count;
@@ -36,7 +39,6 @@ public static class Tweens
     private static readonly TweenRunner Detached = new();
     private static readonly RuntimeSystemCache<TweenSystem> Cache = new(static _ => new TweenSystem());
 
-    private const int RandomState = 0x7EE7;
 
     /// <summary>A float tween from the getter's value (read at start) to <paramref name="endValue"/>.</summary>
     public static ValueTweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
@@ -133,6 +135,6 @@ public static class Tweens
     {
         Runner.Clear();
         DefaultEase = Ease.OutQuad;
-        Random = new Random(RandomState);
+        Runner.Random = new Random(TweenRunner.RandomState);
     }
 }

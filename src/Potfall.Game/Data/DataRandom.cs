@@ -1,9 +1,9 @@
+using Potfall.Game.Framework.Session;
+
 namespace Potfall.Game.Data;
 
-/// <summary>The random source of the saved records' choices (reward ball, random pin); tests set a fixed one.</summary>
+/// <summary>The random source of the saved records' choices (reward ball, random pin); the session's own stream.</summary>
 public static class DataRandom
 {
-    public static Random Rng { get; set; } = new();
-
-    public static void Reset() => Rng = new Random();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.Data);
 }

@@ -16,8 +16,6 @@ public static class DataStatics
         BonusLevelsRule.ResetStatics();
         UnlockRowsData.ResetStatics();
         PlantsCreator.ResetStatics();
-        DataRandom.Reset();
-        NotificationsModule.Rng = new Random();
         SoundModule.ResetStatics();
         Banner.ResetStatics();
         MergeBanner.ResetStatics();

@@ -1,5 +1,4 @@
-using Potfall.Game.Puzzle.Balls;
-using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle;
 
@@ -13,23 +12,15 @@ public static class PuzzleRandom
 
     public static void SetState(int state)
     {
-        BallObject.Rng = new Random(state);
-        BallScaleController.Rng = new Random(state + 1);
-        BallColorsController.Rng = new Random(state + 2);
-        BallParticlesController.Rng = new Random(state + 3);
-        ConfettiBurst.Rng = new Random(state + 4);
-        SunDrop.Rng = new Random(state + 5);
+        var random = GameSession.Current.Random;
+        random.SetState(RandomStreams.Balls, state);
+        random.SetState(RandomStreams.BallScale, state + 1);
+        random.SetState(RandomStreams.BallColors, state + 2);
+        random.SetState(RandomStreams.BallParticles, state + 3);
+        random.SetState(RandomStreams.Confetti, state + 4);
+        random.SetState(RandomStreams.SunDrops, state + 5);
     }
 
     /// <summary>FNV-1a of the text: stable across runs, unlike string hash codes.</summary>
-    public static int StableHash(string text)
-    {
-        uint hash = 2166136261;
-        foreach (char c in text)
-        {
-            hash ^= c;
-            hash *= 16777619;
-        }
-        return (int)(hash & 0x7fffffff);
-    }
+    public static int StableHash(string text) => SessionRandom.StableHash(text);
 }

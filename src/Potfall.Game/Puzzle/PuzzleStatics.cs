@@ -24,7 +24,6 @@ public static class PuzzleStatics
         Start.StartPinController.ResetStatics();
         PlantProgress.Reset();
         PuzzleMaterials.Reset();
-        PuzzleRandom.SetState(0);
         // Per-level instances of an earlier runtime are never destroyed there; drop them.
         LevelConstFinishBallsCount.ResetInstance();
         LevelCoefFinishBallsCount.ResetInstance();

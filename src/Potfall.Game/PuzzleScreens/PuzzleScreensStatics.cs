@@ -13,6 +13,5 @@ public static class PuzzleScreensStatics
         DebugMenuLayout.ResetStatics();
         TapToStartLayout.ResetStatics();
         HideAllPanel.ResetStatics();
-        BonusLevelCompleteLayout.Rng = new Random();
     }
 }

@@ -9,6 +9,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Tests.Harness;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Tests.Data;
 
@@ -77,11 +78,11 @@ internal sealed class DataFixture : IDisposable
     private GameRuntime NewRuntime()
     {
         GameStatics.ResetAll();
-        DataRandom.Rng = new Random(1234);
-        NotificationsModule.Rng = new Random(99);
         RandomMapGenerator.Reset();
-        RandomMapGenerator.Rng = new Random(5);
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = DataDirectory, Clock = Clock });
+        GameSession.Current.Random.SetState(RandomStreams.Data, 1234);
+        GameSession.Current.Random.SetState(RandomStreams.Notifications, 99);
+        GameSession.Current.Random.SetState(RandomStreams.MapGenerator, 5);
         if (ContentRoot != null)
             AssetLoader.Install(runtime, ContentRoot);
         return runtime;

@@ -3,6 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Tests.Harness;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Tests.Data;
 
@@ -44,7 +45,7 @@ public sealed class SoundTests : IDisposable
 
     private static SoundModule StartSound()
     {
-        SoundModule.Rng = new Random(3);
+        GameSession.Current.Random.SetState(RandomStreams.Sound, 3);
         var module = new GameObject("Sound").AddComponent<SoundModule>();
         module.ModuleInit();
         return module;

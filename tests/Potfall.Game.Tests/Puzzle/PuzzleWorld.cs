@@ -9,6 +9,7 @@ using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.Tests.Harness;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Tests.Puzzle;
 
@@ -25,11 +26,11 @@ public sealed class PuzzleWorld : IDisposable
         GameStatics.ResetAll();
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
-        BallObject.Rng = new Random(5);
-        BallScaleController.Rng = new Random(6);
-        BallColorsController.Rng = new Random(7);
-        BallParticlesController.Rng = new Random(8);
         Runtime = new GameRuntime(new RuntimeOptions { Clock = new FakeClock(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc)) });
+        GameSession.Current.Random.SetState(RandomStreams.Balls, 5);
+        GameSession.Current.Random.SetState(RandomStreams.BallScale, 6);
+        GameSession.Current.Random.SetState(RandomStreams.BallColors, 7);
+        GameSession.Current.Random.SetState(RandomStreams.BallParticles, 8);
         Log.AddSink(Logs);
         PuzzleLayers.Configure();
         Physics2D.Gravity = new Vector2(0f, -9.8f);

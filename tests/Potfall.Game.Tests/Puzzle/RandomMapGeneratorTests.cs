@@ -1,5 +1,7 @@
+using Potfall.Engine.Core;
 using Potfall.Engine.Logging;
 using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Tests.Puzzle;
 
@@ -7,9 +9,12 @@ public class RandomMapGeneratorTests : IDisposable
 {
     private static readonly string[] BuiltInChunks = MakeChunks(124);
 
+    // The generator's random stream and its recent names belong to the game session of a runtime.
+    private readonly GameRuntime _runtime = new();
+
     public RandomMapGeneratorTests() => RandomMapGenerator.Reset();
 
-    public void Dispose() => RandomMapGenerator.Reset();
+    public void Dispose() => _runtime.Dispose();
 
     private static string[] MakeChunks(int count)
     {
@@ -24,7 +29,7 @@ public class RandomMapGeneratorTests : IDisposable
     [Fact]
     public void Names_have_a_start_and_two_or_three_distinct_middle_pieces()
     {
-        RandomMapGenerator.Rng = new Random(7);
+        GameSession.Current.Random.SetState(RandomStreams.MapGenerator, 7);
         for (int n = 0; n < 40; n++)
         {
             string name = RandomMapGenerator.GenerateMap(BuiltInChunks);
@@ -41,7 +46,7 @@ public class RandomMapGeneratorTests : IDisposable
     [Fact]
     public void A_name_avoids_the_pieces_of_the_two_names_before_it()
     {
-        RandomMapGenerator.Rng = new Random(3);
+        GameSession.Current.Random.SetState(RandomStreams.MapGenerator, 3);
         var names = new List<string>();
         for (int n = 0; n < 30; n++)
             names.Add(RandomMapGenerator.GenerateMap(BuiltInChunks));
@@ -66,7 +71,7 @@ public class RandomMapGeneratorTests : IDisposable
         Log.AddSink(sink);
         try
         {
-            RandomMapGenerator.Rng = new Random(1);
+            GameSession.Current.Random.SetState(RandomStreams.MapGenerator, 1);
             string[] shortList = MakeChunks(51);
             for (int n = 0; n < 5; n++)
             {

@@ -2,6 +2,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Core;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Data.Notifications;
 
@@ -25,7 +26,7 @@ public sealed class NotificationsModule : BasePlainModule
     private DataModule? dataModule;
 
     /// <summary>The random source of entries and variants; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.Notifications);
 
     private static DateTime Now => GameRuntime.Current.Clock.Now;
 

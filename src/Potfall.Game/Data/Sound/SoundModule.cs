@@ -8,6 +8,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Platform.Haptics;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Data.Sound;
 
@@ -57,7 +58,7 @@ public sealed class SoundModule : BaseModule
     public static SoundModule? Instance { get; private set; }
 
     /// <summary>The random source of pitches and clip choices; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.Sound);
 
     /// <summary>The sound switch; the first read stores 1 when it was never set.</summary>
     public static bool IsOn
@@ -326,7 +327,6 @@ public sealed class SoundModule : BaseModule
         Instance = null;
         isOn = isOnMusic = false;
         isStateSoundWasCached = isStateMusicWasCached = false;
-        Rng = new Random();
     }
 
     /// <summary>The gate of every effect: sound on and the effect's flag clear; the flag is set before anything plays.</summary>

@@ -3,6 +3,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Balls;
 
@@ -16,7 +17,7 @@ public sealed class BallColorsController : PlainController
     private Material? ballSimulatedMaterial;
 
     /// <summary>Random state for palette picks; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.BallColors);
 
     public override void ControllerInit()
     {

@@ -8,6 +8,7 @@ using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Balls;
 
@@ -52,7 +53,7 @@ public sealed class BallObject : BaseController, ICollision2DHandler
     private static readonly List<Collider2D> OwnColliders = new();
 
     /// <summary>Random state for the start spin; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.Balls);
 
     public Rigidbody2D? BallRigidbody => _body ??= GetComponent<Rigidbody2D>();
 

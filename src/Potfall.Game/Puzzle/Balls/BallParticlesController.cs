@@ -1,5 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Balls;
 
@@ -9,7 +10,7 @@ public sealed class BallParticlesController : PlainController
     public const float ActivationChance = 0.3f;
 
     /// <summary>Random state for the burst draw; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.BallParticles);
 
     public int ActivationBursts { get; private set; }
     public int DeactivationBursts { get; private set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Balls;
 
@@ -10,7 +11,7 @@ public sealed class BallScaleController : PlainController
     public const float SpawnedMin = 0.35f, SpawnedMax = 0.6f;
 
     /// <summary>Random state for sizes; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.BallScale);
 
     public void SetupScale(IReadOnlyList<BallObject> balls)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Map;
 
@@ -19,12 +20,11 @@ public static class RandomMapGenerator
     public static int generateSteps = 2;
 
     /// <summary>The random source; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.MapGenerator);
 
     public static void Reset()
     {
         alreadyGeneratedLevels.Clear();
-        Rng = new Random();
     }
 
     public static string GenerateMap(string[] chunks)

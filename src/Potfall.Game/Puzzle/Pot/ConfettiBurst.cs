@@ -4,6 +4,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Pot;
 
@@ -16,7 +17,7 @@ public sealed class ConfettiBurst : Component
     private readonly Transform?[] _flakes = new Transform?[Flakes];
 
     /// <summary>Random state for the throw; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.Confetti);
 
     protected override void OnEnable()
     {

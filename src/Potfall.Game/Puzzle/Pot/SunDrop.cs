@@ -3,6 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
 using Potfall.Game.Puzzle.Look;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Pot;
 
@@ -19,7 +20,7 @@ public sealed class SunDrop : Component
     private Vector3 _scale = Vector3.One;
 
     /// <summary>Random state for the spin; tests set a fixed one.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.SunDrops);
 
     /// <summary>A sun at the given point flying to the destination.</summary>
     public static SunDrop Spawn(Vector3 at, Transform destination)

@@ -8,6 +8,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.PuzzleScreens.Ads;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.PuzzleScreens.Bonus;
 
@@ -40,7 +41,7 @@ public sealed class BonusLevelCompleteLayout : BaseLayout
     public List<CoinsSwitcher> _coinsSwitchers = new();
 
     /// <summary>The flying coins' random state.</summary>
-    public static Random Rng { get; set; } = new();
+    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.BonusPrize);
 
     private double _amountCoinsMerge;
     private double _amountCoins;

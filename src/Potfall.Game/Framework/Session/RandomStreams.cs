@@ -1,0 +1,17 @@
+namespace Potfall.Game.Framework.Session;
+
+/// <summary>The names of the session's random streams, written once.</summary>
+public static class RandomStreams
+{
+    public const string Balls = "balls";
+    public const string BallScale = "ball-scale";
+    public const string BallColors = "ball-colors";
+    public const string BallParticles = "ball-particles";
+    public const string Confetti = "confetti";
+    public const string SunDrops = "sun-drops";
+    public const string MapGenerator = "map-generator";
+    public const string Data = "data";
+    public const string Notifications = "notifications";
+    public const string Sound = "sound";
+    public const string BonusPrize = "bonus-prize";
+}
