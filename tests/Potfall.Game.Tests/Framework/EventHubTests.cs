@@ -1,18 +1,17 @@
+using Potfall.Engine.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Standins;
-using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
+// Each test has its own runtime, so its own hubs: no shared state, no collection needed.
 public sealed class EventHubTests : IDisposable
 {
     private readonly List<string> heard = new();
+    private readonly GameRuntime runtime = new();
 
-    public EventHubTests() => GameStatics.ResetAll();
-
-    public void Dispose() => GameStatics.ResetAll();
+    public void Dispose() => runtime.Dispose();
 
     private sealed class Listener
     {
@@ -193,6 +192,46 @@ public sealed class EventHubTests : IDisposable
                 "[Events]Change layout system active. State: False",
             },
             lines);
+    }
+
+    [Fact]
+    public void AHandlerBelongsToItsRuntimeAndARaiseWithNoRuntimeDoesNothing()
+    {
+        var old = new Listener(heard, "old");
+        GameplayEvents.OnLevelComplete += old.Handle;
+        MergeEvents.OnPlantDestroyed += old.Handle;
+        runtime.Dispose();
+
+        GameplayEvents.SendLevelCompleteEvent();
+        MergeEvents.SendOnPlantDestroyedInBinEvent(new FakePlant());
+        GameplayEvents.OnLevelComplete -= old.Handle;
+        using var next = new GameRuntime();
+        var fresh = new Listener(heard, "fresh");
+        GameplayEvents.OnLevelComplete += fresh.Handle;
+        GameplayEvents.SendLevelCompleteEvent();
+        MergeEvents.SendOnPlantDestroyedInBinEvent(new FakePlant());
+
+        Assert.Equal(new[] { "fresh" }, heard);
+    }
+
+    [Fact]
+    public void RuntimesOnTwoThreadsHearOnlyTheirOwnHandlers()
+    {
+        var here = new Listener(heard, "here");
+        DataEvents.OnPlantsDataChanged += here.Handle;
+        var thereHeard = new List<string>();
+        var thread = new Thread(() =>
+        {
+            using var there = new GameRuntime();
+            DataEvents.OnPlantsDataChanged += new Listener(thereHeard, "there").Handle;
+            DataEvents.SendPlantsDataChangedEvent();
+        });
+        thread.Start();
+        thread.Join();
+        DataEvents.SendPlantsDataChangedEvent();
+
+        Assert.Equal(new[] { "there" }, thereHeard);
+        Assert.Equal(new[] { "here" }, heard);
     }
 
     private sealed class FakePlant : IMergeable

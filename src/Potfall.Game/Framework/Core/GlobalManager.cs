@@ -1,5 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Framework.Core;
 
@@ -9,11 +10,21 @@ namespace Potfall.Game.Framework.Core;
 /// </summary>
 public sealed class GlobalManager : BasePlainModule
 {
-    private static GlobalManager? moduleInstance;
-    private static ModulesListController? modulesController;
-    private static ModulesListController? updateableModulesController;
+    private static readonly SessionState<Registry> State = new();
 
-    public static GlobalManager? GetInstance() => moduleInstance;
+    // The session's registry; the lists exist once the manager is initialised.
+    private sealed class Registry
+    {
+        public GlobalManager? moduleInstance;
+        public ModulesListController? modulesController;
+        public ModulesListController? updateableModulesController;
+    }
+
+    private static ModulesListController? modulesController => State.ValueOrNull?.modulesController;
+
+    private static ModulesListController? updateableModulesController => State.ValueOrNull?.updateableModulesController;
+
+    public static GlobalManager? GetInstance() => State.ValueOrNull?.moduleInstance;
 
     /// <summary>The plain modules in order (empty before the manager exists).</summary>
     public static IReadOnlyList<IModule> PlainModules => modulesController?.GetModules() ?? Array.Empty<IModule>();
@@ -23,11 +34,12 @@ public sealed class GlobalManager : BasePlainModule
 
     public override void ModuleInit()
     {
-        moduleInstance = this;
-        modulesController = new ModulesListController();
-        updateableModulesController = new ModulesListController();
-        modulesController.ControllerInit();
-        updateableModulesController.ControllerInit();
+        var registry = State.Value;
+        registry.moduleInstance = this;
+        registry.modulesController = new ModulesListController();
+        registry.updateableModulesController = new ModulesListController();
+        registry.modulesController.ControllerInit();
+        registry.updateableModulesController.ControllerInit();
     }
 
     public override void ModuleUpdate() => updateableModulesController?.ControllerUpdate();
@@ -144,12 +156,5 @@ public sealed class GlobalManager : BasePlainModule
             ChannelLogger.Log(LoggerChannels.CHANNEL_INITIALIZATION, "Destroying unregistered module: " + id);
         }
         module.ModuleDestroy();
-    }
-
-    internal static void ResetStatics()
-    {
-        moduleInstance = null;
-        modulesController = null;
-        updateableModulesController = null;
     }
 }

@@ -2,6 +2,7 @@ using Potfall.Game.Data;
 using Potfall.Game.Data.BackgroundLoader;
 using Potfall.Game.Data.Energy;
 using Potfall.Game.Framework.Input;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Flow;
 
 namespace Potfall.Game.Framework.Core;
@@ -12,22 +13,23 @@ namespace Potfall.Game.Framework.Core;
 /// </summary>
 public static class Modules
 {
-    public static InputModule? InputModule { get; set; }
+    private static readonly SessionValue<InputModule> inputModule = new();
+    private static readonly SessionValue<DataModule> dataModule = new();
+    private static readonly SessionValue<CoreLoopModule> coreLoopModule = new();
+    private static readonly SessionValue<EnergyModule> energyModule = new();
+    private static readonly SessionValue<BackgroundLoaderModule> backgroundLoaderModule = new();
 
-    public static DataModule? DataModule { get; set; }
+    public static InputModule? InputModule { get => inputModule.Value; set => inputModule.Value = value; }
 
-    public static CoreLoopModule? CoreLoopModule { get; set; }
+    public static DataModule? DataModule { get => dataModule.Value; set => dataModule.Value = value; }
 
-    public static EnergyModule? EnergyModule { get; set; }
+    public static CoreLoopModule? CoreLoopModule { get => coreLoopModule.Value; set => coreLoopModule.Value = value; }
 
-    public static BackgroundLoaderModule? BackgroundLoaderModule { get; set; }
+    public static EnergyModule? EnergyModule { get => energyModule.Value; set => energyModule.Value = value; }
 
-    internal static void ResetStatics()
+    public static BackgroundLoaderModule? BackgroundLoaderModule
     {
-        InputModule = null;
-        DataModule = null;
-        CoreLoopModule = null;
-        EnergyModule = null;
-        BackgroundLoaderModule = null;
+        get => backgroundLoaderModule.Value;
+        set => backgroundLoaderModule.Value = value;
     }
 }

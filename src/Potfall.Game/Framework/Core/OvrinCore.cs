@@ -8,6 +8,7 @@ using Potfall.Game.Framework.Diagnostics;
 using Potfall.Game.Framework.Input;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.States;
 using Potfall.Game.Framework.Waiter;
 
@@ -16,8 +17,12 @@ namespace Potfall.Game.Framework.Core;
 /// <summary>The framework core: the one global manager and the core modules in their fixed order.</summary>
 public static class OvrinCore
 {
-    public static GlobalManager? globalManager;
-    public static bool globalManagerInitialized;
+    private static readonly SessionValue<GlobalManager> manager = new();
+    private static readonly SessionValue<bool> managerInitialized = new();
+
+    public static GlobalManager? globalManager { get => manager.Value; set => manager.Value = value; }
+
+    public static bool globalManagerInitialized { get => managerInitialized.Value; set => managerInitialized.Value = value; }
 
     /// <summary>Builds the global manager once; later calls do nothing.</summary>
     public static void CoreGlobalManagerInit()
@@ -61,10 +66,4 @@ public static class OvrinCore
     public static void CoreUpdate() => globalManager?.ModuleUpdate();
 
     public static void CoreDestroy() => globalManager?.ModuleDestroy();
-
-    internal static void ResetStatics()
-    {
-        globalManager = null;
-        globalManagerInitialized = false;
-    }
 }

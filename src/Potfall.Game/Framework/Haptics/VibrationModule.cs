@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 using Potfall.Platform.Haptics;
 
 namespace Potfall.Game.Framework.Haptics;
@@ -11,31 +12,39 @@ public static class VibrationModule
 {
     public const string VibrationIsOnKey = "VibrationIsOn";
 
-    private static bool isStateWasCached;
-    private static bool isOn;
-    private static bool isVibratePop;
-    private static bool isVibratePeek;
-    private static bool isVibrateTime;
-    private static bool isVibrate;
+    private static readonly SessionState<Flags> State = new();
+
+    // The cached switch and the once-per-window flags of the session.
+    private sealed class Flags
+    {
+        public bool isStateWasCached;
+        public bool isOn;
+        public bool isVibratePop;
+        public bool isVibratePeek;
+        public bool isVibrateTime;
+        public bool isVibrate;
+    }
 
     public static bool IsOn
     {
         get
         {
-            if (!isStateWasCached)
+            var flags = State.Value;
+            if (!flags.isStateWasCached)
             {
                 var store = GameRuntime.Current.Settings;
                 if (!store.HasKey(VibrationIsOnKey))
                     IsOn = true;
-                isOn = store.GetInt(VibrationIsOnKey) != 0;
-                isStateWasCached = true;
+                flags.isOn = store.GetInt(VibrationIsOnKey) != 0;
+                flags.isStateWasCached = true;
             }
-            return isOn;
+            return flags.isOn;
         }
         set
         {
-            isOn = value;
-            isStateWasCached = true;
+            var flags = State.Value;
+            flags.isOn = value;
+            flags.isStateWasCached = true;
             var store = GameRuntime.Current.Settings;
             store.SetInt(VibrationIsOnKey, value ? 1 : 0);
             store.Save();
@@ -44,60 +53,55 @@ public static class VibrationModule
 
     public static void VibratePop()
     {
-        if (!IsOn || isVibratePop)
+        if (!IsOn || State.Value.isVibratePop)
             return;
-        isVibratePop = true;
+        State.Value.isVibratePop = true;
         HapticsDevice.ImpactMedium();
     }
 
     public static void VibratePeek()
     {
-        if (!IsOn || isVibratePeek)
+        if (!IsOn || State.Value.isVibratePeek)
             return;
-        isVibratePeek = true;
+        State.Value.isVibratePeek = true;
         HapticsDevice.ImpactLight();
     }
 
     public static void VibrateTime(int milliseconds)
     {
-        if (!IsOn || isVibrateTime)
+        if (!IsOn || State.Value.isVibrateTime)
             return;
-        isVibrateTime = true;
+        State.Value.isVibrateTime = true;
         HapticsDevice.Vibrate(Math.Max(0, milliseconds) * 75 / 100);
     }
 
     public static void Vibrate(long milliseconds)
     {
-        if (!IsOn || isVibrate)
+        if (!IsOn || State.Value.isVibrate)
             return;
-        isVibrate = true;
+        State.Value.isVibrate = true;
         HapticsDevice.Vibrate(Math.Max(0, milliseconds) * 75 / 100);
     }
 
     public static void Vibrate()
     {
-        if (!IsOn || isVibrate)
+        if (!IsOn || State.Value.isVibrate)
             return;
-        isVibrate = true;
+        State.Value.isVibrate = true;
         HapticsDevice.VibrateDefault();
     }
 
     public static void DropAll()
     {
-        isVibratePop = false;
-        isVibratePeek = false;
-        isVibrateTime = false;
-        isVibrate = false;
+        if (State.ValueOrNull is not { } flags)
+            return;
+        flags.isVibratePop = false;
+        flags.isVibratePeek = false;
+        flags.isVibrateTime = false;
+        flags.isVibrate = false;
     }
 
     public static void Cancel() => HapticsDevice.Cancel();
 
     public static bool HasVibrator() => HapticsDevice.HasVibrator;
-
-    internal static void ResetStatics()
-    {
-        isStateWasCached = false;
-        isOn = false;
-        DropAll();
-    }
 }

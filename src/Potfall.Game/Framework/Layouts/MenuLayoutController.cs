@@ -1,5 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Framework.Layouts;
 
@@ -9,15 +10,17 @@ namespace Potfall.Game.Framework.Layouts;
 /// </summary>
 public sealed class MenuLayoutController : BaseLayoutController
 {
-    private static readonly List<MenuLayoutController> liveControllers = new();
+    private static readonly SessionState<List<MenuLayoutController>> live = new();
 
     /// <summary>The registries between their init and destroy (the report lists their shown screens).</summary>
-    public static IReadOnlyList<MenuLayoutController> LiveControllers => liveControllers;
+    public static IReadOnlyList<MenuLayoutController> LiveControllers =>
+        live.ValueOrNull ?? (IReadOnlyList<MenuLayoutController>)Array.Empty<MenuLayoutController>();
 
     public override void ControllerInit()
     {
         base.ControllerInit();
         layoutsDictionary = new Dictionary<string, BaseLayout>(StringComparer.Ordinal);
+        var liveControllers = live.Value;
         if (!liveControllers.Contains(this))
             liveControllers.Add(this);
     }
@@ -25,7 +28,7 @@ public sealed class MenuLayoutController : BaseLayoutController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        liveControllers.Remove(this);
+        live.ValueOrNull?.Remove(this);
     }
 
     /// <summary>Registers the screen found under the container by that name; a missing one is logged and skipped.</summary>
@@ -113,6 +116,4 @@ public sealed class MenuLayoutController : BaseLayoutController
         mPreviousLayout = mActiveLayout;
         mActiveLayout = newLayout;
     }
-
-    internal static void ResetStatics() => liveControllers.Clear();
 }

@@ -1,22 +1,30 @@
+using Potfall.Game.Framework.Session;
+
 namespace Potfall.Game.Framework.Logging;
 
 /// <summary>
 /// Diagnostic lines by named channel. A channel asked about for the first time is created switched on, and its
 /// first line is preceded by "Channel {0} created automatically". Nothing is written before an output is installed
-/// (the logger module does that at start-up).
+/// (the logger module does that at start-up). Output and channels belong to the game session; with no runtime
+/// running nothing is written.
 /// </summary>
 public static class ChannelLogger
 {
-    private static IPlatformLogger? platformLogger;
-    private static Dictionary<string, bool>? loggerChannels;
+    private static readonly SessionState<Output> State = new();
 
-    public static bool HasLogger => platformLogger != null;
+    private sealed class Output
+    {
+        public IPlatformLogger? platformLogger;
+        public readonly Dictionary<string, bool> loggerChannels = new(StringComparer.Ordinal);
+    }
 
-    public static void SetLogger(IPlatformLogger logger) => platformLogger = logger;
+    public static bool HasLogger => State.ValueOrNull?.platformLogger != null;
+
+    public static void SetLogger(IPlatformLogger logger) => State.Value.platformLogger = logger;
 
     public static void SetChannel(string channelName, bool channelActivaState)
     {
-        loggerChannels ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        var loggerChannels = State.Value.loggerChannels;
         Assert(channelName != null);
         if (channelName == null)
             return;
@@ -26,7 +34,9 @@ public static class ChannelLogger
 
     public static bool CanLog(string channelName)
     {
-        loggerChannels ??= new Dictionary<string, bool>(StringComparer.Ordinal);
+        if (State.ValueOrNull is not { } output)
+            return false;
+        var loggerChannels = output.loggerChannels;
         if (!loggerChannels.TryGetValue(channelName, out bool state))
         {
             SetChannel(channelName, true);
@@ -38,16 +48,9 @@ public static class ChannelLogger
 
     public static void Log(string channelName, string logString)
     {
-        if (CanLog(channelName) && platformLogger != null)
+        if (CanLog(channelName) && State.ValueOrNull?.platformLogger is { } platformLogger)
             platformLogger.Log(channelName + logString);
     }
 
-    public static void Assert(bool assertExpression) => platformLogger?.Assert(assertExpression);
-
-    /// <summary>Back to process start: no output, no channels (tests).</summary>
-    internal static void ResetStatics()
-    {
-        platformLogger = null;
-        loggerChannels = null;
-    }
+    public static void Assert(bool assertExpression) => State.ValueOrNull?.platformLogger?.Assert(assertExpression);
 }

@@ -1,3 +1,5 @@
+using Potfall.Game.Framework.Session;
+
 namespace Potfall.Game.Framework.Standins;
 
 /// <summary>Stand-in for the greenhouse grid tools: the gallery on screen, 0 or 1.</summary>
@@ -5,7 +7,7 @@ public static class MergeGridTools
 {
     public const int GridsCount = 2;
 
-    public static int ActiveGrid { get; set; }
+    private static readonly SessionValue<int> activeGrid = new();
 
-    internal static void ResetStatics() => ActiveGrid = 0;
+    public static int ActiveGrid { get => activeGrid.Value; set => activeGrid.Value = value; }
 }

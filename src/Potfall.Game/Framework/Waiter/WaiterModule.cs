@@ -3,6 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Framework.Waiter;
 
@@ -12,13 +13,13 @@ namespace Potfall.Game.Framework.Waiter;
 /// </summary>
 public sealed class WaiterModule : BasePlainModule
 {
-    private static WaiterModule? instance;
+    private static readonly SessionValue<WaiterModule> instance = new();
     private EngineWaiter? waiter;
 
     public override void ModuleInit()
     {
         base.ModuleInit();
-        instance = this;
+        instance.Value = this;
         var app = GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true);
         ChannelLogger.Assert(app != null);
         if (app != null)
@@ -37,7 +38,7 @@ public sealed class WaiterModule : BasePlainModule
 
     private static EngineWaiter? Waiter()
     {
-        var w = instance?.waiter;
+        var w = instance.Value?.waiter;
         if (w == null || w.IsDestroyed)
         {
             ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "Waiter not started");
@@ -45,6 +46,4 @@ public sealed class WaiterModule : BasePlainModule
         }
         return w;
     }
-
-    internal static void ResetStatics() => instance = null;
 }
