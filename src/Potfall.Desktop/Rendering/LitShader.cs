@@ -57,6 +57,10 @@ internal sealed class LitShader
     private readonly int _towardLightLoc;
     private readonly int _unlitLoc;
     private readonly int _flipVLoc;
+    private Vector4 _shadow;
+    private bool _unlit;
+    private bool _flipV;
+    private bool _valuesSet;
 
     public LitShader()
     {
@@ -78,11 +82,18 @@ internal sealed class LitShader
     /// <summary>Colours and texture of the next draw; <paramref name="flipV"/> for render targets, which GL stores bottom row first.</summary>
     public unsafe void Set(Potfall.Engine.Rendering.Color light, Potfall.Engine.Rendering.Color shadow, Texture2D texture, bool unlit, bool flipV)
     {
+        // The albedo colour goes with every draw anyway; our own uniforms only when they change, so a run of
+        // draws in one material sets them once.
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(light);
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.SetShaderValue(Shader, _shadowColorLoc, new Vector4(shadow.R, shadow.G, shadow.B, shadow.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _flipVLoc, flipV ? 1f : 0f, ShaderUniformDataType.Float);
+        var shadowValue = new Vector4(shadow.R, shadow.G, shadow.B, shadow.A);
+        if (!_valuesSet || shadowValue != _shadow)
+            Raylib.SetShaderValue(Shader, _shadowColorLoc, shadowValue, ShaderUniformDataType.Vec4);
+        if (!_valuesSet || unlit != _unlit)
+            Raylib.SetShaderValue(Shader, _unlitLoc, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!_valuesSet || flipV != _flipV)
+            Raylib.SetShaderValue(Shader, _flipVLoc, flipV ? 1f : 0f, ShaderUniformDataType.Float);
+        (_shadow, _unlit, _flipV, _valuesSet) = (shadowValue, unlit, flipV, true);
     }
 
     public static Color ToRaylib(Potfall.Engine.Rendering.Color c) =>

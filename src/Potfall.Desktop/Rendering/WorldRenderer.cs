@@ -160,7 +160,7 @@ public sealed class WorldRenderer
                 AddSorted(renderer, renderer.SortingOrder * 1e7 - depth);
                 continue;
             }
-            DrawRenderer(renderer, look);
+            DrawRenderer(renderer, look, camera);
         }
         if (_sortedCount == 0)
             return;
@@ -169,7 +169,7 @@ public sealed class WorldRenderer
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _sortedCount; i++)
         {
-            DrawRenderer(_sorted[i], _sorted[i].ResolveLook());
+            DrawRenderer(_sorted[i], _sorted[i].ResolveLook(), camera);
             _sorted[i] = null!;
         }
         Rlgl.DrawRenderBatchActive();
@@ -188,11 +188,12 @@ public sealed class WorldRenderer
         _sortedCount++;
     }
 
-    private void DrawRenderer(Renderer renderer, SurfaceLook look)
+    private void DrawRenderer(Renderer renderer, SurfaceLook look, Camera camera)
     {
+        // Round primitives are drawn at the detail their size on screen calls for.
         Potfall.Engine.Rendering.Mesh? mesh = renderer switch
         {
-            MeshRenderer m => m.Mesh,
+            MeshRenderer m => RoundMeshDetail.MeshFor(m, camera),
             LineRenderer l => l.Mesh,
             _ => null,
         };

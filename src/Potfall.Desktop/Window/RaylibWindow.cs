@@ -22,16 +22,19 @@ public sealed class RaylibWindow
     private readonly UiRenderer _ui = new();
     private bool _mouseDown;
     private bool _focused = true;
+    private double _frameStart;
 
     public RaylibWindow(GameHost host) => _host = host;
 
     public void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // The window paces itself (below) rather than through the library's frame limit or the display's sync,
+        // so the host can time its own work apart from the wait for the next frame.
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Potfall");
-        Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        _frameStart = Raylib.GetTime();
         try
         {
             while (!Raylib.WindowShouldClose() && !_host.ShouldStop)
@@ -49,6 +52,8 @@ public sealed class RaylibWindow
                 if (last && _host.Options.ScreenshotFile != null)
                     SaveScreenshot(_host.Options.ScreenshotFile);
                 Raylib.EndDrawing();
+                _host.EndWork();
+                WaitForNextFrame();
                 _host.EndFrame();
             }
         }
@@ -58,6 +63,15 @@ public sealed class RaylibWindow
             _ui.Unload();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Sleeps out what is left of this frame's 1/60 s, measured from the start of the frame.</summary>
+    private void WaitForNextFrame()
+    {
+        double left = GameHost.FrameSeconds - (Raylib.GetTime() - _frameStart);
+        if (left > 0)
+            Raylib.WaitTime(left);
+        _frameStart = Raylib.GetTime();
     }
 
     private void ReadFocus()

@@ -1,24 +1,59 @@
 namespace Potfall.Engine.Hosting;
 
-/// <summary>Frame times of a run, for the report's percentiles.</summary>
+/// <summary>
+/// Times of a run's frames, for the report: each frame's whole length (in a window, the wait for the next frame
+/// included) and the host's own work in it (update and draw, without that wait), plus the slowest frames with
+/// their number and scene, so a start-up hitch can be told from a slow level.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> _ms = new();
+    /// <summary>How many of the slowest frames the report names.</summary>
+    public const int SlowestKept = 5;
 
-    public int Count => _ms.Count;
+    private readonly List<double> _frameMs = new();
+    private readonly List<double> _workMs = new();
+    private readonly List<SlowFrame> _slowest = new(SlowestKept + 1);
 
-    public void Add(double milliseconds) => _ms.Add(milliseconds);
+    public int Count => _frameMs.Count;
 
-    /// <summary>The p-th percentile (0..100) by nearest rank; 0 with no frames.</summary>
-    public double Percentile(double p)
+    /// <summary>Adds a frame of <paramref name="frameMs"/> of which the host worked <paramref name="workMs"/>.</summary>
+    public void Add(double frameMs, double workMs, int frame, string scene)
     {
-        if (_ms.Count == 0)
+        _frameMs.Add(frameMs);
+        _workMs.Add(Math.Min(workMs, frameMs));
+        if (_slowest.Count == SlowestKept && _slowest[^1].Ms >= frameMs)
+            return;
+        int at = _slowest.Count;
+        while (at > 0 && _slowest[at - 1].Ms < frameMs)
+            at--;
+        _slowest.Insert(at, new SlowFrame(frame, frameMs, scene));
+        if (_slowest.Count > SlowestKept)
+            _slowest.RemoveAt(SlowestKept);
+    }
+
+    /// <summary>The p-th percentile (0..100) of the frame lengths by nearest rank; 0 with no frames.</summary>
+    public double Percentile(double p) => Percentile(_frameMs, p);
+
+    /// <summary>The p-th percentile (0..100) of the host's work per frame by nearest rank; 0 with no frames.</summary>
+    public double WorkPercentile(double p) => Percentile(_workMs, p);
+
+    public double Max => _frameMs.Count == 0 ? 0 : _frameMs.Max();
+
+    public double WorkMax => _workMs.Count == 0 ? 0 : _workMs.Max();
+
+    /// <summary>The slowest frames, slowest first (at most <see cref="SlowestKept"/>).</summary>
+    public IReadOnlyList<SlowFrame> Slowest => _slowest;
+
+    private static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0)
             return 0;
-        var sorted = _ms.ToArray();
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         int rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    public double Max => _ms.Count == 0 ? 0 : _ms.Max();
+    /// <summary>One slow frame: its number (1 for the first), length and the scene open at its end.</summary>
+    public readonly record struct SlowFrame(int Frame, double Ms, string Scene);
 }

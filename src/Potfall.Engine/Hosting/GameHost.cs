@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly InputScript? _script;
     private readonly FrameStats _stats = new();
     private readonly Stopwatch _frameWatch = new();
+    private double _workMs = -1;
     private FileLogSink? _fileLog;
     private bool _finished;
 
@@ -95,8 +96,15 @@ public sealed class GameHost : IDisposable
         (_options.Frames is int f && Time.FrameCount >= f) ||
         (_options.Seconds is double s && Time.UnscaledElapsedAsDouble >= s - 1e-9);
 
-    /// <summary>Starts timing a frame; the window host calls <see cref="EndFrame"/> after drawing.</summary>
-    public void BeginFrame() => _frameWatch.Restart();
+    /// <summary>Starts timing a frame; the window host calls <see cref="EndWork"/> after drawing and <see cref="EndFrame"/> after the wait for the next frame.</summary>
+    public void BeginFrame()
+    {
+        _workMs = -1;
+        _frameWatch.Restart();
+    }
+
+    /// <summary>Marks the end of the host's own work in this frame (update and draw); what follows until <see cref="EndFrame"/> is waiting.</summary>
+    public void EndWork() => _workMs = _frameWatch.Elapsed.TotalMilliseconds;
 
     /// <summary>Runs one game frame: feeds the script's due events, then ticks the runtime.</summary>
     public void Step(float deltaSeconds = FrameSeconds)
@@ -105,7 +113,12 @@ public sealed class GameHost : IDisposable
         Runtime.Tick(deltaSeconds);
     }
 
-    public void EndFrame() => _stats.Add(_frameWatch.Elapsed.TotalMilliseconds);
+    /// <summary>Ends the frame's timing; without <see cref="EndWork"/> the whole frame counts as work (the headless host never waits).</summary>
+    public void EndFrame()
+    {
+        double frameMs = _frameWatch.Elapsed.TotalMilliseconds;
+        _stats.Add(frameMs, _workMs < 0 ? frameMs : _workMs, Time.FrameCount, Runtime.Scenes.ActiveSceneName);
+    }
 
     /// <summary>Runs frames without drawing until a stop condition holds (the headless host).</summary>
     public void RunHeadless()
@@ -149,12 +162,24 @@ public sealed class GameHost : IDisposable
             ["p95"] = Round(_stats.Percentile(95)),
             ["max"] = Round(_stats.Max),
         };
+        // The host's own share of each frame: in a window, how much of the 16.7 ms budget it uses.
+        var workMs = new JsonObject
+        {
+            ["p50"] = Round(_stats.WorkPercentile(50)),
+            ["p95"] = Round(_stats.WorkPercentile(95)),
+            ["max"] = Round(_stats.WorkMax),
+        };
+        var slowest = new JsonArray();
+        foreach (var slow in _stats.Slowest)
+            slowest.Add(new JsonObject { ["frame"] = slow.Frame, ["ms"] = Round(slow.Ms), ["scene"] = slow.Scene });
         var host = new Dictionary<string, JsonNode?>
         {
             ["scene"] = scene,
             ["frames"] = Time.FrameCount,
             ["gameSeconds"] = Math.Round(Time.UnscaledElapsedAsDouble, 4),
             ["frameMs"] = frameMs,
+            ["workMs"] = workMs,
+            ["slowestFrames"] = slowest,
         };
         return Runtime.Report.Build(host);
     }

@@ -204,6 +204,20 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// How many pixels of the camera's picture one world unit spans, across the view, at <paramref name="depth"/>
+    /// in front of the camera (along its forward axis); the same at every depth for an orthographic camera, 0 at or
+    /// behind the camera's plane.
+    /// </summary>
+    public float PixelsPerUnitAt(float depth)
+    {
+        if (Orthographic)
+            return PixelHeight / (2f * _orthographicSize);
+        if (!(depth > 0f))
+            return 0f;
+        return PixelHeight / (2f * depth * MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad));
+    }
+
     /// <summary>World to clip space: <see cref="WorldToCameraMatrix"/> then <see cref="ProjectionMatrix"/>.</summary>
     public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;
 

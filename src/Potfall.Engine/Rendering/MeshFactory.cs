@@ -13,7 +13,9 @@ public static class MeshFactory
     private const int Slices = 24;
     private const int Stacks = 16;
 
-    private static readonly Dictionary<PrimitiveShape, Mesh> Shared = new();
+    // Indexed by shape; filled once under the lock, read without it (runtimes on several threads share them).
+    private static readonly Mesh?[] Shared = new Mesh?[Enum.GetValues<PrimitiveShape>().Length];
+    private static readonly object SharedLock = new();
 
     [ThreadStatic]
     private static List<Vector3>? _scratchVertices;
@@ -27,40 +29,76 @@ public static class MeshFactory
     /// <summary>The shared mesh of a primitive shape.</summary>
     public static Mesh Primitive(PrimitiveShape shape)
     {
-        if (Shared.TryGetValue(shape, out var mesh))
+        if ((uint)shape >= (uint)Shared.Length)
+            throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown primitive shape.");
+        var mesh = Shared[(int)shape];
+        if (mesh != null)
             return mesh;
-        mesh = shape switch
+        lock (SharedLock)
         {
-            PrimitiveShape.Sphere => Sphere(),
-            PrimitiveShape.Cube => Box(Vector3.One),
-            PrimitiveShape.Cylinder => Cylinder(0.5f, 2f),
-            PrimitiveShape.Capsule => Capsule(0.5f, 2f),
-            PrimitiveShape.Quad => Quad(),
-            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Unknown primitive shape."),
-        };
-        mesh.Name = shape.ToString();
-        Shared.Add(shape, mesh);
-        return mesh;
+            mesh = Shared[(int)shape];
+            if (mesh != null)
+                return mesh;
+            mesh = shape switch
+            {
+                PrimitiveShape.Sphere => Sphere(),
+                PrimitiveShape.Cube => Box(Vector3.One),
+                PrimitiveShape.Cylinder => Cylinder(0.5f, 2f),
+                PrimitiveShape.Capsule => Capsule(0.5f, 2f),
+                _ => Quad(),
+            };
+            mesh.Name = shape.ToString();
+            Shared[(int)shape] = mesh;
+            return mesh;
+        }
     }
 
-    /// <summary>A sphere of the given radius centred on the origin.</summary>
-    public static Mesh Sphere(float radius = 0.5f)
+    /// <summary>The shape of <paramref name="mesh"/> when it is one of the shared primitives of <see cref="Primitive"/> itself (not a copy).</summary>
+    public static bool TryGetPrimitiveShape(Mesh mesh, out PrimitiveShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        for (int i = 0; i < Shared.Length; i++)
+        {
+            if (ReferenceEquals(Shared[i], mesh))
+            {
+                shape = (PrimitiveShape)i;
+                return true;
+            }
+        }
+        shape = default;
+        return false;
+    }
+
+    /// <summary>A sphere of the given radius centred on the origin (24 segments around, 16 from pole to pole).</summary>
+    public static Mesh Sphere(float radius = 0.5f) => Sphere(radius, Slices, Stacks);
+
+    /// <summary>
+    /// A sphere of the given radius with <paramref name="segments"/> (even, at least 4) around its y axis and half
+    /// as many from pole to pole, so its outline seen from the side is a polygon of that many sides.
+    /// </summary>
+    public static Mesh Sphere(float radius, int segments)
+    {
+        RequireEvenSegments(segments, 4);
+        return Sphere(radius, segments, segments / 2);
+    }
+
+    private static Mesh Sphere(float radius, int slices, int stacks)
     {
         RequirePositive(radius, nameof(radius));
         var b = new Builder();
-        for (int i = 0; i <= Stacks; i++)
+        for (int i = 0; i <= stacks; i++)
         {
-            float v = i / (float)Stacks;
+            float v = i / (float)stacks;
             float phi = MathF.PI * v;
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= slices; j++)
             {
-                float u = j / (float)Slices;
+                float u = j / (float)slices;
                 float theta = 2f * MathF.PI * u;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
                 b.Add(n * radius, n, new Vector2(u, v));
             }
         }
-        b.Grid(0, Stacks, Slices, Vector3.Zero);
+        b.Grid(0, stacks, slices, Vector3.Zero);
         return b.ToMesh("Sphere");
     }
 
@@ -95,9 +133,13 @@ public static class MeshFactory
         }
     }
 
-    /// <summary>A cylinder along y, centred on the origin, with flat caps.</summary>
-    public static Mesh Cylinder(float radius, float height)
+    /// <summary>A cylinder along y, centred on the origin, with flat caps (24 segments around).</summary>
+    public static Mesh Cylinder(float radius, float height) => Cylinder(radius, height, Slices);
+
+    /// <summary>A cylinder along y, centred on the origin, with flat caps and <paramref name="segments"/> (even, at least 4) around.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments)
     {
+        RequireEvenSegments(segments, 4);
         RequirePositive(radius, nameof(radius));
         RequirePositive(height, nameof(height));
         var b = new Builder();
@@ -105,60 +147,74 @@ public static class MeshFactory
         int side = b.Count;
         for (int i = 0; i <= 1; i++)
         {
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float u = j / (float)Slices;
+                float u = j / (float)segments;
                 float theta = 2f * MathF.PI * u;
                 var n = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
                 b.Add(n * radius + new Vector3(0f, i == 0 ? -h : h, 0f), n, new Vector2(u, i));
             }
         }
-        b.Grid(side, 1, Slices, Vector3.Zero);
-        Cap(b, radius, h, 1f);
-        Cap(b, radius, -h, -1f);
+        b.Grid(side, 1, segments, Vector3.Zero);
+        Cap(b, radius, h, 1f, segments);
+        Cap(b, radius, -h, -1f, segments);
         return b.ToMesh("Cylinder");
 
-        static void Cap(Builder b, float radius, float y, float sign)
+        static void Cap(Builder b, float radius, float y, float sign, int segments)
         {
             var n = new Vector3(0f, sign, 0f);
             int centre = b.Count;
             b.Add(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
-            for (int j = 0; j <= Slices; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float theta = 2f * MathF.PI * j / Slices;
+                float theta = 2f * MathF.PI * j / segments;
                 float c = MathF.Cos(theta), s = MathF.Sin(theta);
                 b.Add(new Vector3(c * radius, y, s * radius), n, new Vector2(c * 0.5f + 0.5f, s * 0.5f + 0.5f));
             }
-            for (int j = 0; j < Slices; j++)
+            for (int j = 0; j < segments; j++)
                 b.TriangleOutward(centre, centre + 1 + j, centre + 2 + j, n);
         }
     }
 
     /// <summary>A capsule along y, centred on the origin: total <paramref name="height"/>, hemispherical ends.</summary>
-    public static Mesh Capsule(float radius, float height)
+    public static Mesh Capsule(float radius, float height) => Capsule(radius, height, Slices, Stacks);
+
+    /// <summary>
+    /// A capsule along y as <see cref="Capsule(float, float)"/>, with <paramref name="segments"/> (a multiple of 4,
+    /// at least 4) around, so the outline of its round ends seen from the side keeps the same spacing.
+    /// </summary>
+    public static Mesh Capsule(float radius, float height, int segments)
+    {
+        RequireEvenSegments(segments, 4);
+        if (segments % 4 != 0)
+            throw new ArgumentOutOfRangeException(nameof(segments), segments, "A capsule's segments must be a multiple of 4.");
+        return Capsule(radius, height, segments, segments / 2);
+    }
+
+    private static Mesh Capsule(float radius, float height, int slices, int stacks)
     {
         RequirePositive(radius, nameof(radius));
         if (!(height >= 2f * radius))
             throw new ArgumentOutOfRangeException(nameof(height), height, "Capsule height must be at least its diameter.");
         var b = new Builder();
         float half = height * 0.5f - radius;
-        int rings = Stacks + 1;
+        int rings = stacks + 1;
         // The equator is doubled so the two caps stand apart by the straight part.
         for (int i = 0; i <= rings; i++)
         {
-            int s = i <= Stacks / 2 ? i : i - 1;
-            float phi = MathF.PI * s / Stacks;
-            float offset = i <= Stacks / 2 ? -half : half;
-            for (int j = 0; j <= Slices; j++)
+            int s = i <= stacks / 2 ? i : i - 1;
+            float phi = MathF.PI * s / stacks;
+            float offset = i <= stacks / 2 ? -half : half;
+            for (int j = 0; j <= slices; j++)
             {
-                float u = j / (float)Slices;
+                float u = j / (float)slices;
                 float theta = 2f * MathF.PI * u;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), -MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
                 var p = n * radius + new Vector3(0f, offset, 0f);
                 b.Add(p, n, new Vector2(u, (p.Y + height * 0.5f) / height));
             }
         }
-        b.Grid(0, rings, Slices, Vector3.Zero);
+        b.Grid(0, rings, slices, Vector3.Zero);
         return b.ToMesh("Capsule");
     }
 
@@ -405,6 +461,12 @@ public static class MeshFactory
         bool negative = d1 < 0f || d2 < 0f || d3 < 0f;
         bool positive = d1 > 0f || d2 > 0f || d3 > 0f;
         return !(negative && positive);
+    }
+
+    private static void RequireEvenSegments(int segments, int least)
+    {
+        if (segments < least || segments % 2 != 0)
+            throw new ArgumentOutOfRangeException(nameof(segments), segments, $"Segments must be even and at least {least}.");
     }
 
     private static void RequirePositive(float value, string name)

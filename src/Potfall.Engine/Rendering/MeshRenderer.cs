@@ -9,6 +9,12 @@ public sealed class MeshRenderer : Renderer
     [field: SerializeField]
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// The detail level (<see cref="RoundMeshDetail"/>) this renderer's round primitive was last drawn at, kept so
+    /// the next frame changes it only past a margin; below 0 before the first draw.
+    /// </summary>
+    public int DetailLevel { get; set; } = -1;
+
     public override Bounds LocalBounds => Mesh?.Bounds ?? default;
 
     /// <summary>Adds a renderer of a shared primitive mesh to <paramref name="obj"/>.</summary>

@@ -1,0 +1,33 @@
+using Potfall.Engine.Hosting;
+
+namespace Potfall.Engine.Tests.Hosting;
+
+public sealed class FrameStatsTests
+{
+    [Fact]
+    public void Work_and_frame_lengths_have_their_own_percentiles_and_the_slowest_frames_are_named()
+    {
+        var stats = new FrameStats();
+        // A window run: 16.7 ms frames mostly waiting, one start-up hitch in the loader and slow frames later.
+        for (int frame = 1; frame <= 100; frame++)
+        {
+            double work = frame switch { 3 => 180, 40 => 60, 41 => 55, 70 => 52, 90 => 51, 95 => 50.5, _ => 4 + frame % 5 };
+            stats.Add(Math.Max(16.7, work), work, frame, frame < 10 ? "Loader" : "Gameplay");
+        }
+
+        Assert.Equal(16.7, stats.Percentile(50));
+        Assert.Equal(6, stats.WorkPercentile(50));
+        Assert.Equal(180, stats.WorkMax);
+        Assert.Equal(new[] { 3, 40, 41, 70, 90 }, stats.Slowest.Select(s => s.Frame));
+        Assert.Equal(new[] { "Loader", "Gameplay", "Gameplay", "Gameplay", "Gameplay" }, stats.Slowest.Select(s => s.Scene));
+    }
+
+    [Fact]
+    public void Work_never_counts_for_more_than_its_frame()
+    {
+        var stats = new FrameStats();
+        stats.Add(10, 12, 1, "Loader");
+
+        Assert.Equal(10, stats.WorkMax);
+    }
+}
