@@ -51,7 +51,7 @@ public class LevelBench
         // The bench level is the whole catalogue of this run.
         File.WriteAllText(Path.Combine(_dataDir, "remote-settings.json"),
             "{ \"levels\": \"{\\\"levels\\\":[\\\"" + LevelName + "\\\"],\\\"chunks\\\":[]}\", \"bonusLevelsEnabled\": 0 }");
-        var options = new LaunchOptions { DataDirectory = _dataDir, Headless = true };
+        var options = new HostOptions { DataDirectory = _dataDir };
         _host = GameHost.Create(options, 540, 960, out string? error) ?? throw new InvalidOperationException(error);
         PallixApp.init();
         GameScenes.Register(_host.Runtime);

@@ -1,5 +1,6 @@
 using Potfall.Desktop.Audio;
 using Potfall.Desktop.Demo;
+using Potfall.Desktop.Launch;
 using Potfall.Desktop.Window;
 using Potfall.Engine.Audio;
 using Potfall.Engine.Core;
@@ -10,7 +11,6 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Diagnostics;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Platform.Sdk;
-using Potfall.Platform.Sdk.Ads;
 
 namespace Potfall.Desktop;
 
@@ -39,7 +39,7 @@ public static class Program
         Log.AddSink(console);
         try
         {
-            using var host = GameHost.Create(options, RaylibWindow.Width, RaylibWindow.Height, out error);
+            using var host = GameHost.Create(options.ToHostOptions(), RaylibWindow.Width, RaylibWindow.Height, out error);
             if (host == null)
             {
                 Console.Error.WriteLine($"potfall: {error}");
@@ -62,7 +62,7 @@ public static class Program
             }
             else
             {
-                new RaylibWindow(host).Run();
+                new RaylibWindow(host, options.ScreenshotFile).Run();
             }
             return host.Finish() ? ExitOk : ExitFailure;
         }
@@ -76,7 +76,7 @@ public static class Program
     private static void StartPublisherSdk(LaunchOptions options)
     {
         PallixApp.init();
-        Pallix.Ads.SetReadiness(AdReadiness.FromOption(options.Ads, options.AdsDelaySeconds));
+        Pallix.Ads.SetReadiness(options.Ads);
         if (options.Headless)
             Pallix.UrlOpener = new LoggingUrlOpener();
     }

@@ -18,13 +18,19 @@ public sealed class RaylibWindow
     public const int Height = 960;
 
     private readonly GameHost _host;
+    private readonly string? _screenshotFile;
     private readonly WorldRenderer _world = new();
     private readonly UiRenderer _ui = new();
     private bool _mouseDown;
     private bool _focused = true;
     private double _frameStart;
 
-    public RaylibWindow(GameHost host) => _host = host;
+    /// <param name="screenshotFile">Where the last frame is saved as a PNG; null for no picture.</param>
+    public RaylibWindow(GameHost host, string? screenshotFile)
+    {
+        _host = host;
+        _screenshotFile = screenshotFile;
+    }
 
     public void Run()
     {
@@ -49,8 +55,8 @@ public sealed class RaylibWindow
                 Raylib.BeginDrawing();
                 _world.Draw(_host.Runtime);
                 _ui.Draw(_host.Runtime);
-                if (last && _host.Options.ScreenshotFile != null)
-                    SaveScreenshot(_host.Options.ScreenshotFile);
+                if (last && _screenshotFile != null)
+                    SaveScreenshot(_screenshotFile);
                 Raylib.EndDrawing();
                 _host.EndWork();
                 WaitForNextFrame();

@@ -15,9 +15,8 @@ namespace Potfall.Engine.Hosting;
 public sealed class GameHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
-    public const string LogFileName = "potfall.log";
 
-    private readonly LaunchOptions _options;
+    private readonly HostOptions _options;
     private readonly InputScript? _script;
     private readonly FrameStats _stats = new();
     private readonly Stopwatch _frameWatch = new();
@@ -25,12 +24,15 @@ public sealed class GameHost : IDisposable
     private FileLogSink? _fileLog;
     private bool _finished;
 
-    private GameHost(LaunchOptions options, InputScript? script, int width, int height)
+    private GameHost(HostOptions options, InputScript? script, int width, int height)
     {
         _options = options;
         _script = script;
-        _fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFileName));
-        Log.AddSink(_fileLog);
+        if (options.LogFileName != null)
+        {
+            _fileLog = new FileLogSink(Path.Combine(options.DataDirectory, options.LogFileName));
+            Log.AddSink(_fileLog);
+        }
         Runtime = new GameRuntime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
@@ -41,14 +43,15 @@ public sealed class GameHost : IDisposable
 
     public GameRuntime Runtime { get; }
 
-    public LaunchOptions Options => _options;
+    public HostOptions Options => _options;
 
     /// <summary>
     /// Checks the options' files and folder and makes the host; on a problem returns null with a message for the
     /// user (the caller exits with code 2).
     /// </summary>
-    public static GameHost? Create(LaunchOptions options, int width, int height, out string? error)
+    public static GameHost? Create(HostOptions options, int width, int height, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(options);
         error = CheckDataDirectory(options.DataDirectory);
         if (error != null)
             return null;

@@ -58,7 +58,7 @@ public sealed class LevelSolutionTests : IDisposable
         // What the command line starts from; other tests may have left the engine's clock otherwise.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
-        var options = new LaunchOptions { DataDirectory = _dataDir, Headless = true, Seconds = seconds, InputFile = solution, Level = level };
+        var options = new HostOptions { DataDirectory = _dataDir, Seconds = seconds, InputFile = solution };
         using var host = GameHost.Create(options, 540, 960, out string? error);
         Assert.True(host != null, error);
         PallixApp.init();
@@ -127,7 +127,7 @@ public sealed class LevelSolutionTests : IDisposable
     public void An_unknown_level_name_is_refused()
     {
         GameStatics.ResetAll();
-        var options = new LaunchOptions { DataDirectory = _dataDir, Headless = true, Frames = 1 };
+        var options = new HostOptions { DataDirectory = _dataDir, Frames = 1 };
         using var host = GameHost.Create(options, 540, 960, out _);
         string? error = LevelOption.Apply(host!.Runtime, "Level_Nope");
         Assert.Contains("unknown level 'Level_Nope'", error, StringComparison.Ordinal);

@@ -103,17 +103,6 @@ public class AdsTests
         Assert.True(Pallix.Ads.IsRewardedVideoAvailable(Skip));
     }
 
-    [Theory]
-    [InlineData("ready", 0, AdReadinessMode.Ready)]
-    [InlineData("never", 0, AdReadinessMode.Never)]
-    [InlineData("delay", 2.5, AdReadinessMode.Delay)]
-    public void The_command_line_option_maps_to_a_readiness(string option, double delay, AdReadinessMode mode)
-    {
-        var readiness = AdReadiness.FromOption(option, delay);
-        Assert.Equal(mode, readiness.Mode);
-        Assert.Equal(delay, readiness.DelaySeconds);
-    }
-
     [Fact]
     public void The_banner_shows_once_loaded_and_reports_on_the_next_frame()
     {

@@ -1,6 +1,6 @@
 namespace Potfall.Platform.Sdk.Ads;
 
-/// <summary>The readiness rule of every placement; the command line's <c>--ads ready|never|delay:S</c>.</summary>
+/// <summary>The readiness rule of every placement; the host sets it (the desktop from its command line).</summary>
 public readonly record struct AdReadiness(AdReadinessMode Mode, double DelaySeconds)
 {
     public static AdReadiness Ready => new(AdReadinessMode.Ready, 0);
@@ -13,13 +13,4 @@ public readonly record struct AdReadiness(AdReadinessMode Mode, double DelaySeco
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "An ad delay must be finite and not negative.");
         return new AdReadiness(AdReadinessMode.Delay, seconds);
     }
-
-    /// <summary>From the launch options' text ("ready", "never" or "delay") and delay.</summary>
-    public static AdReadiness FromOption(string mode, double delaySeconds) => mode switch
-    {
-        "ready" => Ready,
-        "never" => Never,
-        "delay" => Delay(delaySeconds),
-        _ => throw new ArgumentException($"Unknown ad readiness \"{mode}\" (ready, never or delay).", nameof(mode)),
-    };
 }

@@ -1,8 +1,15 @@
-namespace Potfall.Engine.Hosting;
+using Potfall.Engine.Hosting;
+using Potfall.Platform.Sdk.Ads;
+
+namespace Potfall.Desktop.Launch;
 
 /// <summary>What the command line asked for.</summary>
 public sealed class LaunchOptions
 {
+    /// <summary>The data folder's name inside the user's data folder, and the log file's name inside it.</summary>
+    public const string DataFolderName = "potfall";
+    public const string LogFileName = "potfall.log";
+
     public string DataDirectory { get; set; } = DefaultDataDirectory();
 
     public bool Headless { get; set; }
@@ -25,17 +32,25 @@ public sealed class LaunchOptions
     /// <summary>Make this catalogue level current before the game starts.</summary>
     public string? Level { get; set; }
 
-    /// <summary>Rewarded-video readiness of the SDK stand-in: "ready", "never" or "delay:S".</summary>
-    public string Ads { get; set; } = "ready";
+    /// <summary>Rewarded-video readiness of the SDK stand-in.</summary>
+    public AdReadiness Ads { get; set; } = AdReadiness.Ready;
 
-    /// <summary>Seconds before videos become ready when <see cref="Ads"/> is "delay:S".</summary>
-    public double AdsDelaySeconds { get; set; }
+    /// <summary>The part the engine's loop needs.</summary>
+    public HostOptions ToHostOptions() => new()
+    {
+        DataDirectory = DataDirectory,
+        LogFileName = LogFileName,
+        Seconds = Seconds,
+        Frames = Frames,
+        InputFile = InputFile,
+        ReportFile = ReportFile,
+    };
 
     public static string DefaultDataDirectory()
     {
         string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(baseDir))
             baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "potfall");
+        return Path.Combine(baseDir, DataFolderName);
     }
 }
