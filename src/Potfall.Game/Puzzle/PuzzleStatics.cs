@@ -20,7 +20,6 @@ public static class PuzzleStatics
         LevelCompleteController.ResetStatics();
         LayersController.ResetIndices();
         PuzzleSounds.Reset();
-        Potfall.Game.PuzzleScreens.PuzzleScreensStatics.ResetAll();
         Start.StartPinController.ResetStatics();
         PlantProgress.Reset();
         PuzzleMaterials.Reset();

@@ -88,16 +88,14 @@ internal static class PuzzleLevelLink
         int layer = LayersController.StartPinLayer;
         if (pin == null || layer < 0)
             return;
-        Renderers.Clear();
-        pin.GetComponentsInChildren(Renderers, includeInactive: true);
-        foreach (var renderer in Renderers)
+        // Once per level start, so a fresh list costs nothing worth keeping one around for.
+        var renderers = new List<Renderer>();
+        pin.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
         {
             var part = renderer.GameObject;
             if (part != pin && part.GetComponent<Collider2D>() == null && part.GetComponent<Collider>() == null)
                 part.Layer = layer;
         }
-        Renderers.Clear();
     }
-
-    private static readonly List<Renderer> Renderers = new();
 }

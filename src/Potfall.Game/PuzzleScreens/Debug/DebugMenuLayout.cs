@@ -1,35 +1,42 @@
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.PuzzleScreens.Debug;
 
 /// <summary>
 /// The puzzle scene's developer panel, a child of the HUD. Its two process-wide switches are read outside it:
 /// one holds back the interstitials, the rating offer and the between-level screens, the other makes the level
-/// ignore touches while the panel covers it. They keep their values across level reloads until the process ends.
+/// ignore touches while the panel covers it. They keep their values across level reloads until the game session
+/// ends.
 /// </summary>
 public sealed class DebugMenuLayout : BaseLayout
 {
-    private static bool _isDisableAdsAndOffers;
-    private static bool _isPanelOverlayed;
+    private static readonly SessionState<Switches> State = new();
 
-    public static bool IsDisableAdsAndOffers => _isDisableAdsAndOffers;
+    private sealed class Switches
+    {
+        public bool IsDisableAdsAndOffers;
+        public bool IsPanelOverlayed;
+    }
 
-    public static bool IsPanelOverlayed => _isPanelOverlayed;
+    public static bool IsDisableAdsAndOffers => State.ValueOrNull?.IsDisableAdsAndOffers ?? false;
+
+    public static bool IsPanelOverlayed => State.ValueOrNull?.IsPanelOverlayed ?? false;
 
     /// <summary>The same switch under the level code's spelling.</summary>
-    public static bool isDisableAdsAndOffers => _isDisableAdsAndOffers;
+    public static bool isDisableAdsAndOffers => IsDisableAdsAndOffers;
 
     /// <summary>The same switch under the level code's spelling.</summary>
-    public static bool isPanelOverlayed => _isPanelOverlayed;
+    public static bool isPanelOverlayed => IsPanelOverlayed;
 
     /// <summary>The panel's ads-and-offers toggle.</summary>
-    public static void SetDisableAdsAndOffers(bool value) => _isDisableAdsAndOffers = value;
+    public static void SetDisableAdsAndOffers(bool value) => State.Value.IsDisableAdsAndOffers = value;
 
     /// <summary>The panel's show/hide button: the level takes no touches while the panel is shown.</summary>
     public static void SetPanelOverlayed(bool value)
     {
-        _isPanelOverlayed = value;
+        State.Value.IsPanelOverlayed = value;
         if (value)
             Modules.InputModule?.PauseInput();
         else
@@ -39,13 +46,7 @@ public sealed class DebugMenuLayout : BaseLayout
     public override void ControllerInit()
     {
         base.ControllerInit();
-        _isPanelOverlayed = false;
+        State.Value.IsPanelOverlayed = false;
         Modules.InputModule?.StartInput();
-    }
-
-    internal static void ResetStatics()
-    {
-        _isDisableAdsAndOffers = false;
-        _isPanelOverlayed = false;
     }
 }

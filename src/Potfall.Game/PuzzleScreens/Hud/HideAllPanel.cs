@@ -1,11 +1,12 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.PuzzleScreens.Hud;
 
 /// <summary>A full-screen cover that hides everything behind it (a skipped level never flashes).</summary>
 public sealed class HideAllPanel : Component
 {
-    private static HideAllPanel? _instance;
+    private static readonly SessionValue<HideAllPanel> instance = new();
 
     public GameObject? cover;
 
@@ -13,9 +14,14 @@ public sealed class HideAllPanel : Component
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed)
-                _instance = GameObject.FindObjectOfType<HideAllPanel>();
-            return _instance;
+            var live = instance.Value;
+            if (live == null || live.IsDestroyed)
+            {
+                live = GameObject.FindObjectOfType<HideAllPanel>();
+                if (live != null)
+                    instance.Value = live;
+            }
+            return live;
         }
     }
 
@@ -23,9 +29,7 @@ public sealed class HideAllPanel : Component
 
     public static void Show() => Instance?.cover?.SetActive(false);
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start() => Show();
-
-    internal static void ResetStatics() => _instance = null;
 }

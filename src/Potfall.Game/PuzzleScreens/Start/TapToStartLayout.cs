@@ -7,6 +7,7 @@ using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.PuzzleScreens.Start;
 
@@ -21,7 +22,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     public const string TapOnPinText = "Tap on pin";
     public const string TapToStartText = "Tap to start";
 
-    private static TapToStartLayout? _instance;
+    private static readonly SessionValue<TapToStartLayout> instance = new();
 
     public RectTransform? tapToStartObject;
     public RectTransform? tapToStartHand;
@@ -41,7 +42,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     private Camera? _startPinCamera;
 
     /// <summary>The live overlay (a destroyed one counts as none).</summary>
-    public static TapToStartLayout? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+    public static TapToStartLayout? Instance => instance.Value is { IsDestroyed: false } live ? live : null;
 
     /// <summary>A start action is armed.</summary>
     public bool IsActive => clickAction != null;
@@ -61,7 +62,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     private void OfferInstance()
     {
         if (Instance == null)
-            _instance = this;
+            instance.Value = this;
     }
 
     /// <summary>A picture of the screen's size that the start-pin camera draws into, shown above the overlay.</summary>
@@ -157,8 +158,8 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (_instance == this)
-            _instance = null;
+        if (instance.Value == this)
+            instance.Value = null;
         base.OnDestroy();
     }
 
@@ -220,6 +221,4 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
         if (textTapOnStart != null && textTapOnStart.Content != text)
             textTapOnStart.Content = text;
     }
-
-    internal static void ResetStatics() => _instance = null;
 }

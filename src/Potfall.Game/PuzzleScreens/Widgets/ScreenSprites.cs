@@ -1,17 +1,20 @@
 using Potfall.Engine.Rendering;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.PuzzleScreens.Widgets;
 
-/// <summary>Generated pictures of the puzzle screens that the texture factory has no shape for.</summary>
+/// <summary>Generated pictures of the puzzle screens that the texture factory has no shape for, made once per game
+/// session.</summary>
 public static class ScreenSprites
 {
-    private static readonly Dictionary<(int, Color32), Sprite> Stars = new();
+    private static readonly SessionState<Dictionary<(int, Color32), Sprite>> Stars = new();
 
     /// <summary>A five-pointed star of that colour on a transparent square.</summary>
     public static Sprite Star(int size, Color color)
     {
         var key = (size, (Color32)color);
-        if (Stars.TryGetValue(key, out var cached))
+        var stars = Stars.Value;
+        if (stars.TryGetValue(key, out var cached))
             return cached;
         var texture = new Texture2D(size, size) { Name = "Star" };
         var points = StarPoints(size * 0.5f, size * 0.5f, size * 0.48f, size * 0.2f);
@@ -33,7 +36,7 @@ public static class ScreenSprites
         }
         texture.Apply();
         var sprite = new Sprite(texture, name: "Star");
-        Stars[key] = sprite;
+        stars[key] = sprite;
         return sprite;
     }
 
