@@ -45,7 +45,6 @@ public class LevelBench
     private void BootLevel()
     {
         _host?.Dispose();
-        PuzzleStatics.ResetAll();
         _dataDir = Path.Combine(Path.GetTempPath(), "potfall-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
         // The bench level is the whole catalogue of this run.

@@ -104,7 +104,6 @@ public class AnalyticsAndAdsTests
         Assert.Equal(1, reports[0]["level"]);
         Assert.Equal("Chunk_Level:3:60:70", reports[1]["tag"]);
         Assert.Equal(7, reports[1]["score"]);
-        MapTools.Reset();
     }
 
     [Fact]

@@ -78,7 +78,6 @@ internal sealed class DataFixture : IDisposable
     private GameRuntime NewRuntime()
     {
         GameStatics.ResetAll();
-        RandomMapGenerator.Reset();
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = DataDirectory, Clock = Clock });
         GameSession.Current.Random.SetState(RandomStreams.Data, 1234);
         GameSession.Current.Random.SetState(RandomStreams.Notifications, 99);

@@ -8,6 +8,5 @@ public static class GameStatics
     public static void ResetAll()
     {
         DataStatics.ResetAll();
-        Potfall.Game.Puzzle.PuzzleStatics.ResetAll();
     }
 }

@@ -12,8 +12,6 @@ public class RandomMapGeneratorTests : IDisposable
     // The generator's random stream and its recent names belong to the game session of a runtime.
     private readonly GameRuntime _runtime = new();
 
-    public RandomMapGeneratorTests() => RandomMapGenerator.Reset();
-
     public void Dispose() => _runtime.Dispose();
 
     private static string[] MakeChunks(int count)

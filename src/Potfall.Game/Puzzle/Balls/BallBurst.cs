@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Look;
 
 namespace Potfall.Game.Puzzle.Balls;
@@ -13,7 +14,8 @@ public sealed class BallBurst : Component
     public const float LifeSeconds = 0.45f;
 
     // Renderers copy the block they are given, so one scratch block serves every burst.
-    private static readonly MaterialPropertyBlock ScratchBlock = new();
+    private static readonly SessionState<MaterialPropertyBlock> ScratchBlocks = new();
+    private static MaterialPropertyBlock ScratchBlock => ScratchBlocks.Value;
 
     private readonly Vector3[] _velocities = new Vector3[SparkCount];
     private float _age;

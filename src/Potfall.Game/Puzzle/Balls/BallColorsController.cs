@@ -1,9 +1,9 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
-using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Balls;
 
@@ -58,7 +58,8 @@ public sealed class BallColorsController : PlainController
     }
 
     // Renderers copy the block they are given, so one scratch block serves every ball.
-    private static readonly MaterialPropertyBlock ScratchBlock = new();
+    private static readonly SessionState<MaterialPropertyBlock> ScratchBlocks = new();
+    private static MaterialPropertyBlock ScratchBlock => ScratchBlocks.Value;
 
     private static void SetMaterialPropertyBlock(Material material, GameObject ball)
     {

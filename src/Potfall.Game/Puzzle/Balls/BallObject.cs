@@ -1,14 +1,14 @@
 using System.Numerics;
 using Potfall.Engine.Core;
-using Potfall.Engine.Rendering;
 using Potfall.Engine.Physics;
+using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
-using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Balls;
 
@@ -48,9 +48,12 @@ public sealed class BallObject : BaseController, ICollision2DHandler
     public List<GameObject> stayBalls = new();
 
     private Rigidbody2D? _body;
-    private static readonly List<Collider2D> NearColliders = new();
-    private static readonly List<BallObject> WakeList = new();
-    private static readonly List<Collider2D> OwnColliders = new();
+    private static readonly SessionState<List<Collider2D>> NearCollidersScratch = new();
+    private static List<Collider2D> NearColliders => NearCollidersScratch.Value;
+    private static readonly SessionState<List<BallObject>> WakeListScratch = new();
+    private static List<BallObject> WakeList => WakeListScratch.Value;
+    private static readonly SessionState<List<Collider2D>> OwnCollidersScratch = new();
+    private static List<Collider2D> OwnColliders => OwnCollidersScratch.Value;
 
     /// <summary>Random state for the start spin; tests set a fixed one.</summary>
     public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.Balls);

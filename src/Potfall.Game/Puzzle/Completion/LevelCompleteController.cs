@@ -4,15 +4,16 @@ using Potfall.Engine.Physics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
-using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.PuzzleScreens.Hud;
+using Potfall.Game.PuzzleScreens;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Completion;
@@ -28,9 +29,23 @@ public sealed class LevelCompleteController : PlainController
     public const float CoinWinDelay = 2f;
     public const float FarAbovePot = 30f;
 
-    public static event Action<float>? OnChangeAmount;
-    public static LevelCompleteController? instance;
+    private static readonly SessionValue<LevelCompleteController> InstanceSlot = new();
+    private static readonly SessionState<Hub> State = new();
 
+    private sealed class Hub
+    {
+        public Action<float>? OnChangeAmount;
+    }
+
+    /// <summary>The share of the level's target caught so far, at every catch.</summary>
+    public static event Action<float>? OnChangeAmount
+    {
+        add => State.Value.OnChangeAmount += value;
+        remove => State.Value.OnChangeAmount -= value;
+    }
+
+    /// <summary>The controller of the current level.</summary>
+    public static LevelCompleteController? instance => InstanceSlot.Value;
 
     public List<BallObject> balls = new();
     public int completeCounter;
@@ -56,17 +71,11 @@ public sealed class LevelCompleteController : PlainController
 
     public CompletePointView? CompletePointView => completePointView;
 
-    public static void ResetStatics()
-    {
-        OnChangeAmount = null;
-        instance = null;
-    }
-
     public CatchKind Kind => _kind;
 
     public void CreateLevelCompleteListener()
     {
-        instance = this;
+        InstanceSlot.Value = this;
         completeCounter = 0;
         completeEventSent = false;
         firstBallEventSent = false;
@@ -181,7 +190,7 @@ public sealed class LevelCompleteController : PlainController
         MapTools.BallsCollected = completeCounter;
         int target = GetBallsCountToFinish();
         float share = (float)completeCounter / target;
-        OnChangeAmount?.Invoke(share);
+        State.Value.OnChangeAmount?.Invoke(share);
         completePointView?.SetText(CompletionTargets.Percent(completeCounter, target) + "%");
         if (MapTools.PlantCanBeUnlocked)
             (GlobalManager.GetModule<MainMenuModule>()?.GetLayout(MainMenuModule.PlantUnlockLayoutName) as PlantUnlockLayout)
@@ -213,7 +222,7 @@ public sealed class LevelCompleteController : PlainController
         MapTools.BallsCollected = completeCounter;
         float share = countCoins > 0 ? (float)(completeCounter / countCoins) : 1f;
         MapTools.CoinsProgress = share;
-        OnChangeAmount?.Invoke(share);
+        State.Value.OnChangeAmount?.Invoke(share);
         VibrationModule.VibrateTime(6);
         ReportFirstCatch();
         if (completeEventSent)
@@ -325,8 +334,8 @@ public sealed class LevelCompleteController : PlainController
     public override void ControllerDestroy()
     {
         Unsubscribe();
-        if (instance == this)
-            instance = null;
+        if (InstanceSlot.Value == this)
+            InstanceSlot.Value = null;
         base.ControllerDestroy();
     }
 }

@@ -1,24 +1,25 @@
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Flow;
 
 /// <summary>Run-time flags shared by both halves of the game; never stored.</summary>
 public sealed class CoreLoopModule : BasePlainModule
 {
-    /// <summary>The module of this run, kept from start-up.</summary>
-    public static CoreLoopModule? Instance { get; private set; }
+    private static readonly SessionValue<CoreLoopModule> InstanceSlot = new();
+
+    /// <summary>The module of this session, kept from start-up.</summary>
+    public static CoreLoopModule? Instance => InstanceSlot.Value;
 
     public bool FirstLevel { get; set; }
     public bool PlayAfterGreenhouse { get; set; }
     public bool UseHelperHand { get; set; }
 
-    public static void ResetStatics() => Instance = null;
-
     public override void ModuleInit()
     {
         FirstLevel = true;
         PlayAfterGreenhouse = false;
-        Instance = this;
+        InstanceSlot.Value = this;
         base.ModuleInit();
     }
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Potfall.Engine.Physics;
 using Potfall.Engine.Physics3D;
+using Potfall.Engine.Physics;
 using Potfall.Engine.Tweening;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Pins;
 
 namespace Potfall.Game.Puzzle.Input;
@@ -12,7 +13,8 @@ public static class PinPullOut
 {
     public const float Distance = 60f;
     public const float FlightSeconds = 0.5f;
-    private static readonly List<Collider> Colliders = new();
+    private static readonly SessionState<List<Collider>> CollidersScratch = new();
+    private static List<Collider> Colliders => CollidersScratch.Value;
 
     public static void Start(PinObject pin, float durationFactor)
     {

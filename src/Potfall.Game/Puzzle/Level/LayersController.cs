@@ -2,6 +2,7 @@ using Potfall.Engine.Physics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Start;
 
@@ -23,19 +24,23 @@ public sealed class LayersController : PlainController
     public const string MapObjectsName = "MapObjects";
     public const string BigBallCutterName = "Big Ball Cutter";
 
-    private static int _bomb = -1, _key = -1, _default = -1, _active = -1, _nonActive = -1, _trap = -1, _water = -1, _lava = -1, _startPin = -1;
+    private static readonly SessionState<Indices> State = new();
 
-    public static int BombLayer { get => Lookup(ref _bomb, BombName); set => _bomb = value; }
-    public static int KeyLayer { get => Lookup(ref _key, KeyName); set => _key = value; }
-    public static int DefaultLayer { get => Lookup(ref _default, DefaultName); set => _default = value; }
-    public static int ActiveBallLayer { get => Lookup(ref _active, ActiveBallName); set => _active = value; }
-    public static int NonActiveBallLayer { get => Lookup(ref _nonActive, NonActiveBallName); set => _nonActive = value; }
-    public static int TrapLayer { get => Lookup(ref _trap, TrapName); set => _trap = value; }
-    public static int WaterLayer { get => Lookup(ref _water, WaterName); set => _water = value; }
-    public static int LavaLayer { get => Lookup(ref _lava, LavaName); set => _lava = value; }
-    public static int StartPinLayer { get => Lookup(ref _startPin, StartPinName); set => _startPin = value; }
+    /// <summary>The session's layer indices, -1 until looked up.</summary>
+    private sealed class Indices
+    {
+        public int Bomb = -1, Key = -1, Default = -1, Active = -1, NonActive = -1, Trap = -1, Water = -1, Lava = -1, StartPin = -1;
+    }
 
-    public static void ResetIndices() => _bomb = _key = _default = _active = _nonActive = _trap = _water = _lava = _startPin = -1;
+    public static int BombLayer { get => Lookup(ref State.Value.Bomb, BombName); set => State.Value.Bomb = value; }
+    public static int KeyLayer { get => Lookup(ref State.Value.Key, KeyName); set => State.Value.Key = value; }
+    public static int DefaultLayer { get => Lookup(ref State.Value.Default, DefaultName); set => State.Value.Default = value; }
+    public static int ActiveBallLayer { get => Lookup(ref State.Value.Active, ActiveBallName); set => State.Value.Active = value; }
+    public static int NonActiveBallLayer { get => Lookup(ref State.Value.NonActive, NonActiveBallName); set => State.Value.NonActive = value; }
+    public static int TrapLayer { get => Lookup(ref State.Value.Trap, TrapName); set => State.Value.Trap = value; }
+    public static int WaterLayer { get => Lookup(ref State.Value.Water, WaterName); set => State.Value.Water = value; }
+    public static int LavaLayer { get => Lookup(ref State.Value.Lava, LavaName); set => State.Value.Lava = value; }
+    public static int StartPinLayer { get => Lookup(ref State.Value.StartPin, StartPinName); set => State.Value.StartPin = value; }
 
     public static int NameToLayer(string name) => LayerMask.NameToLayer(name);
 
@@ -48,15 +53,16 @@ public sealed class LayersController : PlainController
 
     public override void ControllerInit()
     {
-        _bomb = NameToLayer(BombName);
-        _key = NameToLayer(KeyName);
-        _default = NameToLayer(DefaultName);
-        _active = NameToLayer(ActiveBallName);
-        _nonActive = NameToLayer(NonActiveBallName);
-        _trap = NameToLayer(TrapName);
-        _water = NameToLayer(WaterName);
-        _lava = NameToLayer(LavaName);
-        _startPin = NameToLayer(StartPinName);
+        var state = State.Value;
+        state.Bomb = NameToLayer(BombName);
+        state.Key = NameToLayer(KeyName);
+        state.Default = NameToLayer(DefaultName);
+        state.Active = NameToLayer(ActiveBallName);
+        state.NonActive = NameToLayer(NonActiveBallName);
+        state.Trap = NameToLayer(TrapName);
+        state.Water = NameToLayer(WaterName);
+        state.Lava = NameToLayer(LavaName);
+        state.StartPin = NameToLayer(StartPinName);
         base.ControllerInit();
     }
 }

@@ -5,13 +5,11 @@ namespace Potfall.Game.Puzzle.Level;
 /// <summary>Switches the level's side frontiers; a level without one keeps them on.</summary>
 public sealed class LevelBorders : Component
 {
-    private static LevelBorders? _instance;
-
-    internal static void ResetInstance() => _instance = null;
+    private static readonly LevelInstance<LevelBorders> InstanceSlot = new();
 
     public bool isOn;
 
-    public static bool IsOn => LevelInstance.Get(ref _instance)?.isOn ?? true;
+    public static bool IsOn => InstanceSlot.Value?.isOn ?? true;
 
-    protected override void Awake() => LevelInstance.Offer(ref _instance, this);
+    protected override void Awake() => InstanceSlot.Offer(this);
 }

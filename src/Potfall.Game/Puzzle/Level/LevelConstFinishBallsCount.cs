@@ -7,22 +7,20 @@ namespace Potfall.Game.Puzzle.Level;
 /// <summary>Replaces the ball count that a level's target is taken from.</summary>
 public sealed class LevelConstFinishBallsCount : Component
 {
-    private static LevelConstFinishBallsCount? _instance;
-
-    internal static void ResetInstance() => _instance = null;
+    private static readonly LevelInstance<LevelConstFinishBallsCount> InstanceSlot = new();
 
     public bool isOverride = true;
     public int constFinishBallsCount = 100;
 
-    public static bool IsOverride => LevelInstance.Get(ref _instance) is { isOverride: true };
+    public static bool IsOverride => InstanceSlot.Value is { isOverride: true };
 
     /// <summary>The override count; 0 when the level has none (a missing component is logged by the reader).</summary>
     public static int ConstFinishBallsCount
     {
-        get => LevelInstance.Get(ref _instance)?.constFinishBallsCount ?? 0;
+        get => InstanceSlot.Value?.constFinishBallsCount ?? 0;
         set
         {
-            var instance = LevelInstance.Get(ref _instance);
+            var instance = InstanceSlot.Value;
             if (instance == null)
             {
                 Log.Error("[Levels] The level has no LevelConstFinishBallsCount; its target stays as it was");
@@ -32,7 +30,7 @@ public sealed class LevelConstFinishBallsCount : Component
         }
     }
 
-    public static bool Exists => LevelInstance.Get(ref _instance) != null;
+    public static bool Exists => InstanceSlot.Value != null;
 
-    protected override void Awake() => LevelInstance.Offer(ref _instance, this);
+    protected override void Awake() => InstanceSlot.Offer(this);
 }

@@ -11,11 +11,9 @@ public sealed class LevelTapOnSwitcher : Component
         TapToStart = 1,
     }
 
-    private static LevelTapOnSwitcher? _instance;
-
-    internal static void ResetInstance() => _instance = null;
+    private static readonly LevelInstance<LevelTapOnSwitcher> InstanceSlot = new();
 
     public TypeStartTap StartTap = TypeStartTap.TapOnPin;
 
-    public static bool IsTapOnPin => LevelInstance.Get(ref _instance) is not { StartTap: TypeStartTap.TapToStart };
+    public static bool IsTapOnPin => InstanceSlot.Value is not { StartTap: TypeStartTap.TapToStart };
 }

@@ -11,16 +11,14 @@ public sealed class LevelWaterPot : Component
         WaterLava = 1,
     }
 
-    private static LevelWaterPot? _instance;
-
-    internal static void ResetInstance() => _instance = null;
+    private static readonly LevelInstance<LevelWaterPot> InstanceSlot = new();
 
     public LevelType level = LevelType.WaterLava;
     public bool isFailLavaState = true;
 
-    public static bool IsLevelWaterLava => LevelInstance.Get(ref _instance) is { level: LevelType.WaterLava };
+    public static bool IsLevelWaterLava => InstanceSlot.Value is { level: LevelType.WaterLava };
 
-    public static bool IsLevelFailLava => LevelInstance.Get(ref _instance) is { isFailLavaState: true };
+    public static bool IsLevelFailLava => InstanceSlot.Value is { isFailLavaState: true };
 
-    protected override void Awake() => LevelInstance.Offer(ref _instance, this);
+    protected override void Awake() => InstanceSlot.Offer(this);
 }

@@ -3,6 +3,7 @@ using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Pot;
@@ -15,60 +16,66 @@ public static class MapTools
 {
     public const string CompleteTriggerName = "CompleteTrigger";
 
-    public static List<BallObject> ballObjects = new();
-    public static BaseMapObject[] mapObjects = Array.Empty<BaseMapObject>();
+    private static readonly SessionState<Registry> State = new();
 
-    private static readonly List<BaseMapObject> MapObjectsScratch = new();
-    private static readonly List<BallObject> BallsScratch = new();
-    private static readonly List<BigBall> BigBallsScratch = new();
-
-    public static StartBubble? StartBubble { get; set; }
-    public static CompletePointView? CompletePoint { get; set; }
-    public static int BallsCollected { get; set; }
-    public static float CoinsProgress { get; set; }
-    public static bool PlantCanBeUnlocked { get; set; }
-    public static bool Completed { get; set; }
-
-    public static void Reset()
+    /// <summary>The level of this session, with the lists its builds reuse.</summary>
+    private sealed class Registry
     {
-        ballObjects = new List<BallObject>();
-        mapObjects = Array.Empty<BaseMapObject>();
-        StartBubble = null;
-        CompletePoint = null;
-        BallsCollected = 0;
-        CoinsProgress = 0f;
-        PlantCanBeUnlocked = false;
-        Completed = false;
+        public List<BallObject> BallObjects = new();
+        public BaseMapObject[] MapObjects = Array.Empty<BaseMapObject>();
+        public StartBubble? StartBubble;
+        public CompletePointView? CompletePoint;
+        public int BallsCollected;
+        public float CoinsProgress;
+        public bool PlantCanBeUnlocked;
+        public bool Completed;
+        public readonly List<BaseMapObject> MapObjectsScratch = new();
+        public readonly List<BallObject> BallsScratch = new();
+        public readonly List<BigBall> BigBallsScratch = new();
     }
+
+    public static List<BallObject> ballObjects { get => State.Value.BallObjects; set => State.Value.BallObjects = value; }
+    public static BaseMapObject[] mapObjects { get => State.Value.MapObjects; set => State.Value.MapObjects = value; }
+
+    public static StartBubble? StartBubble { get => State.ValueOrNull?.StartBubble; set => State.Value.StartBubble = value; }
+    public static CompletePointView? CompletePoint { get => State.ValueOrNull?.CompletePoint; set => State.Value.CompletePoint = value; }
+    public static int BallsCollected { get => State.ValueOrNull?.BallsCollected ?? 0; set => State.Value.BallsCollected = value; }
+    public static float CoinsProgress { get => State.ValueOrNull?.CoinsProgress ?? 0f; set => State.Value.CoinsProgress = value; }
+    public static bool PlantCanBeUnlocked { get => State.ValueOrNull?.PlantCanBeUnlocked ?? false; set => State.Value.PlantCanBeUnlocked = value; }
+    public static bool Completed { get => State.ValueOrNull?.Completed ?? false; set => State.Value.Completed = value; }
 
     public static void FindAllMapObjects()
     {
-        MapObjectsScratch.Clear();
-        GameObject.FindObjectsOfType(MapObjectsScratch);
-        mapObjects = MapObjectsScratch.ToArray();
-        MapObjectsScratch.Clear();
+        var state = State.Value;
+        state.MapObjectsScratch.Clear();
+        GameObject.FindObjectsOfType(state.MapObjectsScratch);
+        state.MapObjects = state.MapObjectsScratch.ToArray();
+        state.MapObjectsScratch.Clear();
     }
 
     /// <summary>Normal balls in hierarchy order, then each big ball followed by its inner balls.</summary>
     public static void FindBalls(GameObject levelRoot)
     {
+        var state = State.Value;
+        var found = state.BallsScratch;
+        var bigBalls = state.BigBallsScratch;
         var balls = new List<BallObject>();
-        BallsScratch.Clear();
-        levelRoot.GetComponentsInChildren(BallsScratch);
-        foreach (var ball in BallsScratch)
+        found.Clear();
+        levelRoot.GetComponentsInChildren(found);
+        foreach (var ball in found)
             if (ball.ballKind == BallObject.BallKind.Normal && !IsInsideBigBall(ball))
                 balls.Add(ball);
-        BigBallsScratch.Clear();
-        levelRoot.GetComponentsInChildren(BigBallsScratch);
-        foreach (var big in BigBallsScratch)
+        bigBalls.Clear();
+        levelRoot.GetComponentsInChildren(bigBalls);
+        foreach (var big in bigBalls)
         {
-            BallsScratch.Clear();
-            big.GameObject.GetComponentsInChildren(BallsScratch, includeInactive: true);
-            balls.AddRange(BallsScratch);
+            found.Clear();
+            big.GameObject.GetComponentsInChildren(found, includeInactive: true);
+            balls.AddRange(found);
         }
-        BallsScratch.Clear();
-        BigBallsScratch.Clear();
-        ballObjects = balls;
+        found.Clear();
+        bigBalls.Clear();
+        state.BallObjects = balls;
     }
 
     private static bool IsInsideBigBall(BallObject ball)

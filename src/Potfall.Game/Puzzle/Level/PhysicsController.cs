@@ -1,7 +1,7 @@
 using System.Numerics;
 using Potfall.Engine.Physics;
 using Potfall.Game.Framework.Core;
-
+using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Level;
@@ -9,13 +9,16 @@ namespace Potfall.Game.Puzzle.Level;
 /// <summary>Sets the level's gravity and looks the layers up.</summary>
 public sealed class PhysicsController : PlainController
 {
-    public static PhysicsController? Instance;
+    private static readonly SessionValue<PhysicsController> InstanceSlot = new();
     private LayersController? layersController;
+
+    /// <summary>The controller started latest.</summary>
+    public static PhysicsController? Instance => InstanceSlot.Value;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
-        Instance = this;
+        InstanceSlot.Value = this;
         layersController = new LayersController();
         layersController.ControllerInit();
         ResetGravity();
@@ -28,6 +31,7 @@ public sealed class PhysicsController : PlainController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        Instance = null;
+        if (InstanceSlot.Value == this)
+            InstanceSlot.Value = null;
     }
 }

@@ -1,20 +1,15 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Level;
 
 /// <summary>Templates the ball and input controllers share, by <see cref="TemplateKeys"/>.</summary>
 public static class TemplateController
 {
-    private static Dictionary<int, GameObject?>? templates;
+    private static readonly SessionState<Dictionary<int, GameObject?>> Templates = new();
 
-    public static void AddTemplate(int key, GameObject? template)
-    {
-        templates ??= new Dictionary<int, GameObject?>();
-        templates[key] = template;
-    }
+    public static void AddTemplate(int key, GameObject? template) => Templates.Value[key] = template;
 
     public static GameObject? GetTemplate(int key) =>
-        templates != null && templates.TryGetValue(key, out var template) ? template : null;
-
-    public static void Reset() => templates = null;
+        Templates.ValueOrNull is { } map && map.TryGetValue(key, out var template) ? template : null;
 }

@@ -15,7 +15,7 @@ public sealed class LevelCameraSettings : Component
     public const float HotFixOffsetZ = 0.2f;
     public const float HotFixOffsetY = -2.5f;
 
-    private static LevelCameraSettings? _instance;
+    private static readonly LevelInstance<LevelCameraSettings> InstanceSlot = new();
 
     public bool isCameraLock;
     public float fov = 1f;
@@ -27,11 +27,9 @@ public sealed class LevelCameraSettings : Component
     private bool _initialised;
 
     /// <summary>The level's settings; the open scene is searched when none is known.</summary>
-    public static LevelCameraSettings? Instance => LevelInstance.Get(ref _instance);
+    public static LevelCameraSettings? Instance => InstanceSlot.Value;
 
-    internal static void ResetInstance() => _instance = null;
-
-    protected override void Awake() => LevelInstance.Offer(ref _instance, this);
+    protected override void Awake() => InstanceSlot.Offer(this);
 
     protected override void Start() => Init();
 
@@ -44,7 +42,7 @@ public sealed class LevelCameraSettings : Component
         if (_initialised)
             return;
         _initialised = true;
-        LevelInstance.Offer(ref _instance, this);
+        InstanceSlot.Offer(this);
         mapCameraController ??= MapModule.Instance?.MapCameraController;
         CustomHotFix();
         UpdateCameraState();
@@ -77,7 +75,6 @@ public sealed class LevelCameraSettings : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
-            _instance = null;
+        InstanceSlot.Forget(this);
     }
 }

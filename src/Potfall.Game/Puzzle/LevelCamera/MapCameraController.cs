@@ -4,13 +4,14 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Cameras;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
-using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.Puzzle.Start;
+using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.LevelCamera;
@@ -25,7 +26,19 @@ public sealed class MapCameraController : PlainController
     public const float FinishCameraOffset = 5.5f;
     public const float StartPinLookUp = 4.5f + 4.5f;
 
-    public static event Action<float>? OnChangeDistanceZ;
+    private static readonly SessionState<Hub> State = new();
+
+    private sealed class Hub
+    {
+        public Action<float>? OnChangeDistanceZ;
+    }
+
+    /// <summary>The camera's depth as a share of the planned depth, after every follow step.</summary>
+    public static event Action<float>? OnChangeDistanceZ
+    {
+        add => State.Value.OnChangeDistanceZ += value;
+        remove => State.Value.OnChangeDistanceZ -= value;
+    }
 
     public float yOffset = 4.5f;
     public float zDistance = -37.4f;
@@ -153,11 +166,11 @@ public sealed class MapCameraController : PlainController
             c.Y = minPositionY + yOffset * 0.5f;
         }
         cameraModule.SetPosition(c, snap);
-        if (OnChangeDistanceZ != null && camera != null)
+        if (State.Value.OnChangeDistanceZ is { } changed && camera != null)
         {
             float roll = camera.Transform.EulerAngles.Z * MathF.PI / 180f;
             float planned = zDistance * CameraOffsetZ / MathF.Cos(roll);
-            OnChangeDistanceZ(planned == 0f ? 0f : camera.Transform.Position.Z / planned);
+            changed(planned == 0f ? 0f : camera.Transform.Position.Z / planned);
         }
     }
 

@@ -1,4 +1,5 @@
 using Potfall.Engine.Rendering;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Look;
 
@@ -25,23 +26,37 @@ public static class PuzzleMaterials
     public const string Cutter = "cutter";
     public const string Confetti = "confetti";
 
-    private static readonly Dictionary<string, Material> Materials = new();
-    private static Material[]? _palette;
+    private static readonly SessionState<Set> State = new();
+
+    /// <summary>The session's materials: a colour scheme recolours these, so a new session starts from the authored colours.</summary>
+    private sealed class Set
+    {
+        public readonly Dictionary<string, Material> Materials = new();
+        public Material[]? Palette;
+    }
 
     /// <summary>The five ball colours.</summary>
-    public static IReadOnlyList<Material> BallPalette => _palette ??= new[]
+    public static IReadOnlyList<Material> BallPalette
     {
-        Make("ball0", "#ff4d5e"),
-        Make("ball1", "#ffc83d"),
-        Make("ball2", "#3da5ff"),
-        Make("ball3", "#55d66b"),
-        Make("ball4", "#b36bff"),
-    };
+        get
+        {
+            var set = State.Value;
+            return set.Palette ??= new[]
+            {
+                Make(set, "ball0", "#ff4d5e"),
+                Make(set, "ball1", "#ffc83d"),
+                Make(set, "ball2", "#3da5ff"),
+                Make(set, "ball3", "#55d66b"),
+                Make(set, "ball4", "#b36bff"),
+            };
+        }
+    }
 
     /// <summary>The shared material of that name; unknown names get a visible magenta so they are noticed.</summary>
     public static Material Get(string name)
     {
-        if (Materials.TryGetValue(name, out var material))
+        var set = State.Value;
+        if (set.Materials.TryGetValue(name, out var material))
             return material;
         string hex = name switch
         {
@@ -66,27 +81,20 @@ public static class PuzzleMaterials
         };
         if (hex == null)
             return BallPalette[BallIndex(name)!.Value];
-        return Make(name, hex);
+        return Make(set, name, hex);
     }
 
     private static int? BallIndex(string name) =>
         name.Length == 5 && name[4] >= '0' && name[4] <= '4' ? name[4] - '0' : null;
 
-    private static Material Make(string name, string hex)
+    private static Material Make(Set set, string name, string hex)
     {
         Color.TryParseHtml(hex, out var light);
         var material = new Material(name);
         material.SetColor(Material.LightColorProperty, light);
         material.SetColor(Material.ShadowColorProperty, SurfaceLook.Shade(light));
         material.Color = light;
-        Materials[name] = material;
+        set.Materials[name] = material;
         return material;
-    }
-
-    /// <summary>Drops the materials (tests and a fresh game start from the authored colours).</summary>
-    public static void Reset()
-    {
-        Materials.Clear();
-        _palette = null;
     }
 }

@@ -1,4 +1,5 @@
 using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Look;
 
@@ -8,14 +9,25 @@ namespace Potfall.Game.Puzzle.Look;
 /// </summary>
 public static class PuzzleSounds
 {
-    public static int Played { get; private set; }
+    private static readonly SessionState<Hub> State = new();
 
-    public static event Action<string, float>? Cue;
+    private sealed class Hub
+    {
+        public int Played;
+        public Action<string, float>? Cue;
+    }
+
+    /// <summary>How many cues this session has played.</summary>
+    public static int Played => State.ValueOrNull?.Played ?? 0;
+
+    public static event Action<string, float>? Cue { add => State.Value.Cue += value; remove => State.Value.Cue -= value; }
 
     private static void Play(string name, float value = 0f)
     {
-        Played++;
-        Cue?.Invoke(name, value);
+        if (State.ValueOrNull is not { } hub)
+            return;
+        hub.Played++;
+        hub.Cue?.Invoke(name, value);
     }
 
     public static void PlayBallCollisionSound(float velocity)
@@ -67,11 +79,5 @@ public static class PuzzleSounds
     {
         Play(nameof(PlayGrowFlowerSound), volume);
         SoundModule.Instance?.PlayGrowFlowerSound(volume);
-    }
-
-    public static void Reset()
-    {
-        Played = 0;
-        Cue = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Pot;
 
 namespace Potfall.Game.Puzzle.Map;
@@ -15,7 +16,8 @@ public sealed class LevelDecor : Component
     public List<Transform> MoveWithCompletePoint = new();
     public Transform? background;
 
-    private static readonly List<Renderer> Renderers = new();
+    private static readonly SessionState<List<Renderer>> RenderersScratch = new();
+    private static List<Renderer> Renderers => RenderersScratch.Value;
 
     /// <summary>Lowest point of every active renderer under the level root, or null when it draws nothing.</summary>
     public static float? LowestPoint(GameObject levelRoot)

@@ -6,6 +6,7 @@ using Potfall.Engine.Serialization;
 using Potfall.Game.Data.BackgroundLoader;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Flow;
 
 namespace Potfall.Game.Puzzle.Map;
@@ -22,7 +23,8 @@ public sealed class MapBuilder
     public GameObject? loadedLevel;
     public event Action? onLoaded;
 
-    private static readonly List<Renderer> Renderers = new();
+    private static readonly SessionState<List<Renderer>> RenderersScratch = new();
+    private static List<Renderer> Renderers => RenderersScratch.Value;
 
     public MapBuilder(string levelName) => this.levelName = levelName ?? string.Empty;
 

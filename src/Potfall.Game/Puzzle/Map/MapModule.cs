@@ -8,6 +8,7 @@ using Potfall.Engine.Serialization;
 using Potfall.Engine.Timing;
 using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Standins;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Completion;
@@ -54,10 +55,17 @@ public sealed class MapModule : BaseModule
 
     public event Action? onMapLoaded;
 
-    public static MapModule? Instance { get; private set; }
+    private static readonly SessionValue<MapModule> InstanceSlot = new();
 
-    /// <summary>The level being played is a bonus level.</summary>
-    public static bool IsBonusLevel { get; set; }
+    /// <summary>The registered map module, from its init to its destroy.</summary>
+    public static MapModule? Instance => InstanceSlot.Value;
+
+    /// <summary>The level being played is a bonus level (the session's one record of it).</summary>
+    public static bool IsBonusLevel
+    {
+        get => GameSession.CurrentOrNull?.IsBonusLevel ?? false;
+        set => GameSession.Current.IsBonusLevel = value;
+    }
 
     public bool IsBonus { get => IsBonusLevel; set => IsBonusLevel = value; }
     public GameObject? LevelRoot => levelRoot;
@@ -66,16 +74,9 @@ public sealed class MapModule : BaseModule
     public BallsController? BallsController => ballsController;
     public LevelDecor? Decor => _decor;
 
-    protected override void Awake() => Instance = this;
-
-    public static void ResetStatics()
-    {
-        Instance = null;
-        IsBonusLevel = false;
-    }
-
     public override void ModuleInit()
     {
+        InstanceSlot.Value = this;
         TemplateController.AddTemplate(TemplateKeys.BALL_TEMPLATES, ballTemplates);
         TemplateController.AddTemplate(TemplateKeys.BALL_ACTIVATION_PARTICLES, ballAcivationParticles);
         TemplateController.AddTemplate(TemplateKeys.BALL_DEACTIVATION_PARTICLES, ballDeactivationParticles);
@@ -83,7 +84,6 @@ public sealed class MapModule : BaseModule
         TemplateController.AddTemplate(TemplateKeys.BALL_MODELS, ballModels);
         TemplateController.AddTemplate(TemplateKeys.BALL_INACTIVE, nonActiveBall);
         TemplateController.AddTemplate(TemplateKeys.BALL_SIMULATED, simulatedBall);
-        Instance = this;
         PuzzleLayers.Configure();
         keyActionsController = new KeyActionsController();
         keyActionsController.ControllerInit();
@@ -177,8 +177,8 @@ public sealed class MapModule : BaseModule
         levelCompleteController?.ControllerDestroy();
         mapCameraController?.ControllerDestroy();
         pinsController?.ControllerDestroy();
-        if (Instance == this)
-            Instance = null;
+        if (InstanceSlot.Value == this)
+            InstanceSlot.Value = null;
     }
 
     public void CreateLevel(string levelName)

@@ -16,16 +16,23 @@ public static class RandomMapGenerator
     // Bounded redraws: with a short chunk list the avoided numbers can cover every choice.
     private const int MaxDraws = 1000;
 
-    public static readonly List<string> alreadyGeneratedLevels = new();
-    public static int generateSteps = 2;
+    private static readonly SessionState<Memory> State = new();
+
+    /// <summary>What this session's generator remembers; nothing of it is stored.</summary>
+    private sealed class Memory
+    {
+        public readonly List<string> AlreadyGeneratedLevels = new();
+        public int GenerateSteps = 2;
+    }
+
+    /// <summary>The names generated in this session, newest last.</summary>
+    public static List<string> alreadyGeneratedLevels => State.Value.AlreadyGeneratedLevels;
+
+    /// <summary>How many generated names are remembered.</summary>
+    public static int generateSteps { get => State.Value.GenerateSteps; set => State.Value.GenerateSteps = value; }
 
     /// <summary>The random source; tests set a fixed one.</summary>
     public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.MapGenerator);
-
-    public static void Reset()
-    {
-        alreadyGeneratedLevels.Clear();
-    }
 
     public static string GenerateMap(string[] chunks)
     {
@@ -53,9 +60,10 @@ public static class RandomMapGenerator
         if (name[^1] == ':')
             name.Length--;
         string result = name.ToString();
-        alreadyGeneratedLevels.Add(result);
-        if (alreadyGeneratedLevels.Count > generateSteps)
-            alreadyGeneratedLevels.RemoveAt(0);
+        var memory = State.Value;
+        memory.AlreadyGeneratedLevels.Add(result);
+        if (memory.AlreadyGeneratedLevels.Count > memory.GenerateSteps)
+            memory.AlreadyGeneratedLevels.RemoveAt(0);
         return result;
     }
 

@@ -3,6 +3,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Look;
 
 namespace Potfall.Game.Puzzle.Pins;
@@ -12,7 +13,8 @@ public sealed class PinsController : BaseController
 {
     public PinsVisualData? pinsVisualData;
     private GameObject? pinModel;
-    private static readonly List<PinObject> Pins = new();
+    private static readonly SessionState<List<PinObject>> PinsScratch = new();
+    private static List<PinObject> Pins => PinsScratch.Value;
 
     public GameObject? PinModel => pinModel;
 

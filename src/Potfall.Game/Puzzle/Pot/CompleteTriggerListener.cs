@@ -7,6 +7,7 @@ using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
@@ -19,11 +20,46 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
 {
     public const float RescueHeight = 4f;
 
-    public static CompleteTriggerListener? Instance;
-    public static event Action<Collider2D>? OnTriggerEvent;
-    public static Func<int>? OnGetCountBallsForComplete;
-    public static int countBallsEnterPerUpdate;
-    public static int countHackComplete;
+    private static readonly SessionValue<CompleteTriggerListener> InstanceSlot = new();
+    private static readonly SessionState<Hub> State = new();
+
+    /// <summary>The pot's hooks and counters in this session.</summary>
+    private sealed class Hub
+    {
+        public Action<Collider2D>? OnTriggerEvent;
+        public Func<int>? OnGetCountBallsForComplete;
+        public int CountBallsEnterPerUpdate;
+        public int CountHackComplete;
+    }
+
+    /// <summary>The listener most recently enabled.</summary>
+    public static CompleteTriggerListener? Instance => InstanceSlot.Value;
+
+    public static event Action<Collider2D>? OnTriggerEvent
+    {
+        add => State.Value.OnTriggerEvent += value;
+        remove => State.Value.OnTriggerEvent -= value;
+    }
+
+    public static Func<int>? OnGetCountBallsForComplete
+    {
+        get => State.ValueOrNull?.OnGetCountBallsForComplete;
+        set => State.Value.OnGetCountBallsForComplete = value;
+    }
+
+    /// <summary>Catches in the current fixed step; the catch sound plays once per step.</summary>
+    public static int countBallsEnterPerUpdate
+    {
+        get => State.ValueOrNull?.CountBallsEnterPerUpdate ?? 0;
+        set => State.Value.CountBallsEnterPerUpdate = value;
+    }
+
+    /// <summary>The rescue count, which picks the next scatter pattern.</summary>
+    public static int countHackComplete
+    {
+        get => State.ValueOrNull?.CountHackComplete ?? 0;
+        set => State.Value.CountHackComplete = value;
+    }
 
     /// <summary>The scatter pattern of the latest rescue.</summary>
     public int LastPattern { get; private set; } = -1;
@@ -31,18 +67,9 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
     private int activeBallLayer, nonActiveBallLayer, waterLayer, lavaLayer;
     private bool secondTime, isLevelWaterLava, isLevelFailLava, isLevelBonus;
 
-    public static void ResetStatics()
-    {
-        Instance = null;
-        OnTriggerEvent = null;
-        OnGetCountBallsForComplete = null;
-        countBallsEnterPerUpdate = 0;
-        countHackComplete = 0;
-    }
-
     protected override void OnEnable()
     {
-        Instance = this;
+        InstanceSlot.Value = this;
         GameplayEvents.OnAddBallsForComplete += AddBallsForComplete;
     }
 
@@ -77,11 +104,11 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
                 return;
             // Off the active layer at once, so the same ball can never be caught twice.
             entering.Layer = nonActiveBallLayer;
-            OnTriggerEvent?.Invoke(other);
+            State.Value.OnTriggerEvent?.Invoke(other);
             return;
         }
         if (entering.Layer == waterLayer)
-            OnTriggerEvent?.Invoke(other);
+            State.Value.OnTriggerEvent?.Invoke(other);
         else if (entering.Layer == lavaLayer)
         {
             entering.SetActive(false);

@@ -1,5 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Pins;
 
@@ -8,30 +9,27 @@ namespace Potfall.Game.Puzzle.Start;
 /// <summary>Chooses the pin whose pull starts the level: the highest flagged pin, else the highest that may be one.</summary>
 public sealed class StartPinController : Component
 {
-    private static StartPinController? _instance;
-
-    internal static void ResetInstance() => _instance = null;
-    private static readonly List<PinObject> Pins = new();
+    private static readonly LevelInstance<StartPinController> InstanceSlot = new();
+    private static readonly SessionState<List<PinObject>> PinsScratch = new();
 
     public PinObject? startPinObject;
 
-    public static StartPinController? Instance => LevelInstance.Get(ref _instance);
-
-    public static void ResetStatics() => _instance = null;
+    public static StartPinController? Instance => InstanceSlot.Value;
 
     public PinObject? StartPinObject => startPinObject;
 
-    protected override void Awake() => LevelInstance.Offer(ref _instance, this);
+    protected override void Awake() => InstanceSlot.Offer(this);
 
     public void Init()
     {
-        LevelInstance.Offer(ref _instance, this);
+        InstanceSlot.Offer(this);
         if (!LevelTapOnSwitcher.IsTapOnPin)
             return;
-        Pins.Clear();
-        GameObject.GetComponentsInChildren(Pins);
-        var chosen = Highest(preferFlagged: true) ?? Highest(preferFlagged: false);
-        Pins.Clear();
+        var pins = PinsScratch.Value;
+        pins.Clear();
+        GameObject.GetComponentsInChildren(pins);
+        var chosen = Highest(pins, preferFlagged: true) ?? Highest(pins, preferFlagged: false);
+        pins.Clear();
         if (chosen == null)
         {
             Log.Warning("[Levels] No pin of this level can start it; a tap on the overlay starts it");
@@ -41,10 +39,10 @@ public sealed class StartPinController : Component
         chosen.StartPin = chosen.GameObject.GetComponent<StartPin>() ?? chosen.GameObject.AddComponent<StartPin>();
     }
 
-    private static PinObject? Highest(bool preferFlagged)
+    private static PinObject? Highest(List<PinObject> pins, bool preferFlagged)
     {
         PinObject? best = null;
-        foreach (var pin in Pins)
+        foreach (var pin in pins)
         {
             if (!pin.IsCanBeStartPin || (preferFlagged && !pin.isStartPin))
                 continue;
