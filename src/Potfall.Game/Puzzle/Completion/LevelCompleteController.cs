@@ -41,7 +41,7 @@ public sealed class LevelCompleteController : PlainController
     public static event Action<float>? OnChangeAmount
     {
         add => State.Value.OnChangeAmount += value;
-        remove => State.Value.OnChangeAmount -= value;
+        remove => State.ValueOrNull?.OnChangeAmount -= value;
     }
 
     /// <summary>The controller of the current level.</summary>

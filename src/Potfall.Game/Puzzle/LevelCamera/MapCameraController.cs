@@ -37,7 +37,7 @@ public sealed class MapCameraController : PlainController
     public static event Action<float>? OnChangeDistanceZ
     {
         add => State.Value.OnChangeDistanceZ += value;
-        remove => State.Value.OnChangeDistanceZ -= value;
+        remove => State.ValueOrNull?.OnChangeDistanceZ -= value;
     }
 
     public float yOffset = 4.5f;

@@ -20,7 +20,7 @@ public static class PuzzleSounds
     /// <summary>How many cues this session has played.</summary>
     public static int Played => State.ValueOrNull?.Played ?? 0;
 
-    public static event Action<string, float>? Cue { add => State.Value.Cue += value; remove => State.Value.Cue -= value; }
+    public static event Action<string, float>? Cue { add => State.Value.Cue += value; remove => State.ValueOrNull?.Cue -= value; }
 
     private static void Play(string name, float value = 0f)
     {

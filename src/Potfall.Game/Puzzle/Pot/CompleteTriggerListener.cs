@@ -38,7 +38,7 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
     public static event Action<Collider2D>? OnTriggerEvent
     {
         add => State.Value.OnTriggerEvent += value;
-        remove => State.Value.OnTriggerEvent -= value;
+        remove => State.ValueOrNull?.OnTriggerEvent -= value;
     }
 
     public static Func<int>? OnGetCountBallsForComplete
