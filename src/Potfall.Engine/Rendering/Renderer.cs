@@ -14,9 +14,6 @@ public abstract class Renderer : Component, ISlotted
     private static readonly int ShadowColorId = Shader.PropertyToID(Material.ShadowColorProperty);
     private static readonly int MainTextureId = Shader.PropertyToID(Material.MainTextureProperty);
     private static readonly int AlphaId = Shader.PropertyToID(Material.AlphaProperty);
-    // The ball colours' override block names its entries apart from the material's.
-    private static readonly int BlockLightColorId = Shader.PropertyToID("_LColor");
-    private static readonly int BlockShadowColorId = Shader.PropertyToID("_SColor");
 
     [SerializeField]
     private Material?[] _materials = new Material?[1];
@@ -133,8 +130,9 @@ public abstract class Renderer : Component, ISlotted
     }
 
     /// <summary>
-    /// The look of sub-mesh <paramref name="index"/>: the property block's "_LColor"/"_SColor" (or any material
-    /// colour name) win over the material's "_LightColor"/"_Color" and "_ShadowColor"; "_Alpha" scales the alpha.
+    /// The look of sub-mesh <paramref name="index"/>: the property block's colours under the game's per-object names
+    /// (<see cref="SurfaceColorNames"/>), then under the material colour names, win over the material's
+    /// "_LightColor"/"_Color" and "_ShadowColor"; "_Alpha" scales the alpha.
     /// </summary>
     public SurfaceLook ResolveLook(int index = 0)
     {
@@ -145,15 +143,20 @@ public abstract class Renderer : Component, ISlotted
         var block = _block?.Values;
         var globals = Shader.GlobalProperties.Values;
 
-        Color light = Color.White;
-        bool found = (block != null && (block.TryGetColor(BlockLightColorId, out light) || block.TryGetColor(LightColorId, out light) || block.TryGetColor(ColorId, out light)))
-            || (own != null && (own.TryGetColor(LightColorId, out light) || own.TryGetColor(ColorId, out light)));
+        Color light = Color.White, shadow = default;
+        bool found = false, hasShadow = false;
+        if (block != null)
+        {
+            var names = SurfaceColorNames.Of(GameObject.Runtime);
+            found = names.TryGetLight(block, out light) || block.TryGetColor(LightColorId, out light) || block.TryGetColor(ColorId, out light);
+            hasShadow = names.TryGetShadow(block, out shadow) || block.TryGetColor(ShadowColorId, out shadow);
+        }
+        if (!found && own != null)
+            found = own.TryGetColor(LightColorId, out light) || own.TryGetColor(ColorId, out light);
         if (!found)
             light = Color.White;
-
-        Color shadow = default;
-        bool hasShadow = (block != null && (block.TryGetColor(BlockShadowColorId, out shadow) || block.TryGetColor(ShadowColorId, out shadow)))
-            || (own != null && own.TryGetColor(ShadowColorId, out shadow));
+        if (!hasShadow && own != null)
+            hasShadow = own.TryGetColor(ShadowColorId, out shadow);
         if (!hasShadow)
             shadow = SurfaceLook.Shade(light);
 

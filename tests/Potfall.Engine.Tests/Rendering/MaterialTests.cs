@@ -6,7 +6,12 @@ namespace Potfall.Engine.Tests.Rendering;
 
 public sealed class MaterialTests : IDisposable
 {
+    // What a game would declare for its per-object colours; the engine has no names of its own.
+    private const string ObjectLight = "_ObjectLight", ObjectShadow = "_ObjectShadow";
+
     private readonly GameRuntime _runtime = new();
+
+    public MaterialTests() => SurfaceColorNames.Of(_runtime).AddPerObjectColors(ObjectLight, ObjectShadow);
 
     public void Dispose()
     {
@@ -65,12 +70,12 @@ public sealed class MaterialTests : IDisposable
         var shared = new Material("Ball");
         var original = MakeRenderer(shared);
         var block = new MaterialPropertyBlock();
-        block.SetColor("_LColor", Color.Yellow);
+        block.SetColor(ObjectLight, Color.Yellow);
         original.SetPropertyBlock(block);
 
         var copy = GameObject.Instantiate(original);
         var other = new MaterialPropertyBlock();
-        other.SetColor("_LColor", Color.Blue);
+        other.SetColor(ObjectLight, Color.Blue);
         copy.SetPropertyBlock(other);
         copy.Material.SetFloat("_Alpha", 0.5f);
 
@@ -89,20 +94,59 @@ public sealed class MaterialTests : IDisposable
         var a = MakeRenderer(shared);
         var b = MakeRenderer(shared);
         var block = new MaterialPropertyBlock();
-        block.SetColor("_LColor", Color.Green);
-        block.SetColor("_SColor", Color.Blue);
+        block.SetColor(ObjectLight, Color.Green);
+        block.SetColor(ObjectShadow, Color.Blue);
 
         a.SetPropertyBlock(block);
-        block.SetColor("_LColor", Color.White);
+        block.SetColor(ObjectLight, Color.White);
 
         Assert.Equal(new SurfaceLook(Color.Green, Color.Blue, null, false), a.ResolveLook());
         Assert.Equal(new SurfaceLook(Color.Red, Color.Black, null, false), b.ResolveLook());
         var read = new MaterialPropertyBlock();
         a.GetPropertyBlock(read);
-        Assert.Equal(Color.Green, read.GetColor("_LColor"));
+        Assert.Equal(Color.Green, read.GetColor(ObjectLight));
 
         a.SetPropertyBlock(null);
         Assert.Equal(Color.Red, a.ResolveLook().Light);
+    }
+
+    [Theory]
+    [InlineData("_ObjectLight", "_ObjectLight")] // a declared name wins over the material names in the same block
+    [InlineData("_LightColor", "_LightColor")]   // the material names in a block still beat the material
+    [InlineData("_Undeclared", "material")]      // any other block colour is not a surface colour
+    [InlineData("_SecondLight", "_SecondLight")] // a later pair is read when the first is absent
+    public void Block_colours_count_under_the_declared_names_first(string blockName, string expected)
+    {
+        SurfaceColorNames.Of(_runtime).AddPerObjectColors("_SecondLight", "_SecondShadow");
+        var shared = new Material("Ball");
+        shared.SetColor("_LightColor", Color.Red);
+        var r = MakeRenderer(shared);
+        var block = new MaterialPropertyBlock();
+        block.SetColor(blockName, Color.Green);
+        if (blockName == ObjectLight)
+        {
+            block.SetColor("_LightColor", Color.Blue);
+            block.SetColor("_SecondLight", Color.Yellow);
+        }
+        r.SetPropertyBlock(block);
+
+        Assert.Equal(expected == "material" ? Color.Red : Color.Green, r.ResolveLook().Light);
+    }
+
+    [Fact]
+    public void Names_declared_for_one_runtime_are_not_read_in_another()
+    {
+        var block = new MaterialPropertyBlock();
+        block.SetColor(ObjectLight, Color.Green);
+        block.SetColor(ObjectShadow, Color.Blue);
+        var here = MakeRenderer(null);
+        here.SetPropertyBlock(block);
+        using var other = new GameRuntime();
+        var there = MakeRenderer(null);
+        there.SetPropertyBlock(block);
+
+        Assert.Equal(new SurfaceLook(Color.Green, Color.Blue, null, false), here.ResolveLook());
+        Assert.Equal(SurfaceLook.Default, there.ResolveLook());
     }
 
     [Theory]

@@ -20,8 +20,9 @@ public sealed class NoAllocationTests : IDisposable
         var material = new Material("M");
         material.SetColor(Material.LightColorProperty, Color.Red);
         var renderer = MeshRenderer.AddPrimitive(new GameObject("Ball"), PrimitiveShape.Sphere, material);
+        SurfaceColorNames.Of(_runtime).AddPerObjectColors("_ObjectLight", "_ObjectShadow");
         var block = new MaterialPropertyBlock();
-        block.SetColor("_LColor", Color.Green);
+        block.SetColor("_ObjectLight", Color.Green);
         renderer.SetPropertyBlock(block);
         var effect = new GameObject("Effect").AddComponent<ParticleSystem>();
         effect.RandomState = 3u;

@@ -49,6 +49,8 @@ public sealed class BallWakingTests : IDisposable
         Assert.True(grey.alreadyActivated);
         Assert.True(renderer.HasPropertyBlock);
         var first = renderer.ResolveLook().Light;
+        // Drawn in a palette colour from its block, not the plain white of a ball with no colour.
+        Assert.Contains(first, Potfall.Game.Puzzle.Look.PuzzleMaterials.BallPalette.Select(m => m.GetColor(Potfall.Engine.Rendering.Material.LightColorProperty)));
         for (int i = 0; i < 10; i++)
             MapEvents.SendNonActiveBallCollideEvent(grey);
         Assert.Equal(first, renderer.ResolveLook().Light);

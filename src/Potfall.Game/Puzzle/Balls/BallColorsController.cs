@@ -22,6 +22,8 @@ public sealed class BallColorsController : PlainController
     public override void ControllerInit()
     {
         base.ControllerInit();
+        // The balls' blocks carry their colours under these names; the renderer reads nothing else as theirs.
+        SurfaceColorNames.Of(GameRuntime.Current).AddPerObjectColors(LColor, SColor);
         ballMaterials.Clear();
         var palette = TemplateController.GetTemplate(TemplateKeys.BALL_TEMPLATES);
         if (palette != null)
@@ -68,9 +70,6 @@ public sealed class BallColorsController : PlainController
         block.SetColor(LColor, material.GetColor(Material.LightColorProperty));
         block.SetColor(SColor, material.GetColor(Material.ShadowColorProperty));
         block.SetVector(LCurvature, material.GetVector("_Curvature"));
-        // Our renderer reads the lit and shadow colours by their material names.
-        block.SetColor(Material.LightColorProperty, material.GetColor(Material.LightColorProperty));
-        block.SetColor(Material.ShadowColorProperty, material.GetColor(Material.ShadowColorProperty));
         ball.GetComponent<BallObject>()?.SetPropertyBlockBall(block);
     }
 }
