@@ -17,7 +17,7 @@ internal static class PuzzleLevelLink
 {
     public const string StartPinCameraName = "CameraStartPin";
 
-    public static bool IsBonus => MapModule.IsBonusLevel || LevelBonus.IsLevelBonus;
+    public static bool IsBonus => MapModule.IsBonusLevel;
 
     public static bool IsTapOnPin => LevelTapOnSwitcher.IsTapOnPin;
 

@@ -1,18 +1,14 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Level;
 
-/// <summary>Marks a bonus level (coins instead of balls).</summary>
+/// <summary>Marks a bonus level (coins instead of balls): the level it wakes in is a bonus level.</summary>
 public sealed class LevelBonus : Component
 {
-    private static readonly LevelInstance<LevelBonus> InstanceSlot = new();
+    /// <summary>Whether the level being played is a bonus level: the session's one record, which the map builder
+    /// sets from the level it builds and this marker sets when it wakes.</summary>
+    public static bool IsLevelBonus => GameSession.CurrentOrNull?.IsBonusLevel ?? false;
 
-    public static bool IsLevelBonus => InstanceSlot.Value != null;
-
-    protected override void Awake() => InstanceSlot.Offer(this);
-
-    protected override void OnDestroy()
-    {
-        InstanceSlot.Forget(this);
-    }
+    protected override void Awake() => GameSession.Current.IsBonusLevel = true;
 }

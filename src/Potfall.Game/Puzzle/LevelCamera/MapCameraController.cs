@@ -92,7 +92,7 @@ public sealed class MapCameraController : PlainController
 
     private void CheckBonus()
     {
-        bool bonus = MapModule.IsBonusLevel || LevelBonus.IsLevelBonus;
+        bool bonus = MapModule.IsBonusLevel;
         cameraModule?.SetMoveSpeed(bonus ? 0.7f : 1.5f, false);
     }
 

@@ -79,6 +79,8 @@ public sealed class MapBuilder
             Log.Error("[Levels] Level arrived without a template: " + level.levelName);
             return;
         }
+        // Before anything is built: a template's LevelBonus marker adds to the record's flag when it wakes.
+        MapModule.IsBonusLevel = level.isBonus;
         if (level.levelName.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal))
         {
             chunkLevelObjects = level.levelChunks;
@@ -94,7 +96,6 @@ public sealed class MapBuilder
             return;
         }
         loadedLevel.Name = level.levelName;
-        MapModule.IsBonusLevel = level.isBonus;
         InvokeLoaded();
     }
 

@@ -183,9 +183,7 @@ public sealed class MapModule : BaseModule
 
     public void CreateLevel(string levelName)
     {
-        var preloaded = Modules.BackgroundLoaderModule?.GetLevel();
-        if (preloaded != null && preloaded.levelName == levelName)
-            IsBonus = preloaded.isBonus;
+        // The builder sets IsBonus from the level it builds, preloaded or loaded by name.
         mapBuilder = new MapBuilder(levelName);
         mapBuilder.onLoaded += OnMapLoaded;
         mapBuilder.BuildMap(GameObject, false);
