@@ -130,4 +130,20 @@ public class BannerTests
         f.Frames(3);
         Assert.True(Banner.BannerLoaded);
     }
+
+    [Fact]
+    public void A_new_game_has_no_banner_yet_and_its_first_banner_object_stays()
+    {
+        using var f = new DataFixture();
+        LoadBanner(f);
+        Assert.True(Banner.BannerLoaded);
+
+        f.Restart();
+        Assert.False(Banner.BannerLoaded);
+        Assert.Equal(0, Banner.Count);
+        var first = new GameObject("Banner").AddComponent<Banner>();
+        f.Frames(1);
+        Assert.False(first.IsDestroyed);
+        Assert.Equal(1, Banner.Count);
+    }
 }

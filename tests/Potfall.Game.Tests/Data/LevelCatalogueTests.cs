@@ -168,12 +168,13 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void The_data_statics_reset_brings_back_the_built_in_bonus_names()
+    public void A_new_game_starts_from_the_built_in_bonus_names()
     {
         using var f = new DataFixture();
         Pallix.GameConfig.bonusLevels = "{\"data\":[\"Bonus_A\"]}";
         f.StartData();
-        DataStatics.ResetAll();
+        Assert.Equal(new[] { "Bonus_A" }, BonusLevelsDataBuilder.levelNames);
+        f.Restart();
         Assert.Equal(8, BonusLevelsDataBuilder.levelNames.Count);
     }
 }

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Data.Banners;
@@ -9,30 +10,36 @@ namespace Potfall.Game.Data.Banners;
 /// </summary>
 public sealed class Banner : Component
 {
-    private static int count;
-    private static bool bannerLoaded;
+    private static readonly SessionState<Run> State = new();
+
+    private sealed class Run
+    {
+        public int count;
+        public bool bannerLoaded;
+    }
 
     // Only the object that took the count gives it back: a copy that removes itself must not lower it.
     private bool counted;
 
     public const string ObjectName = "Banner";
 
-    public static int Count => count;
+    public static int Count => State.ValueOrNull?.count ?? 0;
 
     /// <summary>Puts a banner listener into the scene being built; only the first of the run stays.</summary>
     public static Banner BuildSceneObject() => new GameObject(ObjectName).AddComponent<Banner>();
 
     /// <summary>A banner-shown report has arrived at least once (never cleared).</summary>
-    public static bool BannerLoaded => bannerLoaded;
+    public static bool BannerLoaded => State.ValueOrNull?.bannerLoaded ?? false;
 
     protected override void Awake()
     {
-        if (count != 0)
+        var run = State.Value;
+        if (run.count != 0)
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        count = 1;
+        run.count = 1;
         counted = true;
         GameObject.DontDestroyOnLoad(GameObject);
         Pallix.Ads.BannerShown += BottomBannerLoaded;
@@ -43,7 +50,7 @@ public sealed class Banner : Component
         if (!counted)
             return;
         counted = false;
-        count--;
+        State.Value.count--;
         Pallix.Ads.BannerShown -= BottomBannerLoaded;
     }
 
@@ -51,13 +58,7 @@ public sealed class Banner : Component
 
     public void BottomBannerLoaded()
     {
-        bannerLoaded = true;
+        State.Value.bannerLoaded = true;
         MergeBanner.UpdateBannerState();
-    }
-
-    internal static void ResetStatics()
-    {
-        count = 0;
-        bannerLoaded = false;
     }
 }

@@ -4,6 +4,7 @@ using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
+using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Data.Banners;
@@ -14,7 +15,7 @@ namespace Potfall.Game.Data.Banners;
 /// </summary>
 public sealed class MergeBanner : Component
 {
-    private static MergeBanner? instance;
+    private static readonly SessionValue<MergeBanner> instance = new();
 
     /// <summary>The greenhouse's bottom panel, raised for the banner.</summary>
     public RectTransform? goToGamePanel;
@@ -31,10 +32,9 @@ public sealed class MergeBanner : Component
     {
         get
         {
-            if (instance != null && !instance.IsDestroyed)
-                return instance;
-            instance = GameObject.FindObjectOfType<MergeBanner>();
-            return instance;
+            if (instance.Value is { IsDestroyed: false } cached)
+                return cached;
+            return instance.Value = GameObject.FindObjectOfType<MergeBanner>();
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class MergeBanner : Component
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => instance.Value = this;
 
     protected override void Start()
     {
@@ -98,6 +98,4 @@ public sealed class MergeBanner : Component
                 animator.SetBool(hashShow, show);
         }
     }
-
-    internal static void ResetStatics() => instance = null;
 }

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Data.Greenhouse;
 
@@ -7,33 +8,34 @@ public static class UnlockRowsData
 {
     public const string UnlockedRowsCounterKey = "UnlockedRowsCounter";
 
-    private static int unlockedRowsCounter;
-    private static bool isStateUnlockedRowsCounterWasCached;
+    private static readonly SessionState<Cache> State = new();
+
+    private sealed class Cache
+    {
+        public int unlockedRowsCounter;
+        public bool isStateUnlockedRowsCounterWasCached;
+    }
 
     public static int UnlockedRowsCounter
     {
         get
         {
-            if (!isStateUnlockedRowsCounterWasCached)
+            var cache = State.Value;
+            if (!cache.isStateUnlockedRowsCounterWasCached)
             {
-                unlockedRowsCounter = GameRuntime.Current.Settings.GetInt(UnlockedRowsCounterKey);
-                isStateUnlockedRowsCounterWasCached = true;
+                cache.unlockedRowsCounter = GameRuntime.Current.Settings.GetInt(UnlockedRowsCounterKey);
+                cache.isStateUnlockedRowsCounterWasCached = true;
             }
-            return unlockedRowsCounter;
+            return cache.unlockedRowsCounter;
         }
         set
         {
-            unlockedRowsCounter = value;
-            isStateUnlockedRowsCounterWasCached = true;
+            var cache = State.Value;
+            cache.unlockedRowsCounter = value;
+            cache.isStateUnlockedRowsCounterWasCached = true;
             var store = GameRuntime.Current.Settings;
             store.SetInt(UnlockedRowsCounterKey, value);
             store.Save();
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        unlockedRowsCounter = 0;
-        isStateUnlockedRowsCounterWasCached = false;
     }
 }

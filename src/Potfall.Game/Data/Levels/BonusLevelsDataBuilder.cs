@@ -1,4 +1,5 @@
 using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Data.Levels;
@@ -12,7 +13,15 @@ public static class BonusLevelsDataBuilder
         "Bonus_Level_Paint_Dinamic_1", "Bonus_Level_Paint_Dinamic_3", "Bonus_Level_Paint_Dinamic_2", "Bonus_Level_Paint_Dinamic_4",
     };
 
-    public static List<string> levelNames = new(BuiltInNames);
+    private static readonly SessionState<Names> State = new();
+
+    private sealed class Names
+    {
+        public List<string> levelNames = new(BuiltInNames);
+    }
+
+    /// <summary>The names of this game: the built-in ones until a remote list replaced them.</summary>
+    public static List<string> levelNames => State.Value.levelNames;
 
     public static List<string> BuildBonusLevelsData()
     {
@@ -22,12 +31,10 @@ public static class BonusLevelsDataBuilder
             var holder = RecordJson.FromJson<LocalDataHolder<string>>(remote, "bonusLevels");
             // An empty remote list would leave nothing to play on a bonus level: keep the names we have.
             if (holder?.data is { Count: > 0 } names)
-                levelNames = names;
+                State.Value.levelNames = names;
             else if (holder != null)
                 Log.Error("[Data] remote \"bonusLevels\" lists no names; the built-in bonus levels stay.");
         }
         return levelNames;
     }
-
-    internal static void ResetStatics() => levelNames = new List<string>(BuiltInNames);
 }

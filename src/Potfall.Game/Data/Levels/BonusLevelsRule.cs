@@ -1,4 +1,5 @@
 using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Data.Levels;
@@ -11,8 +12,14 @@ public static class BonusLevelsRule
 {
     public const string DefaultFirstLevels = "2,4";
 
-    private static string? loggedFirstLevels;
-    private static int loggedInterval;
+    // The remote values already logged as unusable in this game, so each is logged once.
+    private static readonly SessionState<Logged> State = new();
+
+    private sealed class Logged
+    {
+        public string? firstLevels;
+        public int interval;
+    }
 
     /// <summary>F: never empty; an empty or unreadable remote list falls back to the default (logged once).</summary>
     public static int[] FirstLevels()
@@ -21,9 +28,10 @@ public static class BonusLevelsRule
         var first = Pallix.ConvertToIntArray(text);
         if (first.Length > 0)
             return first;
-        if (loggedFirstLevels != text)
+        var logged = State.Value;
+        if (logged.firstLevels != text)
         {
-            loggedFirstLevels = text;
+            logged.firstLevels = text;
             Log.Error($"[Data] remote \"bonusLevelsFirst\" (\"{text}\") lists no level; the default \"{DefaultFirstLevels}\" is used.");
         }
         return Pallix.ConvertToIntArray(DefaultFirstLevels);
@@ -35,9 +43,10 @@ public static class BonusLevelsRule
         int interval = Pallix.GameConfig.bonusLevelsInterval;
         if (interval >= 0)
             return interval;
-        if (loggedInterval != interval)
+        var logged = State.Value;
+        if (logged.interval != interval)
         {
-            loggedInterval = interval;
+            logged.interval = interval;
             Log.Error($"[Data] remote \"bonusLevelsInterval\" {interval} is negative; it counts as 0.");
         }
         return 0;
@@ -89,11 +98,5 @@ public static class BonusLevelsRule
             p = m / interval;
         }
         return ((p % count) + count) % count;
-    }
-
-    internal static void ResetStatics()
-    {
-        loggedFirstLevels = null;
-        loggedInterval = 0;
     }
 }

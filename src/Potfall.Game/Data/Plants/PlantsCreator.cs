@@ -1,6 +1,7 @@
 using System.Globalization;
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Data.Plants;
@@ -16,7 +17,8 @@ public sealed class PlantsCreator : PlainController
     // The id's text keeps 1/100000 s; ids made within one such step (or one frame) are moved on by it.
     private const long IdStepTicks = TimeSpan.TicksPerSecond / 100000;
 
-    private static DateTime lastIdTime = DateTime.MinValue;
+    // The last id handed out in this game (DateTime.MinValue in a new one).
+    private static readonly SessionValue<DateTime> lastIdTime = new();
 
     private PlantsQueueBuilder? plantsQueueBuilder;
 
@@ -164,19 +166,18 @@ public sealed class PlantsCreator : PlainController
     private static string NewPlantId(PlantsData? owner)
     {
         var time = TruncateToIdStep(GameRuntime.Current.Clock.UtcNow);
-        if (time <= lastIdTime)
-            time = lastIdTime.AddTicks(IdStepTicks);
+        var last = lastIdTime.Value;
+        if (time <= last)
+            time = last.AddTicks(IdStepTicks);
         string id = time.ToString(PlantIdFormat, CultureInfo.InvariantCulture);
         while (owner != null && owner.HasPlantId(id))
         {
             time = time.AddTicks(IdStepTicks);
             id = time.ToString(PlantIdFormat, CultureInfo.InvariantCulture);
         }
-        lastIdTime = time;
+        lastIdTime.Value = time;
         return id;
     }
 
     private static DateTime TruncateToIdStep(DateTime time) => new(time.Ticks - time.Ticks % IdStepTicks, time.Kind);
-
-    internal static void ResetStatics() => lastIdTime = DateTime.MinValue;
 }
