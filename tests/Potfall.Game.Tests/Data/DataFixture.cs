@@ -77,7 +77,6 @@ internal sealed class DataFixture : IDisposable
 
     private GameRuntime NewRuntime()
     {
-        GameStatics.ResetAll();
         var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = DataDirectory, Clock = Clock });
         GameSession.Current.Random.SetState(RandomStreams.Data, 1234);
         GameSession.Current.Random.SetState(RandomStreams.Notifications, 99);
@@ -90,7 +89,6 @@ internal sealed class DataFixture : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        GameStatics.ResetAll();
         Log.RemoveSink(Lines);
         Directory.Delete(DataDirectory, recursive: true);
     }

@@ -1,4 +1,5 @@
 using Potfall.Engine.Audio;
+using System.Reflection;
 using Potfall.Engine.Core;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Events;
@@ -22,11 +23,14 @@ public sealed class SoundTests : IDisposable
 
         public List<string> Played { get; } = new();
 
+        public List<(string Clip, float Volume, float Pitch)> Shots { get; } = new();
+
         public bool IsSilent => true;
 
         public int Play(AudioClip clip, float volume, float pitch, bool loop)
         {
             Played.Add(clip.Name);
+            Shots.Add((clip.Name, volume, pitch));
             return ++_next;
         }
 
@@ -107,12 +111,12 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
-    public void The_first_read_of_the_switch_stores_it_on_and_off_means_silence_and_no_haptic()
+    public void The_switch_is_on_until_set_and_off_means_silence_and_no_haptic()
     {
         using var f = new DataFixture();
         var sound = StartSound();
         Assert.True(SoundModule.IsOn);
-        Assert.Equal(1, f.Store.GetInt(SoundModule.SoundIsOnKey));
+        Assert.False(f.Store.HasKey(SoundModule.SoundIsOnKey));
 
         SoundModule.IsOn = false;
         sound.PlayMergeSimple();
@@ -167,7 +171,7 @@ public sealed class SoundTests : IDisposable
     {
         using var f = new DataFixture();
         var sound = StartSound();
-        sound.negative = null;
+        sound.SetClips(SoundEffect.Neg);
         sound.PlayNeg();
         Assert.Empty(_audio.Played);
     }
@@ -184,5 +188,162 @@ public sealed class SoundTests : IDisposable
         f.Seconds(0.2f);
         Potfall.Game.Framework.Haptics.VibrationModule.VibratePop();
         Assert.Equal(2, f.Lines.Lines.Count(l => l.Message == "[Haptics] medium impact"));
+    }
+
+    // Every play operation, found by its name: PlayX plays effect X (the rule the once-flags are named by).
+    private static readonly MethodInfo[] PlayOperations = typeof(SoundModule).GetMethods(BindingFlags.Public | BindingFlags.Instance)
+        .Where(m => m.Name.StartsWith("Play", StringComparison.Ordinal) && m.Name is not (nameof(SoundModule.PlayMusic) or nameof(SoundModule.PlayDelay)))
+        .ToArray();
+
+    public static TheoryData<string> PlayOperationNames() => new(PlayOperations.Select(m => m.Name));
+
+    private const float CallerVolume = 0.6f;
+    private const int StarIndex = 1;
+
+    // A speed above every band, the caller's volume, star 1.
+    private static object[] ArgumentsFor(MethodInfo play) => play.GetParameters().Select(p => p.Name switch
+    {
+        "velocityMagnitude" => (object)20f,
+        "volume" => CallerVolume,
+        "starcount" => StarIndex,
+        _ => throw new InvalidOperationException($"{play.Name} has a parameter {p.Name} this test does not know."),
+    }).ToArray();
+
+    [Fact]
+    public void Every_effect_has_a_play_operation_and_every_operation_an_effect()
+    {
+        var effects = Enum.GetValues<SoundEffect>().Where(e => e != SoundEffect.Count).Select(e => "Play" + e);
+        Assert.Equal(effects.Order(), PlayOperations.Select(m => m.Name).Order());
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayOperationNames))]
+    public void Each_operation_plays_its_effect_s_row_once_per_window(string name)
+    {
+        using var f = new DataFixture();
+        var sound = StartSound();
+        var play = PlayOperations.Single(m => m.Name == name);
+        var effect = Enum.Parse<SoundEffect>(name["Play".Length..]);
+        var row = SoundTable.Rows[SoundTable.RowsOf(effect).First];
+        float pitchBefore = sound.Source(row.Source)!.Pitch;
+        bool callerVolume = play.GetParameters().Any(p => p.Name == "volume");
+
+        play.Invoke(sound, ArgumentsFor(play));
+        play.Invoke(sound, ArgumentsFor(play));
+
+        var shot = Assert.Single(_audio.Shots);
+        var keys = row.Clips.Keys();
+        if (row.Clips.Choice == ClipChoice.ByIndex)
+            Assert.Equal(keys[effect == SoundEffect.StarSound ? StarIndex : 0], shot.Clip);
+        else
+            Assert.Contains(shot.Clip, keys);
+        float volume = row.Play == SoundPlay.SourceClip ? 1f : callerVolume ? CallerVolume : row.Volume;
+        Assert.Equal(volume, shot.Volume, 5);
+        if (row.Pitch is { } pitch)
+            Assert.InRange(shot.Pitch, pitch.Min, pitch.Max);
+        else
+            Assert.Equal(pitchBefore, shot.Pitch);
+
+        f.Frames(2);
+        play.Invoke(sound, ArgumentsFor(play));
+        Assert.Equal(2, _audio.Shots.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayOperationNames))]
+    public void With_the_sound_off_an_operation_plays_nothing_and_keeps_its_window_open(string name)
+    {
+        using var f = new DataFixture();
+        var sound = StartSound();
+        var play = PlayOperations.Single(m => m.Name == name);
+        SoundModule.IsOn = false;
+        play.Invoke(sound, ArgumentsFor(play));
+        Assert.Empty(_audio.Played);
+        SoundModule.IsOn = true;
+        play.Invoke(sound, ArgumentsFor(play));
+        Assert.Single(_audio.Played);
+    }
+
+    [Theory]
+    [InlineData(20f, "ball_collide_big_", 0.8f)]
+    [InlineData(15f, "ball_collide_med_", 1f)]
+    [InlineData(8.5f, "ball_collide_med_", 1f)]
+    [InlineData(8f, "ball_collide_small_", 1f)]
+    [InlineData(5.5f, "ball_collide_small_", 1f)]
+    [InlineData(5f, null, 0f)]
+    public void A_ball_collision_plays_the_band_its_speed_exceeds(float speed, string? clip, float volume)
+    {
+        using var f = new DataFixture();
+        var sound = StartSound();
+        sound.PlayBallCollisionSound(speed);
+        if (clip == null)
+        {
+            Assert.Empty(_audio.Shots);
+            return;
+        }
+        var shot = Assert.Single(_audio.Shots);
+        Assert.Equal(clip, shot.Clip[..^1]);
+        Assert.Equal(volume, shot.Volume, 5);
+    }
+
+    [Fact]
+    public void A_pitch_stays_on_its_source_for_the_sounds_after_it()
+    {
+        using var f = new DataFixture();
+        var sound = StartSound();
+        sound.PlayWaterLavaCollisionSound();
+        sound.PlayTimeplapseIn();
+        Assert.Equal(2, _audio.Shots.Count);
+        Assert.InRange(_audio.Shots[0].Pitch, 0.5f, 1.5f);
+        Assert.Equal(_audio.Shots[0].Pitch, _audio.Shots[1].Pitch);
+    }
+
+    public static TheoryData<string> Switches() => new(SoundModule.SoundIsOnKey, SoundModule.MusicIsOnKey);
+
+    private static bool ReadSwitch(string key) => key == SoundModule.SoundIsOnKey ? SoundModule.IsOn : SoundModule.IsOnMusic;
+
+    private static void WriteSwitch(string key, bool on)
+    {
+        if (key == SoundModule.SoundIsOnKey)
+            SoundModule.IsOn = on;
+        else
+            SoundModule.IsOnMusic = on;
+    }
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_reads_on_without_writing_and_a_change_is_saved_once_at_the_end_of_its_frame(string key)
+    {
+        using var f = new DataFixture();
+        StartSound();
+        f.Frames(1);
+        Assert.True(ReadSwitch(key));
+        Assert.False(f.Store.HasKey(key));
+        Assert.False(f.Store.IsDirty);
+
+        WriteSwitch(key, false);
+        Assert.False(ReadSwitch(key));
+        Assert.True(f.Store.IsDirty);
+        Assert.DoesNotContain(key, File.Exists(f.SettingsFile) ? File.ReadAllText(f.SettingsFile) : "");
+        f.Frames(1);
+        Assert.False(f.Store.IsDirty);
+        Assert.Contains($"\"{key}\": 0", File.ReadAllText(f.SettingsFile));
+
+        WriteSwitch(key, false);
+        Assert.False(f.Store.IsDirty);
+    }
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_reads_the_store_once_per_game_and_a_new_game_reads_it_again(string key)
+    {
+        using var f = new DataFixture();
+        f.Store.SetInt(key, 0);
+        Assert.False(ReadSwitch(key));
+        f.Store.SetInt(key, 1);
+        Assert.False(ReadSwitch(key));
+
+        f.Restart();
+        Assert.True(ReadSwitch(key));
     }
 }

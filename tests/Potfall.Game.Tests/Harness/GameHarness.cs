@@ -18,7 +18,6 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(LoaderSceneBuilder? loader = null, DateTime? utcNow = null)
     {
-        GameStatics.ResetAll();
         Runtime = new GameRuntime(new RuntimeOptions
         {
             Clock = new FakeClock(utcNow ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc)),
@@ -100,6 +99,5 @@ public sealed class GameHarness : IDisposable
     {
         Log.RemoveSink(Logs);
         Runtime.Dispose();
-        GameStatics.ResetAll();
     }
 }

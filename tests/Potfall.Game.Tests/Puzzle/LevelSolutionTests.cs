@@ -27,7 +27,6 @@ public sealed class LevelSolutionTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         try
         {
             Directory.Delete(_dataDir, recursive: true);
@@ -54,7 +53,6 @@ public sealed class LevelSolutionTests : IDisposable
 
     private LevelOutcome Play(string level, string? solution, double seconds)
     {
-        GameStatics.ResetAll();
         // What the command line starts from; other tests may have left the engine's clock otherwise.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
@@ -126,7 +124,6 @@ public sealed class LevelSolutionTests : IDisposable
     [Fact]
     public void An_unknown_level_name_is_refused()
     {
-        GameStatics.ResetAll();
         var options = new HostOptions { DataDirectory = _dataDir, Frames = 1 };
         using var host = GameHost.Create(options, 540, 960, out _);
         string? error = LevelOption.Apply(host!.Runtime, "Level_Nope");

@@ -23,7 +23,6 @@ public sealed class PuzzleWorld : IDisposable
 
     public PuzzleWorld()
     {
-        GameStatics.ResetAll();
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;
         Runtime = new GameRuntime(new RuntimeOptions { Clock = new FakeClock(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc)) });
@@ -101,7 +100,6 @@ public sealed class PuzzleWorld : IDisposable
     {
         Log.RemoveSink(Logs);
         Runtime.Dispose();
-        GameStatics.ResetAll();
         LayerMask.ResetLayerNames();
     }
 }

@@ -1,7 +1,7 @@
 namespace Potfall.Game.Data.Sound;
 
-/// <summary>The sound module's gated effects; each has its own once-per-window flag.</summary>
-internal enum SoundEffect
+/// <summary>The sound module's gated effects; each has its own once-per-window flag and one or more rows in <see cref="SoundTable"/>.</summary>
+public enum SoundEffect
 {
     ExplosionSound,
     StarSound,
