@@ -2,6 +2,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
+using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
@@ -38,11 +39,8 @@ internal static class PuzzleLevelLink
     /// <summary>The start pin has been pulled out.</summary>
     public static bool StartPinTapped => StartPinController.Instance?.StartPinObject is { IsTapped: true };
 
-    /// <summary>
-    /// A gallery's greenhouse income over that many seconds. The greenhouse's income tools are not in the game
-    /// yet, so a bonus prize is its floor times the share caught.
-    /// </summary>
-    public static double GreenhouseIncome(int gridId, int seconds) => 0d;
+    /// <summary>A gallery's greenhouse income over that many seconds (no watering boost outside the greenhouse).</summary>
+    public static double GreenhouseIncome(int gridId, int seconds) => MergeIncomeTools.CalculateIncomeForSeconds(seconds, gridId);
 
     /// <summary>The developer helper-hand switch of the core loop.</summary>
     public static bool UseHelperHand => CoreLoopModule.Instance?.UseHelperHand ?? false;
