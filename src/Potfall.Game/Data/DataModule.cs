@@ -13,7 +13,7 @@ namespace Potfall.Game.Data;
 /// <summary>
 /// The one owner of the saved state. Its init builds every record in a fixed order; each record writes the default
 /// of each of its keys that is still absent and then reads the stored values. Every setter writes its key at once,
-/// so nothing is saved on shutdown.
+/// so nothing is saved on shutdown. Callers read the records' fields directly.
 /// </summary>
 public sealed class DataModule : BasePlainModule
 {
@@ -95,39 +95,6 @@ public sealed class DataModule : BasePlainModule
 
     public PlayerData GetPlayerData() => playerData;
 
-    public PlantsData GetPlantsData() => plantsData;
-
-    public BallsData GetBallsData() => ballsData;
-
-    public ShopData GetShopData() => shopData;
-
-    public MergeLevelData GetMergeLevelData() => mergeLevelData;
-
-    public WhileAwayData GetWhileAwayData() => whileAwayData;
-
-    public BuffData GetBuffData() => buffData;
-
-    public BonusChestData GetBonusChestData() => bonusChestData;
-
-    public ChestKeysData GetChestKeysData() => chestKeysData;
-
-    public EnergyData GetEnergyData() => energyData;
-
-    public OffersData GetOffersData() => offersData;
-
-    public NotificationsData GetNotificationsData() => notificationsData;
-
-    public LayoutsQueueData GetLayoutsQueueData() => layoutsQueueData;
-
+    /// <summary>The greenhouse's screen queue, the way the greenhouse's queue of screens takes it.</summary>
     public LayoutsQueueData GreenhouseLayoutsQueue() => greenhouseLayoutsQueue;
-
-    public LevelShopData GetLevelShopData() => levelShopData;
-
-    public BonusLevelsData GetBonusLevelsData() => bonusLevelsData;
-
-    public PinsData GetPinsData() => pinsData;
-
-    public PinAndBallsShopData GetPinAndBallsShopData() => pinAndBallsShopData;
-
-    public TutorData GetTutorData() => tutorData;
 }
