@@ -9,6 +9,8 @@ public static class PallixApp
     public static void init()
     {
         var configuration = new PallixConfiguration { AppKey = PallixBuildSettings.AppKey };
+        // The tunables are there before the start, so the remote values (and their faults) are taken at start-up.
+        _ = Pallix.GameConfig;
         Pallix.Initialize(configuration);
     }
 }

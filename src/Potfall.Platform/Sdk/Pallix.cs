@@ -6,7 +6,7 @@ using Potfall.Platform.Sdk.Analytics;
 namespace Potfall.Platform.Sdk;
 
 /// <summary>
-/// The publisher SDK stand-in: start-up and readiness, the remote settings record, localised texts,
+/// The publisher SDK stand-in: start-up and readiness, the remote settings, localised texts,
 /// advertisements, analytics, the rating permission and the store page. Nothing leaves the machine: remote
 /// settings come from <c>remote-settings.json</c> in the data folder, analytics go to <c>analytics.jsonl</c> there.
 /// Its state belongs to the current <see cref="GameRuntime"/>; a new runtime starts with a fresh SDK.
@@ -25,7 +25,8 @@ public static class Pallix
     private static PallixState State => States.Of(GameRuntime.Current);
 
     /// <summary>
-    /// Starts the SDK: applies the remote settings over the defaults, reads the localised texts and reports full
+    /// Starts the SDK: reads the remote settings and writes them over the game's record of tunables (when it was
+    /// asked for already; else when it is), reads the localised texts and reports full
     /// readiness after <see cref="PallixConfiguration.StartupFrames"/> frames. Without a well-formed application key
     /// it logs the fault and never becomes ready.
     /// </summary>
@@ -45,7 +46,9 @@ public static class Pallix
             return;
         }
         if (state.Runtime.DataDirectory != null)
-            RemoteSettings.ApplyFile(state.GameConfig, Path.Combine(state.Runtime.DataDirectory, RemoteSettings.FileName));
+            state.RemoteSettings.LoadFile(Path.Combine(state.Runtime.DataDirectory, RemoteSettings.FileName));
+        if (state.GameConfig != null)
+            state.RemoteSettings.ApplyTo(state.GameConfig);
         if (state.ContentDirectory != null)
             state.Localization.LoadDirectory(Path.Combine(state.ContentDirectory, PallixLocalization.FolderName));
         else
@@ -60,8 +63,27 @@ public static class Pallix
 
     public static bool IsInitialized => State.Progress >= 1f;
 
-    /// <summary>The remote settings record (its defaults until start-up applied the remote values).</summary>
-    public static PallixGameConfig GameConfig => State.GameConfig;
+    /// <summary>
+    /// The game's record of remote tunables (public fields named as the remote settings name them), one per runtime,
+    /// made on first use with its own defaults. Start-up writes the remote values over it; a record first asked for
+    /// after start-up gets them at once. A runtime keeps one record type: asking for another is a programming error.
+    /// </summary>
+    public static T GetGameConfig<T>()
+        where T : class, new()
+    {
+        var state = State;
+        switch (state.GameConfig)
+        {
+            case T config:
+                return config;
+            case { } other:
+                throw new InvalidOperationException($"The game's tunables are a {other.GetType().Name}; a {typeof(T).Name} was asked for.");
+        }
+        var made = new T();
+        state.GameConfig = made;
+        state.RemoteSettings.ApplyTo(made);
+        return made;
+    }
 
     public static PallixAds Ads => State.Ads;
 

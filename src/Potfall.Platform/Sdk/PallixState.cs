@@ -25,7 +25,10 @@ internal sealed class PallixState : IRuntimeSystem
 
     public PallixConfiguration? Configuration { get; set; }
 
-    public PallixGameConfig GameConfig { get; } = new();
+    public RemoteSettings RemoteSettings { get; } = new();
+
+    /// <summary>The game's record of tunables, once asked for (see <see cref="Pallix.GetGameConfig{T}"/>).</summary>
+    public object? GameConfig { get; set; }
 
     public PallixAds Ads { get; }
 

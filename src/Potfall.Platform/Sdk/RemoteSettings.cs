@@ -6,25 +6,24 @@ using Potfall.Engine.Logging;
 namespace Potfall.Platform.Sdk;
 
 /// <summary>
-/// Overrides the tunables of a <see cref="PallixGameConfig"/> from a JSON object of tunable name to value (the
-/// stand-in's remote settings, <c>remote-settings.json</c> in the data folder). An unknown name or a value of the
-/// wrong type is logged and skipped; a damaged file is logged and changes nothing.
+/// The stand-in's remote settings: a JSON object of tunable name to value (<c>remote-settings.json</c> in the data
+/// folder), read at start-up and written over the public fields of the game's record of tunables. The store knows
+/// no tunable: an unknown name or a value of the wrong type for the record is logged and skipped; a damaged file is
+/// logged and changes nothing.
 /// </summary>
-public static class RemoteSettings
+public sealed class RemoteSettings
 {
     public const string FileName = "remote-settings.json";
 
-    private static readonly Dictionary<string, FieldInfo> Fields = typeof(PallixGameConfig)
-        .GetFields(BindingFlags.Public | BindingFlags.Instance)
-        .ToDictionary(f => f.Name, StringComparer.Ordinal);
+    // In the file's order, so faults are logged in the order they were written.
+    private readonly List<KeyValuePair<string, JsonElement>> _values = new();
 
-    /// <summary>Applies the file when it exists. Returns how many values were taken.</summary>
-    public static int ApplyFile(PallixGameConfig config, string path)
+    /// <summary>Reads the file when it exists; without one the store stays empty.</summary>
+    public void LoadFile(string path)
     {
-        ArgumentNullException.ThrowIfNull(config);
         ArgumentNullException.ThrowIfNull(path);
         if (!File.Exists(path))
-            return 0;
+            return;
         string text;
         try
         {
@@ -33,16 +32,16 @@ public static class RemoteSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[Pallix] {FileName} could not be read ({e.Message}); the built-in defaults stay.");
-            return 0;
+            return;
         }
-        return Apply(config, text);
+        Load(text);
     }
 
-    /// <summary>Applies a JSON object of tunable name to value. Returns how many values were taken.</summary>
-    public static int Apply(PallixGameConfig config, string json)
+    /// <summary>Reads a JSON object of tunable name to value, in place of anything read before.</summary>
+    public void Load(string json)
     {
-        ArgumentNullException.ThrowIfNull(config);
         ArgumentNullException.ThrowIfNull(json);
+        _values.Clear();
         JsonDocument document;
         try
         {
@@ -51,38 +50,52 @@ public static class RemoteSettings
         catch (JsonException e)
         {
             Log.Error($"[Pallix] {FileName} is damaged ({e.Message}); the built-in defaults stay.");
-            return 0;
+            return;
         }
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Error($"[Pallix] {FileName} is damaged (not a JSON object); the built-in defaults stay.");
-                return 0;
+                return;
             }
-            int applied = 0;
             foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (!Fields.TryGetValue(property.Name, out var field))
-                {
-                    Log.Warning($"[Pallix] {FileName}: unknown setting \"{property.Name}\" ignored.");
-                    continue;
-                }
-                if (TryConvert(property.Value, field.FieldType, out object? value))
-                {
-                    field.SetValue(config, value);
-                    applied++;
-                }
-                else
-                {
-                    Log.Warning($"[Pallix] {FileName}: \"{property.Name}\" needs {Describe(field.FieldType)}, " +
-                                $"not {property.Value.ValueKind.ToString().ToLowerInvariant()} {Shorten(property.Value.GetRawText())}; ignored.");
-                }
-            }
-            if (applied > 0)
-                Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Pallix] {applied} remote setting(s) applied."));
-            return applied;
+                _values.Add(new(property.Name, property.Value.Clone()));
         }
+    }
+
+    /// <summary>
+    /// Writes every value over the public field of <paramref name="record"/> of the same name (text, whole number,
+    /// number or true/false). Returns how many values were taken.
+    /// </summary>
+    public int ApplyTo(object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (_values.Count == 0)
+            return 0;
+        var fields = record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name, StringComparer.Ordinal);
+        int applied = 0;
+        foreach (var (name, element) in _values)
+        {
+            if (!fields.TryGetValue(name, out var field))
+            {
+                Log.Warning($"[Pallix] {FileName}: unknown setting \"{name}\" ignored.");
+                continue;
+            }
+            if (TryConvert(element, field.FieldType, out object? value))
+            {
+                field.SetValue(record, value);
+                applied++;
+            }
+            else
+            {
+                Log.Warning($"[Pallix] {FileName}: \"{name}\" needs {Describe(field.FieldType)}, " +
+                            $"not {element.ValueKind.ToString().ToLowerInvariant()} {Shorten(element.GetRawText())}; ignored.");
+            }
+        }
+        if (applied > 0)
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Pallix] {applied} remote setting(s) applied."));
+        return applied;
     }
 
     private static bool TryConvert(JsonElement element, Type type, out object? value)

@@ -13,58 +13,65 @@ public class RemoteSettingsTests
         Pallix.Initialize(new PallixConfiguration { AppKey = "potfall" });
     }
 
-    [Fact]
-    public void Without_a_file_every_tunable_keeps_its_default()
+    private static TestTunables Tunables => Pallix.GetGameConfig<TestTunables>();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_file_every_tunable_keeps_its_default(bool askedBeforeStart)
     {
         using var f = new PlatformFixture();
+        if (askedBeforeStart)
+            _ = Tunables;
         Start(f, null);
 
-        var config = Pallix.GameConfig;
-        Assert.Equal(0.4f, config.levelCompleteBallsAmountCoeff);
-        Assert.Equal("2,4", config.bonusLevelsFirst);
-        Assert.Equal(97, config.energyInitial);
-        Assert.Equal(-37.4f, config.cameraZDistance);
-        Assert.Equal(0.6, config.levelShopSkinSoftCost);
-        Assert.False(config.hardBoostPlant);
-        Assert.StartsWith("https://", config.androidAppURL);
+        var config = Tunables;
+        Assert.Equal((0.4f, "2,4", 97, 0.6, false), (config.ballsShare, config.firstLevels, config.initialEnergy, config.skinCost, config.boost));
         Assert.DoesNotContain(f.Lines.Lines, l => l.Message.Contains(RemoteSettings.FileName, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_changed_tunable_is_taken_while_unknown_names_and_wrong_types_are_logged_and_skipped()
+    // Asked for before the start, the record takes the values at start-up; asked for later, when it is made.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_changed_tunable_is_taken_while_unknown_names_and_wrong_types_are_logged_and_skipped(bool askedBeforeStart)
     {
         using var f = new PlatformFixture();
+        var early = askedBeforeStart ? Tunables : null;
         Start(f, """
             {
-              "levelCompleteBallsAmountCoeff": 0.5,
-              "bonusLevelsInterval": 7,
-              "bonusLevelsFirst": "3,6",
-              "hardBoostPlant": true,
-              "levelShopSkinSoftCost": 1.25,
+              "ballsShare": 0.5,
+              "interval": 7,
+              "firstLevels": "3,6",
+              "boost": true,
+              "skinCost": 1.25,
               "noSuchTunable": 3,
-              "energyInitial": "80",
+              "initialEnergy": "80",
               "showBanner": 1.5,
               "levels": 12
             }
             """);
+        Assert.Equal(askedBeforeStart, f.Lines.Contains("5 remote setting(s) applied"));
 
-        var config = Pallix.GameConfig;
-        Assert.Equal(0.5f, config.levelCompleteBallsAmountCoeff);
-        Assert.Equal(7, config.bonusLevelsInterval);
-        Assert.Equal("3,6", config.bonusLevelsFirst);
-        Assert.True(config.hardBoostPlant);
-        Assert.Equal(1.25, config.levelShopSkinSoftCost);
-        Assert.Equal(97, config.energyInitial);
+        var config = Tunables;
+        Assert.Same(early ?? config, config);
+        Assert.Equal(0.5f, config.ballsShare);
+        Assert.Equal(7, config.interval);
+        Assert.Equal("3,6", config.firstLevels);
+        Assert.True(config.boost);
+        Assert.Equal(1.25, config.skinCost);
+        Assert.Equal(97, config.initialEnergy);
         Assert.Equal(1, config.showBanner);
         Assert.Equal("", config.levels);
         Assert.True(f.Lines.Contains("unknown setting \"noSuchTunable\""));
-        Assert.True(f.Lines.Contains("\"energyInitial\" needs a whole number"));
+        Assert.True(f.Lines.Contains("\"initialEnergy\" needs a whole number"));
         Assert.True(f.Lines.Contains("\"showBanner\" needs a whole number"));
         Assert.True(f.Lines.Contains("\"levels\" needs a text"));
+        Assert.Single(f.Lines.Lines, l => l.Message.Contains("5 remote setting(s) applied", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData("{\"energyInitial\": 50,")]
+    [InlineData("{\"initialEnergy\": 50,")]
     [InlineData("[1, 2, 3]")]
     [InlineData("not json at all")]
     public void A_damaged_file_is_logged_and_leaves_every_default(string text)
@@ -72,38 +79,18 @@ public class RemoteSettingsTests
         using var f = new PlatformFixture();
         Start(f, text);
 
-        Assert.Equal(97, Pallix.GameConfig.energyInitial);
+        Assert.Equal(97, Tunables.initialEnergy);
         Assert.Contains(f.Lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("is damaged", StringComparison.Ordinal));
         f.Frames(2);
         Assert.True(Pallix.IsInitialized);
     }
 
-    [Theory]
-    [InlineData(1.7f, 1f)]
-    [InlineData(-0.2f, 0f)]
-    [InlineData(0.07f, 0.07f)]
-    public void The_banner_offset_is_clamped_to_the_parent_height(float stored, float read)
+    [Fact]
+    public void A_runtime_keeps_one_record_of_tunables()
     {
-        var config = new PallixGameConfig { bannerButtonsOffset = stored };
-        Assert.Equal(read, config.BannerButtonsOffset);
-    }
-
-    [Theory]
-    [InlineData(0, "Default")]
-    [InlineData(1, "A")]
-    [InlineData(2, "B")]
-    [InlineData(3, "C")]
-    [InlineData(4, "D")]
-    [InlineData(5, "")]
-    [InlineData(6, "Six")]
-    public void Exactly_one_tutorial_variant_answers_and_none_for_five(int variant, string expected)
-    {
-        var c = new PallixGameConfig { mergeBaseTutorVariant = variant };
-        var answers = new (string Name, bool Value)[]
-        {
-            ("Default", c.MergeBaseTutorVariantDefault), ("A", c.MergeBaseTutorVariantA), ("B", c.MergeBaseTutorVariantB),
-            ("C", c.MergeBaseTutorVariantС), ("D", c.MergeBaseTutorVariantD), ("Six", c.MergeBaseTutorVariantSix),
-        };
-        Assert.Equal(expected, string.Join(",", answers.Where(a => a.Value).Select(a => a.Name)));
+        using var f = new PlatformFixture(withDataFolder: false);
+        Assert.Same(Tunables, Tunables);
+        var e = Assert.Throws<InvalidOperationException>(() => Pallix.GetGameConfig<PallixConfiguration>());
+        Assert.Contains(nameof(TestTunables), e.Message, StringComparison.Ordinal);
     }
 }

@@ -40,12 +40,12 @@ public class StartupTests
     {
         using (var first = new PlatformFixture(withDataFolder: false))
         {
-            Pallix.GameConfig.energyInitial = 5;
+            Pallix.GetGameConfig<TestTunables>().initialEnergy = 5;
             Pallix.Initialize(new PallixConfiguration { AppKey = "potfall" });
             first.Frames(1);
         }
         using var second = new PlatformFixture(withDataFolder: false);
-        Assert.Equal(97, Pallix.GameConfig.energyInitial);
+        Assert.Equal(97, Pallix.GetGameConfig<TestTunables>().initialEnergy);
         Assert.False(Pallix.IsInitialized);
     }
 

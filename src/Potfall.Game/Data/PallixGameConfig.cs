@@ -1,11 +1,13 @@
-namespace Potfall.Platform.Sdk;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Data;
 
 /// <summary>
-/// The game's remote tunables. The SDK makes one per run, overrides the fields the remote settings deliver and
-/// hands it out through <see cref="Pallix.GameConfig"/>; every other field keeps the default set here, so the
-/// game runs the same with no remote settings at all. Game code reads fields where it needs them and never writes
-/// them. Comma lists stay text here; <see cref="Pallix.ConvertToIntArray"/> and
-/// <see cref="Pallix.ConvertToFloatArray"/> turn them into arrays where they are used.
+/// The game's remote tunables. The SDK keeps one per runtime, writes the fields the remote settings deliver over
+/// it and hands it out as <c>Pallix.GameConfig</c>; every other field keeps the default set here, so the game runs
+/// the same with no remote settings at all. Game code reads fields where it needs them and never writes them.
+/// Comma lists stay text here; <see cref="Pallix.ConvertToIntArray"/> and <see cref="Pallix.ConvertToFloatArray"/>
+/// turn them into arrays where they are used.
 /// </summary>
 public sealed class PallixGameConfig
 {
