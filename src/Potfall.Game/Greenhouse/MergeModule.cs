@@ -12,9 +12,9 @@ namespace Potfall.Game.Greenhouse;
 
 /// <summary>
 /// The greenhouse state's module. Created uninitialised at start-up as an updateable module; its init runs when
-/// "MergeTest" has loaded and sets up the scene's screens, sound, music, banner and the while-away clock; its
-/// destroy returns at once while it has never been initialised. Its update has nothing to drive until the
-/// watering cans come with the grids.
+/// "MergeTest" has loaded and sets up the scene's screens, sound, music, banner and the while-away clock; the
+/// registry runs its destroy only after an init. Its update has nothing to drive until the watering cans come
+/// with the grids.
 /// </summary>
 public sealed class MergeModule : BasePlainModule
 {
@@ -22,15 +22,12 @@ public sealed class MergeModule : BasePlainModule
     public SoundModule? soundModule;
     public WhileAwayController? whileAwayController;
 
-    private bool initialized;
-
     /// <summary>Between its init and its destroy.</summary>
-    public bool IsInitialized => initialized;
+    public bool IsInitialized => GlobalManager.IsInitialized(this);
 
     public override void ModuleInit()
     {
         base.ModuleInit();
-        initialized = true;
         MergeGridTools.ActiveGrid = 0;
         greenhouseMenuModule = GlobalManager.CreateModule<GreenhouseMenuModule>(updateable: false, autoInit: true);
         RegisterSoundModule();
@@ -59,9 +56,6 @@ public sealed class MergeModule : BasePlainModule
 
     public override void ModuleDestroy()
     {
-        if (!initialized)
-            return;
-        initialized = false;
         if (greenhouseMenuModule != null)
             GlobalManager.DestroyModule(greenhouseMenuModule);
         greenhouseMenuModule = null;

@@ -17,8 +17,8 @@ public sealed class DebugAidsTests
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
         new GameObject("Debug").AddComponent<TestScript>();
+        GlobalManager.CreateModule<ModuleA>(false, true);
         RecordingModule.Journal.Clear();
-        GlobalManager.CreateModule<ModuleA>(false, false);
         game.Logs.Clear();
 
         Click("Load menu");

@@ -193,7 +193,6 @@ public sealed class InputModuleTests
     public void TouchesAreDeliveredBeforeTheUpdateableModulesRegisteredAfterInput()
     {
         using var game = Boot(out var input);
-        RecordingModule.Journal.Clear();
         input.AddPointerListener(new JournalPointer(), "J");
         GlobalManager.CreateModule<ModuleA>(true, false);
 

@@ -7,8 +7,6 @@ namespace Potfall.Game.Tests.Framework;
 [Collection(GameCollection.Name)]
 public sealed class ModuleRegistryTests
 {
-    public ModuleRegistryTests() => RecordingModule.Journal.Clear();
-
     [Fact]
     public void UpdateableModulesRunInRegistrationOrderAndOneAddedDuringThePassRunsInIt()
     {
@@ -28,14 +26,16 @@ public sealed class ModuleRegistryTests
     {
         var game = new GameHarness();
         game.BootDirect("Gameplay");
-        GlobalManager.CreateModule<ModuleA>(false, false);
-        GlobalManager.CreateModule<ModuleB>(false, false);
-        GlobalManager.CreateModule<ModuleC>(true, false);
-        GlobalManager.CreateModule<SpawningModule>(true, false);
+        GlobalManager.CreateModule<ModuleA>(false, true);
+        GlobalManager.CreateModule<ModuleB>(false, true);
+        GlobalManager.CreateModule<ModuleC>(true, true);
+        GlobalManager.CreateModule<SpawningModule>(true, true);
+        var journal = RecordingModule.Journal;
+        journal.Clear();
 
         game.Dispose();
 
-        Assert.Equal(new[] { "destroy ModuleB", "destroy ModuleA", "destroy SpawningModule", "destroy ModuleC" }, RecordingModule.Journal);
+        Assert.Equal(new[] { "destroy ModuleB", "destroy ModuleA", "destroy SpawningModule", "destroy ModuleC" }, journal);
     }
 
     [Fact]
@@ -91,8 +91,9 @@ public sealed class ModuleRegistryTests
         game.BootDirect("Gameplay");
         game.Logs.Clear();
 
-        var first = GlobalManager.CreateModule<ModuleA>(true, false);
-        GlobalManager.CreateModule<ModuleA>(true, false);
+        var first = GlobalManager.CreateModule<ModuleA>(true, true);
+        GlobalManager.CreateModule<ModuleA>(true, true);
+        RecordingModule.Journal.Clear();
         game.Step();
 
         Assert.Contains(game.Logs.Lines, l => l.Message ==
@@ -108,24 +109,27 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void DestroyingAnUnregisteredModuleStillRunsItsDestroy()
+    public void DestroyingAnUnregisteredModuleStillRunsItsDestroyOnce()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
+        var module = new ModuleB();
+        GlobalManager.InitializeModule(module, true);
         Potfall.Game.Framework.Logging.ChannelLogger.SetChannel("[Initialization]", true);
         game.Logs.Clear();
 
-        GlobalManager.DestroyModule(new ModuleB());
+        GlobalManager.DestroyModule(module);
+        GlobalManager.DestroyModule(module);
 
         string id = typeof(ModuleB).FullName!;
+        string[] unlisted =
+        {
+            "[Initialization]Module " + id + " modules does not exist or already destroyed!",
+            "[Initialization]Destroying unregistered module: " + id,
+        };
         Assert.Equal(
-            new[]
-            {
-                "[Initialization]Module " + id + " modules does not exist or already destroyed!",
-                "[Initialization]Destroying unregistered module: " + id,
-                "[Initialization]" + id + " destroyed",
-            },
+            unlisted.Append("[Initialization]" + id + " destroyed").Concat(unlisted),
             game.Logs.Lines.Select(l => l.Message).ToArray());
-        Assert.Equal(new[] { "destroy ModuleB" }, RecordingModule.Journal);
+        Assert.Equal(new[] { "init ModuleB", "destroy ModuleB" }, RecordingModule.Journal);
     }
 }

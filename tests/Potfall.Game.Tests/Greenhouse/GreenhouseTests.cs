@@ -103,7 +103,7 @@ public sealed class GreenhouseTests
         Pallix.Ads.ShowBanner();
         var modules = GameHarness.Ids(GlobalManager.PlainModules).Concat(GameHarness.Ids(GlobalManager.UpdateableModules)).ToArray();
 
-        Merge.ModuleDestroy();
+        GlobalManager.EndModule(Merge);
 
         Assert.True(Pallix.Ads.BannerRequested);
         Assert.Equal(modules, GameHarness.Ids(GlobalManager.PlainModules).Concat(GameHarness.Ids(GlobalManager.UpdateableModules)));
@@ -114,7 +114,7 @@ public sealed class GreenhouseTests
         GameStateEvents.SendEnterGameplayStateEvent();
         game.Step(2);
         Pallix.Ads.ShowBanner();
-        Merge.ModuleDestroy();
+        GlobalManager.EndModule(Merge);
 
         Assert.True(Pallix.Ads.BannerRequested);
         Assert.Single(game.Logs.Lines, l => l.Message == destroyed);

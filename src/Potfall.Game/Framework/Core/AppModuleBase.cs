@@ -1,6 +1,9 @@
 namespace Potfall.Game.Framework.Core;
 
-/// <summary>The root module on "AppController": the engine drives it; it drives the registry.</summary>
+/// <summary>
+/// The root module on "AppController": the engine drives it; it drives the registry. It is initialised through
+/// the registry like any module but never listed; its destroy ends the listed modules.
+/// </summary>
 public abstract class AppModuleBase : BaseModule
 {
     public override void ModuleInit()
@@ -12,8 +15,7 @@ public abstract class AppModuleBase : BaseModule
 
     protected override void Update() => OvrinCore.CoreUpdate();
 
-    // The application object goes only when the application ends.
-    protected override void OnDestroy()
+    public override void ModuleDestroy()
     {
         base.ModuleDestroy();
         OvrinCore.CoreDestroy();

@@ -25,7 +25,7 @@ public sealed class AppModulesInit : Component
         var app = CreateAppController();
         var main = app.AddComponent<GameMainModule>();
         appModule = main;
-        main.ModuleInit();
+        GlobalManager.InitializeModule(main, true);
     }
 
     /// <summary>Makes the persistent application object.</summary>

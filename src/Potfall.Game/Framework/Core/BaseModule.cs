@@ -2,7 +2,10 @@ using Potfall.Engine.Core;
 
 namespace Potfall.Game.Framework.Core;
 
-/// <summary>Base of modules that are scene components.</summary>
+/// <summary>
+/// Base of modules that are scene components. The engine's callbacks and the module's own run as
+/// <see cref="IModule"/> describes; a module whose object goes while it is initialised gets its destroy then.
+/// </summary>
 public abstract class BaseModule : Component, IModule
 {
     protected string moduleId;
@@ -22,4 +25,6 @@ public abstract class BaseModule : Component, IModule
     }
 
     public virtual void ModuleDestroy() => FrameworkLog.Destroyed(this);
+
+    protected override void OnDestroy() => GlobalManager.ModuleObjectDestroyed(this);
 }

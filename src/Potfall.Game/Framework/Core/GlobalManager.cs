@@ -6,7 +6,8 @@ namespace Potfall.Game.Framework.Core;
 
 /// <summary>
 /// The one registry of modules: a plain list and an updateable list, both in registration order. A module's init
-/// runs before it is listed; lookups match the exact run-time type, plain list first.
+/// runs before it is listed; lookups match the exact run-time type, plain list first. It is also the one place
+/// that runs modules' inits and destroys, and it pairs them: see <see cref="IModule"/> for the life cycle.
 /// </summary>
 public sealed class GlobalManager : BasePlainModule
 {
@@ -18,6 +19,20 @@ public sealed class GlobalManager : BasePlainModule
         public GlobalManager? moduleInstance;
         public ModulesListController? modulesController;
         public ModulesListController? updateableModulesController;
+
+        // Initialised and not destroyed since, in init order; kept apart from the lists, which also hold modules
+        // not initialised yet (a state's module) and never say whether a destroy is due.
+        public readonly List<IModule> live = new();
+
+        public int IndexOfLive(IModule module)
+        {
+            for (int i = 0; i < live.Count; i++)
+            {
+                if (ReferenceEquals(live[i], module))
+                    return i;
+            }
+            return -1;
+        }
     }
 
     private static ModulesListController? modulesController => State.ValueOrNull?.modulesController;
@@ -83,10 +98,67 @@ public sealed class GlobalManager : BasePlainModule
             AddNonUpdateableModule(module);
     }
 
+    /// <summary>
+    /// With <paramref name="autoInit"/>, runs the module's init, unless it is initialised already (logged and
+    /// asserted: its destroy has not run since). Works before the manager exists.
+    /// </summary>
     public static void InitializeModule(IModule module, bool autoInit)
     {
-        if (autoInit)
-            module.ModuleInit();
+        if (!autoInit)
+            return;
+        var registry = State.Value;
+        if (registry.IndexOfLive(module) >= 0)
+        {
+            ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "Module " + module.GetModuleId() + " is already initialized");
+            ChannelLogger.Assert(false);
+            return;
+        }
+        // Listed as initialised before its init runs, so an init that reaches itself again is refused.
+        registry.live.Add(module);
+        module.ModuleInit();
+    }
+
+    /// <summary>Whether the module's init has run and its destroy has not run since.</summary>
+    public static bool IsInitialized(IModule module) => State.ValueOrNull?.IndexOfLive(module) >= 0;
+
+    /// <summary>
+    /// Runs the module's destroy when it is initialised, otherwise nothing; the module stays listed (a state's
+    /// module, initialised again when its state is entered again).
+    /// </summary>
+    public static void EndModule(IModule? module)
+    {
+        if (module == null || State.ValueOrNull is not { } registry)
+            return;
+        int index = registry.IndexOfLive(module);
+        if (index < 0)
+            return;
+        // Out of the live list before its destroy runs, so a destroy that reaches itself again does nothing.
+        registry.live.RemoveAt(index);
+        module.ModuleDestroy();
+    }
+
+    /// <summary>
+    /// The runtime is quitting: every module still initialised is destroyed, before any object is disabled or
+    /// destroyed. The manager's lists go first (as its own destroy walks them), then the others, last initialised
+    /// first, which leaves the root module to the end.
+    /// </summary>
+    internal static void EndAll()
+    {
+        if (State.ValueOrNull is not { } registry)
+            return;
+        EndModule(registry.moduleInstance);
+        while (registry.live.Count > 0)
+            EndModule(registry.live[^1]);
+    }
+
+    /// <summary>A component module's object went before its owner destroyed it: unlisted (itself, not others of its class) and destroyed.</summary>
+    internal static void ModuleObjectDestroyed(IModule module)
+    {
+        if (State.ValueOrNull is not { } registry)
+            return;
+        registry.modulesController?.Forget(module);
+        registry.updateableModulesController?.Forget(module);
+        EndModule(module);
     }
 
     public static void RegisterModule(IModule module, bool updateable)
@@ -138,7 +210,7 @@ public sealed class GlobalManager : BasePlainModule
     public static bool HasModule<T>() where T : class, IModule =>
         modulesController?.GetModule<T>() != null || updateableModulesController?.GetModule<T>() != null;
 
-    /// <summary>Unlists the module (by id) and always runs its destroy.</summary>
+    /// <summary>Unlists the module (by id) and runs its destroy when it is initialised.</summary>
     public static void DestroyModule(IModule? module)
     {
         if (module == null)
@@ -155,6 +227,6 @@ public sealed class GlobalManager : BasePlainModule
             ChannelLogger.Log(LoggerChannels.CHANNEL_INITIALIZATION, "Module " + id + " modules does not exist or already destroyed!");
             ChannelLogger.Log(LoggerChannels.CHANNEL_INITIALIZATION, "Destroying unregistered module: " + id);
         }
-        module.ModuleDestroy();
+        EndModule(module);
     }
 }

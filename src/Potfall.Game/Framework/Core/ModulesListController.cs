@@ -51,6 +51,16 @@ public sealed class ModulesListController : PlainController
         return removed;
     }
 
+    /// <summary>Removes the entries that are this very module (a destroyed scene object), not others of its class.</summary>
+    public void Forget(IModule module)
+    {
+        for (int i = modules.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(modules[i], module))
+                modules.RemoveAt(i);
+        }
+    }
+
     public T? GetModule<T>() where T : class, IModule
     {
         for (int i = 0; i < modules.Count; i++)
@@ -68,7 +78,7 @@ public sealed class ModulesListController : PlainController
             modules[i].ModuleUpdate();
     }
 
-    /// <summary>Destroys from the last entry to the first; entries stay listed.</summary>
+    /// <summary>Destroys the initialised entries from the last to the first; entries stay listed.</summary>
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
@@ -76,7 +86,7 @@ public sealed class ModulesListController : PlainController
         {
             if (i >= modules.Count)
                 continue;
-            modules[i].ModuleDestroy();
+            GlobalManager.EndModule(modules[i]);
             if (i > modules.Count)
                 i = modules.Count;
         }

@@ -29,8 +29,9 @@ public static class OvrinCore
     {
         if (globalManagerInitialized)
             return;
-        globalManager = new GlobalManager();
-        globalManager.ModuleInit();
+        var manager = new GlobalManager();
+        globalManager = manager;
+        GlobalManager.InitializeModule(manager, true);
         globalManagerInitialized = true;
     }
 
@@ -65,5 +66,5 @@ public static class OvrinCore
 
     public static void CoreUpdate() => globalManager?.ModuleUpdate();
 
-    public static void CoreDestroy() => globalManager?.ModuleDestroy();
+    public static void CoreDestroy() => GlobalManager.EndModule(globalManager);
 }

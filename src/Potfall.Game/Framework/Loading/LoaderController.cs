@@ -51,7 +51,7 @@ public sealed class LoaderController : BaseController
         {
             colorSchemeSwitcher.onLoaded += AssetsLoaded;
             colorSchemeSwitcher.onLoadFailed += AssetsFailed;
-            colorSchemeSwitcher.ModuleInit();
+            GlobalManager.InitializeModule(colorSchemeSwitcher, true);
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class LoaderController : BaseController
         if (GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true) == null)
         {
             var app = AppModulesInit.CreateAppController();
-            app.AddComponent<GameMainModule>().ModuleInit();
+            GlobalManager.InitializeModule(app.AddComponent<GameMainModule>(), true);
             if (colorSchemeSwitcher != null)
             {
                 // Already initialised when the loader started it.

@@ -37,6 +37,9 @@ public sealed class GameSession : IRuntimeSystem
     /// <summary>Whether the level being built or played is a bonus level; the one place this fact is kept.</summary>
     public bool IsBonusLevel { get; set; }
 
+    /// <summary>The runtime is quitting: modules still initialised get their destroy before any object goes.</summary>
+    public void OnQuit() => Framework.Core.GlobalManager.EndAll();
+
     internal object? GetSlot(int slot) => slot < _slots.Length ? _slots[slot] : null;
 
     internal void SetSlot(int slot, object? value)

@@ -46,12 +46,12 @@ public sealed class GameplaySceneState : FSMStateBase
             ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "No game module for the state of " + sceneName);
             return;
         }
-        gameModule.ModuleInit();
+        GlobalManager.InitializeModule(gameModule, true);
     }
 
     public override void StateTransitionOut()
     {
-        gameModule?.ModuleDestroy();
+        GlobalManager.EndModule(gameModule);
         if (transitionOutComplete.Count > 0)
             RunTransitionOutComplete();
     }

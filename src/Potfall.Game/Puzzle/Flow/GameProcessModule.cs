@@ -83,13 +83,13 @@ public sealed class GameProcessModule : BasePlainModule
     public void LoadNextLevel()
     {
         LevelTools.IncrementCurrenctAndUserLevel();
-        mainMenuModule?.ModuleDestroy();
+        GlobalManager.EndModule(mainMenuModule);
         GameStateEvents.SendReloadStateEvent();
     }
 
     public void OnReplayLevel()
     {
-        mainMenuModule?.ModuleDestroy();
+        GlobalManager.EndModule(mainMenuModule);
         GameStateEvents.SendReloadStateEvent();
     }
 
@@ -105,7 +105,7 @@ public sealed class GameProcessModule : BasePlainModule
     {
         if (PuzzlePlayer.Data != null)
             PuzzlePlayer.Data.CurrentLevel -= 1;
-        mainMenuModule?.ModuleDestroy();
+        GlobalManager.EndModule(mainMenuModule);
         GameStateEvents.SendReloadStateEvent();
     }
 
