@@ -85,6 +85,10 @@ public sealed class BallsController : PlainController
         foreach (var ball in MapTools.ballObjects)
             if (ball != null && !ball.IsDestroyed)
                 ball.GameObject.SetActive(false);
+        ballModelController?.ControllerDestroy();
+        ballScaleController?.ControllerDestroy();
+        ballParticlesController?.ControllerDestroy();
+        ballColorsController?.ControllerDestroy();
         base.ControllerDestroy();
     }
 }

@@ -130,6 +130,8 @@ public sealed class GameProcessModule : BasePlainModule
 
     public override void ModuleDestroy()
     {
+        rewardedLayoutsQueue?.ControllerDestroy();
+        rewardedLayoutsQueue = null;
         if (mapModule != null)
             GlobalManager.DestroyModule(mapModule);
         if (soundModule != null)

@@ -44,4 +44,11 @@ public sealed class RewardedLayoutsQueue : PlainController
         LayoutEvents.OnSetLayotActive -= CheckLayoutEvent;
         mapModule?.RunMapAnimations();
     }
+
+    /// <summary>A level left while its queued screen is still up must not start the old map when that screen closes.</summary>
+    public override void ControllerDestroy()
+    {
+        LayoutEvents.OnSetLayotActive -= CheckLayoutEvent;
+        base.ControllerDestroy();
+    }
 }

@@ -115,12 +115,17 @@ public sealed class TempFinishFlower : BaseController
     {
     }
 
-    protected override void OnDestroy()
+    /// <summary>Ends what the init started, once; the flower's object going ends it too.</summary>
+    public override void ControllerDestroy()
     {
         if (!_subscribed)
             return;
+        _subscribed = false;
         Completion.LevelCompleteController.OnChangeAmount -= SetFillAmount;
         GameplayEvents.OnPlayNextLevel -= SavePlant;
         GameStateEvents.OnEnterGreenhouseState -= SavePlant;
+        base.ControllerDestroy();
     }
+
+    protected override void OnDestroy() => ControllerDestroy();
 }

@@ -17,6 +17,7 @@ public sealed class MapObjectsController : PlainController, IPointerListener
     private InputModule? inputModule;
     private int mapObjectsLayer;
     private BaseMapObject? currentMapObject;
+    private BaseMapObject[] initialised = Array.Empty<BaseMapObject>();
 
     public override void ControllerInit()
     {
@@ -26,16 +27,23 @@ public sealed class MapObjectsController : PlainController, IPointerListener
         base.ControllerInit();
     }
 
+    /// <summary>Ends the listener and every level object it initialised that is still there.</summary>
     public override void ControllerDestroy()
     {
         inputModule?.RemovePointerListener(this, GetType().FullName!);
+        foreach (var mapObject in initialised)
+            if (!mapObject.IsDestroyed)
+                mapObject.ControllerDestroy();
+        initialised = Array.Empty<BaseMapObject>();
+        currentMapObject = null;
         base.ControllerDestroy();
     }
 
     /// <summary>Initialises every touchable object of the built level.</summary>
     public void InitMapObjects()
     {
-        foreach (var mapObject in MapTools.mapObjects)
+        initialised = MapTools.mapObjects;
+        foreach (var mapObject in initialised)
             mapObject.ControllerInit();
     }
 

@@ -30,6 +30,8 @@ public sealed class PhysicsController : PlainController
 
     public override void ControllerDestroy()
     {
+        layersController?.ControllerDestroy();
+        layersController = null;
         base.ControllerDestroy();
         if (InstanceSlot.Value == this)
             InstanceSlot.Value = null;

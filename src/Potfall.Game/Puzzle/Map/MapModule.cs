@@ -168,17 +168,30 @@ public sealed class MapModule : BaseModule
 
     public override void ModuleUpdate() => mapCameraController?.ControllerUpdate();
 
+    /// <summary>
+    /// Ends every controller the init made or started, each once: the level's listeners first (balls, input,
+    /// completion, camera, the scene's pins), then tap to start and physics.
+    /// </summary>
     public override void ModuleDestroy()
     {
-        ballsController?.ControllerDestroy();
-        mapObjectsController?.ControllerDestroy();
-        keyActionsController?.ControllerDestroy();
-        pointerKeyController?.ControllerDestroy();
-        levelCompleteController?.ControllerDestroy();
-        mapCameraController?.ControllerDestroy();
+        End(ref ballsController);
+        End(ref mapObjectsController);
+        End(ref keyActionsController);
+        End(ref pointerKeyController);
+        End(ref levelCompleteController);
+        End(ref mapCameraController);
         pinsController?.ControllerDestroy();
+        End(ref tapToStartController);
+        End(ref physicsController);
         if (InstanceSlot.Value == this)
             InstanceSlot.Value = null;
+    }
+
+    private static void End<T>(ref T? controller)
+        where T : class, IController
+    {
+        controller?.ControllerDestroy();
+        controller = null;
     }
 
     public void CreateLevel(string levelName)

@@ -19,10 +19,12 @@ public sealed class MovingPlatformsAnimator : BaseController
     private TempFinishFlower? tempFinishFlower;
     private Vector3 platformInitialPosition, platformCurrentPosition, platformFinishPosition;
     private bool _isStarShowed;
+    private bool _initialised;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
+        _initialised = true;
         finishStep = false;
         currentCounter = 0;
         if (plantPlatform == null)
@@ -30,6 +32,17 @@ public sealed class MovingPlatformsAnimator : BaseController
         platformInitialPosition = platformCurrentPosition = plantPlatform.Position;
         platformFinishPosition = platformInitialPosition - new Vector3(0f, YOffset, 0f);
     }
+
+    /// <summary>Ends the init, once; the pot's object going ends it too.</summary>
+    public override void ControllerDestroy()
+    {
+        if (!_initialised)
+            return;
+        _initialised = false;
+        base.ControllerDestroy();
+    }
+
+    protected override void OnDestroy() => ControllerDestroy();
 
     public void SetFinishFlower(TempFinishFlower flower)
     {
