@@ -2,7 +2,9 @@ using Potfall.Engine.Audio;
 using System.Reflection;
 using Potfall.Engine.Core;
 using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Tests.Harness;
 using Potfall.Game.Framework.Session;
 
@@ -176,18 +178,40 @@ public sealed class SoundTests : IDisposable
         Assert.Empty(_audio.Played);
     }
 
+    [Theory]
+    [InlineData("Gameplay")]
+    [InlineData("MergeTest")]
+    public void A_scene_s_sound_module_starts_when_its_game_module_registers_it_and_re_arms_the_haptics(string scene)
+    {
+        using var game = new GameHarness();
+        game.BootDirect(scene);
+        var sound = GameObject.FindObjectOfType<SoundModule>();
+        Assert.NotNull(sound);
+        Assert.Same(sound, SoundModule.Instance);
+        Assert.Same(sound, GlobalManager.GetModule<SoundModule>());
+
+        VibrationModule.VibratePop();
+        VibrationModule.VibratePop();
+        game.StepSeconds(0.2f);
+        VibrationModule.VibratePop();
+        Assert.Equal(2, game.Logs.Lines.Count(l => l.Message == "[Haptics] medium impact"));
+    }
+
     [Fact]
-    public void A_scene_s_sound_module_that_nobody_registered_starts_itself_and_re_arms_the_haptics()
+    public void After_its_destroy_the_module_no_longer_reopens_windows_until_it_is_initialised_again()
     {
         using var f = new DataFixture();
-        var sound = SoundModule.BuildSceneObject();
-        f.Frames(1);
-        Assert.Same(sound, SoundModule.Instance);
-        Potfall.Game.Framework.Haptics.VibrationModule.VibratePop();
-        Potfall.Game.Framework.Haptics.VibrationModule.VibratePop();
-        f.Seconds(0.2f);
-        Potfall.Game.Framework.Haptics.VibrationModule.VibratePop();
-        Assert.Equal(2, f.Lines.Lines.Count(l => l.Message == "[Haptics] medium impact"));
+        var sound = StartSound();
+        sound.PlayClick();
+        sound.ModuleDestroy();
+        f.Frames(2);
+        sound.PlayClick();
+        Assert.Single(_audio.Played);
+
+        sound.ModuleInit();
+        f.Frames(2);
+        sound.PlayClick();
+        Assert.Equal(2, _audio.Played.Count);
     }
 
     // Every play operation, found by its name: PlayX plays effect X (the rule the once-flags are named by).

@@ -14,7 +14,9 @@ using Potfall.Platform.Haptics;
 namespace Potfall.Game.Data.Sound;
 
 /// <summary>
-/// Every sound effect and the greenhouse music. Each scene holds one; its init makes it <see cref="Instance"/>.
+/// Every sound effect and the greenhouse music. Each scene holds one, which the scene's game module registers and
+/// initialises (the puzzle's game-process module, the greenhouse's merge module); its init makes it
+/// <see cref="Instance"/> and starts the clearing routines, its destroy stops them.
 /// What each effect plays is a row of <see cref="SoundTable"/>; the play operations are wrappers over it. Each
 /// effect plays at most once per 0.02 s of fixed physics time (a once-flag per effect, set before anything plays
 /// and cleared by a routine after the fixed steps), so many objects may ask at once. The sound and music switches
@@ -37,7 +39,6 @@ public sealed class SoundModule : BaseModule
     private readonly AudioSource?[] sources = new AudioSource?[(int)SoundSource.Count];
     private readonly AudioClip?[]?[] clips = new AudioClip?[]?[SoundTable.Count];
     private readonly bool[] onceFlags = new bool[(int)SoundEffect.Count];
-    private bool initialised;
     private Routine? routineDropSound;
     private Routine? routineDropVibro;
 
@@ -94,7 +95,6 @@ public sealed class SoundModule : BaseModule
 
     public override void ModuleInit()
     {
-        initialised = true;
         Instance = this;
         base.ModuleInit();
         MakeMissingSources();
@@ -104,11 +104,12 @@ public sealed class SoundModule : BaseModule
         RoutineHelpers.StartRoutine(this, ref routineDropVibro, DropRoutine(VibroDropWindow, VibrationModule.DropAll));
     }
 
-    /// <summary>A scene whose game module did not register it still gets its sounds and its haptic re-arming.</summary>
-    protected override void Start()
+    /// <summary>Undoes the init: the two clearing routines stop (<see cref="Instance"/> stays until another init).</summary>
+    public override void ModuleDestroy()
     {
-        if (!initialised)
-            ModuleInit();
+        RoutineHelpers.StopRoutine(this, ref routineDropSound);
+        RoutineHelpers.StopRoutine(this, ref routineDropVibro);
+        base.ModuleDestroy();
     }
 
     protected override void OnEnable()
