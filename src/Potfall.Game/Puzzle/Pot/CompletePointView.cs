@@ -38,7 +38,13 @@ public sealed class CompletePointView : BaseController
         movingPlatformsAnimator?.ControllerInit();
     }
 
-    protected override void OnDestroy() => GameplayEvents.OnLevelComplete -= LevelCompleted;
+    protected override void OnDestroy()
+    {
+        GameplayEvents.OnLevelComplete -= LevelCompleted;
+        // What the pot started ends with it (each ends once, whichever object goes first).
+        flower?.ControllerDestroy();
+        movingPlatformsAnimator?.ControllerDestroy();
+    }
 
     /// <summary>Shows the plant of the locked kind and hands it to the platform.</summary>
     public void SetupFinishFlower()
