@@ -14,7 +14,11 @@ using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.PuzzleScreens.Widgets;
+using static Potfall.Engine.UI.UiKit;
+using static Potfall.Engine.UI.UiPlace;
 using static Potfall.Game.PuzzleScreens.Widgets.ScreenKit;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenPalette;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenStyles;
 
 namespace Potfall.Game.PuzzleScreens;
 
@@ -28,13 +32,29 @@ public static class MainMenuScreensBuilder
     public const string HideAllPanelName = "HideAllPanel";
 
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 WideButton = new(620f, 170f);
-    private static readonly Vector2 HalfButton = new(460f, 150f);
+    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+
+    /// <summary>The level-complete screen: a gold headline, the pot's stars over the level, NEXT with its cost.</summary>
+    private static readonly ResultLook CompleteLook = new(
+        LayoutNames.LEVEL_COMPLETE_LAYOUT,
+        Title: new ResultTitle("CompleteText", "LEVEL COMPLETE", 430f, OnRibbon: false),
+        LevelTextName: "LevelText", FailedY: 430f,
+        Stars: new ResultStars("PotStars", 170f, 0.8f),
+        Main: new ResultMain("PlayNextButton", "NEXT", ButtonOf(Green, 76f), CostsEnergy: true),
+        MainY: 20f, BottomY: -200f);
+
+    /// <summary>The plant-unlock screen: a ribbon, its own star meter, the flower to take home.</summary>
+    private static readonly ResultLook PlantUnlockLook = new(
+        LayoutNames.PLANT_UNLOCK_LAYOUT,
+        Title: new ResultTitle("CompleteRibbon", "FLOWER GROWN!", 470f, OnRibbon: true),
+        LevelTextName: "StageText", FailedY: 470f,
+        Stars: new ResultStars("CompleteStarsController", 180f, 1f),
+        Main: new ResultMain("GetFlowerButton", "GET FLOWER", ButtonOf(Green, 72f), CostsEnergy: false),
+        MainY: 0f, BottomY: -220f);
 
     public static void Build(GameObject container)
     {
@@ -65,18 +85,16 @@ public static class MainMenuScreensBuilder
         var hud = screen.GameObject.AddComponent<MainMenuLayout>();
         hud.addSafeArea = true;
 
-        var plate = Box("LevelPlate", screen, Top, new Vector2(0f, -115f), new Vector2(560f, 120f));
-        Rounded(plate, PanelFill, PanelBorder, 40, 5, touchable: false);
-        hud.levelText = Label(plate, "LevelText", MainMenuLayout.LevelTextPrefix + "1", 72f, Cream, Middle, Vector2.Zero, new Vector2(540f, 110f));
-        hud.levelNameDebugText = Label(screen, "LevelNameDebugText", "", 28f, new Color(1f, 1f, 1f, 0.55f),
-            BottomLeft, new Vector2(230f, 40f), new Vector2(420f, 50f));
-        hud.levelNameDebugText.Alignment = TextAnchor.MiddleLeft;
+        var plate = Box(screen, "LevelPlate", At(Top, 0f, -115f, 560f, 120f));
+        Panel(plate, Plate, touchable: false);
+        hud.levelText = Label(plate, "LevelText", MainMenuLayout.LevelTextPrefix + "1", PlateText, At(Middle, 0f, 0f, 540f, 110f));
+        hud.levelNameDebugText = Label(screen, "LevelNameDebugText", "", DebugText, At(BottomLeft, 230f, 40f, 420f, 50f));
 
         hud.homeReplayButton = BuildHomeReplayButton(screen);
-        hud.pinAndBallShopButton = Button(screen, "PinAndBallShopButton", "SKINS", Violet, TopRight, new Vector2(-115f, -115f), new Vector2(190f, 150f), 48f);
+        hud.pinAndBallShopButton = Button(screen, "PinAndBallShopButton", "SKINS", ButtonOf(Violet, 48f), At(TopRight, -115f, -115f, CornerButton));
         hud.chestKeysGroup = BuildChestKeys(screen);
         hud.plantGrossIndicator = BuildPlantStrip(screen);
-        hud.rewardedSkipButton = VideoButton(screen, "RewardedSkipButton", "SKIP", BottomRight, new Vector2(-160f, 230f), new Vector2(260f, 130f), 52f);
+        hud.rewardedSkipButton = VideoButton(screen, "RewardedSkipButton", "SKIP", At(BottomRight, -160f, 230f, 260f, 130f), 52f);
 
         var debugPanel = Screen(LayoutNames.DEBUG_MENU_LAYOUT, screen);
         hud.debugMenuLayout = debugPanel.GameObject.AddComponent<DebugMenuLayout>();
@@ -84,7 +102,7 @@ public static class MainMenuScreensBuilder
 
     private static HomeReplayButton BuildHomeReplayButton(Transform screen)
     {
-        var rect = Box("HomeReplayButton", screen, TopLeft, new Vector2(115f, -115f), new Vector2(190f, 150f));
+        var rect = Box(screen, "HomeReplayButton", At(TopLeft, 115f, -115f, CornerButton));
         rect.GameObject.AddComponent<CanvasGroup>();
         var home = rect.GameObject.AddComponent<HomeReplayButton>();
         var hit = rect.GameObject.AddComponent<Image>();
@@ -98,14 +116,14 @@ public static class MainMenuScreensBuilder
 
     private static Image Icon(Transform parent, string name, string caption, Color fill)
     {
-        var image = Rounded(Stretch(name, parent), fill, Darker(fill), 36, 6, touchable: false);
-        Caption(image.Transform, caption, 44f, Color.White);
+        var image = Panel(Stretch(parent, name), ButtonPanel(fill), touchable: false);
+        Caption(image.Transform, caption, IconText);
         return image;
     }
 
     private static ChestKeysGroup BuildChestKeys(Transform screen)
     {
-        var rect = Box("ChestKeysGroup", screen, Top, new Vector2(0f, -240f), new Vector2(300f, 90f));
+        var rect = Box(screen, "ChestKeysGroup", At(Top, 0f, -240f, 300f, 90f));
         var keys = rect.GameObject.AddComponent<ChestKeysGroup>();
         keys.animatorPanel = rect.GameObject.AddComponent<Animator>();
         keys.animatorPanel.Controller = new AnimatorController().AddBool("isShowPanel");
@@ -114,10 +132,10 @@ public static class MainMenuScreensBuilder
         keys.animatorsKey = new Animator?[3];
         for (int i = 0; i < 3; i++)
         {
-            var slot = Box("KeySlot" + (i + 1), rect, Middle, new Vector2((i - 1) * 95f, 0f), new Vector2(80f, 80f));
-            keys.keysInactive[i] = Rounded(Stretch("KeyInactive", slot), new Color(0.2f, 0.22f, 0.32f, 0.85f), Grey, 20, 4, touchable: false);
-            var active = Rounded(Stretch("KeyActive", slot), Gold, Darker(Gold), 20, 4, touchable: false);
-            Caption(active.Transform, "KEY", 26f, Ink);
+            var slot = Box(rect, "KeySlot" + (i + 1), Square(Middle, (i - 1) * 95f, 0f, 80f));
+            keys.keysInactive[i] = Panel(Stretch(slot, "KeyInactive"), KeyMissing, touchable: false);
+            var active = Panel(Stretch(slot, "KeyActive"), KeyFound, touchable: false);
+            Caption(active.Transform, "KEY", KeyText);
             active.GameObject.SetActive(false);
             keys.keysActive[i] = active;
             var animator = slot.GameObject.AddComponent<Animator>();
@@ -129,7 +147,7 @@ public static class MainMenuScreensBuilder
 
     private static PlantGrossIndicator BuildPlantStrip(Transform screen)
     {
-        var rect = Box("PlantGrossIndicator", screen, Top, new Vector2(0f, -340f), new Vector2(760f, 70f));
+        var rect = Box(screen, "PlantGrossIndicator", At(Top, 0f, -340f, 760f, 70f));
         var strip = rect.GameObject.AddComponent<PlantGrossIndicator>();
         var layout = rect.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
@@ -139,113 +157,136 @@ public static class MainMenuScreensBuilder
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         // Templates live outside the strip so its layout only lines up the made elements.
-        var templates = Stretch("StripTemplates", screen);
-        strip.emptyElement = StageElement(templates, "EmptyElement", new Color(0.3f, 0.32f, 0.42f, 0.9f));
+        var templates = Stretch(screen, "StripTemplates");
+        strip.emptyElement = StageElement(templates, "EmptyElement", EmptyStage);
         strip.filledElement = StageElement(templates, "FilledElement", Green);
         strip.currentStageElement = StageElement(templates, "CurrentStageElement", Gold);
         templates.GameObject.SetActive(false);
         return strip;
     }
 
-    private static GameObject StageElement(Transform parent, string name, Color color)
-    {
-        var image = Disc(parent, name, Middle, Vector2.Zero, 56f, color);
-        return image.GameObject;
-    }
+    private static GameObject StageElement(Transform parent, string name, Color color) =>
+        Disc(parent, name, Square(Middle, 0f, 0f, 56f), color).GameObject;
 
     /// <summary>A rewarded-video button: a violet button with a small video mark and a not-ready cover.</summary>
-    private static RewardedVideoButton VideoButton(Transform parent, string name, string caption, Vector2 anchor,
-        Vector2 position, Vector2 size, float fontSize = 60f)
+    private static RewardedVideoButton VideoButton(Transform parent, string name, string caption, UiPlace place,
+        float fontSize = 60f)
     {
-        var button = Button(parent, name, caption, Violet, anchor, position, size, fontSize);
+        var button = Button(parent, name, caption, ButtonOf(Violet, fontSize), place);
         var video = button.GameObject.AddComponent<RewardedVideoButton>();
         video.button = button;
         var animator = button.GameObject.AddComponent<Animator>();
         animator.Controller = new AnimatorController().AddBool(RewardedVideoButton.IsLoadParameter);
         video.animators = new Animator?[] { animator };
-        var badge = Box("VideoMark", button.Transform, TopRight, new Vector2(-36f, -30f), new Vector2(70f, 46f));
-        Rounded(badge, Gold, Darker(Gold), 14, 3, touchable: false);
-        Caption(badge, "AD", 28f, Ink);
-        var cover = Rounded(Stretch("NotReady", button.Transform), new Color(0.25f, 0.25f, 0.3f, 0.88f), Grey, 36, 6, touchable: false);
-        Caption(cover.Transform, "LOADING", fontSize * 0.6f, new Color(0.85f, 0.85f, 0.9f, 1f));
+        var badge = Box(button.Transform, "VideoMark", At(TopRight, -36f, -30f, 70f, 46f));
+        Panel(badge, Badge, touchable: false);
+        Caption(badge, "AD", BadgeText);
+        var cover = Panel(Stretch(button.Transform, "NotReady"), NotReadyCover, touchable: false);
+        Caption(cover.Transform, "LOADING", new TextStyle(fontSize * 0.6f, NotReadyNote));
         video.notReadyLook = cover.GameObject;
         return video;
     }
 
-    private static EnergyButton EnergyButtonAt(Transform parent, string name, string caption, Color fill, Vector2 position, Vector2 size,
-        float fontSize = 64f)
+    /// <summary>An energy button: a holder at the centre and its inner button, the one the screens bind.</summary>
+    private static EnergyButton EnergyButtonAt(Transform parent, string name, string caption, ButtonStyle style, UiPlace place)
     {
-        var holder = Box(name, parent, Middle, Vector2.Zero, Vector2.Zero);
+        var holder = Box(parent, name, At(Middle, 0f, 0f, Vector2.Zero));
         var energy = holder.GameObject.AddComponent<EnergyButton>();
-        energy.button = Button(holder, "Button", caption, fill, Middle, position, size, fontSize);
+        energy.button = Button(holder, "Button", caption, style, place);
         return energy;
-    }
-
-    private static Text Headline(Transform parent, string name, string text, float y, float size, Color color, bool active) =>
-        Shown(Label(parent, name, text, size, color, Middle, new Vector2(0f, y), new Vector2(1000f, size * 1.5f)), active);
-
-    private static T Shown<T>(T component, bool active) where T : Component
-    {
-        component.GameObject.SetActive(active);
-        return component;
     }
 
     private static void BuildLevelCompleteLayout(Transform root)
     {
-        var screen = Screen(LayoutNames.LEVEL_COMPLETE_LAYOUT, root);
-        var layout = screen.GameObject.AddComponent<LevelCompleteLayout>();
-        Fill(screen, "Shade", new Color(0.02f, 0.03f, 0.08f, 0.35f));
-        layout.completeText = Headline(screen, "CompleteText", "LEVEL COMPLETE", 430f, 104f, Gold, false);
-        layout.levelText = Headline(screen, "LevelText", "LEVEL 1", 300f, 76f, Cream, false);
-        layout.failedText = Headline(screen, "FailedText", "NOT ENOUGH BALLS", 430f, 84f, new Color(1f, 0.62f, 0.45f, 1f), false);
-        layout.playNextButton = EnergyButtonAt(screen, "PlayNextButton", "NEXT", Green, new Vector2(0f, 20f), WideButton, 76f);
-        layout.skipButton = VideoButton(screen, "SkipButton", "MORE BALLS", Middle, new Vector2(0f, 20f), WideButton);
-        layout.restartButton = EnergyButtonAt(screen, "RestartButton", "REPLAY", Orange, new Vector2(-250f, -200f), HalfButton);
-        layout.greenhouseButton = Button(screen, "GreenhouseButton", "GREENHOUSE", Blue, Middle, new Vector2(250f, -200f), HalfButton, 50f);
-        layout.greenhouseButton.GameObject.SetActive(false);
-        layout.potStarsController = BuildStars(screen, "PotStars", 170f, 0.8f);
-        var nextAnimator = layout.playNextButton.button!.GameObject.AddComponent<Animator>();
-        nextAnimator.Controller = new AnimatorController().AddBool(Reveal.IsLoadParameter);
+        var (layout, parts) = BuildResultScreen<LevelCompleteLayout>(root, CompleteLook);
+        layout.completeText = parts.Title.GetComponent<Text>();
+        layout.levelText = parts.LevelText;
+        layout.failedText = parts.FailedText;
+        layout.potStarsController = parts.Stars;
+        layout.playNextButton = parts.MainEnergy;
+        layout.skipButton = parts.Skip;
+        layout.restartButton = parts.Restart;
+        layout.greenhouseButton = parts.Greenhouse;
     }
 
     private static void BuildPlantUnlockLayout(Transform root)
     {
-        var screen = Screen(LayoutNames.PLANT_UNLOCK_LAYOUT, root);
-        var layout = screen.GameObject.AddComponent<PlantUnlockLayout>();
-        Fill(screen, "Shade", new Color(0.02f, 0.03f, 0.08f, 0.35f));
-        var ribbon = Box("CompleteRibbon", screen, Middle, new Vector2(0f, 470f), new Vector2(900f, 150f));
-        Rounded(ribbon, Gold, Darker(Gold), 40, 6, touchable: false);
-        Caption(ribbon, "FLOWER GROWN!", 84f, Ink);
-        ribbon.GameObject.SetActive(false);
-        layout.completeRibbon = ribbon.GameObject;
-        layout.stageText = Headline(screen, "StageText", "LEVEL 1", 300f, 76f, Cream, false);
-        layout.failedText = Headline(screen, "FailedText", "NOT ENOUGH BALLS", 470f, 84f, new Color(1f, 0.62f, 0.45f, 1f), false);
-        layout.completeStarsController = BuildStars(screen, "CompleteStarsController", 180f, 1f);
-        layout.getFlowerButton = Button(screen, "GetFlowerButton", "GET FLOWER", Green, Middle, new Vector2(0f, 0f), WideButton, 72f);
-        layout.getFlowerText = layout.getFlowerButton.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
-        var flowerAnimator = layout.getFlowerButton.GameObject.AddComponent<Animator>();
-        flowerAnimator.Controller = new AnimatorController().AddBool(Reveal.IsLoadParameter);
-        layout.skiptButton = VideoButton(screen, "SkipButton", "MORE BALLS", Middle, new Vector2(0f, 0f), WideButton);
-        layout.skiptButton.GameObject.SetActive(false);
-        layout.restartButton = EnergyButtonAt(screen, "RestartButton", "REPLAY", Orange, new Vector2(-250f, -220f), HalfButton);
-        layout.greenhouseButton = Button(screen, "GreenhouseButton", "GREENHOUSE", Blue, Middle, new Vector2(250f, -220f), HalfButton, 50f);
-        layout.greenhouseButton.GameObject.SetActive(false);
+        var (layout, parts) = BuildResultScreen<PlantUnlockLayout>(root, PlantUnlockLook);
+        layout.completeRibbon = parts.Title;
+        layout.stageText = parts.LevelText;
+        layout.failedText = parts.FailedText;
+        layout.completeStarsController = parts.Stars;
+        layout.getFlowerButton = parts.Main;
+        layout.getFlowerText = parts.Main.Transform.Find(CaptionName)?.GameObject.GetComponent<Text>();
+        layout.skiptButton = parts.Skip;
+        layout.restartButton = parts.Restart;
+        layout.greenhouseButton = parts.Greenhouse;
     }
 
-    private static CompleteStarsController BuildStars(Transform screen, string name, float y, float scale)
+    /// <summary>
+    /// One builder for both result screens, which differ only in the look's title, names, heights and main
+    /// button. Everything but the main and restart buttons starts hidden; the screen's set-up hides those two.
+    /// </summary>
+    private static (T Layout, ResultParts Parts) BuildResultScreen<T>(Transform root, ResultLook look)
+        where T : BaseLayout, new()
     {
-        var rect = Box(name, screen, Middle, new Vector2(0f, y), new Vector2(600f, 200f));
-        rect.LocalScale = new Vector3(scale, scale, 1f);
+        var screen = Screen(look.Name, root);
+        var layout = screen.GameObject.AddComponent<T>();
+        Fill(screen, "Shade", ResultShade);
+        var title = ResultTitleObject(screen, look.Title);
+        var levelText = Headline(screen, look.LevelTextName, "LEVEL 1", 300f, LevelNumber, false);
+        var failedText = Headline(screen, "FailedText", "NOT ENOUGH BALLS", look.FailedY, FailedNoteText, false);
+        var stars = BuildStars(screen, look.Stars);
+
+        var mainPlace = At(Middle, 0f, look.MainY, WideButton);
+        EnergyButton? mainEnergy = null;
+        Button main;
+        if (look.Main.CostsEnergy)
+        {
+            mainEnergy = EnergyButtonAt(screen, look.Main.Name, look.Main.Caption, look.Main.Style, mainPlace);
+            main = mainEnergy.button!;
+        }
+        else
+        {
+            main = Button(screen, look.Main.Name, look.Main.Caption, look.Main.Style, mainPlace);
+        }
+        var mainAnimator = main.GameObject.AddComponent<Animator>();
+        mainAnimator.Controller = new AnimatorController().AddBool(Reveal.IsLoadParameter);
+
+        var skip = VideoButton(screen, "SkipButton", "MORE BALLS", mainPlace);
+        skip.GameObject.SetActive(false);
+        var restart = EnergyButtonAt(screen, "RestartButton", "REPLAY", ButtonOf(Orange), At(Middle, -250f, look.BottomY, HalfButton));
+        var greenhouse = Button(screen, "GreenhouseButton", "GREENHOUSE", ButtonOf(Blue, 50f), At(Middle, 250f, look.BottomY, HalfButton));
+        greenhouse.GameObject.SetActive(false);
+        return (layout, new ResultParts(title, levelText, failedText, stars, main, mainEnergy, skip, restart, greenhouse));
+    }
+
+    private static GameObject ResultTitleObject(Transform screen, ResultTitle title)
+    {
+        if (!title.OnRibbon)
+            return Headline(screen, title.Name, title.Text, title.Y, CompleteTitle, false).GameObject;
+        var ribbon = Box(screen, title.Name, At(Middle, 0f, title.Y, 900f, 150f));
+        Panel(ribbon, Ribbon, touchable: false);
+        Caption(ribbon, title.Text, RibbonText);
+        ribbon.GameObject.SetActive(false);
+        return ribbon.GameObject;
+    }
+
+    private static CompleteStarsController BuildStars(Transform screen, ResultStars look)
+    {
+        var rect = Box(screen, look.Name, At(Middle, 0f, look.Y, 600f, 200f));
+        rect.LocalScale = new Vector3(look.Scale, look.Scale, 1f);
         var stars = rect.GameObject.AddComponent<CompleteStarsController>();
         stars.goldStars = new GameObject?[3];
         for (int i = 0; i < 3; i++)
         {
+            // The middle star is larger and a little higher.
             float size = i == 1 ? 190f : 160f;
-            var slot = Box("Star" + (i + 1), rect, Middle, new Vector2((i - 1) * 190f, i == 1 ? 20f : 0f), new Vector2(size, size));
+            var slot = Box(rect, "Star" + (i + 1), Square(Middle, (i - 1) * 190f, i == 1 ? 20f : 0f, size));
             var empty = slot.GameObject.AddComponent<Image>();
-            empty.Sprite = ScreenSprites.Star(128, new Color(0.22f, 0.24f, 0.36f, 0.95f));
+            empty.Sprite = ScreenSprites.Star(128, EmptyStar);
             empty.RaycastTarget = false;
-            var gold = Stretch("GoldStar", slot).GameObject.AddComponent<Image>();
+            var gold = Stretch(slot, "GoldStar").GameObject.AddComponent<Image>();
             gold.Sprite = ScreenSprites.Star(128, Gold);
             gold.RaycastTarget = false;
             gold.GameObject.SetActive(false);
@@ -260,11 +301,11 @@ public static class MainMenuScreensBuilder
         var screen = Screen(LayoutNames.LEVEL_FAILED_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<LevelFailedLayout>();
         Fill(screen, "Shade", Dim, touchable: true);
-        Panel(screen, "Panel", Middle, new Vector2(0f, 10f), new Vector2(880f, 880f));
-        Headline(screen, "Title", "LEVEL FAILED", 360f, 100f, new Color(1f, 0.55f, 0.4f, 1f), true);
-        layout.replayButton = EnergyButtonAt(screen, "ReplayButton", "REPLAY", Orange, new Vector2(0f, 150f), WideButton, 76f);
-        layout.rewardedSkipButton = VideoButton(screen, "RewardedSkipButton", "SKIP LEVEL", Middle, new Vector2(0f, -60f), WideButton);
-        layout.greenhouseButton = Button(screen, "GreenhouseButton", "GREENHOUSE", Blue, Middle, new Vector2(0f, -270f), WideButton, 64f);
+        DialogPanel(screen, At(Middle, 0f, 10f, 880f, 880f));
+        Headline(screen, "Title", "LEVEL FAILED", 360f, FailedTitleText, true);
+        layout.replayButton = EnergyButtonAt(screen, "ReplayButton", "REPLAY", ButtonOf(Orange, 76f), At(Middle, 0f, 150f, WideButton));
+        layout.rewardedSkipButton = VideoButton(screen, "RewardedSkipButton", "SKIP LEVEL", At(Middle, 0f, -60f, WideButton));
+        layout.greenhouseButton = Button(screen, "GreenhouseButton", "GREENHOUSE", ButtonOf(Blue), At(Middle, 0f, -270f, WideButton));
         layout.replayButton.button!.GameObject.SetActive(false);
         layout.rewardedSkipButton.GameObject.SetActive(false);
         layout.greenhouseButton.GameObject.SetActive(false);
@@ -274,24 +315,24 @@ public static class MainMenuScreensBuilder
     {
         var screen = Screen(LayoutNames.TAP_TO_START_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<TapToStartLayout>();
-        var overlay = Fill(screen, TapStartOverlayName, new Color(0.02f, 0.03f, 0.08f, 0.45f), touchable: true);
+        var overlay = Fill(screen, TapStartOverlayName, TapShade, touchable: true);
         layout.tapStartOvrlay = overlay.GameObject;
-        var pin = Stretch("StartPinRawImage", screen).GameObject.AddComponent<RawImage>();
+        var pin = Stretch(screen, "StartPinRawImage").GameObject.AddComponent<RawImage>();
         pin.RaycastTarget = false;
         pin.GameObject.SetActive(false);
         layout.startPinRawImage = pin;
 
-        var label = Box("TapToStartObject", screen, Middle, new Vector2(0f, -520f), new Vector2(760f, 150f));
-        Rounded(label, PanelFill, PanelBorder, 40, 5, touchable: false);
-        layout.textTapOnStart = Caption(label, TapToStartLayout.TapToStartText, 84f, Cream);
+        var label = Box(screen, "TapToStartObject", At(Middle, 0f, -520f, 760f, 150f));
+        Panel(label, Plate, touchable: false);
+        layout.textTapOnStart = Caption(label, TapToStartLayout.TapToStartText, TapText);
         layout.tapToStartObject = label;
         layout.offsetTapToStartObject = new Vector2(0f, 190f);
 
-        var hand = Box("TapToStartHand", screen, Middle, new Vector2(0f, -330f), new Vector2(120f, 120f));
+        var hand = Box(screen, "TapToStartHand", Square(Middle, 0f, -330f, 120f));
         var ring = hand.GameObject.AddComponent<Image>();
-        ring.Sprite = TextureFactory.Circle(64, new Color(1f, 1f, 1f, 0.35f));
+        ring.Sprite = TextureFactory.Circle(64, HandRing);
         ring.RaycastTarget = false;
-        Disc(hand, "Fingertip", Middle, Vector2.Zero, 64f, Color.White);
+        Disc(hand, "Fingertip", Square(Middle, 0f, 0f, 64f), Color.White);
         layout.tapToStartHand = hand;
         layout.offsetHand = new Vector2(1.6f, -0.7f);
     }
@@ -300,8 +341,8 @@ public static class MainMenuScreensBuilder
     {
         var screen = Screen(LayoutNames.HAND_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<HandLayout>();
-        var holder = Box("HandHolder", screen, BottomLeft, Vector2.Zero, new Vector2(110f, 110f));
-        var hand = Disc(holder, "HandObject", Middle, new Vector2(20f, -30f), 90f, new Color(1f, 0.93f, 0.82f, 1f));
+        var holder = Box(screen, "HandHolder", Square(BottomLeft, 0f, 0f, 110f));
+        var hand = Disc(holder, "HandObject", Square(Middle, 20f, -30f, 90f), Hand);
         hand.GameObject.SetActive(false);
         layout.handHolder = holder;
         layout.handObject = hand.GameObject;
@@ -312,36 +353,35 @@ public static class MainMenuScreensBuilder
         var screen = Screen(LayoutNames.BONUS_LEVEL_COMPLETE_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<BonusLevelCompleteLayout>();
         Fill(screen, "Shade", Dim, touchable: true);
-        Panel(screen, "Panel", Middle, new Vector2(0f, -40f), new Vector2(900f, 1180f));
-        Headline(screen, "Title", "BONUS LEVEL", 450f, 96f, Gold, true);
+        DialogPanel(screen, At(Middle, 0f, -40f, 900f, 1180f));
+        Headline(screen, "Title", "BONUS LEVEL", 450f, DialogTitle, true);
 
-        var pig = Box("Pig", screen, Middle, new Vector2(0f, 210f), new Vector2(300f, 260f));
-        Rounded(pig, new Color(1f, 0.62f, 0.72f, 1f), new Color(0.8f, 0.4f, 0.5f, 1f), 120, 8, touchable: false);
+        var pig = Box(screen, "Pig", At(Middle, 0f, 210f, 300f, 260f));
+        Panel(pig, PigBody, touchable: false);
         layout._pigJump = pig;
-        var pigCoins = Box("PigCoins", pig, Middle, new Vector2(0f, 150f), new Vector2(180f, 90f));
-        layout._pigCoinsImage = Rounded(pigCoins, Gold, Darker(Gold), 40, 5, touchable: false);
-        layout._coinFlyRespawnPoint = Box("CoinFlyRespawnPoint", pig, Middle, Vector2.Zero, new Vector2(10f, 10f));
+        layout._pigCoinsImage = Panel(pig, "PigCoins", At(Middle, 0f, 150f, 180f, 90f), PigCoins, touchable: false);
+        layout._coinFlyRespawnPoint = Box(pig, "CoinFlyRespawnPoint", Square(Middle, 0f, 0f, 10f));
 
-        layout._amountCoinsText = Headline(screen, "AmountCoinsText", "+0", 10f, 100f, Cream, true);
-        var more = VideoButton(screen, "GetMoreButton", "", Middle, new Vector2(0f, -190f), WideButton);
+        layout._amountCoinsText = Headline(screen, "AmountCoinsText", "+0", 10f, PrizeAmount, true);
+        var more = VideoButton(screen, "GetMoreButton", "", At(Middle, 0f, -190f, WideButton));
         layout._getMoreRewardedButton = more;
-        layout._amountCoinsMoreText = more.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
-        var noThanks = Button(screen, "NoThanksButton", "NO THANKS", Grey, Middle, new Vector2(0f, -400f), HalfButton, 52f);
+        layout._amountCoinsMoreText = more.Transform.Find(CaptionName)?.GameObject.GetComponent<Text>();
+        var noThanks = Button(screen, "NoThanksButton", "NO THANKS", ButtonOf(Grey, 52f), At(Middle, 0f, -400f, HalfButton));
         layout._noThanksButton = noThanks;
         layout._noThanksButtonTransform = noThanks.Transform as RectTransform;
 
-        var gallery = Box("SoftGallery", screen, Top, new Vector2(0f, -130f), new Vector2(520f, 120f));
-        Rounded(gallery, PanelFill, PanelBorder, 40, 5, touchable: false);
+        var gallery = Box(screen, "SoftGallery", At(Top, 0f, -130f, 520f, 120f));
+        Panel(gallery, Plate, touchable: false);
         layout._softGalleryGroup = gallery.GameObject.AddComponent<CanvasGroup>();
         layout._softGalleryGroup.Alpha = 0f;
-        var coin = Box("CoinMerge", gallery, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(84f, 84f));
+        var coin = Box(gallery, "CoinMerge", Square(LeftMiddle, 70f, 0f, 84f));
         var coinImage = coin.GameObject.AddComponent<Image>();
         coinImage.RaycastTarget = false;
         layout._coinMergeRect = coin;
-        layout._amountCoinsMergeText = Label(gallery, "AmountCoinsMergeText", "0", 64f, Cream, Middle, new Vector2(40f, 0f), new Vector2(380f, 100f));
+        layout._amountCoinsMergeText = Label(gallery, "AmountCoinsMergeText", "0", CounterText, At(Middle, 40f, 0f, 380f, 100f));
         layout._coinsSwitchers.Add(new CoinsSwitcher
         {
-            sprites = new Sprite?[] { TextureFactory.Circle(64, Gold), TextureFactory.Circle(64, new Color(0.75f, 0.55f, 1f, 1f)) },
+            sprites = new Sprite?[] { TextureFactory.Circle(64, Gold), TextureFactory.Circle(64, GemCoin) },
             images = new List<Image> { coinImage },
         });
     }
@@ -351,17 +391,32 @@ public static class MainMenuScreensBuilder
         var screen = Screen(name, root);
         var layout = screen.GameObject.AddComponent<T>();
         Fill(screen, "Shade", Dim, touchable: true);
-        Panel(screen, "Panel", Middle, Vector2.Zero, new Vector2(860f, 700f));
-        Headline(screen, "Title", title, 180f, 96f, Gold, true);
-        layout.closeButton = Button(screen, "CloseButton", "CLOSE", Green, Middle, new Vector2(0f, -150f), WideButton, 72f);
+        DialogPanel(screen, At(Middle, 0f, 0f, 860f, 700f));
+        Headline(screen, "Title", title, 180f, DialogTitle, true);
+        layout.closeButton = Button(screen, "CloseButton", "CLOSE", ButtonOf(Green, 72f), At(Middle, 0f, -150f, WideButton));
     }
 
     private static void BuildHideAllPanel(Transform root)
     {
-        var holder = Stretch(HideAllPanelName, root);
+        var holder = Stretch(root, HideAllPanelName);
         var panel = holder.GameObject.AddComponent<HideAllPanel>();
-        var cover = Fill(holder, "Cover", new Color(0.05f, 0.06f, 0.1f, 1f), touchable: true);
+        var cover = Fill(holder, "Cover", Cover, touchable: true);
         cover.GameObject.SetActive(false);
         panel.cover = cover.GameObject;
     }
+
+    /// <summary>What the complete and plant-unlock screens differ in.</summary>
+    private sealed record ResultLook(string Name, ResultTitle Title, string LevelTextName, float FailedY,
+        ResultStars Stars, ResultMain Main, float MainY, float BottomY);
+
+    /// <summary>The headline of a result screen: gold text, or dark text on a gold ribbon.</summary>
+    private sealed record ResultTitle(string Name, string Text, float Y, bool OnRibbon);
+
+    private sealed record ResultStars(string Name, float Y, float Scale);
+
+    /// <summary>The way on: an energy button (its inner button is the one bound) or a plain one.</summary>
+    private sealed record ResultMain(string Name, string Caption, ButtonStyle Style, bool CostsEnergy);
+
+    private sealed record ResultParts(GameObject Title, Text LevelText, Text FailedText, CompleteStarsController Stars,
+        Button Main, EnergyButton? MainEnergy, RewardedVideoButton Skip, EnergyButton Restart, Button Greenhouse);
 }

@@ -43,6 +43,24 @@ public sealed class MainMenuModuleTests
         Assert.IsType(type, game.Menu.GetLayout(name));
     }
 
+    [Theory]
+    [InlineData("LevelCompleteLayout")]
+    [InlineData("PlantUnlockLayout")]
+    public void EveryPieceOfAResultScreenIsBuiltAndItsMainButtonCarriesTheLoadFlag(string name)
+    {
+        using var game = new PuzzleScreensGame();
+        var screen = game.Menu.GetLayout(name)!;
+
+        var unset = screen.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(f => f.DeclaringType!.IsSubclassOf(typeof(Potfall.Game.Framework.Layouts.BaseLayout)))
+            .Where(f => typeof(Engine.Core.Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Engine.Core.GameObject))
+            .Where(f => f.GetValue(screen) is null)
+            .Select(f => f.Name);
+        Assert.Empty(unset);
+        var main = screen is LevelCompleteLayout complete ? complete.playNextButton!.button! : ((PlantUnlockLayout)screen).getFlowerButton!;
+        Assert.True(main.GameObject.GetComponent<Engine.Animation.Animator>()!.HasParameter("isLoad"));
+    }
+
     [Fact]
     public void TheFifteenAreRegisteredInTheirOrderAndNoOtherNameAnswers()
     {

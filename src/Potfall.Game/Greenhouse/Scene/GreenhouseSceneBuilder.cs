@@ -26,8 +26,12 @@ public static class GreenhouseSceneBuilder
     public static readonly Color Glass = new(0.9f, 1f, 0.95f, 0.18f);
 
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    private static readonly PanelStyle GlassPanel = PanelStyle.Rounded(Glass, ScreenPalette.Cream, 48, 6);
+    private static readonly TextStyle TitleText = new(120f, ScreenPalette.Cream);
+    private static readonly TextStyle NoteText = new(56f, ScreenPalette.Cream);
+    private static readonly TextStyle AmountText = new(64f, Color.White);
 
     public static void Build(GameObject greenhouseMenu)
     {
@@ -49,32 +53,28 @@ public static class GreenhouseSceneBuilder
 
     private static void BuildBoard(Transform parent)
     {
-        var rect = ScreenKit.Stretch(BOARD, parent);
+        var rect = UiKit.Stretch(parent, BOARD);
         var background = rect.GameObject.AddComponent<Image>();
         background.Sprite = TextureFactory.Gradient(SkyTop, SkyBottom);
         background.RaycastTarget = false;
         var board = rect.GameObject.AddComponent<GreenhouseBoard>();
 
-        board.titleText = ScreenKit.Label(rect, "Title", GreenhouseBoard.Title, 120f, ScreenKit.Cream,
-            Top, new Vector2(0f, -260f), new Vector2(1000f, 160f));
-        board.coinsText = Counter(rect, "Coins", ScreenKit.Gold, new Vector2(-250f, -430f));
-        board.gemsText = Counter(rect, "Gems", ScreenKit.Violet, new Vector2(250f, -430f));
+        board.titleText = UiKit.Label(rect, "Title", GreenhouseBoard.Title, TitleText, UiPlace.At(Top, 0f, -260f, 1000f, 160f));
+        board.coinsText = Counter(rect, "Coins", ScreenPalette.Gold, -250f);
+        board.gemsText = Counter(rect, "Gems", ScreenPalette.Violet, 250f);
 
-        var glass = ScreenKit.Box("GlassHouse", rect, Middle, new Vector2(0f, 60f), new Vector2(860f, 620f));
-        ScreenKit.Rounded(glass, Glass, ScreenKit.Cream, 48, 6, touchable: false);
-        board.noteText = ScreenKit.Caption(glass, GreenhouseBoard.LaterVersionText, 56f, ScreenKit.Cream);
+        var glass = UiKit.Panel(rect, "GlassHouse", UiPlace.At(UiPlace.Middle, 0f, 60f, 860f, 620f), GlassPanel, touchable: false);
+        board.noteText = UiKit.Caption(glass.Transform, GreenhouseBoard.LaterVersionText, NoteText);
         board.noteText.Wrap = true;
     }
 
     // A coin or gem disc with the amount beside it.
-    private static Text Counter(Transform parent, string name, Color color, Vector2 position)
+    private static Text Counter(Transform parent, string name, Color color, float x)
     {
-        var box = ScreenKit.Box(name, parent, Top, position, new Vector2(400f, 110f));
-        ScreenKit.Rounded(box, ScreenKit.PanelFill, ScreenKit.Darker(color), 40, 6, touchable: false);
-        ScreenKit.Disc(box, "Icon", new Vector2(0f, 0.5f), new Vector2(60f, 0f), 80f, color);
-        var amount = ScreenKit.Label(box, "Amount", "0", 64f, Color.White, new Vector2(0.5f, 0.5f),
-            new Vector2(40f, 0f), new Vector2(280f, 100f));
-        return amount;
+        var box = UiKit.Box(parent, name, UiPlace.At(Top, x, -430f, 400f, 110f));
+        UiKit.Panel(box, PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.Darker(color), 40, 6), touchable: false);
+        UiKit.Disc(box, "Icon", UiPlace.Square(new Vector2(0f, 0.5f), 60f, 0f, 80f), color);
+        return UiKit.Label(box, "Amount", "0", AmountText, UiPlace.At(UiPlace.Middle, 40f, 0f, 280f, 100f));
     }
 
     /// <summary>The play screen; gives its panel, which the banner rule raises above the banner strip.</summary>
@@ -82,9 +82,9 @@ public static class GreenhouseSceneBuilder
     {
         var screen = ScreenKit.Screen(LayoutNames.GO_TO_GAME_LAYOUT, parent);
         var layout = screen.GameObject.AddComponent<GoToGameLayout>();
-        var panel = ScreenKit.Stretch(GO_TO_GAME_PANEL, screen);
-        layout.playButton = ScreenKit.Button(panel, PLAY_BUTTON, "PLAY", ScreenKit.Green,
-            Bottom, new Vector2(0f, 260f), new Vector2(560f, 200f), 96f);
+        var panel = UiKit.Stretch(screen, GO_TO_GAME_PANEL);
+        layout.playButton = UiKit.Button(panel, PLAY_BUTTON, "PLAY", ScreenStyles.ButtonOf(ScreenPalette.Green, 96f),
+            UiPlace.At(Bottom, 0f, 260f, 560f, 200f));
         return panel;
     }
 }

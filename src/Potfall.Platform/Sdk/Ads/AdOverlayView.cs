@@ -16,11 +16,15 @@ public sealed class AdOverlayView : Component
     public const int SortingOrder = 32000;
 
     private static readonly Color Shade = new(0.03f, 0.03f, 0.06f, 0.94f);
-    private static readonly Color Card = new(0.18f, 0.2f, 0.3f, 1f);
-    private static readonly Color WatchColor = new(0.3f, 0.75f, 0.35f, 1f);
-    private static readonly Color CloseColor = new(0.55f, 0.57f, 0.62f, 1f);
-    private static readonly Color BannerColor = new(0.95f, 0.95f, 0.9f, 1f);
     private static readonly Color Ink = new(0.1f, 0.1f, 0.12f, 1f);
+    private static readonly PanelStyle Card = PanelStyle.Flat(new Color(0.18f, 0.2f, 0.3f, 1f));
+    private static readonly PanelStyle Banner = PanelStyle.Flat(new Color(0.95f, 0.95f, 0.9f, 1f));
+    private static readonly TextStyle BannerText = new(44f, Ink);
+    private static readonly TextStyle TitleText = new(64f, Color.White);
+    private static readonly TextStyle ButtonText = new(60f, Ink);
+    private static readonly ButtonStyle WatchButtonStyle = new(PanelStyle.Flat(new Color(0.3f, 0.75f, 0.35f, 1f)), ButtonText);
+    private static readonly ButtonStyle CloseButtonStyle = new(PanelStyle.Flat(new Color(0.55f, 0.57f, 0.62f, 1f)), ButtonText);
+    private static readonly Vector2 ButtonSize = new(620f, 160f);
 
     private GameObject? overlay;
     private Text? title;
@@ -67,48 +71,25 @@ public sealed class AdOverlayView : Component
     {
         var bannerRect = RectTransform.Create("Banner", root);
         bannerRect.Place(Vector2.Zero, new Vector2(1f, PallixAds.BannerHeightShare), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
-        bannerRect.GameObject.AddComponent<Image>().Color = BannerColor;
-        Label(bannerRect, "Label", "Advertisement", 44f, Ink);
+        UiKit.Panel(bannerRect, Banner, touchable: true);
+        UiKit.Caption(bannerRect, "Advertisement", BannerText, "Label");
         banner = bannerRect.GameObject;
         banner.SetActive(false);
 
-        var shade = RectTransform.Create("Overlay", root);
-        shade.StretchToParent();
         // The shade takes every touch, so nothing under the ad can be pressed.
-        shade.GameObject.AddComponent<Image>().Color = Shade;
+        var shade = UiKit.Fill(root, "Overlay", Shade, touchable: true).RectTransform;
         overlay = shade.GameObject;
 
-        var card = RectTransform.Create("Card", shade);
-        card.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 560f));
-        card.GameObject.AddComponent<Image>().Color = Card;
-        title = Label(card, "Title", "Advertisement", 64f, Color.White);
+        var card = UiKit.Box(shade, "Card", UiPlace.At(new Vector2(0.5f, 0.62f), 0f, 0f, 860f, 560f));
+        UiKit.Panel(card, Card, touchable: true);
+        title = UiKit.Caption(card, "Advertisement", TitleText, "Title");
 
-        WatchButton = MakeButton(shade, "WatchToEnd", AdOverlay.WatchToEndText, 0.34f, WatchColor, () => Pallix.Ads.Overlay?.WatchToEnd());
-        CloseButton = MakeButton(shade, "CloseEarly", AdOverlay.CloseEarlyText, 0.22f, CloseColor, () => Pallix.Ads.Overlay?.CloseEarly());
+        WatchButton = UiKit.Button(shade, "WatchToEnd", AdOverlay.WatchToEndText, WatchButtonStyle, AtHeight(0.34f),
+            () => Pallix.Ads.Overlay?.WatchToEnd());
+        CloseButton = UiKit.Button(shade, "CloseEarly", AdOverlay.CloseEarlyText, CloseButtonStyle, AtHeight(0.22f),
+            () => Pallix.Ads.Overlay?.CloseEarly());
         overlay.SetActive(false);
     }
 
-    private static Button MakeButton(RectTransform parent, string name, string caption, float y, Color color, Action onClick)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.Place(new Vector2(0.5f, y), new Vector2(0.5f, y), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 160f));
-        rect.GameObject.AddComponent<Image>().Color = color;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.OnClick.AddPersistentListener(onClick);
-        Label(rect, "Caption", caption, 60f, Ink);
-        return button;
-    }
-
-    private static Text Label(RectTransform parent, string name, string text, float size, Color color)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.StretchToParent();
-        var label = rect.GameObject.AddComponent<Text>();
-        label.Content = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static UiPlace AtHeight(float y) => UiPlace.At(new Vector2(0.5f, y), 0f, 0f, ButtonSize);
 }
