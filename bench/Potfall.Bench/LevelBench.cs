@@ -11,7 +11,6 @@ using Potfall.Engine.Timing;
 using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Scenes;
-using Potfall.Game.Puzzle;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pins;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
