@@ -10,12 +10,24 @@ public sealed class VibrationModuleTests
         game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Haptics]", StringComparison.Ordinal)).ToArray();
 
     [Fact]
-    public void AFreshInstallStoresTheSwitchOnAtTheFirstRead()
+    public void AFreshInstallReadsTheSwitchOnWithoutWritingIt()
     {
         using var game = new GameHarness();
 
         Assert.True(VibrationModule.IsOn);
-        Assert.Equal(1, game.Runtime.Settings.GetInt("VibrationIsOn"));
+        Assert.False(game.Runtime.Settings.HasKey("VibrationIsOn"));
+        Assert.False(game.Runtime.Settings.IsDirty);
+    }
+
+    [Fact]
+    public void TheSwitchIsReadOncePerGame()
+    {
+        using var game = new GameHarness();
+        Assert.True(VibrationModule.IsOn);
+
+        game.Runtime.Settings.SetInt("VibrationIsOn", 0);
+
+        Assert.True(VibrationModule.IsOn);
     }
 
     [Fact]
@@ -51,14 +63,16 @@ public sealed class VibrationModuleTests
     }
 
     [Fact]
-    public void TheSetterStoresAndFlushesAtOnce()
+    public void TheSetterStoresTheSwitchAndTheFrameFlushSavesIt()
     {
         using var game = new GameHarness();
 
         VibrationModule.IsOn = false;
 
         Assert.Equal(0, game.Runtime.Settings.GetInt("VibrationIsOn"));
-        Assert.False(game.Runtime.Settings.IsDirty);
         Assert.False(VibrationModule.IsOn);
+        Assert.True(game.Runtime.Settings.IsDirty);
+        game.Step();
+        Assert.False(game.Runtime.Settings.IsDirty);
     }
 }

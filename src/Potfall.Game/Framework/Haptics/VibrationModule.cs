@@ -1,4 +1,4 @@
-using Potfall.Engine.Core;
+using Potfall.Game.Framework.Save;
 using Potfall.Game.Framework.Session;
 using Potfall.Platform.Haptics;
 
@@ -12,43 +12,23 @@ public static class VibrationModule
 {
     public const string VibrationIsOnKey = "VibrationIsOn";
 
+    private static readonly StoredSwitch Switch = new(VibrationIsOnKey);
     private static readonly SessionState<Flags> State = new();
 
-    // The cached switch and the once-per-window flags of the session.
+    // The once-per-window flags of the session.
     private sealed class Flags
     {
-        public bool isStateWasCached;
-        public bool isOn;
         public bool isVibratePop;
         public bool isVibratePeek;
         public bool isVibrateTime;
         public bool isVibrate;
     }
 
+    /// <summary>The player's switch, on until set; read once per game, saved with the store's end-of-frame flush.</summary>
     public static bool IsOn
     {
-        get
-        {
-            var flags = State.Value;
-            if (!flags.isStateWasCached)
-            {
-                var store = GameRuntime.Current.Settings;
-                if (!store.HasKey(VibrationIsOnKey))
-                    IsOn = true;
-                flags.isOn = store.GetInt(VibrationIsOnKey) != 0;
-                flags.isStateWasCached = true;
-            }
-            return flags.isOn;
-        }
-        set
-        {
-            var flags = State.Value;
-            flags.isOn = value;
-            flags.isStateWasCached = true;
-            var store = GameRuntime.Current.Settings;
-            store.SetInt(VibrationIsOnKey, value ? 1 : 0);
-            store.Save();
-        }
+        get => Switch.Value;
+        set => Switch.Value = value;
     }
 
     public static void VibratePop()
