@@ -133,4 +133,39 @@ public sealed class ModuleLifeCycleTests
         Assert.Empty(journal);
         Assert.Equal((1, 1, 1), (Destroyed<GameProcessModule>(), Destroyed<MergeModule>(), Destroyed<GameMainModule>()));
     }
+
+    [Theory]
+    [InlineData("Potfall.Game.Framework.")]
+    [InlineData("Potfall.Game.Greenhouse.")]
+    public void EveryInitHeardUntilQuitIsMatchedByADestroy(string part)
+    {
+        var game = new GameHarness();
+        var logs = new ListLogSink();
+        Log.AddSink(logs);
+        GameStateEvents.OnEnterGameplayState += () => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true);
+        game.BootDirect("Gameplay");
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        game.Step(3);
+        GameStateEvents.SendEnterGameplayStateEvent();
+        game.Step(3);
+        game.Dispose();
+        Log.RemoveSink(logs);
+
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var line in logs.Lines.Select(l => l.Message))
+        {
+            foreach (var (suffix, step) in new[] { (" initialized", 1), (" destroyed", -1) })
+            {
+                const string Channel = "[Initialization]";
+                if (!line.StartsWith(Channel + part, StringComparison.Ordinal) || !line.EndsWith(suffix, StringComparison.Ordinal))
+                    continue;
+                string type = line[Channel.Length..^suffix.Length];
+                counts[type] = counts.GetValueOrDefault(type) + step;
+            }
+        }
+
+        // The core modules' inits come before the channel can be switched on; what is heard must all end.
+        Assert.NotEmpty(counts);
+        Assert.Empty(counts.Where(c => c.Value > 0).Select(c => c.Key + " " + c.Value));
+    }
 }

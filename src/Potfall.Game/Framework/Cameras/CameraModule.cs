@@ -35,6 +35,12 @@ public sealed class CameraModule : BasePlainModule
 
     public override void ModuleUpdate() => positionController?.ControllerUpdate();
 
+    public override void ModuleDestroy()
+    {
+        positionController?.ControllerDestroy();
+        base.ModuleDestroy();
+    }
+
     /// <summary>The follow target, not the camera's live position.</summary>
     public Vector3 GetPosition() => positionController?.position ?? Vector3.Zero;
 

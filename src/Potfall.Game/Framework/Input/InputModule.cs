@@ -26,6 +26,13 @@ public sealed class InputModule : BasePlainModule
         swipeController.ControllerInit();
     }
 
+    public override void ModuleDestroy()
+    {
+        swipeController?.ControllerDestroy();
+        virtualPointerController?.ControllerDestroy();
+        base.ModuleDestroy();
+    }
+
     public override void ModuleUpdate()
     {
         // A full-screen advertisement covers the game: touches on it are the ad's, never the level's.

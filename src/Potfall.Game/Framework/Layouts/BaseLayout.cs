@@ -35,6 +35,14 @@ public abstract class BaseLayout : BaseController
         ChannelLogger.Log(LoggerChannels.CHANNEL_INITIALIZATION, "Layout init: " + GetType().FullName);
     }
 
+    /// <summary>The screen's registry ends it; the safe-area fitter its init made ends with it.</summary>
+    public override void ControllerDestroy()
+    {
+        if (safeAreaController != null && !safeAreaController.IsDestroyed)
+            safeAreaController.ControllerDestroy();
+        base.ControllerDestroy();
+    }
+
     public void SetActiveStateSync(Action<bool>? response, bool bNewActiveState)
     {
         if (IsLayoutActive == bNewActiveState)

@@ -14,4 +14,11 @@ public sealed class SplashModule : BasePlainModule
         loaderController = GameObject.FindObjectOfType<LoaderController>();
         loaderController?.ControllerInit();
     }
+
+    public override void ModuleDestroy()
+    {
+        if (loaderController != null && !loaderController.IsDestroyed)
+            loaderController.ControllerDestroy();
+        base.ModuleDestroy();
+    }
 }

@@ -19,4 +19,11 @@ public sealed class LoggerModule : BasePlainModule
         for (int i = 0; i < table.Count; i++)
             ChannelLogger.SetChannel(table[i].Key, table[i].Value);
     }
+
+    // The output stays installed: modules destroyed after this one still log.
+    public override void ModuleDestroy()
+    {
+        channels?.ControllerDestroy();
+        base.ModuleDestroy();
+    }
 }
