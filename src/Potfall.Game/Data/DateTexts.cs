@@ -1,5 +1,5 @@
 using System.Globalization;
-using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data;
 
@@ -33,7 +33,7 @@ public static class DateTexts
         }
         if (DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out time))
             return true;
-        Log.Error($"[Data] Stored date \"{key}\" is unreadable (\"{text}\"); it counts as never.");
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"Stored date \"{key}\" is unreadable (\"{text}\"); it counts as never.");
         time = DateTime.MinValue;
         return false;
     }

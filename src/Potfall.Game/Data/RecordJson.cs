@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data;
 
@@ -19,7 +19,7 @@ public static class RecordJson
         }
         catch (JsonException e)
         {
-            Log.Error($"[Data] Saved \"{what}\" is malformed ({e.Message}); its default is used.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"Saved \"{what}\" is malformed ({e.Message}); its default is used.");
             return null;
         }
     }

@@ -1,3 +1,4 @@
+using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Tests.Harness;
 
@@ -48,5 +49,61 @@ public sealed class ChannelLoggerTests
         ChannelLogger.Log(LoggerChannels.CHANNEL_INPUT, "b");
 
         Assert.Equal(new[] { "[Input]b" }, game.Logs.Lines.Select(l => l.Message).ToArray());
+    }
+
+    private static (LogLevel, string)[] Lines(GameHarness game, string tag) =>
+        game.Logs.Lines.Where(l => l.Message.Contains(tag, StringComparison.Ordinal)).Select(l => (l.Level, l.Message)).ToArray();
+
+    [Fact]
+    public void FaultsKeepTheirLevelAndObeyTheChannelSwitches()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+
+        ChannelLogger.LogWarning(LoggerChannels.CHANNEL_LEVELS, "odd #1");
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "broken #1");
+        ChannelLogger.SetChannel(LoggerChannels.CHANNEL_LEVELS, false);
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "broken #2");
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, "broken #3");
+
+        Assert.Equal(new[] { (LogLevel.Warning, "[Levels]odd #1"), (LogLevel.Error, "[Levels]broken #1") }, Lines(game, "#1"));
+        Assert.Empty(Lines(game, "#2"));
+        Assert.Equal(new[] { (LogLevel.Info, "[Data]Channel [Data] created automatically"), (LogLevel.Error, "[Data]broken #3") },
+            Lines(game, "[Data]"));
+    }
+
+    [Fact]
+    public void AFaultBeforeTheLoggerStartsStillReachesTheConsoleWhileAnEarlyLineIsLost()
+    {
+        using var game = new GameHarness();
+        ChannelLogger.Log(LoggerChannels.CHANNEL_LEVELS, "early line #4");
+        ChannelLogger.LogWarning(LoggerChannels.CHANNEL_LEVELS, "early fault #4");
+
+        Assert.Equal(new[] { (LogLevel.Warning, "[Levels]early fault #4") }, Lines(game, "#4"));
+    }
+
+    [Fact]
+    public void ConsoleLinesIgnoreTheChannelsAndTheInstalledOutput()
+    {
+        using var game = new GameHarness();
+        ChannelLogger.ConsoleLine("before #5");
+        var collected = new List<string>();
+        ChannelLogger.SetLogger(new ListLogger(collected));
+        foreach (var channel in new[] { LoggerChannels.CHANNEL_LEVELS, LoggerChannels.CHANNEL_MENU })
+            ChannelLogger.SetChannel(channel, false);
+        ChannelLogger.ConsoleLine("after #5");
+        ChannelLogger.ConsoleError("failed #5");
+
+        Assert.Equal(new[] { (LogLevel.Info, "before #5"), (LogLevel.Info, "after #5"), (LogLevel.Error, "failed #5") }, Lines(game, "#5"));
+        Assert.Empty(collected);
+    }
+
+    private sealed class ListLogger(List<string> lines) : IPlatformLogger
+    {
+        public void Log(string logMessage) => lines.Add(logMessage);
+
+        public void Assert(bool assertExpression)
+        {
+        }
     }
 }

@@ -1,8 +1,8 @@
-using Potfall.Engine.Logging;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.BackgroundLoader;
 
@@ -72,7 +72,7 @@ public sealed class BackgroundLoaderModule : BasePlainModule
     {
         if (playerData == null)
         {
-            Log.Error("[Levels] the background loader has no player record; nothing is preloaded.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "the background loader has no player record; nothing is preloaded.");
             return;
         }
         ComputeLevelNames();
@@ -141,7 +141,7 @@ public sealed class BackgroundLoaderModule : BasePlainModule
     {
         inFlightLevelIndex = -1;
         levels.Add(level);
-        Log.Info("Additional level preloaded. Levels count: " + levels.Count);
+        ChannelLogger.ConsoleLine("Additional level preloaded. Levels count: " + levels.Count);
         if (levels.Count <= LevelsAhead - 1)
             LoadLevels();
         assetsLoaded?.Invoke(level);
@@ -154,19 +154,19 @@ public sealed class BackgroundLoaderModule : BasePlainModule
         if (IsBonusPosition(levelIndex))
         {
             skippedBonusLevels.Add(levelIndex);
-            Log.Error($"[Levels] bonus level \"{levelName}\" failed to load; the levels behind it move up.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, $"bonus level \"{levelName}\" failed to load; the levels behind it move up.");
             LoadLevels();
             return;
         }
         if (substitutes.ContainsKey(levelIndex))
         {
-            Log.Error($"[Levels] \"{levelName}\" and its generated stand-in both failed to load; preloading stops here.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, $"\"{levelName}\" and its generated stand-in both failed to load; preloading stops here.");
             levelFailed?.Invoke(levelName);
             return;
         }
         string standIn = RandomMapGenerator.GenerateMap(playerData!.GetChunksArray());
         substitutes[levelIndex] = standIn;
-        Log.Error($"[Levels] \"{levelName}\" failed to load; the generated level \"{standIn}\" takes its place.");
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, $"\"{levelName}\" failed to load; the generated level \"{standIn}\" takes its place.");
         LoadLevels();
     }
 }

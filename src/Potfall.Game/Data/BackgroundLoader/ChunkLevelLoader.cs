@@ -1,6 +1,6 @@
 using System.Globalization;
-using Potfall.Engine.Logging;
 using Potfall.Engine.Serialization;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.BackgroundLoader;
 
@@ -46,7 +46,7 @@ public sealed class ChunkLevelLoader
                 ObjectTreeLoader.LoadAsync(LevelKeys.ForChunk(chunks[number])).Completed += op => ChunkArrived(level, op.Succeeded ? op.Result : null);
                 return;
             }
-            Log.Error($"[Levels] \"{level.levelName}\": chunk number \"{field}\" is not in the chunk list; left out.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, $"\"{level.levelName}\": chunk number \"{field}\" is not in the chunk list; left out.");
         }
         ObjectTreeLoader.LoadAsync(LevelKeys.ForChunk(LevelKeys.CompleteChunk)).Completed += op => ClosingArrived(level, op.Succeeded ? op.Result : null);
     }

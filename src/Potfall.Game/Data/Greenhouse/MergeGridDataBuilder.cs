@@ -1,5 +1,5 @@
-using Potfall.Engine.Logging;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.Greenhouse;
 
@@ -23,7 +23,7 @@ public static class MergeGridDataBuilder
             // Both galleries need a table with a level to stand on; anything less would index out of range later.
             if (tables is { Count: >= MergeLevelData.MERGE_GRIDS_AMOUNT } && tables.TrueForAll(t => t.mergeExperienceList is { Length: >= 2 }))
                 return tables;
-            Log.Error("[Data] remote \"shelfesData\" needs two grid tables with experience lists; the built-in tables are used.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, "remote \"shelfesData\" needs two grid tables with experience lists; the built-in tables are used.");
         }
         return GetLocalDataList();
     }

@@ -1,6 +1,6 @@
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.Levels;
 
@@ -33,7 +33,7 @@ public static class BonusLevelsDataBuilder
             if (holder?.data is { Count: > 0 } names)
                 State.Value.levelNames = names;
             else if (holder != null)
-                Log.Error("[Data] remote \"bonusLevels\" lists no names; the built-in bonus levels stay.");
+                ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, "remote \"bonusLevels\" lists no names; the built-in bonus levels stay.");
         }
         return levelNames;
     }

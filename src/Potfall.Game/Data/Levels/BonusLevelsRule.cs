@@ -1,6 +1,6 @@
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.Levels;
 
@@ -32,7 +32,7 @@ public static class BonusLevelsRule
         if (logged.firstLevels != text)
         {
             logged.firstLevels = text;
-            Log.Error($"[Data] remote \"bonusLevelsFirst\" (\"{text}\") lists no level; the default \"{DefaultFirstLevels}\" is used.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"remote \"bonusLevelsFirst\" (\"{text}\") lists no level; the default \"{DefaultFirstLevels}\" is used.");
         }
         return Pallix.ConvertToIntArray(DefaultFirstLevels);
     }
@@ -47,7 +47,7 @@ public static class BonusLevelsRule
         if (logged.interval != interval)
         {
             logged.interval = interval;
-            Log.Error($"[Data] remote \"bonusLevelsInterval\" {interval} is negative; it counts as 0.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"remote \"bonusLevelsInterval\" {interval} is negative; it counts as 0.");
         }
         return 0;
     }

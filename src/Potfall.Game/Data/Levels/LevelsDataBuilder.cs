@@ -1,5 +1,5 @@
-using Potfall.Engine.Logging;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.Levels;
 
@@ -54,12 +54,12 @@ public sealed class LevelsDataBuilder
             return new LevelsData { levels = levels, chunks = chunks };
         if (parsed.levels == null)
         {
-            Log.Error("[Data] remote \"levels\" has no level list; no regular levels.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, "remote \"levels\" has no level list; no regular levels.");
             parsed.levels = System.Array.Empty<string>();
         }
         if (parsed.chunks is not { Length: > 0 })
         {
-            Log.Error("[Data] remote \"levels\" has no chunk list; the built-in chunks are used.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, "remote \"levels\" has no chunk list; the built-in chunks are used.");
             parsed.chunks = chunks;
         }
         return parsed;

@@ -1,8 +1,8 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Core;
 using Potfall.Platform.Sdk;
 using Potfall.Game.Framework.Session;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.Notifications;
 
@@ -159,14 +159,14 @@ public sealed class NotificationsModule : BasePlainModule
         title = Pallix.GetLocalizedText(headerKey);
         if (title == headerKey)
         {
-            Log.Info("Notification test for key " + headerKey + " is not defined");
+            ChannelLogger.ConsoleLine("Notification test for key " + headerKey + " is not defined");
             return false;
         }
         string textKey = VariantKey(entry, TEXT_LOCALIZATION_PATH, variant);
         body = Pallix.GetLocalizedText(textKey);
         if (body == textKey)
         {
-            Log.Info("Notification test for key " + textKey + " is not defined");
+            ChannelLogger.ConsoleLine("Notification test for key " + textKey + " is not defined");
             return false;
         }
         return true;
@@ -176,7 +176,7 @@ public sealed class NotificationsModule : BasePlainModule
     {
         string text = Pallix.GetLocalizedText(key);
         if (text == key)
-            Log.Info("Notification test for key " + key + " is not defined");
+            ChannelLogger.ConsoleLine("Notification test for key " + key + " is not defined");
         return text;
     }
 

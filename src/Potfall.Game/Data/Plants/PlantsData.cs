@@ -1,6 +1,6 @@
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Save;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.Plants;
 
@@ -138,7 +138,7 @@ public sealed class PlantsData
     {
         var row = FindDataElement(plantType);
         if (row == null)
-            Log.Error(string.Format("Failed to find plant data of type {0}", plantType));
+            ChannelLogger.ConsoleError(string.Format("Failed to find plant data of type {0}", plantType));
         return row;
     }
 

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Save;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.Plants;
 
@@ -50,7 +50,7 @@ public sealed class PlantsQueueBuilder : PlainController
         if (parts.Length == 3 && TryParse(parts[0], out int kind) && TryParse(parts[1], out int min) && TryParse(parts[2], out int max))
             return new PlantsQueueElement((PlantTypes)kind, min, max);
         // A malformed remote entry is a configuration error; the generator takes over for that plant.
-        Log.Error($"[Data] fixed plant queue entry \"{entries[plantsQueueCounter]}\" is not kind:minStage:maxStage; skipped.");
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"fixed plant queue entry \"{entries[plantsQueueCounter]}\" is not kind:minStage:maxStage; skipped.");
         return null;
     }
 

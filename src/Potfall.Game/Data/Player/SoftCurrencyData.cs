@@ -1,7 +1,7 @@
 using System.Globalization;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Save;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Data.Player;
 
@@ -38,7 +38,7 @@ public sealed class SoftCurrencyData
             text = Pallix.GameConfig.initialSoftCurrency;
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double amount) || !double.IsFinite(amount))
         {
-            Log.Error($"[Data] stored coins \"{key}\" (\"{text}\") are not a number; they count as 0.");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"stored coins \"{key}\" (\"{text}\") are not a number; they count as 0.");
             amount = 0;
         }
         SoftCurrency = amount;
@@ -50,7 +50,7 @@ public sealed class SoftCurrencyData
         var entries = Pallix.GameConfig.initialSoftCurrency.Split(',');
         if (currencyId < entries.Length && entries[currencyId].Trim().Length > 0)
             return entries[currencyId].Trim();
-        Log.Error($"[Data] remote \"initialSoftCurrency\" has no entry for gallery {currencyId}; the default is used.");
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"remote \"initialSoftCurrency\" has no entry for gallery {currencyId}; the default is used.");
         return DefaultInitialSoftCurrency.Split(',')[currencyId];
     }
 }

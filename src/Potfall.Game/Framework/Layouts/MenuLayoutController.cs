@@ -1,6 +1,6 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Session;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Framework.Layouts;
 
@@ -37,7 +37,7 @@ public sealed class MenuLayoutController : BaseLayoutController
         var layout = container == null ? null : FindLayout<T>(container, layoutName);
         if (layout == null)
         {
-            Log.Error(string.Format("Failed to find layout {0}", layoutName));
+            ChannelLogger.ConsoleError(string.Format("Failed to find layout {0}", layoutName));
             return null;
         }
         layoutsDictionary[layoutName] = layout;
@@ -70,7 +70,7 @@ public sealed class MenuLayoutController : BaseLayoutController
     {
         if (layoutsDictionary.TryGetValue(layoutName, out var layout))
             return layout as T;
-        Log.Error(string.Format("Failed to find layout {0}", typeof(T).FullName));
+        ChannelLogger.ConsoleError(string.Format("Failed to find layout {0}", typeof(T).FullName));
         return null;
     }
 
@@ -93,14 +93,14 @@ public sealed class MenuLayoutController : BaseLayoutController
     {
         if (layoutsDictionary.TryGetValue(layoutName, out var layout) && !layout.IsDestroyed)
             layout.SetActiveStateSync(null, activeState);
-        Log.Info("[Layouts transition] Enable layout " + layoutName);
+        ChannelLogger.ConsoleLine("[Layouts transition] Enable layout " + layoutName);
     }
 
     public override void HandleLayoutEvent(string layoutName)
     {
         mPreviousLayout = mActiveLayout;
         SwapLayoutStates(mActiveLayout, GetLayout(layoutName));
-        Log.Info("[Layouts transition] Transition to " + layoutName);
+        ChannelLogger.ConsoleLine("[Layouts transition] Transition to " + layoutName);
     }
 
     public override void HandleTransitionToPreviousLayoutEvent() => TransitionToPreviousLayout();

@@ -9,6 +9,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Standins;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Framework.Loading;
 
@@ -86,7 +87,7 @@ public sealed class LoaderController : BaseController
             if (Pallix.InitializationProgress >= 1f && assetsLoaded && !loaded)
             {
                 loaded = true;
-                Potfall.Engine.Logging.Log.Info("Pallix initialized");
+                ChannelLogger.ConsoleLine("Pallix initialized");
                 LoadGameModules();
                 FinishBar();
                 WaiterModule.WaitSeconds(LoadGameplayScene, 1f);
@@ -98,7 +99,7 @@ public sealed class LoaderController : BaseController
                 loaded = true;
                 // The channel logger is not installed yet while the loader runs.
                 if (!assetsLoaded)
-                    Potfall.Engine.Logging.Log.Error("Colour scheme assets failed to load; starting with the default scheme");
+                    ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, "Colour scheme assets failed to load; starting with the default scheme");
                 LoadGameModules();
                 FinishBar();
                 LoadGameplayScene();

@@ -5,5 +5,11 @@ public interface IPlatformLogger
 {
     void Log(string logMessage);
 
+    /// <summary>An output without levels writes warnings as plain lines.</summary>
+    void LogWarning(string logMessage) => Log(logMessage);
+
+    /// <summary>An output without levels writes errors as plain lines.</summary>
+    void LogError(string logMessage) => Log(logMessage);
+
     void Assert(bool assertExpression);
 }

@@ -15,6 +15,8 @@ public sealed class LoggerChannels : PlainController
     public const string CHANNEL_MENU = "[Menu]";
     public const string CHANNEL_SERVISES = "[Services]";
     public const string CHANNEL_ERROR = "[Error]";
+    // Outside the default table: created, switched on, on its first line.
+    public const string CHANNEL_DATA = "[Data]";
 
     // Insertion order matters: the logger module applies the table in this order.
     private List<KeyValuePair<string, bool>>? channelsConfiguration;

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using System.Text;
 using Potfall.Engine.Assets;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
 
@@ -32,7 +31,7 @@ public sealed class BundleLoaderController : PlainController
         ChannelLogger.Assert(entry != null);
         if (entry == null)
         {
-            Log.Error("Asset " + name + " is not in the open asset archive");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, "Asset " + name + " is not in the open asset archive");
             return null;
         }
         try
@@ -42,7 +41,7 @@ public sealed class BundleLoaderController : PlainController
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
-            Log.Error("Asset " + name + " could not be read: " + e.Message);
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, "Asset " + name + " could not be read: " + e.Message);
             return null;
         }
     }
@@ -64,7 +63,7 @@ public sealed class BundleLoaderController : PlainController
             AssetKey.TryLocate(root!, name, out path, out problem);
         if (path == null)
         {
-            Log.Error("Asset archive " + name + " refused: " + problem);
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, "Asset archive " + name + " refused: " + problem);
             return null;
         }
         try
@@ -73,7 +72,7 @@ public sealed class BundleLoaderController : PlainController
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Log.Error("Asset archive " + name + " could not be opened: " + e.Message);
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, "Asset archive " + name + " could not be opened: " + e.Message);
             return null;
         }
     }

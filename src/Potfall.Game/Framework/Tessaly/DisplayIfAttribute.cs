@@ -1,4 +1,4 @@
-using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Framework.Tessaly;
 
@@ -35,5 +35,5 @@ public sealed class DisplayIfAttribute : Attribute
 
     /// <summary>Writes field, values, compare mode and value to the console, blank-separated.</summary>
     public void DebugParameter() =>
-        Log.Info(field + " " + (values == null ? "" : string.Join(" ", values)) + " " + compareMode + " " + value);
+        ChannelLogger.ConsoleLine(field + " " + (values == null ? "" : string.Join(" ", values)) + " " + compareMode + " " + value);
 }

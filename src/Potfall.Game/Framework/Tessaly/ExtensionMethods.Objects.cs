@@ -1,6 +1,6 @@
 using System.Reflection;
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Framework.Tessaly;
 
@@ -28,7 +28,7 @@ public static partial class ExtensionMethods
             return null;
         var result = obj.GetAs<T>();
         if (result == null)
-            Log.Error("Cannot convert" + NameOf(obj) + " to " + typeof(T).Name);
+            ChannelLogger.ConsoleError("Cannot convert" + NameOf(obj) + " to " + typeof(T).Name);
         return result;
     }
 

@@ -1,5 +1,4 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Engine.Physics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
@@ -15,6 +14,7 @@ using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Completion;
 
@@ -89,7 +89,7 @@ public sealed class LevelCompleteController : PlainController
         MapTools.BallsCollected = 0;
         completePointView = MapTools.CompletePoint;
         if (completePointView == null)
-            Log.Error("[Levels] The level has no pot; catches cannot be counted");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "The level has no pot; catches cannot be counted");
         else
             completePointAnimation = completePointView.GameObject.GetComponent<CompletePointAnimation>()
                 ?? completePointView.GameObject.AddComponent<CompletePointAnimation>();

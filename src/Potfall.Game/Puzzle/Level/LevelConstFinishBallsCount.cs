@@ -1,6 +1,6 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Engine.Mathematics;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Level;
 
@@ -23,7 +23,7 @@ public sealed class LevelConstFinishBallsCount : Component
             var instance = InstanceSlot.Value;
             if (instance == null)
             {
-                Log.Error("[Levels] The level has no LevelConstFinishBallsCount; its target stays as it was");
+                ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "The level has no LevelConstFinishBallsCount; its target stays as it was");
                 return;
             }
             instance.constFinishBallsCount = Mathf.Clamp(value, 1, 10000);

@@ -1,5 +1,4 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
@@ -8,6 +7,7 @@ using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.Puzzle.Start;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Level;
 
@@ -105,7 +105,7 @@ public static class MapTools
     {
         var trigger = CompletePoint?.Transform.FindDeep(CompleteTriggerName)?.GameObject;
         if (trigger == null)
-            Log.Error("[Levels] The pot has no " + CompleteTriggerName);
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "The pot has no " + CompleteTriggerName);
         return trigger;
     }
 }

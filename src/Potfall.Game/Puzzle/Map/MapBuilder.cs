@@ -1,6 +1,5 @@
 using System.Numerics;
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Serialization;
 using Potfall.Game.Data.BackgroundLoader;
@@ -70,13 +69,13 @@ public sealed class MapBuilder
         single.LoadLevel(levelName);
     }
 
-    private void OnLevelFailed(string name) => Log.Error("[Levels] Level did not load: " + name);
+    private void OnLevelFailed(string name) => ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "Level did not load: " + name);
 
     private void OnLevelLoaded(LoadedLevel level)
     {
         if (level.levelChunks.Count == 0)
         {
-            Log.Error("[Levels] Level arrived without a template: " + level.levelName);
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "Level arrived without a template: " + level.levelName);
             return;
         }
         // Before anything is built: a template's LevelBonus marker adds to the record's flag when it wakes.
@@ -92,7 +91,7 @@ public sealed class MapBuilder
         loadedLevel = level.levelChunks[0].Instantiate(mapHolder?.Transform);
         if (loadedLevel == null)
         {
-            Log.Error("[Levels] Level could not be built: " + level.levelName);
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "Level could not be built: " + level.levelName);
             return;
         }
         loadedLevel.Name = level.levelName;

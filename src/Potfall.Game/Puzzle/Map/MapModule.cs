@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Engine.Physics;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Serialization;
@@ -20,6 +19,7 @@ using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.Puzzle.Start;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Map;
 
@@ -124,7 +124,7 @@ public sealed class MapModule : BaseModule
         }
         if (colorSchemeSwitcher == null)
         {
-            Log.Error("[Levels] The puzzle scene has no colour-scheme switcher");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "The puzzle scene has no colour-scheme switcher");
             return;
         }
         GlobalManager.AddModule(colorSchemeSwitcher, updateable: false, autoInit: true);
@@ -140,7 +140,7 @@ public sealed class MapModule : BaseModule
             return;
         if (!(friction >= 0f) || float.IsInfinity(friction))
         {
-            Log.Error("[Levels] Remote setting " + setting + " is not a usable friction: " + friction + "; using " + fallback);
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "Remote setting " + setting + " is not a usable friction: " + friction + "; using " + fallback);
             friction = fallback;
         }
         material.Friction = friction;
@@ -157,7 +157,7 @@ public sealed class MapModule : BaseModule
             _decorLoading = false;
             _decorTree = op.Succeeded ? op.Result : null;
             if (_decorTree == null)
-                Log.Error("[Levels] The pot's decor did not load: " + levelDecorKey);
+                ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "The pot's decor did not load: " + levelDecorKey);
             if (_levelWaitsForDecor && !IsDestroyed)
             {
                 _levelWaitsForDecor = false;
@@ -207,7 +207,7 @@ public sealed class MapModule : BaseModule
         levelRoot = mapBuilder?.GetLoadedLevel();
         if (levelRoot == null)
         {
-            Log.Error("[Levels] The built level has no root");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "The built level has no root");
             return;
         }
         if (_decorLoading)

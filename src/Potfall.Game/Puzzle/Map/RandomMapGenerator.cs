@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Session;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Map;
 
@@ -42,13 +42,13 @@ public static class RandomMapGenerator
         int middleChunks = chunks.Length - StartChunksCount;
         if (startCount == 0)
         {
-            Log.Error("[Levels] Chunk list is empty: no generated level");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "Chunk list is empty: no generated level");
             return string.Empty;
         }
         var name = new StringBuilder();
         name.Append(string.Format(CultureInfo.InvariantCulture, ChunkLevelPrefix + ":{0}:", GenerateStartChunk(startCount)));
         if (middleChunks <= 0)
-            Log.Warning("[Levels] Chunk list has no middle pieces: generated level has only its start piece");
+            ChannelLogger.LogWarning(LoggerChannels.CHANNEL_LEVELS, "Chunk list has no middle pieces: generated level has only its start piece");
         for (int i = 0; i < middleCount && middleChunks > 0; i++)
         {
             int middle = GenerateMiddleChunk(StartChunksCount, middleChunks, name.ToString());
@@ -73,7 +73,7 @@ public static class RandomMapGenerator
         for (int draw = 0; draw < MaxDraws && UsedAsStart(number); draw++)
             number = Rng.Next(0, startChunksCount);
         if (UsedAsStart(number))
-            Log.Warning("[Levels] Too few start pieces to avoid the last levels; repeating " + number);
+            ChannelLogger.LogWarning(LoggerChannels.CHANNEL_LEVELS, "Too few start pieces to avoid the last levels; repeating " + number);
         return number;
     }
 
@@ -87,10 +87,10 @@ public static class RandomMapGenerator
             // Repeating a recent piece is acceptable; the same piece twice in one level is not.
             if (FieldsContain(currentLevel, number, 0))
             {
-                Log.Warning("[Levels] Too few middle pieces for another distinct one; building what we have");
+                ChannelLogger.LogWarning(LoggerChannels.CHANNEL_LEVELS, "Too few middle pieces for another distinct one; building what we have");
                 return -1;
             }
-            Log.Warning("[Levels] Too few middle pieces to avoid the last levels; repeating " + number);
+            ChannelLogger.LogWarning(LoggerChannels.CHANNEL_LEVELS, "Too few middle pieces to avoid the last levels; repeating " + number);
         }
         return number;
     }

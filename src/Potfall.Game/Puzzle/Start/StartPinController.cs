@@ -1,8 +1,8 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Pins;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Start;
 
@@ -32,7 +32,7 @@ public sealed class StartPinController : Component
         pins.Clear();
         if (chosen == null)
         {
-            Log.Warning("[Levels] No pin of this level can start it; a tap on the overlay starts it");
+            ChannelLogger.LogWarning(LoggerChannels.CHANNEL_LEVELS, "No pin of this level can start it; a tap on the overlay starts it");
             return;
         }
         startPinObject = chosen;

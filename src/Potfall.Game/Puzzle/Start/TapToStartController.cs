@@ -1,5 +1,4 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Balls;
@@ -9,6 +8,7 @@ using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Start;
 
@@ -25,7 +25,7 @@ public sealed class TapToStartController : PlainController
             return;
         var menu = GlobalManager.GetModule<MainMenuModule>()!;
         if (levelRoot == null)
-            Log.Error("Level root null for level: " + (Modules.BackgroundLoaderModule?.GetLevel()?.levelName ?? PuzzlePlayer.CurrentLevelName));
+            ChannelLogger.ConsoleError("Level root null for level: " + (Modules.BackgroundLoaderModule?.GetLevel()?.levelName ?? PuzzlePlayer.CurrentLevelName));
         if (PuzzlePlayer.UserLevel >= Pallix.GameConfig.tapToStartDisableLevel)
         {
             CompleteTapStart();

@@ -1,10 +1,10 @@
 using System.Collections;
 using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.PuzzleScreens.Ads;
 
@@ -73,7 +73,7 @@ public sealed class RewardedVideoButton : Component
     {
         if (string.IsNullOrEmpty(rewardedAdId))
         {
-            Log.Warning("[Ads] rewarded button without a placement");
+            ChannelLogger.LogWarning(LoggerChannels.CHANNEL_ADS, "rewarded button without a placement");
             return false;
         }
         return Pallix.Ads.IsRewardedVideoAvailable(rewardedAdId);

@@ -1,5 +1,5 @@
-using Potfall.Engine.Logging;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.PuzzleScreens.Complete;
 
@@ -17,7 +17,7 @@ public static class StarThresholds
         var values = Pallix.ConvertToFloatArray(remote);
         if (values.Length >= stars)
             return values;
-        Log.Warning(string.Format("[Menu] levelCompleteStarsPercent \"{0}\" has {1} values for {2} stars; using \"{3}\"",
+        ChannelLogger.LogWarning(LoggerChannels.CHANNEL_MENU, string.Format("levelCompleteStarsPercent \"{0}\" has {1} values for {2} stars; using \"{3}\"",
             remote, values.Length, stars, Default));
         return Pallix.ConvertToFloatArray(Default);
     }
