@@ -151,7 +151,10 @@ public sealed class GlobalManager : BasePlainModule
             EndModule(registry.live[^1]);
     }
 
-    /// <summary>A component module's object went before its owner destroyed it: unlisted (itself, not others of its class) and destroyed.</summary>
+    /// <summary>
+    /// A component module's object went before its owner destroyed it: the module itself (not others of its class)
+    /// is unlisted, and destroyed when initialised.
+    /// </summary>
     internal static void ModuleObjectDestroyed(IModule module)
     {
         if (State.ValueOrNull is not { } registry)
