@@ -111,10 +111,7 @@ public sealed class MainMenuModule : BasePlainModule
     public static void ActivateResultStars(bool plantUnlock)
     {
         var module = GlobalManager.HasModule<MainMenuModule>() ? GlobalManager.GetModule<MainMenuModule>() : null;
-        if (plantUnlock)
-            (module?.GetLayout(PlantUnlockLayoutName) as PlantUnlockLayout)?.ActivateStars();
-        else
-            (module?.GetLayout(LevelCompleteLayoutName) as LevelCompleteLayout)?.ActivateStars();
+        (module?.GetLayout(plantUnlock ? PlantUnlockLayoutName : LevelCompleteLayoutName) as ResultLayout)?.ActivateStars();
     }
 
     /// <summary>The pot's star meter of the level being played (none on a plant-unlock win, which has its own).</summary>

@@ -105,4 +105,32 @@ public sealed class EndingButtonTests
 
         Assert.Equal(new[] { "flower" }, _requests);
     }
+
+    public static TheoryData<string, string> ResultScreens => new() { { "LevelCompleteLayout", "replay" }, { "PlantUnlockLayout", "reload" } };
+
+    [Theory]
+    [MemberData(nameof(ResultScreens))]
+    public void AResultScreenOutOfBallsOffersTheRescueAndItsRestartSendsItsOwnRequestAfterTheFailedInterstitial(
+        string name, string request)
+    {
+        using var screens = new BareScreens();
+        Listen();
+        Engine.Core.GameRuntime.Current.Settings.SetInt(Pallix.RatePromptShownKey, 1);
+        screens.Open(name);
+        var screen = screens.Layout<ResultLayout>(name);
+        Engine.Core.GameObject?[] RescuePieces() => new[]
+            { screen.failedText!.GameObject, screen.greenhouseButton!.GameObject, screen.restartButton!.button!.GameObject };
+
+        GameplayEvents.SendNotEnoughBallsEvent();
+        screens.Game.StepSeconds(0.6f);
+        Assert.All(RescuePieces(), piece => Assert.True(piece!.ActiveSelf));
+        GameplayEvents.SendAddBallsForComplete();
+        Assert.All(RescuePieces(), piece => Assert.False(piece!.ActiveSelf));
+        GameplayEvents.SendNotEnoughBallsEvent();
+        screens.Game.StepSeconds(0.6f);
+        TwoTaps(screen.restartButton!.button);
+
+        Assert.Equal("ad_interstitial_restart_after_failed", Pallix.Ads.Overlay?.Placement);
+        Assert.Equal(new[] { request }, _requests);
+    }
 }
