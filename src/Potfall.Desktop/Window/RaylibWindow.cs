@@ -95,7 +95,7 @@ public sealed class RaylibWindow
         if (_host.Options.InputFile != null)
             return;
         Vector2 m = Raylib.GetMousePosition();
-        var p = InputScript.ToScreen(m.X, m.Y);
+        var p = InputScript.ToScreen(m.X, m.Y, Width, Height);
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var touches = _host.Runtime.Touches;
         if (down && !_mouseDown)

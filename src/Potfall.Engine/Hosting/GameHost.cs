@@ -60,7 +60,7 @@ public sealed class GameHost : IDisposable
         {
             try
             {
-                script = InputScript.Parse(File.ReadAllText(options.InputFile));
+                script = InputScript.Parse(File.ReadAllText(options.InputFile), width, height);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

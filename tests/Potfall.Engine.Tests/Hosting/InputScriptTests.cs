@@ -12,23 +12,30 @@ public sealed class InputScriptTests
             {"t": 2, "phase": "up", "x": 10, "y": 20}
             # a comment
             {"t": 1, "phase": "down", "x": 10, "y": 20}
-            """);
+            """, 540, 960);
         Assert.Equal(new[] { PointerEventKind.Down, PointerEventKind.Up }, script.Events.Select(e => e.Kind));
 
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse("""
             {"t": 1, "phase": "down", "x": 10, "y": 20}
             {"t": 1, "phase": "press", "x": 10, "y": 20}
-            """));
+            """, 540, 960));
         Assert.StartsWith("line 2:", ex.Message);
     }
 
-    [Fact]
-    public void Window_pixels_map_to_screen_pixels_with_y_up()
+    [Theory]
+    [InlineData(540, 960, 540, 960, 270, 260)]
+    [InlineData(540, 960, 1080, 1920, 540, 520)]
+    [InlineData(1080, 1920, 540, 960, 135, 610)]
+    public void Window_pixels_map_to_screen_pixels_with_y_up(float windowWidth, float windowHeight, int screenWidth, int screenHeight, float x, float y)
     {
-        Screen.SetSize(540, 960);
-        Assert.Equal(new System.Numerics.Vector2(270, 960 - 700), InputScript.ToScreen(270, 700));
-        Screen.SetSize(1080, 1920);
-        Assert.Equal(new System.Numerics.Vector2(540, 1920 - 1400), InputScript.ToScreen(270, 700));
-        Screen.SetSize(540, 960);
+        Screen.SetSize(screenWidth, screenHeight);
+        try
+        {
+            Assert.Equal(new System.Numerics.Vector2(x, y), InputScript.ToScreen(270, 700, windowWidth, windowHeight));
+        }
+        finally
+        {
+            Screen.SetSize(540, 960);
+        }
     }
 }
