@@ -27,7 +27,7 @@ public sealed class MainMenuModule : BasePlainModule
     public const string TapToStartLayoutName = LayoutNames.TAP_TO_START_LAYOUT;
 
     /// <summary>The registered names, in the order of registration.</summary>
-    public static readonly string[] LayoutOrder =
+    public static readonly IReadOnlyList<string> LayoutOrder = Array.AsReadOnly(new[]
     {
         LayoutNames.MAIN_MENU_LAYOUT,
         LayoutNames.LEVEL_COMPLETE_LAYOUT,
@@ -44,7 +44,7 @@ public sealed class MainMenuModule : BasePlainModule
         LayoutNames.BONUS_LEVEL_COMPLETE_LAYOUT,
         LayoutNames.HARD_SHOP_LAYOUT,
         LayoutNames.PIN_AND_BALLS_LAYOUT,
-    };
+    });
 
     public SettingsModule? settingsModule;
     public Transform? container;
