@@ -23,16 +23,14 @@ public sealed class GameHost : IDisposable
     private double _workMs = -1;
     private FileLogSink? _fileLog;
     private bool _finished;
+    private bool _finishedCleanly;
 
     private GameHost(HostOptions options, InputScript? script, int width, int height)
     {
         _options = options;
         _script = script;
         if (options.LogFileName != null)
-        {
-            _fileLog = new FileLogSink(Path.Combine(options.DataDirectory, options.LogFileName));
-            Log.AddSink(_fileLog);
-        }
+            _fileLog = OpenLogFile(Path.Combine(options.DataDirectory, options.LogFileName));
         Runtime = new GameRuntime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
@@ -42,6 +40,22 @@ public sealed class GameHost : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    // The game plays on without its log file (a folder in its place, no rights, a full disk): the console still has every line.
+    private static FileLogSink? OpenLogFile(string path)
+    {
+        try
+        {
+            var sink = new FileLogSink(path);
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"log file {path} cannot be opened ({e.Message}); logging to the console only.");
+            return null;
+        }
+    }
 
     public HostOptions Options => _options;
 
@@ -134,15 +148,27 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Quits the game cleanly (saving) and writes the report if asked. Returns false if the report failed.</summary>
+    /// <summary>
+    /// Quits the game cleanly (saving) and writes the report if asked. Returns false, having said why, if the last
+    /// save of the settings failed (the session's progress is not on disk) or the report could not be written.
+    /// </summary>
     public bool Finish()
     {
         if (_finished)
-            return true;
+            return _finishedCleanly;
         _finished = true;
         string scene = Runtime.Scenes.ActiveSceneName;
         var report = _options.ReportFile == null ? null : BuildReport(scene);
         Runtime.Dispose();
+        _finishedCleanly = !Runtime.Settings.LastSaveFailed;
+        if (!_finishedCleanly)
+            Log.Error($"the progress of this session could not be written to {Runtime.Settings.FilePath}.");
+        _finishedCleanly &= WriteReport(report);
+        return _finishedCleanly;
+    }
+
+    private bool WriteReport(JsonObject? report)
+    {
         if (report == null)
             return true;
         try

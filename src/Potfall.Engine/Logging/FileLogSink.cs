@@ -5,9 +5,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
 
+    /// <summary>Opens (or creates) <paramref name="path"/> for appending; throws the file system's error when it cannot.</summary>
     public FileLogSink(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        FilePath = path;
         _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
         {
             AutoFlush = true,
@@ -25,5 +27,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {tag} {message}");
     }
 
+    public string FilePath { get; }
+
     public void Dispose() => _writer.Dispose();
+
+    public override string ToString() => $"log file {FilePath}";
 }

@@ -3,6 +3,7 @@ namespace Potfall.Engine.Logging;
 /// <summary>
 /// The engine's console. Lines go to every registered sink in order; with no sink they are dropped.
 /// Hosts add a console and a file sink; tests add a <see cref="ListLogSink"/> to assert on lines.
+/// Logging never throws: a sink that fails is removed, and the remaining sinks are told so once.
 /// </summary>
 public static class Log
 {
@@ -48,8 +49,34 @@ public static class Log
     {
         lock (Gate)
         {
+            List<(ILogSink Sink, Exception Error)>? failed = null;
             for (int i = 0; i < Sinks.Count; i++)
-                Sinks[i].Write(level, message);
+            {
+                try
+                {
+                    Sinks[i].Write(level, message);
+                }
+                catch (Exception e)
+                {
+                    // A full disk or a closed stream must not take the game down with the line it was writing.
+                    (failed ??= new()).Add((Sinks[i], e));
+                }
+            }
+            if (failed == null)
+                return;
+            foreach (var (sink, error) in failed)
+            {
+                Sinks.Remove(sink);
+                try
+                {
+                    (sink as IDisposable)?.Dispose();
+                }
+                catch (Exception)
+                {
+                    // Its buffer may be what failed; it is gone either way.
+                }
+                Write(LogLevel.Error, $"{sink} failed ({error.Message}); logging goes on without it.");
+            }
         }
     }
 }

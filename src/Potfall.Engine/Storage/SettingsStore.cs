@@ -10,8 +10,8 @@ namespace Potfall.Engine.Storage;
 /// (<c>{"int": {...}, "float": {...}, "string": {...}}</c>). A key holds one kind of value at a time.
 /// Changes are flushed by the runtime at the end of the frame that made them and on quit; a write goes to a
 /// temporary file renamed over the old one, so a crash leaves either the old or the new file; a write that fails
-/// is logged and tried again <see cref="RetryFrames"/> frames later. A damaged file is renamed aside, logged, and
-/// the game starts from defaults.
+/// is tried again <see cref="RetryFrames"/> frames later and logged at most once a second. Loading keeps every
+/// readable value (see <see cref="Load"/>).
 /// </summary>
 public sealed class SettingsStore
 {
@@ -20,16 +20,24 @@ public sealed class SettingsStore
     /// <summary>After a failed write, the end-of-frame flushes wait this many frames before trying again.</summary>
     public const int RetryFrames = 60;
 
+    private const string IntSection = "int";
+    private const string FloatSection = "float";
+    private const string StringSection = "string";
+
     private readonly string? _path;
     private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly RepeatedFailure _writeFailure = new();
     private int _flushesToSkip;
 
     /// <param name="path">The file; null keeps values in memory only.</param>
     public SettingsStore(string? path) => _path = path;
 
     public string? FilePath => _path;
+
+    /// <summary>True while the last write of the file failed: what changed since the last good write is not on disk.</summary>
+    public bool LastSaveFailed => _writeFailure.IsFailing;
 
     /// <summary>True when something changed since the last flush.</summary>
     public bool IsDirty { get; private set; }
@@ -128,17 +136,23 @@ public sealed class SettingsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
+            _writeFailure.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep the values dirty so a later frame tries again; the old file is untouched.
             IsDirty = true;
             _flushesToSkip = RetryFrames - 1;
-            Log.Error($"Settings could not be saved to {_path}: {e.Message}");
+            _writeFailure.Failed($"Settings could not be saved to {_path}: {e.Message}");
         }
     }
 
-    /// <summary>Reads the file, if any. A damaged file is renamed aside and the store starts empty.</summary>
+    /// <summary>
+    /// Reads the file, if any, keeping every value it can: a key given twice takes its last readable value; a value
+    /// of the wrong kind, or out of range for its kind, is dropped and logged while the others are kept. Only a file
+    /// that is not a JSON object of the three sections is moved aside whole and the store starts empty. Whenever
+    /// something is lost, the original file is kept beside the new one.
+    /// </summary>
     internal void Load()
     {
         _ints.Clear();
@@ -157,60 +171,148 @@ public sealed class SettingsStore
             Log.Error($"Settings file {_path} could not be read ({e.Message}); starting from defaults.");
             return;
         }
+        var dropped = new List<string>();
+        string? damage;
         try
         {
-            Parse(text);
+            damage = Parse(text, dropped);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (JsonException e)
+        {
+            damage = e.Message;
+        }
+        if (damage != null)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
-            try
+            MoveAside(damage);
+            return;
+        }
+        if (dropped.Count == 0)
+            return;
+        string kept = CopyAside();
+        Log.Error($"Settings file {_path}: dropped {string.Join("; ", dropped)}; every other value is kept{kept}.");
+        // Write the readable values back at the first frame end, so the next start reads a clean file.
+        IsDirty = true;
+    }
+
+    // Values are taken in the file's order, so of a key given twice (or in two sections) the last readable one stays.
+    // Returns why the file as a whole is unusable, or null.
+    private string? Parse(string text, List<string> dropped)
+    {
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowDuplicateProperties = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            return "the file is not a JSON object";
+        foreach (var section in doc.RootElement.EnumerateObject())
+        {
+            if (section.Name is not (IntSection or FloatSection or StringSection))
             {
-                File.Move(_path, aside);
-                Log.Error($"Settings file {_path} is damaged ({e.Message}); kept it as {aside} and started from defaults.");
+                dropped.Add($"the unknown section \"{section.Name}\"");
+                continue;
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            if (section.Value.ValueKind != JsonValueKind.Object)
+                return $"section \"{section.Name}\" is not an object";
+        }
+        foreach (var section in doc.RootElement.EnumerateObject())
+        {
+            if (section.Value.ValueKind != JsonValueKind.Object)
+                continue;
+            foreach (var entry in section.Value.EnumerateObject())
             {
-                Log.Error($"Settings file {_path} is damaged ({e.Message}) and could not be moved aside ({moveError.Message}); starting from defaults.");
+                if (entry.Name.Length == 0)
+                    dropped.Add($"a {section.Name} with an empty key");
+                else if (!TryTake(section.Name, entry.Name, entry.Value))
+                    dropped.Add($"{section.Name} \"{entry.Name}\" ({Excerpt(entry.Value)} is not a {Kind(section.Name)})");
             }
+        }
+        return null;
+    }
+
+    private bool TryTake(string section, string key, JsonElement value)
+    {
+        switch (section)
+        {
+            case IntSection when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
+                Put(_ints, key, i);
+                return true;
+            case FloatSection when value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && float.IsFinite((float)d):
+                Put(_floats, key, (float)d);
+                return true;
+            case StringSection when value.ValueKind == JsonValueKind.String:
+                Put(_strings, key, value.GetString()!);
+                return true;
+            default:
+                return false;
         }
     }
 
-    private void Parse(string text)
+    private void Put<T>(SortedDictionary<string, T> kind, string key, T value)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file is not a JSON object");
-        if (root["int"] is JsonObject ints)
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _strings.Remove(key);
+        kind[key] = value;
+    }
+
+    private static string Kind(string section) => section switch
+    {
+        IntSection => "whole number that fits 32 bits",
+        FloatSection => "finite single-precision number",
+        _ => "text",
+    };
+
+    // Enough of a dropped value to recognise it in the log, not a whole stored blob.
+    private static string Excerpt(JsonElement value)
+    {
+        string raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "...";
+    }
+
+    private string AsideName() =>
+        _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+
+    private void MoveAside(string damage)
+    {
+        string aside = AsideName();
+        try
         {
-            foreach (var (k, v) in ints)
-                _ints[k] = v?.GetValue<int>() ?? throw new FormatException($"int \"{k}\" is null");
+            File.Move(_path!, aside);
+            Log.Error($"Settings file {_path} is damaged ({damage}); kept it as {aside} and started from defaults.");
         }
-        if (root["float"] is JsonObject floats)
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
-            foreach (var (k, v) in floats)
-                _floats[k] = v?.GetValue<float>() ?? throw new FormatException($"float \"{k}\" is null");
+            Log.Error($"Settings file {_path} is damaged ({damage}) and could not be moved aside ({moveError.Message}){CopyAside()}; starting from defaults.");
         }
-        if (root["string"] is JsonObject strings)
+    }
+
+    // A copy of the file as it was, before the next save writes over it; says where, for the log line.
+    private string CopyAside()
+    {
+        string aside = AsideName();
+        try
         {
-            foreach (var (k, v) in strings)
-                _strings[k] = v?.GetValue<string>() ?? throw new FormatException($"string \"{k}\" is null");
+            File.Copy(_path!, aside);
+            return $"; the original is kept as {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; the original could not be kept ({e.Message})";
         }
     }
 
     private void WriteJson(Utf8JsonWriter w)
     {
         w.WriteStartObject();
-        w.WriteStartObject("int");
+        w.WriteStartObject(IntSection);
         foreach (var (k, v) in _ints)
             w.WriteNumber(k, v);
         w.WriteEndObject();
-        w.WriteStartObject("float");
+        w.WriteStartObject(FloatSection);
         foreach (var (k, v) in _floats)
             w.WriteNumber(k, v);
         w.WriteEndObject();
-        w.WriteStartObject("string");
+        w.WriteStartObject(StringSection);
         foreach (var (k, v) in _strings)
             w.WriteString(k, v);
         w.WriteEndObject();

@@ -73,22 +73,76 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [InlineData("{ this is not json")]
+    [InlineData("")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"int\": {\"A\": \"text\"}}")]
-    [InlineData("{\"int\": {\"A\": 1.5}}")]
-    public void A_damaged_file_is_moved_aside_logged_and_the_game_starts_from_defaults(string damaged)
+    [InlineData("null")]
+    [InlineData("{\"int\": 5}")]
+    [InlineData("{\"int\": {\"A\": 1}, \"float\": [1.5]}")]
+    public void A_file_that_is_not_an_object_of_the_three_sections_is_moved_aside_whole_and_the_game_starts_from_defaults(string damaged)
     {
         File.WriteAllText(SettingsFile, damaged);
         using var rt = Start();
         Assert.False(rt.Settings.HasKey("A"));
-        var aside = Directory.GetFiles(_dir, SettingsStore.FileName + ".damaged-*");
-        Assert.Single(aside);
-        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Asides())));
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("damaged"));
 
         rt.Settings.SetInt("A", 2);
         rt.Tick(1f / 60f);
         Assert.Contains("\"A\": 2", File.ReadAllText(SettingsFile));
+    }
+
+    private string[] Asides() => Directory.GetFiles(_dir, SettingsStore.FileName + ".damaged-*");
+
+    // Each file holds one unreadable value, named Bad, beside values that must survive it.
+    [Theory]
+    [InlineData("{\"int\": {\"Bad\": \"ten\", \"Kept\": 3}}")]
+    [InlineData("{\"int\": {\"Bad\": \"5\", \"Kept\": 3}}")]
+    [InlineData("{\"int\": {\"Bad\": 1.5, \"Kept\": 3}}")]
+    [InlineData("{\"int\": {\"Bad\": null, \"Kept\": 3}}")]
+    [InlineData("{\"int\": {\"Bad\": 3000000000, \"Kept\": 3}}")]
+    [InlineData("{\"int\": {\"Bad\": 1e2, \"Kept\": 3}}")]
+    [InlineData("{\"int\": {\"Bad\": [1], \"Kept\": 3}}")]
+    [InlineData("{\"int\": {\"Kept\": 3}, \"float\": {\"Bad\": 1e39}}")]
+    [InlineData("{\"int\": {\"Kept\": 3}, \"float\": {\"Bad\": -1e39}}")]
+    [InlineData("{\"int\": {\"Kept\": 3}, \"float\": {\"Bad\": 1e400}}")]
+    [InlineData("{\"int\": {\"Kept\": 3}, \"float\": {\"Bad\": \"0.5\"}}")]
+    [InlineData("{\"int\": {\"Kept\": 3}, \"string\": {\"Bad\": 7}}")]
+    [InlineData("{\"int\": {\"Kept\": 3}, \"string\": {\"Bad\": {\"a\": 1}}}")]
+    [InlineData("{\"int\": {\"Kept\": 3}, \"Bad\": {\"X\": 1}}")]
+    public void An_unreadable_value_is_dropped_and_logged_while_every_other_value_is_kept(string file)
+    {
+        File.WriteAllText(SettingsFile, file);
+        using var rt = Start();
+
+        Assert.Equal(3, rt.Settings.GetInt("Kept"));
+        Assert.False(rt.Settings.HasKey("Bad"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("\"Bad\"", StringComparison.Ordinal));
+        Assert.Equal(file, File.ReadAllText(Assert.Single(Asides())));
+
+        // The readable values are written back at once, and every save after that works.
+        rt.Tick(1f / 60f);
+        var json = JsonNode.Parse(File.ReadAllText(SettingsFile))!;
+        Assert.Equal(3, (int)json["int"]!["Kept"]!);
+        Assert.DoesNotContain("Bad", json.ToJsonString(), StringComparison.Ordinal);
+        rt.Settings.SetFloat("Volume", 0.5f);
+        rt.Tick(1f / 60f);
+        Assert.Contains("Volume", File.ReadAllText(SettingsFile));
+        Assert.False(rt.Settings.LastSaveFailed);
+    }
+
+    [Theory]
+    [InlineData("{\"int\": {\"CurrentLevel\": 1, \"CurrentLevel\": 7}}", 7, false)]
+    [InlineData("{\"int\": {\"CurrentLevel\": 7}, \"int\": {\"Other\": 1}}", 7, false)]
+    [InlineData("{\"int\": {\"CurrentLevel\": 7, \"CurrentLevel\": \"x\"}}", 7, true)]
+    [InlineData("{\"string\": {\"CurrentLevel\": \"a\"}, \"int\": {\"CurrentLevel\": 7}}", 7, false)]
+    public void A_key_given_twice_takes_its_last_readable_value(string file, int level, bool logged)
+    {
+        File.WriteAllText(SettingsFile, file);
+        using var rt = Start();
+        Assert.Equal(level, rt.Settings.GetInt("CurrentLevel"));
+        Assert.Equal("", rt.Settings.GetString("CurrentLevel"));
+        Assert.Equal(logged, _log.Lines.Any(l => l.Level == LogLevel.Error));
+        Assert.Equal(logged ? 1 : 0, Asides().Length);
     }
 
     [Fact]
@@ -126,6 +180,26 @@ public sealed class SettingsStoreTests : IDisposable
             rt.Tick(1f / 60f);
         Assert.Contains("\"Coins\": 5", File.ReadAllText(SettingsFile));
         Assert.Equal(2, FailedWrites());
+    }
+
+    [Fact]
+    public void A_save_made_every_frame_against_a_refusing_disk_is_reported_once_a_second_and_the_store_knows_it_failed()
+    {
+        using var rt = Start();
+        string blocker = BlockWrites();
+        for (int i = 0; i < 2 * SettingsStore.RetryFrames; i++)
+        {
+            rt.Settings.SetInt("Coins", i);
+            rt.Settings.Save();
+            rt.Tick(1f / 60f);
+        }
+        Assert.Equal(2, FailedWrites());
+        Assert.Contains(_log.Lines, l => l.Message.Contains("more failures since the last report", StringComparison.Ordinal));
+        Assert.True(rt.Settings.LastSaveFailed);
+
+        Directory.Delete(blocker);
+        rt.Settings.Save();
+        Assert.False(rt.Settings.LastSaveFailed);
     }
 
     [Fact]
