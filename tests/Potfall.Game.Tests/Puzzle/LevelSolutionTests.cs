@@ -21,6 +21,15 @@ public sealed class LevelSolutionTests : IDisposable
     {
         "Level_1_2", "Level_54", "Level_61", "Level_45", "Raplacement_1_10_1",
         "Level_46", "Lx_Level_84", "Lx_Level_34_Portals_Basic", "Level_52", "Level_4",
+        // from 21 on the game opens in the greenhouse, so these solutions tap its PLAY first
+        "Raplacement_11_20_1", "Lx_Level_46_2",
+    };
+
+    /// <summary>Levels with a losing move (NAME.losing.jsonl) and what it ends in.</summary>
+    public static readonly TheoryData<string, LevelOutcome> Losing = new()
+    {
+        { "Raplacement_11_20_1", LevelOutcome.failed },
+        { "Lx_Level_46_2", LevelOutcome.failed },
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "potfall-solution-" + Guid.NewGuid().ToString("N"));
@@ -29,6 +38,7 @@ public sealed class LevelSolutionTests : IDisposable
     {
         try
         {
+            File.Delete(_dataDir + "-lead-in.jsonl");
             Directory.Delete(_dataDir, recursive: true);
         }
         catch (IOException)
@@ -38,15 +48,22 @@ public sealed class LevelSolutionTests : IDisposable
 
     private static string LevelsFolder => Path.Combine(ContentDirectory.Locate() ?? "content", "levels");
 
+    // Solutions touch nothing of the level itself before this.
+    private const double LeadInSeconds = 2.0;
+
+    private static double TouchTime(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        return doc.RootElement.GetProperty("t").GetDouble();
+    }
+
     private static double LastTouch(string solution)
     {
         double last = 0;
         foreach (var line in File.ReadAllLines(solution))
         {
-            if (line.Trim().Length == 0)
-                continue;
-            using var doc = JsonDocument.Parse(line);
-            last = Math.Max(last, doc.RootElement.GetProperty("t").GetDouble());
+            if (line.Trim().Length > 0)
+                last = Math.Max(last, TouchTime(line));
         }
         return last;
     }
@@ -81,8 +98,28 @@ public sealed class LevelSolutionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Waiting_without_a_touch_does_not_win(string level) =>
-        Assert.NotEqual(LevelOutcome.won, Play(level, null, 20));
+    public void Waiting_without_a_touch_does_not_win(string level)
+    {
+        // Only the touches that lead into the level (the greenhouse's PLAY) are kept.
+        string solution = Path.Combine(LevelsFolder, level + ".solution.jsonl");
+        var leadIn = File.ReadAllLines(solution).Where(line => line.Trim().Length > 0 && TouchTime(line) < LeadInSeconds).ToArray();
+        string? input = null;
+        if (leadIn.Length > 0)
+        {
+            input = _dataDir + "-lead-in.jsonl";
+            File.WriteAllLines(input, leadIn);
+        }
+        Assert.NotEqual(LevelOutcome.won, Play(level, input, 20));
+    }
+
+    [Theory]
+    [MemberData(nameof(Losing))]
+    public void The_losing_move_loses(string level, LevelOutcome outcome)
+    {
+        string losing = Path.Combine(LevelsFolder, level + ".losing.jsonl");
+        Assert.True(File.Exists(losing), "missing " + losing);
+        Assert.Equal(outcome, Play(level, losing, LastTouch(losing) + 12));
+    }
 
     [Fact]
     public void Pulling_the_pin_over_the_spikes_loses_the_level()

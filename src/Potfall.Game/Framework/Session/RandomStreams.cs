@@ -14,4 +14,5 @@ public static class RandomStreams
     public const string Notifications = "notifications";
     public const string Sound = "sound";
     public const string BonusPrize = "bonus-prize";
+    public const string PushPins = "push-pins";
 }

@@ -12,7 +12,10 @@ using Potfall.Game.Puzzle.Pins;
 
 namespace Potfall.Game.Puzzle.Input;
 
-/// <summary>Resolves touches to keys by a 3D ray from the camera and drives them; pulls pins out.</summary>
+/// <summary>
+/// Resolves touches to keys by a 3D ray from the camera and drives them; pulls pins out. The rays see triggers:
+/// push pins are touched and crossed through trigger pickers.
+/// </summary>
 public sealed class KeyActionsView : PlainController
 {
     public const float PickDistance = 300f;
@@ -59,7 +62,7 @@ public sealed class KeyActionsView : PlainController
         if (camera == null || isPause)
             return false;
         var ray = camera.ScreenPointToRay(new Vector3(initial, 0f));
-        if (!PhysicsQueries.Raycast(ray, out var hit, PickDistance, LayerMask.AllLayers) || hit.Collider == null)
+        if (!PhysicsQueries.Raycast(ray, out var hit, PickDistance, LayerMask.AllLayers, QueryTriggerInteraction.Collide) || hit.Collider == null)
             return false;
         var obj = hit.Collider.GameObject;
         if (obj.Layer != LayersController.KeyLayer)
@@ -110,7 +113,7 @@ public sealed class KeyActionsView : PlainController
             var d = p - a;
             if (d != Vector3.Zero)
             {
-                int count = PhysicsQueries.RaycastNonAlloc(new Ray(a, Vector3.Normalize(d)), _hits, d.Length(), keyLayerMask);
+                int count = PhysicsQueries.RaycastNonAlloc(new Ray(a, Vector3.Normalize(d)), _hits, d.Length(), keyLayerMask, QueryTriggerInteraction.Collide);
                 for (int i = 0; i < count; i++)
                     if (_hits[i].Collider?.GameObject.GetComponent<IPointerDragKey>() is { } drag)
                     {
@@ -120,7 +123,7 @@ public sealed class KeyActionsView : PlainController
             }
             keysDrag[initial] = p;
         }
-        if (PhysicsQueries.Raycast(ray, out var under, DragPickDistance, keyLayerMask)
+        if (PhysicsQueries.Raycast(ray, out var under, DragPickDistance, keyLayerMask, QueryTriggerInteraction.Collide)
             && under.Collider?.GameObject.GetComponent<IPointerDragKey>() is { } dragged)
             dragged.PointerDrag(ScreenToWorld(camera, current), current);
     }

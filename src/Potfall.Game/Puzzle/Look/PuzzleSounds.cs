@@ -80,4 +80,14 @@ public static class PuzzleSounds
         Play(nameof(PlayGrowFlowerSound), volume);
         SoundModule.Instance?.PlayGrowFlowerSound(volume);
     }
+    public static void PlayIdleIncome()
+    {
+        Play(nameof(PlayIdleIncome));
+        SoundModule.Instance?.PlayIdleIncome();
+    }
+    public static void PlayJoinedArcSnap()
+    {
+        Play(nameof(PlayJoinedArcSnap));
+        SoundModule.Instance?.PlayJoinedArcSnap();
+    }
 }
