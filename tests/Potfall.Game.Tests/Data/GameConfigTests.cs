@@ -21,6 +21,13 @@ public sealed class GameConfigTests
         Assert.StartsWith("https://", config.androidAppURL);
     }
 
+    [Fact]
+    public void The_build_gives_the_sdk_a_well_formed_key_and_the_store_an_https_page()
+    {
+        Assert.True(Pallix.IsWellFormedAppKey(PallixBuildSettings.AppKey));
+        Assert.Equal(Uri.UriSchemeHttps, new Uri(PallixBuildSettings.StorePageUrl).Scheme);
+    }
+
     [Theory]
     [InlineData(1.7f, 1f)]
     [InlineData(-0.2f, 0f)]

@@ -1,4 +1,5 @@
 using Potfall.Game.Tests.Harness;
+using Potfall.Game.Data;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Data;

@@ -4,6 +4,7 @@ using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Framework.States;
+using Potfall.Game.Data;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Harness;

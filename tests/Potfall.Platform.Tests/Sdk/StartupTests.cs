@@ -30,12 +30,6 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_build_gives_a_well_formed_key()
-    {
-        Assert.True(Pallix.IsWellFormedAppKey(PallixBuildSettings.AppKey));
-    }
-
-    [Fact]
     public void A_new_runtime_starts_with_a_fresh_sdk()
     {
         using (var first = new PlatformFixture(withDataFolder: false))

@@ -1,10 +1,10 @@
 using System.Reflection;
 
-namespace Potfall.Platform.Sdk;
+namespace Potfall.Game.Data;
 
 /// <summary>
-/// Values fixed per build (MSBuild properties <c>PallixAppKey</c> and <c>PallixStorePageUrl</c> of the platform
-/// project), so no key is written into the code.
+/// The game's values for the publisher SDK, fixed per build (MSBuild properties <c>PallixAppKey</c> and
+/// <c>PallixStorePageUrl</c> of the game project), so no key is written into the code.
 /// </summary>
 public static class PallixBuildSettings
 {
