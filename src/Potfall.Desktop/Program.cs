@@ -34,6 +34,12 @@ public static class Program
             Console.Error.WriteLine("Run with --help for the options.");
             return ExitUsage;
         }
+        error = GameContent.Check();
+        if (error != null)
+        {
+            Console.Error.WriteLine($"potfall: {error}");
+            return ExitUsage;
+        }
 
         var console = new ConsoleLogSink();
         Log.AddSink(console);
