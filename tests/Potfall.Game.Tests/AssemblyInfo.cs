@@ -1,2 +1,2 @@
-// The engine keeps one current runtime and the game keeps static hubs: tests must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs its own game on its own thread; classes that share a process-wide device (the audio
+// output) join the serial "Game" collection.

@@ -3,21 +3,20 @@ namespace Potfall.Engine.Assets;
 /// <summary>
 /// Finds the game's content folder: the one set with <see cref="SetExplicit"/>, else the first folder named
 /// "content" found walking up from the executable's folder, then from the current folder. Found once, then kept.
+/// A folder set explicitly holds for the thread that set it, like that thread's current runtime.
 /// </summary>
 public static class ContentDirectory
 {
     public const string FolderName = "content";
 
-    private static string? _explicit;
-    private static string? _found;
-    private static bool _searched;
+    [ThreadStatic] private static string? _explicit;
+    // One reference, so a thread never sees a search marked done without its result.
+    private static volatile SearchResult? _search;
 
     /// <summary>Uses <paramref name="path"/> (the content folder itself) from now on; null goes back to searching.</summary>
     public static void SetExplicit(string? path)
     {
         _explicit = path == null ? null : Path.GetFullPath(path);
-        _found = null;
-        _searched = false;
     }
 
     /// <summary>The content folder, or null when none was set or found.</summary>
@@ -25,12 +24,10 @@ public static class ContentDirectory
     {
         if (_explicit != null)
             return _explicit;
-        if (!_searched)
-        {
-            _found = SearchUp(AppContext.BaseDirectory) ?? SearchUp(Environment.CurrentDirectory);
-            _searched = true;
-        }
-        return _found;
+        var search = _search;
+        if (search == null)
+            _search = search = new SearchResult(SearchUp(AppContext.BaseDirectory) ?? SearchUp(Environment.CurrentDirectory));
+        return search.Path;
     }
 
     /// <summary>The first "content" folder in <paramref name="start"/> or one of its ancestors.</summary>
@@ -48,5 +45,11 @@ public static class ContentDirectory
     }
 
     /// <summary>Forgets the explicit folder and the search result (test harness reset).</summary>
-    public static void Reset() => SetExplicit(null);
+    public static void Reset()
+    {
+        SetExplicit(null);
+        _search = null;
+    }
+
+    private sealed record SearchResult(string? Path);
 }

@@ -15,8 +15,13 @@ public static class AudioClips
     public const string Folder = "sounds";
 
     private static readonly string[] Extensions = { ".wav", ".ogg" };
-    private static readonly Dictionary<string, AudioClip> Cache = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AudioClip> Registered = new(StringComparer.Ordinal);
+    // Per thread, like the audio output: games on other threads (parallel tests) keep their own clips.
+    [ThreadStatic] private static Dictionary<string, AudioClip>? _cache;
+    [ThreadStatic] private static Dictionary<string, AudioClip>? _registered;
+
+    private static Dictionary<string, AudioClip> Cache => _cache ??= new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+
+    private static Dictionary<string, AudioClip> Registered => _registered ??= new Dictionary<string, AudioClip>(StringComparer.Ordinal);
 
     /// <summary>The clip for <paramref name="key"/>, or null (logged) when the key is refused.</summary>
     public static AudioClip? Get(string key)

@@ -2,7 +2,8 @@ namespace Potfall.Engine.Physics;
 
 /// <summary>
 /// A set of layers (bit i = layer i, 32 layers) and the project's table of layer names. The names are set in code at
-/// start-up (<see cref="SetLayerName"/>) and hold for the whole run; layer 0 is "Default" until renamed.
+/// start-up (<see cref="SetLayerName"/>) and hold for the whole run; layer 0 is "Default" until renamed. Each thread
+/// keeps its own table, like its own current runtime.
 /// Queries take a mask as a plain <see cref="int"/>; this type converts both ways.
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
@@ -13,7 +14,9 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
 
-    private static readonly string[] Names = CreateDefaultNames();
+    [ThreadStatic] private static string[]? _names;
+
+    private static string[] Names => _names ??= CreateDefaultNames();
 
     public LayerMask(int value) => Value = value;
 

@@ -8,8 +8,10 @@ namespace Potfall.Engine.Rendering;
 /// </summary>
 public static class Shader
 {
-    private static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
+    // Read without a lock on every property set; added to under the lock (runtimes on several threads share ids).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
     private static readonly List<string> Names = new();
+    private static readonly Lock NamesLock = new();
     private static readonly MaterialPropertyBlock Globals = new();
 
     /// <summary>The id of a property name (the same name always gives the same id).</summary>
@@ -18,18 +20,26 @@ public static class Shader
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (Ids.TryGetValue(name, out int id))
             return id;
-        id = Names.Count;
-        Names.Add(name);
-        Ids.Add(name, id);
-        return id;
+        lock (NamesLock)
+        {
+            if (Ids.TryGetValue(name, out id))
+                return id;
+            id = Names.Count;
+            Names.Add(name);
+            Ids[name] = id;
+            return id;
+        }
     }
 
     /// <summary>The name behind an id made by <see cref="PropertyToID"/>.</summary>
     public static string NameOf(int id)
     {
-        if ((uint)id >= (uint)Names.Count)
-            throw new ArgumentOutOfRangeException(nameof(id), id, "Not a shader property id.");
-        return Names[id];
+        lock (NamesLock)
+        {
+            if ((uint)id >= (uint)Names.Count)
+                throw new ArgumentOutOfRangeException(nameof(id), id, "Not a shader property id.");
+            return Names[id];
+        }
     }
 
     public static void SetGlobalFloat(string name, float value) => Globals.SetFloat(name, value);

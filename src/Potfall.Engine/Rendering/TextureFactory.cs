@@ -26,7 +26,9 @@ public static class TextureFactory
 
     private static readonly string[] Plus = { "...", ".#.", "###", ".#.", "..." };
 
+    // Shared by runtimes on every thread, so it is only touched under its lock.
     private static readonly Dictionary<object, object> Cache = new();
+    private static readonly Lock CacheLock = new();
 
     /// <summary>A single white pixel: tint it for any flat colour.</summary>
     public static Sprite White => Solid(Color.White);
@@ -144,7 +146,11 @@ public static class TextureFactory
     private static readonly string[] Minus = { "...", "...", "###", "...", "..." };
 
     /// <summary>Forgets the cached pictures (their textures stay valid for whoever holds them).</summary>
-    public static void ClearCache() => Cache.Clear();
+    public static void ClearCache()
+    {
+        lock (CacheLock)
+            Cache.Clear();
+    }
 
     private static void DrawGlyph(Texture2D t, string[] glyph, int left, int top, int scale, Color color)
     {
@@ -169,11 +175,14 @@ public static class TextureFactory
 
     private static Sprite Cached(object key, Func<Sprite> make)
     {
-        if (Cache.TryGetValue(key, out var found))
-            return (Sprite)found;
-        var sprite = make();
-        Cache[key] = sprite;
-        return sprite;
+        lock (CacheLock)
+        {
+            if (Cache.TryGetValue(key, out var found))
+                return (Sprite)found;
+            var sprite = make();
+            Cache[key] = sprite;
+            return sprite;
+        }
     }
 
     private static void RequireSize(int value, string name)

@@ -8,7 +8,6 @@ using Potfall.Platform.Sdk.Analytics;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class AnalyticsAndAdsTests
 {
     private static List<AnalyticsEvent> Sent(int skip = 0) => Pallix.Analytics.RecentEvents.Skip(skip).ToList();

@@ -7,7 +7,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class BannerTests
 {
     private sealed class TestPanel : Component, IPanelActive

@@ -5,7 +5,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class LevelCatalogueTests
 {
     [Fact]

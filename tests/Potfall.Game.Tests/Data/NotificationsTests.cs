@@ -6,7 +6,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class NotificationsTests
 {
     // Local times are UTC + 0 in these tests: 2026-03-04 is a Wednesday.

@@ -7,7 +7,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class ParticlesTrailsAnimTests
 {
     [Theory]

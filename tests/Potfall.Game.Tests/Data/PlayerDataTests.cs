@@ -4,7 +4,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class PlayerDataTests
 {
     [Theory]

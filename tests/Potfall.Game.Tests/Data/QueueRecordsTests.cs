@@ -3,7 +3,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class QueueRecordsTests
 {
     private static string Ids(LayoutsQueueData queue) => string.Join(",", queue.Queue.Select(e => e.layoutId));

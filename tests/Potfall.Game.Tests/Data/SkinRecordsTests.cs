@@ -3,7 +3,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class SkinRecordsTests
 {
     [Fact]

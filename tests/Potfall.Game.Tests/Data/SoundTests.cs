@@ -10,7 +10,6 @@ using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly RecordingBackend _audio = new();

@@ -4,7 +4,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Data;
 
-[Collection(GameCollection.Name)]
 public class StoredKeysTests
 {
     /// <summary>Every key the data module's start-up writes on a fresh install, with its stored type and default.</summary>

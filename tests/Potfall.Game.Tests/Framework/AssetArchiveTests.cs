@@ -6,7 +6,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class AssetArchiveTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "potfall-archive-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,6 @@ using EngineCamera = Potfall.Engine.Rendering.Camera;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class CameraModuleTests
 {
     private static (GameHarness Game, CameraModule Camera) Boot()

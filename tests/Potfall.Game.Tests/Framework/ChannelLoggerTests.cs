@@ -4,7 +4,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class ChannelLoggerTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class DebugAidsTests
 {
     private static void Click(string button) => GameObject.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();

@@ -13,7 +13,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Framework;
 
 /// <summary>The utility library over scene objects, bodies, interface rectangles and meshes, in a bare runtime.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ExtensionMethodsSceneTests : IDisposable
 {
     private readonly GameRuntime runtime = new();

@@ -5,7 +5,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class FPSModuleTests
 {
     private static (GameHarness Game, FPSModule Fps) Boot()

@@ -7,7 +7,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class GameStateTests
 {
     private static int Count(GameHarness game, string line) => game.Logs.Lines.Count(l => l.Message == line);

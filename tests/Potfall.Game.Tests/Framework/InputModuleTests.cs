@@ -6,7 +6,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class InputModuleTests
 {
     private readonly List<string> calls = new();

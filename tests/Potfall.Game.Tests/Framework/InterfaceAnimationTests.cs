@@ -7,7 +7,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class InterfaceAnimationTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class KeyboardControllerTests
 {
     private readonly List<string> calls = new();

@@ -6,7 +6,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class LoaderTests
 {
     private static bool AppExists() => GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true) != null;

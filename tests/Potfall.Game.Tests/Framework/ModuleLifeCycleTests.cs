@@ -10,7 +10,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Framework;
 
 /// <summary>The order of a module's calls against the engine's, as written at the top of IModule.</summary>
-[Collection(GameCollection.Name)]
 public sealed class ModuleLifeCycleTests
 {
     public enum Ending

@@ -18,7 +18,6 @@ public sealed class OtherLayout : BaseLayout
 {
 }
 
-[Collection(GameCollection.Name)]
 public sealed class NamedScreenTests
 {
     /// <summary>Boots the puzzle scene and registers two screens under "MainMenu", "ShopLayout" shown and "OtherLayout" hidden.</summary>

@@ -3,7 +3,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;
 
-[Collection(GameCollection.Name)]
 public sealed class SaveModuleTests
 {
     [Fact]

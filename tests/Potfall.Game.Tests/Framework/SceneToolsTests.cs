@@ -10,7 +10,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Framework;
 
 /// <summary>The finder by coordinates, the scene loaders and the simulated loading bar, in a bare runtime.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SceneToolsTests : IDisposable
 {
     private readonly GameRuntime runtime = new();

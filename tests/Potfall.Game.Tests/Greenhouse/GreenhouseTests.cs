@@ -18,7 +18,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class GreenhouseTests
 {
     private static MergeModule Merge => (MergeModule)CoreModules.GreenhouseModule!;

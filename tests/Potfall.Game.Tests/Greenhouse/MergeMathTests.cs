@@ -7,7 +7,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class MergeMathTests
 {
     private static UserShopPlant Shop(int firstPrice = 200, float levelFactor = 4f, float a = 1.15f, float b = 1.15f,

@@ -1,6 +1,9 @@
 namespace Potfall.Game.Tests.Harness;
 
-/// <summary>Tests that boot the game share the engine's current runtime and the game's statics: run them one at a time.</summary>
+/// <summary>
+/// For a test that must run alone (one that reaches something the whole process shares); every other test
+/// class runs its own game on its own thread beside the others.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameCollection
 {

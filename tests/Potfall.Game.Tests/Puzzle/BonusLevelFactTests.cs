@@ -14,7 +14,6 @@ namespace Potfall.Game.Tests.Puzzle;
 
 /// <summary>Whether the level is a bonus level is one fact: the built level's record or its marker set it, and
 /// every reader (camera, screens, completion counting) sees the same answer.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BonusLevelFactTests
 {
     private const string Plain = """{ "version": 1, "root": { "name": "Level_Plain" } }""";

@@ -7,7 +7,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Puzzle;
 
 /// <summary>The width keeper on a bare camera: the lens for each screen shape, the zoom, the child cameras.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CameraConstantWidthTests
 {
     private const float AuthoredFov = 31f;

@@ -8,7 +8,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Puzzle;
 
 /// <summary>A level file's camera settings: loaded from the file, pushed onto the level camera once it knows them.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelCameraSettingsTests
 {
     private const string Level = """

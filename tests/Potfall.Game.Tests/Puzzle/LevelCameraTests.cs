@@ -10,7 +10,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Puzzle;
 
 /// <summary>The level camera in the booted puzzle scene: the start pin while the overlay waits, the floor after a catch.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelCameraTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -12,7 +12,6 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Tests.Puzzle;
 
 /// <summary>What the map module sets up when it starts: the colour-scheme switcher on both start paths, the ball friction.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MapModuleStartTests
 {
     private static List<ColorSchemeSwitcher> RegisteredSwitchers()

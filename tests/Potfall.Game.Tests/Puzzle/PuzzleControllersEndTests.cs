@@ -8,7 +8,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Puzzle;
 
 /// <summary>Leaving the puzzle ends every controller the level started: each init line has its destroy line.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PuzzleControllersEndTests
 {
     private static readonly Regex Line = new(@"^\[Initialization\](Potfall\.Game\.Puzzle\.[\w.]+) (initialized|destroyed)$");

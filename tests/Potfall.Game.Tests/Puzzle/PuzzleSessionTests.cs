@@ -12,7 +12,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Puzzle;
 
 /// <summary>A played level leaves nothing behind for the next runtime: the puzzle's registries live in its session.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PuzzleSessionTests
 {
     private static readonly string[] Chunks = Enumerable.Range(0, 60).Select(i => "Chunk_" + i).ToArray();

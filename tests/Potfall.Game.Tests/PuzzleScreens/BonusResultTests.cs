@@ -8,7 +8,6 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Tests.PuzzleScreens;
 
 /// <summary>The bonus level's prize: its share rule, its labels, paying it once and going on to the next level.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BonusResultTests
 {
     [Theory]

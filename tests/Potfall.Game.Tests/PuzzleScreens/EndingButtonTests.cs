@@ -8,7 +8,6 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Tests.PuzzleScreens;
 
 /// <summary>Buttons that end a screen act once: a second tap before the scene goes asks for nothing more.</summary>
-[Collection(GameCollection.Name)]
 public sealed class EndingButtonTests
 {
     private readonly List<string> _requests = new();

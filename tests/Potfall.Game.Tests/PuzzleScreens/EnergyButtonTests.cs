@@ -6,7 +6,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.PuzzleScreens;
 
-[Collection(GameCollection.Name)]
 public sealed class EnergyButtonTests
 {
     [Theory]

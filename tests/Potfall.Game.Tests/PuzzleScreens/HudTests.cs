@@ -8,7 +8,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.PuzzleScreens;
 
-[Collection(GameCollection.Name)]
 public sealed class HudTests
 {
     private static MainMenuLayout Hud(PuzzleScreensGame game) => game.Menu.mainMenuLayout!;

@@ -7,7 +7,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.PuzzleScreens;
 
 /// <summary>The screens of later rooms open and close by name and hand control back; rooms hold the level's touches.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LeastScreensTests
 {
     [Theory]

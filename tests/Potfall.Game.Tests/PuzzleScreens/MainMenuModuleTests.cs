@@ -12,7 +12,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.PuzzleScreens;
 
-[Collection(GameCollection.Name)]
 public sealed class MainMenuModuleTests
 {
     public static TheoryData<string, Type> Screens => new()

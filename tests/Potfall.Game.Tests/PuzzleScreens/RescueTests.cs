@@ -10,7 +10,6 @@ using Potfall.Platform.Sdk.Ads;
 namespace Potfall.Game.Tests.PuzzleScreens;
 
 /// <summary>More balls for a video when the balls run out: granted only when the video closes with it earned.</summary>
-[Collection(GameCollection.Name)]
 public sealed class RescueTests
 {
     private static (PuzzleScreensGame Game, LevelCompleteLayout Screen, Func<int> Grants) RunOutOfBalls(AdReadiness? ads = null)

@@ -6,7 +6,6 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Tests.PuzzleScreens;
 
 /// <summary>The three-star meter on its own object: thresholds, the fill at four stars a second, the delayed stars.</summary>
-[Collection(GameCollection.Name)]
 public sealed class StarMeterTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -13,7 +13,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.PuzzleScreens;
 
 /// <summary>The tap-to-start overlay's arming: the start action runs once, by a tap or by a pin, never while paused.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TapToStartTests
 {
     private static (BareScreens Screens, TapToStartLayout Overlay, Func<int> Starts) Armed()
