@@ -7,9 +7,10 @@ namespace Potfall.Game.Data;
 /// it and hands it out as <c>Pallix.GameConfig</c>; every other field keeps the default set here, so the game runs
 /// the same with no remote settings at all. Game code reads fields where it needs them and never writes them.
 /// Comma lists stay text here; <see cref="Pallix.ConvertToIntArray"/> and <see cref="Pallix.ConvertToFloatArray"/>
-/// turn them into arrays where they are used.
+/// turn them into arrays where they are used. A remote value out of the range its meaning allows is replaced by
+/// the default when the remote values arrive (<see cref="PallixGameConfigChecks"/>).
 /// </summary>
-public sealed class PallixGameConfig
+public sealed class PallixGameConfig : IRemoteSettingsRecord
 {
     // ---- level catalogue, level flow and bonus levels ----
     public string levels = "";
@@ -165,6 +166,8 @@ public sealed class PallixGameConfig
         "{\"ItemType\":2,\"softValue\":0,\"hardValue\":0,\"plantType\":0,\"plantLevel\":0,\"ballType\":0,\"CurrencyType\":0,\"CurrencyCount\":0}," +
         "{\"ItemType\":2,\"softValue\":0,\"hardValue\":0,\"plantType\":0,\"plantLevel\":0,\"ballType\":0,\"CurrencyType\":2,\"CurrencyCount\":20}" +
         "]}]}";
+
+    public void CheckRemoteValues() => PallixGameConfigChecks.Check(this);
 
     /// <summary>How far the greenhouse's bottom bar rises for the banner, as a share of its parent (0 to 1).</summary>
     public float BannerButtonsOffset => Math.Clamp(bannerButtonsOffset, 0f, 1f);

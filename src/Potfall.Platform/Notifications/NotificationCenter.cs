@@ -14,6 +14,7 @@ internal sealed class NotificationCenter : IRuntimeSystem
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     private readonly string? _path;
+    private readonly RepeatedFailure _writeFailure = new();
     private bool _dirty;
 
     public NotificationCenter(GameRuntime runtime)
@@ -62,11 +63,13 @@ internal sealed class NotificationCenter : IRuntimeSystem
         {
             File.WriteAllText(temp, JsonSerializer.Serialize(file, JsonOptions));
             File.Move(temp, _path, overwrite: true);
+            _writeFailure.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Tried again at the next frame end; said at most once a second, so a full disk is not filled with the news.
             _dirty = true;
-            Log.Error($"{LocalNotifications.Channel} the schedule could not be saved to {_path}: {e.Message}");
+            _writeFailure.Failed($"{LocalNotifications.Channel} the schedule could not be saved to {_path}: {e.Message}");
         }
     }
 

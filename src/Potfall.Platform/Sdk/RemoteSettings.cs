@@ -9,7 +9,7 @@ namespace Potfall.Platform.Sdk;
 /// The stand-in's remote settings: a JSON object of tunable name to value (<c>remote-settings.json</c> in the data
 /// folder), read at start-up and written over the public fields of the game's record of tunables. The store knows
 /// no tunable: an unknown name or a value of the wrong type for the record is logged and skipped; a damaged file is
-/// logged and changes nothing.
+/// logged and changes nothing. Whether a value is in range is the record's to say (<see cref="IRemoteSettingsRecord"/>).
 /// </summary>
 public sealed class RemoteSettings
 {
@@ -94,7 +94,10 @@ public sealed class RemoteSettings
             }
         }
         if (applied > 0)
+        {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Pallix] {applied} remote setting(s) applied."));
+            (record as IRemoteSettingsRecord)?.CheckRemoteValues();
+        }
         return applied;
     }
 

@@ -47,7 +47,9 @@ public sealed class EnergyUpdater : BaseController
             return;
         var away = GameRuntime.Current.Clock.Now - exit;
         long seconds = (long)away.TotalSeconds;
-        long units = seconds / energySecondsForRefill * energyRefillForTime;
+        // Beyond a full counter more periods change nothing; stopping there keeps the product inside 64 bits.
+        long periods = Math.Min(seconds / energySecondsForRefill, EnergyModule.MaxEnergy);
+        long units = periods * energyRefillForTime;
         if (units >= 1)
             energyData.EnergyAmount = (int)Math.Min(energyData.EnergyAmount + units, EnergyModule.MaxEnergy);
     }

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Engine.Timing;
 using Potfall.Platform.Notifications;
 
 namespace Potfall.Game.Data.Notifications;
@@ -11,7 +12,7 @@ public sealed class AndroidNotificationsController : INotificationsController
     public void InitPlatform() => LocalNotifications.RegisterChannel(channel);
 
     public void ScheduleNotification(string title, string body, float hoursDelay, int id) =>
-        LocalNotifications.Schedule(title, body, GameRuntime.Current.Clock.Now.AddHours(hoursDelay), channel.Id, id);
+        LocalNotifications.Schedule(title, body, SaturatingDate.AddHours(GameRuntime.Current.Clock.Now, hoursDelay), channel.Id, id);
 
     public void RemoveScheduledNotifications() => LocalNotifications.CancelAll();
 

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
 using Potfall.Platform.Sdk;
 using Potfall.Game.Framework.Session;
@@ -41,7 +42,7 @@ public sealed class NotificationsModule : BasePlainModule
         {
             if (!TryGetTexts(entry, Rng.Next(entry.variants), out var title, out var body))
                 continue;
-            if (InHourWindow(Now.AddHours(entry.hoursDelay)))
+            if (InHourWindow(SaturatingDate.AddHours(Now, entry.hoursDelay)))
                 notificationsWrapper.ScheduleNotification(title, body, entry.hoursDelay, 0);
         }
         SetFixedNotifications();
@@ -85,7 +86,7 @@ public sealed class NotificationsModule : BasePlainModule
     /// <summary>The notice that the watering boost ends, replacing an earlier one; outside 9:00 to 20:59 the earlier one stays.</summary>
     public void CreateWateringNotification(float hoursDelay)
     {
-        if (!InHourWindow(Now.AddHours(hoursDelay)))
+        if (!InHourWindow(SaturatingDate.AddHours(Now, hoursDelay)))
             return;
         var entries = notificationsData?.GetWateringNotifications();
         if (entries == null || entries.Count == 0)
@@ -106,8 +107,8 @@ public sealed class NotificationsModule : BasePlainModule
             return;
         var config = Pallix.GameConfig;
         var now = Now;
-        var ballTime = dataModule.ballsData.LastOpenedBallTime.AddMinutes(config.shopSuperBallMinutesInterval);
-        var pinTime = dataModule.pinAndBallsShopData.SuperPinTime.AddMinutes(config.shopSuperPinMinutesInterval);
+        var ballTime = SaturatingDate.AddMinutes(dataModule.ballsData.LastOpenedBallTime, config.shopSuperBallMinutesInterval);
+        var pinTime = SaturatingDate.AddMinutes(dataModule.pinAndBallsShopData.SuperPinTime, config.shopSuperPinMinutesInterval);
         if (HoursUntil(ballTime, now) > 0)
         {
             ballTime = MoveIntoDay(ballTime);
@@ -143,9 +144,9 @@ public sealed class NotificationsModule : BasePlainModule
     private static DateTime MoveIntoDay(DateTime time)
     {
         if (time.Hour < 10)
-            return time.Date.AddHours(10).AddMinutes(time.Minute);
+            return SaturatingDate.AddMinutes(time.Date, 10 * 60 + time.Minute);
         if (time.Hour > 21)
-            return time.Date.AddDays(1).AddHours(10).AddMinutes(time.Minute);
+            return SaturatingDate.AddMinutes(time.Date, 34 * 60 + time.Minute);
         return time;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Potfall.Engine.Core;
+using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
@@ -167,16 +168,27 @@ public sealed class PlantsCreator : PlainController
     {
         var time = TruncateToIdStep(GameRuntime.Current.Clock.UtcNow);
         var last = lastIdTime.Value;
+        long step = IdStepTicks;
         if (time <= last)
-            time = last.AddTicks(IdStepTicks);
+            time = NextIdTime(last, ref step);
         string id = time.ToString(PlantIdFormat, CultureInfo.InvariantCulture);
         while (owner != null && owner.HasPlantId(id))
         {
-            time = time.AddTicks(IdStepTicks);
+            time = NextIdTime(time, ref step);
             id = time.ToString(PlantIdFormat, CultureInfo.InvariantCulture);
         }
         lastIdTime.Value = time;
         return id;
+    }
+
+    // A clock at the very end of the calendar has no later id: from there the ids count backwards.
+    private static DateTime NextIdTime(DateTime time, ref long step)
+    {
+        var next = TruncateToIdStep(SaturatingDate.AddTicks(time, step));
+        if (next != time)
+            return next;
+        step = -IdStepTicks;
+        return TruncateToIdStep(SaturatingDate.AddTicks(time, step));
     }
 
     private static DateTime TruncateToIdStep(DateTime time) => new(time.Ticks - time.Ticks % IdStepTicks, time.Kind);

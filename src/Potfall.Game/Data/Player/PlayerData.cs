@@ -100,6 +100,8 @@ public sealed class PlayerData
         SaveModule.SaveInt(SaveStrings.PROFILE_CURRENCY_HARD, Pallix.GameConfig.initialHardCurrency, false);
         SaveModule.SaveString(SaveStrings.MERGE_VISIT_SECOND_GALLERY, "", false);
         _hardCurrency = SaveModule.GetInt(SaveStrings.PROFILE_CURRENCY_HARD);
+        if (_hardCurrency < 0)
+            HardCurrency = StoredLimits.Clamp(SaveStrings.PROFILE_CURRENCY_HARD, _hardCurrency, 0, int.MaxValue);
         _currentLevel = SaveModule.GetInt(SaveStrings.CURRENT_LEVEL);
         _userLevel = SaveModule.GetInt(SaveStrings.USER_LEVEL);
         _lastGeneratedLevel = SaveModule.GetString(SaveStrings.LAST_GENERATED_LEVEL);

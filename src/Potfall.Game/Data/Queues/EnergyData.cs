@@ -24,5 +24,10 @@ public sealed class EnergyData
     {
         SaveModule.SaveInt(SaveStrings.ENERGY_BALLS_COUNT, Pallix.GameConfig.energyInitial, false);
         energyAmount = SaveModule.GetInt(SaveStrings.ENERGY_BALLS_COUNT);
+        int kept = StoredLimits.Clamp(SaveStrings.ENERGY_BALLS_COUNT, energyAmount, 0, Energy.EnergyModule.MaxEnergy);
+        if (kept == energyAmount)
+            return;
+        energyAmount = kept;
+        SaveModule.SaveInt(SaveStrings.ENERGY_BALLS_COUNT, kept, true);
     }
 }

@@ -17,7 +17,7 @@ public sealed class PallixAnalytics
     private readonly Func<DateTime> _utcNow;
     private readonly string? _path;
     private readonly Queue<AnalyticsEvent> _recent = new();
-    private bool _writeFailureLogged;
+    private readonly RepeatedFailure _writeFailure = new();
 
     internal PallixAnalytics(Func<DateTime> utcNow, string? path)
     {
@@ -91,14 +91,12 @@ public sealed class PallixAnalytics
         try
         {
             File.AppendAllText(_path, report.ToJsonLine() + "\n");
-            _writeFailureLogged = false;
+            _writeFailure.Succeeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Say where and why, never what: the report may hold the player's own words.
-            if (!_writeFailureLogged)
-                Log.Error($"[Pallix] analytics could not be written to {_path}: {e.GetType().Name}.");
-            _writeFailureLogged = true;
+            _writeFailure.Failed($"[Pallix] analytics could not be written to {_path}: {e.GetType().Name}.");
         }
     }
 }

@@ -1,0 +1,174 @@
+using System.Text.Json.Nodes;
+using Potfall.Engine.Logging;
+using Potfall.Game.Data;
+using Potfall.Game.Data.Energy;
+using Potfall.Game.Data.Notifications;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Save;
+using Potfall.Game.Tests.Harness;
+using Potfall.Platform.Notifications;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Tests.Data;
+
+/// <summary>What an edited or damaged settings file, a hostile remote file or a far clock can hold: the game starts.</summary>
+[Collection(GameCollection.Name)]
+public sealed class DamagedInputTests
+{
+    // The running game would save over the file at its quit: end it first, as the player's edit would.
+    private static void WriteSettings(DataFixture f, string json)
+    {
+        f.Runtime.Dispose();
+        File.WriteAllText(f.SettingsFile, json);
+        f.Restart();
+    }
+
+    private static void WriteRemote(DataFixture f, string json)
+    {
+        File.WriteAllText(Path.Combine(f.DataDirectory, RemoteSettings.FileName), json);
+        Pallix.Initialize(new PallixConfiguration { AppKey = PallixBuildSettings.AppKey });
+    }
+
+    private static NotificationsModule StartNotifications(DataFixture f)
+    {
+        foreach (var key in new[] { "notification_super_ball_header_1", "notification_super_ball_text_1", "notification_super_pin_header_1", "notification_super_pin_text_1" })
+            Pallix.Localization.SetText(key, key);
+        OvrinCore.CoreGlobalManagerInit();
+        GlobalManager.AddModule(f.Data ?? f.StartData(), false, false);
+        var module = new NotificationsModule();
+        module.ModuleInit();
+        return module;
+    }
+
+    private static int Errors(DataFixture f, string fragment) =>
+        f.Lines.Lines.Count(l => l.Level != LogLevel.Info && l.Message.Contains(fragment, StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData("9999-12-31T23:59:59.9999999")]
+    [InlineData("9999-12-31T21:30:00.0000000")]
+    [InlineData("9999-12-31T05:00:00.0000000")]
+    [InlineData("9999-12-30T23:00:00.0000000")]
+    [InlineData("0001-01-01T00:00:00.0000000")]
+    public void Stored_shop_times_at_either_end_of_the_calendar_start_the_game_and_the_schedule_saves(string stored)
+    {
+        using var f = new DataFixture();
+        WriteSettings(f, $"{{\"string\": {{\"{SaveStrings.LAST_OPEN_BALL_TIME}\": \"{stored}\", \"{SaveStrings.PINS_SHOP_TIMER[0]}\": \"{stored}\"}}}}");
+        var module = StartNotifications(f);
+        module.SetNotificationSuperBallAndPin();
+        f.Frames(1);
+
+        Assert.All(LocalNotifications.Scheduled, n => Assert.True(n.FireTimeLocal >= f.Clock.Now));
+        f.Restart();
+        Assert.Equal(0, Errors(f, "schedule could not be"));
+    }
+
+    [Theory]
+    [InlineData("10000-01-01T00:00:00.0000000")]
+    [InlineData("9999-12-31T23:59:60.0000000")]
+    [InlineData("9999-13-01T00:00:00.0000000")]
+    public void A_stored_date_beyond_the_calendar_is_unreadable_and_counts_as_never(string stored)
+    {
+        using var f = new DataFixture();
+        WriteSettings(f, $"{{\"string\": {{\"{SaveStrings.LAST_OPEN_BALL_TIME}\": \"{stored}\"}}}}");
+        var data = f.StartData();
+        Assert.Equal(DateTime.MinValue, data.ballsData.LastOpenedBallTime);
+        Assert.Equal(1, Errors(f, SaveStrings.LAST_OPEN_BALL_TIME));
+        StartNotifications(f);
+    }
+
+    [Theory]
+    [InlineData(nameof(PallixGameConfig.shopSuperBallMinutesInterval), "-1")]
+    [InlineData(nameof(PallixGameConfig.shopSuperPinMinutesInterval), "-1")]
+    [InlineData(nameof(PallixGameConfig.shopSuperPinMinutesInterval), "-2147483648")]
+    [InlineData(nameof(PallixGameConfig.levelCompleteBallsAmountCoeff), "2000000000")]
+    [InlineData(nameof(PallixGameConfig.levelCompleteBallsAmountCoeff), "0")]
+    [InlineData(nameof(PallixGameConfig.levelCompleteBallsAmountCoeff), "-0.5")]
+    [InlineData(nameof(PallixGameConfig.energySecondsForRefill), "0")]
+    [InlineData(nameof(PallixGameConfig.shopBuyPinEveryXLevel), "0")]
+    [InlineData(nameof(PallixGameConfig.energyInitial), "250")]
+    [InlineData(nameof(PallixGameConfig.energyInitial), "-3")]
+    [InlineData(nameof(PallixGameConfig.initialHardCurrency), "-10")]
+    [InlineData(nameof(PallixGameConfig.freeCoinsCooldown), "-300")]
+    [InlineData(nameof(PallixGameConfig.levelShopSkinSoftCost), "-0.6")]
+    [InlineData(nameof(PallixGameConfig.yGravity), "1e39")]
+    [InlineData(nameof(PallixGameConfig.timeToFailFlow), "-1")]
+    public void A_remote_tunable_out_of_its_range_falls_back_to_its_default_logged_once_by_name(string name, string value)
+    {
+        using var f = new DataFixture();
+        WriteRemote(f, $"{{\"{name}\": {value}, \"bonusLevelsInterval\": 7}}");
+        var field = typeof(PallixGameConfig).GetField(name)!;
+
+        Assert.Equal(field.GetValue(new PallixGameConfig()), field.GetValue(Pallix.GameConfig));
+        Assert.Equal(7, Pallix.GameConfig.bonusLevelsInterval);
+        Assert.Equal(1, Errors(f, $"\"{name}\""));
+
+        // A fresh player's never-opened shop times then start the game.
+        StartNotifications(f).SetNotificationSuperBallAndPin();
+        Assert.Equal(1, Errors(f, $"\"{name}\""));
+    }
+
+    [Fact]
+    public void Every_built_in_default_is_inside_its_range_and_a_switch_takes_any_value()
+    {
+        var config = new PallixGameConfig();
+        foreach (var field in typeof(PallixGameConfig).GetFields())
+            Assert.Null(PallixGameConfigChecks.RangeBroken(field.Name, field.GetValue(config)));
+        Assert.Null(PallixGameConfigChecks.RangeBroken(nameof(PallixGameConfig.mergeBaseTutorVariant), -4));
+        Assert.Null(PallixGameConfigChecks.RangeBroken(nameof(PallixGameConfig.cameraZDistance), -80f));
+        Assert.NotNull(PallixGameConfigChecks.RangeBroken(nameof(PallixGameConfig.cameraZDistance), float.NaN));
+    }
+
+    [Fact]
+    public void Saved_values_the_game_never_writes_are_clamped_on_load_logged_and_saved_back()
+    {
+        using var f = new DataFixture();
+        WriteSettings(f, "{\"int\": {\"" + SaveStrings.PROFILE_CURRENCY_HARD + "\": -5, \"" + SaveStrings.ENERGY_BALLS_COUNT + "\": 250}, " +
+                         "\"string\": {\"" + SaveStrings.PROFILE_CURRENCY_SOFT[0] + "\": \"-100\", \"" + SaveStrings.PROFILE_CURRENCY_SOFT[1] + "\": \"42\"}}");
+        var data = f.StartData();
+
+        Assert.Equal(0, data.playerData.HardCurrency);
+        Assert.Equal(EnergyModule.MaxEnergy, data.energyData.EnergyAmount);
+        Assert.Equal(0, data.playerData.GetSoftCurrency(0));
+        Assert.Equal(42, data.playerData.GetSoftCurrency(1));
+        foreach (var key in new[] { SaveStrings.PROFILE_CURRENCY_HARD, SaveStrings.ENERGY_BALLS_COUNT, SaveStrings.PROFILE_CURRENCY_SOFT[0] })
+            Assert.Equal(1, Errors(f, $"\"{key}\""));
+        Assert.Equal(0, Errors(f, $"\"{SaveStrings.PROFILE_CURRENCY_SOFT[1]}\""));
+
+        f.Frames(1);
+        var json = JsonNode.Parse(File.ReadAllText(f.SettingsFile))!;
+        Assert.Equal(0, (int)json["int"]![SaveStrings.PROFILE_CURRENCY_HARD]!);
+        Assert.Equal(EnergyModule.MaxEnergy, (int)json["int"]![SaveStrings.ENERGY_BALLS_COUNT]!);
+    }
+
+    [Theory]
+    [InlineData("{\"int\": {\"CurrentLevel\": 1, \"CurrentLevel\": 7}}")]
+    [InlineData("{\"int\": {\"CurrentLevel\": 7, \"EnergyBallsCount\": \"ten\"}}")]
+    [InlineData("{\"int\": {\"CurrentLevel\": 7, \"UserLevel\": \"5\"}}")]
+    [InlineData("{\"int\": {\"CurrentLevel\": 7, \"ProfileHardCurrency\": 1.5}}")]
+    [InlineData("{\"int\": {\"CurrentLevel\": 7, \"ProfileHardCurrency\": null}}")]
+    [InlineData("{\"int\": {\"CurrentLevel\": 7}, \"float\": {\"X\": 1e39}}")]
+    public void A_damaged_value_in_the_settings_costs_that_value_only_and_the_player_keeps_the_level(string file)
+    {
+        using var f = new DataFixture();
+        WriteSettings(f, file);
+        var data = f.StartData();
+        Assert.Equal(7, data.playerData.CurrentLevel);
+        f.Frames(1);
+        f.Restart();
+        Assert.Equal(7, f.StartData().playerData.CurrentLevel);
+        Assert.Equal(0, Errors(f, "could not be saved"));
+    }
+
+    [Fact]
+    public void A_schedule_that_cannot_be_written_is_reported_once_a_second_not_every_frame()
+    {
+        using var f = new DataFixture();
+        Directory.CreateDirectory(Path.Combine(f.DataDirectory, LocalNotifications.FileName + ".tmp"));
+        for (int i = 0; i < 120; i++)
+        {
+            LocalNotifications.Schedule("t", "b", f.Clock.Now.AddHours(1), "c");
+            f.Frames(1);
+        }
+        Assert.Equal(2, Errors(f, "schedule could not be saved"));
+    }
+}
