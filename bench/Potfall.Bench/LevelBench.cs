@@ -5,69 +5,74 @@ using nkast.Aether.Physics2D.Dynamics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Input;
-using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
-using Potfall.Engine.Timing;
-using Potfall.Game.Data;
-using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Scenes;
-using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pins;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Potfall.Bench;
 
 /// <summary>
 /// A level of 300 balls (200 in play above 100 grey ones that wake when the first fall onto them) played
 /// headless through the whole game for 10 game seconds, its two pins pulled by script at 1 s and 4 s; against a
-/// bare solver world holding the same bodies, stepped as many times (two steps per fixed update), its pins
-/// removed at the steps where the game's are pulled.
+/// bare solver world that is a copy of the game's world when play starts, stepped as many times, going through
+/// the changes the game made to its world at the same steps (<see cref="LevelSchedule"/>: balls caught or lost
+/// leave, grey balls wake, pins go), so it does the solver's share of the same work.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBench
 {
-    public const string LevelName = "Bench_Level_300";
+    public const string LevelName = BenchLevel.LevelName;
     public const int Frames = 600;
     public const int FirstPullFrame = 60;
     public const int SecondPullFrame = 240;
-    public const int PhysicsSteps = Frames * 2 * 50 / 60;
 
     /// <summary>Every measured frame of every <see cref="Level"/> invocation, in milliseconds.</summary>
     public static readonly List<double> FrameMs = new();
 
+    private static LevelSchedule? _schedule;
+
     private string? _dataDir;
     private GameHost? _host;
     private World? _bare;
-    private Body? _bareFirstPin, _bareSecondPin;
+    private List<Body>? _bareBodies;
     private readonly Stopwatch _watch = new();
+
+    /// <summary>The changes of a real run, recorded once per process (the game is seeded, so every run makes the same).</summary>
+    public static LevelSchedule Schedule
+    {
+        get
+        {
+            if (_schedule != null)
+                return _schedule;
+            var host = BenchLevel.Boot(out string dataDir);
+            try
+            {
+                var bench = new LevelBench();
+                _schedule = LevelSchedule.Record(() => bench.Play(host, timed: false));
+            }
+            finally
+            {
+                host.Dispose();
+                BenchLevel.TryDelete(dataDir);
+            }
+            return _schedule;
+        }
+    }
 
     private void BootLevel()
     {
         _host?.Dispose();
-        _dataDir = Path.Combine(Path.GetTempPath(), "potfall-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataDir);
-        // The bench level is the whole catalogue of this run.
-        File.WriteAllText(Path.Combine(_dataDir, "remote-settings.json"),
-            "{ \"levels\": \"{\\\"levels\\\":[\\\"" + LevelName + "\\\"],\\\"chunks\\\":[]}\", \"bonusLevelsEnabled\": 0 }");
-        var options = new HostOptions { DataDirectory = _dataDir };
-        _host = GameHost.Create(options, 540, 960, out string? error) ?? throw new InvalidOperationException(error);
-        PallixApp.init();
-        GameScenes.Register(_host.Runtime);
-        _host.Runtime.Scenes.LoadSceneAsync(CoreScenes.SplashSceneName);
-        for (int i = 0; i < 1200 && MapModule.Instance?.LevelRoot == null; i++)
-            _host.Step();
-        if (MapModule.Instance?.LevelRoot == null)
-            throw new InvalidOperationException("the bench level was not built");
-        _host.Step();
+        _host = BenchLevel.Boot(out string dataDir);
+        _dataDir = dataDir;
     }
 
     [IterationSetup(Target = nameof(Level))]
     public void SetUpLevel() => BootLevel();
 
     [Benchmark]
-    public void Level()
+    public void Level() => Play(_host!, timed: true);
+
+    private void Play(GameHost host, bool timed)
     {
-        var host = _host!;
         for (int frame = 0; frame < Frames; frame++)
         {
             if (frame == FirstPullFrame)
@@ -78,7 +83,8 @@ public class LevelBench
                 host.Runtime.Touches.Push(PointerEventKind.Up, _tapAt, 0);
             _watch.Restart();
             host.Step();
-            FrameMs.Add(_watch.Elapsed.TotalMilliseconds);
+            if (timed)
+                FrameMs.Add(_watch.Elapsed.TotalMilliseconds);
         }
     }
 
@@ -126,73 +132,72 @@ public class LevelBench
     {
         _host?.Dispose();
         _host = null;
-        TryDelete(_dataDir);
+        BenchLevel.TryDelete(_dataDir);
     }
 
-    /// <summary>The same bodies on a bare solver world: every collider of the built level, balls dynamic.</summary>
+    /// <summary>The game's world as play starts, copied onto a bare solver world.</summary>
     [IterationSetup(Target = nameof(BareAether))]
     public void SetUpBare()
     {
+        _ = Schedule;
         BootLevel();
-        _bare = new World(new AVector2(0f, Physics2D.Gravity.Y));
-        var colliders = new List<Collider2D>();
-        GameObject.FindObjectsOfType(colliders);
-        float firstPinY = float.NegativeInfinity, secondPinY = float.NegativeInfinity;
-        _bareFirstPin = _bareSecondPin = null;
-        foreach (var collider in colliders)
-        {
-            if (collider.IsTrigger)
-                continue;
-            var t = collider.Transform;
-            var p = t.Position;
-            float angle = t.EulerAngles.Z * MathF.PI / 180f;
-            var scale = t.LossyScale;
-            bool dynamic = collider.AttachedRigidbody?.GetComponent<Potfall.Game.Puzzle.Balls.BallObject>() != null;
-            var body = _bare.CreateBody(new AVector2(p.X, p.Y), angle, dynamic ? BodyType.Dynamic : BodyType.Static);
-            if (collider.GetComponent<PinObject>() != null)
-            {
-                if (p.Y > firstPinY)
-                {
-                    (_bareSecondPin, secondPinY) = (_bareFirstPin, firstPinY);
-                    (_bareFirstPin, firstPinY) = (body, p.Y);
-                }
-                else if (p.Y > secondPinY)
-                    (_bareSecondPin, secondPinY) = (body, p.Y);
-            }
-            if (collider is CircleCollider2D circle)
-                body.CreateCircle(circle.Radius * MathF.Abs(scale.X), 1f).Friction = collider.Friction;
-            else if (collider is BoxCollider2D box)
-                body.CreateRectangle(MathF.Abs(box.Size.X * scale.X), MathF.Abs(box.Size.Y * scale.Y), 1f, AVector2.Zero).Friction = collider.Friction;
-        }
+        _bare = LevelSchedule.CopyWorld(out _bareBodies);
         _host?.Dispose();
         _host = null;
-        TryDelete(_dataDir);
+        BenchLevel.TryDelete(_dataDir);
     }
 
     [Benchmark(Baseline = true)]
     public void BareAether()
     {
         var world = _bare!;
-        for (int i = 0; i < PhysicsSteps; i++)
+        var schedule = Schedule;
+        int next = 0;
+        for (int step = 0; step < schedule.Steps; step++)
         {
-            // The pins leave when the game's script pulls them: two steps per fixed update, 50 updates a second.
-            if (i == FirstPullFrame * 100 / 60 && _bareFirstPin != null)
-                world.Remove(_bareFirstPin);
-            else if (i == SecondPullFrame * 100 / 60 && _bareSecondPin != null)
-                world.Remove(_bareSecondPin);
+            schedule.Apply(world, _bareBodies!, step, ref next);
             world.Step(0.02f);
         }
     }
 
-    private static void TryDelete(string? dir)
+    /// <summary>
+    /// Game and bare world in turn in this process, <paramref name="pairs"/> times after one pair of warm-up; prints
+    /// each pair and the median of the ratios (the machine's load changes slower than a pair takes).
+    /// </summary>
+    public static void RunPairs(int pairs)
     {
-        try
+        var schedule = Schedule;
+        Console.WriteLine($"schedule: {schedule.Steps} steps, {schedule.Removals} bodies leave, {schedule.BodiesAdded} added later (not copied)");
+        var bench = new LevelBench();
+        var ratios = new List<double>();
+        var games = new List<double>();
+        var bares = new List<double>();
+        var watch = new Stopwatch();
+        for (int i = 0; i <= pairs; i++)
         {
-            if (dir != null)
-                Directory.Delete(dir, recursive: true);
+            bench.SetUpLevel();
+            watch.Restart();
+            bench.Level();
+            double game = watch.Elapsed.TotalMilliseconds;
+            bench.CleanUpLevel();
+            bench.SetUpBare();
+            watch.Restart();
+            bench.BareAether();
+            double bare = watch.Elapsed.TotalMilliseconds;
+            if (i == 0)
+                continue;
+            games.Add(game);
+            bares.Add(bare);
+            ratios.Add(game / bare);
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"pair {i}: game {game:F1} ms, bare {bare:F1} ms, ratio {game / bare:F3}"));
         }
-        catch (IOException)
-        {
-        }
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"median of {pairs}: game {Median(games):F1} ms, bare {Median(bares):F1} ms, ratio {Median(ratios):F3}"));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }

@@ -23,6 +23,25 @@ public static class Program
             bench.ReportFrames();
             return 0;
         }
+        // The window benchmark's helpers: what the camera sees of the level, and the bare program drawing it.
+        if (args.Length > 1 && args[0] == "--scene-dump")
+        {
+            SceneDump.Write(args[1]);
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "--level-pairs")
+        {
+            LevelBench.RunPairs(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 8);
+            return 0;
+        }
+        if (args.Length > 0 && args[0] == "--window-pairs")
+            return WindowPairs.Run(args);
+        if (args.Length > 3 && args[0] == "--bare-window")
+        {
+            BareWindow.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3],
+                instanced: args.Contains("--instanced"), multisampling: !args.Contains("--no-msaa"));
+            return 0;
+        }
         // Each invocation is a whole pour (hundreds of milliseconds), so one invocation per iteration is enough.
         var config = DefaultConfig.Instance.AddJob(Job.Default
             .WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(15)

@@ -5,9 +5,10 @@ namespace Potfall.Desktop.Rendering;
 
 /// <summary>
 /// The world's one shader: a soft two-tone light. Each surface blends from its shadow colour to its lit colour by
-/// how much it faces the light, so shapes read as solid without textures.
+/// how much it faces the light, so shapes read as solid without textures. The instanced form takes each copy's
+/// placement from a per-instance matrix (one draw of many copies of a mesh in one look).
 /// </summary>
-internal sealed class LitShader
+public sealed class LitShader
 {
     private const string VertexCode = """
         #version 330
@@ -23,6 +24,24 @@ internal sealed class LitShader
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Placement per instance; balls are scaled evenly, so the placement's own rotation turns the normals.
+    private const string InstancedVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -62,9 +81,11 @@ internal sealed class LitShader
     private bool _flipV;
     private bool _valuesSet;
 
-    public LitShader()
+    public unsafe LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode);
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _shadowColorLoc = Raylib.GetShaderLocation(Shader, "shadowColor");
         _towardLightLoc = Raylib.GetShaderLocation(Shader, "towardLight");
         _unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");

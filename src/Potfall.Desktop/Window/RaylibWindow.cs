@@ -19,6 +19,7 @@ public sealed class RaylibWindow
 
     private readonly GameHost _host;
     private readonly string? _screenshotFile;
+    private readonly bool _multisampling;
     private readonly WorldRenderer _world = new();
     private readonly UiRenderer _ui = new();
     private bool _mouseDown;
@@ -26,19 +27,27 @@ public sealed class RaylibWindow
     private double _frameStart;
 
     /// <param name="screenshotFile">Where the last frame is saved as a PNG; null for no picture.</param>
-    public RaylibWindow(GameHost host, string? screenshotFile)
+    /// <param name="multisampling">4× multisampled edges; costly on a software renderer.</param>
+    public RaylibWindow(GameHost host, string? screenshotFile, bool multisampling = true)
     {
         _host = host;
         _screenshotFile = screenshotFile;
+        _multisampling = multisampling;
+    }
+
+    /// <summary>Opens the portrait window (the window benchmark's bare program opens the same one).</summary>
+    public static void Open(string title, bool multisampling)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The window paces itself rather than through the library's frame limit or the display's sync, so the
+        // host can time its own work apart from the wait for the next frame.
+        Raylib.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(Width, Height, title);
     }
 
     public void Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The window paces itself (below) rather than through the library's frame limit or the display's sync,
-        // so the host can time its own work apart from the wait for the next frame.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Potfall");
+        Open("Potfall", _multisampling);
         Raylib.SetExitKey(KeyboardKey.Null);
         _frameStart = Raylib.GetTime();
         try

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Potfall.Bench;
+
+/// <summary>
+/// The window benchmark: the 300-ball level in the game's window under a virtual display against the bare
+/// program drawing the same spheres (<see cref="BareWindow"/>), run in turn, game then bare, for a number of pairs.
+/// Each run reports its own work per frame (update and draw, without the wait for the next frame); the peak
+/// memory of each run comes from GNU time. Prints every pair and the medians, and the ratio pair by pair.
+/// </summary>
+public static class WindowPairs
+{
+    private const string Display = "-screen 0 1280x1024x24";
+
+    public static int Run(string[] args)
+    {
+        int pairs = IntAfter(args, "--window-pairs", 5);
+        double seconds = DoubleAfter(args, "--seconds", 10);
+        bool played = args.Contains("--played");
+        bool multisampling = !args.Contains("--no-msaa");
+        bool instanced = args.Contains("--instanced");
+        string repo = FindRepository();
+        string desktop = Path.Combine(repo, "src", "Potfall.Desktop", "bin", "Release", "net10.0", "Potfall.Desktop.dll");
+        if (!File.Exists(desktop))
+        {
+            Console.Error.WriteLine($"build the game first: dotnet build -c Release src/Potfall.Desktop ({desktop} is missing)");
+            return 2;
+        }
+        string bench = typeof(WindowPairs).Assembly.Location;
+        string work = Path.Combine(Path.GetTempPath(), "potfall-window-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        try
+        {
+            string dump = Path.Combine(work, "scene.json");
+            SceneDump.Write(dump);
+            string? taps = played ? WriteTaps(work) : null;
+            var game = new List<Figures>();
+            var bare = new List<Figures>();
+            Console.WriteLine($"{pairs} pairs of {seconds} s, level {(played ? "played (pins pulled at 2 s and 5 s)" : "waiting (all 300 balls on screen)")}, multisampling {(multisampling ? "4x" : "off")}, bare {(instanced ? "instanced" : "one draw per sphere")}");
+            Console.WriteLine("pair | game work p50 / p95 ms | bare work p50 / p95 ms | p50 ratio | peak MB game / bare");
+            for (int i = 1; i <= pairs; i++)
+            {
+                var g = RunGame(repo, desktop, work, seconds, taps, multisampling);
+                var b = RunBare(repo, bench, work, dump, seconds, instanced, multisampling);
+                game.Add(g);
+                bare.Add(b);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{i} | {g.P50:F2} / {g.P95:F2} | {b.P50:F2} / {b.P95:F2} | {g.P50 / b.P50:F3} | {g.PeakMb:F0} / {b.PeakMb:F0}"));
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"median | {Median(game, f => f.P50):F2} / {Median(game, f => f.P95):F2} | {Median(bare, f => f.P50):F2} / {Median(bare, f => f.P95):F2} | {Median(game.Zip(bare, (g, b) => g.P50 / b.P50)):F3} | {Median(game, f => f.PeakMb):F0} / {Median(bare, f => f.PeakMb):F0}"));
+            return 0;
+        }
+        finally
+        {
+            BenchLevel.TryDelete(work);
+        }
+    }
+
+    private readonly record struct Figures(double P50, double P95, double PeakMb);
+
+    private static Figures RunGame(string repo, string desktop, string work, double seconds, string? taps, bool multisampling)
+    {
+        string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "remote-settings.json"), BenchLevel.RemoteSettings);
+        string report = Path.Combine(work, "game.json");
+        var args = new List<string> { desktop, "--data-dir", data, "--seconds", Invariant(seconds), "--report", report };
+        if (taps != null)
+            args.AddRange(new[] { "--input", taps });
+        if (!multisampling)
+            args.AddRange(new[] { "--msaa", "off" });
+        double peak = RunInWindow(repo, work, args);
+        BenchLevel.TryDelete(data);
+        return Read(report, peak);
+    }
+
+    private static Figures RunBare(string repo, string bench, string work, string dump, double seconds, bool instanced, bool multisampling)
+    {
+        string report = Path.Combine(work, "bare.json");
+        var args = new List<string> { bench, "--bare-window", dump, Invariant(seconds), report };
+        if (instanced)
+            args.Add("--instanced");
+        if (!multisampling)
+            args.Add("--no-msaa");
+        return Read(report, RunInWindow(repo, work, args));
+    }
+
+    // xvfb-run gives the run its own virtual display; GNU time inside it measures the program's peak memory.
+    private static double RunInWindow(string repo, string work, List<string> dotnetArgs)
+    {
+        string memory = Path.Combine(work, "peak-kb");
+        var start = new ProcessStartInfo("xvfb-run") { WorkingDirectory = repo, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", Display, "/usr/bin/time", "-f", "%M", "-o", memory, "dotnet" }.Concat(dotnetArgs))
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run could not be started");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"run failed ({process.ExitCode}): dotnet {string.Join(' ', dotnetArgs)}\n{errors.Result}");
+        _ = output.Result;
+        return double.Parse(File.ReadAllText(memory).Trim().Split('\n')[^1], CultureInfo.InvariantCulture) / 1024.0;
+    }
+
+    private static Figures Read(string report, double peakMb)
+    {
+        var work = JsonNode.Parse(File.ReadAllText(report))!["workMs"]!;
+        return new Figures(work["p50"]!.GetValue<double>(), work["p95"]!.GetValue<double>(), peakMb);
+    }
+
+    // The start pin at 2 s and the lower one at 5 s, where the window shows them then (540 x 960 pixels, y down).
+    private static string WriteTaps(string work)
+    {
+        string path = Path.Combine(work, "taps.jsonl");
+        File.WriteAllLines(path, new[]
+        {
+            "{\"t\": 2.0, \"phase\": \"down\", \"x\": 300, \"y\": 465}",
+            "{\"t\": 2.05, \"phase\": \"up\", \"x\": 300, \"y\": 465}",
+            "{\"t\": 5.0, \"phase\": \"down\", \"x\": 240, \"y\": 496}",
+            "{\"t\": 5.05, \"phase\": \"up\", \"x\": 240, \"y\": 496}",
+        });
+        return path;
+    }
+
+    private static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Potfall.sln")))
+                return dir.FullName;
+        }
+        throw new InvalidOperationException("run the benchmark from inside the repository");
+    }
+
+    private static double Median<T>(IEnumerable<T> items, Func<T, double> value) => Median(items.Select(value));
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static int IntAfter(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+
+    private static double DoubleAfter(string[] args, string name, double fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out double v) ? v : fallback;
+    }
+
+    private static string Invariant(double v) => v.ToString(CultureInfo.InvariantCulture);
+}
