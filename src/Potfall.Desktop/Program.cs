@@ -68,7 +68,7 @@ public static class Program
             }
             else
             {
-                new RaylibWindow(host, options.ScreenshotFile).Run();
+                new RaylibWindow(host, options.ScreenshotFile, options.Multisampling).Run();
             }
             return host.Finish() ? ExitOk : ExitFailure;
         }

@@ -45,6 +45,13 @@ public static class CommandLine
             if (ok)
                 o.Ads = ads;
             return ok;
+        })
+        .Value("--msaa", "on|off", "4x multisampled edges in the window (default on)", "on or off", v =>
+        {
+            bool ok = v is "on" or "off";
+            if (ok)
+                o.Multisampling = v == "on";
+            return ok;
         });
 
     /// <summary>"ready", "never" or "delay:S" with S a finite number of seconds, not negative.</summary>

@@ -35,6 +35,12 @@ public sealed class LaunchOptions
     /// <summary>Rewarded-video readiness of the SDK stand-in.</summary>
     public AdReadiness Ads { get; set; } = AdReadiness.Ready;
 
+    /// <summary>
+    /// 4× multisampled edges in the window. Cheap on a graphics card, about twice the drawing work on a software
+    /// renderer, where the window keeps 60 frames a second only without it.
+    /// </summary>
+    public bool Multisampling { get; set; } = true;
+
     /// <summary>The part the engine's loop needs.</summary>
     public HostOptions ToHostOptions() => new()
     {

@@ -18,6 +18,8 @@ public sealed class CommandLineTests
     [InlineData("--ads delay:-1", "--ads")]
     [InlineData("--data-dir --headless", "--data-dir")]
     [InlineData("--level", "--level needs a level name")]
+    [InlineData("--msaa 2", "--msaa")]
+    [InlineData("--msaa", "--msaa")]
     public void Wrong_arguments_are_reported_not_thrown(string args, string mentions)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error, out _);
@@ -29,7 +31,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_and_the_loop_gets_its_part()
     {
         var o = CommandLine.Parse(
-            "--data-dir d --headless --seconds 2.5 --frames 600 --input i.jsonl --screenshot s.png --report r.json --scene Gameplay --level Level_54 --ads delay:3"
+            "--data-dir d --headless --seconds 2.5 --frames 600 --input i.jsonl --screenshot s.png --report r.json --scene Gameplay --level Level_54 --ads delay:3 --msaa off"
                 .Split(' '),
             out var error, out _)!;
         Assert.Null(error);
@@ -43,6 +45,7 @@ public sealed class CommandLineTests
         Assert.Equal("Gameplay", o.Scene);
         Assert.Equal("Level_54", o.Level);
         Assert.Equal(AdReadiness.Delay(3), o.Ads);
+        Assert.False(o.Multisampling);
 
         var host = o.ToHostOptions();
         Assert.Equal(("d", "potfall.log", 2.5, 600, "i.jsonl", "r.json"),
@@ -59,6 +62,7 @@ public sealed class CommandLineTests
         Assert.True(Path.IsPathRooted(o.DataDirectory));
         Assert.False(o.Headless);
         Assert.Equal(AdReadiness.Ready, o.Ads);
+        Assert.True(o.Multisampling);
         Assert.Null(o.Seconds ?? (object?)o.Frames ?? o.Scene ?? o.Level);
     }
 
@@ -88,6 +92,7 @@ public sealed class CommandLineTests
               --scene NAME          start directly in a scene
               --level NAME          make the catalogue level NAME current before the game starts
               --ads ready|never|delay:S   rewarded-video readiness
+              --msaa on|off         4x multisampled edges in the window (default on)
               --help                this text
             """.ReplaceLineEndings("\n"), CommandLine.Usage);
         Assert.True(CommandLine.Parse(new[] { "--frames", "1", "--help" }, out _, out bool help) != null && help);
