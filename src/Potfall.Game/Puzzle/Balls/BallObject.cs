@@ -43,6 +43,8 @@ public sealed class BallObject : BaseController, ICollision2DHandler
     public bool ballIsActive = true;
     public bool alreadyActivated;
     public bool isOverrideSize;
+    /// <summary>Hidden by a mechanism on its way somewhere (a portal); not lost, so never rescued.</summary>
+    public bool isInTransit;
     public float overrideSize = 0.5f;
     public AnimationCurveData? activateAnimation;
     public List<GameObject> stayBalls = new();

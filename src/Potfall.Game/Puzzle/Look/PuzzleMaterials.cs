@@ -25,6 +25,21 @@ public static class PuzzleMaterials
     public const string BallSimulated = "ballSimulated";
     public const string Cutter = "cutter";
     public const string Confetti = "confetti";
+    public const string PortalA = "portalA";
+    public const string PortalB = "portalB";
+    public const string PortalCore = "portalCore";
+    public const string FanBase = "fanBase";
+    public const string FanBlade = "fanBlade";
+    public const string Bomb = "bomb";
+    public const string BombFuse = "bombFuse";
+    public const string Explosion = "explosion";
+    public const string Destructible = "destructible";
+    public const string MagnetBlue = "magnetBlue";
+    public const string MagnetRed = "magnetRed";
+    public const string MovingPlatform = "movingPlatform";
+    public const string Rope = "rope";
+    public const string Hand = "hand";
+    public const string Mechanism = "mechanism";
 
     private static readonly SessionState<Set> State = new();
 
@@ -76,6 +91,21 @@ public static class PuzzleMaterials
             BallSimulated => "#b4b4b4",
             Cutter => "#9aa3ad",
             Confetti => "#ffe066",
+            PortalA => "#2ec4ff",
+            PortalB => "#ff9f1c",
+            PortalCore => "#0d1326",
+            FanBase => "#55687d",
+            FanBlade => "#e8eef4",
+            Bomb => "#2b2b33",
+            BombFuse => "#ff5a36",
+            Explosion => "#ffb020",
+            Destructible => "#b08a5a",
+            MagnetBlue => "#3d7bff",
+            MagnetRed => "#ff4040",
+            MovingPlatform => "#4fc3a1",
+            Rope => "#c8a46a",
+            Hand => "#f0b429",
+            Mechanism => "#8f9bb3",
             _ when name.StartsWith("ball", StringComparison.Ordinal) && BallIndex(name) is int i => null!,
             _ => "#ff00ff",
         };

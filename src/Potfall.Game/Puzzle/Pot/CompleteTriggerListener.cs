@@ -168,7 +168,7 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
         for (int i = 0; i < balls.Count; i++)
         {
             var ball = balls[i];
-            if (ball != null && !ball.IsDestroyed && !ball.GameObject.ActiveSelf && ball.GetComponent<BigBall>() == null)
+            if (ball != null && !ball.IsDestroyed && !ball.GameObject.ActiveSelf && !ball.isInTransit && ball.GetComponent<BigBall>() == null)
                 return ball;
         }
         return null;

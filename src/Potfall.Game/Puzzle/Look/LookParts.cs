@@ -1,0 +1,28 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+
+namespace Potfall.Game.Puzzle.Look;
+
+/// <summary>Builds the primitive parts mechanisms are drawn with, in the puzzle's shared materials.</summary>
+public static class LookParts
+{
+    /// <summary>A child of <paramref name="parent"/> on its layer, showing <paramref name="shape"/> in the named shared material.</summary>
+    public static Transform Add(Transform parent, string name, PrimitiveShape shape, string material, Vector3 position, Vector3 scale)
+    {
+        var part = new GameObject(name) { Layer = parent.GameObject.Layer };
+        part.Transform.SetParent(parent, worldPositionStays: false);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        MeshRenderer.AddPrimitive(part, shape, PuzzleMaterials.Get(material));
+        return part.Transform;
+    }
+
+    /// <summary>A cylinder whose round face looks at the camera: discs, rings and hubs.</summary>
+    public static Transform Disc(Transform parent, string name, string material, Vector3 position, float diameter, float depth)
+    {
+        var part = Add(parent, name, PrimitiveShape.Cylinder, material, position, new Vector3(diameter, depth / 2f, diameter));
+        part.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return part;
+    }
+}
