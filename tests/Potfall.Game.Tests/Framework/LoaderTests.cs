@@ -88,7 +88,7 @@ public sealed class LoaderTests
 
         Assert.Equal("Gameplay", game.State);
         Assert.Contains(game.Logs.Lines, l => l.Message.Contains("Colour scheme assets failed to load", StringComparison.Ordinal));
-        Assert.True(((Potfall.Game.Framework.Standins.ColorSchemeSwitcher)GlobalManager.PlainModules[^1]).UsesDefaultScheme);
+        Assert.True(((Potfall.Game.Puzzle.ColorSchemes.ColorSchemeSwitcher)GlobalManager.PlainModules[^1]).UsesDefaultScheme);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.ColorSchemes;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;

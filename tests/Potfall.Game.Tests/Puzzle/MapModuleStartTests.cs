@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.ColorSchemes;
 using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 using Potfall.Game.Framework.Core;
@@ -54,7 +55,7 @@ public sealed class MapModuleStartTests
         var holder = switcher.Transform.Parent?.GameObject;
         Assert.Equal(AppModulesInit.COLOR_SWITCHER_HOLDER_NAME, holder?.Name);
         Assert.True(holder!.Persistent);
-        Assert.Equal(LoaderSceneBuilder.DEFAULT_COLOR_SCHEME_KEY, Assert.Single(switcher.assetReferences));
+        Assert.Equal(ColorSchemeCatalog.Keys, switcher.assetReferences);
 
         // Reloading the puzzle scene (replay, next level) keeps the one switcher; the new scene's own stays unused.
         Reload(game);

@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.ColorSchemes;
 using System.Collections;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;

@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.ColorSchemes;
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
@@ -22,7 +23,7 @@ public sealed class LoaderSceneBuilder
     private static readonly Color BarColor = new(0.99f, 0.8f, 0.27f);
 
     /// <summary>Keys of the colour-scheme assets the switcher loads.</summary>
-    public IReadOnlyList<string> ColorSchemeKeys { get; init; } = new[] { DEFAULT_COLOR_SCHEME_KEY };
+    public IReadOnlyList<string> ColorSchemeKeys { get; init; } = ColorSchemeCatalog.Keys;
 
     public void Build()
     {

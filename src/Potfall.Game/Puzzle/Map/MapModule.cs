@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.ColorSchemes;
 using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Core;
@@ -241,6 +242,7 @@ public sealed class MapModule : BaseModule
         MapTools.FindBalls(levelRoot);
         MapTools.SetStartBubble(levelRoot);
         MapTools.CompletePoint = _decor?.CompletePoint;
+        colorSchemeSwitcher?.SetupColorScheme();
         mapObjectsController?.InitMapObjects();
         ballsController?.SetupBallColorAndScale();
         pinsController?.InitPinsModels();

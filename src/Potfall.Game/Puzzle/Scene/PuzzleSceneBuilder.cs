@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.ColorSchemes;
 using System.Numerics;
 using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
@@ -107,7 +108,7 @@ public static class PuzzleSceneBuilder
     private static ColorSchemeSwitcher BuildColorSchemeSwitcher()
     {
         var switcher = new GameObject(LoaderSceneBuilder.COLOR_SCHEME_SWITCHER).AddComponent<ColorSchemeSwitcher>();
-        switcher.assetReferences.Add(LoaderSceneBuilder.DEFAULT_COLOR_SCHEME_KEY);
+        switcher.assetReferences.AddRange(ColorSchemeCatalog.Keys);
         return switcher;
     }
 
