@@ -171,4 +171,18 @@ public sealed class DamagedInputTests
         }
         Assert.Equal(2, Errors(f, "schedule could not be saved"));
     }
+
+    [Theory]
+    [InlineData("9999-12-31T23:59:59.9999999")]
+    [InlineData("9999-12-31T12:00:00.0000000")]
+    [InlineData("0001-01-01T00:00:00.0000000")]
+    public void A_clock_at_either_end_of_the_calendar_boots_the_game_into_a_level(string utc)
+    {
+        var now = DateTime.SpecifyKind(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        using var game = new GameHarness(new Potfall.Game.Framework.Scenes.LoaderSceneBuilder(), now);
+        game.BootNormal();
+        game.StepUntil(() => Potfall.Game.Puzzle.Map.MapModule.Instance?.LevelRoot != null, 600);
+        game.StepSeconds(2);
+        Assert.DoesNotContain(game.Logs.Lines, l => l.Message.Contains("Exception", StringComparison.Ordinal));
+    }
 }
