@@ -81,6 +81,20 @@ public static class PhysicsQueries
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The nearest colliders the swept box would meet, up to the length of <paramref name="results"/>; returns how
+    /// many. Allocates nothing.
+    /// </summary>
+    public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results, Quaternion orientation,
+        float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CheckDistance(maxDistance, nameof(maxDistance));
+        if (!TryDirection(direction, out var dir))
+            return 0;
+        return World.BoxCastAll(new Obb(center, orientation, halfExtents), dir, maxDistance, layerMask, triggers, results, null);
+    }
+
     /// <summary>The colliders overlapping the box, in a new array.</summary>
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)

@@ -1,26 +1,69 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Data;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Banners;
+using Potfall.Game.Data.Greenhouse;
+using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Session;
+using Potfall.Game.Greenhouse.Boxes;
+using Potfall.Game.Greenhouse.Dragging;
+using Potfall.Game.Greenhouse.Economy;
+using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Income;
+using Potfall.Game.Greenhouse.Plants;
 using Potfall.Game.Greenhouse.Screens;
+using Potfall.Game.Greenhouse.Selling;
+using Potfall.Game.Greenhouse.Supply;
+using Potfall.Game.Greenhouse.Taps;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Greenhouse;
 
 /// <summary>
 /// The greenhouse state's module. Created uninitialised at start-up as an updateable module; its init runs when
-/// "MergeTest" has loaded and sets up the scene's screens, sound, music, banner and the while-away clock; the
-/// registry runs its destroy only after an init. Its update has nothing to drive until the watering cans come
-/// with the grids.
+/// "MergeTest" has loaded and brings the scene up in a fixed order (screens, the while-away clock, sound, the
+/// grids, the plant registry, the bin, the plant supply and boxes, taps and touches), then credits what plants earn
+/// and the bin pays; its destroy tears the same down (the registry runs it only after an init).
+/// The static slots are this session's and keep their values after the greenhouse is left.
 /// </summary>
 public sealed class MergeModule : BasePlainModule
 {
+    private static readonly SessionState<Slots> State = new();
+
+    private sealed class Slots
+    {
+        public MergeModule? Instance;
+        public MergeGrid[]? Grids;
+        public DataModule? DataModule;
+    }
+
     public GreenhouseMenuModule? greenhouseMenuModule;
     public SoundModule? soundModule;
     public WhileAwayController? whileAwayController;
+    public MergeGridsHolder? mergeGridsHolder;
+    public MergeablePlantManager? mergeablePlantManager;
+    public Bin? bin;
+    public PlantInstantiator? plantInstantiator;
+    public PlantBoxGenerator? plantBoxGenerator;
+    public TapTapController? tapTapController;
+    public PlantTouchInput? plantTouchInput;
+
+    public static MergeModule? Instance => State.ValueOrNull?.Instance;
+
+    /// <summary>The two grids, index = gallery id; outside the greenhouse they are the last visit's (destroyed) grids.</summary>
+    public static MergeGrid[]? Grids => State.ValueOrNull?.Grids;
+
+    public static DataModule? DataModule => State.ValueOrNull?.DataModule;
+
+    public static PlayerData? PlayerData => DataModule?.playerData;
+
+    public static PlantsData? PlantsData => DataModule?.plantsData;
+
+    public static ShopData? ShopData => DataModule?.shopData;
 
     /// <summary>Between its init and its destroy.</summary>
     public bool IsInitialized => GlobalManager.IsInitialized(this);
@@ -28,16 +71,30 @@ public sealed class MergeModule : BasePlainModule
     public override void ModuleInit()
     {
         base.ModuleInit();
+        var slots = State.Value;
+        slots.Instance = this;
         MergeGridTools.ActiveGrid = 0;
+        slots.DataModule = GlobalManager.GetModule<DataModule>();
         greenhouseMenuModule = GlobalManager.CreateModule<GreenhouseMenuModule>(updateable: false, autoInit: true);
+        whileAwayController = DontDestroyController.CreateDontDestroyController<WhileAwayController>();
+        whileAwayController?.ControllerInit();
         RegisterSoundModule();
-        CreateControllers();
+        mergeGridsHolder = GameObject.FindObjectOfType<MergeGridsHolder>();
+        slots.Grids = mergeGridsHolder?.GetGrids();
+        InitSceneComponents();
+        tapTapController = new TapTapController();
+        tapTapController.ControllerInit();
+        plantTouchInput = new PlantTouchInput();
+        plantTouchInput.ControllerInit();
+        MergeEvents.OnPlantGeneratedIdleIncome += UpdateSoftCurrencyAmount;
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased += IncreaseMaxUnlockedPlantLevel;
+        MergeEvents.OnPlantDestroyedInBin += UpdateSoftCurrencyAmount;
         SoundModule.Instance?.PlayMusic();
         Pallix.Ads.ShowBanner();
         MergeBanner.UpdateBannerState();
-        var playerData = Modules.DataModule?.playerData;
-        if (playerData != null)
-            FirstLevelsFunnel.TrackGalleryStart(playerData);
+        MergeEvents.SendOnMergeModuleInitializedEvent();
+        if (PlayerData is { } player)
+            FirstLevelsFunnel.TrackGalleryStart(player);
     }
 
     private void RegisterSoundModule()
@@ -47,11 +104,19 @@ public sealed class MergeModule : BasePlainModule
             GlobalManager.AddModule(soundModule, updateable: true, autoInit: true);
     }
 
-    // The controllers live on the application object and are reused on every entry.
-    private void CreateControllers()
+    // The plant registry is ready before any plant is placed; the grids before the bin, which reads them, and
+    // before the plant supply, which places plants on them.
+    private void InitSceneComponents()
     {
-        whileAwayController = DontDestroyController.CreateDontDestroyController<WhileAwayController>();
-        whileAwayController?.ControllerInit();
+        mergeablePlantManager = GameObject.FindObjectOfType<MergeablePlantManager>();
+        bin = GameObject.FindObjectOfType<Bin>();
+        plantInstantiator = GameObject.FindObjectOfType<PlantInstantiator>();
+        plantBoxGenerator = GameObject.FindObjectOfType<PlantBoxGenerator>();
+        mergeablePlantManager?.ControllerInit();
+        mergeGridsHolder?.ControllerInit();
+        bin?.ControllerInit();
+        plantInstantiator?.ControllerInit();
+        plantBoxGenerator?.ControllerInit();
     }
 
     public override void ModuleDestroy()
@@ -59,12 +124,85 @@ public sealed class MergeModule : BasePlainModule
         if (greenhouseMenuModule != null)
             GlobalManager.DestroyModule(greenhouseMenuModule);
         greenhouseMenuModule = null;
+        DestroyIfAlive(mergeGridsHolder);
+        DestroyIfAlive(mergeablePlantManager);
+        DestroyIfAlive(bin);
+        DestroyIfAlive(plantInstantiator);
+        DestroyIfAlive(plantBoxGenerator);
         if (whileAwayController != null && !whileAwayController.IsDestroyed)
             whileAwayController.ControllerDestroy();
+        tapTapController?.ControllerDestroy();
+        plantTouchInput?.ControllerDestroy();
+        tapTapController = null;
+        plantTouchInput = null;
         if (soundModule != null)
             GlobalManager.DestroyModule(soundModule);
         soundModule = null;
+        MergeEvents.OnPlantGeneratedIdleIncome -= UpdateSoftCurrencyAmount;
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased -= IncreaseMaxUnlockedPlantLevel;
+        MergeEvents.OnPlantDestroyedInBin -= UpdateSoftCurrencyAmount;
         Pallix.Ads.HideBanner();
         base.ModuleDestroy();
     }
+
+    private static void DestroyIfAlive(BaseController? controller)
+    {
+        if (controller != null && !controller.IsDestroyed)
+            controller.ControllerDestroy();
+    }
+
+    /// <summary>The merge about to make a stage never reached for the kind: that stage is now the highest.</summary>
+    public void IncreaseMaxUnlockedPlantLevel(IMergeable plant)
+    {
+        var highest = PlantsData?.MaxUnlockedPlantLevelDictionary;
+        if (highest != null)
+            highest[plant.PlantType] = plant.UserPlantData.currentStage + 1;
+    }
+
+    /// <summary>A plant sold in the bin: 0.3 of its stage's coin price now, to its own gallery.</summary>
+    public void UpdateSoftCurrencyAmount(IMergeable destroyedPlant)
+    {
+        var shop = ShopData?.GetPlantByType((int)destroyedPlant.PlantType);
+        var player = PlayerData;
+        if (shop == null || player == null)
+            return;
+        double value = MergeMath.CalculateCellPrice(shop, destroyedPlant.PlantLevel - 1);
+        int gridId = destroyedPlant.UserPlantData.LocalData?.gridId ?? 0;
+        AnalyticsModule.TrackSoftIncome(player, value, gridId, SoftIncomeType.INCOME_DESTROY_PLANT);
+        player.AssignSoftCurrency(gridId, value);
+        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+    }
+
+    /// <summary>A plant paid its income: credited to its gallery.</summary>
+    public void UpdateSoftCurrencyAmount(float amountToAdd, int plantGridId)
+    {
+        var player = PlayerData;
+        if (player == null)
+            return;
+        AnalyticsModule.TrackSoftIncome(player, amountToAdd, plantGridId, SoftIncomeType.INCOME_PLANTS);
+        player.AssignSoftCurrency(plantGridId, amountToAdd);
+        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+    }
+
+    public void SwitchGrids() => mergeGridsHolder?.SwitchGrids();
+
+    public List<PlantBox> Boxes => mergeGridsHolder?.Boxes ?? new List<PlantBox>();
+
+    public List<IMergeable> Plants => mergeGridsHolder?.Plants ?? new List<IMergeable>();
+
+    public bool HasNoFreeCells => mergeGridsHolder?.HasNoFreeCells ?? true;
+
+    public bool HasNoFreeCellsAndBoxes => mergeGridsHolder?.HasNoFreeCellsAndBoxes ?? true;
+
+    public bool HasNewCells => NewCellsOnLevel != 0;
+
+    public int NewCellsOnLevel => mergeGridsHolder?.NewCellsAmount ?? 0;
+
+    public int GetPlantsCountByLevel(int level) => Plants.Count(p => p.PlantLevel == level);
+
+    public int GetBoxesCountByLevel(int level) => Boxes.Count(b => b.UserPlantData.currentStage == level);
+
+    public int GetVegetationCountByLevel(int level) => GetPlantsCountByLevel(level) + GetBoxesCountByLevel(level);
+
+    public bool IsVegetationAvailable(int level, int count) => GetVegetationCountByLevel(level) >= count;
 }

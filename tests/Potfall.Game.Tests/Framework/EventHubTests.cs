@@ -1,7 +1,9 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Data.Plants;
+using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse.Plants;
 
 namespace Potfall.Game.Tests.Framework;
 
@@ -234,8 +236,30 @@ public sealed class EventHubTests : IDisposable
         Assert.Equal(new[] { "here" }, heard);
     }
 
+    // Only carried by the hub: none of its members is called.
     private sealed class FakePlant : IMergeable
     {
+        public MergeGridCell? MergeGridCell { get; set; }
+
+        public UserPlantData UserPlantData { get; set; } = new();
+
+        public PlantTypes PlantType => PlantTypes.PLANT_SUNFLOWER;
+
+        public int PlantLevel { get; set; }
+
+        public Transform RootTransform => throw new NotSupportedException();
+
+        public void DetachFromCell() => throw new NotSupportedException();
+
+        public void AttachToCell() => throw new NotSupportedException();
+
+        public void IncreaseLevel(bool onlyPlayAnimation) => throw new NotSupportedException();
+
+        public void SetMergeAnimationTrigger(string trigger) => throw new NotSupportedException();
+
+        public void DestroyMergeableObject(MergeablePlantDestroyType mergeableFlowerDestroyType) => throw new NotSupportedException();
+
+        public bool CanBeMergedWith(IMergeable otherMergeable) => throw new NotSupportedException();
     }
 
     private sealed class CollectingLogger : IPlatformLogger

@@ -3,7 +3,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;

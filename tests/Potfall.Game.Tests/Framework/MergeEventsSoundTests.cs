@@ -2,7 +2,7 @@ using Potfall.Engine.Audio;
 using Potfall.Engine.Core;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;

@@ -6,7 +6,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Save;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Puzzle.Flow;

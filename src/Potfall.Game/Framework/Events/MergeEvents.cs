@@ -1,7 +1,8 @@
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Session;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse.Plants;
 
 namespace Potfall.Game.Framework.Events;
 

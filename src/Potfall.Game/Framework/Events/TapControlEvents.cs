@@ -1,5 +1,5 @@
 using Potfall.Game.Framework.Session;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse.Plants;
 
 namespace Potfall.Game.Framework.Events;
 

@@ -15,4 +15,7 @@ public static class RandomStreams
     public const string Sound = "sound";
     public const string BonusPrize = "bonus-prize";
     public const string PushPins = "push-pins";
+    public const string GreenhouseCells = "greenhouse-cells";
+    public const string GreenhouseIncome = "greenhouse-income";
+    public const string GreenhouseBoxes = "greenhouse-boxes";
 }

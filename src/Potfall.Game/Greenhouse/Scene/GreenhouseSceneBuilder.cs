@@ -1,18 +1,24 @@
 using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Banners;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Scenes;
+using Potfall.Game.Greenhouse.Boxes;
+using Potfall.Game.Greenhouse.Dragging;
 using Potfall.Game.Greenhouse.Screens;
+using Potfall.Game.Greenhouse.Selling;
+using Potfall.Game.Greenhouse.Supply;
 using Potfall.Game.PuzzleScreens.Widgets;
 
 namespace Potfall.Game.Greenhouse.Scene;
 
 /// <summary>
-/// Builds the greenhouse part of "MergeTest" in reference pixels (1080 x 1920): the camera and its background,
-/// the board under "GreenhouseMenu", the play screen "GoToGameLayout" and the banner rule that raises its panel.
+/// Builds the greenhouse part of "MergeTest": the perspective camera, both galleries' glass houses with their
+/// shelves (<see cref="GalleryBuilder"/>), the plant registry, supply and box objects, the bin, the queue counter,
+/// the top bar under "GreenhouseMenu", the play screen "GoToGameLayout" and the banner rule that raises its panel.
 /// </summary>
 public static class GreenhouseSceneBuilder
 {
@@ -20,23 +26,38 @@ public static class GreenhouseSceneBuilder
     public const string GO_TO_GAME_PANEL = "GoToGamePanel";
     public const string PLAY_BUTTON = "PlayButton";
     public const string MERGE_BANNER = "MergeBanner";
+    public const string BIN = "Bin";
+    public const string PLANTS_QUEUE = "PlantsQueue";
+    public const float CameraY = 4.9f;
+    public const float CameraZ = -16f;
+    public const float CameraFieldOfView = 46f;
 
-    public static readonly Color SkyTop = new(0.55f, 0.8f, 0.72f, 1f);
-    public static readonly Color SkyBottom = new(0.2f, 0.45f, 0.3f, 1f);
-    public static readonly Color Glass = new(0.9f, 1f, 0.95f, 0.18f);
+    public static readonly Color Sky = GreenhouseMaterials.Hex("#bfe6d4");
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    private static readonly PanelStyle GlassPanel = PanelStyle.Rounded(Glass, ScreenPalette.Cream, 48, 6);
-    private static readonly TextStyle TitleText = new(120f, ScreenPalette.Cream);
-    private static readonly TextStyle NoteText = new(56f, ScreenPalette.Cream);
+    private static readonly TextStyle TitleText = new(64f, ScreenPalette.Ink);
     private static readonly TextStyle AmountText = new(64f, Color.White);
+    private static readonly TextStyle BinText = new(44f, ScreenPalette.Gold);
+    private static readonly TextStyle QueueText = new(72f, Color.White);
+    private static readonly PanelStyle BinPanel = PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.PanelBorder, 36, 6);
 
     public static void Build(GameObject greenhouseMenu)
     {
         BuildMainCamera();
+        GalleryBuilder.BuildGalleries();
+        var plants = new GameObject("MergeablePlants");
+        plants.AddComponent<MergeablePlantManager>();
+        plants.AddComponent<MergeablePlantHighlighter>();
+        var supply = new GameObject("PlantSupply");
+        supply.AddComponent<PlantInstantiator>();
+        supply.AddComponent<PlantBoxGenerator>();
         BuildBoard(greenhouseMenu.Transform);
+        BuildBin(greenhouseMenu.Transform);
+        BuildPlantsQueue(greenhouseMenu.Transform);
         var panel = BuildGoToGameLayout(greenhouseMenu.Transform);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
@@ -45,36 +66,60 @@ public static class GreenhouseSceneBuilder
     private static void BuildMainCamera()
     {
         var cameraObject = new GameObject(GameplaySceneBuilder.MAIN_CAMERA) { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraObject.Transform.Position = new Vector3(Grid.MergeGridsHolder.FirstGalleryCameraX, CameraY, CameraZ);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.BackgroundColor = SkyBottom;
+        camera.FieldOfView = CameraFieldOfView;
+        camera.BackgroundColor = Sky;
     }
 
     private static void BuildBoard(Transform parent)
     {
         var rect = UiKit.Stretch(parent, BOARD);
-        var background = rect.GameObject.AddComponent<Image>();
-        background.Sprite = TextureFactory.Gradient(SkyTop, SkyBottom);
-        background.RaycastTarget = false;
         var board = rect.GameObject.AddComponent<GreenhouseBoard>();
-
-        board.titleText = UiKit.Label(rect, "Title", GreenhouseBoard.Title, TitleText, UiPlace.At(Top, 0f, -260f, 1000f, 160f));
+        board.titleText = UiKit.Label(rect, "Title", GreenhouseBoard.Title, TitleText, UiPlace.At(Top, 0f, -70f, 1000f, 90f));
         board.coinsText = Counter(rect, "Coins", ScreenPalette.Gold, -250f);
         board.gemsText = Counter(rect, "Gems", ScreenPalette.Violet, 250f);
-
-        var glass = UiKit.Panel(rect, "GlassHouse", UiPlace.At(UiPlace.Middle, 0f, 60f, 860f, 620f), GlassPanel, touchable: false);
-        board.noteText = UiKit.Caption(glass.Transform, GreenhouseBoard.LaterVersionText, NoteText);
-        board.noteText.Wrap = true;
     }
 
     // A coin or gem disc with the amount beside it.
     private static Text Counter(Transform parent, string name, Color color, float x)
     {
-        var box = UiKit.Box(parent, name, UiPlace.At(Top, x, -430f, 400f, 110f));
+        var box = UiKit.Box(parent, name, UiPlace.At(Top, x, -180f, 400f, 110f));
         UiKit.Panel(box, PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.Darker(color), 40, 6), touchable: false);
         UiKit.Disc(box, "Icon", UiPlace.Square(new Vector2(0f, 0.5f), 60f, 0f, 80f), color);
         return UiKit.Label(box, "Amount", "0", AmountText, UiPlace.At(UiPlace.Middle, 40f, 0f, 280f, 100f));
+    }
+
+    // The bin's element sits at the bottom left; each gallery's world collider is placed where the camera sees it.
+    private static void BuildBin(Transform parent)
+    {
+        var rect = UiKit.Box(parent, BIN, UiPlace.At(BottomLeft, 150f, 420f, 200f, 220f));
+        var group = rect.GameObject.AddComponent<CanvasGroup>();
+        UiKit.Panel(rect, "BinBody", UiPlace.At(UiPlace.Middle, 0f, -10f, 160f, 180f), BinPanel, touchable: false);
+        UiKit.Label(rect, "BinLabel", "SELL", BinText, UiPlace.At(UiPlace.Middle, 0f, -10f, 180f, 80f));
+        var bin = rect.GameObject.AddComponent<Bin>();
+        bin.binCanvasGroup = group;
+        bin.binElement = rect;
+        for (int g = 0; g < bin.binCollider.Length; g++)
+        {
+            var target = new GameObject("BinCollider" + g) { Layer = GreenhouseLayers.Bin };
+            var collider = target.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(2f, 2f, 2f);
+            collider.IsTrigger = true;
+            bin.binCollider[g] = collider;
+        }
+    }
+
+    private static void BuildPlantsQueue(Transform parent)
+    {
+        var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -150f, 420f, 180f, 180f));
+        var group = rect.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var queue = rect.GameObject.AddComponent<PlantsQueue>();
+        queue.canvasGroup = group;
+        queue.icon = rect;
+        UiKit.Disc(rect, "Icon", UiPlace.Square(UiPlace.Middle, 0f, 0f, 150f), ScreenPalette.Orange);
+        queue.plantsQueueCounter = UiKit.Label(rect, "Counter", "0", QueueText, UiPlace.At(UiPlace.Middle, 0f, 0f, 150f, 120f));
     }
 
     /// <summary>The play screen; gives its panel, which the banner rule raises above the banner strip.</summary>
@@ -83,8 +128,8 @@ public static class GreenhouseSceneBuilder
         var screen = ScreenKit.Screen(LayoutNames.GO_TO_GAME_LAYOUT, parent);
         var layout = screen.GameObject.AddComponent<GoToGameLayout>();
         var panel = UiKit.Stretch(screen, GO_TO_GAME_PANEL);
-        layout.playButton = UiKit.Button(panel, PLAY_BUTTON, "PLAY", ScreenStyles.ButtonOf(ScreenPalette.Green, 96f),
-            UiPlace.At(Bottom, 0f, 260f, 560f, 200f));
+        layout.playButton = UiKit.Button(panel, PLAY_BUTTON, "PLAY", ScreenStyles.ButtonOf(ScreenPalette.Green, 80f),
+            UiPlace.At(Bottom, 0f, 130f, 440f, 150f));
         return panel;
     }
 }

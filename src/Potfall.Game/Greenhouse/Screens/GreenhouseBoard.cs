@@ -2,29 +2,57 @@ using System.Globalization;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Helpers;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Grid;
 
 namespace Potfall.Game.Greenhouse.Screens;
 
 /// <summary>
-/// What the greenhouse shows until its grids and shelves come: its name, the player's coins of the gallery on
-/// screen and gems from the saved records, and a plain line that the greenhouse itself opens in a later version.
+/// The greenhouse's top bar: its name, the coins of the gallery on screen and the gems, read again whenever coins or
+/// gems change or the gallery switches.
 /// </summary>
 public sealed class GreenhouseBoard : BaseController
 {
     public const string Title = "GREENHOUSE";
-    public const string LaterVersionText = "The greenhouse opens\nin a later version.\n\nTap PLAY to go on\nwith the levels.";
 
     public Text? titleText;
     public Text? coinsText;
     public Text? gemsText;
-    public Text? noteText;
+
+    private bool subscribed;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
+        if (!subscribed)
+        {
+            subscribed = true;
+            MergeEvents.OnSoftCurrencyAmountUpdated += Refresh;
+            MergeEvents.OnHardCurrencyAmountUpdated += Refresh;
+            MergeEvents.OnGridSwitched += OnGridSwitched;
+        }
         Refresh();
     }
+
+    public override void ControllerDestroy()
+    {
+        base.ControllerDestroy();
+        Unsubscribe();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        if (!subscribed)
+            return;
+        subscribed = false;
+        MergeEvents.OnSoftCurrencyAmountUpdated -= Refresh;
+        MergeEvents.OnHardCurrencyAmountUpdated -= Refresh;
+        MergeEvents.OnGridSwitched -= OnGridSwitched;
+    }
+
+    private void OnGridSwitched(int gridId) => Refresh();
 
     /// <summary>Reads the amounts again from the player record (nothing when the records are not there).</summary>
     public void Refresh()

@@ -38,6 +38,12 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         goToGameLayout = registry.CreateLayout<GoToGameLayout>(root, LayoutNames.GO_TO_GAME_LAYOUT);
     }
 
+    public const string MergeLevelUpLayoutName = "MergeLevelUpLayout";
+
+    /// <summary>Whether the open greenhouse has a merge level-up window to bring a grown plant back when it closes.</summary>
+    public static bool HasMergeLevelUpWindow =>
+        GlobalManager.HasModule<GreenhouseMenuModule>() && GlobalManager.GetModule<GreenhouseMenuModule>()!.GetLayout(MergeLevelUpLayoutName) != null;
+
     /// <summary>The screen registered under exactly that name, or null (no log).</summary>
     public BaseLayout? GetLayout(string layoutName) => layoutsController?.GetLayout(layoutName);
 

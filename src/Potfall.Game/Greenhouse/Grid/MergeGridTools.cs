@@ -1,8 +1,8 @@
 using Potfall.Game.Framework.Session;
 
-namespace Potfall.Game.Framework.Standins;
+namespace Potfall.Game.Greenhouse.Grid;
 
-/// <summary>Stand-in for the greenhouse grid tools: the gallery on screen, 0 or 1.</summary>
+/// <summary>The gallery on screen, 0 or 1: set to 0 on every greenhouse entry, flipped only by the grid switch, kept after leaving.</summary>
 public static class MergeGridTools
 {
     public const int GridsCount = 2;

@@ -1,8 +1,0 @@
-using Potfall.Engine.Core;
-
-namespace Potfall.Game.Framework.Standins;
-
-/// <summary>Stand-in for the greenhouse plant until the greenhouse exists; only a hub payload type.</summary>
-public class MergeablePlant : Component, IMergeable
-{
-}

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Game.Data.Analytics;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Effects;
+using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Screens;
+
+namespace Potfall.Game.Greenhouse.Grid;
+
+/// <summary>The drop rule and the two merges of a grid.</summary>
+public sealed partial class MergeGrid
+{
+    public const string MergeShakeLeft = "MergeShake_Left";
+    public const string MergeShakeRight = "MergeShake_Right";
+    public const string MergeMoveLeft = "MergeMove_Left";
+    public const string MergeMoveRight = "MergeMove_Right";
+
+    /// <summary>Longest wait for the end of a shake or move of the level-up merge before it goes on by itself.</summary>
+    public const float MergeStageTimeLimit = 3f;
+
+    /// <summary>How long the grown plant is shown in front of the shelves when no level-up window takes over.</summary>
+    public const float LevelUpShowTime = 1.2f;
+
+    public bool mergeShakeFinished;
+    public bool mergeMoveFinished;
+    public IMergeable? mergedPlant;
+
+    /// <summary>True when a merge, swap or move was started or done; false sends the plant back to its own cell.</summary>
+    public bool PerformMergeOrSwap(IMergeable draggedPlant, MergeGridCell? hoveredCell)
+    {
+        if (hoveredCell == null || hoveredCell == draggedPlant.MergeGridCell)
+            return false;
+        if (hoveredCell.IsOccupied)
+        {
+            var target = hoveredCell.OccupyingPlant;
+            if (target == null)
+                return false;
+            if (draggedPlant.CanBeMergedWith(target))
+            {
+                StartRoutine(MergePlantsRoutine(draggedPlant, target, hoveredCell));
+                return true;
+            }
+            SwapPlants(draggedPlant, target);
+            return true;
+        }
+        if (!hoveredCell.IsUnlocked)
+            return false;
+        draggedPlant.MergeGridCell?.DeoccupyCell(true);
+        draggedPlant.MergeGridCell = hoveredCell;
+        Modules.DataModule?.plantsData.SavePlant(draggedPlant.UserPlantData);
+        return true;
+    }
+
+    public void SwapPlants(IMergeable firstPlant, IMergeable secondPlant)
+    {
+        var firstCell = firstPlant.MergeGridCell;
+        var secondCell = secondPlant.MergeGridCell;
+        firstPlant.MergeGridCell = secondCell;
+        secondPlant.MergeGridCell = firstCell;
+        var plants = Modules.DataModule?.plantsData;
+        plants?.SavePlant(firstPlant.UserPlantData);
+        plants?.SavePlant(secondPlant.UserPlantData);
+    }
+
+    public IEnumerator MergePlantsRoutine(IMergeable firstPlant, IMergeable secondPlant, MergeGridCell hoveredCell)
+    {
+        IsMergingPlants = true;
+        (secondPlant as IHoverHighlightable)?.HideHoverHighlightInstantly();
+        var centre = GetMergeCentralPosition(hoveredCell);
+        float timer = 0f;
+        while (true)
+        {
+            if (timer >= mergeDuration)
+            {
+                IsMergingPlants = false;
+                MergePlants(firstPlant, secondPlant);
+                yield break;
+            }
+            timer += Potfall.Engine.Timing.Time.DeltaTime;
+            float offset = maxMergeOffset * mergeOffsetCurve.Evaluate(Math.Clamp(timer / mergeDuration, 0f, 1f));
+            if (IsAlive(firstPlant))
+                firstPlant.RootTransform.Position = centre - new Vector3(offset, 0f, 0f);
+            if (IsAlive(secondPlant))
+                secondPlant.RootTransform.Position = centre + new Vector3(offset, 0f, 0f);
+            yield return null;
+        }
+    }
+
+    /// <summary>2.5 units from the cell toward the camera, a little higher and nearer still.</summary>
+    public Vector3 GetMergeCentralPosition(MergeGridCell hoveredCell)
+    {
+        var p = hoveredCell.PlantPosition;
+        var camera = Camera.Main;
+        var d = camera == null ? -Vector3.UnitZ : Vector3.Normalize(camera.ViewportPointToRay(camera.WorldToViewportPoint(p)).Direction);
+        var c = p - 2.5f * d;
+        return new Vector3(c.X, c.Y + 0.75f, c.Z - 2.5f);
+    }
+
+    public void MergePlants(IMergeable firstPlant, IMergeable secondPlant)
+    {
+        int s = firstPlant.UserPlantData.currentStage;
+        AnalyticsModule.TrackMergeExperience(s);
+        int stage = secondPlant.UserPlantData.currentStage;
+        var highest = Modules.DataModule?.plantsData.MaxUnlockedPlantLevelDictionary;
+        int reached = highest != null && highest.TryGetValue(secondPlant.PlantType, out int m) ? m : 0;
+        if (reached < stage + 1)
+            StartRoutine(MergeWithLevelUpRoutine(firstPlant, secondPlant));
+        else
+            SimpleMerge(firstPlant, secondPlant);
+        int gallery = firstPlant.UserPlantData.LocalData?.gridId ?? gridIndex;
+        Modules.DataModule?.mergeLevelData.IncreaseExperience(gallery, s);
+        MergeEvents.SendOnMergeExperienceIncreasedEvent();
+    }
+
+    // The grown plant's record is already at its new stage when the consumed one's removal stores the list, so
+    // the two changes reach the saved list together.
+    public void SimpleMerge(IMergeable firstPlant, IMergeable secondPlant)
+    {
+        secondPlant.IncreaseLevel(false);
+        firstPlant.DestroyMergeableObject(MergeablePlantDestroyType.Merge);
+        secondPlant.AttachToCell();
+        Modules.DataModule?.plantsData.SavePlant(secondPlant.UserPlantData);
+        if (secondPlant.MergeGridCell is { } cell)
+            MergeBurst.Spawn(cell.PlantPosition, levelUp: false);
+    }
+
+    public IEnumerator MergeWithLevelUpRoutine(IMergeable firstPlant, IMergeable secondPlant)
+    {
+        mergeShakeFinished = false;
+        mergeMoveFinished = false;
+        MergeEvents.SendOnMaxUnlockedPlantLevelIncreasedEvent(secondPlant);
+        SetInteractable(firstPlant, false);
+        SetInteractable(secondPlant, false);
+        PlaceUnder(firstPlant, leftMergeStartPositionTransform);
+        PlaceUnder(secondPlant, rightMergeStartPositionTransform);
+        firstPlant.SetMergeAnimationTrigger(MergeShakeLeft);
+        secondPlant.SetMergeAnimationTrigger(MergeShakeRight);
+
+        yield return WaitForFlag(() => mergeShakeFinished);
+        if (IsAlive(firstPlant))
+            firstPlant.SetMergeAnimationTrigger(MergeMoveLeft);
+        if (IsAlive(secondPlant))
+            secondPlant.SetMergeAnimationTrigger(MergeMoveRight);
+
+        yield return WaitForFlag(() => mergeMoveFinished);
+        // Grown before the consumed plant goes, so the store of the list holds the new stage with the removal.
+        secondPlant.IncreaseLevel(false);
+        if (IsAlive(firstPlant))
+            firstPlant.DestroyMergeableObject(MergeablePlantDestroyType.Merge);
+        if (IsAlive(secondPlant))
+        {
+            var root = secondPlant.RootTransform;
+            root.SetParent(null, worldPositionStays: true);
+            root.Rotation = Quaternion.Identity;
+            if (mergedFlowerAnchor != null)
+                root.Position = mergedFlowerAnchor.Position;
+            MergeBurst.Spawn(root.Position, levelUp: true);
+        }
+        mergedPlant = secondPlant;
+        MergeEvents.SendOnEntireMergeSequenceFinishedEvent();
+
+        // The level-up window brings the plant back when it closes; without one it comes back after a moment.
+        if (GreenhouseMenuModule.HasMergeLevelUpWindow)
+            yield break;
+        yield return new Potfall.Engine.Routines.WaitForSeconds(LevelUpShowTime);
+        ReturnPlant(secondPlant);
+    }
+
+    // An animation that never reports its end must not hold the merge for ever.
+    private static IEnumerator WaitForFlag(Func<bool> flag)
+    {
+        float waited = 0f;
+        while (!flag() && waited < MergeStageTimeLimit)
+        {
+            waited += Potfall.Engine.Timing.Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    public void OnMergeShakeStageFinished() => mergeShakeFinished = true;
+
+    public void OnMergeMoveStageFinished() => mergeMoveFinished = true;
+
+    /// <summary>After the level-up window: the grown plant goes back into its own cell and is stored.</summary>
+    public void ReturnPlantToCell()
+    {
+        if (mergedPlant != null)
+            ReturnPlant(mergedPlant);
+    }
+
+    private void ReturnPlant(IMergeable plant)
+    {
+        if (!IsAlive(plant))
+            return;
+        var root = plant.RootTransform;
+        root.SetParent(null, worldPositionStays: true);
+        root.Rotation = Quaternion.Identity;
+        if (mergedFlowerAnchor != null)
+            root.Position = mergedFlowerAnchor.Position;
+        SetInteractable(plant, true);
+        plant.MergeGridCell = plant.MergeGridCell;
+        Modules.DataModule?.plantsData.SavePlant(plant.UserPlantData);
+    }
+
+    private static void PlaceUnder(IMergeable plant, Transform? anchor)
+    {
+        if (anchor == null)
+            return;
+        plant.RootTransform.SetParent(anchor, worldPositionStays: false);
+        plant.RootTransform.LocalPosition = Vector3.Zero;
+        plant.RootTransform.LocalRotation = Quaternion.Identity;
+    }
+
+    private static void SetInteractable(IMergeable plant, bool interactable)
+    {
+        if (plant is MergeablePlant { IsDestroyed: false } concrete)
+        {
+            if (interactable)
+                concrete.MakeInteractable();
+            else
+                concrete.MakeNonInteractable();
+        }
+    }
+
+    private static bool IsAlive(IMergeable plant) => plant is not Component component || !component.IsDestroyed;
+}

@@ -1,0 +1,7 @@
+namespace Potfall.Game.Greenhouse.Plants;
+
+public enum MergeablePlantDestroyType
+{
+    Merge = 0,
+    Bin = 1,
+}
