@@ -17,11 +17,13 @@ public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameHarness(LoaderSceneBuilder? loader = null, DateTime? utcNow = null)
+    /// <param name="dataDirectory">A folder for the settings file, so a second harness on it is a restart; null keeps them in memory.</param>
+    public GameHarness(LoaderSceneBuilder? loader = null, DateTime? utcNow = null, string? dataDirectory = null)
     {
         Runtime = new GameRuntime(new RuntimeOptions
         {
             Clock = new FakeClock(utcNow ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc)),
+            DataDirectory = dataDirectory,
         });
         Log.AddSink(Logs);
         GameScenes.Register(Runtime, loader ?? new LoaderSceneBuilder { ColorSchemeKeys = Array.Empty<string>() });

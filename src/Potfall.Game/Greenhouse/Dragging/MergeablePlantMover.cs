@@ -18,9 +18,9 @@ public sealed class MergeablePlantMover : Component
     private Routine? detachFromGridCellRoutine;
     private Routine? attachToGridCellRoutine;
 
-    public bool IsDetachingFromGridCell => detachFromGridCellRoutine != null;
+    public bool IsDetachingFromGridCell => detachFromGridCellRoutine is { IsRunning: true };
 
-    public bool IsAttachingToGridCell => attachToGridCellRoutine != null;
+    public bool IsAttachingToGridCell => attachToGridCellRoutine is { IsRunning: true };
 
     public void Init(MergeablePlant owner) => plant = owner;
 
@@ -34,7 +34,10 @@ public sealed class MergeablePlantMover : Component
         }
     }
 
-    /// <summary>Toward the finger's point on the plane at the camera's distance, kept in the grid's range, one bounded step per call.</summary>
+    /// <summary>
+    /// Toward the finger's point at the plant's own depth (so the plant stays under the finger and the cell behind it
+    /// is the one the finger is over), kept in the grid's range, one bounded step per call.
+    /// </summary>
     public void UpdatePosition(Vector2 screenPosition)
     {
         var camera = Camera.Main;
@@ -42,9 +45,12 @@ public sealed class MergeablePlantMover : Component
         if (camera == null || grid == null)
             return;
         var ray = camera.ScreenPointToRay(screenPosition);
-        var point = ray.GetPoint(-camera.Transform.Position.Z);
-        var (minX, maxX, minY, maxY) = grid.DragPositionConstraints;
         var current = Transform.Position;
+        float along = MathF.Abs(ray.Direction.Z) > 1e-5f ? (current.Z - ray.Origin.Z) / ray.Direction.Z : -camera.Transform.Position.Z;
+        // The plant's middle, not its foot, goes under the finger: the sweep from the middle then meets the finger's cell.
+        var middle = plant?.plantCollider is { } collider ? collider.Center * Transform.LossyScale : Vector3.Zero;
+        var point = ray.GetPoint(along) - middle;
+        var (minX, maxX, minY, maxY) = grid.DragPositionConstraints;
         var target = new Vector3(Math.Clamp(point.X, minX, maxX), Math.Clamp(point.Y, minY, maxY), current.Z);
         Transform.Position = MoveTowards(current, target, grid.PlantDragSpeed);
     }

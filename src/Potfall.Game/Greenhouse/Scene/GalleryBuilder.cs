@@ -20,6 +20,7 @@ public static class GalleryBuilder
     public const int CellsPerRow = 4;
     public const float CellSpacing = 1.6f;
     public const float ShelfWidth = 6.8f;
+    public const float CellHeight = 1.6f;
 
     /// <summary>Shelf heights of each gallery, top shelf (row 0) first.</summary>
     public static float[] ShelfHeights(int gallery) => gallery == 0
@@ -114,17 +115,17 @@ public static class GalleryBuilder
     {
         var cellObject = new GameObject("Cell" + index) { Layer = GreenhouseLayers.Cells };
         cellObject.Transform.SetParent(row, worldPositionStays: false);
-        cellObject.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        // The cell's own place is its middle (what dragged plants are measured against); its anchor is the shelf.
+        cellObject.Transform.LocalPosition = new Vector3(x, CellHeight / 2f, 0f);
         var cell = cellObject.AddComponent<MergeGridCell>();
-        cell.plantAnchorTransform = Anchor(cellObject.Transform, "PlantAnchor", Vector3.Zero);
+        cell.plantAnchorTransform = Anchor(cellObject.Transform, "PlantAnchor", new Vector3(0f, -CellHeight / 2f, 0f));
         var collider = cellObject.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(CellSpacing * 0.94f, 1.6f, 1.2f);
-        collider.Center = new Vector3(0f, 0.8f, 0f);
+        collider.Size = new Vector3(CellSpacing * 0.94f, CellHeight, 1.2f);
         collider.IsTrigger = true;
         cell.cellCollider = collider;
         var lockImage = new GameObject("CellLock");
         lockImage.Transform.SetParent(cellObject.Transform, worldPositionStays: false);
-        Padlock(lockImage.Transform, new Vector3(0f, 0.55f, -0.3f), 0.8f);
+        Padlock(lockImage.Transform, new Vector3(0f, -0.25f, -0.3f), 0.8f);
         lockImage.SetActive(false);
         cell.lockImageCanvas = lockImage;
         cell.hoverHighlightCanvas = Overlay(cellObject.Transform, "HoverHighlight", Hover, 0.6f);
@@ -139,7 +140,7 @@ public static class GalleryBuilder
     {
         var overlay = new GameObject(name);
         overlay.Transform.SetParent(cell, worldPositionStays: false);
-        overlay.Transform.LocalPosition = new Vector3(0f, 0.8f, z);
+        overlay.Transform.LocalPosition = new Vector3(0f, 0f, z);
         overlay.Transform.LocalScale = new Vector3(CellSpacing * 0.9f, 1.55f, 1f);
         MeshRenderer.AddPrimitive(overlay, PrimitiveShape.Quad, GreenhouseMaterials.Get(color, unlit: true));
         overlay.SetActive(false);

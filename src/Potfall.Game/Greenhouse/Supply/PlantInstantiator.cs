@@ -78,7 +78,7 @@ public sealed class PlantInstantiator : BaseController
         var waiting = RestoreSavedPlants(plantsData);
         PlaceWaitingPlants(plantsData, waiting, out bool flownToQueue);
         int shown = pendingPlants[MergeGridTools.ActiveGrid].Count - (flownToQueue ? 1 : 0);
-        plantsQueue?.SetCounter(Math.Max(0, shown), true, false);
+        plantsQueue?.SetCounter(Math.Clamp(shown, 0, QueueShown), true, false);
         // Starter plants were handed out above; stored again so their start flag is cleared on the disk too.
         plantsData.SaveAllPlants(plantsData.GetUserPlantsData());
         Bin.Instance?.OnGridChanged();

@@ -1,0 +1,285 @@
+using Potfall.Game.Data.Plants;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse;
+using Potfall.Game.Greenhouse.Economy;
+using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Selling;
+using Potfall.Game.Greenhouse.Supply;
+using Potfall.Game.Tests.Harness;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Tests.Greenhouse;
+
+[Collection(GameCollection.Name)]
+public sealed class GreenhousePlayTests
+{
+    private const PlantTypes Sunflower = PlantTypes.PLANT_SUNFLOWER;
+    private const PlantTypes Cactus = PlantTypes.PLANT_CACTUS;
+
+    [Fact]
+    public void AFreshPlayerGetsThreeStarterSunflowersOnceWithTheFlagInTheSameWrite()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+
+        Assert.Equal(new[] { 1, 1, 2 }, new[] { 0, 1, 2 }.Select(i => g.PlantAt(i)!.PlantLevel));
+        Assert.All(new[] { 0, 1, 2 }, i => Assert.Equal(Sunflower, g.PlantAt(i)!.PlantType));
+        Assert.Equal(1, g.Game.Runtime.Settings.GetInt(PlantInstantiator.SpawnedFreeSunflowersKey));
+        Assert.Equal(3, g.Plants.GetUserPlantsData().Count(p => p.unlocked && p.index >= 0));
+        Assert.DoesNotContain("\"startFlower\":true", g.StoredPlants);
+
+        GameStateEvents.SendEnterGameplayStateEvent();
+        g.Game.StepUntil(() => g.Game.Scene == "Gameplay" && !g.Game.Runtime.Scenes.IsLoading);
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        g.Game.StepUntil(() => g.Game.Scene == "MergeTest" && MergeModule.Instance is { IsInitialized: true });
+        g.Game.Step(2);
+        Assert.Equal(3, g.Grid().GetPlants().Count);
+    }
+
+    public static TheoryData<string, int, int, int[]> Drops => new()
+    {
+        // name, dragged cell, target cell, stages of cells 0..3 afterwards (0 = empty)
+        { "merge: same kind and stage", 0, 1, new[] { 0, 2, 2, 0 } },
+        { "swap: another stage", 0, 2, new[] { 2, 1, 1, 0 } },
+        { "move: free cell", 2, 3, new[] { 1, 1, 0, 2 } },
+        { "own cell: back home", 1, 1, new[] { 1, 1, 2, 0 } },
+        { "locked cell: back home", 0, 5, new[] { 1, 1, 2, 0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void TheDropRuleMergesSwapsMovesOrSendsThePlantBack(string name, int from, int to, int[] stages)
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 5; // ordinary merges only
+        Assert.False(g.Cell(5).IsUnlocked, name);
+
+        g.DragTo(g.PlantAt(from)!, g.Cell(to));
+        g.Game.StepSeconds(1f);
+
+        Assert.Equal(stages, Enumerable.Range(0, 4).Select(i => g.PlantAt(i)?.PlantLevel ?? 0));
+        var saved = g.Plants.GetUserPlantsData().Where(p => p.unlocked && p.index >= 0).OrderBy(p => p.index).Select(p => (p.index, p.currentStage));
+        var shown = Enumerable.Range(0, 4).Where(i => stages[i] > 0).Select(i => (i, stages[i]));
+        Assert.Equal(shown, saved);
+        for (int i = 0; i < 4; i++)
+        {
+            if (g.PlantAt(i) is { } plant)
+                Assert.Equal(g.Cell(i).PlantPosition, plant.Transform.Position);
+        }
+    }
+
+    [Fact]
+    public void AMergeToANewStageRunsTheLevelUpMergeAndGivesTheStageAsExperience()
+    {
+        using var g = new GreenhouseGame();
+        g.Open(starterPlants: false, (Sunflower, 2, 0), (Sunflower, 2, 1), (Sunflower, 2, 2), (Sunflower, 2, 3));
+        var levels = Modules.DataModule!.mergeLevelData;
+        int experience = levels.GetMergeExperience(0);
+        int opened = 0, finished = 0;
+        MergeEvents.OnOpenMergeLevelUpWindow += () => opened++;
+        MergeEvents.OnEntireMergeSequenceFinished += () => finished++;
+
+        g.DragTo(g.PlantAt(0)!, g.Cell(1));
+        g.Game.StepSeconds(0.6f);
+        Assert.Equal(1, opened);
+        Assert.Equal(3, g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower]);
+        Assert.Equal(experience + 2, levels.GetMergeExperience(0));
+        // The shakes and slides end by themselves, then the plant is shown and comes back into its cell.
+        g.Game.StepSeconds(4f);
+        Assert.Equal(1, finished);
+        Assert.Equal(3, g.PlantAt(1)!.PlantLevel);
+        Assert.Equal(g.Cell(1).PlantPosition, g.PlantAt(1)!.Transform.Position);
+        Assert.True(g.PlantAt(1)!.IsInteractable);
+
+        g.DragTo(g.PlantAt(2)!, g.Cell(3));
+        g.Game.StepSeconds(1f);
+        Assert.Equal(1, opened); // stage 3 was reached before: an ordinary merge
+        Assert.Equal(3, g.PlantAt(3)!.PlantLevel);
+        Assert.Equal(experience + 4, levels.GetMergeExperience(0));
+    }
+
+    [Fact]
+    public void AKillAtAnyFrameOfAMergeLosesNoPlant()
+    {
+        using var g = new GreenhouseGame();
+        g.Open(starterPlants: false, (Sunflower, 2, 0), (Sunflower, 2, 1), (Sunflower, 1, 2), (Sunflower, 1, 3));
+        // Stages of the stored sunflowers as a sum of stage-1 plants: a merge keeps it, a lost plant lowers it.
+        int Mass() => g.Plants.GetUserPlantsData().Where(p => p.unlocked).Sum(p => 1 << (p.currentStage - 1));
+        int StoredMass()
+        {
+            var holder = System.Text.Json.JsonSerializer.Deserialize<UserPlantsHolder>(g.StoredPlants,
+                new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+            return holder.userPlantsData.Where(p => p.unlocked).Sum(p => 1 << (p.currentStage - 1));
+        }
+        int mass = Mass();
+        Assert.Equal(mass, StoredMass());
+
+        g.DragTo(g.PlantAt(0)!, g.Cell(1)); // a level-up merge (stage 3 is new)
+        for (int frame = 0; frame < 360; frame++)
+        {
+            g.Game.Step();
+            Assert.Equal(mass, StoredMass());
+        }
+        g.DragTo(g.PlantAt(2)!, g.Cell(3)); // an ordinary one
+        for (int frame = 0; frame < 120; frame++)
+        {
+            g.Game.Step();
+            Assert.Equal(mass, StoredMass());
+        }
+        Assert.Equal(new[] { 3, 2 }, g.Grid().GetPlants().Select(p => p.PlantLevel));
+    }
+
+    [Fact]
+    public void ThePairSearchFindsTheLowestPairOfTheFirstKindAndNothingWhileAPlantIsDragged()
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        Pallix.GameConfig.unlockAllShelfesInitially = 1;
+        g.Open(starterPlants: false, (Sunflower, 1, 0), (Sunflower, 1, 1), (Sunflower, 2, 2), (Sunflower, 2, 3), (Cactus, 1, 4), (Cactus, 1, 5));
+
+        var (first, second) = MergePlantsTools.PlantsPairWithLowerLevel();
+        Assert.Same(g.PlantAt(0), first);
+        Assert.Same(g.PlantAt(1), second);
+
+        g.PlantAt(2)!.OnBeginDrag();
+        Assert.Null(MergePlantsTools.PlantsPairWithLowerLevel().Item1);
+    }
+
+    [Fact]
+    public void TheBinShowsOnlyOnAFullGridWithoutAPairAndASalePaysThreeTenthsOfThePrice()
+    {
+        using var g = new GreenhouseGame();
+        g.Open(starterPlants: false, (Sunflower, 1, 0), (Sunflower, 1, 1), (Sunflower, 3, 2));
+        var bin = Bin.Instance!;
+        Assert.False(bin.IsShown); // a free cell
+
+        g.Place(Sunflower, 4, 3);
+        g.Game.StepSeconds(1f);
+        Assert.False(bin.IsShown); // full, but the two stage-1 plants can merge
+
+        g.DragTo(g.PlantAt(0)!, g.Cell(1));
+        g.Game.StepSeconds(1f);
+        g.Place(Sunflower, 5, 0);
+        g.Game.StepSeconds(1f);
+        Assert.True(bin.IsShown); // full and stuck: 2, 3, 4, 5... no pair
+        Assert.True(bin.binEnabled[0]);
+
+        var player = Modules.DataModule!.playerData;
+        double coins = player.GetSoftCurrency(0);
+        var shop = Modules.DataModule.shopData.GetPlantByType((int)Sunflower)!;
+        double price = MergeMath.CalculateCellPrice(shop, 2);
+        double earned = 0;
+        MergeEvents.OnPlantGeneratedIdleIncome += (income, gallery) => earned += income;
+        var sold = g.PlantAt(2)!;
+        g.Drag(sold, g.BinPoint());
+        g.Game.StepSeconds(1f);
+
+        Assert.True(sold.IsDestroyed);
+        Assert.Null(g.PlantAt(2));
+        Assert.Equal(coins + earned + price, player.GetSoftCurrency(0), 6);
+        Assert.DoesNotContain(g.Plants.GetUserPlantsData(), p => p.unlocked && p.index == 2);
+        g.Game.StepSeconds(0.5f);
+        Assert.False(bin.binEnabled[0]);
+    }
+
+    [Fact]
+    public void WonFlowersBeyondTheFreeCellsWaitSavedFiveShownAndComeBackAfterARestart()
+    {
+        var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;
+        try
+        {
+            using (var g = new GreenhouseGame(dir))
+            {
+                g.Open(starterPlants: false, (Sunflower, 2, 0), (Sunflower, 2, 1), (Sunflower, 4, 2), (Sunflower, 5, 3));
+                Assert.Equal(0, g.Grid().GetNumberOfFreeCells());
+                GameStateEvents.SendEnterGameplayStateEvent();
+                g.Game.StepUntil(() => g.Game.Scene == "Gameplay" && !g.Game.Runtime.Scenes.IsLoading);
+                for (int i = 0; i < 7; i++)
+                    g.Add(Cactus, 1, -1);
+                GameStateEvents.SendEnterGreenhouseStateEvent();
+                g.Game.StepUntil(() => g.Game.Scene == "MergeTest" && MergeModule.Instance is { IsInitialized: true });
+                g.Game.StepSeconds(25f);
+                Assert.Equal(7, PlantInstantiator.Instance!.pendingPlants[0].Count);
+                Assert.Equal(5, PlantInstantiator.Instance.plantsQueue!.Shown);
+                Assert.Equal(7, g.Plants.GetUserPlantsData().Count(p => p.plantType == (int)Cactus));
+                g.Game.Runtime.Settings.Save();
+            }
+            using (var g = new GreenhouseGame(dir))
+            {
+                g.Open();
+                Assert.Equal(7, g.Plants.GetUserPlantsData().Count(p => p.plantType == (int)Cactus));
+                Assert.Equal(7, PlantInstantiator.Instance!.pendingPlants[0].Count);
+                Assert.Equal(4, g.Grid().GetPlants().Count); // no starter plants a second time
+
+                // A plant merged away lets one waiting plant out, in a box that opens by itself.
+                g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 5;
+                g.DragTo(g.PlantAt(0)!, g.Cell(1));
+                g.Game.StepSeconds(1f);
+                Assert.Equal(6, PlantInstantiator.Instance.pendingPlants[0].Count);
+                g.Game.StepSeconds(7f);
+                Assert.Equal(Cactus, g.PlantAt(0)!.PlantType);
+                Assert.Equal(0, g.Plants.GetUserPlantsData().Single(p => p.plantType == (int)Cactus && p.index == 0).index);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void APurchasedBoxDropsOpensAfterFiveSecondsAndIsSavedWithItsCell()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        var record = g.Plants.CreatePlantWithType((int)Sunflower, 1, unlocked: true);
+        MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
+        Assert.InRange(record.index, 3, 3); // the only free cell of the first row
+        Assert.NotNull(g.Cell(3).OccupyingPlantBox);
+        Assert.Contains("\"index\":3", g.StoredPlants);
+        g.Game.StepSeconds(1f);
+        Assert.Null(g.PlantAt(3));
+        g.Game.StepSeconds(5f);
+        Assert.Null(g.Cell(3).OccupyingPlantBox);
+        Assert.Equal(Sunflower, g.PlantAt(3)!.PlantType);
+    }
+
+    [Fact]
+    public void PlantsEarnTheirIncomeIntoTheirGalleryOnTheirOwnTimers()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        var player = Modules.DataModule!.playerData;
+        double before = player.GetSoftCurrency(0);
+        g.Game.StepSeconds(10.05f);
+        // Stage 1, 1 and 2 sunflowers earn 2, 2 and 4 a second: one payment of ten seconds each.
+        Assert.Equal(before + 80d, player.GetSoftCurrency(0), 3);
+    }
+
+    [Fact]
+    public void TwoTapsMergeAPairAndATapOnTheSelectionDropsIt()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 5;
+        var first = g.PlantAt(0)!;
+        first.OnPointerDown();
+        first.OnPointerUp();
+        first.OnPointerDown();
+        first.OnPointerUp();
+        g.Game.StepSeconds(1f);
+        Assert.Equal(g.Cell(0).PlantPosition, first.Transform.Position);
+
+        first.OnPointerDown();
+        first.OnPointerUp();
+        var partner = g.PlantAt(1)!;
+        partner.OnPointerDown();
+        partner.OnPointerUp();
+        g.Game.StepSeconds(1.5f);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(2, g.PlantAt(1)!.PlantLevel);
+    }
+}
