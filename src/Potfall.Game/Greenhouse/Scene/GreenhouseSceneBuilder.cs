@@ -128,8 +128,8 @@ public static class GreenhouseSceneBuilder
         var screen = ScreenKit.Screen(LayoutNames.GO_TO_GAME_LAYOUT, parent);
         var layout = screen.GameObject.AddComponent<GoToGameLayout>();
         var panel = UiKit.Stretch(screen, GO_TO_GAME_PANEL);
-        layout.playButton = UiKit.Button(panel, PLAY_BUTTON, "PLAY", ScreenStyles.ButtonOf(ScreenPalette.Green, 80f),
-            UiPlace.At(Bottom, 0f, 130f, 440f, 150f));
+        layout.playButton = UiKit.Button(panel, PLAY_BUTTON, "PLAY", ScreenStyles.ButtonOf(ScreenPalette.Green, 96f),
+            UiPlace.At(Bottom, 0f, 260f, 560f, 200f));
         return panel;
     }
 }
