@@ -3,7 +3,6 @@ using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Scenes;
-using Potfall.Game.Framework.Standins;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 

@@ -4,7 +4,6 @@ using Potfall.Engine.Physics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Scenes;
-using Potfall.Game.Framework.Standins;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Tests.Harness;

@@ -7,7 +7,6 @@ using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Framework.Standins;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Platform.Sdk;
 using Potfall.Game.Framework.Logging;

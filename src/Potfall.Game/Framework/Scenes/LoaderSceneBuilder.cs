@@ -4,7 +4,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Loading;
-using Potfall.Game.Framework.Standins;
 
 namespace Potfall.Game.Framework.Scenes;
 

@@ -9,7 +9,6 @@ using Potfall.Engine.Timing;
 using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Session;
-using Potfall.Game.Framework.Standins;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Flower;

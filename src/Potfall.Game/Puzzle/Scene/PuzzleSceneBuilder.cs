@@ -7,7 +7,6 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Serialization;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Scenes;
-using Potfall.Game.Framework.Standins;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.LevelCamera;
