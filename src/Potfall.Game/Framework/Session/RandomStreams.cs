@@ -14,6 +14,7 @@ public static class RandomStreams
     public const string Notifications = "notifications";
     public const string Sound = "sound";
     public const string BonusPrize = "bonus-prize";
+    public const string Bombs = "bombs";
     public const string PushPins = "push-pins";
     public const string GreenhouseCells = "greenhouse-cells";
     public const string GreenhouseIncome = "greenhouse-income";

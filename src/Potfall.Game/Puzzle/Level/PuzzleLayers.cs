@@ -6,7 +6,7 @@ namespace Potfall.Game.Puzzle.Level;
 /// <summary>
 /// The puzzle's layer table and 2D collision matrix. Balls meet the level and each other; waiting balls meet
 /// everything a ball meets so an active ball can wake them; water and lava meet the level, balls and each other;
-/// the start-pin copies, the 3D pick layers and the cutter's trigger meet nothing they should not.
+/// bombs rest on the level and meet each other; the start-pin copies, the 3D pick layers and the cutter's trigger meet nothing they should not.
 /// </summary>
 public static class PuzzleLayers
 {
@@ -61,6 +61,9 @@ public static class PuzzleLayers
             int other = fluidA ? b : a;
             return other is Default or Key or Water or Lava or Trap or Bomb;
         }
+        // A bomb is a loose body: it rests on platforms and pins and knocks into other bombs.
+        if (a == Bomb || b == Bomb)
+            return (a == Bomb ? b : a) is Default or Key or Bomb;
         // Level pieces among themselves: pins slide through walls, platforms never touch each other.
         return false;
     }

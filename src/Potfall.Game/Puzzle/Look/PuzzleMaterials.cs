@@ -94,7 +94,7 @@ public static class PuzzleMaterials
             PortalA => "#2ec4ff",
             PortalB => "#ff9f1c",
             PortalCore => "#0d1326",
-            FanBase => "#55687d",
+            FanBase => "#3b4a5c",
             FanBlade => "#e8eef4",
             Bomb => "#2b2b33",
             BombFuse => "#ff5a36",

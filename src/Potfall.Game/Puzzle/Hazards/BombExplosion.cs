@@ -1,0 +1,50 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Particles;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.Timing;
+using Potfall.Game.Puzzle.Look;
+
+namespace Potfall.Game.Puzzle.Hazards;
+
+/// <summary>What is left where a bomb went off: a flash that swells to the blast's size and fades, and sparks.</summary>
+public sealed class BombExplosion : Component
+{
+    public const float FlashSeconds = 0.35f;
+    public const float LifeSeconds = 1f;
+
+    public float radius = 5f;
+    private Transform? _flash;
+    private float _age;
+
+    public static BombExplosion Spawn(Vector3 centre, float radius)
+    {
+        var root = new GameObject("Explosion");
+        root.Transform.Position = new Vector3(centre.X, centre.Y, -1f);
+        var explosion = root.AddComponent<BombExplosion>();
+        explosion.radius = radius;
+        explosion._flash = LookParts.Add(root.Transform, "Flash", PrimitiveShape.Sphere, PuzzleMaterials.Explosion, Vector3.Zero, new Vector3(0.5f));
+        var sparks = root.AddComponent<ParticleSystem>();
+        sparks.Looping = false;
+        sparks.RateOverTime = 0f;
+        sparks.StartLifetime = new ParticleRange(0.3f, 0.6f);
+        sparks.StartSpeed = new ParticleRange(radius * 0.8f, radius * 1.6f);
+        sparks.StartSize = new ParticleRange(0.12f, 0.25f);
+        sparks.StartColor = PuzzleMaterials.Get(PuzzleMaterials.BombFuse).Color;
+        sparks.Shape = new ParticleShape(ParticleShapeKind.Circle, 0.3f, 0f, Vector3.Zero, Vector3.One);
+        sparks.Bursts.Add(new ParticleBurst(0f, 24));
+        root.AddComponent<AutoDestroyIn>().DestroyIn = LifeSeconds;
+        return explosion;
+    }
+
+    protected override void Update()
+    {
+        _age += Time.DeltaTime;
+        if (_flash == null)
+            return;
+        float k = Math.Clamp(_age / FlashSeconds, 0f, 1f);
+        // Swells to the blast's reach, then shrinks away, so the player sees what the bomb could touch.
+        float size = k < 1f ? radius * 2f * MathF.Sqrt(k) : MathF.Max(0f, radius * 2f * (1f - (_age - FlashSeconds) * 4f));
+        _flash.LocalScale = new Vector3(MathF.Max(size, 0.01f), MathF.Max(size, 0.01f), 0.2f);
+    }
+}
