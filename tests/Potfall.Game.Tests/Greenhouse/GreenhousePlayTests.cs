@@ -186,6 +186,25 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
+    public void AFullGridWithAPairNeverShowsTheBinNotEvenWhileAPlantIsBusy()
+    {
+        using var g = new GreenhouseGame();
+        g.Open(starterPlants: false, (Sunflower, 1, 0), (Sunflower, 1, 1), (Sunflower, 3, 2), (Sunflower, 4, 3));
+        var bin = Bin.Instance!;
+        var dragged = g.PlantAt(2)!;
+        dragged.OnBeginDrag();
+        // A store of the list in the middle of the drag, when the pair search sees nothing.
+        g.Plants.SaveAllPlants(g.Plants.GetUserPlantsData());
+        g.Game.StepSeconds(0.5f);
+        Assert.False(bin.IsShown);
+        dragged.OnPointerUp();
+        dragged.OnEndDrag();
+        g.Game.StepSeconds(0.5f);
+        Assert.False(bin.IsShown);
+        Assert.False(bin.binEnabled[0]);
+    }
+
+    [Fact]
     public void WonFlowersBeyondTheFreeCellsWaitSavedFiveShownAndComeBackAfterARestart()
     {
         var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;

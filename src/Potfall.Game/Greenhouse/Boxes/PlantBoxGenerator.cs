@@ -9,6 +9,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Effects;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Supply;
 
 namespace Potfall.Game.Greenhouse.Boxes;
@@ -21,6 +22,10 @@ namespace Potfall.Game.Greenhouse.Boxes;
 public sealed class PlantBoxGenerator : BaseController
 {
     public const float FlightStagger = 2.5f;
+
+    /// <summary>Heights of a flight's start and of its rise: the middle of the shelves, in front of them.</summary>
+    public const float FlightStartHeight = 3.8f;
+    public const float FlightRiseHeight = 3.9f;
 
     public PlantsQueue? plantsQueue;
     public int countPlantsQueue;
@@ -106,6 +111,7 @@ public sealed class PlantBoxGenerator : BaseController
                 countPlantsQueue--;
                 if (!plant.IsGone)
                     Release(plant);
+                Bin.Instance?.OnGridChanged();
             });
             return;
         }
@@ -164,7 +170,7 @@ public sealed class PlantBoxGenerator : BaseController
                 MergeModule.Instance?.mergeGridsHolder?.SwitchGrids();
         }
         var t = plant.Transform;
-        var start = new Vector3(x0, 1.4f, -4.5f);
+        var start = new Vector3(x0, FlightStartHeight, -4.5f);
         t.Position = start;
         t.LocalScale = new Vector3(1.3f);
         MergeBurst.Spawn(start + new Vector3(0f, 1.3f, 0f), levelUp: true);
@@ -177,13 +183,13 @@ public sealed class PlantBoxGenerator : BaseController
             flight.Append(t.TweenScale(1.3f, 0.2f).SetEase(Ease.InOutCubic));
         }
         flight.Append(t.TweenScale(1.4f, 1.4f).SetEase(Ease.InOutCubic));
-        flight.Join(t.TweenPositionY(1.5f, 0.6f));
+        flight.Join(t.TweenPositionY(FlightRiseHeight, 0.6f));
         flight.Join(t.TweenRotation(new Vector3(0f, 359f, 0f), 1.4f, RotateMode.FastBeyond360).SetEase(Ease.InOutCubic));
         flight.Append(t.TweenScale(1.5f, 0.5f).SetEase(Ease.OutCubic));
         float shift = finalPosition.X > start.X ? -0.5f : 0.5f;
         var middle = (start + finalPosition) / 2f + new Vector3(shift, 0f, 0f);
         flight.Append(t.TweenScale(finalScale, 0.8f));
-        flight.Join(t.TweenPath(new[] { new Vector3(x0, 1.5f, -4.5f), middle, finalPosition }, 0.8f, 10));
+        flight.Join(t.TweenPath(new[] { new Vector3(x0, FlightRiseHeight, -4.5f), middle, finalPosition }, 0.8f, 10));
         flight.AppendCallback(() => t.Rotation = Quaternion.Identity);
         return flight;
     }

@@ -16,13 +16,9 @@ public static class MergePlantsTools
         var map = new Dictionary<PlantTypes, List<IMergeable>>();
         if (MergeablePlantManager.Instance == null || MergeModule.Instance?.mergeGridsHolder is not { } holder)
             return map;
-        var plants = holder.Plants;
-        foreach (var plant in plants)
-        {
-            if (plant is MergeablePlant { idleIncomeGenerator.GenerateIncome: false })
-                return new Dictionary<PlantTypes, List<IMergeable>>();
-        }
-        foreach (var plant in plants)
+        if (AnyPlantBusy())
+            return map;
+        foreach (var plant in holder.Plants)
         {
             if (!map.TryGetValue(plant.PlantType, out var list))
                 map[plant.PlantType] = list = new List<IMergeable>();
@@ -52,6 +48,19 @@ public static class MergePlantsTools
     }
 
     public static bool CanMergeAnyPlant() => PlantsPairWithLowerLevel().Item1 != null;
+
+    /// <summary>Some plant of the gallery on screen has its income stopped: dragged, tap-selected or flying in.</summary>
+    public static bool AnyPlantBusy()
+    {
+        if (MergeModule.Instance?.mergeGridsHolder is not { } holder)
+            return false;
+        foreach (var plant in holder.Plants)
+        {
+            if (plant is MergeablePlant { idleIncomeGenerator.GenerateIncome: false })
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>The first plant of the list and the one whose root is nearest to it.</summary>
     public static (IMergeable?, IMergeable?) GetClosestPlants(List<IMergeable> plants)

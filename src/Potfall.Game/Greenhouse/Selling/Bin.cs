@@ -18,7 +18,8 @@ using Potfall.Game.Greenhouse.Plants;
 namespace Potfall.Game.Greenhouse.Selling;
 
 /// <summary>
-/// The bin: offered for the gallery on screen only while its grid has no free cell and no pair that could merge. A
+/// The bin: offered for the gallery on screen only while its grid has no free cell and no pair that could merge
+/// (decided when no plant is in a drag, a tap selection or a flight, so a passing moment cannot leave it up). A
 /// plant dropped on it shrinks into it and pays 0.3 of its stage's coin price to its gallery. One on-screen element
 /// serves both galleries; each gallery has its own world collider that dragged plants detect.
 /// </summary>
@@ -68,6 +69,7 @@ public sealed class Bin : BaseController, IHoverHighlightable
             MergeEvents.OnStoppedHoveringOverBin += HideHoverHighlight;
             MergeEvents.OnPlantDestroyed += HideHoverHighlight;
             MergeEvents.OnGridSwitched += OnGridsSwitched;
+            MergeEvents.OnStoppedDraggingPlant += OnGridChanged;
             DataEvents.OnPlantsDataChanged += OnGridChanged;
         }
         OnGridsSwitched(MergeGridTools.ActiveGrid);
@@ -90,6 +92,7 @@ public sealed class Bin : BaseController, IHoverHighlightable
         MergeEvents.OnStoppedHoveringOverBin -= HideHoverHighlight;
         MergeEvents.OnPlantDestroyed -= HideHoverHighlight;
         MergeEvents.OnGridSwitched -= OnGridsSwitched;
+        MergeEvents.OnStoppedDraggingPlant -= OnGridChanged;
         DataEvents.OnPlantsDataChanged -= OnGridChanged;
     }
 
@@ -122,18 +125,17 @@ public sealed class Bin : BaseController, IHoverHighlightable
             return;
         if (grids[g].GetNumberOfFreeCells() > 0)
         {
-            if (binCanvasGroup.Alpha != 0f)
-                Animate(false);
-            if (binEnabled[g])
-            {
-                binCanvasGroup.Interactable = false;
-                binEnabled[g] = false;
-                SetCollider(g, false);
-            }
+            Hide(g);
             return;
         }
-        if (MergePlantsTools.PlantsPairWithLowerLevel().Item1 != null)
+        // A plant in a drag, a tap selection or a flight hides the pairs for a moment: decide once it is back.
+        if (MergePlantsTools.AnyPlantBusy())
             return;
+        if (MergePlantsTools.PlantsPairWithLowerLevel().Item1 != null)
+        {
+            Hide(g);
+            return;
+        }
         if (binCanvasGroup.Alpha == 0f)
             Animate(true);
         if (!binEnabled[g])
@@ -142,6 +144,17 @@ public sealed class Bin : BaseController, IHoverHighlightable
             binCanvasGroup.Interactable = true;
             SetCollider(g, true);
         }
+    }
+
+    private void Hide(int g)
+    {
+        if (binCanvasGroup!.Alpha != 0f)
+            Animate(false);
+        if (!binEnabled[g])
+            return;
+        binCanvasGroup.Interactable = false;
+        binEnabled[g] = false;
+        SetCollider(g, false);
     }
 
     private void Animate(bool becomeVisible)
