@@ -114,10 +114,6 @@ public sealed class MainMenuModule : BasePlainModule
         (module?.GetLayout(plantUnlock ? PlantUnlockLayoutName : LevelCompleteLayoutName) as ResultLayout)?.ActivateStars();
     }
 
-    /// <summary>The pot's star meter of the level being played (none on a plant-unlock win, which has its own).</summary>
-    public static CompleteStarsController? PotStars =>
-        (GlobalManager.HasModule<MainMenuModule>() ? GlobalManager.GetModule<MainMenuModule>() : null)?.levelCompleteLayout?.potStarsController;
-
     private void DelayInit()
     {
         if (settingsModule is { videoModeEnabled: true })

@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
+using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.PuzzleScreens.Ads;
@@ -37,13 +38,19 @@ public static class MainMenuScreensBuilder
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
 
-    /// <summary>The level-complete screen: a gold headline, the pot's stars over the level, NEXT with its cost.</summary>
+    // The bottom pair of a result screen sits this far in from its own edge: the slide-in mirrors an element
+    // about its anchor, so each comes in from its own side and the two never cross.
+    private const float BottomPairInset = 290f;
+    private const float KeyPanelShowTime = 0.3f;
+
+    /// <summary>The level-complete screen: a gold headline and NEXT with its cost; its stars are on the pot.</summary>
     private static readonly ResultLook CompleteLook = new(
         LayoutNames.LEVEL_COMPLETE_LAYOUT,
         Title: new ResultTitle("CompleteText", "LEVEL COMPLETE", 430f, OnRibbon: false),
         LevelTextName: "LevelText", FailedY: 430f,
-        Stars: new ResultStars("PotStars", 170f, 0.8f),
+        Stars: null,
         Main: new ResultMain("PlayNextButton", "NEXT", ButtonOf(Green, 76f), CostsEnergy: true),
         MainY: 20f, BottomY: -200f);
 
@@ -126,7 +133,8 @@ public static class MainMenuScreensBuilder
         var rect = Box(screen, "ChestKeysGroup", At(Top, 0f, -240f, 300f, 90f));
         var keys = rect.GameObject.AddComponent<ChestKeysGroup>();
         keys.animatorPanel = rect.GameObject.AddComponent<Animator>();
-        keys.animatorPanel.Controller = new AnimatorController().AddBool("isShowPanel");
+        keys.animatorPanel.Controller = KeyPanelController();
+        rect.LocalScale = Vector3.Zero;
         keys.keysActive = new Image?[3];
         keys.keysInactive = new Image?[3];
         keys.animatorsKey = new Animator?[3];
@@ -143,6 +151,22 @@ public static class MainMenuScreensBuilder
             keys.animatorsKey[i] = animator;
         }
         return keys;
+    }
+
+    /// <summary>
+    /// The key panel stays out of sight until a key is found in the level: "isShowPanel" pops it in, and
+    /// clearing it takes the panel away again.
+    /// </summary>
+    private static AnimatorController KeyPanelController()
+    {
+        var controller = new AnimatorController().AddBool(ChestKeysGroup.IsShowPanelParameter);
+        var hidden = controller.AddState("Hidden", KeyPanelShowTime)
+            .OnEnter(animator => animator.Transform.LocalScale = Vector3.Zero);
+        var shown = controller.AddState("Shown", KeyPanelShowTime)
+            .WithMotion(animator => animator.Transform.TweenScale(1f, KeyPanelShowTime));
+        hidden.AddTransition(shown).When(ChestKeysGroup.IsShowPanelParameter, AnimatorConditionMode.If);
+        shown.AddTransition(hidden).When(ChestKeysGroup.IsShowPanelParameter, AnimatorConditionMode.IfNot);
+        return controller;
     }
 
     private static PlantGrossIndicator BuildPlantStrip(Transform screen)
@@ -190,7 +214,9 @@ public static class MainMenuScreensBuilder
     /// <summary>An energy button: a holder at the centre and its inner button, the one the screens bind.</summary>
     private static EnergyButton EnergyButtonAt(Transform parent, string name, string caption, ButtonStyle style, UiPlace place)
     {
-        var holder = Box(parent, name, At(Middle, 0f, 0f, Vector2.Zero));
+        // The holder sits on the inner button's anchor, so the button's offset means what it says.
+        var holder = Box(parent, name, At(place.Anchor, 0f, 0f, Vector2.Zero));
+        place = place with { Anchor = Middle };
         var energy = holder.GameObject.AddComponent<EnergyButton>();
         energy.button = Button(holder, "Button", caption, style, place);
         return energy;
@@ -202,7 +228,6 @@ public static class MainMenuScreensBuilder
         layout.completeText = parts.Title.GetComponent<Text>();
         layout.levelText = parts.LevelText;
         layout.failedText = parts.FailedText;
-        layout.potStarsController = parts.Stars;
         layout.playNextButton = parts.MainEnergy;
         layout.skipButton = parts.Skip;
         layout.restartButton = parts.Restart;
@@ -236,7 +261,7 @@ public static class MainMenuScreensBuilder
         var title = ResultTitleObject(screen, look.Title);
         var levelText = Headline(screen, look.LevelTextName, "LEVEL 1", 300f, LevelNumber, false);
         var failedText = Headline(screen, "FailedText", "NOT ENOUGH BALLS", look.FailedY, FailedNoteText, false);
-        var stars = BuildStars(screen, look.Stars);
+        var stars = look.Stars == null ? null : BuildStars(screen, look.Stars);
 
         var mainPlace = At(Middle, 0f, look.MainY, WideButton);
         EnergyButton? mainEnergy = null;
@@ -255,8 +280,8 @@ public static class MainMenuScreensBuilder
 
         var skip = VideoButton(screen, "SkipButton", "MORE BALLS", mainPlace);
         skip.GameObject.SetActive(false);
-        var restart = EnergyButtonAt(screen, "RestartButton", "REPLAY", ButtonOf(Orange), At(Middle, -250f, look.BottomY, HalfButton));
-        var greenhouse = Button(screen, "GreenhouseButton", "GREENHOUSE", ButtonOf(Blue, 50f), At(Middle, 250f, look.BottomY, HalfButton));
+        var restart = EnergyButtonAt(screen, "RestartButton", "REPLAY", ButtonOf(Orange), At(LeftMiddle, BottomPairInset, look.BottomY, HalfButton));
+        var greenhouse = Button(screen, "GreenhouseButton", "GREENHOUSE", ButtonOf(Blue, 50f), At(RightMiddle, -BottomPairInset, look.BottomY, HalfButton));
         greenhouse.GameObject.SetActive(false);
         return (layout, new ResultParts(title, levelText, failedText, stars, main, mainEnergy, skip, restart, greenhouse));
     }
@@ -407,7 +432,7 @@ public static class MainMenuScreensBuilder
 
     /// <summary>What the complete and plant-unlock screens differ in.</summary>
     private sealed record ResultLook(string Name, ResultTitle Title, string LevelTextName, float FailedY,
-        ResultStars Stars, ResultMain Main, float MainY, float BottomY);
+        ResultStars? Stars, ResultMain Main, float MainY, float BottomY);
 
     /// <summary>The headline of a result screen: gold text, or dark text on a gold ribbon.</summary>
     private sealed record ResultTitle(string Name, string Text, float Y, bool OnRibbon);
@@ -417,6 +442,6 @@ public static class MainMenuScreensBuilder
     /// <summary>The way on: an energy button (its inner button is the one bound) or a plain one.</summary>
     private sealed record ResultMain(string Name, string Caption, ButtonStyle Style, bool CostsEnergy);
 
-    private sealed record ResultParts(GameObject Title, Text LevelText, Text FailedText, CompleteStarsController Stars,
+    private sealed record ResultParts(GameObject Title, Text LevelText, Text FailedText, CompleteStarsController? Stars,
         Button Main, EnergyButton? MainEnergy, RewardedVideoButton Skip, EnergyButton Restart, Button Greenhouse);
 }

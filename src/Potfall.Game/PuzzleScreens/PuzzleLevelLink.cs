@@ -3,6 +3,7 @@ using Potfall.Engine.Physics;
 using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Greenhouse.Economy;
+using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
@@ -25,6 +26,9 @@ internal static class PuzzleLevelLink
     public static bool PlantCanBeUnlocked => MapTools.PlantCanBeUnlocked;
 
     public static bool Completed => MapTools.Completed;
+
+    /// <summary>A rescue video would bring balls back into the level.</summary>
+    public static bool CanRevive => LevelCompleteController.instance?.CanRevive() ?? false;
 
     public static float CoinsProgress => MapTools.CoinsProgress;
 

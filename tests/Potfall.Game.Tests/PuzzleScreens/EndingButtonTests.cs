@@ -132,4 +132,30 @@ public sealed class EndingButtonTests
         Assert.Equal("ad_interstitial_restart_after_failed", Pallix.Ads.Overlay?.Placement);
         Assert.Equal(new[] { request }, _requests);
     }
+
+    [Theory]
+    [InlineData("LevelCompleteLayout")]
+    [InlineData("PlantUnlockLayout")]
+    public void TheBottomPairComesInFromEitherSideWithoutCrossing(string name)
+    {
+        using var screens = new BareScreens();
+        screens.Open(name);
+        var screen = screens.Layout<ResultLayout>(name);
+        GameplayEvents.SendNotEnoughBallsEvent();
+        var restart = (RectTransform)screen.restartButton!.button!.Transform;
+        var greenhouse = (RectTransform)screen.greenhouseButton!.Transform;
+        float firstGap = float.NaN;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            screens.Game.Step();
+            var left = restart.GetScreenRect();
+            var right = greenhouse.GetScreenRect();
+            if (frame == 0)
+                firstGap = right.X - (left.X + left.Width);
+            Assert.True(left.X + left.Width <= right.X, $"frame {frame}: restart ends at {left.X + left.Width}, greenhouse starts at {right.X}");
+        }
+        var end = restart.GetScreenRect();
+        Assert.True(end.X + end.Width < greenhouse.GetScreenRect().X);
+        Assert.True(firstGap > greenhouse.GetScreenRect().X - (end.X + end.Width), "the pair slides in towards each other");
+    }
 }

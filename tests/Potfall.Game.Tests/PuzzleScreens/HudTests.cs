@@ -108,6 +108,23 @@ public sealed class HudTests
         Assert.All(keys.keysActive, key => Assert.True(key!.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void TheKeyPanelStaysOutOfSightUntilAKeyIsFoundInTheLevel()
+    {
+        using var game = new PuzzleScreensGame(userLevel: 2);
+        game.StepSeconds(1.1f);
+        var keys = Hud(game).chestKeysGroup!;
+        Assert.Equal(System.Numerics.Vector3.Zero, keys.Transform.LocalScale);
+
+        keys.AddKey(2f);
+        game.StepSeconds(0.5f);
+        Assert.Equal(System.Numerics.Vector3.One, keys.Transform.LocalScale);
+
+        keys.UpdateKeyCount(false);
+        game.StepSeconds(0.1f);
+        Assert.Equal(System.Numerics.Vector3.Zero, keys.Transform.LocalScale);
+    }
+
     private static System.Numerics.Vector3 Vector(ChestKeysGroup keys, int count)
     {
         var last = System.Numerics.Vector3.Zero;

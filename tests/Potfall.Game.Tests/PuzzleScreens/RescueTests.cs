@@ -1,6 +1,8 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Puzzle.Level;
 using Potfall.Game.PuzzleScreens.Ads;
 using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.Tests.Harness;
@@ -19,6 +21,9 @@ public sealed class RescueTests
         int grants = 0;
         GameplayEvents.OnAddBallsForComplete += () => grants++;
         LayoutEvents.SendSetLayoutActiveEvent("LevelCompleteLayout", true);
+        // The balls left the level over its edge, so a rescue has balls to bring back.
+        foreach (var ball in MapTools.ballObjects)
+            ball.GameObject.SetActive(false);
         GameplayEvents.SendNotEnoughBallsEvent();
         game.StepSeconds(0.6f);
         return (game, game.Layout<LevelCompleteLayout>("LevelCompleteLayout"), () => grants);
@@ -91,6 +96,24 @@ public sealed class RescueTests
         Assert.True(other.notReadyLook!.ActiveSelf);
         other.onClickListener!();
         Assert.Null(Pallix.Ads.Overlay);
+    }
+
+    [Fact]
+    public void WithEveryBallCountedThereIsNoVideoOfferAndAGrantedRescueReturnsToTheWaysOff()
+    {
+        // A remote target above the level's ball count: every ball is in the pot and the goal is still short.
+        var (game, screen, _) = RunOutOfBalls();
+        using var __ = game;
+        var counter = LevelCompleteController.instance!;
+        counter.completeCounter = counter.balls.Count;
+        GameplayEvents.SendAddBallsForComplete();
+        game.StepSeconds(0.1f);
+
+        Assert.Equal(LevelOutcome.notEnoughBalls, counter.Outcome);
+        Assert.False(screen.skipButton!.GameObject.ActiveSelf);
+        Assert.True(screen.failedText!.GameObject.ActiveSelf);
+        Assert.True(screen.restartButton!.button!.GameObject.ActiveSelf);
+        Assert.True(screen.greenhouseButton!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -104,3 +104,30 @@ public sealed class StarMeterTests : IDisposable
         Assert.Equal(2, _meter.targetStarsCount);
     }
 }
+
+/// <summary>The complete screen's stars are the pot's own: they sit on the pot and come up once the goal is reached.</summary>
+public sealed class PotStarBarTests
+{
+    [Fact]
+    public void ThePotsStarBarRidesOnThePotAndComesUpWhenThePlatformReachesTheBottom()
+    {
+        using var game = new PuzzleScreensGame();
+        game.StepSeconds(1.1f);
+        var pot = Potfall.Game.Puzzle.Level.MapTools.CompletePoint!;
+        var bar = pot.completeStarsController!;
+        var complete = game.Layout<LevelCompleteLayout>("LevelCompleteLayout");
+        Assert.True(bar.Transform.IsChildOf(pot.Transform));
+        Assert.Empty(complete.GameObject.GetComponentsInChildren<CompleteStarsController>(includeInactive: true));
+
+        pot.SetText("60%");
+        pot.ShowStars(0.6f);
+        game.StepSeconds(0.5f);
+        Assert.False(bar.GameObject.ActiveSelf);
+
+        pot.SetText("100%");
+        pot.ShowStars(1f);
+        game.StepSeconds(2f);
+        Assert.True(bar.GameObject.ActiveSelf);
+        Assert.Equal(3, bar.goldStars.Count(star => star!.ActiveSelf));
+    }
+}

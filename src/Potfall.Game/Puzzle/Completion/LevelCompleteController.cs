@@ -127,6 +127,9 @@ public sealed class LevelCompleteController : PlainController
 
     public int CountBallsForComplete() => balls.Count - completeCounter;
 
+    /// <summary>Watching the rescue video would bring balls back (not so when every ball is already counted).</summary>
+    public bool CanRevive() => CompleteTriggerListener.CanRevive(CountBallsForComplete());
+
     public void LevelFailed() => isFailed = true;
 
     public void LevelGoesOn()

@@ -40,6 +40,8 @@ public static class PuzzleMaterials
     public const string Rope = "rope";
     public const string Hand = "hand";
     public const string Mechanism = "mechanism";
+    public const string StarGold = "starGold";
+    public const string StarEmpty = "starEmpty";
 
     private static readonly SessionState<Set> State = new();
 
@@ -106,6 +108,8 @@ public static class PuzzleMaterials
             Rope => "#c8a46a",
             Hand => "#f0b429",
             Mechanism => "#8f9bb3",
+            StarGold => "#ffd23a",
+            StarEmpty => "#3a4260",
             _ when name.StartsWith("ball", StringComparison.Ordinal) && BallIndex(name) is int i => null!,
             _ => "#ff00ff",
         };

@@ -9,6 +9,7 @@ using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Flower;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.PuzzleScreens.Complete;
 
 namespace Potfall.Game.Puzzle.Pot;
 
@@ -22,6 +23,8 @@ public sealed class CompletePointView : BaseController
     public Transform? ballsCounterBackSR;
     public Transform? particlesTarget;
     public MovingPlatformsAnimator? movingPlatformsAnimator;
+    /// <summary>The pot's own star bar; it comes up when the platform has sunk all the way.</summary>
+    public CompleteStarsController? completeStarsController;
     public GameObject? splashParticles;
     public bool flowerAlreadyGrown;
     public bool isBonus;
@@ -33,6 +36,7 @@ public sealed class CompletePointView : BaseController
 
     protected override void Start()
     {
+        completeStarsController?.ControllerInit();
         GameplayEvents.OnLevelComplete += LevelCompleted;
         isBonus = LevelBonus.IsLevelBonus;
         movingPlatformsAnimator?.ControllerInit();
@@ -96,6 +100,8 @@ public sealed class CompletePointView : BaseController
                 ballsCounterBackSR.TweenScale(System.Numerics.Vector3.Zero, 0.4f);
             }
         }
+        if (movingPlatformsAnimator != null && completeStarsController != null && !movingPlatformsAnimator.HasAnimationComplete)
+            movingPlatformsAnimator.onAnimationComplete += completeStarsController.Show;
     }
 
     public void ShowStars(float completePercent)
@@ -103,9 +109,7 @@ public sealed class CompletePointView : BaseController
         if (isBonus)
             return;
         VibrationModule.VibratePop();
-        var stars = Potfall.Game.PuzzleScreens.MainMenuModule.PotStars;
-        stars?.Show();
-        stars?.SetStars(completePercent);
+        completeStarsController?.SetStars(completePercent);
     }
 
     public void BallFallen(GameObject ball)

@@ -135,6 +135,15 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
         if (OnGetCountBallsForComplete == null)
             yield break;
         int n = OnGetCountBallsForComplete();
+        if (!CanRevive(n))
+        {
+            // Nothing can come back: the level stays short of its goal, so the screen offers its ways off again
+            // instead of waiting for ever for balls that never fall. Said after the grant's own raise is over, whose
+            // later listeners put the level back into play.
+            yield return WaitForFixedUpdate.Instance;
+            GameplayEvents.SendNotEnoughBallsEvent();
+            yield break;
+        }
         var p = Transform.Position;
         var pot = new Vector3(p.X, p.Y, 0f);
         float t = 0f;
@@ -161,6 +170,9 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
             i++;
         }
     }
+
+    /// <summary>A rescue would have balls to bring back: some are still uncounted and one of them is off.</summary>
+    public static bool CanRevive(int uncounted) => uncounted > 0 && FindSwitchedOffBall() != null;
 
     private static BallObject? FindSwitchedOffBall()
     {

@@ -16,6 +16,9 @@ public sealed class MovingPlatformsAnimator : BaseController
     public bool finishStep;
     public event Action? onAnimationComplete;
 
+    /// <summary>Something already waits for the platform to reach the bottom.</summary>
+    public bool HasAnimationComplete => onAnimationComplete != null;
+
     private TempFinishFlower? tempFinishFlower;
     private Vector3 platformInitialPosition, platformCurrentPosition, platformFinishPosition;
     private bool _isStarShowed;

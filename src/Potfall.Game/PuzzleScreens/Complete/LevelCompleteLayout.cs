@@ -25,16 +25,13 @@ public sealed class LevelCompleteLayout : ResultLayout
     public Text? levelText;
     public Text? completeText;
 
-    /// <summary>The pot's own star meter, drawn on this screen over the level; the pot view fills it.</summary>
-    public CompleteStarsController? potStarsController;
-
     private Button? NextInner => playNextButton?.button;
 
     protected override Button? MainButton => NextInner;
     protected override Text? LevelNumberText => levelText;
     protected override RewardedVideoButton? RescueButton => skipButton;
-    protected override CompleteStarsController? Stars => potStarsController;
-    protected override bool StarsOnScreen => false;
+    // The stars of this win are on the pot.
+    protected override CompleteStarsController? Stars => null;
 
     protected override void InitOwnPieces() => Reveal.Hide(skipButton);
 

@@ -32,7 +32,6 @@ public sealed class PlantUnlockLayout : ResultLayout
     protected override Text? LevelNumberText => stageText;
     protected override RewardedVideoButton? RescueButton => skiptButton;
     protected override CompleteStarsController? Stars => completeStarsController;
-    protected override bool StarsOnScreen => true;
 
     protected override void InitOwnPieces()
     {

@@ -13,8 +13,8 @@ namespace Potfall.Game.PuzzleScreens.Complete;
 /// <summary>
 /// What the level-complete and plant-unlock screens share. Both are opened at the first catch and follow the
 /// level's outcome; the goal reached leads to each screen's own reveal. The balls running out short of the goal
-/// shows the rescue offer (the failed text, the number of the level just played, restart, greenhouse and the video
-/// for more balls), and more balls granted hides it again. The main button, the restart request and the rescue
+/// shows the rescue offer (the failed text, the number of the level just played, restart, greenhouse and, while
+/// balls can come back, the video for more balls), and more balls granted hides it again. The main button, the restart request and the rescue
 /// animations are each screen's own; every way off leaves once.
 /// <para>Set-up binds the buttons, sets up the star meter, hides the main and restart buttons, lets the screen
 /// add its own, subscribes the game events and then runs the base set-up. Teardown unsubscribes and removes the
@@ -40,11 +40,8 @@ public abstract class ResultLayout : BaseLayout
     /// <summary>The video button that offers more balls.</summary>
     protected abstract RewardedVideoButton? RescueButton { get; }
 
-    /// <summary>The screen's star meter.</summary>
+    /// <summary>The screen's star meter, when the screen draws one.</summary>
     protected abstract CompleteStarsController? Stars { get; }
-
-    /// <summary>True when the meter is drawn on the screen; the complete screen's is on the pot, which shows it.</summary>
-    protected abstract bool StarsOnScreen { get; }
 
     public sealed override void LayoutInit()
     {
@@ -64,11 +61,7 @@ public abstract class ResultLayout : BaseLayout
     protected abstract void InitOwnPieces();
 
     /// <summary>The caught balls have come to rest: a meter drawn on the screen appears.</summary>
-    public void ActivateStars()
-    {
-        if (StarsOnScreen)
-            Stars?.GameObject.SetActive(true);
-    }
+    public void ActivateStars() => Stars?.GameObject.SetActive(true);
 
     public virtual void MoveBottomButtons(Vector3 offset)
     {
@@ -122,6 +115,9 @@ public abstract class ResultLayout : BaseLayout
         SetLevelNumber();
         Reveal.Show(LevelNumberText);
         ShowRescueButtons();
+        // With nothing left to revive a video would take the player's time and change nothing.
+        if (!PuzzleLevelLink.CanRevive)
+            Reveal.Hide(RescueButton);
     }
 
     /// <summary>The rescue offer's buttons come in, each screen with its own animations.</summary>

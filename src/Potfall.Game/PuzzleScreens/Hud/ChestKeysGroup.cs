@@ -12,7 +12,9 @@ public sealed class ChestKeysGroup : Component
 {
     public const string LastLevelChestKeyName = "LastLevelChestKey";
 
-    private static readonly int IsShowPanelHash = Animator.StringToHash("isShowPanel");
+    public const string IsShowPanelParameter = "isShowPanel";
+
+    private static readonly int IsShowPanelHash = Animator.StringToHash(IsShowPanelParameter);
     private static readonly int IsShowKeyHash = Animator.StringToHash("isShowKey");
     private static readonly int IsShowKeyFastHash = Animator.StringToHash("isShowKeyFast");
 

@@ -27,7 +27,8 @@ public static class ScreenPalette
     public static readonly Color EmptySlot = new(0.2f, 0.22f, 0.32f, 0.85f);
     public static readonly Color EmptyStage = new(0.3f, 0.32f, 0.42f, 0.9f);
     public static readonly Color EmptyStar = new(0.22f, 0.24f, 0.36f, 0.95f);
-    public static readonly Color NotReady = new(0.25f, 0.25f, 0.3f, 0.88f);
+    // Opaque: the button's own caption lies under the cover and must not show through it.
+    public static readonly Color NotReady = new(0.25f, 0.25f, 0.3f, 1f);
     public static readonly Color NotReadyNote = new(0.85f, 0.85f, 0.9f, 1f);
     public static readonly Color HandRing = new(1f, 1f, 1f, 0.35f);
     public static readonly Color Hand = new(1f, 0.93f, 0.82f, 1f);
