@@ -1,6 +1,7 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Data.Skins;
+using Potfall.Game.Puzzle.Look;
 
 namespace Potfall.Game.Puzzle.Pins;
 
@@ -17,11 +18,12 @@ public sealed class PinsVisualData : Component
         return null;
     }
 
+    /// <summary>The skin's shop picture; painted on first use, since only the skin shop asks.</summary>
     public Sprite? GetPinSprite(PinTypes type)
     {
         foreach (var row in pinData)
             if (row.pinTypes == type)
-                return row.pinSprite;
+                return row.pinSprite ??= SkinLooks.PinPicture(type);
         return null;
     }
 }

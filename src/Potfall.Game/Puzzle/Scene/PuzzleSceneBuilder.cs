@@ -89,11 +89,12 @@ public static class PuzzleSceneBuilder
         foreach (var material in PuzzleMaterials.BallPalette)
             TemplateBall(templates.Transform, material.Name, material);
         map.ballTemplates = templates;
-        // Skin models by skin; only the standard ball has one until the skin shop brings its models.
+        // Skin models by skin: a painted sphere each.
         var models = new GameObject("BallModels");
         models.Transform.SetParent(holder.Transform, false);
         models.SetActive(false);
-        TemplateBall(models.Transform, "BALL_STANDARD", PuzzleMaterials.BallPalette[0]).AddComponent<BallModel>().ballType = BallTypes.BALL_STANDARD;
+        foreach (var look in SkinLooks.Balls)
+            TemplateBall(models.Transform, look.Type.ToString(), SkinLooks.BallMaterial(look.Type)).AddComponent<BallModel>().ballType = look.Type;
         map.ballModels = models;
         map.pinsController = BuildPinSkins(holder);
         map.nonActiveBall = TemplateBall(holder.Transform, "NonActiveBall", PuzzleMaterials.Get(PuzzleMaterials.BallInactive));
@@ -111,21 +112,21 @@ public static class PuzzleSceneBuilder
         return switcher;
     }
 
-    /// <summary>The pin skins: every kind a rod of its own colour; the default one in the scheme's pin colour.</summary>
+    /// <summary>The pin skins: every kind a shaped, painted rod with its shop picture; the default one in the scheme's pin colour.</summary>
     private static PinsController BuildPinSkins(GameObject holder)
     {
         var catalogue = holder.AddComponent<PinsVisualData>();
         var models = new GameObject("PinModels");
         models.Transform.SetParent(holder.Transform, false);
         models.SetActive(false);
-        var palette = PuzzleMaterials.BallPalette;
-        foreach (PinTypes type in Enum.GetValues<PinTypes>())
+        foreach (var look in SkinLooks.Pins)
         {
-            var model = new GameObject(type.ToString());
+            var model = new GameObject(look.Type.ToString());
             model.Transform.SetParent(models.Transform, false);
-            var material = type == PinTypes.PIN_DEFAULT ? PuzzleMaterials.Get(PuzzleMaterials.Pin) : palette[(int)type % palette.Count];
-            MeshRenderer.AddPrimitive(model, PrimitiveShape.Cylinder, material);
-            catalogue.pinData.Add(new PinVisualData { pinTypes = type, pinObject = model });
+            var renderer = model.AddComponent<MeshRenderer>();
+            renderer.Mesh = SkinLooks.PinMesh(look.Shape);
+            renderer.SharedMaterial = SkinLooks.PinMaterial(look.Type);
+            catalogue.pinData.Add(new PinVisualData { pinTypes = look.Type, pinObject = model });
         }
         var controller = holder.AddComponent<PinsController>();
         controller.pinsVisualData = catalogue;
