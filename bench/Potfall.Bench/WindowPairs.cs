@@ -21,6 +21,8 @@ public static class WindowPairs
         bool played = args.Contains("--played");
         bool multisampling = !args.Contains("--no-msaa");
         bool instanced = args.Contains("--instanced");
+        // Instancing alone: the bare program one draw per sphere against itself instanced.
+        bool instancingOnly = args.Contains("--instancing");
         string repo = FindRepository();
         string desktop = Path.Combine(repo, "src", "Potfall.Desktop", "bin", "Release", "net10.0", "Potfall.Desktop.dll");
         if (!File.Exists(desktop))
@@ -38,12 +40,17 @@ public static class WindowPairs
             string? taps = played ? WriteTaps(work) : null;
             var game = new List<Figures>();
             var bare = new List<Figures>();
-            Console.WriteLine($"{pairs} pairs of {seconds} s, level {(played ? "played (pins pulled at 2 s and 5 s)" : "waiting (all 300 balls on screen)")}, multisampling {(multisampling ? "4x" : "off")}, bare {(instanced ? "instanced" : "one draw per sphere")}");
-            Console.WriteLine("pair | game work p50 / p95 ms | bare work p50 / p95 ms | p50 ratio | peak MB game / bare");
+            if (instancingOnly)
+                Console.WriteLine($"{pairs} pairs of {seconds} s: bare one draw per sphere against bare instanced, multisampling {(multisampling ? "4x" : "off")}");
+            else
+                Console.WriteLine($"{pairs} pairs of {seconds} s, level {(played ? "played (pins pulled at 2 s and 5 s)" : "waiting (all 300 balls on screen)")}, multisampling {(multisampling ? "4x" : "off")}, bare {(instanced ? "instanced" : "one draw per sphere")}");
+            Console.WriteLine($"pair | {(instancingOnly ? "one draw each" : "game")} work p50 / p95 ms | {(instancingOnly ? "instanced" : "bare")} work p50 / p95 ms | p50 ratio | peak MB");
             for (int i = 1; i <= pairs; i++)
             {
-                var g = RunGame(repo, desktop, work, seconds, taps, multisampling);
-                var b = RunBare(repo, bench, work, dump, seconds, instanced, multisampling);
+                var g = instancingOnly
+                    ? RunBare(repo, bench, work, dump, seconds, instanced: false, multisampling)
+                    : RunGame(repo, desktop, work, seconds, taps, multisampling);
+                var b = RunBare(repo, bench, work, dump, seconds, instanced || instancingOnly, multisampling);
                 game.Add(g);
                 bare.Add(b);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -20,7 +20,7 @@ internal sealed class ParticleDrawer
     public void Draw(Camera camera, GameRuntime runtime, GpuTextures textures)
     {
         var runner = runtime.GetSystem<ParticleRunner>();
-        if (runner == null || runner.Systems.Count == 0)
+        if (runner == null || !AnyToDraw(runner, camera))
             return;
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
         Rlgl.DrawRenderBatchActive();
@@ -37,6 +37,18 @@ internal sealed class ParticleDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // Systems stay listed while idle: without a live particle in view there is no batch to flush or state to change.
+    private static bool AnyToDraw(ParticleRunner runner, Camera camera)
+    {
+        var systems = runner.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].ParticleCount > 0 && camera.SeesLayer(systems[i].GameObject.Layer))
+                return true;
+        }
+        return false;
     }
 
     private static void DrawSystem(ParticleSystem system, Raylib_cs.Texture2D texture, Vector3 right, Vector3 up)

@@ -83,11 +83,23 @@ public sealed unsafe class UiFonts : IFontMetrics
             {
                 Raylib.GenTextureMipmaps(ref loaded.Texture);
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+                FreeGlyphImages(loaded);
                 return new Entry(loaded, owned: true);
             }
         }
         Log.Warning($"font '{font.Key}' not found under the content folder; drawing with the built-in font");
         return new Entry(Raylib.GetFontDefault(), owned: false);
+    }
+
+    // Drawing reads the atlas only; the glyphs' own pictures are a second copy of it in memory. Emptied pointers
+    // keep the font's own unload from freeing them again.
+    private static void FreeGlyphImages(RayFont font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     // Printable ASCII, Latin-1 and Latin Extended-A, and the usual typographic marks.
