@@ -18,7 +18,7 @@ namespace Potfall.Bench;
 /// </summary>
 public static class BareWindow
 {
-    public static void Run(string dumpFile, double seconds, string reportFile, bool instanced, bool multisampling)
+    public static void Run(string dumpFile, double seconds, string reportFile, bool instanced, bool multisampling, string? screenshot = null)
     {
         var scene = SceneDump.Read(dumpFile);
         RaylibWindow.Open("Potfall bare", multisampling);
@@ -59,6 +59,8 @@ public static class BareWindow
             }
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
+            if (frame == frames && screenshot != null)
+                SaveScreenshot(screenshot);
             Raylib.EndDrawing();
             double work = (Raylib.GetTime() - frameStart) * 1000;
             double left = GameHost.FrameSeconds - (Raylib.GetTime() - frameStart);
@@ -85,6 +87,14 @@ public static class BareWindow
             },
         };
         File.WriteAllText(reportFile, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.GetFullPath(path));
+        Raylib.UnloadImage(image);
     }
 
     private sealed record SphereGroup(int Level, Color Light, Color Shadow, Matrix4x4[] Placements);

@@ -39,7 +39,8 @@ public static class Program
         if (args.Length > 3 && args[0] == "--bare-window")
         {
             BareWindow.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3],
-                instanced: args.Contains("--instanced"), multisampling: !args.Contains("--no-msaa"));
+                instanced: args.Contains("--instanced"), multisampling: !args.Contains("--no-msaa"),
+                screenshot: Array.IndexOf(args, "--screenshot") is int at and >= 0 && at + 1 < args.Length ? args[at + 1] : null);
             return 0;
         }
         // Each invocation is a whole pour (hundreds of milliseconds), so one invocation per iteration is enough.

@@ -27,7 +27,7 @@ public sealed class LitShader
         }
         """;
 
-    // Placement per instance; balls are scaled evenly, so the placement's own rotation turns the normals.
+    // Placement per instance; the normals turn with its inverse transpose, as for one draw.
     private const string InstancedVertexCode = """
         #version 330
         in vec3 vertexPosition;
@@ -40,7 +40,7 @@ public sealed class LitShader
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

@@ -29,13 +29,16 @@ public sealed class WorldRenderer
     private double[] _sortKeys = new double[64];
     private Renderer[] _sorted = new Renderer[64];
     private int _sortedCount;
+    private readonly InstanceBatches _batches = new();
     private LitShader? _shader;
+    private LitShader? _instancedShader;
 
     public void Draw(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         // The UI draws camera pictures straight from the shared texture cache's render targets.
         _shader ??= new LitShader();
+        _instancedShader ??= new LitShader(instanced: true);
         var registry = runtime.GetSystem<RenderRegistry>();
         _cameras.Clear();
         registry?.GetCamerasByDepth(_cameras);
@@ -62,6 +65,9 @@ public sealed class WorldRenderer
         _fonts.Unload();
         _shader?.Unload();
         _shader = null;
+        _instancedShader?.Unload();
+        _instancedShader = null;
+        _batches.Clear();
     }
 
     private void DrawCamera(Camera camera, RenderRegistry registry, GameRuntime runtime)
@@ -160,8 +166,14 @@ public sealed class WorldRenderer
                 AddSorted(renderer, renderer.SortingOrder * 1e7 - depth);
                 continue;
             }
-            DrawRenderer(renderer, look, camera);
+            var mesh = MeshOf(renderer, camera);
+            // Copies of one coarse mesh in one look go out as one instanced draw.
+            if (mesh != null && InstanceBatches.Takes(mesh, look))
+                _batches.Add(mesh, look, renderer.Transform.LocalToWorldMatrix);
+            else
+                DrawRenderer(renderer, mesh, look);
         }
+        _batches.Draw(_meshes, _shader!, _instancedShader!, WhiteTexture());
         if (_sortedCount == 0)
             return;
         Array.Sort(_sortKeys, _sorted, 0, _sortedCount);
@@ -169,7 +181,7 @@ public sealed class WorldRenderer
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _sortedCount; i++)
         {
-            DrawRenderer(_sorted[i], _sorted[i].ResolveLook(), camera);
+            DrawRenderer(_sorted[i], MeshOf(_sorted[i], camera), _sorted[i].ResolveLook());
             _sorted[i] = null!;
         }
         Rlgl.DrawRenderBatchActive();
@@ -188,15 +200,16 @@ public sealed class WorldRenderer
         _sortedCount++;
     }
 
-    private void DrawRenderer(Renderer renderer, SurfaceLook look, Camera camera)
+    // Round primitives are drawn at the detail their size on screen calls for.
+    private static Potfall.Engine.Rendering.Mesh? MeshOf(Renderer renderer, Camera camera) => renderer switch
     {
-        // Round primitives are drawn at the detail their size on screen calls for.
-        Potfall.Engine.Rendering.Mesh? mesh = renderer switch
-        {
-            MeshRenderer m => RoundMeshDetail.MeshFor(m, camera),
-            LineRenderer l => l.Mesh,
-            _ => null,
-        };
+        MeshRenderer m => RoundMeshDetail.MeshFor(m, camera),
+        LineRenderer l => l.Mesh,
+        _ => null,
+    };
+
+    private void DrawRenderer(Renderer renderer, Potfall.Engine.Rendering.Mesh? mesh, SurfaceLook look)
+    {
         if (mesh == null || !_meshes.TryGet(mesh, out var gpu))
             return;
         var texture = look.Texture != null ? _textures.Get(look.Texture) : WhiteTexture();

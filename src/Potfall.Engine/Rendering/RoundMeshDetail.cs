@@ -82,6 +82,18 @@ public static class RoundMeshDetail
         }
     }
 
+    /// <summary>True when <paramref name="mesh"/> is one of the shared detail levels of <see cref="Mesh(PrimitiveShape, int)"/>.</summary>
+    public static bool IsDetailMesh(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        foreach (var variant in Variants)
+        {
+            if (ReferenceEquals(variant, mesh))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>True for the shapes with detail levels: sphere, cylinder, capsule.</summary>
     public static bool IsRound(PrimitiveShape shape) =>
         shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule;

@@ -75,8 +75,12 @@ public sealed class RoundMeshDetailTests : IDisposable
         var big = RoundMeshDetail.MeshFor(MakeShape(PrimitiveShape.Sphere, Vector3.Zero, new Vector3(3f)), camera)!;
 
         Assert.True(small.Triangles.Length * 8 <= big.Triangles.Length, $"{small.Triangles.Length / 3} against {big.Triangles.Length / 3} triangles");
-        // The shared primitive itself is never what a round renderer draws.
+        // The shared primitive itself is never what a round renderer draws; the levels are known as such (the
+        // desktop draws copies of one level in one look as one instanced draw).
         Assert.NotSame(MeshFactory.Primitive(PrimitiveShape.Sphere), small);
+        Assert.True(RoundMeshDetail.IsDetailMesh(small) && RoundMeshDetail.IsDetailMesh(big));
+        Assert.False(RoundMeshDetail.IsDetailMesh(MeshFactory.Primitive(PrimitiveShape.Sphere)));
+        Assert.False(RoundMeshDetail.IsDetailMesh(new Mesh(small)));
     }
 
     [Fact]
