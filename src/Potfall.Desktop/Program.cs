@@ -99,6 +99,7 @@ public static class Program
         FrameworkReport.Register(runtime);
         Potfall.Game.Puzzle.Flow.LevelReport.Register(runtime);
         DataReport.Register(runtime);
+        Potfall.Game.Greenhouse.GreenhouseReport.Register(runtime);
         string? levelError = Potfall.Game.Puzzle.Flow.LevelOption.Apply(runtime, options.Level);
         if (levelError != null)
             return levelError;

@@ -225,8 +225,10 @@ public sealed class PlantInstantiator : BaseController
         return plant;
     }
 
+    /// <summary>Queues the record for its gallery; it has no cell while it waits, so it earns nothing.</summary>
     public void AddPendingPlant(UserPlantData userPlantData)
     {
+        userPlantData.index = -1;
         var queue = pendingPlants[Gallery(userPlantData)];
         if (!queue.Contains(userPlantData))
             queue.Enqueue(userPlantData);
