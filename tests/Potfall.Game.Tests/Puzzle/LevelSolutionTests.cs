@@ -22,7 +22,7 @@ public sealed class LevelSolutionTests : IDisposable
         "Level_1_2", "Level_54", "Level_61", "Level_45", "Raplacement_1_10_1",
         "Level_46", "Lx_Level_84", "Lx_Level_34_Portals_Basic", "Level_52", "Level_4",
         // from 21 on the game opens in the greenhouse, so these solutions tap its PLAY first
-        "Raplacement_11_20_1", "Lx_Level_46_2", "Level_8", "Lx_Level_52",
+        "Raplacement_11_20_1", "Lx_Level_46_2", "Level_8", "Lx_Level_52", "Level_31", "Level_50",
         "Lx_Level_35_Portals_Common", "Level_3_5", "Level_12",
     };
 
@@ -33,6 +33,8 @@ public sealed class LevelSolutionTests : IDisposable
         { "Lx_Level_46_2", LevelOutcome.failed },
         { "Level_8", LevelOutcome.failed },
         { "Lx_Level_52", LevelOutcome.failed },
+        { "Level_31", LevelOutcome.failed },
+        { "Level_50", LevelOutcome.failed },
         { "Lx_Level_34_Portals_Basic", LevelOutcome.failed },
         { "Lx_Level_35_Portals_Common", LevelOutcome.notEnoughBalls },
         { "Level_3_5", LevelOutcome.failed },

@@ -132,6 +132,9 @@ public sealed class KeyActionsView : PlainController
     {
         keysDrag.Remove(initial);
         keys.Remove(initial, out var record);
+        // An end dropped by the pause still frees the camera that the key holds.
+        if (isPause && record?.movingKey is ICameraLockKey held && record.keyObject is { IsDestroyed: false })
+            held.TouchLost(initial);
         if (isPause || record == null || record.keyObject == null || record.keyObject.IsDestroyed)
             return;
         var camera = Camera.Main;
