@@ -13,6 +13,7 @@ using Potfall.Game.PuzzleScreens.Energy;
 using Potfall.Game.PuzzleScreens.Failed;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
+using Potfall.Game.PuzzleScreens.LevelShop;
 using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.PuzzleScreens.Widgets;
 using static Potfall.Engine.UI.UiKit;
@@ -79,7 +80,7 @@ public static class MainMenuScreensBuilder
         BuildLeastLayout<WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT, "WHILE AWAY");
         BuildLeastLayout<BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT, "LUCKY BOX");
         BuildHandLayout(root);
-        BuildLeastLayout<LevelShopLayout>(root, LayoutNames.LEVEL_SHOP_LAYOUT, "LEVEL SHOP");
+        LevelShopScreenBuilder.Build(root);
         BuildBonusLevelCompleteLayout(root);
         BuildLeastLayout<HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT, "GEM SHOP");
         BuildLeastLayout<PinAndBallsLayout>(root, LayoutNames.PIN_AND_BALLS_LAYOUT, "SKIN SHOP");

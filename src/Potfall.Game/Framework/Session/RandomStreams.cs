@@ -19,4 +19,6 @@ public static class RandomStreams
     public const string GreenhouseCells = "greenhouse-cells";
     public const string GreenhouseIncome = "greenhouse-income";
     public const string GreenhouseBoxes = "greenhouse-boxes";
+    public const string LevelShop = "level-shop";
+    public const string GiftRoom = "gift-room";
 }

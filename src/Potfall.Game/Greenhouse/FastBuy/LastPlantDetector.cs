@@ -1,0 +1,139 @@
+using Potfall.Game.Data.Greenhouse;
+using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Player;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Greenhouse.Economy;
+
+namespace Potfall.Game.Greenhouse.FastBuy;
+
+/// <summary>
+/// Picks the plant a gallery most likely wants next: one more of a type and stage that stands an odd number of
+/// times on the grid (it completes a pair), else the highest stage the coins buy, else the gallery's first flower
+/// at stage 1. Every user makes its own detector; each call rebuilds its groups from the saved plants.
+/// </summary>
+public sealed class LastPlantDetector : PlainController
+{
+    public PlantsData? plantsData;
+    public ShopData? shopData;
+    public PlayerData? playerData;
+    public MergeLevelData? mergeLevelData;
+    public List<PairedPlant> pairedPlants = new();
+
+    public override void ControllerInit()
+    {
+        pairedPlants = new List<PairedPlant>();
+        var data = Modules.DataModule;
+        plantsData = data?.plantsData;
+        shopData = data?.shopData;
+        playerData = data?.playerData;
+        mergeLevelData = data?.mergeLevelData;
+        base.ControllerInit();
+    }
+
+    public List<PairedPlant> GetPairedPlants() => pairedPlants;
+
+    /// <summary>The choice for gallery <paramref name="gridId"/>; never null.</summary>
+    public PairedPlant DetectLastPlant(int gridId)
+    {
+        if (plantsData == null || shopData == null || playerData == null || mergeLevelData == null)
+            return Fallback(gridId);
+        double coins = playerData.GetSoftCurrency(gridId);
+        int mergeLevel = mergeLevelData.GetMergeLevel(gridId);
+        var rows = plantsData.GetLocalPlantsData().FindAll(r => r.gridId == gridId);
+        BuildGroups(gridId);
+        var result = UnpairedCandidate(rows, coins, mergeLevel);
+        if (result.plantCost == 0d)
+            result = HighestAffordable(rows, coins, mergeLevel, gridId);
+        if (result.plantCost == 0d)
+            result = Fallback(gridId);
+        return result;
+    }
+
+    private void BuildGroups(int gridId)
+    {
+        pairedPlants.Clear();
+        foreach (var plant in plantsData!.GetUserPlantsData())
+        {
+            if (plant.index == -1 || plant.LocalData is not { } row || row.gridId != gridId)
+                continue;
+            var group = pairedPlants.Find(p => p.plantType == plant.plantType && p.plantStage == plant.currentStage);
+            if (group != null)
+            {
+                group.plantsCount++;
+                continue;
+            }
+            pairedPlants.Add(new PairedPlant
+            {
+                plantType = plant.plantType,
+                plantStage = plant.currentStage,
+                plantsCount = 1,
+                gridId = gridId,
+                plantCost = Price(plant.plantType, plant.currentStage - 1),
+            });
+        }
+    }
+
+    // The walk goes from the last row to the first, so the earliest row with a match has the last word.
+    private PairedPlant UnpairedCandidate(List<PlantData> rows, double coins, int mergeLevel)
+    {
+        var result = new PairedPlant();
+        bool found = false;
+        for (int r = rows.Count - 1; r >= 0; r--)
+        {
+            var row = rows[r];
+            if (mergeLevel < row.unlockOnLevel)
+                continue;
+            int type = (int)row.plantType;
+            int maxBuy = MergeMath.GetMaxBuyUnlockPhase(row.plantType);
+            foreach (var group in pairedPlants)
+            {
+                if (group.plantsCount % 2 == 0 || group.plantType != type || group.plantStage < 0)
+                    continue;
+                double price = Price(type, group.plantStage - 1);
+                if (group.plantStage <= maxBuy && price <= coins)
+                {
+                    group.plantCost = price;
+                    result = group;
+                    found = true;
+                    break;
+                }
+                if (found)
+                    break;
+            }
+        }
+        return result;
+    }
+
+    private PairedPlant HighestAffordable(List<PlantData> rows, double coins, int mergeLevel, int gridId)
+    {
+        var result = new PairedPlant();
+        int best = -1;
+        for (int r = rows.Count - 1; r >= 0; r--)
+        {
+            var row = rows[r];
+            if (mergeLevel < row.unlockOnLevel)
+                continue;
+            int type = (int)row.plantType;
+            for (int i = MergeMath.GetMaxBuyUnlockPhase(row.plantType) - 1; i >= 0; i--)
+            {
+                double price = Price(type, i);
+                if (i > best && price <= coins)
+                {
+                    result = new PairedPlant { plantType = type, plantStage = i + 1, gridId = gridId, plantCost = price };
+                    best = i;
+                }
+            }
+        }
+        return result;
+    }
+
+    private static PairedPlant Fallback(int gridId) => new()
+    {
+        plantType = (int)(gridId == 1 ? PlantTypes.PLANT_PROTEA : PlantTypes.PLANT_SUNFLOWER),
+        plantStage = 1,
+        gridId = gridId,
+    };
+
+    private double Price(int plantType, int stageIndex) =>
+        shopData!.GetPlantByType(plantType) is { } entry ? MergeMath.CalculatePlantCost(entry, stageIndex) : 0d;
+}

@@ -1,0 +1,14 @@
+using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
+using Potfall.Game.Data.Skins;
+
+namespace Potfall.Game.PuzzleScreens.LevelShop;
+
+/// <summary>The icon of a pin card: the pin's picture by its number.</summary>
+public sealed class LevelShopIconPin : LevelShopItemIcon
+{
+    public Image? _image;
+    public List<Sprite> _icons = new();
+
+    public void Init(PinTypes pinType) => LevelShopIcons.Draw(_image, _icons, (int)pinType);
+}

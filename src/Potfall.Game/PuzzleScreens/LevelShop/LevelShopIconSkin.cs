@@ -1,0 +1,14 @@
+using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
+using Potfall.Game.Data.Skins;
+
+namespace Potfall.Game.PuzzleScreens.LevelShop;
+
+/// <summary>The icon of a ball card: the ball's picture by its number.</summary>
+public sealed class LevelShopIconSkin : LevelShopItemIcon
+{
+    public Image? _image;
+    public List<Sprite> _icons = new();
+
+    public void Init(BallTypes ballType) => LevelShopIcons.Draw(_image, _icons, (int)ballType);
+}

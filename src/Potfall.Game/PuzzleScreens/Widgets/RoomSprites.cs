@@ -1,0 +1,194 @@
+using Potfall.Engine.Rendering;
+using Potfall.Game.Data.Skins;
+using Potfall.Game.Framework.Session;
+
+namespace Potfall.Game.PuzzleScreens.Widgets;
+
+/// <summary>
+/// Generated pictures of the rooms between levels: ray bursts, coins and gems, ball and pin skins, potted flowers
+/// by stage and chest keys, each painted once per game session from a shape function with softened edges.
+/// Coordinates of the shapes run from 0 to 1 across the picture, y down.
+/// </summary>
+public static class RoomSprites
+{
+    public const int Size = 96;
+    public const int SmallSize = 64;
+
+    private static readonly SessionState<Dictionary<string, Sprite>> Cache = new();
+
+    // Two colours per skin number: the body and its pattern.
+    private static readonly (Color Body, Color Mark)[] SkinColours =
+    {
+        (new(0.95f, 0.95f, 0.95f, 1f), new(0.7f, 0.72f, 0.78f, 1f)),
+        (new(0.3f, 0.75f, 0.3f, 1f), new(0.95f, 0.3f, 0.35f, 1f)),
+        (new(1f, 0.55f, 0.75f, 1f), new(1f, 1f, 1f, 1f)),
+        (new(0.85f, 0.15f, 0.2f, 1f), new(1f, 0.85f, 0.3f, 1f)),
+        (new(1f, 0.4f, 0.55f, 1f), new(1f, 0.85f, 0.9f, 1f)),
+        (new(0.25f, 0.7f, 0.8f, 1f), new(1f, 0.6f, 0.2f, 1f)),
+        (new(1f, 0.9f, 0.35f, 1f), new(1f, 1f, 1f, 1f)),
+        (new(0.55f, 0.35f, 0.95f, 1f), new(0.3f, 0.9f, 0.95f, 1f)),
+        (new(0.8f, 0.5f, 0.25f, 1f), new(1f, 0.9f, 0.7f, 1f)),
+        (new(0.2f, 0.55f, 0.3f, 1f), new(1f, 0.2f, 0.25f, 1f)),
+        (new(0.2f, 0.35f, 0.8f, 1f), new(1f, 1f, 1f, 1f)),
+    };
+
+    private static readonly Color[] PlantColours =
+    {
+        new(1f, 0.85f, 0.2f, 1f), new(0.95f, 0.45f, 0.7f, 1f), new(0.45f, 0.8f, 0.35f, 1f), new(0.55f, 0.6f, 1f, 1f),
+        new(1f, 0.55f, 0.25f, 1f), new(0.9f, 0.25f, 0.35f, 1f), new(0.85f, 0.55f, 0.95f, 1f), new(1f, 0.95f, 0.9f, 1f),
+    };
+
+    public static readonly Color CoinGold = new(1f, 0.8f, 0.2f, 1f);
+    public static readonly Color CoinRim = new(0.8f, 0.55f, 0.1f, 1f);
+    public static readonly Color GemViolet = new(0.7f, 0.45f, 1f, 1f);
+    public static readonly Color GemLight = new(0.9f, 0.8f, 1f, 1f);
+
+    /// <summary>A burst of twelve soft rays fading toward the edge.</summary>
+    public static Sprite Rays(Color color) => Painted("rays" + color, (x, y) =>
+    {
+        float dx = x - 0.5f, dy = y - 0.5f;
+        float r = MathF.Sqrt(dx * dx + dy * dy) * 2f;
+        if (r > 1f)
+            return null;
+        float angle = MathF.Atan2(dy, dx);
+        float wave = MathF.Cos(angle * 12f);
+        return wave > 0.2f ? color.WithAlpha(color.A * (1f - r)) : null;
+    });
+
+    public static Sprite Coin() => Painted("coin", (x, y) =>
+    {
+        float r = Radius(x, y);
+        if (r > 1f)
+            return null;
+        if (r > 0.8f)
+            return CoinRim;
+        return r < 0.45f && MathF.Abs(x - 0.5f) < 0.08f ? CoinRim : CoinGold;
+    });
+
+    public static Sprite Gem() => Painted("gem", (x, y) =>
+    {
+        // A cut stone: a flat crown over a pointed pavilion.
+        if (y < 0.2f || y > 0.9f)
+            return null;
+        float half = y < 0.4f ? 0.3f + (y - 0.2f) : 0.5f * (0.9f - y) / 0.5f;
+        if (MathF.Abs(x - 0.5f) > half)
+            return null;
+        return y < 0.4f ? GemLight : GemViolet;
+    });
+
+    /// <summary>A ball skin: its body colour with a pattern that changes with the number, and a shine.</summary>
+    public static Sprite Ball(BallTypes ball) => Painted("ball" + (int)ball, (x, y) =>
+    {
+        float r = Radius(x, y);
+        if (r > 1f)
+            return null;
+        int n = (int)ball;
+        var (body, mark) = SkinColours[n % SkinColours.Length];
+        float shineX = x - 0.36f, shineY = y - 0.32f;
+        if (shineX * shineX + shineY * shineY < 0.008f)
+            return Color.White.WithAlpha(0.85f);
+        if (r > 0.92f)
+            return Darker(body);
+        bool onMark = (n / SkinColours.Length) switch
+        {
+            0 => MathF.Abs(y - 0.5f) < 0.12f,
+            1 => ((int)(x * 5f) + (int)(y * 5f)) % 2 == 0 && r < 0.85f,
+            _ => MathF.Abs(r - 0.55f) < 0.1f,
+        };
+        return n == 0 ? body : onMark ? mark : body;
+    });
+
+    /// <summary>A pin skin: a rod with a round grip in the pin's colour.</summary>
+    public static Sprite Pin(PinTypes pin) => Painted("pin" + (int)pin, (x, y) =>
+    {
+        var colour = pin == PinTypes.PIN_DEFAULT ? new Color(0.85f, 0.87f, 0.9f, 1f) : SkinColours[((int)pin + 3) % SkinColours.Length].Body;
+        float gx = x - 0.5f, gy = y - 0.25f;
+        float grip = MathF.Sqrt(gx * gx + gy * gy);
+        if (grip < 0.2f)
+            return grip < 0.08f ? Color.White.WithAlpha(0.9f) : colour;
+        if (MathF.Abs(x - 0.5f) < 0.07f && y > 0.25f && y < 0.92f)
+            return Darker(colour);
+        return null;
+    });
+
+    /// <summary>A flower in a pot; it grows and gains petals with the stage (1 .. stages).</summary>
+    public static Sprite Plant(int plantType, int stage, int stages) => Painted($"plant{plantType}-{stage}-{stages}", SmallSize, (x, y) =>
+    {
+        float grown = Math.Clamp(stages <= 1 ? 1f : (stage - 1f) / (stages - 1f), 0f, 1f);
+        var petal = PlantColours[Math.Abs(plantType) % PlantColours.Length];
+        // The pot: a trapezoid at the bottom.
+        if (y > 0.7f && y < 0.95f)
+        {
+            float half = 0.22f - (y - 0.7f) * 0.25f;
+            if (MathF.Abs(x - 0.5f) < half)
+                return y < 0.76f ? new Color(0.62f, 0.33f, 0.2f, 1f) : new Color(0.78f, 0.43f, 0.26f, 1f);
+        }
+        float headY = 0.62f - 0.3f * grown;
+        float head = 0.1f + 0.12f * grown;
+        if (MathF.Abs(x - 0.5f) < 0.025f && y > headY && y <= 0.7f)
+            return new Color(0.25f, 0.6f, 0.25f, 1f);
+        float dx = x - 0.5f, dy = y - headY;
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        if (d < head * 0.45f)
+            return new Color(0.98f, 0.75f, 0.2f, 1f);
+        int petals = 4 + Math.Min(stage, 8);
+        float angle = MathF.Atan2(dy, dx);
+        float edge = head * (0.75f + 0.25f * MathF.Cos(angle * petals));
+        return d < edge ? petal : null;
+    });
+
+    /// <summary>A key: a ring bow, a shank and two teeth.</summary>
+    public static Sprite Key(Color color) => Painted("key" + color, (x, y) =>
+    {
+        float dx = x - 0.3f, dy = y - 0.5f;
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r < 0.2f && r > 0.09f)
+            return color;
+        if (y > 0.44f && y < 0.56f && x > 0.45f && x < 0.92f)
+            return color;
+        if (y >= 0.56f && y < 0.7f && ((x > 0.72f && x < 0.79f) || (x > 0.85f && x < 0.92f)))
+            return color;
+        return null;
+    });
+
+    private static float Radius(float x, float y)
+    {
+        float dx = x - 0.5f, dy = y - 0.5f;
+        return MathF.Sqrt(dx * dx + dy * dy) * 2f;
+    }
+
+    private static Color Darker(Color c) => new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
+
+    private static Sprite Painted(string key, Func<float, float, Color?> shape) => Painted(key, Size, shape);
+
+    private static Sprite Painted(string key, int size, Func<float, float, Color?> shape)
+    {
+        var cache = Cache.Value;
+        if (cache.TryGetValue(key, out var sprite))
+            return sprite;
+        var texture = new Texture2D(size, size) { Name = key };
+        for (int py = 0; py < size; py++)
+        {
+            for (int px = 0; px < size; px++)
+            {
+                // Four samples per pixel soften the edges; the colour is the mean of the samples inside.
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int s = 0; s < 4; s++)
+                {
+                    var c = shape((px + 0.25f + (s % 2) * 0.5f) / size, (py + 0.25f + (s / 2) * 0.5f) / size);
+                    if (c is not { } colour)
+                        continue;
+                    r += colour.R * colour.A;
+                    g += colour.G * colour.A;
+                    b += colour.B * colour.A;
+                    a += colour.A;
+                }
+                texture.SetPixel(px, py, a > 0 ? new Color(r / a, g / a, b / a, a / 4f) : Color.Clear);
+            }
+        }
+        texture.Apply();
+        sprite = new Sprite(texture, name: key);
+        cache[key] = sprite;
+        return sprite;
+    }
+}
