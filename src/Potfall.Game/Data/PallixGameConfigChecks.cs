@@ -26,13 +26,15 @@ public static class PallixGameConfigChecks
         // Finite is all these ask: gravity and the camera sit below or behind zero.
         nameof(PallixGameConfig.yGravity), nameof(PallixGameConfig.cameraYOffset), nameof(PallixGameConfig.cameraZDistance),
         nameof(PallixGameConfig.bonusCoinsGravity), nameof(PallixGameConfig.bannerButtonsOffset),
+        // The level shop's rule gives every interval a meaning: 0 never, a negative one its size.
+        nameof(PallixGameConfig.levelShopShowInterval),
     };
 
     /// <summary>"Every this many levels" and "seconds per unit": the game divides by them.</summary>
     public static readonly string[] AboveZero =
     {
         nameof(PallixGameConfig.backColorIntervalLevel), nameof(PallixGameConfig.chestKeyIntervalLevel),
-        nameof(PallixGameConfig.luckyBoxShowInterval), nameof(PallixGameConfig.levelShopShowInterval),
+        nameof(PallixGameConfig.luckyBoxShowInterval),
         nameof(PallixGameConfig.shopBuyPinEveryXLevel), nameof(PallixGameConfig.shopBuyBallEveryXLevel),
         nameof(PallixGameConfig.energySecondsForRefill),
     };

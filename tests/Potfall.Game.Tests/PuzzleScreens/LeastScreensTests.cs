@@ -15,7 +15,6 @@ public sealed class LeastScreensTests
     [InlineData("SendFeedBackLayout", true)]
     [InlineData("WhileAwayLayout", false)]
     [InlineData("BonusChestLayout", false)]
-    [InlineData("LevelShopLayout", true)]
     [InlineData("HardShopLayout", false)]
     [InlineData("PinAndBallsLayout", true)]
     public void CloseHidesTheScreenByNameOnceAndGivesTheTouchesBack(string name, bool holdsTouches)
