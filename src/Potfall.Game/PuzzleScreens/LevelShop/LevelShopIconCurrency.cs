@@ -1,6 +1,6 @@
 using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse.Grid;
 
 namespace Potfall.Game.PuzzleScreens.LevelShop;
 

@@ -5,6 +5,7 @@ using Potfall.Engine.UI;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Puzzle.Look;
 using Potfall.Game.PuzzleScreens.Widgets;
 using static Potfall.Engine.UI.UiKit;
 using static Potfall.Engine.UI.UiPlace;
@@ -213,7 +214,7 @@ public static class LevelShopScreenBuilder
         icon._item = ShopItemType.ballSkin;
         icon._image = Image(rect, "Picture", Square(Middle, 0f, 0f, side), null);
         foreach (var ball in Enum.GetValues<BallTypes>())
-            icon._icons.Add(RoomSprites.Ball(ball));
+            icon._icons.Add(SkinLooks.BallPicture(ball));
         return icon;
     }
 
@@ -221,9 +222,9 @@ public static class LevelShopScreenBuilder
     {
         var icon = rect.GameObject.AddComponent<LevelShopIconPin>();
         icon._item = ShopItemType.pin;
-        icon._image = Image(rect, "Picture", Square(Middle, 0f, 0f, side), null);
+        icon._image = Image(rect, "Picture", At(Middle, 0f, 0f, side * SkinLooks.PinPictureWidth / SkinLooks.PinPictureHeight, side), null);
         foreach (var pin in Enum.GetValues<PinTypes>())
-            icon._icons.Add(RoomSprites.Pin(pin));
+            icon._icons.Add(SkinLooks.PinPicture(pin));
         return icon;
     }
 

@@ -1,5 +1,5 @@
 using Potfall.Engine.Core;
-using Potfall.Game.Framework.Standins;
+using Potfall.Game.Greenhouse.Grid;
 
 namespace Potfall.Game.PuzzleScreens.LevelShop;
 

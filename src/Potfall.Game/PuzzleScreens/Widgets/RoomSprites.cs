@@ -1,11 +1,10 @@
 using Potfall.Engine.Rendering;
-using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.PuzzleScreens.Widgets;
 
 /// <summary>
-/// Generated pictures of the rooms between levels: ray bursts, coins and gems, ball and pin skins, potted flowers
+/// Generated pictures of the rooms between levels: ray bursts, coins and gems, potted flowers
 /// by stage and chest keys, each painted once per game session from a shape function with softened edges.
 /// Coordinates of the shapes run from 0 to 1 across the picture, y down.
 /// </summary>
@@ -15,22 +14,6 @@ public static class RoomSprites
     public const int SmallSize = 64;
 
     private static readonly SessionState<Dictionary<string, Sprite>> Cache = new();
-
-    // Two colours per skin number: the body and its pattern.
-    private static readonly (Color Body, Color Mark)[] SkinColours =
-    {
-        (new(0.95f, 0.95f, 0.95f, 1f), new(0.7f, 0.72f, 0.78f, 1f)),
-        (new(0.3f, 0.75f, 0.3f, 1f), new(0.95f, 0.3f, 0.35f, 1f)),
-        (new(1f, 0.55f, 0.75f, 1f), new(1f, 1f, 1f, 1f)),
-        (new(0.85f, 0.15f, 0.2f, 1f), new(1f, 0.85f, 0.3f, 1f)),
-        (new(1f, 0.4f, 0.55f, 1f), new(1f, 0.85f, 0.9f, 1f)),
-        (new(0.25f, 0.7f, 0.8f, 1f), new(1f, 0.6f, 0.2f, 1f)),
-        (new(1f, 0.9f, 0.35f, 1f), new(1f, 1f, 1f, 1f)),
-        (new(0.55f, 0.35f, 0.95f, 1f), new(0.3f, 0.9f, 0.95f, 1f)),
-        (new(0.8f, 0.5f, 0.25f, 1f), new(1f, 0.9f, 0.7f, 1f)),
-        (new(0.2f, 0.55f, 0.3f, 1f), new(1f, 0.2f, 0.25f, 1f)),
-        (new(0.2f, 0.35f, 0.8f, 1f), new(1f, 1f, 1f, 1f)),
-    };
 
     private static readonly Color[] PlantColours =
     {
@@ -74,41 +57,6 @@ public static class RoomSprites
         if (MathF.Abs(x - 0.5f) > half)
             return null;
         return y < 0.4f ? GemLight : GemViolet;
-    });
-
-    /// <summary>A ball skin: its body colour with a pattern that changes with the number, and a shine.</summary>
-    public static Sprite Ball(BallTypes ball) => Painted("ball" + (int)ball, (x, y) =>
-    {
-        float r = Radius(x, y);
-        if (r > 1f)
-            return null;
-        int n = (int)ball;
-        var (body, mark) = SkinColours[n % SkinColours.Length];
-        float shineX = x - 0.36f, shineY = y - 0.32f;
-        if (shineX * shineX + shineY * shineY < 0.008f)
-            return Color.White.WithAlpha(0.85f);
-        if (r > 0.92f)
-            return Darker(body);
-        bool onMark = (n / SkinColours.Length) switch
-        {
-            0 => MathF.Abs(y - 0.5f) < 0.12f,
-            1 => ((int)(x * 5f) + (int)(y * 5f)) % 2 == 0 && r < 0.85f,
-            _ => MathF.Abs(r - 0.55f) < 0.1f,
-        };
-        return n == 0 ? body : onMark ? mark : body;
-    });
-
-    /// <summary>A pin skin: a rod with a round grip in the pin's colour.</summary>
-    public static Sprite Pin(PinTypes pin) => Painted("pin" + (int)pin, (x, y) =>
-    {
-        var colour = pin == PinTypes.PIN_DEFAULT ? new Color(0.85f, 0.87f, 0.9f, 1f) : SkinColours[((int)pin + 3) % SkinColours.Length].Body;
-        float gx = x - 0.5f, gy = y - 0.25f;
-        float grip = MathF.Sqrt(gx * gx + gy * gy);
-        if (grip < 0.2f)
-            return grip < 0.08f ? Color.White.WithAlpha(0.9f) : colour;
-        if (MathF.Abs(x - 0.5f) < 0.07f && y > 0.25f && y < 0.92f)
-            return Darker(colour);
-        return null;
     });
 
     /// <summary>A flower in a pot; it grows and gains petals with the stage (1 .. stages).</summary>
@@ -156,8 +104,6 @@ public static class RoomSprites
         float dx = x - 0.5f, dy = y - 0.5f;
         return MathF.Sqrt(dx * dx + dy * dy) * 2f;
     }
-
-    private static Color Darker(Color c) => new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
 
     private static Sprite Painted(string key, Func<float, float, Color?> shape) => Painted(key, Size, shape);
 
