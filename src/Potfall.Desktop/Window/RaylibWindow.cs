@@ -3,6 +3,7 @@ using Potfall.Desktop.Rendering;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Input;
 using Potfall.Engine.Logging;
+using Graphics = Potfall.Engine.Rendering.Graphics;
 using Potfall.Game.Framework.Input;
 using Raylib_cs;
 
@@ -49,6 +50,8 @@ public sealed class RaylibWindow
     {
         Open("Potfall", _multisampling);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var blitter = new Blitter(GpuTextures.Shared);
+        Graphics.Backend = blitter;
         _frameStart = Raylib.GetTime();
         try
         {
@@ -74,6 +77,8 @@ public sealed class RaylibWindow
         }
         finally
         {
+            Graphics.Backend = null;
+            blitter.Unload();
             _world.Unload();
             _ui.Unload();
             Raylib.CloseWindow();

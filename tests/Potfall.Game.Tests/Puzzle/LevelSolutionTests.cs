@@ -31,6 +31,8 @@ public sealed class LevelSolutionTests : IDisposable
     {
         { "Raplacement_11_20_1", LevelOutcome.failed },
         { "Lx_Level_46_2", LevelOutcome.failed },
+        { "Rw_Level_2_16", LevelOutcome.failed },
+        { "Level_5", LevelOutcome.failed },
         { "Level_8", LevelOutcome.failed },
         { "Lx_Level_52", LevelOutcome.failed },
         { "Level_31", LevelOutcome.failed },

@@ -13,6 +13,8 @@ public static class RandomStreams
     public const string Data = "data";
     public const string Notifications = "notifications";
     public const string Sound = "sound";
+    public const string Water = "water";
+    public const string Coins = "coins";
     public const string BonusPrize = "bonus-prize";
     public const string Bombs = "bombs";
     public const string PushPins = "push-pins";

@@ -10,6 +10,7 @@ using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Water;
 using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens;
@@ -161,8 +162,13 @@ public sealed class LevelCompleteController : PlainController
     public int GetBallsCountToFinish()
     {
         bool isOverride = LevelConstFinishBallsCount.IsOverride;
+        if (_kind == CatchKind.Drops)
+            return CompletionTargets.Drops(coefFinishBallsCount, MapTools.WaterCount(), isOverride, LevelConstFinishBallsCount.ConstFinishBallsCount);
         return CompletionTargets.Balls(coefFinishBallsCount, balls.Count, isOverride, LevelConstFinishBallsCount.ConstFinishBallsCount);
     }
+
+    /// <summary>The pot holds what the level asks for (balls or drops).</summary>
+    public bool TargetReached => _kind != CatchKind.Coins && completeCounter > 0 && completeCounter >= GetBallsCountToFinish();
 
     public int GetActiveBallsCount()
     {
@@ -185,12 +191,22 @@ public sealed class LevelCompleteController : PlainController
     /// <summary>A ball fell into the pot.</summary>
     public void AddBall(Collider2D other)
     {
-        var ball = other.GameObject.GetComponentInParent<BallObject>();
+        var drop = _kind == CatchKind.Drops ? other.GameObject.GetComponentInParent<WaterDropObject>() : null;
+        var ball = drop == null ? other.GameObject.GetComponentInParent<BallObject>() : null;
         ball?.DeactivateBallStilly();
         if (isFailed)
+        {
+            drop?.Deactivate();
             return;
+        }
         completeCounter++;
         MapTools.BallsCollected = completeCounter;
+        // Counted before it goes: the last drop leaving must read as caught, not as a level without a catch.
+        if (drop != null)
+        {
+            MarkFirstCatch();
+            drop.Deactivate();
+        }
         int target = GetBallsCountToFinish();
         float share = (float)completeCounter / target;
         State.Value.OnChangeAmount?.Invoke(share);
@@ -211,13 +227,18 @@ public sealed class LevelCompleteController : PlainController
     public void AddCoin(Collider2D other)
     {
         var ball = other.GameObject.GetComponentInParent<BallObject>();
-        ball?.DeactivateBall();
         if (isFailed)
-            return;
-        if (!_firstCatchMarked)
         {
-            // Marked before the cull: the culled balls' deactivations must not read as a level without a catch.
+            ball?.DeactivateBall();
+            return;
+        }
+        bool first = !_firstCatchMarked;
+        // Marked before the coin and the culled balls go: their switch-off must not read as a level without a catch.
+        if (first)
             MarkFirstCatch();
+        ball?.DeactivateBall();
+        if (first)
+        {
             CullFarBalls();
             countCoins = GetActiveBallsCount() + 1;
         }
@@ -269,7 +290,7 @@ public sealed class LevelCompleteController : PlainController
 
     private void Decide(bool targetReached)
     {
-        int active = GetActiveBallsCount();
+        int active = _kind == CatchKind.Drops ? MapTools.EnabledWaterCount() : GetActiveBallsCount();
         if (!targetReached || completeEventSent)
         {
             if (active == 0)

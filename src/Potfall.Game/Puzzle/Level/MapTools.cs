@@ -7,6 +7,7 @@ using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.Puzzle.Start;
+using Potfall.Game.Puzzle.Water;
 using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Level;
@@ -22,6 +23,7 @@ public static class MapTools
     private sealed class Registry
     {
         public List<BallObject> BallObjects = new();
+        public List<WaterDropObject> WaterDropObjects = new();
         public BaseMapObject[] MapObjects = Array.Empty<BaseMapObject>();
         public StartBubble? StartBubble;
         public CompletePointView? CompletePoint;
@@ -35,6 +37,7 @@ public static class MapTools
     }
 
     public static List<BallObject> ballObjects { get => State.Value.BallObjects; set => State.Value.BallObjects = value; }
+    public static List<WaterDropObject> waterDropObjects { get => State.Value.WaterDropObjects; set => State.Value.WaterDropObjects = value; }
     public static BaseMapObject[] mapObjects { get => State.Value.MapObjects; set => State.Value.MapObjects = value; }
 
     public static StartBubble? StartBubble { get => State.ValueOrNull?.StartBubble; set => State.Value.StartBubble = value; }
@@ -90,6 +93,42 @@ public static class MapTools
         StartBubble = levelRoot.GetComponentInChildren<StartBubble>();
 
     public static void AddBall(BallObject ball) => ballObjects.Add(ball);
+
+    /// <summary>The level's drops as built; drops switched on later (poured, woken) list themselves.</summary>
+    public static void FindWaterDrops(GameObject levelRoot)
+    {
+        var drops = new List<WaterDropObject>();
+        levelRoot.GetComponentsInChildren(drops);
+        State.Value.WaterDropObjects = drops;
+    }
+
+    /// <summary>A drop switched on; each drop is listed once.</summary>
+    public static void AddWaterLavaDrop(WaterDropObject drop)
+    {
+        var drops = waterDropObjects;
+        if (!drops.Contains(drop))
+            drops.Add(drop);
+    }
+
+    /// <summary>Listed water drops (not lava) of this level, switched on or not.</summary>
+    public static int WaterCount()
+    {
+        int n = 0;
+        foreach (var drop in waterDropObjects)
+            if (drop != null && !drop.IsDestroyed && drop.IsWater)
+                n++;
+        return n;
+    }
+
+    /// <summary>Listed water drops whose objects are switched on.</summary>
+    public static int EnabledWaterCount()
+    {
+        int n = 0;
+        foreach (var drop in waterDropObjects)
+            if (drop != null && !drop.IsDestroyed && drop.IsWater && drop.GameObject.ActiveInHierarchy)
+                n++;
+        return n;
+    }
 
     public static void AddBalls(List<BallObject> balls) => ballObjects.AddRange(balls);
 

@@ -135,6 +135,10 @@ public sealed class MapCameraController : PlainController
                     _heights.Add(ball.Transform.Position.Y);
             }
         }
+        // Water is followed like balls; lava is not what the player steers.
+        foreach (var drop in MapTools.waterDropObjects)
+            if (drop != null && !drop.IsDestroyed && drop.IsWater && drop.GameObject.ActiveInHierarchy)
+                _heights.Add(drop.Transform.Position.Y);
         float? mean = CameraGroup.LowestGroupMean(_heights, out int groupCount);
         var tapToStart = TapToStartLayout.Instance;
         bool snap = tapToStart == null || tapToStart.IsActive || force;

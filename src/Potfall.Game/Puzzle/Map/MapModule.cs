@@ -18,6 +18,7 @@ using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.Puzzle.Start;
+using Potfall.Game.Puzzle.Water;
 using Potfall.Platform.Sdk;
 using Potfall.Game.Framework.Logging;
 
@@ -34,6 +35,7 @@ public sealed class MapModule : BaseModule
     public GameObject? levelDecor;
     public string levelDecorKey = "";
     public PinsController? pinsController;
+    public WaterController? waterController;
     public ColorSchemeSwitcher? colorSchemeSwitcher;
     // Shared by every ball and every water drop, so one friction setting reaches them all.
     public PhysicsMaterial2D? ballsPhysicsMaterial, waterPhysicsMaterial;
@@ -72,6 +74,7 @@ public sealed class MapModule : BaseModule
     public LevelCompleteController? LevelCompleteController => levelCompleteController;
     public MapCameraController? MapCameraController => mapCameraController;
     public BallsController? BallsController => ballsController;
+    public WaterController? WaterController => waterController;
     public LevelDecor? Decor => _decor;
 
     public override void ModuleInit()
@@ -103,6 +106,7 @@ public sealed class MapModule : BaseModule
         tapToStartController.ControllerInit();
         physicsController = new PhysicsController();
         physicsController.ControllerInit();
+        waterController?.ControllerInit();
         var config = Pallix.GameConfig;
         var builtIn = new PallixGameConfig();
         SetFriction(ballsPhysicsMaterial, config.ballsFriction, nameof(config.ballsFriction), builtIn.ballsFriction);
@@ -181,6 +185,7 @@ public sealed class MapModule : BaseModule
         End(ref levelCompleteController);
         End(ref mapCameraController);
         pinsController?.ControllerDestroy();
+        waterController?.ControllerDestroy();
         End(ref tapToStartController);
         End(ref physicsController);
         if (InstanceSlot.Value == this)
@@ -239,6 +244,7 @@ public sealed class MapModule : BaseModule
         PuzzleRandom.StartLevel(levelRoot.Name);
         MapTools.FindAllMapObjects();
         MapTools.FindBalls(levelRoot);
+        MapTools.FindWaterDrops(levelRoot);
         MapTools.SetStartBubble(levelRoot);
         MapTools.CompletePoint = _decor?.CompletePoint;
         colorSchemeSwitcher?.SetupColorScheme();
@@ -249,6 +255,7 @@ public sealed class MapModule : BaseModule
         levelCompleteController?.CreateLevelCompleteListener();
         levelCompleteController?.UpdateLevelInfoMenu();
         levelCompleteController?.CompletePointView?.SetupFinishFlower();
+        waterController?.CheckWater(false);
         var plant = PlantProgress.Current;
         _decor?.CheckCompletePointPosition(Math.Max(0, plant.CurrentStage), plant.StagesCount);
         var startPins = levelRoot.GetComponent<StartPinController>() ?? levelRoot.AddComponent<StartPinController>();

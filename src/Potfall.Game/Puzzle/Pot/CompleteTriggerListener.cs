@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.Water;
 using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Core;
@@ -112,7 +113,8 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
         else if (entering.Layer == lavaLayer)
         {
             entering.SetActive(false);
-            if (isLevelFailLava)
+            // A won level stays won: lava still falling when the goal was reached loses nothing.
+            if (isLevelFailLava && !WaterLevelRule.AlreadyWon)
                 GameplayEvents.SendLevelFailedEvent();
         }
     }

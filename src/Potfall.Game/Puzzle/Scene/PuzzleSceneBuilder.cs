@@ -14,6 +14,7 @@ using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Water;
 using Potfall.Game.PuzzleScreens;
 
 namespace Potfall.Game.Puzzle.Scene;
@@ -102,6 +103,7 @@ public static class PuzzleSceneBuilder
         map.ballsPhysicsMaterial = new PhysicsMaterial2D("BallsPhysicsMaterial");
         map.waterPhysicsMaterial = new PhysicsMaterial2D("WaterPhysicsMaterial");
         map.colorSchemeSwitcher = BuildColorSchemeSwitcher();
+        map.waterController = holder.AddComponent<WaterController>();
     }
 
     /// <summary>The scene's own switcher, used only when the game was started in this scene (no loader ran).</summary>
