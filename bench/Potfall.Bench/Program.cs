@@ -23,6 +23,20 @@ public static class Program
             bench.ReportFrames();
             return 0;
         }
+        // The greenhouse scenario a few times in this process: frame times, and what the drag and the box did.
+        if (args.Length > 0 && args[0] == "--greenhouse-runs")
+        {
+            var greenhouse = new GreenhouseBench();
+            for (int i = 0; i < 3; i++)
+            {
+                greenhouse.SetUp();
+                greenhouse.Greenhouse();
+                Console.WriteLine(GreenhouseBench.Outcome());
+                greenhouse.CleanUp();
+            }
+            greenhouse.ReportFrames();
+            return 0;
+        }
         // The window benchmark's helpers: what the camera sees of the level, and the bare program drawing it.
         if (args.Length > 1 && args[0] == "--scene-dump")
         {

@@ -18,23 +18,14 @@ public static class BoxLook
     {
         var body = isRewardBox ? RewardBody : BoughtBody;
         var ribbon = isRewardBox ? RewardRibbon : BoughtRibbon;
-        Part(parent, "Body", body, new Vector3(0f, 0.35f, 0f), new Vector3(0.8f, 0.7f, 0.8f));
-        Part(parent, "RibbonV", ribbon, new Vector3(0f, 0.35f, 0f), new Vector3(0.16f, 0.72f, 0.82f));
+        PrimitivePart.Add(parent, "Body", PrimitiveShape.Cube, body, new Vector3(0f, 0.35f, 0f), new Vector3(0.8f, 0.7f, 0.8f));
+        PrimitivePart.Add(parent, "RibbonV", PrimitiveShape.Cube, ribbon, new Vector3(0f, 0.35f, 0f), new Vector3(0.16f, 0.72f, 0.82f));
         var lid = new GameObject("Lid");
         lid.Transform.SetParent(parent, worldPositionStays: false);
-        Part(lid.Transform, "LidTop", body * 1.1f, new Vector3(0f, 0.76f, 0f), new Vector3(0.9f, 0.16f, 0.9f));
-        Part(lid.Transform, "RibbonH", ribbon, new Vector3(0f, 0.76f, 0f), new Vector3(0.92f, 0.17f, 0.16f));
-        Part(lid.Transform, "BowLeft", ribbon, new Vector3(-0.13f, 0.9f, 0f), new Vector3(0.24f, 0.14f, 0.1f));
-        Part(lid.Transform, "BowRight", ribbon, new Vector3(0.13f, 0.9f, 0f), new Vector3(0.24f, 0.14f, 0.1f));
+        PrimitivePart.Add(lid.Transform, "LidTop", PrimitiveShape.Cube, body * 1.1f, new Vector3(0f, 0.76f, 0f), new Vector3(0.9f, 0.16f, 0.9f));
+        PrimitivePart.Add(lid.Transform, "RibbonH", PrimitiveShape.Cube, ribbon, new Vector3(0f, 0.76f, 0f), new Vector3(0.92f, 0.17f, 0.16f));
+        PrimitivePart.Add(lid.Transform, "BowLeft", PrimitiveShape.Cube, ribbon, new Vector3(-0.13f, 0.9f, 0f), new Vector3(0.24f, 0.14f, 0.1f));
+        PrimitivePart.Add(lid.Transform, "BowRight", PrimitiveShape.Cube, ribbon, new Vector3(0.13f, 0.9f, 0f), new Vector3(0.24f, 0.14f, 0.1f));
         return lid.Transform;
-    }
-
-    private static void Part(Transform parent, string name, Color color, Vector3 position, Vector3 scale)
-    {
-        var part = new GameObject(name);
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        MeshRenderer.AddPrimitive(part, PrimitiveShape.Cube, GreenhouseMaterials.Get(color));
     }
 }

@@ -30,7 +30,7 @@ public sealed class PlantBoxGenerator : BaseController
     public PlantsQueue? plantsQueue;
     public int countPlantsQueue;
 
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     public override void ControllerInit()
     {
@@ -38,30 +38,21 @@ public sealed class PlantBoxGenerator : BaseController
         plantsQueue ??= GameObject.FindObjectOfType<PlantsQueue>();
         plantsQueue?.ControllerInit();
         countPlantsQueue = 0;
-        if (subscribed)
+        if (hubs.Active)
             return;
-        subscribed = true;
-        MergeEvents.OnPurchasedPlantDataGenerated += GeneratePurchasedPlantBox;
-        MergeEvents.OnRewardPlantDataReceived += GenerateRewardPlantBox;
+        hubs.Add(() => MergeEvents.OnPurchasedPlantDataGenerated += GeneratePurchasedPlantBox,
+                () => MergeEvents.OnPurchasedPlantDataGenerated -= GeneratePurchasedPlantBox)
+            .Add(() => MergeEvents.OnRewardPlantDataReceived += GenerateRewardPlantBox, () => MergeEvents.OnRewardPlantDataReceived -= GenerateRewardPlantBox);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
         plantsQueue?.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        MergeEvents.OnPurchasedPlantDataGenerated -= GeneratePurchasedPlantBox;
-        MergeEvents.OnRewardPlantDataReceived -= GenerateRewardPlantBox;
-    }
+    protected override void OnDestroy() => hubs.Clear();
 
     public void GeneratePurchasedPlantBox(UserPlantData userPlantData)
     {

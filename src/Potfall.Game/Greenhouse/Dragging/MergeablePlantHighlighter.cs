@@ -7,29 +7,18 @@ namespace Potfall.Game.Greenhouse.Dragging;
 /// <summary>Lights every plant the dragged one could merge with, and puts them all out when the drag ends or a plant goes.</summary>
 public sealed class MergeablePlantHighlighter : Component
 {
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     protected override void Awake()
     {
-        if (subscribed)
+        if (hubs.Active)
             return;
-        subscribed = true;
-        MergeEvents.OnBeganDraggingPlant += Highlight;
-        MergeEvents.OnStoppedDraggingPlant += StopHighlighting;
-        MergeEvents.OnPlantDestroyed += StopHighlighting;
+        hubs.Add(() => MergeEvents.OnBeganDraggingPlant += Highlight, () => MergeEvents.OnBeganDraggingPlant -= Highlight)
+            .Add(() => MergeEvents.OnStoppedDraggingPlant += StopHighlighting, () => MergeEvents.OnStoppedDraggingPlant -= StopHighlighting)
+            .Add(() => MergeEvents.OnPlantDestroyed += StopHighlighting, () => MergeEvents.OnPlantDestroyed -= StopHighlighting);
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        MergeEvents.OnBeganDraggingPlant -= Highlight;
-        MergeEvents.OnStoppedDraggingPlant -= StopHighlighting;
-        MergeEvents.OnPlantDestroyed -= StopHighlighting;
-    }
+    protected override void OnDestroy() => hubs.Clear();
 
     public void Highlight(IMergeable draggedPlant)
     {

@@ -10,7 +10,7 @@ public sealed class MergeablePlantManager : BaseController
 {
     private static readonly SessionValue<MergeablePlantManager> instance = new();
 
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     public static MergeablePlantManager? Instance { get => instance.Value; set => instance.Value = value; }
 
@@ -20,33 +20,21 @@ public sealed class MergeablePlantManager : BaseController
     {
         base.ControllerInit();
         Instance = this;
-        if (subscribed)
+        if (hubs.Active)
             return;
-        subscribed = true;
-        MergeEvents.OnPlantBoxOpened += AddPlant;
-        MergeEvents.OnPlantReceivedAsReward += AddPlant;
-        MergeEvents.OnPlantDestroyedByMerge += RemovePlant;
-        MergeEvents.OnPlantDestroyedInBin += RemovePlant;
+        hubs.Add(() => MergeEvents.OnPlantBoxOpened += AddPlant, () => MergeEvents.OnPlantBoxOpened -= AddPlant)
+            .Add(() => MergeEvents.OnPlantReceivedAsReward += AddPlant, () => MergeEvents.OnPlantReceivedAsReward -= AddPlant)
+            .Add(() => MergeEvents.OnPlantDestroyedByMerge += RemovePlant, () => MergeEvents.OnPlantDestroyedByMerge -= RemovePlant)
+            .Add(() => MergeEvents.OnPlantDestroyedInBin += RemovePlant, () => MergeEvents.OnPlantDestroyedInBin -= RemovePlant);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        MergeEvents.OnPlantBoxOpened -= AddPlant;
-        MergeEvents.OnPlantReceivedAsReward -= AddPlant;
-        MergeEvents.OnPlantDestroyedByMerge -= RemovePlant;
-        MergeEvents.OnPlantDestroyedInBin -= RemovePlant;
-    }
+    protected override void OnDestroy() => hubs.Clear();
 
     public void AddPlant(IMergeable plantToAdd) => CurrentPlants.Add(plantToAdd);
 

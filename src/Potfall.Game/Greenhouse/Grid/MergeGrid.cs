@@ -39,7 +39,7 @@ public sealed partial class MergeGrid : BaseController
     public MergeGridCellUnlocker? mergeGridCellUnlocker;
     public int gridIndex;
 
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     public bool IsMergingPlants { get; private set; }
 
@@ -89,7 +89,7 @@ public sealed partial class MergeGrid : BaseController
     {
         base.ControllerDestroy();
         mergeGridCellUnlocker?.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
         foreach (var cell in mergeGridCells)
             cell.ControllerDestroy();
     }
@@ -97,33 +97,19 @@ public sealed partial class MergeGrid : BaseController
     protected override void OnDestroy()
     {
         mergeGridCellUnlocker?.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
     }
 
     private void Subscribe()
     {
-        if (subscribed)
+        if (hubs.Active)
             return;
-        subscribed = true;
-        MergeEvents.OnMergeShakeStageFinished += OnMergeShakeStageFinished;
-        MergeEvents.OnMergeMoveStageFinished += OnMergeMoveStageFinished;
-        MergeEvents.OnMergeLevelUpWindowClosed += ReturnPlantToCell;
-        MergeEvents.OnStartedDraggingAnyPlant += DragStart;
-        MergeEvents.OnStoppedDraggingPlant += DragStop;
-        MergeEvents.OnPlantDestroyed += DragStop;
-    }
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        MergeEvents.OnMergeShakeStageFinished -= OnMergeShakeStageFinished;
-        MergeEvents.OnMergeMoveStageFinished -= OnMergeMoveStageFinished;
-        MergeEvents.OnMergeLevelUpWindowClosed -= ReturnPlantToCell;
-        MergeEvents.OnStartedDraggingAnyPlant -= DragStart;
-        MergeEvents.OnStoppedDraggingPlant -= DragStop;
-        MergeEvents.OnPlantDestroyed -= DragStop;
+        hubs.Add(() => MergeEvents.OnMergeShakeStageFinished += OnMergeShakeStageFinished, () => MergeEvents.OnMergeShakeStageFinished -= OnMergeShakeStageFinished)
+            .Add(() => MergeEvents.OnMergeMoveStageFinished += OnMergeMoveStageFinished, () => MergeEvents.OnMergeMoveStageFinished -= OnMergeMoveStageFinished)
+            .Add(() => MergeEvents.OnMergeLevelUpWindowClosed += ReturnPlantToCell, () => MergeEvents.OnMergeLevelUpWindowClosed -= ReturnPlantToCell)
+            .Add(() => MergeEvents.OnStartedDraggingAnyPlant += DragStart, () => MergeEvents.OnStartedDraggingAnyPlant -= DragStart)
+            .Add(() => MergeEvents.OnStoppedDraggingPlant += DragStop, () => MergeEvents.OnStoppedDraggingPlant -= DragStop)
+            .Add(() => MergeEvents.OnPlantDestroyed += DragStop, () => MergeEvents.OnPlantDestroyed -= DragStop);
     }
 
     public int GetNumberOfFreeCells()

@@ -31,11 +31,7 @@ public static class PlantDecor
 
     private static GameObject Disc(Transform parent, string name, Color color, Vector3 position, Vector3 scale, PrimitiveShape shape)
     {
-        var disc = new GameObject(name);
-        disc.Transform.SetParent(parent, worldPositionStays: false);
-        disc.Transform.LocalPosition = position;
-        disc.Transform.LocalScale = scale;
-        MeshRenderer.AddPrimitive(disc, shape, GreenhouseMaterials.Get(color, unlit: true));
+        var disc = PrimitivePart.Add(parent, name, shape, color, position, scale, unlit: true).GameObject;
         disc.SetActive(false);
         return disc;
     }

@@ -55,15 +55,15 @@ public static class PlantModel
     {
         var tiers = PlantLook.PotTiers;
         var potColor = tiers[Math.Min(tier, tiers.Count - 1)];
-        Part(root, "Pot", PrimitiveShape.Cylinder, potColor, new Vector3(0f, PotHeight / 2f, 0f),
+        PrimitivePart.Add(root, "Pot", PrimitiveShape.Cylinder, potColor, new Vector3(0f, PotHeight / 2f, 0f),
             new Vector3(PotRadius * 2f, PotHeight / 2f, PotRadius * 2f));
-        Part(root, "Rim", PrimitiveShape.Cylinder, potColor * 1.15f, new Vector3(0f, PotHeight, 0f),
+        PrimitivePart.Add(root, "Rim", PrimitiveShape.Cylinder, potColor * 1.15f, new Vector3(0f, PotHeight, 0f),
             new Vector3(PotRadius * 2.25f, 0.04f, PotRadius * 2.25f));
-        Part(root, "Soil", PrimitiveShape.Cylinder, Soil, new Vector3(0f, PotHeight + 0.03f, 0f),
+        PrimitivePart.Add(root, "Soil", PrimitiveShape.Cylinder, Soil, new Vector3(0f, PotHeight + 0.03f, 0f),
             new Vector3(PotRadius * 1.8f, 0.02f, PotRadius * 1.8f));
         for (int i = 0; i < bands; i++)
         {
-            Part(root, "Band", PrimitiveShape.Cylinder, Band, new Vector3(0f, 0.07f + i * 0.075f, 0f),
+            PrimitivePart.Add(root, "Band", PrimitiveShape.Cylinder, Band, new Vector3(0f, 0.07f + i * 0.075f, 0f),
                 new Vector3(PotRadius * 2.06f, 0.016f, PotRadius * 2.06f));
         }
     }
@@ -79,14 +79,14 @@ public static class PlantModel
             stem.Transform.SetParent(root, worldPositionStays: false);
             stem.Transform.LocalPosition = new Vector3(spread * 0.18f, PotHeight, 0f);
             stem.Transform.LocalRotation = Rotations.AboutZ(lean);
-            Part(stem.Transform, "StemPart", PrimitiveShape.Cylinder, Stem, new Vector3(0f, height / 2f, 0f),
+            PrimitivePart.Add(stem.Transform, "StemPart", PrimitiveShape.Cylinder, Stem, new Vector3(0f, height / 2f, 0f),
                 new Vector3(0.06f, height / 2f, 0.06f));
             int leaves = 1 + bands;
             for (int i = 0; i < leaves; i++)
             {
                 float side = i % 2 == 0 ? 1f : -1f;
                 float y = height * (0.2f + 0.6f * i / Math.Max(1, leaves));
-                Part(stem.Transform, "Leaf", PrimitiveShape.Sphere, look.Leaf, new Vector3(side * 0.13f, y, 0f),
+                PrimitivePart.Add(stem.Transform, "Leaf", PrimitiveShape.Sphere, look.Leaf, new Vector3(side * 0.13f, y, 0f),
                     new Vector3(0.28f, 0.09f, 0.14f), Rotations.AboutZ(side * 30f));
             }
             var head = new GameObject("Head");
@@ -102,19 +102,19 @@ public static class PlantModel
     private static void BuildCactus(Transform root, PlantLook look, int heads, int bands)
     {
         float height = look.Height;
-        Part(root, "Body", PrimitiveShape.Capsule, look.Centre, new Vector3(0f, PotHeight + height / 2f, 0f),
+        PrimitivePart.Add(root, "Body", PrimitiveShape.Capsule, look.Centre, new Vector3(0f, PotHeight + height / 2f, 0f),
             new Vector3(0.34f, height / 2f, 0.34f));
-        Part(root, "Flower", PrimitiveShape.Sphere, look.Petal, new Vector3(0f, PotHeight + height + 0.05f, 0f), new Vector3(0.16f));
+        PrimitivePart.Add(root, "Flower", PrimitiveShape.Sphere, look.Petal, new Vector3(0f, PotHeight + height + 0.05f, 0f), new Vector3(0.16f));
         int arms = bands + heads - 1;
         for (int i = 0; i < arms; i++)
         {
             float side = i % 2 == 0 ? 1f : -1f;
             float y = PotHeight + height * (0.3f + 0.12f * (i / 2));
             float armHeight = 0.22f + 0.04f * (i % 3);
-            Part(root, "Arm", PrimitiveShape.Capsule, look.Leaf * 1.1f, new Vector3(side * 0.26f, y + armHeight / 2f, 0f),
+            PrimitivePart.Add(root, "Arm", PrimitiveShape.Capsule, look.Leaf * 1.1f, new Vector3(side * 0.26f, y + armHeight / 2f, 0f),
                 new Vector3(0.16f, armHeight / 2f, 0.16f));
             if (i < heads + 1)
-                Part(root, "Flower", PrimitiveShape.Sphere, look.Petal, new Vector3(side * 0.26f, y + armHeight + 0.06f, 0f), new Vector3(0.1f));
+                PrimitivePart.Add(root, "Flower", PrimitiveShape.Sphere, look.Petal, new Vector3(side * 0.26f, y + armHeight + 0.06f, 0f), new Vector3(0.1f));
         }
     }
 
@@ -125,11 +125,11 @@ public static class PlantModel
         {
             case HeadShape.Disc:
                 Ring(head, look.Petal, petals + 3, 0.2f, new Vector3(0.1f, 0.22f, 0.05f));
-                Part(head, "Centre", PrimitiveShape.Sphere, look.Centre, new Vector3(0f, 0f, -0.03f), new Vector3(0.26f, 0.26f, 0.09f));
+                PrimitivePart.Add(head, "Centre", PrimitiveShape.Sphere, look.Centre, new Vector3(0f, 0f, -0.03f), new Vector3(0.26f, 0.26f, 0.09f));
                 break;
             case HeadShape.RoundPetals:
                 Ring(head, look.Petal, Math.Min(petals, 8), 0.13f, new Vector3(0.2f, 0.2f, 0.06f));
-                Part(head, "Centre", PrimitiveShape.Sphere, look.Centre, new Vector3(0f, 0f, -0.04f), new Vector3(0.1f));
+                PrimitivePart.Add(head, "Centre", PrimitiveShape.Sphere, look.Centre, new Vector3(0f, 0f, -0.04f), new Vector3(0.1f));
                 break;
             case HeadShape.Cluster:
                 for (int i = 0; i < petals + 2; i++)
@@ -137,51 +137,51 @@ public static class PlantModel
                     float angle = i * 2.4f;
                     float r = 0.05f + 0.02f * i;
                     var at = new Vector3(MathF.Cos(angle) * Math.Min(r, 0.2f), MathF.Sin(angle) * Math.Min(r, 0.2f) * 0.7f, -0.02f);
-                    Part(head, "Floret", PrimitiveShape.Sphere, look.Petal, at, new Vector3(0.11f));
-                    Part(head, "Dot", PrimitiveShape.Sphere, look.Centre, at + new Vector3(0f, 0f, -0.05f), new Vector3(0.035f));
+                    PrimitivePart.Add(head, "Floret", PrimitiveShape.Sphere, look.Petal, at, new Vector3(0.11f));
+                    PrimitivePart.Add(head, "Dot", PrimitiveShape.Sphere, look.Centre, at + new Vector3(0f, 0f, -0.05f), new Vector3(0.035f));
                 }
                 break;
             case HeadShape.Cone:
                 for (int i = 0; i < petals; i++)
                 {
                     float angle = -70f + 140f * i / Math.Max(1, petals - 1);
-                    Part(head, "Bract", PrimitiveShape.Sphere, look.Petal, Rotate(new Vector3(0f, 0.13f, 0f), angle),
+                    PrimitivePart.Add(head, "Bract", PrimitiveShape.Sphere, look.Petal, Rotate(new Vector3(0f, 0.13f, 0f), angle),
                         new Vector3(0.08f, 0.3f, 0.08f), Rotations.AboutZ(angle));
                 }
-                Part(head, "Centre", PrimitiveShape.Sphere, look.Centre, new Vector3(0f, 0.08f, -0.05f), new Vector3(0.2f, 0.24f, 0.16f));
+                PrimitivePart.Add(head, "Centre", PrimitiveShape.Sphere, look.Centre, new Vector3(0f, 0.08f, -0.05f), new Vector3(0.2f, 0.24f, 0.16f));
                 break;
             case HeadShape.Cup:
                 int cupPetals = 3 + bands / 2;
                 for (int i = 0; i < cupPetals; i++)
                 {
                     float angle = -18f + 36f * i / Math.Max(1, cupPetals - 1);
-                    Part(head, "Petal", PrimitiveShape.Sphere, look.Petal, new Vector3(angle / 180f, 0.12f, -0.01f * i),
+                    PrimitivePart.Add(head, "Petal", PrimitiveShape.Sphere, look.Petal, new Vector3(angle / 180f, 0.12f, -0.01f * i),
                         new Vector3(0.16f, 0.3f, 0.16f), Rotations.AboutZ(-angle));
                 }
                 break;
             case HeadShape.Beak:
-                Part(head, "Beak", PrimitiveShape.Cube, look.Centre, new Vector3(0.08f, 0f, 0f), new Vector3(0.36f, 0.07f, 0.07f),
+                PrimitivePart.Add(head, "Beak", PrimitiveShape.Cube, look.Centre, new Vector3(0.08f, 0f, 0f), new Vector3(0.36f, 0.07f, 0.07f),
                     Rotations.AboutZ(12f));
                 for (int i = 0; i < 2 + bands; i++)
                 {
                     float angle = 10f + 55f * i / (1f + bands);
-                    Part(head, "Crest", PrimitiveShape.Cube, look.Petal, new Vector3(0.02f + 0.03f * i, 0.1f, -0.02f),
+                    PrimitivePart.Add(head, "Crest", PrimitiveShape.Cube, look.Petal, new Vector3(0.02f + 0.03f * i, 0.1f, -0.02f),
                         new Vector3(0.05f, 0.26f, 0.05f), Rotations.AboutZ(-angle));
                 }
                 break;
             case HeadShape.Heart:
-                Part(head, "LobeLeft", PrimitiveShape.Sphere, look.Petal, new Vector3(-0.07f, 0.02f, 0f), new Vector3(0.22f, 0.26f, 0.05f));
-                Part(head, "LobeRight", PrimitiveShape.Sphere, look.Petal, new Vector3(0.07f, 0.02f, 0f), new Vector3(0.22f, 0.26f, 0.05f));
-                Part(head, "Spadix", PrimitiveShape.Capsule, look.Centre, new Vector3(0f, 0.08f + 0.01f * bands, -0.06f),
+                PrimitivePart.Add(head, "LobeLeft", PrimitiveShape.Sphere, look.Petal, new Vector3(-0.07f, 0.02f, 0f), new Vector3(0.22f, 0.26f, 0.05f));
+                PrimitivePart.Add(head, "LobeRight", PrimitiveShape.Sphere, look.Petal, new Vector3(0.07f, 0.02f, 0f), new Vector3(0.22f, 0.26f, 0.05f));
+                PrimitivePart.Add(head, "Spadix", PrimitiveShape.Capsule, look.Centre, new Vector3(0f, 0.08f + 0.01f * bands, -0.06f),
                     new Vector3(0.05f, 0.08f + 0.01f * bands, 0.05f), Rotations.AboutZ(-20f));
                 break;
             case HeadShape.Trumpet:
                 Ring(head, look.Petal, Math.Min(petals, 8), 0.13f, new Vector3(0.12f, 0.2f, 0.04f));
-                Part(head, "Trumpet", PrimitiveShape.Cylinder, look.Centre, new Vector3(0f, 0f, -0.07f), new Vector3(0.14f, 0.07f, 0.14f),
+                PrimitivePart.Add(head, "Trumpet", PrimitiveShape.Cylinder, look.Centre, new Vector3(0f, 0f, -0.07f), new Vector3(0.14f, 0.07f, 0.14f),
                     Rotations.Euler(90f, 0f, 0f));
                 break;
             default:
-                Part(head, "Centre", PrimitiveShape.Sphere, look.Petal, Vector3.Zero, new Vector3(0.2f));
+                PrimitivePart.Add(head, "Centre", PrimitiveShape.Sphere, look.Petal, Vector3.Zero, new Vector3(0.2f));
                 break;
         }
     }
@@ -192,21 +192,9 @@ public static class PlantModel
         for (int i = 0; i < count; i++)
         {
             float angle = 360f * i / count;
-            Part(head, "Petal", PrimitiveShape.Sphere, color, Rotate(new Vector3(0f, radius, 0f), angle), petalScale, Rotations.AboutZ(angle));
+            PrimitivePart.Add(head, "Petal", PrimitiveShape.Sphere, color, Rotate(new Vector3(0f, radius, 0f), angle), petalScale, Rotations.AboutZ(angle));
         }
     }
 
     private static Vector3 Rotate(Vector3 v, float degrees) => Vector3.Transform(v, Rotations.AboutZ(degrees));
-
-    private static void Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale,
-        Quaternion? rotation = null)
-    {
-        var part = new GameObject(name);
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        if (rotation is { } r)
-            part.Transform.LocalRotation = r;
-        MeshRenderer.AddPrimitive(part, shape, GreenhouseMaterials.Get(color));
-    }
 }

@@ -71,12 +71,12 @@ public static class GalleryBuilder
 
     private static void BuildHouse(Transform root, int gallery)
     {
-        Part(root, "BackWall", PrimitiveShape.Cube, gallery == 0 ? Wall : SecondWall, new Vector3(0f, 4.4f, 1.2f), new Vector3(8.6f, 13f, 0.2f));
-        Part(root, "Floor", PrimitiveShape.Cube, Floor, new Vector3(0f, -0.6f, -1f), new Vector3(9f, 0.5f, 6f));
+        PrimitivePart.Add(root, "BackWall", PrimitiveShape.Cube, gallery == 0 ? Wall : SecondWall, new Vector3(0f, 4.4f, 1.2f), new Vector3(8.6f, 13f, 0.2f));
+        PrimitivePart.Add(root, "Floor", PrimitiveShape.Cube, Floor, new Vector3(0f, -0.6f, -1f), new Vector3(9f, 0.5f, 6f));
         for (int i = -2; i <= 2; i++)
-            Part(root, "Post", PrimitiveShape.Cube, Frame, new Vector3(i * 2.1f, 4.4f, 1f), new Vector3(0.08f, 13f, 0.1f));
+            PrimitivePart.Add(root, "Post", PrimitiveShape.Cube, Frame, new Vector3(i * 2.1f, 4.4f, 1f), new Vector3(0.08f, 13f, 0.1f));
         for (int i = 0; i < 5; i++)
-            Part(root, "Beam", PrimitiveShape.Cube, Frame, new Vector3(0f, -0.2f + i * 2.6f, 1f), new Vector3(8.6f, 0.06f, 0.1f));
+            PrimitivePart.Add(root, "Beam", PrimitiveShape.Cube, Frame, new Vector3(0f, -0.2f + i * 2.6f, 1f), new Vector3(8.6f, 0.06f, 0.1f));
     }
 
     private static MergeGridRow BuildRow(Transform root, int index, float y, List<MergeGridCell> cells)
@@ -86,7 +86,7 @@ public static class GalleryBuilder
         rowObject.Transform.LocalPosition = new Vector3(0f, y, 0f);
         var row = rowObject.AddComponent<MergeGridRow>();
         row.shelfColor = Shelf;
-        row.shelfRenderer = Part(rowObject.Transform, "Shelf", PrimitiveShape.Cube, Shelf, new Vector3(0f, -0.07f, 0f),
+        row.shelfRenderer = PrimitivePart.Add(rowObject.Transform, "Shelf", PrimitiveShape.Cube, Shelf, new Vector3(0f, -0.07f, 0f),
             new Vector3(ShelfWidth, 0.14f, 1.4f));
         var rowCells = new MergeGridCell[CellsPerRow];
         for (int c = 0; c < CellsPerRow; c++)
@@ -97,7 +97,7 @@ public static class GalleryBuilder
         row.cells = rowCells;
         var veil = new GameObject("LockImage");
         veil.Transform.SetParent(rowObject.Transform, worldPositionStays: false);
-        Part(veil.Transform, "Veil", PrimitiveShape.Quad, LockedVeil, new Vector3(0f, 0.8f, -0.75f), new Vector3(ShelfWidth, 1.6f, 1f), unlit: true);
+        PrimitivePart.Add(veil.Transform, "Veil", PrimitiveShape.Quad, LockedVeil, new Vector3(0f, 0.8f, -0.75f), new Vector3(ShelfWidth, 1.6f, 1f), unlit: true);
         Padlock(veil.Transform, new Vector3(-0.5f, 0.75f, -0.8f), 1.3f);
         var textObject = new GameObject("UnlockAtText");
         textObject.Transform.SetParent(veil.Transform, worldPositionStays: false);
@@ -153,8 +153,8 @@ public static class GalleryBuilder
         padlock.Transform.SetParent(parent, worldPositionStays: false);
         padlock.Transform.LocalPosition = position;
         padlock.Transform.LocalScale = new Vector3(size);
-        Part(padlock.Transform, "Body", PrimitiveShape.Cube, Lock, Vector3.Zero, new Vector3(0.36f, 0.3f, 0.12f));
-        Part(padlock.Transform, "Shackle", PrimitiveShape.Cylinder, Lock * 1.2f, new Vector3(0f, 0.2f, 0f), new Vector3(0.26f, 0.02f, 0.26f),
+        PrimitivePart.Add(padlock.Transform, "Body", PrimitiveShape.Cube, Lock, Vector3.Zero, new Vector3(0.36f, 0.3f, 0.12f));
+        PrimitivePart.Add(padlock.Transform, "Shackle", PrimitiveShape.Cylinder, Lock * 1.2f, new Vector3(0f, 0.2f, 0f), new Vector3(0.26f, 0.02f, 0.26f),
             rotation: Rotations.Euler(90f, 0f, 0f));
     }
 
@@ -164,17 +164,5 @@ public static class GalleryBuilder
         anchor.Transform.SetParent(parent, worldPositionStays: false);
         anchor.Transform.LocalPosition = localPosition;
         return anchor.Transform;
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale,
-        Quaternion? rotation = null, bool unlit = false)
-    {
-        var part = new GameObject(name);
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        if (rotation is { } r)
-            part.Transform.LocalRotation = r;
-        return MeshRenderer.AddPrimitive(part, shape, GreenhouseMaterials.Get(color, unlit));
     }
 }

@@ -19,17 +19,16 @@ public sealed class GreenhouseBoard : BaseController
     public Text? coinsText;
     public Text? gemsText;
 
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     public override void ControllerInit()
     {
         base.ControllerInit();
-        if (!subscribed)
+        if (!hubs.Active)
         {
-            subscribed = true;
-            MergeEvents.OnSoftCurrencyAmountUpdated += Refresh;
-            MergeEvents.OnHardCurrencyAmountUpdated += Refresh;
-            MergeEvents.OnGridSwitched += OnGridSwitched;
+            hubs.Add(() => MergeEvents.OnSoftCurrencyAmountUpdated += Refresh, () => MergeEvents.OnSoftCurrencyAmountUpdated -= Refresh)
+                .Add(() => MergeEvents.OnHardCurrencyAmountUpdated += Refresh, () => MergeEvents.OnHardCurrencyAmountUpdated -= Refresh)
+                .Add(() => MergeEvents.OnGridSwitched += OnGridSwitched, () => MergeEvents.OnGridSwitched -= OnGridSwitched);
         }
         Refresh();
     }
@@ -37,20 +36,10 @@ public sealed class GreenhouseBoard : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        MergeEvents.OnSoftCurrencyAmountUpdated -= Refresh;
-        MergeEvents.OnHardCurrencyAmountUpdated -= Refresh;
-        MergeEvents.OnGridSwitched -= OnGridSwitched;
-    }
+    protected override void OnDestroy() => hubs.Clear();
 
     private void OnGridSwitched(int gridId) => Refresh();
 

@@ -36,7 +36,7 @@ public sealed class Bin : BaseController, IHoverHighlightable
     public bool[] binEnabled = new bool[MergeGridTools.GridsCount];
     public bool isShowingHoverHighlight;
 
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     public static Bin? Instance { get => instance.Value; set => instance.Value = value; }
 
@@ -62,15 +62,14 @@ public sealed class Bin : BaseController, IHoverHighlightable
                 binCollider[i]!.Enabled = false;
         }
         Instance = this;
-        if (!subscribed)
+        if (!hubs.Active)
         {
-            subscribed = true;
-            MergeEvents.OnStartedHoveringOverBin += ShowHoverHighlight;
-            MergeEvents.OnStoppedHoveringOverBin += HideHoverHighlight;
-            MergeEvents.OnPlantDestroyed += HideHoverHighlight;
-            MergeEvents.OnGridSwitched += OnGridsSwitched;
-            MergeEvents.OnStoppedDraggingPlant += OnGridChanged;
-            DataEvents.OnPlantsDataChanged += OnGridChanged;
+            hubs.Add(() => MergeEvents.OnStartedHoveringOverBin += ShowHoverHighlight, () => MergeEvents.OnStartedHoveringOverBin -= ShowHoverHighlight)
+                .Add(() => MergeEvents.OnStoppedHoveringOverBin += HideHoverHighlight, () => MergeEvents.OnStoppedHoveringOverBin -= HideHoverHighlight)
+                .Add(() => MergeEvents.OnPlantDestroyed += HideHoverHighlight, () => MergeEvents.OnPlantDestroyed -= HideHoverHighlight)
+                .Add(() => MergeEvents.OnGridSwitched += OnGridsSwitched, () => MergeEvents.OnGridSwitched -= OnGridsSwitched)
+                .Add(() => MergeEvents.OnStoppedDraggingPlant += OnGridChanged, () => MergeEvents.OnStoppedDraggingPlant -= OnGridChanged)
+                .Add(() => DataEvents.OnPlantsDataChanged += OnGridChanged, () => DataEvents.OnPlantsDataChanged -= OnGridChanged);
         }
         OnGridsSwitched(MergeGridTools.ActiveGrid);
     }
@@ -78,23 +77,10 @@ public sealed class Bin : BaseController, IHoverHighlightable
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        MergeEvents.OnStartedHoveringOverBin -= ShowHoverHighlight;
-        MergeEvents.OnStoppedHoveringOverBin -= HideHoverHighlight;
-        MergeEvents.OnPlantDestroyed -= HideHoverHighlight;
-        MergeEvents.OnGridSwitched -= OnGridsSwitched;
-        MergeEvents.OnStoppedDraggingPlant -= OnGridChanged;
-        DataEvents.OnPlantsDataChanged -= OnGridChanged;
-    }
+    protected override void OnDestroy() => hubs.Clear();
 
     /// <summary>Puts that gallery's collider where the bin's element is seen, at the depth of a dragged plant, then applies the rule.</summary>
     public void OnGridsSwitched(int gridId)

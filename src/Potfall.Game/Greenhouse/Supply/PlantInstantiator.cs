@@ -32,7 +32,7 @@ public sealed class PlantInstantiator : BaseController
     public PlantsQueue? plantsQueue;
     public readonly Queue<UserPlantData>[] pendingPlants = { new(), new() };
 
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     public static PlantInstantiator? Instance { get => instance.Value; set => instance.Value = value; }
 
@@ -43,31 +43,20 @@ public sealed class PlantInstantiator : BaseController
         foreach (var queue in pendingPlants)
             queue.Clear();
         plantsQueue ??= GameObject.FindObjectOfType<PlantsQueue>();
-        if (subscribed)
+        if (hubs.Active)
             return;
-        subscribed = true;
-        MergeEvents.OnPlantDestroyed += InstantiatePendingPlant;
-        MergeEvents.OnMergeModuleInitialized += InstantiatePlantsOnStart;
-        MergeEvents.OnGridSwitched += OnSwitchGrids;
+        hubs.Add(() => MergeEvents.OnPlantDestroyed += InstantiatePendingPlant, () => MergeEvents.OnPlantDestroyed -= InstantiatePendingPlant)
+            .Add(() => MergeEvents.OnMergeModuleInitialized += InstantiatePlantsOnStart, () => MergeEvents.OnMergeModuleInitialized -= InstantiatePlantsOnStart)
+            .Add(() => MergeEvents.OnGridSwitched += OnSwitchGrids, () => MergeEvents.OnGridSwitched -= OnSwitchGrids);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        MergeEvents.OnPlantDestroyed -= InstantiatePendingPlant;
-        MergeEvents.OnMergeModuleInitialized -= InstantiatePlantsOnStart;
-        MergeEvents.OnGridSwitched -= OnSwitchGrids;
-    }
+    protected override void OnDestroy() => hubs.Clear();
 
     public void InstantiatePlantsOnStart()
     {

@@ -28,33 +28,25 @@ public sealed class TapTapController : PlainController
     public List<MergeablePlant> severalPlants = new();
     public bool isPaused;
 
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     public override void ControllerInit()
     {
         base.ControllerInit();
         severalPlants = new List<MergeablePlant>();
-        if (subscribed)
+        if (hubs.Active)
             return;
-        subscribed = true;
-        TapControlEvents.OnPlantTap += OnPlantTap;
-        TapControlEvents.OnStartDrag += OnStartDrag;
-        MergeEvents.OnMergeLevelIncreasedEvent += PauseController;
-        MergeEvents.OnCloseMergeUserLevelUpWindow += ResumeController;
-        MergeEvents.OnMergeExperienceIncreased += ResetController;
+        hubs.Add(() => TapControlEvents.OnPlantTap += OnPlantTap, () => TapControlEvents.OnPlantTap -= OnPlantTap)
+            .Add(() => TapControlEvents.OnStartDrag += OnStartDrag, () => TapControlEvents.OnStartDrag -= OnStartDrag)
+            .Add(() => MergeEvents.OnMergeLevelIncreasedEvent += PauseController, () => MergeEvents.OnMergeLevelIncreasedEvent -= PauseController)
+            .Add(() => MergeEvents.OnCloseMergeUserLevelUpWindow += ResumeController, () => MergeEvents.OnCloseMergeUserLevelUpWindow -= ResumeController)
+            .Add(() => MergeEvents.OnMergeExperienceIncreased += ResetController, () => MergeEvents.OnMergeExperienceIncreased -= ResetController);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        if (!subscribed)
-            return;
-        subscribed = false;
-        TapControlEvents.OnPlantTap -= OnPlantTap;
-        TapControlEvents.OnStartDrag -= OnStartDrag;
-        MergeEvents.OnMergeLevelIncreasedEvent -= PauseController;
-        MergeEvents.OnCloseMergeUserLevelUpWindow -= ResumeController;
-        MergeEvents.OnMergeExperienceIncreased -= ResetController;
+        hubs.Clear();
     }
 
     public void PauseController() => isPaused = true;
