@@ -298,6 +298,33 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
+    public void SwitchingGalleriesSlidesTheCameraMovesTheBinsColliderAndMarksTheVisit()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        var camera = Potfall.Engine.Rendering.Camera.Main!;
+        var player = Modules.DataModule!.playerData;
+        var bin = Bin.Instance!;
+        float firstBinX = bin.binCollider[0]!.Transform.Position.X;
+        int heard = -1;
+        MergeEvents.OnGridSwitched += id => heard = id;
+
+        MergeModule.Instance!.SwitchGrids();
+        Assert.Equal(1, MergeGridTools.ActiveGrid);
+        Assert.Equal(1, heard);
+        Assert.Equal(MergeGridsHolder.SecondGalleryCameraX, camera.Transform.Position.X);
+        Assert.Equal("True", player.HasVisitedSecondGallery);
+        // The second gallery's collider stands where the bin is seen from that gallery's camera.
+        Assert.Equal(firstBinX + MergeGridsHolder.SecondGalleryCameraX - MergeGridsHolder.FirstGalleryCameraX,
+            bin.binCollider[1]!.Transform.Position.X, 3);
+
+        MergeModule.Instance.SwitchGrids();
+        Assert.Equal(0, MergeGridTools.ActiveGrid);
+        Assert.Equal(MergeGridsHolder.FirstGalleryCameraX, camera.Transform.Position.X);
+        Assert.Equal("True", player.HasVisitedSecondGallery);
+    }
+
+    [Fact]
     public void TwoTapsMergeAPairAndATapOnTheSelectionDropsIt()
     {
         using var g = new GreenhouseGame();

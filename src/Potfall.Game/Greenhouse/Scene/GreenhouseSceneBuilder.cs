@@ -93,7 +93,7 @@ public static class GreenhouseSceneBuilder
     // The bin's element sits at the bottom left; each gallery's world collider is placed where the camera sees it.
     private static void BuildBin(Transform parent)
     {
-        var rect = UiKit.Box(parent, BIN, UiPlace.At(BottomLeft, 130f, 260f, 200f, 220f));
+        var rect = UiKit.Box(parent, BIN, UiPlace.At(BottomLeft, 130f, 340f, 200f, 220f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         UiKit.Panel(rect, "BinBody", UiPlace.At(UiPlace.Middle, 0f, -10f, 160f, 180f), BinPanel, touchable: false);
         UiKit.Label(rect, "BinLabel", "SELL", BinText, UiPlace.At(UiPlace.Middle, 0f, -10f, 180f, 80f));
@@ -112,7 +112,7 @@ public static class GreenhouseSceneBuilder
 
     private static void BuildPlantsQueue(Transform parent)
     {
-        var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -130f, 260f, 180f, 180f));
+        var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -130f, 340f, 180f, 180f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var queue = rect.GameObject.AddComponent<PlantsQueue>();
