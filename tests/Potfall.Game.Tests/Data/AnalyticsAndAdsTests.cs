@@ -170,4 +170,16 @@ public class AnalyticsAndAdsTests
         Pallix.Ads.Overlay!.WatchToEnd();
         Assert.Equal(new[] { true }, answers);
     }
+
+    [Fact]
+    public void Skipping_a_level_without_a_reward_callback_is_logged_and_shows_no_video()
+    {
+        using var f = new DataFixture();
+        Pallix.Ads.SetReadiness(Potfall.Platform.Sdk.Ads.AdReadiness.Ready);
+
+        new AdsModule().SkipLevel(null);
+
+        Assert.Null(Pallix.Ads.Overlay);
+        Assert.True(f.Lines.Contains("SkipLevel without a reward callback"));
+    }
 }

@@ -56,4 +56,28 @@ public sealed class BonusLevelFactTests
         Assert.Equal(expected ? LevelCompleteController.CatchKind.Coins : LevelCompleteController.CatchKind.Balls, counting.Kind);
         counting.ControllerDestroy();
     }
+
+    [Fact]
+    public void A_generated_level_after_a_bonus_level_is_no_bonus_level_and_its_advance_raises_the_current_level()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+        var player = Modules.DataModule!.playerData;
+        var diagnostics = new List<TreeDiagnostic>();
+        var chunk = ObjectTreeReader.Parse(Plain, "chunk.json", diagnostics)!;
+        const string generated = "Chunk_Level:0:50:51";
+        var loader = Modules.BackgroundLoaderModule!;
+        loader.levels.Insert(0, new LoadedLevel(generated) { levelChunks = { chunk, chunk, chunk } });
+        MapModule.IsBonusLevel = true;
+        int current = player.CurrentLevel, user = player.UserLevel;
+
+        var builder = new MapBuilder(generated);
+        builder.BuildMap(new GameObject("Map"), false);
+
+        Assert.Equal(MapBuilder.ChunkedLevelName, builder.GetLoadedLevel()?.Name);
+        Assert.False(MapModule.IsBonusLevel);
+        Potfall.Game.Puzzle.Flow.LevelTools.IncrementCurrenctAndUserLevel();
+        Assert.Equal(current + 1, player.CurrentLevel);
+        Assert.Equal(user + 1, player.UserLevel);
+    }
 }

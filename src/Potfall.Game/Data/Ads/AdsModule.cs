@@ -1,4 +1,5 @@
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Logging;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Data.Ads;
@@ -38,9 +39,14 @@ public sealed class AdsModule : BasePlainModule
     public bool IsSkipRewardedAvailable() => Pallix.Ads.IsRewardedVideoAvailable(REWARDED_SKIP_LEVEL);
 
     /// <summary>Shows the skip video when one is ready and reports whether it was earned; with none ready it never answers.</summary>
-    public void SkipLevel(Action<bool> rewardAchieved)
+    public void SkipLevel(Action<bool>? rewardAchieved)
     {
-        ArgumentNullException.ThrowIfNull(rewardAchieved);
+        // The game's own fault: said on its channel, and no video is played that nobody would be paid for.
+        if (rewardAchieved == null)
+        {
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_ADS, "SkipLevel without a reward callback; no video shown");
+            return;
+        }
         if (Pallix.Ads.IsRewardedVideoAvailable(REWARDED_SKIP_LEVEL))
             Pallix.Ads.ShowRewardedVideo(REWARDED_SKIP_LEVEL, rewardAchieved);
     }

@@ -1,11 +1,17 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Data.Analytics;
+using Potfall.Game.Data.Settings;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Cameras;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.PuzzleScreens;
+using Potfall.Game.PuzzleScreens.Debug;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Flow;
 
@@ -16,16 +22,19 @@ public sealed class GameProcessModule : BasePlainModule
     public const string LevelCompleteLayoutName = "LevelCompleteLayout";
     public const string PlantUnlockLayoutName = "PlantUnlockLayout";
     public const string LevelFailedLayoutName = "LevelFailedLayout";
+    public const float RateAppDelay = 0.4f;
 
     private MapModule? mapModule;
     private MainMenuModule? mainMenuModule;
     private CameraModule? cameraModule;
     private SoundModule? soundModule;
+    private SettingsModule? settingsModule;
     private RewardedLayoutsQueue? rewardedLayoutsQueue;
     private bool _subscribed;
 
     public override void ModuleInit()
     {
+        FirstSessionFunnel.TrackGameProcessInitialization();
         cameraModule = GlobalManager.CreateModule<CameraModule>(updateable: true, autoInit: true);
         mainMenuModule = GlobalManager.CreateModule<MainMenuModule>(updateable: false, autoInit: true);
         mapModule = GameObject.FindObjectOfType<MapModule>();
@@ -34,13 +43,47 @@ public sealed class GameProcessModule : BasePlainModule
         soundModule = GameObject.FindObjectOfType<SoundModule>();
         if (soundModule != null)
             GlobalManager.AddModule(soundModule, updateable: true, autoInit: true);
+        settingsModule = GlobalManager.HasModule<SettingsModule>() ? GlobalManager.GetModule<SettingsModule>() : null;
         Subscribe();
         if (mapModule != null)
         {
             mapModule.onMapLoaded += OnMapLoaded;
             mapModule.CreateLevel(PuzzlePlayer.CurrentLevelName);
         }
+        CheckShowRateApp();
         base.ModuleInit();
+    }
+
+    /// <summary>On its level, and once the publisher allows it, the game's own rating screen opens a moment after entry.</summary>
+    private static void CheckShowRateApp()
+    {
+        if (PuzzlePlayer.Data == null || PuzzlePlayer.UserLevel != Pallix.GameConfig.showRateAtLevel || !Pallix.RequestRateAppPermission())
+            return;
+        WaiterModule.WaitSeconds(ShowRateApp, RateAppDelay);
+    }
+
+    private static void ShowRateApp()
+    {
+        if (!DebugMenuLayout.isDisableAdsAndOffers)
+            LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.RATE_APP_LAYOUT, true);
+    }
+
+    /// <summary>The level overlay stays only in video mode.</summary>
+    private bool VideoModeEnabled => settingsModule?.videoModeEnabled ?? false;
+
+    /// <summary>A won level is counted when the player leaves it, by next or for the greenhouse.</summary>
+    private static void TrackLevelCompleted()
+    {
+        if (PuzzlePlayer.Data is not { } player)
+            return;
+        AnalyticsModule.LogLevelCompleted(player);
+        FirstLevelsFunnel.TrackLevelCompleted(player);
+    }
+
+    private static void TrackLevelFailed()
+    {
+        if (PuzzlePlayer.Data is { } player)
+            AnalyticsModule.LogLevelFailed(player);
     }
 
     private void Subscribe()
@@ -89,17 +132,24 @@ public sealed class GameProcessModule : BasePlainModule
 
     public void OnReplayLevel()
     {
+        if (PuzzlePlayer.Data is { } player)
+            AnalyticsModule.LogLevelRestarted(player);
         GlobalManager.EndModule(mainMenuModule);
         GameStateEvents.SendReloadStateEvent();
     }
 
     public void OnFirstBallCollected()
     {
-        LayoutEvents.SendSetLayoutActiveEvent(MainMenuLayoutName, false);
+        LayoutEvents.SendSetLayoutActiveEvent(MainMenuLayoutName, VideoModeEnabled);
         LayoutEvents.SendSetLayoutActiveEvent(MapTools.PlantCanBeUnlocked ? PlantUnlockLayoutName : LevelCompleteLayoutName, true);
     }
 
-    public void OnPlayNextLevel() => LoadNextLevel();
+    public void OnPlayNextLevel()
+    {
+        if (MapTools.Completed)
+            TrackLevelCompleted();
+        LoadNextLevel();
+    }
 
     public void OnPlayPreviousLevel()
     {
@@ -111,20 +161,23 @@ public sealed class GameProcessModule : BasePlainModule
 
     public void OnLevelFailed()
     {
-        LayoutEvents.SendSetLayoutActiveEvent(MainMenuLayoutName, false);
+        TrackLevelFailed();
+        LayoutEvents.SendSetLayoutActiveEvent(MainMenuLayoutName, VideoModeEnabled);
         LayoutEvents.SendSetLayoutActiveEvent(LevelFailedLayoutName, true);
     }
 
-    public void OnNotEnoughBalls()
-    {
-    }
+    /// <summary>Counted as a failure; the open result screen offers the extra balls.</summary>
+    public void OnNotEnoughBalls() => TrackLevelFailed();
 
     public void OnSkipLevel() => LoadNextLevel();
 
     public void OnEnterGreenHouseState()
     {
         if (MapTools.Completed)
+        {
+            TrackLevelCompleted();
             LevelTools.IncrementCurrenctAndUserLevel();
+        }
         GameStateEvents.SendEnterGreenhouseStateEvent();
     }
 

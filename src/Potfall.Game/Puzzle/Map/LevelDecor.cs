@@ -54,7 +54,29 @@ public sealed class LevelDecor : Component
             MoveWithCompletePoint[3].GameObject.SetActive(false);
         }
         if (background != null)
+        {
+            RescaleBackgroundTexture(background);
             background.Position += new Vector3(0f, 0.45f, 0f);
+        }
+    }
+
+    /// <summary>
+    /// The tall background's texture is stretched back to its width's proportions (v ÷ (width ÷ height) × 0.5). It
+    /// gets a mesh of its own first: the shape it was made with is shared by every other object of that shape.
+    /// </summary>
+    public static void RescaleBackgroundTexture(Transform background)
+    {
+        var renderer = background.GameObject.GetComponent<MeshRenderer>();
+        var scale = background.LocalScale;
+        float aspect = scale.X / scale.Y;
+        if (renderer?.Mesh == null || !float.IsFinite(aspect) || aspect == 0f)
+            return;
+        var mesh = new Mesh(renderer.Mesh);
+        var uv = mesh.Uv;
+        for (int i = 0; i < uv.Length; i++)
+            uv[i] = new Vector2(uv[i].X, uv[i].Y / aspect * 0.5f);
+        mesh.MarkChanged();
+        renderer.Mesh = mesh;
     }
 
     /// <summary>The pot sinks as the locked flower grows.</summary>

@@ -7,10 +7,12 @@ using Potfall.Engine.Routines;
 using Potfall.Engine.Serialization;
 using Potfall.Engine.Timing;
 using Potfall.Game.Data;
+using Potfall.Game.Data.Analytics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Flower;
 using Potfall.Game.Puzzle.Input;
 using Potfall.Game.Puzzle.Level;
@@ -201,6 +203,7 @@ public sealed class MapModule : BaseModule
 
     public void CreateLevel(string levelName)
     {
+        Pallix.Ads.HideBanner();
         // The builder sets IsBonus from the level it builds, preloaded or loaded by name.
         mapBuilder = new MapBuilder(levelName);
         mapBuilder.onLoaded += OnMapLoaded;
@@ -258,9 +261,19 @@ public sealed class MapModule : BaseModule
         waterController?.CheckWater(false);
         var plant = PlantProgress.Current;
         _decor?.CheckCompletePointPosition(Math.Max(0, plant.CurrentStage), plant.StagesCount);
+        TrackLevelStarted();
         var startPins = levelRoot.GetComponent<StartPinController>() ?? levelRoot.AddComponent<StartPinController>();
         startPins.Init();
+        FirstSessionFunnel.TrackMapInitializad();
         onMapLoaded?.Invoke();
+    }
+
+    private static void TrackLevelStarted()
+    {
+        if (PuzzlePlayer.Data is not { } player)
+            return;
+        AnalyticsModule.LogLevelStarted(player);
+        FirstLevelsFunnel.TrackLevelStart(player);
     }
 
     public void RunMapAnimations() => tapToStartController?.RunLevelStartAnimations(levelRoot);
