@@ -23,7 +23,7 @@ public sealed class LevelSolutionTests : IDisposable
         "Level_46", "Lx_Level_84", "Lx_Level_34_Portals_Basic", "Level_52", "Level_4",
         // from 21 on the game opens in the greenhouse, so these solutions tap its PLAY first
         "Raplacement_11_20_1", "Lx_Level_46_2", "Level_8", "Lx_Level_52", "Level_31", "Level_50",
-        "Lx_Level_35_Portals_Common", "Level_3_5", "Level_12",
+        "Lx_Level_35_Portals_Common", "Level_3_5", "Level_12", "Level_40", "Level_41",
     };
 
     /// <summary>Levels with a losing move (NAME.losing.jsonl) and what it ends in.</summary>
@@ -41,6 +41,8 @@ public sealed class LevelSolutionTests : IDisposable
         { "Lx_Level_35_Portals_Common", LevelOutcome.notEnoughBalls },
         { "Level_3_5", LevelOutcome.failed },
         { "Level_12", LevelOutcome.failed },
+        { "Level_40", LevelOutcome.notEnoughBalls },
+        { "Level_41", LevelOutcome.failed },
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "potfall-solution-" + Guid.NewGuid().ToString("N"));

@@ -10,7 +10,8 @@ namespace Potfall.Game.Puzzle.Hazards;
 /// <summary>What is left where a bomb went off: a flash that swells to the blast's size and fades, and sparks.</summary>
 public sealed class BombExplosion : Component
 {
-    public const float FlashSeconds = 0.35f;
+    public const float FlashSeconds = 0.15f;
+    public const float FadeSeconds = 0.25f;
     public const float LifeSeconds = 1f;
 
     public float radius = 5f;
@@ -20,15 +21,16 @@ public sealed class BombExplosion : Component
     public static BombExplosion Spawn(Vector3 centre, float radius)
     {
         var root = new GameObject("Explosion");
-        root.Transform.Position = new Vector3(centre.X, centre.Y, -1f);
+        root.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
         var explosion = root.AddComponent<BombExplosion>();
         explosion.radius = radius;
-        explosion._flash = LookParts.Add(root.Transform, "Flash", PrimitiveShape.Sphere, PuzzleMaterials.Explosion, Vector3.Zero, new Vector3(0.5f));
+        // Behind the level, so it lights up round the walls and balls instead of hiding them.
+        explosion._flash = LookParts.Add(root.Transform, "Flash", PrimitiveShape.Sphere, PuzzleMaterials.Explosion, new Vector3(0f, 0f, 0.8f), new Vector3(0.5f));
         var sparks = root.AddComponent<ParticleSystem>();
         sparks.Looping = false;
         sparks.RateOverTime = 0f;
         sparks.StartLifetime = new ParticleRange(0.3f, 0.6f);
-        sparks.StartSpeed = new ParticleRange(radius * 0.8f, radius * 1.6f);
+        sparks.StartSpeed = new ParticleRange(radius * 0.8f, radius * 1.1f);
         sparks.StartSize = new ParticleRange(0.12f, 0.25f);
         sparks.StartColor = PuzzleMaterials.Get(PuzzleMaterials.BombFuse).Color;
         sparks.Shape = new ParticleShape(ParticleShapeKind.Circle, 0.3f, 0f, Vector3.Zero, Vector3.One);
@@ -43,8 +45,8 @@ public sealed class BombExplosion : Component
         if (_flash == null)
             return;
         float k = Math.Clamp(_age / FlashSeconds, 0f, 1f);
-        // Swells to the blast's reach, then shrinks away, so the player sees what the bomb could touch.
-        float size = k < 1f ? radius * 2f * MathF.Sqrt(k) : MathF.Max(0f, radius * 2f * (1f - (_age - FlashSeconds) * 4f));
+        // Swells to about the blast's reach, then shrinks away, so the player sees what the bomb could touch.
+        float size = k < 1f ? radius * 1.1f * MathF.Sqrt(k) : MathF.Max(0f, radius * 1.1f * (1f - (_age - FlashSeconds) / FadeSeconds));
         _flash.LocalScale = new Vector3(MathF.Max(size, 0.01f), MathF.Max(size, 0.01f), 0.2f);
     }
 }

@@ -111,6 +111,18 @@ public sealed class DestructiblePlatformObject : Component
         foreach (float x in new[] { -0.45f, 0f, 0.45f })
             Child("Point", parentPointsExplosionDetection).Transform.LocalPosition = new Vector3(x, 0f, 0f);
 
+        // Cracks across the front face tell a breakable platform from a wall.
+        var cracks = Unscaled(Child("Cracks")).Transform;
+        var size = Transform.LocalScale;
+        int count = Math.Max(2, (int)(MathF.Abs(size.X) / 0.8f));
+        for (int i = 0; i < count; i++)
+        {
+            float x = (-0.5f + (i + 0.5f) / count) * MathF.Abs(size.X);
+            var crack = LookParts.Add(cracks, "Crack", PrimitiveShape.Cube, PuzzleMaterials.Soil, new Vector3(x, 0f, -MathF.Abs(size.Z) * 0.5f - 0.02f),
+                new Vector3(0.05f, MathF.Abs(size.Y) * 1.1f, 0.02f));
+            crack.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i % 2 == 0 ? 1f : -1f) * 0.5f);
+        }
+
         parentParticlesBoom = Unscaled(Child("Boom")).Transform;
         var debris = Child("Debris", parentParticlesBoom).AddComponent<ParticleSystem>();
         debris.Looping = false;
