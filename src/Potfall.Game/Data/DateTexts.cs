@@ -16,6 +16,28 @@ public static class DateTexts
 
     public static string ToText(DateTime time) => time.ToString(Format, CultureInfo.InvariantCulture);
 
+    /// <summary>The round-trip text of a UTC time ("...Z"), for dates that must not move with the time zone.</summary>
+    public static string ToUtcText(DateTime utc) =>
+        DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToString("o", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The UTC time of <paramref name="text"/>: round-trip UTC text as written by <see cref="ToUtcText"/>, or older
+    /// zone-less text, which was local time and is moved by <paramref name="localOffset"/>. Empty or unreadable text
+    /// gives the minimum date (unreadable text is logged) and false.
+    /// </summary>
+    public static bool TryReadUtc(string? text, string key, TimeSpan localOffset, out DateTime utc)
+    {
+        if (!string.IsNullOrEmpty(text) && text.EndsWith('Z') &&
+            DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out utc))
+        {
+            utc = DateTime.SpecifyKind(utc, DateTimeKind.Utc);
+            return true;
+        }
+        bool read = TryRead(text, key, out var local);
+        utc = DateTime.SpecifyKind(read ? Potfall.Engine.Timing.SaturatingDate.Add(local, -localOffset) : DateTime.MinValue, DateTimeKind.Utc);
+        return read;
+    }
+
     /// <summary>The date of <paramref name="text"/>; empty or unreadable text gives the minimum date, unreadable text is logged.</summary>
     public static DateTime Read(string? text, string key)
     {

@@ -10,6 +10,7 @@ using Potfall.Game.PuzzleScreens.Failed;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;
+using Potfall.Game.PuzzleScreens.SkinShop;
 using Potfall.Game.PuzzleScreens.Start;
 
 namespace Potfall.Game.PuzzleScreens;

@@ -14,6 +14,8 @@ using Potfall.Game.PuzzleScreens.Failed;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;
+using Potfall.Game.PuzzleScreens.SkinShop;
+using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.PuzzleScreens.Widgets;
 using static Potfall.Engine.UI.UiKit;
@@ -83,7 +85,7 @@ public static class MainMenuScreensBuilder
         LevelShopScreenBuilder.Build(root);
         BuildBonusLevelCompleteLayout(root);
         BuildLeastLayout<HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT, "GEM SHOP");
-        BuildLeastLayout<PinAndBallsLayout>(root, LayoutNames.PIN_AND_BALLS_LAYOUT, "SKIN SHOP");
+        SkinShopScreenBuilder.Build(root, GameObject.FindObjectOfType<PinsVisualData>());
         BuildHideAllPanel(root);
     }
 
@@ -194,7 +196,7 @@ public static class MainMenuScreensBuilder
         Disc(parent, name, Square(Middle, 0f, 0f, 56f), color).GameObject;
 
     /// <summary>A rewarded-video button: a violet button with a small video mark and a not-ready cover.</summary>
-    private static RewardedVideoButton VideoButton(Transform parent, string name, string caption, UiPlace place,
+    internal static RewardedVideoButton VideoButton(Transform parent, string name, string caption, UiPlace place,
         float fontSize = 60f)
     {
         var button = Button(parent, name, caption, ButtonOf(Violet, fontSize), place);

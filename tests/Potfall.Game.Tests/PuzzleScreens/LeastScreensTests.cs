@@ -16,7 +16,6 @@ public sealed class LeastScreensTests
     [InlineData("WhileAwayLayout", false)]
     [InlineData("BonusChestLayout", false)]
     [InlineData("HardShopLayout", false)]
-    [InlineData("PinAndBallsLayout", true)]
     public void CloseHidesTheScreenByNameOnceAndGivesTheTouchesBack(string name, bool holdsTouches)
     {
         using var game = new PuzzleScreensGame();

@@ -14,13 +14,15 @@ namespace Potfall.Game.Tests.PuzzleScreens;
 /// <summary>The puzzle scene booted directly, with its screen module, and taps on the screens' buttons.</summary>
 internal sealed class PuzzleScreensGame : IDisposable
 {
-    public PuzzleScreensGame(int userLevel = 0, AdReadiness? ads = null)
+    public PuzzleScreensGame(int userLevel = 0, AdReadiness? ads = null, DateTime? utcNow = null, string? dataDirectory = null,
+        Action<GameHarness>? beforeBoot = null)
     {
-        Game = new GameHarness();
+        Game = new GameHarness(utcNow: utcNow, dataDirectory: dataDirectory);
         // The user level alone: the level played stays the catalogue's first, whose file is in content/.
         if (userLevel > 0)
             Game.Runtime.Settings.SetInt(SaveStrings.USER_LEVEL, userLevel);
         Pallix.Ads.SetReadiness(ads ?? AdReadiness.Ready);
+        beforeBoot?.Invoke(Game);
         Game.BootDirect("Gameplay");
     }
 

@@ -5,6 +5,8 @@ using Potfall.Platform.Sdk;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Logging;
 
+using Potfall.Game.Data.Skins;
+
 namespace Potfall.Game.Data.Notifications;
 
 /// <summary>
@@ -107,8 +109,10 @@ public sealed class NotificationsModule : BasePlainModule
             return;
         var config = Pallix.GameConfig;
         var now = Now;
-        var ballTime = SaturatingDate.AddMinutes(dataModule.ballsData.LastOpenedBallTime, config.shopSuperBallMinutesInterval);
-        var pinTime = SaturatingDate.AddMinutes(dataModule.pinAndBallsShopData.SuperPinTime, config.shopSuperPinMinutesInterval);
+        // The skin times are stored in UTC; the notices keep local hours.
+        var offset = SkinCooldown.LocalOffset;
+        var ballTime = SaturatingDate.Add(SaturatingDate.AddMinutes(dataModule.ballsData.LastOpenedBallTime, config.shopSuperBallMinutesInterval), offset);
+        var pinTime = SaturatingDate.Add(SaturatingDate.AddMinutes(dataModule.pinAndBallsShopData.SuperPinTime, config.shopSuperPinMinutesInterval), offset);
         if (HoursUntil(ballTime, now) > 0)
         {
             ballTime = MoveIntoDay(ballTime);

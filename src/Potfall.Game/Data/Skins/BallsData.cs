@@ -47,7 +47,7 @@ public sealed class BallsData
         }
     }
 
-    /// <summary>When the last ball was won by a rewarded video (local time); the super-ball timer runs from it.</summary>
+    /// <summary>When the last ball was won by a rewarded video (UTC); the super-ball timer runs from it.</summary>
     public DateTime LastOpenedBallTime => _lastOpenedBallTime;
 
     public List<BallData> GetBallsList() => ballsData;
@@ -68,7 +68,8 @@ public sealed class BallsData
         _nextOpenByRewardBall = SaveModule.GetInt(SaveStrings.NEXT_OPEN_BY_REWARD_BALL);
         if (_nextOpenByRewardBall == 0)
             GetNextOpenByReward();
-        _lastOpenedBallTime = DateTexts.Read(SaveModule.GetString(SaveStrings.LAST_OPEN_BALL_TIME), SaveStrings.LAST_OPEN_BALL_TIME);
+        DateTexts.TryReadUtc(SaveModule.GetString(SaveStrings.LAST_OPEN_BALL_TIME), SaveStrings.LAST_OPEN_BALL_TIME,
+            SkinCooldown.LocalOffset, out _lastOpenedBallTime);
     }
 
     /// <summary>True when the comma-separated list holds exactly that number (empty items ignored).</summary>
@@ -117,8 +118,8 @@ public sealed class BallsData
 
     public void OpenBallByReward(BallTypes ballType)
     {
-        _lastOpenedBallTime = GameRuntime.Current.Clock.Now;
-        SaveModule.SaveString(SaveStrings.LAST_OPEN_BALL_TIME, DateTexts.ToText(_lastOpenedBallTime), true);
+        _lastOpenedBallTime = SkinCooldown.NowUtc;
+        SaveModule.SaveString(SaveStrings.LAST_OPEN_BALL_TIME, DateTexts.ToUtcText(_lastOpenedBallTime), true);
         OpenBall(ballType);
     }
 

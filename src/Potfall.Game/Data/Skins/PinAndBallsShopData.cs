@@ -31,14 +31,14 @@ public sealed class PinAndBallsShopData
         }
     }
 
-    /// <summary>When the last super pin was won (local time).</summary>
+    /// <summary>When the last super pin was won (UTC).</summary>
     public DateTime SuperPinTime
     {
         get => superPinTime;
         set
         {
             superPinTime = value;
-            SaveModule.SaveString(SaveStrings.PINS_SHOP_TIMER[0], DateTexts.ToText(value), true);
+            SaveModule.SaveString(SaveStrings.PINS_SHOP_TIMER[0], DateTexts.ToUtcText(value), true);
         }
     }
 
@@ -48,7 +48,7 @@ public sealed class PinAndBallsShopData
         set
         {
             supeBallTime = value;
-            SaveModule.SaveString(SaveStrings.PINS_SHOP_TIMER[1], DateTexts.ToText(value), true);
+            SaveModule.SaveString(SaveStrings.PINS_SHOP_TIMER[1], DateTexts.ToUtcText(value), true);
         }
     }
 
@@ -79,8 +79,9 @@ public sealed class PinAndBallsShopData
         SaveModule.SaveInt(SaveStrings.PINS_SHOP_LAST_SUPER_OBJECT, -1, false);
         pinBoughtOnLevel = SaveModule.GetInt(SaveStrings.PINS_SHOP_BOUGHT_ON_LEVEL[0]);
         ballBoughtOnlevel = SaveModule.GetInt(SaveStrings.PINS_SHOP_BOUGHT_ON_LEVEL[1]);
-        superPinTime = DateTexts.Read(SaveModule.GetString(SaveStrings.PINS_SHOP_TIMER[0]), SaveStrings.PINS_SHOP_TIMER[0]);
-        supeBallTime = DateTexts.Read(SaveModule.GetString(SaveStrings.PINS_SHOP_TIMER[1]), SaveStrings.PINS_SHOP_TIMER[1]);
+        var offset = SkinCooldown.LocalOffset;
+        DateTexts.TryReadUtc(SaveModule.GetString(SaveStrings.PINS_SHOP_TIMER[0]), SaveStrings.PINS_SHOP_TIMER[0], offset, out superPinTime);
+        DateTexts.TryReadUtc(SaveModule.GetString(SaveStrings.PINS_SHOP_TIMER[1]), SaveStrings.PINS_SHOP_TIMER[1], offset, out supeBallTime);
         lastSuperPin = SaveModule.GetInt(SaveStrings.PINS_SHOP_LAST_SUPER_OBJECT);
     }
 }

@@ -13,7 +13,7 @@ namespace Potfall.Game.Puzzle.Look;
 public static class SkinLooks
 {
     public const int BallPictureSize = 160;
-    public const int PinPictureWidth = 96, PinPictureHeight = 200;
+    public const int PinPictureWidth = 160, PinPictureHeight = 160;
 
     private static Color Hex(string hex) => Color.TryParseHtml(hex, out var c) ? c : Color.White;
 

@@ -75,8 +75,10 @@ public static class SkinPainter
         var texture = new Texture2D(width, height) { Name = "PinPicture " + look.Type };
         texture.Fill(Color.Clear);
         float cx = width * 0.5f;
-        float rodHalf = width * (look.Shape == PinSkinShape.Square ? 0.15f : 0.13f);
-        float ringR = width * 0.34f, ringHole = width * 0.17f;
+        // The pin's proportions follow the height, so a square picture shows it upright in the middle.
+        float w = MathF.Min(width, height * 0.48f);
+        float rodHalf = w * (look.Shape == PinSkinShape.Square ? 0.15f : 0.13f);
+        float ringR = w * 0.34f, ringHole = w * 0.17f;
         float ringY = ringR + 2f;
         float rodTop = ringY + ringR * 0.6f, rodBottom = height - 3f;
         for (int row = 0; row < height; row++)

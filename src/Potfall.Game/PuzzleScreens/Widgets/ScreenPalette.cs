@@ -25,6 +25,7 @@ public static class ScreenPalette
     public static readonly Color FailedTitle = new(1f, 0.55f, 0.4f, 1f);
     public static readonly Color DebugNote = new(1f, 1f, 1f, 0.55f);
     public static readonly Color EmptySlot = new(0.2f, 0.22f, 0.32f, 0.85f);
+    public static readonly Color SlotFill = new(0.24f, 0.28f, 0.5f, 1f);
     public static readonly Color EmptyStage = new(0.3f, 0.32f, 0.42f, 0.9f);
     public static readonly Color EmptyStar = new(0.22f, 0.24f, 0.36f, 0.95f);
     // Opaque: the button's own caption lies under the cover and must not show through it.

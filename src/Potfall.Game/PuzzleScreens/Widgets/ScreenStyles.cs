@@ -22,6 +22,10 @@ public static class ScreenStyles
     public static readonly PanelStyle PigBody = PanelStyle.Rounded(Pig, PigRim, 120, 8);
     public static readonly PanelStyle PigCoins = PanelStyle.Rounded(Gold, Darker(Gold), 40, 5);
 
+    public static readonly PanelStyle SlotEmpty = PanelStyle.Rounded(EmptySlot, Grey, 30, 4);
+    public static readonly PanelStyle SlotFilled = PanelStyle.Rounded(SlotFill, PanelBorder, 30, 4);
+    public static readonly PanelStyle SlotSelected = PanelStyle.Rounded(Color.Clear, Gold, 30, 10);
+
     // Texts by role.
     public static readonly TextStyle DialogTitle = new(96f, Gold);
     public static readonly TextStyle CompleteTitle = new(104f, Gold);
@@ -37,6 +41,12 @@ public static class ScreenStyles
     public static readonly TextStyle IconText = new(44f, Color.White);
     public static readonly TextStyle BadgeText = new(28f, Ink);
     public static readonly TextStyle KeyText = new(26f, Ink);
+    public static readonly TextStyle CardTitle = new(46f, Gold);
+    public static readonly TextStyle MysteryMark = new(150f, Cream);
+    public static readonly TextStyle PriceText = new(54f, Color.White);
+    public static readonly TextStyle UnlockNote = new(40f, NotReadyNote);
+    public static readonly TextStyle TimerText = new(48f, Cream);
+    public static readonly TextStyle MessageText = new(40f, Ink);
 
     // Button sizes.
     public static readonly Vector2 WideButton = new(620f, 170f);

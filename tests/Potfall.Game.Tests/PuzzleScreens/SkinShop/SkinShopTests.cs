@@ -1,0 +1,129 @@
+using Potfall.Game.Data;
+using Potfall.Game.Data.Skins;
+using Potfall.Game.Framework.Diagnostics;
+using Potfall.Game.Framework.Save;
+using Potfall.Game.PuzzleScreens.SkinShop;
+using Potfall.Game.Framework.Core;
+
+namespace Potfall.Game.Tests.PuzzleScreens.SkinShop;
+
+/// <summary>The skin shop's paged grids, its opening page and its ownership marks.</summary>
+public sealed class SkinShopTests
+{
+    private static string OwnedBalls(int count)
+    {
+        var list = new List<string> { "0" };
+        foreach (var ball in BallsDataBuilder.BuildData())
+        {
+            if (list.Count >= count)
+                break;
+            list.Add(((int)ball.ballType).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return string.Join(",", list);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(9, 1)]
+    [InlineData(10, 2)]
+    [InlineData(19, 3)]
+    public void OwnedBallsFillPagesOfNineWithOneDotEach(int owned, int pages)
+    {
+        using var game = new SkinShopGame(beforeBoot: g => g.Runtime.Settings.SetString(SaveStrings.OPENED_BALLS, OwnedBalls(owned)));
+        game.OpenBalls();
+        var grid = game.BallsPage._grid!;
+
+        Assert.Equal(owned, grid.Items.Count);
+        Assert.Equal(pages, grid.Indicators.Count);
+        Assert.Equal(grid._widthPerIndicator * pages, grid._indicatorParent!.SizeDelta.X);
+        Assert.Single(grid.Indicators, d => d.IsActive);
+        int onFirstPage = Math.Min(owned, PinAndBallsGrid.PageSize);
+        Assert.Equal(onFirstPage, grid._items.Count(cell => cell._isCanSelect));
+        Assert.All(grid._items.Skip(onFirstPage), cell => Assert.Equal(-2, cell.Index));
+    }
+
+    [Fact]
+    public void AnEmptyCollectionHasNoDotsAndOnlyEmptySlots()
+    {
+        using var game = new SkinShopGame();
+        game.OpenBalls();
+        var grid = game.BallsPage._grid!;
+
+        grid.InitListItems(new List<PinsAndBallsItem>(), true);
+
+        Assert.Empty(grid.Indicators);
+        Assert.All(grid._items, cell => Assert.True(cell._emptyState!.ActiveSelf && !cell._filledState!.ActiveSelf && !cell.IsSelected));
+    }
+
+    [Fact]
+    public void TheActiveSkinsPageOpensWithItMarkedAndATapChoosesAnother()
+    {
+        string owned = OwnedBalls(12);
+        int last = int.Parse(owned.Split(',')[^1], System.Globalization.CultureInfo.InvariantCulture);
+        using var game = new SkinShopGame(beforeBoot: g =>
+        {
+            g.Runtime.Settings.SetString(SaveStrings.OPENED_BALLS, owned);
+            g.Runtime.Settings.SetInt(SaveStrings.ACTIVE_BALL, last);
+        });
+        game.OpenBalls();
+        var grid = game.BallsPage._grid!;
+        Assert.Equal(1, grid.activePage);
+        Assert.Single(grid._items, cell => cell.IsSelected);
+        Assert.Equal(last, grid._items.Single(cell => cell.IsSelected).Index);
+
+        game.Tap(grid._buttonNext!);
+        Assert.Equal(1, grid.activePage);
+        game.Tap(grid._buttonPrev!);
+        game.Tap(grid._buttonPrev!);
+        Assert.Equal(0, grid.activePage);
+        Assert.DoesNotContain(grid._items, cell => cell.IsSelected);
+
+        int changes = 0;
+        Potfall.Game.Framework.Events.DataEvents.OnBallsDataChanged += () => changes++;
+        var chosen = grid._items[4];
+        game.Tap(chosen);
+
+        Assert.Equal(chosen.Index, game.Balls.ActiveBall);
+        Assert.Equal(chosen.Index, game.Game.Runtime.Settings.GetInt(SaveStrings.ACTIVE_BALL));
+        Assert.True(chosen.IsSelected);
+        Assert.Single(grid._items, cell => cell.IsSelected);
+        Assert.True(changes >= 1);
+        // An empty slot is not a choice.
+        grid.ItemSelected(999);
+        Assert.Equal(0, grid.activePage);
+        Assert.DoesNotContain(grid._items, cell => cell.IsSelected);
+    }
+
+    [Fact]
+    public void TheHudsSkinsButtonOpensTheShop()
+    {
+        using var game = new SkinShopGame();
+        game.Tap(game.Screens.Menu.mainMenuLayout!.pinAndBallShopButton!);
+        game.StepSeconds(0.6f);
+
+        Assert.Contains("PinAndBallsLayout", FrameworkReport.OpenScreens());
+    }
+
+    [Theory]
+    [InlineData(-60, true, false)]   // the super pin came back an hour ago
+    [InlineData(3, false, true)]     // it comes back in 3 minutes: seen, but not yet offered
+    [InlineData(120, false, false)]
+    public void OpeningShowsThePinsPageOnlyWhenTheSuperPinIsBack(int minutesToEnd, bool pinsPage, bool seen)
+    {
+        var start = SkinShopGame.Start.AddMinutes(minutesToEnd - 240);
+        using var game = new SkinShopGame(beforeBoot: g =>
+            g.Runtime.Settings.SetString(SaveStrings.PINS_SHOP_TIMER[0], DateTexts.ToUtcText(start)));
+        game.ShopData.IsPinTimerEndShowed = false;
+        game.Open();
+
+        Assert.Equal(pinsPage, game.Shop._pinsTab!.GameObject.ActiveSelf);
+        Assert.Equal(!pinsPage, game.Shop._ballsTab!.GameObject.ActiveSelf);
+        Assert.Equal(pinsPage || seen, game.ShopData.IsPinTimerEndShowed);
+        Assert.True(Modules.InputModule!.IsPaused);
+
+        game.Tap(game.Shop._closeButton!);
+        game.StepSeconds(0.6f);
+        Assert.DoesNotContain("PinAndBallsLayout", FrameworkReport.OpenScreens());
+        Assert.False(Modules.InputModule.IsPaused);
+    }
+}
