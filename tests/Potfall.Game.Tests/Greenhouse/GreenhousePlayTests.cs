@@ -102,6 +102,82 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
+    public void ALevelUpMergeWhoseAnimationsNeverEndGoesOnAfterItsTimeLimit()
+    {
+        using var g = new GreenhouseGame();
+        g.Open(starterPlants: false, (Sunflower, 2, 0), (Sunflower, 2, 1));
+        var first = g.PlantAt(0)!;
+        var second = g.PlantAt(1)!;
+        g.DragTo(first, g.Cell(1));
+        g.Game.StepSeconds(0.55f);
+        // The shakes are cut off before their end, so neither reports that it finished.
+        Potfall.Engine.Tweening.Tweens.Kill(first.Transform);
+        Potfall.Engine.Tweening.Tweens.Kill(second.Transform);
+        g.Game.StepSeconds(2f * MergeGrid.MergeStageTimeLimit + MergeGrid.LevelUpShowTime + 1f);
+
+        Assert.True(first.IsDestroyed);
+        Assert.Same(second, g.PlantAt(1));
+        Assert.Equal(3, second.PlantLevel);
+        Assert.Equal(g.Cell(1).PlantPosition, second.Transform.Position);
+        Assert.True(second.IsInteractable);
+    }
+
+    [Fact]
+    public void AfterTheGreenhouseIsLeftNoHandlerOfItsObjectsRuns()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        GameStateEvents.SendEnterGameplayStateEvent();
+        g.Game.StepUntil(() => g.Game.Scene == "Gameplay" && !g.Game.Runtime.Scenes.IsLoading);
+        var player = Modules.DataModule!.playerData;
+        double coins = player.GetSoftCurrency(0);
+        string plants = g.StoredPlants;
+        int errors = g.Game.Logs.Lines.Count(l => l.Level >= Potfall.Engine.Logging.LogLevel.Warning);
+
+        MergeEvents.SendOnMergeModuleInitializedEvent();
+        MergeEvents.SendOnPlantGeneratedIdleIncomeEvent(100f, 0);
+        MergeEvents.SendOnStartedDraggingAnyPlantEvent();
+        MergeEvents.SendOnStoppedDraggingPlantEvent();
+        MergeEvents.SendOnPlantDestroyedByMergeEvent(new MergeablePlantStub());
+        MergeEvents.SendSwitchGridEvent(1);
+        MergeEvents.SendOnMergeLevelUpWindowOpenedEvent();
+        MergeEvents.SendOnMergeLevelIncreasedEvent();
+        DataEvents.SendPlantsDataChangedEvent();
+        g.Game.Step(2);
+
+        Assert.Equal(coins, player.GetSoftCurrency(0));
+        Assert.Equal(plants, g.StoredPlants);
+        Assert.Null(Potfall.Engine.Core.GameObject.FindObjectOfType<MergeablePlant>(includeInactive: true));
+        Assert.Equal(errors, g.Game.Logs.Lines.Count(l => l.Level >= Potfall.Engine.Logging.LogLevel.Warning));
+    }
+
+    // A plant record no registry knows, for the events above.
+    private sealed class MergeablePlantStub : IMergeable
+    {
+        public MergeGridCell? MergeGridCell { get; set; }
+
+        public UserPlantData UserPlantData { get; set; } = new() { plantId = "nobody" };
+
+        public PlantTypes PlantType => Sunflower;
+
+        public int PlantLevel { get; set; } = 1;
+
+        public Potfall.Engine.Core.Transform RootTransform => throw new NotSupportedException();
+
+        public void DetachFromCell() => throw new NotSupportedException();
+
+        public void AttachToCell() => throw new NotSupportedException();
+
+        public void IncreaseLevel(bool onlyPlayAnimation) => throw new NotSupportedException();
+
+        public void SetMergeAnimationTrigger(string trigger) => throw new NotSupportedException();
+
+        public void DestroyMergeableObject(MergeablePlantDestroyType mergeableFlowerDestroyType) => throw new NotSupportedException();
+
+        public bool CanBeMergedWith(IMergeable otherMergeable) => throw new NotSupportedException();
+    }
+
+    [Fact]
     public void AKillAtAnyFrameOfAMergeLosesNoPlant()
     {
         using var g = new GreenhouseGame();
