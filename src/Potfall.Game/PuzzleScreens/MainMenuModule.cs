@@ -7,6 +7,7 @@ using Potfall.Game.Framework.Waiter;
 using Potfall.Game.PuzzleScreens.Bonus;
 using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.PuzzleScreens.Failed;
+using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;

@@ -11,6 +11,7 @@ using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.PuzzleScreens.Debug;
 using Potfall.Game.PuzzleScreens.Energy;
 using Potfall.Game.PuzzleScreens.Failed;
+using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;
@@ -75,7 +76,7 @@ public static class MainMenuScreensBuilder
         BuildMainMenuLayout(root);
         BuildLevelCompleteLayout(root);
         BuildLevelFailedLayout(root);
-        BuildLeastLayout<ChestsLayout>(root, LayoutNames.CHESTS_LAYOUT, "GIFT ROOM");
+        GiftRoomScreenBuilder.Build(root);
         BuildPlantUnlockLayout(root);
         BuildLeastLayout<RateAppLayout>(root, LayoutNames.RATE_APP_LAYOUT, "RATE US");
         BuildLeastLayout<SendFeedbackLayout>(root, LayoutNames.SEND_FEEDBACK_LAYOUT, "FEEDBACK");

@@ -10,7 +10,6 @@ namespace Potfall.Game.Tests.PuzzleScreens;
 public sealed class LeastScreensTests
 {
     [Theory]
-    [InlineData("ChestsLayout", true)]
     [InlineData("RateAppLayout", true)]
     [InlineData("SendFeedBackLayout", true)]
     [InlineData("WhileAwayLayout", false)]

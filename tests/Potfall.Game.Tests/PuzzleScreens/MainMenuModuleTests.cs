@@ -5,6 +5,7 @@ using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Bonus;
 using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.PuzzleScreens.Failed;
+using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;

@@ -48,6 +48,22 @@ public static class RoomSprites
         return r < 0.45f && MathF.Abs(x - 0.5f) < 0.08f ? CoinRim : CoinGold;
     });
 
+    /// <summary>Three coins in a heap, drawn narrow so that a box of 210 x 145 shows them round.</summary>
+    public static Sprite CoinPile() => Painted("coin-pile", (x, y) =>
+    {
+        const float squeeze = 210f / 145f;
+        (float X, float Y)[] coins = { (0.5f, 0.38f), (0.32f, 0.62f), (0.68f, 0.62f) };
+        Color? colour = null;
+        foreach (var (cx, cy) in coins)
+        {
+            float dx = (x - cx) * squeeze, dy = y - cy;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            if (r < 0.25f)
+                colour = r > 0.2f ? CoinRim : CoinGold;
+        }
+        return colour;
+    });
+
     public static Sprite Gem() => Painted("gem", (x, y) =>
     {
         // A cut stone: a flat crown over a pointed pavilion.
