@@ -192,8 +192,11 @@ public static class GiftRoomScreenBuilder
             if (lid.GameObject.GetComponent<Image>() is { } lidImage)
                 sequence.Insert(0.25f, lidImage.TweenFade(0f, 0.35f));
         }
-        if (animator.Transform.Find("Body")?.GameObject.GetComponent<Image>() is { } body)
-            sequence.Insert(0.3f, body.TweenFade(0.35f, 0.4f));
+        if (animator.Transform.Find("Body") is { } body)
+        {
+            foreach (var image in body.GameObject.GetComponentsInChildren<Image>())
+                sequence.Insert(0.3f, image.TweenFade(0.35f, 0.4f));
+        }
         return sequence;
     }
 

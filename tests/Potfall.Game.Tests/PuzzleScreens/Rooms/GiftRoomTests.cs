@@ -1,0 +1,321 @@
+using Potfall.Engine.UI;
+using Potfall.Game.Data.Skins;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Economy;
+using Potfall.Game.PuzzleScreens.GiftRoom;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Tests.PuzzleScreens.Rooms;
+
+/// <summary>The gift room: keys spent and refilled, what the chests pay, the super prize's phase, and leaving.</summary>
+public sealed class GiftRoomTests
+{
+    private static readonly int[] FirstGroup = { 125, 150, 325, 200, 225, 250, 275, 325, 375 };
+
+    private static (PuzzleScreensGame Game, ChestsLayout Room) Open(Action? before = null)
+    {
+        var game = new PuzzleScreensGame();
+        game.StepSeconds(1.1f);
+        Modules.DataModule!.chestKeysData.ChestKeysCount = 3;
+        before?.Invoke();
+        LayoutEvents.SendSetLayoutActiveEvent("ChestsLayout", true);
+        game.Step();
+        return (game, game.Layout<ChestsLayout>("ChestsLayout"));
+    }
+
+    private static BallsData Balls => Modules.DataModule!.ballsData;
+
+    private static double Coins0 => Modules.DataModule!.playerData.GetSoftCurrency(0);
+
+    private static int Keys => Modules.DataModule!.chestKeysData.ChestKeysCount;
+
+    private static List<ChestUIObject> Chests(ChestsLayout room) => room.chestsController!.Chests.ToList();
+
+    private static void Tap(ChestsLayout room, int chest) => Chests(room)[chest].GameObject.GetComponent<Button>()!.OnClick.Invoke();
+
+    private static void OwnBalls(int count) =>
+        Balls.OpenedBalls = string.Join(",", new[] { 0 }.Concat(Balls.GetBallsList().Take(count).Select(b => (int)b.ballType)));
+
+    [Fact]
+    public void EachChestSpendsAKeyAndTheFourthTapWithoutKeysOpensNothingAndOffersAVideo()
+    {
+        var (game, room) = Open();
+        using var _ = game;
+
+        for (int i = 0; i < 3; i++)
+            Tap(room, i);
+        Assert.Equal(0, Keys);
+        Assert.Equal(0, game.Game.Runtime.Settings.GetInt("ChestKeysCount"));
+        Assert.All(Chests(room).Take(3), c => Assert.True(c.IsOpened));
+
+        Tap(room, 3);
+        Assert.False(Chests(room)[3].IsOpened);
+        Assert.False(room.getKeysButton!.GameObject.ActiveSelf);
+        game.StepSeconds(0.7f);
+        Assert.True(room.getKeysButton.GameObject.ActiveSelf);
+        Assert.Equal(6, room.chestsCount);
+    }
+
+    [Fact]
+    public void TheFirstRoomPaysFixedCoinsToGalleryZeroAndItsFourthChestTheNextBallSkin()
+    {
+        var (game, room) = Open();
+        using var _ = game;
+        var ball = Balls.GetNextUnopendBall()!.ballType;
+        double before = Coins0;
+
+        for (int i = 0; i < 3; i++)
+            Tap(room, i);
+        double paid = Coins0 - before;
+        Assert.InRange(paid, 3 * 125, 3 * 375);
+        Assert.All(Chests(room).Take(3), c => Assert.Contains((int)c.gemsReward, FirstGroup));
+        Assert.Equal(paid, Chests(room).Take(3).Sum(c => c.gemsReward), 6);
+
+        room.RefillKeys(true);
+        Tap(room, 3);
+        Assert.True(BallsData.ContainsBall(Balls.OpenedBalls, (int)ball));
+        Assert.Equal((int)ball, Balls.ActiveBall);
+        Assert.Equal(paid, Coins0 - before, 6);
+
+        // The opening's event opens the popup with the ball's picture.
+        var popup = room.chestsController!.ballUnlckPopup!;
+        Assert.False(popup.IsShown);
+        game.StepSeconds(1f);
+        Assert.True(popup.IsShown);
+        Assert.Same(SkinLooksPicture(ball), popup.ballImage!.Sprite);
+    }
+
+    private static Engine.Rendering.Sprite SkinLooksPicture(BallTypes ball) => Potfall.Game.Puzzle.Look.SkinLooks.BallPicture(ball);
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 3)]
+    [InlineData(2, 1)]
+    [InlineData(3, 3)]
+    public void TheSuperPrizeSitsInThePhaseThatTheOwnedChestBallsPick(int owned, int phase)
+    {
+        var (game, room) = Open(() => OwnBalls(owned));
+        using var _ = game;
+        var gifts = room.chestsController!.giftsController!;
+        Assert.Equal(phase, gifts.currentSuperPrizePhase);
+
+        // Chests of earlier phases pay coins; the first of the phase holds the ball.
+        for (int i = 0; i < (phase - 1) * 3; i++)
+        {
+            if (Keys == 0)
+                room.RefillKeys(true);
+            Tap(room, i);
+            Assert.False(room.chestsController.chestPrizeOpened);
+        }
+        if (Keys == 0)
+            room.RefillKeys(true);
+        Tap(room, (phase - 1) * 3);
+        Assert.True(room.chestsController.chestPrizeOpened);
+    }
+
+    [Fact]
+    public void FromFourOwnedChestBallsThePhaseIsDrawnFromTheRandomList()
+    {
+        var phases = new HashSet<int>();
+        for (int seed = 0; seed < 12; seed++)
+        {
+            var (game, room) = Open(() => OwnBalls(4));
+            using var _ = game;
+            phases.Add(room.chestsController!.giftsController!.currentSuperPrizePhase);
+        }
+        Assert.Subset(new HashSet<int> { 2, 3 }, phases);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void FromTheFourthRoomPrizesAreSecondsOfIncomeAndWithNoBallLeftTheSuperPrizeToo(int seen)
+    {
+        var (game, room) = Open(() =>
+        {
+            Modules.DataModule!.chestKeysData.ChestsSeen = seen;
+            Balls.OpenedBalls = string.Join(",", new[] { 0 }.Concat(Balls.GetBallsList().Select(b => (int)b.ballType)));
+        });
+        using var _ = game;
+        var gifts = room.chestsController!.giftsController!;
+        Assert.True(gifts.calculateIncomeInSec);
+        Assert.Null(gifts.ballToUnlock);
+        Assert.Equal(1.4f, gifts.bestPrizeIconsHolder!.Transform.LocalScale.X, 3);
+        var regular = FirstGroup.Select(v => MergeIncomeTools.CalculateIncomeForSeconds(v, 0)).ToHashSet();
+        var super = new[] { 550, 625, 750 }.Select(v => MergeIncomeTools.CalculateIncomeForSeconds(v, 0)).ToHashSet();
+
+        for (int i = 0; i < 9; i++)
+        {
+            if (Keys == 0)
+                room.RefillKeys(true);
+            Tap(room, i);
+        }
+        var prizes = Chests(room).Select(c => c.gemsReward).ToList();
+        int superChest = (gifts.currentSuperPrizePhase - 1) * 3;
+        Assert.Contains(prizes[superChest], super);
+        Assert.All(prizes.Where((_, i) => i != superChest), p => Assert.Contains(p, regular));
+    }
+
+    [Fact]
+    public void LeavingBeforeTheBallSkipsItOnceAndCountsTheRoomOnceEvenWithASecondTap()
+    {
+        var (game, room) = Open();
+        using var _ = game;
+        var ball = Balls.GetNextUnopendBall()!.ballType;
+        for (int i = 0; i < 3; i++)
+            Tap(room, i);
+        game.StepSeconds(3.5f);
+
+        room.noThanksButton!.OnClick.Invoke();
+        room.noThanksButton.OnClick.Invoke();
+        room.nextButton!.OnClick.Invoke();
+        game.StepSeconds(0.6f);
+
+        Assert.Equal(((int)ball).ToString(System.Globalization.CultureInfo.InvariantCulture), Balls.SkippedBalls);
+        Assert.Equal(1, Modules.DataModule!.chestKeysData.ChestsSeen);
+        Assert.False(room.GameObject.ActiveSelf);
+        Assert.NotEqual(ball, Balls.GetNextUnopendBall()!.ballType);
+    }
+
+    [Fact]
+    public void LeavingWithTheBallWonSkipsNothing()
+    {
+        var (game, room) = Open();
+        using var _ = game;
+        for (int i = 0; i < 9; i++)
+        {
+            if (Keys == 0)
+                room.RefillKeys(true);
+            Tap(room, i);
+        }
+        game.StepSeconds(1f);
+        Assert.True(room.nextButton!.GameObject.ActiveSelf);
+        room.nextButton.OnClick.Invoke();
+        Assert.Equal("", Balls.SkippedBalls);
+    }
+
+    [Fact]
+    public void ABallWithoutAPictureIsStillOfferedUnderTheHoldersOwnPicture()
+    {
+        var game = new PuzzleScreensGame();
+        using var _ = game;
+        game.StepSeconds(1.1f);
+        var room = game.Layout<ChestsLayout>("ChestsLayout");
+        var holder = room.chestsController!.giftsController!.bestPrizeIconsHolder!;
+        var next = Balls.GetNextUnopendBall()!.ballType;
+        for (int i = holder.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = holder.Transform.GetChild(i);
+            if (child.GameObject.GetComponent<UIBallObject>()!.ballType == next)
+            {
+                child.SetParent(null, false);
+                Engine.Core.GameObject.Destroy(child.GameObject);
+            }
+        }
+        Modules.DataModule!.chestKeysData.ChestKeysCount = 3;
+        LayoutEvents.SendSetLayoutActiveEvent("ChestsLayout", true);
+        game.Step();
+
+        var gifts = room.chestsController.giftsController;
+        Assert.Equal(next, gifts.ballToUnlock!.ballType);
+        Assert.Same(holder.GetComponent<Image>(), gifts.ballImage);
+        for (int i = 0; i < 4; i++)
+        {
+            if (Keys == 0)
+                room.RefillKeys(true);
+            Tap(room, i);
+        }
+        Assert.True(BallsData.ContainsBall(Balls.OpenedBalls, (int)next));
+    }
+
+    [Fact]
+    public void KeysComeBackOnlyForAVideoWatchedToTheEndAndNineChestsTakeTwoRefills()
+    {
+        var (game, room) = Open();
+        using var _ = game;
+        int refills = 0;
+        for (int i = 0; i < 9; i++)
+        {
+            if (Keys == 0)
+            {
+                game.StepSeconds(3.5f);
+                room.getKeysButton!.button!.OnClick.Invoke();
+                PuzzleScreensGame.Video.CloseEarly();
+                Assert.Equal(0, Keys);
+                Assert.True(room.IsGetKeysShown);
+                room.getKeysButton.button.OnClick.Invoke();
+                PuzzleScreensGame.Video.WatchToEnd();
+                Assert.Equal(3, Keys);
+                Assert.False(room.getKeysButton.GameObject.ActiveSelf);
+                Assert.False(room.noThanksButton!.GameObject.ActiveSelf);
+                refills++;
+            }
+            Tap(room, i);
+        }
+        game.StepSeconds(1f);
+        Assert.Equal(2, refills);
+        Assert.True(room.nextButton!.GameObject.ActiveSelf);
+        Assert.False(room.getKeysButton!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(10000d, "10000")]
+    [InlineData(9999.5d, "9999.5")]
+    [InlineData(10001d, "10.0K")]
+    [InlineData(125d, "125")]
+    public void AChestWritesItsAmountInFullUpToTenThousand(double amount, string text) =>
+        Assert.Equal(text, ChestUIObject.AmountText(amount));
+
+    [Fact]
+    public void ACountStartedDuringAnotherStartsFromTheLastSettledAmount()
+    {
+        var (game, room) = Open();
+        using var _ = game;
+        var field = room.currencyField!;
+        double start = field.fieldCurrencyAmount;
+        Modules.DataModule!.playerData.AssignSoftCurrency(0, 1600);
+        field.UpdateCurrency();
+        game.Step(3);
+        Assert.NotEqual(LevelShopFormat(start), field.currencyText!.Content);
+
+        Modules.DataModule.playerData.AssignSoftCurrency(0, 1600);
+        field.UpdateCurrency();
+        // The first tick comes at once, one sixteenth of the way from the settled amount.
+        Assert.Equal(LevelShopFormat(start + 3200d / 16), field.currencyText.Content);
+        Assert.Equal(start, field.fieldCurrencyAmount);
+        game.StepSeconds(1f);
+        Assert.Equal(start + 3200, field.fieldCurrencyAmount, 6);
+        Assert.Equal(LevelShopFormat(start + 3200), field.currencyText.Content);
+    }
+
+    private static string LevelShopFormat(double value) => Game.PuzzleScreens.LevelShop.LevelShopLayout.Format(value);
+
+    [Fact]
+    public void EmptyingTheLastKeyWithNoneFullChangesNothing()
+    {
+        var (game, room) = Open();
+        using var _ = game;
+        var keys = room.uIKeysController!;
+        for (int i = 0; i < 4; i++)
+            keys.DisableLastKey();
+        Assert.All(keys.chestKeyUIObjects, k => Assert.False(k.IsFilled));
+        keys.RefillKeys();
+        keys.DisableLastKey();
+        Assert.Equal(new[] { true, true, false }, keys.chestKeyUIObjects.Select(k => k.IsFilled));
+    }
+
+    [Fact]
+    public void ARoomBeyondTheLastGroupKeepsUsingTheLastOne()
+    {
+        var (game, room) = Open(() =>
+        {
+            Pallix.GameConfig.chestSoftCurrencyPrizes = "1,2,3:7,8,9";
+            Modules.DataModule!.chestKeysData.ChestsSeen = 5;
+        });
+        using var _ = game;
+        var gifts = room.chestsController!.giftsController!;
+        Assert.Equal(new[] { 7, 8, 9 }, gifts.chestSoftCurrencyPrizes);
+        Assert.True(gifts.calculateIncomeInSec);
+    }
+}
