@@ -8,7 +8,6 @@ using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Shop;
-using Potfall.Game.Puzzle.Look;
 using Potfall.Game.PuzzleScreens.Widgets;
 using static Potfall.Engine.UI.UiKit;
 using static Potfall.Engine.UI.UiPlace;
@@ -101,7 +100,7 @@ public static class GiftRoomScreenBuilder
         gifts.bestPrizeIconsHolder = holder.GameObject;
         foreach (var row in BallsDataBuilder.BuildData())
         {
-            var picture = Picture(holder, "Ball" + (int)row.ballType, Square(Middle, 0f, 0f, 220f), SkinLooks.BallPicture(row.ballType));
+            var picture = Picture(holder, "Ball" + (int)row.ballType, Square(Middle, 0f, 0f, 220f), null);
             picture.GameObject.AddComponent<UIBallObject>().ballType = row.ballType;
             picture.GameObject.SetActive(false);
         }

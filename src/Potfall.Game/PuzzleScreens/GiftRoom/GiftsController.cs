@@ -10,6 +10,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Economy;
+using Potfall.Game.Puzzle.Look;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.PuzzleScreens.GiftRoom;
@@ -105,6 +106,9 @@ public sealed class GiftsController : BaseController
                     holderImage.Enabled = false;
                 child.GameObject.SetActive(true);
                 ballImage = child.GameObject.GetComponent<Image>();
+                // Only the picture on offer is painted.
+                if (ballImage is { Sprite: null })
+                    ballImage.Sprite = SkinLooks.BallPicture(next.ballType);
                 return;
             }
         }

@@ -10,5 +10,8 @@ public sealed class LevelShopIconPin : LevelShopItemIcon
     public Image? _image;
     public List<Sprite> _icons = new();
 
-    public void Init(PinTypes pinType) => LevelShopIcons.Draw(_image, _icons, (int)pinType);
+    /// <summary>Paints the picture of a number the list does not hold.</summary>
+    public Func<int, Sprite?>? _painter;
+
+    public void Init(PinTypes pinType) => LevelShopIcons.Draw(_image, _icons, _painter, (int)pinType);
 }

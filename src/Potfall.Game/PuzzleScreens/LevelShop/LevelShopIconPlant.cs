@@ -10,9 +10,14 @@ public sealed class LevelShopIconPlant : LevelShopItemIcon
     public Image? _imageIcon;
     public Text? _stageLabel;
 
+    /// <summary>Paints a type's pictures (one per stage) the first time the type is shown.</summary>
+    public Func<PlantTypes, List<Engine.Rendering.Sprite>>? _painter;
+
     public void Init(PlantTypes type, int levelPlant)
     {
         var info = _plants.Find(p => p.type == type);
+        if (info is { icons.Count: 0 } && _painter != null)
+            info.icons.AddRange(_painter(type));
         if (_imageIcon != null && info is { icons.Count: > 0 })
             _imageIcon.Sprite = info.icons[Math.Clamp(levelPlant - 1, 0, info.icons.Count - 1)];
         if (_stageLabel != null)

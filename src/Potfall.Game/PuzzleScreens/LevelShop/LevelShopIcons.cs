@@ -6,10 +6,14 @@ namespace Potfall.Game.PuzzleScreens.LevelShop;
 /// <summary>Shared drawing of the skin icons.</summary>
 internal static class LevelShopIcons
 {
-    // A number the picture list does not cover keeps the picture it has rather than failing the card.
-    public static void Draw(Image? image, List<Sprite> icons, int number)
+    // Pictures are painted when first shown, not for every skin when the screen is built; a number neither
+    // list nor painter covers keeps the picture it has rather than failing the card.
+    public static void Draw(Image? image, List<Sprite> icons, Func<int, Sprite?>? painter, int number)
     {
-        if (image != null && number >= 0 && number < icons.Count)
-            image.Sprite = icons[number];
+        if (image == null || number < 0)
+            return;
+        var sprite = number < icons.Count ? icons[number] : painter?.Invoke(number);
+        if (sprite != null)
+            image.Sprite = sprite;
     }
 }

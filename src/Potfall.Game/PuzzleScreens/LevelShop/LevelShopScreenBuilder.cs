@@ -198,13 +198,14 @@ public static class LevelShopScreenBuilder
         icon._item = ShopItemType.flower;
         icon._imageIcon = Image(rect, "Picture", Square(Middle, 0f, 20f, side), null);
         icon._stageLabel = Label(rect, "Stage", "", StageText, At(Middle, 0f, -side / 2f - 10f, 300f, 60f));
-        foreach (var row in PlantsDataBuilder.GetLocalDataList())
+        var rows = PlantsDataBuilder.GetLocalDataList();
+        foreach (var row in rows)
+            icon._plants.Add(new PlantIconInfo { type = row.plantType });
+        icon._painter = type =>
         {
-            var info = new PlantIconInfo { type = row.plantType };
-            for (int stage = 1; stage <= row.stagesCount; stage++)
-                info.icons.Add(RoomSprites.Plant((int)row.plantType, stage, row.stagesCount));
-            icon._plants.Add(info);
-        }
+            int stages = rows.Find(r => r.plantType == type)?.stagesCount ?? 1;
+            return Enumerable.Range(1, stages).Select(stage => RoomSprites.Plant((int)type, stage, stages)).ToList();
+        };
         return icon;
     }
 
@@ -213,8 +214,7 @@ public static class LevelShopScreenBuilder
         var icon = rect.GameObject.AddComponent<LevelShopIconSkin>();
         icon._item = ShopItemType.ballSkin;
         icon._image = Image(rect, "Picture", Square(Middle, 0f, 0f, side), null);
-        foreach (var ball in Enum.GetValues<BallTypes>())
-            icon._icons.Add(SkinLooks.BallPicture(ball));
+        icon._painter = n => Enum.IsDefined((BallTypes)n) ? SkinLooks.BallPicture((BallTypes)n) : null;
         return icon;
     }
 
@@ -223,8 +223,7 @@ public static class LevelShopScreenBuilder
         var icon = rect.GameObject.AddComponent<LevelShopIconPin>();
         icon._item = ShopItemType.pin;
         icon._image = Image(rect, "Picture", At(Middle, 0f, 0f, side * SkinLooks.PinPictureWidth / SkinLooks.PinPictureHeight, side), null);
-        foreach (var pin in Enum.GetValues<PinTypes>())
-            icon._icons.Add(SkinLooks.PinPicture(pin));
+        icon._painter = n => Enum.IsDefined((PinTypes)n) ? SkinLooks.PinPicture((PinTypes)n) : null;
         return icon;
     }
 
