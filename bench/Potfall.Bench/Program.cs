@@ -86,7 +86,7 @@ public static class Program
         if (level is not { } l || bare is not { } b)
             return;
         Console.WriteLine();
-        Console.WriteLine($"Level, 300 balls, 600 frames: whole game {l / 1e6:F1} ms ({l / 1e6 / LevelBench.Frames:F3} ms a frame), bare solver {b / 1e6:F1} ms, ratio {l / b:F3} (aim under 1.5; frame p50/p95 in the Level run's log)");
+        Console.WriteLine($"Level, 300 balls, 600 frames: whole game {l / 1e6:F1} ms ({l / 1e6 / LevelBench.Frames:F3} ms a frame), bare solver {b / 1e6:F1} ms, ratio {l / b:F3} (one case after the other; --level-pairs interleaves them; frame p50/p95 in the Level run's log)");
     }
 
     private static void PrintPhysicsRatio(Summary summary)
