@@ -81,8 +81,19 @@ public sealed class LevelSolutionTests : IDisposable
         return last;
     }
 
+    /// <summary>
+    /// A solution plays the level alone: the remote settings of its data folder keep the rooms between levels and
+    /// the rating screen away, which would otherwise come up before most levels and wait for their own taps.
+    /// </summary>
+    private const string LevelAloneSettings = """
+        { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "", "luckyBoxShowInterval": 100000,
+          "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000 }
+        """;
+
     private LevelOutcome Play(string level, string? solution, double seconds)
     {
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "remote-settings.json"), LevelAloneSettings);
         // What the command line starts from; other tests may have left the engine's clock otherwise.
         Time.TimeScale = 1f;
         Time.FixedDeltaTime = 0.02f;

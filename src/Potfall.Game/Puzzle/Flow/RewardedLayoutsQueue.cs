@@ -1,40 +1,113 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Timing;
+using Potfall.Game.Data.Queues;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Greenhouse.LuckyBox;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.PuzzleScreens;
+using Potfall.Game.PuzzleScreens.Debug;
+using Potfall.Game.PuzzleScreens.LevelShop;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Flow;
 
-/// <summary>Shows at most one queued between-level screen before the level starts.</summary>
+/// <summary>Queues the between-level screens that are due and shows at most one of them before the level starts.</summary>
 public sealed class RewardedLayoutsQueue : PlainController
 {
+    /// <summary>A between-level screen, whether it jumps the queue, and when it is due.</summary>
+    private sealed record QueuedScreen(string LayoutId, bool Prioritized, Func<bool> IsDue);
+
+    // Asked in this order, each time a level has been built (the lucky box's rule notes the level it was due on).
+    private static readonly QueuedScreen[] Screens =
+    {
+        new(LayoutNames.CHESTS_LAYOUT, true, () => (Modules.DataModule?.chestKeysData.ChestKeysCount ?? 0) > 2),
+        new(LayoutNames.BONUS_CHEST_LAYOUT, false, () => LuckyBoxShowController.NeedShowBonusChest(false)),
+        new(LayoutNames.LEVEL_SHOP_LAYOUT, false, LevelShopShowController.NeedShowLevelShop),
+        new(LayoutNames.PIN_AND_BALLS_LAYOUT, true, SkinShopDue),
+    };
+
     private readonly MapModule? mapModule;
+    private CoreLoopModule? coreLoopModule;
+    private LayoutsQueueData? layoutsQueueData;
     private string? currentLayoutId;
 
     public RewardedLayoutsQueue(MapModule? mapModule) => this.mapModule = mapModule;
 
     public string? CurrentLayoutId => currentLayoutId;
 
+    public override void ControllerInit()
+    {
+        base.ControllerInit();
+        coreLoopModule = CoreLoopModule.Instance;
+        layoutsQueueData = Modules.DataModule?.layoutsQueueData;
+    }
+
     public void CheckRewardedLayoutsLoop()
     {
-        var coreLoop = CoreLoopModule.Instance;
-        if ((coreLoop?.FirstLevel ?? true) || MapModule.IsBonusLevel)
+        if (!DebugMenuLayout.isDisableAdsAndOffers)
+        {
+            foreach (var screen in Screens)
+            {
+                if (screen.IsDue())
+                    AddLayoutToQueue(screen.LayoutId, screen.Prioritized);
+            }
+        }
+        if ((coreLoopModule?.FirstLevel ?? true) || MapModule.IsBonusLevel)
             mapModule?.RunMapAnimations();
         else
+            ShowFirstQueued();
+        coreLoopModule?.FirstLevelCompleted();
+        coreLoopModule?.SetPlayAfterGreenhouse(false);
+    }
+
+    private void ShowFirstQueued()
+    {
+        string? next = layoutsQueueData?.TryGetFirstAndRemove()?.layoutId;
+        // A queued screen this scene cannot show would keep the level waiting for ever.
+        if (next != null && GlobalManager.GetModule<MainMenuModule>()?.GetLayout(next) != null)
         {
-            string? next = Modules.DataModule?.layoutsQueueData?.TryGetFirstAndRemove()?.layoutId;
-            // A queued screen this scene cannot show would keep the level waiting for ever.
-            if (next != null && GlobalManager.GetModule<MainMenuModule>()?.GetLayout(next) != null)
-            {
-                currentLayoutId = next;
-                LayoutEvents.OnSetLayotActive += CheckLayoutEvent;
-                LayoutEvents.SendSetLayoutActiveEvent(next, true);
-            }
-            else
-                mapModule?.RunMapAnimations();
+            currentLayoutId = next;
+            LayoutEvents.OnSetLayotActive += CheckLayoutEvent;
+            LayoutEvents.SendSetLayoutActiveEvent(next, true);
         }
-        coreLoop?.FirstLevelCompleted();
-        coreLoop?.SetPlayAfterGreenhouse(false);
+        else
+            mapModule?.RunMapAnimations();
+    }
+
+    /// <summary>Queues the screen for the current user level; a prioritized one goes to the head.</summary>
+    public void AddLayoutToQueue(string layoutId, bool prioritized)
+    {
+        if (layoutsQueueData == null)
+            return;
+        var entry = new ShowLayoutData { layoutId = layoutId, addedOnLevel = PuzzlePlayer.UserLevel };
+        if (prioritized)
+            layoutsQueueData.AddPrioritized(entry);
+        else
+            layoutsQueueData.AddLayoutToQueue(entry);
+    }
+
+    /// <summary>The skin shop opens on its level, and after it whenever a super skin's cooldown has ended unseen.</summary>
+    private static bool SkinShopDue()
+    {
+        int coming = PuzzlePlayer.UserLevel + 1;
+        int opensOn = Pallix.GameConfig.shopPinAndBallsOpenOnLevel;
+        return coming == opensOn || (coming > opensOn && CheckShowSkinShop());
+    }
+
+    /// <summary>A super pin or super ball cooldown has run out and the shop has not shown its end yet.</summary>
+    public static bool CheckShowSkinShop()
+    {
+        var data = Modules.DataModule;
+        if (data == null)
+            return false;
+        var config = Pallix.GameConfig;
+        var now = GameRuntime.Current.Clock.Now;
+        var shop = data.pinAndBallsShopData;
+        bool pinOver = now > SaturatingDate.AddMinutes(shop.SuperPinTime, config.shopSuperPinMinutesInterval) && !shop.IsPinTimerEndShowed;
+        bool ballOver = now > SaturatingDate.AddMinutes(data.ballsData.LastOpenedBallTime, config.shopSuperBallMinutesInterval) && !shop.IsBallTimerEndShowed;
+        return pinOver || ballOver;
     }
 
     public void CheckLayoutEvent(string layoutName, bool activeState)
