@@ -401,6 +401,26 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
+    public void TapsStillMergeAfterAGalleryLevelUpWhenNoWindowWouldResumeThem()
+    {
+        using var g = new GreenhouseGame();
+        g.Open(starterPlants: false, (Sunflower, 1, 0), (Sunflower, 1, 1));
+        g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 5;
+        var levels = Modules.DataModule!.mergeLevelData;
+        levels.IncreaseExperience(0, levels.GetExperienceForCurrentLevel(0));
+        Assert.Equal(2, levels.GetMergeLevel(0));
+
+        var first = g.PlantAt(0)!;
+        first.OnPointerDown();
+        first.OnPointerUp();
+        g.PlantAt(1)!.OnPointerDown();
+        g.PlantAt(1)!.OnPointerUp();
+        g.Game.StepSeconds(1.5f);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(2, g.PlantAt(1)!.PlantLevel);
+    }
+
+    [Fact]
     public void TwoTapsMergeAPairAndATapOnTheSelectionDropsIt()
     {
         using var g = new GreenhouseGame();

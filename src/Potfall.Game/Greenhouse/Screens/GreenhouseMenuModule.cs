@@ -39,10 +39,16 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     }
 
     public const string MergeLevelUpLayoutName = "MergeLevelUpLayout";
+    public const string MergeUserLevelUpLayoutName = "MergeUserLevelUpLayout";
 
     /// <summary>Whether the open greenhouse has a merge level-up window to bring a grown plant back when it closes.</summary>
-    public static bool HasMergeLevelUpWindow =>
-        GlobalManager.HasModule<GreenhouseMenuModule>() && GlobalManager.GetModule<GreenhouseMenuModule>()!.GetLayout(MergeLevelUpLayoutName) != null;
+    public static bool HasMergeLevelUpWindow => HasLayout(MergeLevelUpLayoutName);
+
+    /// <summary>Whether the open greenhouse has a gallery level-up window, whose closing resumes the taps.</summary>
+    public static bool HasMergeUserLevelUpWindow => HasLayout(MergeUserLevelUpLayoutName);
+
+    private static bool HasLayout(string name) =>
+        GlobalManager.HasModule<GreenhouseMenuModule>() && GlobalManager.GetModule<GreenhouseMenuModule>()!.GetLayout(name) != null;
 
     /// <summary>The screen registered under exactly that name, or null (no log).</summary>
     public BaseLayout? GetLayout(string layoutName) => layoutsController?.GetLayout(layoutName);

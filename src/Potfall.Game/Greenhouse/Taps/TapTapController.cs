@@ -7,6 +7,7 @@ using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Screens;
 
 namespace Potfall.Game.Greenhouse.Taps;
 
@@ -49,7 +50,8 @@ public sealed class TapTapController : PlainController
         hubs.Clear();
     }
 
-    public void PauseController() => isPaused = true;
+    // Taps wait for the gallery level-up window to close; with no such window nothing would ever resume them.
+    public void PauseController() => isPaused = GreenhouseMenuModule.HasMergeUserLevelUpWindow;
 
     public void ResumeController() => isPaused = false;
 
