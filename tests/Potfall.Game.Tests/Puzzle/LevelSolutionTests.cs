@@ -136,6 +136,22 @@ public sealed class LevelSolutionTests : IDisposable
         Assert.NotEqual(LevelOutcome.won, Play(level, input, 20));
     }
 
+    public static readonly TheoryData<string> BonusLevels = new()
+    {
+        "Bonus_Level_Paint_Dinamic_1", "Bonus_Level_Paint_Dinamic_2", "Bonus_Level_Paint_Dinamic_3", "Bonus_Level_Paint_Dinamic_4",
+        "Bonus_Level_Paint_Dinamic_5", "Bonus_Level_Paint_Dinamic_6", "Bonus_Level_Paint_Dinamic_7", "Bonus_Level_Paint_Dinamic_8",
+    };
+
+    [Theory]
+    [MemberData(nameof(BonusLevels))]
+    public void A_bonus_level_whose_coins_stay_shut_in_stalls_and_is_lost(string level)
+    {
+        // The losing move starts the pour and leaves the bin's mouth shut: no coin gets lower for the stall time.
+        string losing = Path.Combine(LevelsFolder, level + ".losing.jsonl");
+        Assert.True(File.Exists(losing), "missing " + losing);
+        Assert.Equal(LevelOutcome.failed, Play(level, losing, LastTouch(losing) + 15 + 6));
+    }
+
     [Theory]
     [MemberData(nameof(Losing))]
     public void The_losing_move_loses(string level, LevelOutcome outcome)

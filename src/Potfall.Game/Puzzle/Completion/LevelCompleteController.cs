@@ -3,6 +3,7 @@ using Potfall.Engine.Physics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
@@ -62,6 +63,9 @@ public sealed class LevelCompleteController : PlainController
     private bool _firstCatchMarked;
     private bool _firstEventRaised;
     private double countCoins;
+
+    /// <summary>Bonus levels: the reward for catching every expected coin.</summary>
+    public double allCoins;
 
     public enum CatchKind
     {
@@ -241,12 +245,15 @@ public sealed class LevelCompleteController : PlainController
         {
             CullFarBalls();
             countCoins = GetActiveBallsCount() + 1;
+            // The floor of the prize until the greenhouse's income stands in for the larger of the two.
+            allCoins = Math.Max(Pallix.GameConfig.bonusLevelsMinCoins, 0);
         }
         completeCounter++;
         MapTools.BallsCollected = completeCounter;
         float share = countCoins > 0 ? (float)(completeCounter / countCoins) : 1f;
         MapTools.CoinsProgress = share;
         State.Value.OnChangeAmount?.Invoke(share);
+        completePointView?.SetText(NumberParsing.GetNumberWithSuffix((float)(allCoins * share), 1, false, -1f, false, NumberParsing.RoundingType.Down));
         VibrationModule.VibrateTime(6);
         ReportFirstCatch();
         if (completeEventSent)

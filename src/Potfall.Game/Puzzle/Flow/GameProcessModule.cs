@@ -48,7 +48,7 @@ public sealed class GameProcessModule : BasePlainModule
         if (mapModule != null)
         {
             mapModule.onMapLoaded += OnMapLoaded;
-            mapModule.CreateLevel(PuzzlePlayer.CurrentLevelName);
+            mapModule.CreateLevel(Coins.BonusLevelRequest.Take() ?? PuzzlePlayer.CurrentLevelName);
         }
         CheckShowRateApp();
         base.ModuleInit();

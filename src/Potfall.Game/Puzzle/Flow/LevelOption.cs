@@ -16,6 +16,12 @@ public static class LevelOption
         ArgumentNullException.ThrowIfNull(runtime);
         if (string.IsNullOrEmpty(levelName))
             return null;
+        // A bonus level is played once, as a bonus level, over whatever level is current.
+        if (BonusLevelsDataBuilder.BuildBonusLevelsData().Contains(levelName))
+        {
+            Coins.BonusLevelRequest.Request(levelName);
+            return null;
+        }
         var levels = new LevelsDataBuilder().BuildLevelsData();
         int index = Array.IndexOf(levels.levels, levelName);
         if (index < 0)

@@ -64,14 +64,27 @@ public sealed class TempFinishFlower : BaseController
         _currentStage.SetActive(true);
     }
 
-    public void SetFillAmount(float amount) => VibrationModule.Vibrate(3);
+    public int growLevel = -1;
+
+    public void SetFillAmount(float amount)
+    {
+        VibrationModule.Vibrate(3);
+        if (!isBonus || Coins.PigSwell.Next(amount, growLevel) is not { } swell)
+            return;
+        growLevel = swell.Level;
+        if (StagesRoot is { } plantScale)
+            Coins.PigLook.Grow(plantScale, swell.Scale);
+    }
 
     public bool NewPlantUnlocked() => !isBonus && userPlantData != null && userPlantData.CurrentStage + 1 >= maxPlantStage;
 
     public void GrowFlower()
     {
         if (isBonus)
+        {
+            Coins.PigLook.Win(this);
             return;
+        }
         if (IsActiveAndEnabled)
             StartRoutine(GrowLater());
         else

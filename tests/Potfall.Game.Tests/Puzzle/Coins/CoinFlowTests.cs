@@ -1,0 +1,151 @@
+using System.Numerics;
+using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
+using Potfall.Engine.Timing;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Session;
+using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.Coins;
+using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Puzzle.Level;
+
+namespace Potfall.Game.Tests.Puzzle.Coins;
+
+/// <summary>The coin spout's pour, first-catch stop and speed-up, the stall failure, the pig's swell and a coin
+/// that is the only one in play.</summary>
+public sealed class CoinFlowTests
+{
+    private static BallObject CoinTemplate(PuzzleWorld world)
+    {
+        var coin = world.Ball(0f, -100f);
+        coin.ballCoin = BallObject.BallCoin.Coin;
+        coin.GameObject.SetActive(false);
+        return coin;
+    }
+
+    private static FlowCoins Spout(PuzzleWorld world, float rate = 5f)
+    {
+        var obj = new GameObject("Spout");
+        obj.SetActive(false);
+        obj.Transform.SetParent(world.Level.Transform, false);
+        obj.Transform.Position = new Vector3(0f, 10f, 0f);
+        var spout = obj.AddComponent<FlowCoins>();
+        spout.activeCoin = CoinTemplate(world);
+        spout.countPerSecond = rate;
+        obj.SetActive(true);
+        return spout;
+    }
+
+    [Fact]
+    public void A_spout_without_a_start_pin_pours_at_its_rate_and_the_first_catch_stops_it_and_speeds_the_game()
+    {
+        using var world = new PuzzleWorld();
+        MapTools.FindBalls(world.Level);
+        world.Wall(0f, 0f, 20f, 0.5f);
+        var spout = Spout(world);
+
+        world.StepSeconds(1.1f);
+        Assert.InRange(spout.Poured, 4, 5);
+        Assert.Equal(spout.Poured, MapTools.ballObjects.Count(b => b.ballCoin == BallObject.BallCoin.Coin && b.GameObject.ActiveSelf));
+
+        spout.LevelFinished(0.05f);
+        Assert.True(spout.isStop);
+        int poured = spout.Poured;
+        world.StepSeconds(1f);
+        Assert.Equal(poured, spout.Poured);
+        Assert.Equal(1.5f, Time.TimeScale, 3);
+
+        // Only the first catch is heard: a later share changes nothing.
+        spout.LevelFinished(0.5f);
+        GameObject.Destroy(spout.GameObject);
+        world.Step();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    /// <summary>A closed bin the coins settle in.</summary>
+    private static void Bin(PuzzleWorld world)
+    {
+        world.Wall(0f, 5f, 4f, 0.5f);
+        world.Wall(-2f, 7f, 0.5f, 4f);
+        world.Wall(2f, 7f, 0.5f, 4f);
+    }
+
+    [Fact]
+    public void Coins_that_stop_getting_lower_fail_the_level_after_the_stall_time_and_a_catch_stops_the_check()
+    {
+        using var world = new PuzzleWorld();
+        MapTools.FindBalls(world.Level);
+        Bin(world);
+        Spout(world, rate: 2f);
+        int failed = 0;
+        GameplayEvents.OnLevelFailed += () => failed++;
+
+        world.StepSeconds(14f);
+        Assert.Equal(0, failed);
+        world.StepSeconds(4f);
+        Assert.Equal(1, failed);
+
+        using var second = new PuzzleWorld();
+        MapTools.FindBalls(second.Level);
+        Bin(second);
+        Spout(second, rate: 2f);
+        int failedAgain = 0;
+        GameplayEvents.OnLevelFailed += () => failedAgain++;
+        second.StepSeconds(2f);
+        MapTools.BallsCollected = 1;
+        second.StepSeconds(20f);
+        Assert.Equal(0, failedAgain);
+    }
+
+    [Fact]
+    public void The_stall_check_skips_the_comparison_while_no_coin_has_woken()
+    {
+        using var world = new PuzzleWorld();
+        MapTools.FindBalls(world.Level);
+        var spout = Spout(world);
+        spout.activeCoin = null;
+        int failed = 0;
+        GameplayEvents.OnLevelFailed += () => failed++;
+
+        world.StepSeconds(20f);
+
+        Assert.Empty(MapTools.ballObjects);
+        Assert.Equal(1, failed); // nothing ever got lower: the stall time ran out, without a minimum over nothing
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.03f, 0.15f, 0.55f, 0.5f }, new[] { 1.06f, 1.12f, 1.42f, 0f })]
+    [InlineData(new[] { 0.98f, 0.99f, 1f }, new[] { 1.9f, 0f, 0f })]
+    [InlineData(new[] { 0.02f, 0.025f }, new[] { 0f, 0f })]
+    public void The_pig_swells_once_per_step_by_the_first_row_passed(float[] shares, float[] scales)
+    {
+        int level = -1;
+        for (int i = 0; i < shares.Length; i++)
+        {
+            var next = PigSwell.Next(shares[i], level);
+            Assert.Equal(scales[i], next?.Scale ?? 0f);
+            if (next is { } step)
+                level = step.Level;
+        }
+    }
+
+    [Fact]
+    public void The_only_coin_in_play_caught_wins_instead_of_failing()
+    {
+        using var world = new PuzzleWorld();
+        GameSession.Current.IsBonusLevel = true;
+        var coin = world.Ball(0f, 2f);
+        coin.ballCoin = BallObject.BallCoin.Coin;
+        MapTools.FindBalls(world.Level);
+        var counter = new LevelCompleteController();
+        counter.CreateLevelCompleteListener();
+        Assert.Equal(LevelCompleteController.CatchKind.Coins, counter.Kind);
+
+        counter.AddCoin(coin.GetComponent<Collider2D>()!);
+        world.StepSeconds(3f);
+
+        Assert.Equal(LevelOutcome.won, counter.Outcome);
+        Assert.Equal(1f, MapTools.CoinsProgress);
+        counter.ControllerDestroy();
+    }
+}
