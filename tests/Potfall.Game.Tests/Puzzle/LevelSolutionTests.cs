@@ -24,6 +24,8 @@ public sealed class LevelSolutionTests : IDisposable
         // from 21 on the game opens in the greenhouse, so these solutions tap its PLAY first
         "Raplacement_11_20_1", "Lx_Level_46_2", "Level_8", "Lx_Level_52", "Level_31", "Level_50",
         "Lx_Level_35_Portals_Common", "Level_3_5", "Level_12", "Level_40", "Level_41",
+        // cannons
+        "Level_14", "Level_58_2",
     };
 
     /// <summary>Levels with a losing move (NAME.losing.jsonl) and what it ends in.</summary>
@@ -37,6 +39,8 @@ public sealed class LevelSolutionTests : IDisposable
         { "Lx_Level_52", LevelOutcome.failed },
         { "Level_31", LevelOutcome.failed },
         { "Level_50", LevelOutcome.failed },
+        { "Level_14", LevelOutcome.failed },
+        { "Level_58_2", LevelOutcome.failed },
         { "Lx_Level_34_Portals_Basic", LevelOutcome.failed },
         { "Lx_Level_35_Portals_Common", LevelOutcome.notEnoughBalls },
         { "Level_3_5", LevelOutcome.failed },

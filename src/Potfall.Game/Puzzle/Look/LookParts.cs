@@ -25,4 +25,13 @@ public static class LookParts
         part.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         return part;
     }
+
+    /// <summary>An empty child on <paramref name="layer"/> (the parent's when null): a position, a pivot or a holder.</summary>
+    public static Transform Empty(Transform parent, string name, Vector3 position, int? layer = null)
+    {
+        var obj = new GameObject(name) { Layer = layer ?? parent.GameObject.Layer };
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.LocalPosition = position;
+        return obj.Transform;
+    }
 }
