@@ -421,6 +421,44 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
+    public void PlantsSavedOnATakenOrMissingCellGoToFreeCellsNeverOnTopOfEachOther()
+    {
+        using var g = new GreenhouseGame();
+        g.Open(starterPlants: false, (Sunflower, 3, 0), (Cactus, 2, 0), (Sunflower, 5, 99), (Cactus, 4, 2));
+
+        var placed = g.Grid().GetPlants();
+        Assert.Equal(4, placed.Count);
+        Assert.Equal(4, placed.Select(p => p.MergeGridCell).Distinct().Count());
+        Assert.All(placed, p => Assert.Same(p, p.MergeGridCell!.OccupyingPlant));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, g.Plants.GetUserPlantsData().Where(p => p.unlocked).Select(p => p.index).OrderBy(i => i));
+    }
+
+    [Fact]
+    public void AGalleryLevelUpOpensTheNextShelfAndItsCells()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        var grid = g.Grid();
+        Assert.All(Enumerable.Range(4, 12), i => Assert.False(g.Cell(i).IsUnlocked));
+        int rowsOpened = 0, cellsOpened = 0;
+        MergeEvents.OnMergeGridRowUnlocked += _ => rowsOpened++;
+        MergeEvents.OnMergeGridCellUnlocked += _ => cellsOpened++;
+
+        var levels = Modules.DataModule!.mergeLevelData;
+        levels.IncreaseExperience(0, levels.GetExperienceForCurrentLevel(0));
+
+        Assert.All(Enumerable.Range(0, 8), i => Assert.True(g.Cell(i).IsUnlocked));
+        Assert.All(Enumerable.Range(8, 8), i => Assert.False(g.Cell(i).IsUnlocked));
+        Assert.False(grid.mergeGridRows[1].lockImageCanvas!.ActiveSelf);
+        Assert.True(grid.mergeGridRows[2].lockImageCanvas!.ActiveSelf);
+        Assert.Equal(4, MergeModule.Instance!.NewCellsOnLevel);
+        Assert.Equal(3, rowsOpened); // every open row of both galleries again, with its event
+        Assert.True(cellsOpened >= 8);
+        // The second gallery heard it too, with its own level: nothing new there.
+        Assert.All(Enumerable.Range(4, 16), i => Assert.False(g.Cell(i, gallery: 1).IsUnlocked));
+    }
+
+    [Fact]
     public void TwoTapsMergeAPairAndATapOnTheSelectionDropsIt()
     {
         using var g = new GreenhouseGame();
