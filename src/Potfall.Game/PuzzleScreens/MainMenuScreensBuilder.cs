@@ -15,6 +15,7 @@ using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;
+using Potfall.Game.PuzzleScreens.Rating;
 using Potfall.Game.PuzzleScreens.SkinShop;
 using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.PuzzleScreens.Start;
@@ -78,8 +79,8 @@ public static class MainMenuScreensBuilder
         BuildLevelFailedLayout(root);
         GiftRoomScreenBuilder.Build(root);
         BuildPlantUnlockLayout(root);
-        BuildLeastLayout<RateAppLayout>(root, LayoutNames.RATE_APP_LAYOUT, "RATE US");
-        BuildLeastLayout<SendFeedbackLayout>(root, LayoutNames.SEND_FEEDBACK_LAYOUT, "FEEDBACK");
+        RatingScreensBuilder.BuildRateAppLayout(root);
+        RatingScreensBuilder.BuildSendFeedbackLayout(root);
         BuildLeastLayout<WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT, "WHILE AWAY");
         BuildLeastLayout<BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT, "LUCKY BOX");
         BuildHandLayout(root);

@@ -7,7 +7,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.PuzzleScreens.Hud;
-using Potfall.Game.PuzzleScreens.Later;
+using Potfall.Game.PuzzleScreens.Rating;
 using Potfall.Game.Tests.Harness;
 using Potfall.Game.Tests.PuzzleScreens;
 using Potfall.Platform.Sdk;

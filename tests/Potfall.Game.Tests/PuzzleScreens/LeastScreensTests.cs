@@ -10,8 +10,6 @@ namespace Potfall.Game.Tests.PuzzleScreens;
 public sealed class LeastScreensTests
 {
     [Theory]
-    [InlineData("RateAppLayout", true)]
-    [InlineData("SendFeedBackLayout", true)]
     [InlineData("WhileAwayLayout", false)]
     [InlineData("BonusChestLayout", false)]
     [InlineData("HardShopLayout", false)]

@@ -9,6 +9,7 @@ using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;
+using Potfall.Game.PuzzleScreens.Rating;
 using Potfall.Game.PuzzleScreens.SkinShop;
 using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.Tests.Harness;

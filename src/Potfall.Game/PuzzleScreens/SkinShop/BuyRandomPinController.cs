@@ -17,7 +17,7 @@ public sealed class BuyRandomPinController : BaseController
     public GameObject?[] currencyImages = Array.Empty<GameObject?>();
     public PinsVisualData? pinsVisualData;
     public PinAndBallNewItem? newItem;
-    public NotEnoughCoinsMessage? _notEnoughCoins;
+    public FlashMessage? _notEnoughCoins;
     public GameObject? _notEnoughCoinsButton;
     public int currencyId;
     public double price;

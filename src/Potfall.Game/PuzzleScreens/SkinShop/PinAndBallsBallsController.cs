@@ -36,7 +36,7 @@ public sealed class PinAndBallsBallsController : Component
     public GameObject?[] _currenciesImages = Array.Empty<GameObject?>();
     public GameObject? _unlockAtLevelObject;
     public Text? _unlockAtLevelText;
-    public NotEnoughCoinsMessage? _notEnoughCoins;
+    public FlashMessage? _notEnoughCoins;
     public GameObject? _notEnoughCoinsButton;
 
     private double _price;

@@ -171,7 +171,7 @@ public static class SkinShopScreenBuilder
     }
 
     private sealed record RandomParts(Button Buy, Text Price, GameObject?[] Currencies, GameObject Unlock, Text UnlockText,
-        NotEnoughCoinsMessage Message, GameObject NotEnough);
+        FlashMessage Message, GameObject NotEnough);
 
     private static RandomParts RandomCard(Transform page, string what)
     {
@@ -193,7 +193,7 @@ public static class SkinShopScreenBuilder
         var unlockText = Label(unlock.Transform, "UnlockText", "", UnlockNote, At(Middle, 0f, 0f, 370f, 100f));
         unlock.GameObject.SetActive(false);
         var messageRect = Box(page, "NotEnoughCoins", At(Middle, -240f, 650f, 460f, 90f));
-        var message = messageRect.GameObject.AddComponent<NotEnoughCoinsMessage>();
+        var message = messageRect.GameObject.AddComponent<FlashMessage>();
         message.group = messageRect.GameObject.AddComponent<CanvasGroup>();
         Panel(messageRect, Ribbon, touchable: false);
         Caption(messageRect, "NOT ENOUGH COINS", MessageText);

@@ -22,6 +22,7 @@ public static class ScreenStyles
     public static readonly PanelStyle PigBody = PanelStyle.Rounded(Pig, PigRim, 120, 8);
     public static readonly PanelStyle PigCoins = PanelStyle.Rounded(Gold, Darker(Gold), 40, 5);
 
+    public static readonly PanelStyle FieldPlate = PanelStyle.Rounded(Cream, Grey, 24, 4);
     public static readonly PanelStyle SlotEmpty = PanelStyle.Rounded(EmptySlot, Grey, 30, 4);
     public static readonly PanelStyle SlotFilled = PanelStyle.Rounded(SlotFill, PanelBorder, 30, 4);
     public static readonly PanelStyle SlotSelected = PanelStyle.Rounded(Color.Clear, Gold, 30, 10);
@@ -47,6 +48,9 @@ public static class ScreenStyles
     public static readonly TextStyle UnlockNote = new(40f, NotReadyNote);
     public static readonly TextStyle TimerText = new(48f, Cream);
     public static readonly TextStyle MessageText = new(40f, Ink);
+    public static readonly TextStyle FormNote = new(52f, Cream);
+    public static readonly TextStyle FieldText = new(46f, Ink, TextAnchor.MiddleLeft);
+    public static readonly TextStyle FieldHint = new(46f, Grey, TextAnchor.MiddleLeft);
 
     // Button sizes.
     public static readonly Vector2 WideButton = new(620f, 170f);

@@ -2,10 +2,10 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 
-namespace Potfall.Game.PuzzleScreens.SkinShop;
+namespace Potfall.Game.PuzzleScreens.Widgets;
 
-/// <summary>The short message that the coins do not reach a price: it pops up, stays a moment and fades.</summary>
-public sealed class NotEnoughCoinsMessage : Component
+/// <summary>A short message (too few coins, too little information): it pops up, stays a moment and fades.</summary>
+public sealed class FlashMessage : Component
 {
     public const float StaySeconds = 1.2f;
     public const float FadeSeconds = 0.4f;
