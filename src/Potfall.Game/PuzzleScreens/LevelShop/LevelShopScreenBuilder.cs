@@ -28,6 +28,7 @@ public static class LevelShopScreenBuilder
     private const float CardsGap = 355f;
 
     // The shop's own looks.
+    private static readonly Color PopupShade = new(0.02f, 0.03f, 0.08f, 0.88f);
     private static readonly Color RayGold = new(1f, 0.86f, 0.35f, 0.35f);
     private static readonly Color CardFill = new(0.2f, 0.24f, 0.45f, 0.97f);
     private static readonly Color SecondGalleryCoins = new(0.55f, 0.95f, 0.85f, 1f);
@@ -256,7 +257,7 @@ public static class LevelShopScreenBuilder
         var rect = Stretch(screen, name);
         var popup = rect.GameObject.AddComponent<T>();
         popup._canvasGroup = rect.GameObject.AddComponent<CanvasGroup>();
-        Fill(rect, "Shade", Dim, touchable: true);
+        Fill(rect, "Shade", PopupShade, touchable: true);
         var rays = Box(rect, "Rays", Square(Middle, 0f, 60f, 1300f));
         var image = rays.GameObject.AddComponent<Image>();
         image.Sprite = RoomSprites.Rays(RayGold);

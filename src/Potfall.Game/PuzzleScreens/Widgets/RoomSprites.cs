@@ -11,7 +11,6 @@ namespace Potfall.Game.PuzzleScreens.Widgets;
 public static class RoomSprites
 {
     public const int Size = 96;
-    public const int SmallSize = 64;
 
     private static readonly SessionState<Dictionary<string, Sprite>> Cache = new();
 
@@ -76,7 +75,7 @@ public static class RoomSprites
     });
 
     /// <summary>A flower in a pot; it grows and gains petals with the stage (1 .. stages).</summary>
-    public static Sprite Plant(int plantType, int stage, int stages) => Painted($"plant{plantType}-{stage}-{stages}", SmallSize, (x, y) =>
+    public static Sprite Plant(int plantType, int stage, int stages) => Painted($"plant{plantType}-{stage}-{stages}", (x, y) =>
     {
         float grown = Math.Clamp(stages <= 1 ? 1f : (stage - 1f) / (stages - 1f), 0f, 1f);
         var petal = PlantColours[Math.Abs(plantType) % PlantColours.Length];
