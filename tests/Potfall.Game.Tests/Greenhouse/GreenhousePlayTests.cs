@@ -343,6 +343,37 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
+    public void AKillWhileABoughtBoxIsStillClosedLosesNoPlant()
+    {
+        var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;
+        try
+        {
+            string id;
+            using (var g = new GreenhouseGame(dir))
+            {
+                g.Open();
+                var record = g.Plants.CreatePlantWithType((int)Cactus, 2, unlocked: true);
+                id = record.plantId;
+                MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
+                g.Game.StepSeconds(1f);
+                Assert.Null(g.PlantAt(3));
+                g.Game.Runtime.Settings.Save(); // what a kill leaves on the disk at the end of this frame
+            }
+            using (var g = new GreenhouseGame(dir))
+            {
+                g.Open();
+                Assert.Equal(Cactus, g.PlantAt(3)!.PlantType);
+                Assert.Equal(2, g.PlantAt(3)!.PlantLevel);
+                Assert.Single(g.Plants.GetUserPlantsData(), p => p.plantId == id);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void PlantsEarnTheirIncomeIntoTheirGalleryOnTheirOwnTimers()
     {
         using var g = new GreenhouseGame();
