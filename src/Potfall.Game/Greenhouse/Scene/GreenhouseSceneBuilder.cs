@@ -13,6 +13,8 @@ using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Supply;
 using Potfall.Game.PuzzleScreens.Widgets;
 
+using Potfall.Game.PuzzleScreens.Energy;
+
 namespace Potfall.Game.Greenhouse.Scene;
 
 /// <summary>
@@ -58,7 +60,9 @@ public static class GreenhouseSceneBuilder
         BuildBoard(greenhouseMenu.Transform);
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
+        EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = BuildGoToGameLayout(greenhouseMenu.Transform);
+        EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
     }

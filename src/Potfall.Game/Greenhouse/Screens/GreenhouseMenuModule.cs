@@ -3,6 +3,9 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 
+using Potfall.Game.Data.Energy;
+using Potfall.Game.PuzzleScreens.Energy;
+
 namespace Potfall.Game.Greenhouse.Screens;
 
 /// <summary>
@@ -16,6 +19,8 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public MenuLayoutController? layoutsController;
     public GoToGameLayout? goToGameLayout;
     public GreenhouseBoard? board;
+    public NoEnergyLayout? noEnergyLayout;
+    public GreenhouseEnergyIndicator? energyIndicator;
 
     private bool torn;
 
@@ -29,6 +34,8 @@ public sealed class GreenhouseMenuModule : BasePlainModule
             RegisterLayouts(layoutsController, container?.GameObject);
         board = container?.GetComponentInChildren<GreenhouseBoard>(includeInactive: true);
         board?.ControllerInit();
+        energyIndicator = container?.GetComponentInChildren<GreenhouseEnergyIndicator>(includeInactive: true);
+        energyIndicator?.ControllerInit();
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.GO_TO_GAME_LAYOUT, true);
     }
 
@@ -36,6 +43,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     private void RegisterLayouts(MenuLayoutController registry, GameObject? root)
     {
         goToGameLayout = registry.CreateLayout<GoToGameLayout>(root, LayoutNames.GO_TO_GAME_LAYOUT);
+        noEnergyLayout = registry.CreateLayout<NoEnergyLayout>(root, LayoutNames.NO_ENERGY_LAYOUT);
     }
 
     public const string MergeLevelUpLayoutName = "MergeLevelUpLayout";
@@ -60,6 +68,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
             return;
         torn = true;
         board?.ControllerDestroy();
+        energyIndicator?.ControllerDestroy();
         layoutsController?.ControllerDestroy();
     }
 }

@@ -1,0 +1,69 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
+using Potfall.Game.Data.Energy;
+using Potfall.Game.Framework.Layouts;
+using static Potfall.Engine.UI.UiKit;
+using static Potfall.Engine.UI.UiPlace;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenKit;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenPalette;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenStyles;
+
+namespace Potfall.Game.PuzzleScreens.Energy;
+
+/// <summary>
+/// Builds the energy pieces of the greenhouse: its energy meter with the button that asks for more, and the
+/// no-energy screen with its own meter, the refills and the countdown.
+/// </summary>
+public static class EnergyScreensBuilder
+{
+    private static readonly System.Numerics.Vector2 Top = new(0.5f, 1f);
+
+    /// <summary>The meter under the greenhouse's counters; its plus button opens the no-energy screen.</summary>
+    public static GreenhouseEnergyIndicator BuildGreenhouseIndicator(Transform parent)
+    {
+        var rect = Box(parent, "EnergyIndicator", At(Top, 0f, -300f, 520f, 100f));
+        var indicator = rect.GameObject.AddComponent<GreenhouseEnergyIndicator>();
+        Meter(rect, indicator);
+        var time = Label(rect, "Time", "", EnergyTime, At(Middle, 0f, -75f, 400f, 50f));
+        var timer = rect.GameObject.AddComponent<EnergyIndicatorTime>();
+        timer.timeText = time;
+        indicator.energyIndicatorTime = timer;
+        indicator.addEnergyButton = Button(rect, "AddEnergyButton", "+", ButtonOf(Green, 72f), At(Middle, 320f, 0f, 110f, 100f));
+        return indicator;
+    }
+
+    public static void BuildNoEnergyLayout(Transform root)
+    {
+        var screen = Screen(LayoutNames.NO_ENERGY_LAYOUT, root);
+        var layout = screen.GameObject.AddComponent<NoEnergyLayout>();
+        Fill(screen, "Shade", Dim, touchable: true);
+        DialogPanel(screen, At(Middle, 0f, 0f, 900f, 1000f));
+        Headline(screen, "Title", "MORE ENERGY", 390f, DialogTitle, true);
+        var meter = Box(screen, "Meter", At(Middle, 0f, 220f, 560f, 100f));
+        var indicator = meter.GameObject.AddComponent<EnergyIndicator>();
+        Meter(meter, indicator);
+        Headline(screen, "NextNote", "Next energy in", 100f, FormNote, true);
+        layout.timeText = Headline(screen, "TimeText", "00m 00s", 20f, EnergyCountdown, true);
+        layout.energyIndicator = indicator;
+        layout.refillButton = MainMenuScreensBuilder.VideoButton(screen, "RefillButton", "+25 FREE", At(Middle, 0f, -140f, WideButton));
+        var gems = Button(screen, "RefillForHardButton", "", ButtonOf(Violet, 60f), At(Middle, 0f, -330f, WideButton));
+        Disc(gems.Transform, "GemIcon", Square(new System.Numerics.Vector2(0f, 0.5f), 90f, 0f, 80f), GemCoin).RaycastTarget = false;
+        layout.hardCurrencyAmountText = Label(gems.Transform, "Cost", "12", PriceText, At(Middle, 40f, 0f, 400f, 120f));
+        layout.refillForHardButton = gems;
+        layout.exitButton = Button(screen, "ExitButton", "X", ButtonOf(Orange, 64f), At(Middle, 400f, 470f, 120f, 120f));
+    }
+
+    private static void Meter(RectTransform rect, EnergyIndicator indicator)
+    {
+        Panel(rect, Plate, touchable: false);
+        var fill = Box(rect, "Fill", At(Middle, 0f, 0f, rect.SizeDelta.X - 24f, rect.SizeDelta.Y - 24f)).GameObject.AddComponent<Image>();
+        fill.Sprite = TextureFactory.White;
+        fill.Color = Green;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        indicator.indicatorFill = fill;
+        indicator.energyCountText = Label(rect, "Count", "0/100", PlateText, At(Middle, 0f, 0f, rect.SizeDelta.X, rect.SizeDelta.Y));
+    }
+}
