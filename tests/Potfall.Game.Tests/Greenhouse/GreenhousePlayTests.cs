@@ -72,6 +72,26 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
+    public void NeitherPlantOfARunningMergeCanBePickedUpAgain()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 5;
+        var first = g.PlantAt(0)!;
+        var second = g.PlantAt(1)!;
+        g.DragTo(first, g.Cell(1));
+        g.Game.StepSeconds(0.2f);
+        Assert.True(g.Grid().IsMergingPlants);
+        first.OnBeginDrag();
+        second.OnBeginDrag();
+        Assert.False(first.IsDraggable);
+        Assert.False(second.IsDraggable);
+        g.Game.StepSeconds(1f);
+        Assert.Equal(2, second.PlantLevel);
+        Assert.True(second.IsInteractable);
+    }
+
+    [Fact]
     public void AMergeToANewStageRunsTheLevelUpMergeAndGivesTheStageAsExperience()
     {
         using var g = new GreenhouseGame();

@@ -69,6 +69,9 @@ public sealed partial class MergeGrid
     public IEnumerator MergePlantsRoutine(IMergeable firstPlant, IMergeable secondPlant, MergeGridCell hoveredCell)
     {
         IsMergingPlants = true;
+        // Neither plant of a running merge can be picked up again.
+        SetInteractable(firstPlant, false);
+        SetInteractable(secondPlant, false);
         (secondPlant as IHoverHighlightable)?.HideHoverHighlightInstantly();
         var centre = GetMergeCentralPosition(hoveredCell);
         float timer = 0f;
@@ -77,6 +80,7 @@ public sealed partial class MergeGrid
             if (timer >= mergeDuration)
             {
                 IsMergingPlants = false;
+                SetInteractable(secondPlant, true);
                 MergePlants(firstPlant, secondPlant);
                 yield break;
             }
