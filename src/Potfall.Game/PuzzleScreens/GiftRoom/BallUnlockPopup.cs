@@ -26,6 +26,7 @@ public sealed class BallUnlockPopup : BaseController
     public override void ControllerInit()
     {
         base.ControllerInit();
+        getButton?.OnClick.RemoveAllListeners();
         getButton?.OnClick.AddListener(HideBallUnlockPopup);
     }
 

@@ -24,6 +24,7 @@ public sealed class GiftsController : BaseController
 {
     public const float BestPrizeScale = 1.4f;
     public const float LightTurnSeconds = 10f;
+    public const int MaxPhase = ChestsLayout.ChestsCount / ChestsController.ChestsPerPhase;
 
     public GameObject? bestPrizeIconsHolder;
     public Transform? lightObject;
@@ -69,9 +70,16 @@ public sealed class GiftsController : BaseController
 
         superGiftGenerated = false;
         int owned = Modules.DataModule?.ballsData.GetAlreadyUnlockedChestBalls().Count ?? 0;
-        currentSuperPrizePhase = owned < chestSuperPrizeForcePhasesQueue.Count
+        int phase = owned < chestSuperPrizeForcePhasesQueue.Count
             ? chestSuperPrizeForcePhasesQueue[owned]
             : chestSuperPrizeRandomPhasesValues[Rng.Next(chestSuperPrizeRandomPhasesValues.Count)];
+        // A phase no chest reaches would hide the ball for the whole room and then skip it unseen.
+        currentSuperPrizePhase = Math.Clamp(phase, 1, MaxPhase);
+        if (phase != currentSuperPrizePhase)
+        {
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"remote super prize phase {phase} is not one of the room's phases; phase {currentSuperPrizePhase} is used."));
+        }
         SetupBestPrize();
     }
 

@@ -114,17 +114,33 @@ public sealed class GiftRoomTests
         Assert.True(room.chestsController.chestPrizeOpened);
     }
 
+    [Theory]
+    [InlineData("5", 3)]
+    [InlineData("0", 1)]
+    [InlineData("-2", 1)]
+    public void APhaseNoChestReachesIsHeldToTheRoomsPhasesSoTheBallIsStillOffered(string queue, int phase)
+    {
+        var (game, room) = Open(() => Pallix.GameConfig.chestSuperPrizeForcePhasesQueue = queue);
+        using var _ = game;
+        Assert.Equal(phase, room.chestsController!.giftsController!.currentSuperPrizePhase);
+        Assert.Contains(game.Game.Logs.Lines, l => l.Message.Contains("super prize phase"));
+    }
+
     [Fact]
     public void FromFourOwnedChestBallsThePhaseIsDrawnFromTheRandomList()
     {
         var phases = new HashSet<int>();
         for (int seed = 0; seed < 12; seed++)
         {
-            var (game, room) = Open(() => OwnBalls(4));
+            var (game, room) = Open(() =>
+            {
+                OwnBalls(4);
+                Potfall.Game.Framework.Session.GameSession.Current.Random.Reseed(seed);
+            });
             using var _ = game;
             phases.Add(room.chestsController!.giftsController!.currentSuperPrizePhase);
         }
-        Assert.Subset(new HashSet<int> { 2, 3 }, phases);
+        Assert.Equal(new HashSet<int> { 2, 3 }, phases);
     }
 
     [Theory]
