@@ -35,6 +35,7 @@ public sealed class LevelSolutionTests : IDisposable
         { "Lx_Level_46_2", LevelOutcome.failed },
         { "Rw_Level_2_16", LevelOutcome.failed },
         { "Level_5", LevelOutcome.failed },
+        { "Level_49", LevelOutcome.notEnoughBalls },
         { "Level_8", LevelOutcome.failed },
         { "Lx_Level_52", LevelOutcome.failed },
         { "Level_31", LevelOutcome.failed },

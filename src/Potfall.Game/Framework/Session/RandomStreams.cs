@@ -15,6 +15,7 @@ public static class RandomStreams
     public const string Sound = "sound";
     public const string Water = "water";
     public const string Coins = "coins";
+    public const string ChestKeys = "chest-keys";
     public const string BonusPrize = "bonus-prize";
     public const string Bombs = "bombs";
     public const string PushPins = "push-pins";

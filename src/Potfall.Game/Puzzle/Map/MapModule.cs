@@ -232,6 +232,7 @@ public sealed class MapModule : BaseModule
             return;
         if (levelRoot.GetComponent<LevelChromakey>() == null)
             levelRoot.AddComponent<LevelChromakey>();
+        Extras.ChestKeyPick.LeaveOneChestKey(levelRoot);
         var decor = levelDecor != null ? GameObject.Instantiate(levelDecor, Transform) : _decorTree?.Instantiate(Transform);
         if (decor != null)
         {
