@@ -34,7 +34,7 @@ public static class CommandLine
                 o.Frames = f;
             return ok;
         })
-        .Value("--input", "FILE", """replay timed touches (JSON lines: {"t":1.25,"phase":"down","x":270,"y":700})""", "a file", v => Text(v, t => o.InputFile = t))
+        .Value("--input", "FILE", """replay timed touches (JSON lines: {"t":1.25,"phase":"down","x":270,"y":700} or {"t":3,"tap":"Pin_2"})""", "a file", v => Text(v, t => o.InputFile = t))
         .Value("--screenshot", "FILE", "save a PNG of the last frame (window mode)", "a file", v => Text(v, t => o.ScreenshotFile = t))
         .Value("--report", "FILE", "write a JSON report at exit", "a file", v => Text(v, t => o.ReportFile = t))
         .Value("--scene", "NAME", "start directly in a scene", "a scene name", v => Text(v, t => o.Scene = t))

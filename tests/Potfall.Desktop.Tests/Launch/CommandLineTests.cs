@@ -86,7 +86,7 @@ public sealed class CommandLineTests
               --headless            no window; frames of exactly 1/60 s, as fast as possible
               --seconds S           stop after S seconds of game time
               --frames N            stop after N frames
-              --input FILE          replay timed touches (JSON lines: {"t":1.25,"phase":"down","x":270,"y":700})
+              --input FILE          replay timed touches (JSON lines: {"t":1.25,"phase":"down","x":270,"y":700} or {"t":3,"tap":"Pin_2"})
               --screenshot FILE     save a PNG of the last frame (window mode)
               --report FILE         write a JSON report at exit
               --scene NAME          start directly in a scene

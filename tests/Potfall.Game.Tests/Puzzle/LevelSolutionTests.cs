@@ -86,34 +86,11 @@ public sealed class LevelSolutionTests : IDisposable
         return last;
     }
 
-    /// <summary>
-    /// A solution plays the level alone: the remote settings of its data folder keep the rooms between levels and
-    /// the rating screen away, which would otherwise come up before most levels and wait for their own taps.
-    /// </summary>
-    private const string LevelAloneSettings = """
-        { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "", "luckyBoxShowInterval": 100000,
-          "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000 }
-        """;
-
     private LevelOutcome Play(string level, string? solution, double seconds)
     {
-        Directory.CreateDirectory(_dataDir);
-        File.WriteAllText(Path.Combine(_dataDir, "remote-settings.json"), LevelAloneSettings);
-        // What the command line starts from; other tests may have left the engine's clock otherwise.
-        Time.TimeScale = 1f;
-        Time.FixedDeltaTime = 0.02f;
-        var options = new HostOptions { DataDirectory = _dataDir, Seconds = seconds, InputFile = solution };
-        using var host = GameHost.Create(options, 540, 960, out string? error);
-        Assert.True(host != null, error);
-        PallixApp.init();
-        GameScenes.Register(host!.Runtime);
-        Assert.Null(LevelOption.Apply(host.Runtime, level));
-        host.Runtime.Scenes.LoadSceneAsync(CoreScenes.SplashSceneName);
-        host.RunHeadless();
-        var controller = LevelCompleteController.instance;
-        Assert.NotNull(controller);
-        Assert.Equal(level, Potfall.Game.Puzzle.Map.MapModule.Instance?.LevelRoot?.Name);
-        return controller!.Outcome;
+        var result = LevelPlayer.Play(_dataDir, level, solution, seconds);
+        Assert.Equal(level, result.BuiltLevel);
+        return result.Outcome;
     }
 
     [Theory]

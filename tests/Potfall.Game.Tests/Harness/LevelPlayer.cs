@@ -1,0 +1,62 @@
+using Potfall.Engine.Hosting;
+using Potfall.Engine.Logging;
+using Potfall.Engine.Timing;
+using Potfall.Game.Data;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Scenes;
+using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Puzzle.Flow;
+
+namespace Potfall.Game.Tests.Harness;
+
+/// <summary>
+/// Plays one catalogue level as the command line does: a fresh data folder, --level, the headless loop of exact
+/// 1/60 s frames and an optional input script; gives the outcome and the error lines of this thread's game.
+/// </summary>
+public static class LevelPlayer
+{
+    /// <summary>
+    /// A level played alone: the remote settings of its data folder keep the rooms between levels and the rating
+    /// screen away, which would otherwise come up before most levels and wait for their own taps.
+    /// </summary>
+    public const string LevelAloneSettings = """
+        { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "", "luckyBoxShowInterval": 100000,
+          "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000 }
+        """;
+
+    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors);
+
+    public static Result Play(string dataDir, string level, string? input, double seconds)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "remote-settings.json"), LevelAloneSettings);
+        var log = new ListLogSink();
+        Log.AddSink(log);
+        try
+        {
+            // What the command line starts from; other tests may have left the engine's clock otherwise.
+            Time.TimeScale = 1f;
+            Time.FixedDeltaTime = 0.02f;
+            var options = new HostOptions { DataDirectory = dataDir, Seconds = seconds, InputFile = input };
+            using var host = GameHost.Create(options, 540, 960, out string? error);
+            Assert.True(host != null, error);
+            PallixApp.init();
+            GameScenes.Register(host!.Runtime);
+            Assert.Null(LevelOption.Apply(host.Runtime, level));
+            host.Runtime.Scenes.LoadSceneAsync(CoreScenes.SplashSceneName);
+            host.RunHeadless();
+            var controller = LevelCompleteController.instance;
+            Assert.NotNull(controller);
+            string? built = Potfall.Game.Puzzle.Map.MapModule.Instance?.LevelRoot?.Name;
+            // A named place that was not there is the script's fault, not the game's, but the run meant nothing.
+            var errors = log.Lines
+                .Where(l => l.Level == LogLevel.Error || l.Message.StartsWith("input script", StringComparison.Ordinal))
+                .Select(l => l.Message).ToList();
+            return new Result(controller!.Outcome, built, errors);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+}

@@ -1,0 +1,191 @@
+using System.Text.Json;
+using Potfall.Engine.Assets;
+using Potfall.Game.Data.Levels;
+using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Puzzle.Catalogue;
+
+/// <summary>The regular list and where its files are, shared by the blocks of the catalogue's tests.</summary>
+public static class CatalogueLevels
+{
+    /// <summary>
+    /// Positions (1-based) whose levels other work is still making or reworking; a missing file or losing move
+    /// there is not yet a fault. Empty this as they land.
+    /// </summary>
+    public static readonly IReadOnlySet<int> StillInTheMaking = new HashSet<int>(
+        // 1-10: the first levels' rework
+        Enumerable.Range(1, 10)
+        // 11-20: liquids and the time lapse
+        .Concat(Enumerable.Range(11, 10))
+        // 21-40: push pins, roulettes, sliders, drawing, cannons
+        .Concat(Enumerable.Range(21, 20))
+        // 41-60: ropes, platforms, bowls, fans, bombs, portals
+        .Concat(Enumerable.Range(41, 20))
+        // 61-100: the later levels, made in blocks of five
+        .Concat(Enumerable.Range(61, 40)));
+
+    public static readonly string[] Names = new LevelsDataBuilder().levels;
+
+    public static string LevelsFolder => Path.Combine(ContentDirectory.Locate() ?? "content", "levels");
+
+    public static string FileOf(string level, string suffix) => Path.Combine(LevelsFolder, level + suffix);
+
+    // Solutions touch nothing of the level itself before this (only the greenhouse's PLAY).
+    public const double LeadInSeconds = 2.0;
+
+}
+
+/// <summary>Which share of the catalogue a test class plays: positions Index + 1, Index + 9, and so on.</summary>
+public interface ICatalogueBlock
+{
+    static abstract int Index { get; }
+}
+
+/// <summary>
+/// The regular catalogue, level by level: its file builds without an error line, its solution wins, waiting
+/// untouched does not, and its losing move (NAME.losing.jsonl) loses. The list is dealt into eight shares, one test
+/// class each, so the shares play side by side.
+/// </summary>
+public abstract class CatalogueLevelTests<TBlock> : IDisposable where TBlock : ICatalogueBlock
+{
+    public const int Shares = 8;
+
+    /// <summary>The levels with a file whose position falls to this share (every eighth, so each share has some).</summary>
+    public static TheoryData<int, string> Levels
+    {
+        get
+        {
+            var data = new TheoryData<int, string>();
+            for (int i = TBlock.Index; i < CatalogueLevels.Names.Length; i += Shares)
+                if (File.Exists(CatalogueLevels.FileOf(CatalogueLevels.Names[i], ".json")))
+                    data.Add(i + 1, CatalogueLevels.Names[i]);
+            return data;
+        }
+    }
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "potfall-catalogue-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            File.Delete(_dataDir + "-lead-in.jsonl");
+            Directory.Delete(_dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static bool AboutAnotherFile(string line, string level) =>
+        !line.Contains($"levels/{level}\"", StringComparison.Ordinal)
+        && (line.Contains("\"chunks/", StringComparison.Ordinal) || line.Contains("\"levels/", StringComparison.Ordinal)
+            || (line.Contains("failed to load", StringComparison.Ordinal) && !line.Contains($"\"{level}\"", StringComparison.Ordinal)));
+
+    private static double TouchTime(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        return doc.RootElement.GetProperty("t").GetDouble();
+    }
+
+    private static IEnumerable<string> Lines(string script) =>
+        File.ReadAllLines(script).Where(l => l.Trim().Length > 0 && !l.TrimStart().StartsWith('#'));
+
+    private static double LastTouch(string script) => Lines(script).Select(TouchTime).DefaultIfEmpty(0).Max();
+
+    private LevelPlayer.Result Play(string level, string? input, double seconds)
+    {
+        var result = LevelPlayer.Play(_dataDir, level, input, seconds);
+        Assert.Equal(level, result.BuiltLevel);
+        // The game loads the next levels ahead, and the pieces of a generated level in the place of a missing one:
+        // a later level or a piece that is not made yet is not this level's fault.
+        var errors = result.Errors.Where(line => !AboutAnotherFile(line, level)).ToList();
+        Assert.True(errors.Count == 0, level + ":\n" + string.Join("\n", errors));
+        return result;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_level_builds_cleanly_its_solution_wins_waiting_does_not_and_its_losing_move_loses(int position, string level)
+    {
+        string solution = CatalogueLevels.FileOf(level, ".solution.jsonl");
+        Assert.True(File.Exists(solution), $"{position}: missing {solution}");
+        Assert.Equal(LevelOutcome.won, Play(level, solution, LastTouch(solution) + 9).Outcome);
+
+        // Only the touches that lead into the level (the greenhouse's PLAY) are kept.
+        var leadIn = Lines(solution).Where(line => TouchTime(line) < CatalogueLevels.LeadInSeconds).ToArray();
+        string? input = null;
+        if (leadIn.Length > 0)
+        {
+            input = _dataDir + "-lead-in.jsonl";
+            File.WriteAllLines(input, leadIn);
+        }
+        Assert.NotEqual(LevelOutcome.won, Play(level, input, 20).Outcome);
+
+        string losing = CatalogueLevels.FileOf(level, ".losing.jsonl");
+        if (!File.Exists(losing))
+        {
+            Assert.True(CatalogueLevels.StillInTheMaking.Contains(position), $"{position}: missing {losing}");
+            return;
+        }
+        var outcome = Play(level, losing, LastTouch(losing) + 12).Outcome;
+        Assert.True(outcome is LevelOutcome.failed or LevelOutcome.notEnoughBalls, $"{position} {level}: the losing move ends {outcome}");
+    }
+}
+
+public sealed class LevelCatalogueShare1Tests : CatalogueLevelTests<LevelCatalogueShare1Tests.Share>
+{
+    public readonly struct Share : ICatalogueBlock { public static int Index => 0; }
+}
+
+public sealed class LevelCatalogueShare2Tests : CatalogueLevelTests<LevelCatalogueShare2Tests.Share>
+{
+    public readonly struct Share : ICatalogueBlock { public static int Index => 1; }
+}
+
+public sealed class LevelCatalogueShare3Tests : CatalogueLevelTests<LevelCatalogueShare3Tests.Share>
+{
+    public readonly struct Share : ICatalogueBlock { public static int Index => 2; }
+}
+
+public sealed class LevelCatalogueShare4Tests : CatalogueLevelTests<LevelCatalogueShare4Tests.Share>
+{
+    public readonly struct Share : ICatalogueBlock { public static int Index => 3; }
+}
+
+public sealed class LevelCatalogueShare5Tests : CatalogueLevelTests<LevelCatalogueShare5Tests.Share>
+{
+    public readonly struct Share : ICatalogueBlock { public static int Index => 4; }
+}
+
+public sealed class LevelCatalogueShare6Tests : CatalogueLevelTests<LevelCatalogueShare6Tests.Share>
+{
+    public readonly struct Share : ICatalogueBlock { public static int Index => 5; }
+}
+
+public sealed class LevelCatalogueShare7Tests : CatalogueLevelTests<LevelCatalogueShare7Tests.Share>
+{
+    public readonly struct Share : ICatalogueBlock { public static int Index => 6; }
+}
+
+public sealed class LevelCatalogueShare8Tests : CatalogueLevelTests<LevelCatalogueShare8Tests.Share>
+{
+    public readonly struct Share : ICatalogueBlock { public static int Index => 7; }
+}
+
+public sealed class LevelCatalogueFilesTests
+{
+    [Fact]
+    public void Every_finished_position_has_its_level_file()
+    {
+        Assert.Equal(100, CatalogueLevels.Names.Length);
+        var missing = CatalogueLevels.Names
+            .Select((name, i) => (Position: i + 1, Name: name))
+            .Where(p => !File.Exists(CatalogueLevels.FileOf(p.Name, ".json")))
+            .ToList();
+        var due = missing.Where(p => !CatalogueLevels.StillInTheMaking.Contains(p.Position)).ToList();
+        Assert.True(due.Count == 0, "missing levels: " + string.Join(", ", due.Select(p => $"{p.Position} {p.Name}"))
+            + $" (and {missing.Count - due.Count} still in the making)");
+    }
+}
