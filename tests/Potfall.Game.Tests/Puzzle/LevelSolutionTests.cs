@@ -31,6 +31,11 @@ public sealed class LevelSolutionTests : IDisposable
     /// <summary>Levels with a losing move (NAME.losing.jsonl) and what it ends in.</summary>
     public static readonly TheoryData<string, LevelOutcome> Losing = new()
     {
+        // levels 2 to 10: each has a pull that loses it (8 is the portal level's own)
+        { "Level_45", LevelOutcome.failed },
+        { "Level_46", LevelOutcome.notEnoughBalls },
+        { "Lx_Level_84", LevelOutcome.failed },
+        { "Level_4", LevelOutcome.failed },
         { "Raplacement_11_20_1", LevelOutcome.failed },
         { "Lx_Level_46_2", LevelOutcome.failed },
         { "Rw_Level_2_16", LevelOutcome.failed },
