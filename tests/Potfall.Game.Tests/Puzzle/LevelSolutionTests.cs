@@ -32,9 +32,13 @@ public sealed class LevelSolutionTests : IDisposable
     public static readonly TheoryData<string, LevelOutcome> Losing = new()
     {
         // levels 2 to 10: each has a pull that loses it (8 is the portal level's own)
+        { "Level_54", LevelOutcome.failed },
+        { "Level_61", LevelOutcome.notEnoughBalls },
         { "Level_45", LevelOutcome.failed },
+        { "Raplacement_1_10_1", LevelOutcome.notEnoughBalls },
         { "Level_46", LevelOutcome.notEnoughBalls },
         { "Lx_Level_84", LevelOutcome.failed },
+        { "Level_52", LevelOutcome.failed },
         { "Level_4", LevelOutcome.failed },
         { "Raplacement_11_20_1", LevelOutcome.failed },
         { "Lx_Level_46_2", LevelOutcome.failed },
@@ -137,6 +141,16 @@ public sealed class LevelSolutionTests : IDisposable
         string losing = Path.Combine(LevelsFolder, level + ".losing.jsonl");
         Assert.True(File.Exists(losing), "missing " + losing);
         Assert.Equal(LevelOutcome.failed, Play(level, losing, LastTouch(losing) + 15 + 6));
+    }
+
+    [Fact]
+    public void Every_level_from_the_second_on_can_be_lost()
+    {
+        // Only the first lesson may be won by any pull; every later level has a decision its losing move gets wrong.
+        var losing = Losing.Cast<object[]>().Select(row => (string)row[0]).ToHashSet();
+        var levels = Levels.Cast<object[]>().Select(row => (string)row[0]).ToList();
+        Assert.Equal("Level_1_2", levels[0]);
+        Assert.All(levels.Skip(1), level => Assert.Contains(level, losing));
     }
 
     [Theory]
