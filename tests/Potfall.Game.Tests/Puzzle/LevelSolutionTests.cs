@@ -26,6 +26,7 @@ public sealed class LevelSolutionTests : IDisposable
         "Lx_Level_35_Portals_Common", "Level_3_5", "Level_12", "Level_40", "Level_41",
         // cannons
         "Level_14", "Level_58_2",
+        "Level_38", "Level_3_1", "Level_44",
     };
 
     /// <summary>Levels with a losing move (NAME.losing.jsonl) and what it ends in.</summary>
@@ -57,6 +58,9 @@ public sealed class LevelSolutionTests : IDisposable
         { "Level_12", LevelOutcome.failed },
         { "Level_40", LevelOutcome.notEnoughBalls },
         { "Level_41", LevelOutcome.failed },
+        { "Level_38", LevelOutcome.failed },
+        { "Level_3_1", LevelOutcome.notEnoughBalls },
+        { "Level_44", LevelOutcome.failed },
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "potfall-solution-" + Guid.NewGuid().ToString("N"));
