@@ -33,7 +33,7 @@ public static class PlantModel
         stagesCount > 1 ? Math.Clamp((stage - 1) / (float)(stagesCount - 1), 0f, 1f) : 0f;
 
     /// <summary>Overall scale of a stage's model.</summary>
-    public static float Scale(int stage, int stagesCount) => 0.82f + 0.4f * Growth(stage, stagesCount);
+    public static float Scale(int stage, int stagesCount) => 0.72f + 0.28f * Growth(stage, stagesCount);
 
     /// <summary>Makes the model of that stage under <paramref name="parent"/> and returns its root.</summary>
     public static GameObject Build(Transform parent, PlantLook look, int stage, int stagesCount)
@@ -44,10 +44,12 @@ public static class PlantModel
         int tier = Tier(stage), bands = Bands(stage);
         BuildPot(root.Transform, tier, bands);
         int heads = Math.Min(tier + 1, 4);
+        // Stems lengthen with the stage, so even the last stage stays below the shelf above.
+        float stemShare = 0.55f + 0.3f * Growth(stage, stagesCount);
         if (look.Head == HeadShape.Column)
-            BuildCactus(root.Transform, look, heads, bands);
+            BuildCactus(root.Transform, look, heads, bands, look.Height * stemShare);
         else
-            BuildStems(root.Transform, look, heads, bands);
+            BuildStems(root.Transform, look, heads, bands, look.Height * stemShare);
         return root;
     }
 
@@ -68,12 +70,12 @@ public static class PlantModel
         }
     }
 
-    private static void BuildStems(Transform root, PlantLook look, int heads, int bands)
+    private static void BuildStems(Transform root, PlantLook look, int heads, int bands, float stemHeight)
     {
         for (int h = 0; h < heads; h++)
         {
             float spread = heads == 1 ? 0f : (h - (heads - 1) / 2f) / Math.Max(1, heads - 1);
-            float height = look.Height * (h % 2 == 0 ? 1f : 0.8f);
+            float height = stemHeight * (h % 2 == 0 ? 1f : 0.8f);
             float lean = -spread * 28f;
             var stem = new GameObject("Stem");
             stem.Transform.SetParent(root, worldPositionStays: false);
@@ -99,9 +101,8 @@ public static class PlantModel
     }
 
     // A cactus is its own stem: a column with an arm per stage in the tier and a flower on every top.
-    private static void BuildCactus(Transform root, PlantLook look, int heads, int bands)
+    private static void BuildCactus(Transform root, PlantLook look, int heads, int bands, float height)
     {
-        float height = look.Height;
         PrimitivePart.Add(root, "Body", PrimitiveShape.Capsule, look.Centre, new Vector3(0f, PotHeight + height / 2f, 0f),
             new Vector3(0.34f, height / 2f, 0.34f));
         PrimitivePart.Add(root, "Flower", PrimitiveShape.Sphere, look.Petal, new Vector3(0f, PotHeight + height + 0.05f, 0f), new Vector3(0.16f));

@@ -24,8 +24,8 @@ public static class GalleryBuilder
 
     /// <summary>Shelf heights of each gallery, top shelf (row 0) first.</summary>
     public static float[] ShelfHeights(int gallery) => gallery == 0
-        ? new[] { 7.4f, 5.4f, 3.4f, 1.4f }
-        : new[] { 7.6f, 6.0f, 4.4f, 2.8f, 1.2f };
+        ? new[] { 7.0f, 5.25f, 3.5f, 1.75f }
+        : new[] { 7.2f, 5.8f, 4.4f, 3.0f, 1.6f };
 
     private static readonly Color Wall = GreenhouseMaterials.Hex("#e8f3ea");
     private static readonly Color Floor = GreenhouseMaterials.Hex("#9c7b58");

@@ -30,7 +30,7 @@ public static class GreenhouseSceneBuilder
     public const string MERGE_BANNER = "MergeBanner";
     public const string BIN = "Bin";
     public const string PLANTS_QUEUE = "PlantsQueue";
-    public const float CameraY = 4.15f;
+    public const float CameraY = 4.35f;
     public const float CameraZ = -16f;
     public const float CameraFieldOfView = 46f;
 
