@@ -8,7 +8,6 @@ using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Layouts;
-using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.PuzzleScreens.LevelShop;
@@ -53,8 +52,6 @@ public sealed class LevelShopLayout : BaseLayout
 
     /// <summary>The gallery whose coins this showing shows, takes and grants.</summary>
     public int GridId => _gridId;
-
-    public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.LevelShop);
 
     /// <summary>Every balance and coin price of the screen: one decimal, a suffix from a thousand on.</summary>
     public static string Format(double value) =>
@@ -164,7 +161,8 @@ public sealed class LevelShopLayout : BaseLayout
             var coin = GameObject.Instantiate(template.GameObject, _coinsContainer).Transform;
             coin.GameObject.SetActive(true);
             _coinsFly.Add(coin);
-            float x = (float)(Rng.NextDouble() * 2 - 1), y = (float)(Rng.NextDouble() * 2 - 1);
+            var rng = LevelShopCards.Rng;
+            float x = (float)(rng.NextDouble() * 2 - 1), y = (float)(rng.NextDouble() * 2 - 1);
             coin.Position = from.Position + new Vector3(x, y, 0f) * 50f * scale;
             coin.LocalScale = Vector3.Zero;
             var end = target.Position;
