@@ -1,0 +1,108 @@
+#!/usr/bin/env python3
+"""Writes level object trees (content/levels/NAME.json) and their scripts from compact descriptions.
+
+A description is a list of parts made by the helpers below; `write` numbers the objects (Pin_3, Ball_4, ...)
+in order, so a script can name them, and writes NAME.json, NAME.solution.jsonl and NAME.losing.jsonl.
+Steps are (seconds, place) taps, where place is a part given back by a helper or a level point (x, y).
+The JSON written is the one format the game loads; commit it with the description that made it.
+"""
+import json
+import os
+import sys
+
+CONTENT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "levels")
+BALL = 0.64           # distance between ball centres in a row
+ROW = 0.5632          # rise of a row of stacked balls
+
+
+class Part:
+    def __init__(self, kind, template, pos, rot=None, scale=None, components=None):
+        self.kind, self.template, self.pos, self.rot, self.scale = kind, template, pos, rot, scale
+        self.components = components or []
+        self.name = None
+
+    def tree(self):
+        t = {"position": [round(self.pos[0], 4), round(self.pos[1], 4), 0.0]}
+        if self.rot is not None:
+            t["rotation"] = [0, 0, round(self.rot, 4)]
+        if self.scale is not None:
+            t["scale"] = [round(self.scale[0], 4), round(self.scale[1], 4), 0.8]
+        o = {"name": self.name, "template": "templates/" + self.template, "transform": t}
+        if self.components:
+            o["components"] = self.components
+        return o
+
+
+def wall(x, y, h, w=0.3, rot=0.0):
+    """An upright (or turned) board centred at x, y."""
+    return Part("Platform", "platform", (x, y), rot, (w, h))
+
+
+def shelf(x, y, length, rot=0.0, h=0.3):
+    """A lying board centred at x, y."""
+    return Part("Platform", "platform", (x, y), rot, (length, h))
+
+
+def pin(x, y, length, rot=-90.0, start=False):
+    comps = [{"type": "PinLook", "fields": {"length": length}}]
+    if start:
+        comps.append({"type": "PinObject", "fields": {"isStartPin": True}})
+    return Part("Pin", "pin", (x, y), rot, None, comps)
+
+
+def spikes(x, y, w):
+    return Part("Spikes", "trap", (x, y), None, (w, 0.35))
+
+
+def bomb(x, y):
+    return Part("Bomb", "bomb", (x, y))
+
+
+def balls(x0, x1, y, count, template="ball"):
+    """Balls stacked in rows between x0 and x1 from y up, each row shifted by half a ball."""
+    out, row = [], 0
+    per = max(1, int((x1 - x0) / BALL) + 1)
+    while len(out) < count:
+        shift = (BALL / 2) if row % 2 else 0.0
+        n = per - (1 if row % 2 else 0)
+        for i in range(n):
+            if len(out) == count:
+                break
+            out.append(Part("Ball", template, (x0 + shift + i * BALL, y + row * ROW)))
+        row += 1
+    return out
+
+
+def flatten(parts):
+    for p in parts:
+        if isinstance(p, (list, tuple)):
+            yield from flatten(p)
+        else:
+            yield p
+
+
+def script(steps, play_first):
+    lines = []
+    if play_first:
+        lines.append({"t": 1.5, "tap": "PlayButton"})
+    for t, place in steps:
+        if isinstance(place, Part):
+            lines.append({"t": t, "tap": place.name})
+        else:
+            lines.append({"t": t, "phase": "down", "at": list(place)})
+            lines.append({"t": t + 0.1, "phase": "up", "at": list(place)})
+    return "".join(json.dumps(l) + "\n" for l in lines)
+
+
+def write(name, parts, solution, losing, position):
+    parts = list(flatten(parts))
+    for i, p in enumerate(parts, 1):
+        p.name = f"{p.kind}_{i}"
+    tree = {"version": 1, "root": {"name": name, "children": [p.tree() for p in parts]}}
+    with open(os.path.join(CONTENT, name + ".json"), "w") as f:
+        json.dump(tree, f, indent=1)
+        f.write("\n")
+    # From the 21st level on the game opens in the greenhouse, whose PLAY leads into the level.
+    for suffix, steps in ((".solution.jsonl", solution), (".losing.jsonl", losing)):
+        with open(os.path.join(CONTENT, name + suffix), "w") as f:
+            f.write(script(steps, position >= 21))
