@@ -3,6 +3,7 @@ using Potfall.Desktop.Rendering;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Input;
 using Potfall.Engine.Logging;
+using Potfall.Engine.Timing;
 using Graphics = Potfall.Engine.Rendering.Graphics;
 using Potfall.Game.Framework.Input;
 using Raylib_cs;
@@ -85,10 +86,15 @@ public sealed class RaylibWindow
         }
     }
 
-    /// <summary>Sleeps out what is left of this frame's 1/60 s, measured from the start of the frame.</summary>
+    /// <summary>
+    /// Sleeps out what is left of this frame's length (the game's target frame rate, else 1/60 s), measured from
+    /// the start of the frame.
+    /// </summary>
     private void WaitForNextFrame()
     {
-        double left = GameHost.FrameSeconds - (Raylib.GetTime() - _frameStart);
+        int target = Time.TargetFrameRate;
+        double frame = target > 0 ? 1.0 / target : GameHost.FrameSeconds;
+        double left = frame - (Raylib.GetTime() - _frameStart);
         if (left > 0)
             Raylib.WaitTime(left);
         _frameStart = Raylib.GetTime();

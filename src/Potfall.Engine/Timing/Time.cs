@@ -20,6 +20,7 @@ public static class Time
         public int FrameCount;
         public bool InFrame;
         public bool InFixedTimeStep;
+        public int TargetFrameRate = -1;
     }
 
     [ThreadStatic] private static State? _state;
@@ -83,6 +84,21 @@ public static class Time
 
     /// <summary>Most scaled time that one frame may feed to fixed steps, so a long stall does not snowball.</summary>
     public static float MaximumDeltaTime { get => S.MaximumDeltaTime; set => S.MaximumDeltaTime = value; }
+
+    /// <summary>
+    /// Frames a second the game asks its window host to pace at; -1 (the start) leaves the host's own rate. A
+    /// headless host ignores it and keeps its exact frames. Values below 1 other than -1 are refused.
+    /// </summary>
+    public static int TargetFrameRate
+    {
+        get => S.TargetFrameRate;
+        set
+        {
+            if (value < 1 && value != -1)
+                throw new ArgumentOutOfRangeException(nameof(TargetFrameRate), value, "May not target fewer than 1 frame a second (-1 for the host's own rate).");
+            S.TargetFrameRate = value;
+        }
+    }
 
     internal static void Reset() => _state = new State();
 }

@@ -77,4 +77,19 @@ public sealed class FPSModuleTests
 
         Assert.Equal(new[] { 59 }, fps.PerSecondRate);
     }
+
+    [Fact]
+    public void Both_start_paths_ask_the_host_for_sixty_frames_a_second()
+    {
+        using (var direct = new GameHarness())
+        {
+            Assert.Equal(-1, Potfall.Engine.Timing.Time.TargetFrameRate);
+            direct.BootDirect("Gameplay");
+            Assert.Equal(60, Potfall.Engine.Timing.Time.TargetFrameRate);
+        }
+        using var normal = new GameHarness(new Potfall.Game.Framework.Scenes.LoaderSceneBuilder());
+        Assert.Equal(-1, Potfall.Engine.Timing.Time.TargetFrameRate);
+        normal.BootNormal();
+        Assert.Equal(60, Potfall.Engine.Timing.Time.TargetFrameRate);
+    }
 }

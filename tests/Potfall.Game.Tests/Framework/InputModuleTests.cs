@@ -116,6 +116,35 @@ public sealed class InputModuleTests
     }
 
     [Fact]
+    public void AListenerAddedFromACallbackWhileRemovalsAreQueuedJoinsAfterTheFramesDispatch()
+    {
+        using var game = Boot(out var input);
+        var a = new Pointer(calls, "A");
+        var b = new Pointer(calls, "B");
+        var c = new Pointer(calls, "C");
+        var d = new Pointer(calls, "D");
+        // C hears first: it queues B's removal and adds D; B and A still hear this touch, each once.
+        c.OnDown = () =>
+        {
+            c.OnDown = null;
+            input.RemovePointerListener(b, "B");
+            input.AddPointerListener(d, "D");
+        };
+        input.AddPointerListener(a, "A");
+        input.AddPointerListener(b, "B");
+        input.AddPointerListener(c, "C");
+
+        Touch(game, 0, TouchPhase.Began, 1, 1);
+        game.Step();
+        Assert.Equal(new[] { "C down 1,1", "B down 1,1", "A down 1,1" }, calls);
+
+        calls.Clear();
+        Touch(game, 0, TouchPhase.Began, 2, 2);
+        game.Step();
+        Assert.Equal(new[] { "D down 2,2", "C down 2,2", "A down 2,2" }, calls);
+    }
+
+    [Fact]
     public void TouchesOnAFullScreenAdNeverReachTheListeners()
     {
         using var game = Boot(out var input);

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Diagnostics;
 
 namespace Potfall.Game.Framework.Core;
 
@@ -33,6 +34,8 @@ public sealed class AppModulesInit : Component
     {
         var app = new GameObject(APP_CONTROLLER_NAME);
         GameObject.DontDestroyOnLoad(app);
+        // Both start paths make this object, so the frame rate is asked for on either.
+        app.AddComponent<FPSController>();
         return app;
     }
 }

@@ -5,14 +5,17 @@ namespace Potfall.Game.Framework.Input;
 
 /// <summary>
 /// Fans every touch of the frame out to the pointer listeners, the last registered first. Removals are queued
-/// and applied after the frame's dispatch, so a listener may remove itself from inside its own callback.
+/// and applied after the frame's dispatch, so a listener may remove itself from inside its own callback; a listener
+/// added from inside a callback joins after them, so the list the dispatch walks never shifts under it.
 /// </summary>
 public sealed class VirtualPointerController : VirtualInputController
 {
     private readonly List<IPointerListener?> listeners = new();
     private readonly List<IPointerListener> forRemoveList = new();
     private readonly List<string> ids = new();
+    private readonly List<(IPointerListener Listener, string Id)> forAddList = new();
     private bool hasListenersForRemove;
+    private bool dispatching;
 
     public int ListenersCount => listeners.Count;
 
@@ -23,6 +26,7 @@ public sealed class VirtualPointerController : VirtualInputController
         listeners.Clear();
         forRemoveList.Clear();
         ids.Clear();
+        forAddList.Clear();
         hasListenersForRemove = false;
     }
 
@@ -31,6 +35,21 @@ public sealed class VirtualPointerController : VirtualInputController
         if (!IsActive)
             return;
         var touches = Potfall.Engine.Input.Input.Touches;
+        dispatching = true;
+        try
+        {
+            Dispatch(touches);
+        }
+        finally
+        {
+            dispatching = false;
+        }
+        RemoveQueuedListeners();
+        AddQueuedListeners();
+    }
+
+    private void Dispatch(IReadOnlyList<Touch> touches)
+    {
         for (int t = 0; t < touches.Count; t++)
         {
             var touch = touches[t];
@@ -54,11 +73,15 @@ public sealed class VirtualPointerController : VirtualInputController
                 }
             }
         }
-        RemoveQueuedListeners();
     }
 
     public void AddPointerEventListener(IPointerListener listener, string id)
     {
+        if (dispatching)
+        {
+            forAddList.Add((listener, id));
+            return;
+        }
         if (hasListenersForRemove)
             RemoveQueuedListeners();
         if (listeners.Contains(listener))
@@ -72,6 +95,15 @@ public sealed class VirtualPointerController : VirtualInputController
         forRemoveList.Add(listener);
         ids.Add(id);
         hasListenersForRemove = true;
+    }
+
+    private void AddQueuedListeners()
+    {
+        if (forAddList.Count == 0)
+            return;
+        for (int i = 0; i < forAddList.Count; i++)
+            AddPointerEventListener(forAddList[i].Listener, forAddList[i].Id);
+        forAddList.Clear();
     }
 
     // A listener whose component was destroyed with its scene counts as no listener.
