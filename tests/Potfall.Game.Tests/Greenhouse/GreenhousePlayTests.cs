@@ -38,6 +38,30 @@ public sealed class GreenhousePlayTests
         Assert.Equal(3, g.Grid().GetPlants().Count);
     }
 
+    [Fact]
+    public void TheFlowerGrownInTheLevelsFliesOntoAFreeCellAndIsSavedAsAGreenhousePlant()
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        var flower = Modules.DataModule!.plantsData.GetOrCreateLockedPlant();
+        flower.currentStage = flower.GetMaxPlantStage();
+        Modules.DataModule.plantsData.SavePlant(flower);
+        Assert.True(flower.ShouldBeUnlock());
+        g.Open();
+
+        // In flight: on its cell already, but neither earning nor taking touches.
+        var arriving = g.PlantAt(3)!;
+        Assert.Same(flower, arriving.UserPlantData);
+        Assert.False(arriving.IsInteractable);
+        g.Game.StepSeconds(4f);
+        Assert.True(arriving.IsInteractable);
+        Assert.Equal(g.Cell(3).PlantPosition, arriving.Transform.Position);
+        var stored = System.Text.Json.JsonSerializer.Deserialize<UserPlantsHolder>(g.StoredPlants,
+            new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!.userPlantsData.Single(p => p.plantId == flower.plantId);
+        Assert.True(stored.unlocked);
+        Assert.Equal(3, stored.index);
+    }
+
     public static TheoryData<string, int, int, int[]> Drops => new()
     {
         // name, dragged cell, target cell, stages of cells 0..3 afterwards (0 = empty)
