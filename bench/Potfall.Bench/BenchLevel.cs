@@ -19,11 +19,14 @@ public static class BenchLevel
         "{ \"levels\": \"{\\\"levels\\\":[\\\"" + LevelName + "\\\"],\\\"chunks\\\":[]}\", \"bonusLevelsEnabled\": 0 }";
 
     /// <summary>Boots to the built level and steps one frame more; the caller disposes the host and deletes <paramref name="dataDir"/>.</summary>
-    public static GameHost Boot(out string dataDir)
+    public static GameHost Boot(out string dataDir) => Boot(LevelName, out dataDir);
+
+    /// <summary>The same for another level, made the whole catalogue.</summary>
+    public static GameHost Boot(string levelName, out string dataDir)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "potfall-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        File.WriteAllText(Path.Combine(dataDir, "remote-settings.json"), RemoteSettings);
+        File.WriteAllText(Path.Combine(dataDir, "remote-settings.json"), RemoteSettings.Replace(LevelName, levelName, StringComparison.Ordinal));
         var options = new HostOptions { DataDirectory = dataDir };
         var host = GameHost.Create(options, 540, 960, out string? error) ?? throw new InvalidOperationException(error);
         PallixApp.init();

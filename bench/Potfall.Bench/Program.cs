@@ -48,6 +48,11 @@ public static class Program
             LevelBench.RunPairs(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 8);
             return 0;
         }
+        if (args.Length > 0 && args[0] == "--coin-runs")
+        {
+            CoinBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "--window-pairs")
             return WindowPairs.Run(args);
         if (args.Length > 3 && args[0] == "--bare-window")
