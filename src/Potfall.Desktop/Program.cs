@@ -100,6 +100,8 @@ public static class Program
         Potfall.Game.Puzzle.Flow.LevelReport.Register(runtime);
         DataReport.Register(runtime);
         Potfall.Game.Greenhouse.GreenhouseReport.Register(runtime);
+        if (options.DebugPanel)
+            Potfall.Game.PuzzleScreens.Debug.DebugMenuLayout.MakeReachable();
         string? levelError = Potfall.Game.Puzzle.Flow.LevelOption.Apply(runtime, options.Level);
         if (levelError != null)
             return levelError;

@@ -20,6 +20,7 @@ public static class CommandLine
     private static OptionParser Declare(LaunchOptions o) => new OptionParser("usage: Potfall.Desktop [options]")
         .Value("--data-dir", "DIR", "where saved progress, logs and analytics live", "a folder", v => Text(v, t => o.DataDirectory = t))
         .Flag("--headless", "no window; frames of exactly 1/60 s, as fast as possible", () => o.Headless = true)
+        .Flag("--debug-panel", "keep the puzzle's developer panel on the level screen", () => o.DebugPanel = true)
         .Value("--seconds", "S", "stop after S seconds of game time", "a positive number", v =>
         {
             bool ok = double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && !double.IsInfinity(s);

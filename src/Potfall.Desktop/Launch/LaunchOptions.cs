@@ -41,6 +41,9 @@ public sealed class LaunchOptions
     /// </summary>
     public bool Multisampling { get; set; } = true;
 
+    /// <summary>Keeps the puzzle's developer panel on the level screen (players never see it).</summary>
+    public bool DebugPanel { get; set; }
+
     /// <summary>The part the engine's loop needs.</summary>
     public HostOptions ToHostOptions() => new()
     {

@@ -109,7 +109,7 @@ public static class MainMenuScreensBuilder
         hud.rewardedSkipButton = VideoButton(screen, "RewardedSkipButton", "SKIP", At(BottomRight, -160f, 230f, 260f, 130f), 52f);
 
         var debugPanel = Screen(LayoutNames.DEBUG_MENU_LAYOUT, screen);
-        hud.debugMenuLayout = debugPanel.GameObject.AddComponent<DebugMenuLayout>();
+        hud.debugMenuLayout = DebugPanelBuilder.Build(debugPanel);
     }
 
     private static HomeReplayButton BuildHomeReplayButton(Transform screen)

@@ -32,9 +32,8 @@ internal static class PuzzleLevelLink
 
     public static float CoinsProgress => MapTools.CoinsProgress;
 
-    /// <summary>The creative level's name while the debug panel's creative mode is on, else null (the panel's
-    /// creative mode is not in the game yet).</summary>
-    public static string? CreativeLevelName => null;
+    /// <summary>The creative level's name while the debug panel's creative mode is on, else null.</summary>
+    public static string? CreativeLevelName => MapModule.IsCreative ? MapModule.CurrentCreativeLevelName : null;
 
     /// <summary>The start pin's object, when the level has one.</summary>
     public static GameObject? StartPin =>

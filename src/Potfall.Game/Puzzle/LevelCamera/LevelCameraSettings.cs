@@ -46,6 +46,14 @@ public sealed class LevelCameraSettings : Component
         mapCameraController ??= MapModule.Instance?.MapCameraController;
         CustomHotFix();
         UpdateCameraState();
+        SetCreativeSettings();
+    }
+
+    /// <summary>A creative level is seen straight on.</summary>
+    public void SetCreativeSettings()
+    {
+        if (MapModule.IsCreative && Potfall.Engine.Rendering.Camera.Main is { } camera)
+            camera.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
     }
 
     protected override void Update() => UpdateCameraState();

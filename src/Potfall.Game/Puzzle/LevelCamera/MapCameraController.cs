@@ -1,5 +1,6 @@
 using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.Tweening;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Cameras;
 using Potfall.Game.Framework.Core;
@@ -96,10 +97,18 @@ public sealed class MapCameraController : PlainController
         cameraModule?.SetMoveSpeed(bonus ? 0.7f : 1.5f, false);
     }
 
+    public const float CreativeTiltDegrees = 3.5f;
+
     public void OnPauseCameraMove(bool pauseState) => paused = pauseState;
 
     public void OnFirstBallCollected()
     {
+        // A creative level frees the camera and tips it a little toward the pot once the first ball is in.
+        if (MapModule.IsCreative)
+        {
+            IsLock = false;
+            Camera.Main?.Transform.TweenLocalRotation(new Vector3(CreativeTiltDegrees, 0f, 0f), 1f);
+        }
         cameraModule?.SetMoveSpeed(1.5f, true);
         firstBallCollected = true;
     }

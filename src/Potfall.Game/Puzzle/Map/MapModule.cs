@@ -27,7 +27,7 @@ using Potfall.Game.Framework.Logging;
 namespace Potfall.Game.Puzzle.Map;
 
 /// <summary>The puzzle scene's level module: builds the level, places the pot and wires the controllers.</summary>
-public sealed class MapModule : BaseModule
+public sealed partial class MapModule : BaseModule
 {
     public const float LiftDelay = 0.6f;
     public const float LiftHeight = 20f;
@@ -205,9 +205,10 @@ public sealed class MapModule : BaseModule
     {
         Pallix.Ads.HideBanner();
         // The builder sets IsBonus from the level it builds, preloaded or loaded by name.
-        mapBuilder = new MapBuilder(levelName);
+        string? creative = IsCreative ? ResolveCreativeLevel() : null;
+        mapBuilder = new MapBuilder(creative ?? levelName);
         mapBuilder.onLoaded += OnMapLoaded;
-        mapBuilder.BuildMap(GameObject, false);
+        mapBuilder.BuildMap(GameObject, creative != null);
     }
 
     public void OnMapLoaded()

@@ -1,23 +1,59 @@
+using System.Globalization;
+using System.Numerics;
+using Potfall.Engine.Animation;
+using Potfall.Engine.Core;
+using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Session;
+using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.ColorSchemes;
+using Potfall.Game.Puzzle.Flow;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.PuzzleScreens.Start;
 
 namespace Potfall.Game.PuzzleScreens.Debug;
 
 /// <summary>
-/// The puzzle scene's developer panel, a child of the HUD. Its two process-wide switches are read outside it:
-/// one holds back the interstitials, the rating offer and the between-level screens, the other makes the level
-/// ignore touches while the panel covers it. They keep their values across level reloads until the game session
-/// ends.
+/// The puzzle scene's developer panel, a child of the HUD: jump between levels (also through the creative list),
+/// win or lose at once, add balls before the start, try colour schemes, switch the helper hand and the ads. Its
+/// switches live for the game session, across level reloads; nothing stores them. Players never see it: the HUD
+/// hides it unless the developer asked for it when starting the game.
 /// </summary>
-public sealed class DebugMenuLayout : BaseLayout
+public sealed class DebugMenuLayout : BaseController
 {
+    public const int maxCountBalls = 300;
+    public const string IsShowParameter = "IsShow";
+
+    public Button? ShowHidePanelButton;
+    public Animator? DebugPanelAnimator;
+    public GameObject? panelBody;
+    public Button? playNextDebugButton;
+    public Button? playPreviousDebugButton;
+    public Text? colorSchemeText;
+    public Slider? colorSchemeSlider;
+    public Text? addBallsText;
+    public Slider? addBallsSlider;
+    public Toggle? creativeToggle;
+    public Toggle? helperHandToggle;
+    public Button? winButton;
+    public Button? loseButton;
+    public Toggle? _disableAdsAndOffersToggle;
+
+    private ColorSchemeSwitcher? colorSchemeSwitcher;
+    private readonly List<BallObject> addedBalls = new();
+
     private static readonly SessionState<Switches> State = new();
 
     private sealed class Switches
     {
         public bool IsDisableAdsAndOffers;
         public bool IsPanelOverlayed;
+        public bool IsShowIsPanel;
+        public bool IsReachable;
     }
 
     public static bool IsDisableAdsAndOffers => State.ValueOrNull?.IsDisableAdsAndOffers ?? false;
@@ -29,6 +65,12 @@ public sealed class DebugMenuLayout : BaseLayout
 
     /// <summary>The same switch under the level code's spelling.</summary>
     public static bool isPanelOverlayed => IsPanelOverlayed;
+
+    /// <summary>Whether the HUD keeps the panel reachable: only when the developer asked for it at start.</summary>
+    public static bool IsReachable => State.ValueOrNull?.IsReachable ?? false;
+
+    /// <summary>The developer's start option: the panel's show/hide button stays on the HUD.</summary>
+    public static void MakeReachable() => State.Value.IsReachable = true;
 
     /// <summary>The panel's ads-and-offers toggle.</summary>
     public static void SetDisableAdsAndOffers(bool value) => State.Value.IsDisableAdsAndOffers = value;
@@ -43,10 +85,221 @@ public sealed class DebugMenuLayout : BaseLayout
             Modules.InputModule?.StartInput();
     }
 
+    public bool IsShowPanel
+    {
+        get => State.ValueOrNull?.IsShowIsPanel ?? false;
+        set
+        {
+            State.Value.IsShowIsPanel = value;
+            UpdatePanelShowState();
+        }
+    }
+
+    public bool IsCreative
+    {
+        get => creativeToggle?.IsOn ?? false;
+        set => creativeToggle?.SetIsOnWithoutNotify(value);
+    }
+
+    public static int CurrentCreativeLevel
+    {
+        get => MapModule.CurrentCreativeLevel;
+        set => MapModule.CurrentCreativeLevel = value;
+    }
+
+    public IReadOnlyList<BallObject> AddedBalls => addedBalls;
+
     public override void ControllerInit()
     {
         base.ControllerInit();
         State.Value.IsPanelOverlayed = false;
         Modules.InputModule?.StartInput();
+        if (MapModule.IsSaveIsCreative)
+            IsCreative = MapModule.IsCreative;
+        else
+            MapModule.IsCreative = IsCreative;
+        colorSchemeSwitcher = GlobalManager.HasModule<ColorSchemeSwitcher>() ? GlobalManager.GetModule<ColorSchemeSwitcher>() : null;
+        helperHandToggle?.SetIsOnWithoutNotify(CoreLoopModule.Instance?.UseHelperHand ?? false);
+        _disableAdsAndOffersToggle?.SetIsOnWithoutNotify(IsDisableAdsAndOffers);
+        BindControls();
+        UpdatePanelShowState();
+    }
+
+    private void BindControls()
+    {
+        ShowHidePanelButton?.OnClick.AddListener(OnShowHideClick);
+        playNextDebugButton?.OnClick.AddListener(OnNextClick);
+        playPreviousDebugButton?.OnClick.AddListener(OnPreviousClick);
+        creativeToggle?.OnValueChanged.AddListener(OnCreativeChanged);
+        winButton?.OnClick.AddListener(OnWinClick);
+        loseButton?.OnClick.AddListener(OnLoseClick);
+        addBallsSlider?.OnValueChanged.AddListener(OnAddBallsChanged);
+        colorSchemeSlider?.OnValueChanged.AddListener(OnColorSchemeChanged);
+        helperHandToggle?.OnValueChanged.AddListener(OnHelperHandChanged);
+        _disableAdsAndOffersToggle?.OnValueChanged.AddListener(SetDisableAdsAndOffers);
+    }
+
+    public override void ControllerDestroy()
+    {
+        base.ControllerDestroy();
+        ShowHidePanelButton?.OnClick.RemoveAllListeners();
+        playNextDebugButton?.OnClick.RemoveAllListeners();
+        playPreviousDebugButton?.OnClick.RemoveAllListeners();
+        creativeToggle?.OnValueChanged.RemoveAllListeners();
+        winButton?.OnClick.RemoveAllListeners();
+        loseButton?.OnClick.RemoveAllListeners();
+        addBallsSlider?.OnValueChanged.RemoveAllListeners();
+        colorSchemeSlider?.OnValueChanged.RemoveAllListeners();
+        helperHandToggle?.OnValueChanged.RemoveAllListeners();
+        _disableAdsAndOffersToggle?.OnValueChanged.RemoveAllListeners();
+    }
+
+    public void UpdatePanelShowState()
+    {
+        bool shown = IsShowPanel;
+        if (DebugPanelAnimator != null && DebugPanelAnimator.HasParameter(IsShowParameter))
+            DebugPanelAnimator.SetBool(IsShowParameter, shown);
+        panelBody?.SetActive(shown);
+        UpdateAddedBalls();
+    }
+
+    public void OnShowHideClick()
+    {
+        IsShowPanel = !IsShowPanel;
+        SetPanelOverlayed(IsShowPanel);
+    }
+
+    public void OnNextClick()
+    {
+        MapModule.IsCreative = IsCreative;
+        if (IsCreative)
+            CurrentCreativeLevel += 1;
+        GameplayEvents.SendPlayNextLevelEvent();
+    }
+
+    public void OnPreviousClick()
+    {
+        MapModule.IsCreative = IsCreative;
+        if (IsCreative)
+            CurrentCreativeLevel -= 1;
+        GameplayEvents.SendPlayPreviousLevelEvent();
+        UpdateAddedBalls();
+    }
+
+    private void OnCreativeChanged(bool value)
+    {
+        MapModule.IsCreative = value;
+        GameplayEvents.SendPlayNextLevelEvent();
+        UpdateAddedBalls();
+    }
+
+    /// <summary>Wakes every ball, splits the big ones and drops them all into the pot at once.</summary>
+    public void OnWinClick()
+    {
+        Modules.InputModule?.StartInput();
+        var trigger = CompleteTriggerListener.Instance;
+        if (trigger == null)
+            return;
+        var target = trigger.Transform.Position;
+        var bigBalls = new List<BigBall>();
+        GameObject.FindObjectsOfType(bigBalls);
+        foreach (var big in bigBalls)
+            big.Split();
+        foreach (var ball in MapTools.ballObjects.ToArray())
+        {
+            if (ball == null || ball.IsDestroyed)
+                continue;
+            if (ball.GameObject.Layer == LayersController.NonActiveBallLayer)
+                ball.Activate();
+            ball.Transform.Position = new Vector3(target.X, target.Y, ball.Transform.Position.Z);
+        }
+    }
+
+    public void OnLoseClick()
+    {
+        Modules.InputModule?.StartInput();
+        GameplayEvents.SendLevelFailedEvent();
+    }
+
+    private void OnAddBallsChanged(float value) => UpdateAddedBalls();
+
+    /// <summary>Adds or removes the panel's extra balls to match the slider, only before the level starts.</summary>
+    public void UpdateAddedBalls()
+    {
+        addedBalls.RemoveAll(b => b == null || b.IsDestroyed);
+        if (TapToStartLayout.Instance is not { IsActive: true })
+        {
+            SetAddedBallsSlider();
+            return;
+        }
+        int target = Math.Clamp((int)MathF.Round((addBallsSlider?.Value ?? 0f) * maxCountBalls, MidpointRounding.ToEven), 0, maxCountBalls);
+        while (addedBalls.Count > target)
+        {
+            var last = addedBalls[^1];
+            MapTools.RemoveBall(last);
+            addedBalls.RemoveAt(addedBalls.Count - 1);
+            GameObject.Destroy(last.GameObject);
+        }
+        var template = HighestBall();
+        while (addedBalls.Count < target && template != null)
+            addedBalls.Add(AddBall(template, addedBalls.Count));
+        addedBalls.RemoveAll(b => b == null || b.IsDestroyed);
+        SetAddedBallsSlider();
+    }
+
+    private void SetAddedBallsSlider()
+    {
+        addBallsSlider?.SetValueWithoutNotify(addedBalls.Count / (float)maxCountBalls);
+        if (addBallsText != null)
+            addBallsText.Content = "Count added Balls: " + addedBalls.Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private BallObject? HighestBall()
+    {
+        BallObject? highest = null;
+        foreach (var ball in MapTools.ballObjects)
+        {
+            if (ball == null || ball.IsDestroyed || addedBalls.Contains(ball))
+                continue;
+            if (highest == null || ball.Transform.Position.Y > highest.Transform.Position.Y)
+                highest = ball;
+        }
+        return highest;
+    }
+
+    // Rows of ten, half a unit apart, rising by half a unit per row, from the template's height.
+    private BallObject AddBall(BallObject template, int j)
+    {
+        var from = template.Transform.Position;
+        var at = new Vector3(0f, from.Y, from.Z) + new Vector3(-2.5f, 1f, 0f)
+                 + Vector3.UnitX * ((j % 10) * 0.5f + 0.1f) + Vector3.UnitY * (j / 10 * 0.5f);
+        var copy = GameObject.Instantiate(template.GameObject, template.Transform.Parent);
+        copy.Transform.Position = at;
+        copy.Transform.Rotation = Transform.Rotation;
+        var ball = copy.GetComponent<BallObject>()!;
+        MapModule.Instance?.BallsController?.BallColorsController?.ColorizeBall(copy);
+        MapTools.AddBall(ball);
+        return ball;
+    }
+
+    private void OnColorSchemeChanged(float value)
+    {
+        var switcher = colorSchemeSwitcher;
+        int n = switcher?.DebugSchemesCount ?? 0;
+        if (switcher == null || n == 0)
+            return;
+        int scheme = Math.Clamp((int)MathF.Round(value * (n - 1), MidpointRounding.ToEven), 0, n - 1);
+        switcher.ChangeColorScheme(scheme, true);
+        int current = Math.Max(0, switcher.CurrentSchemeNum);
+        colorSchemeSlider?.SetValueWithoutNotify(n > 1 ? current / (float)(n - 1) : 0f);
+        if (colorSchemeText != null)
+            colorSchemeText.Content = "Color Scheme: " + (current + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnHelperHandChanged(bool value)
+    {
+        CoreLoopModule.Instance?.SetUseHelperHand(value);
+        var module = GlobalManager.HasModule<MainMenuModule>() ? GlobalManager.GetModule<MainMenuModule>() : null;
+        (module?.GetLayout(LayoutNames.HAND_LAYOUT) as HandLayout)?.handHolder?.GameObject.SetActive(value);
     }
 }

@@ -66,7 +66,8 @@ public sealed class MainMenuLayout : BaseLayout
         pinAndBallShopButton?.OnClick.AddListener(OpenSkinShop);
         if (UserLevelShown < Pallix.GameConfig.shopPinAndBallsOpenOnLevel)
             pinAndBallShopButton?.GameObject.SetActive(false);
-        debugMenuLayout?.GameObject.SetActive(false);
+        // Players never reach the panel; a developer asks for it when starting the game.
+        debugMenuLayout?.GameObject.SetActive(DebugMenuLayout.IsReachable);
         chestKeysGroup?.Init();
         base.LayoutInit();
     }

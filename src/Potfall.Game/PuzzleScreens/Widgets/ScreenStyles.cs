@@ -49,6 +49,7 @@ public static class ScreenStyles
     public static readonly TextStyle TimerText = new(48f, Cream);
     public static readonly TextStyle MessageText = new(40f, Ink);
     public static readonly TextStyle FormNote = new(52f, Cream);
+    public static readonly TextStyle DebugLabel = new(44f, Cream, TextAnchor.MiddleLeft);
     public static readonly TextStyle EnergyCountdown = new(84f, Gold);
     public static readonly TextStyle EnergyTime = new(36f, Cream);
     public static readonly TextStyle FieldText = new(46f, Ink, TextAnchor.MiddleLeft);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Potfall.Engine.Animation;
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
+using static Potfall.Engine.UI.UiKit;
+using static Potfall.Engine.UI.UiPlace;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenPalette;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenStyles;
+
+namespace Potfall.Game.PuzzleScreens.Debug;
+
+/// <summary>Builds the developer panel inside the HUD: a small show/hide button and a column of controls.</summary>
+public static class DebugPanelBuilder
+{
+    public const float RowHeight = 110f;
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 RowButton = new(330f, 90f);
+
+    public static DebugMenuLayout Build(Transform panel)
+    {
+        var debug = panel.GameObject.AddComponent<DebugMenuLayout>();
+        debug.ShowHidePanelButton = Button(panel, "ShowHidePanelButton", "DBG", ButtonOf(Grey, 36f), At(BottomLeft, 80f, 120f, 120f, 90f));
+        debug.DebugPanelAnimator = panel.GameObject.AddComponent<Animator>();
+        debug.DebugPanelAnimator.Controller = new AnimatorController().AddBool(DebugMenuLayout.IsShowParameter);
+
+        var body = Panel(panel, "PanelBody", At(Middle, 0f, 40f, 980f, 1300f), Dialog, touchable: true).Transform;
+        debug.panelBody = body.GameObject;
+        float y = 560f;
+        debug.playPreviousDebugButton = Button(body, "PlayPreviousDebugButton", "< PREV", ButtonOf(Blue, 44f), At(Middle, -250f, y, RowButton));
+        debug.playNextDebugButton = Button(body, "PlayNextDebugButton", "NEXT >", ButtonOf(Blue, 44f), At(Middle, 250f, y, RowButton));
+        y -= RowHeight;
+        debug.winButton = Button(body, "WinButton", "WIN", ButtonOf(Green, 44f), At(Middle, -250f, y, RowButton));
+        debug.loseButton = Button(body, "LoseButton", "LOSE", ButtonOf(Orange, 44f), At(Middle, 250f, y, RowButton));
+        y -= RowHeight;
+        debug.addBallsText = Label(body, "AddBallsText", "Count added Balls: 0", DebugLabel, At(Middle, 0f, y, 860f, 60f));
+        y -= RowHeight * 0.6f;
+        debug.addBallsSlider = SliderRow(body, "AddBallsSlider", y);
+        y -= RowHeight;
+        debug.colorSchemeText = Label(body, "ColorSchemeText", "Color Scheme: -", DebugLabel, At(Middle, 0f, y, 860f, 60f));
+        y -= RowHeight * 0.6f;
+        debug.colorSchemeSlider = SliderRow(body, "ColorSchemeSlider", y);
+        y -= RowHeight;
+        debug.creativeToggle = ToggleRow(body, "CreativeToggle", "Creative levels", y);
+        y -= RowHeight;
+        debug.helperHandToggle = ToggleRow(body, "HelperHandToggle", "Helper hand", y);
+        y -= RowHeight;
+        debug._disableAdsAndOffersToggle = ToggleRow(body, "DisableAdsAndOffersToggle", "No ads and offers", y);
+        body.GameObject.SetActive(false);
+        return debug;
+    }
+
+    private static Slider SliderRow(Transform body, string name, float y)
+    {
+        var track = Panel(body, name, At(Middle, 0f, y, 820f, 50f), Plate, touchable: true);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = track;
+        // The slider moves the fill's anchors; it keeps no size of its own.
+        var fill = Stretch(track.Transform, "Fill");
+        var paint = fill.GameObject.AddComponent<Image>();
+        paint.Color = Gold;
+        paint.RaycastTarget = false;
+        slider.FillRect = fill;
+        return slider;
+    }
+
+    private static Toggle ToggleRow(Transform body, string name, string caption, float y)
+    {
+        var row = Box(body, name, At(Middle, 0f, y, 820f, 90f));
+        var hit = row.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var toggle = row.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        Panel(row, "Box", Square(new Vector2(0f, 0.5f), 50f, 0f, 70f), KeyMissing, touchable: false);
+        var check = Disc(row, "Check", Square(new Vector2(0f, 0.5f), 50f, 0f, 44f), Gold);
+        check.RaycastTarget = false;
+        toggle.Graphic = check;
+        Label(row, "Label", caption, DebugLabel, At(Middle, 60f, 0f, 680f, 80f));
+        return toggle;
+    }
+}

@@ -1,0 +1,202 @@
+using Potfall.Game.Data.Levels;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Game.PuzzleScreens.Debug;
+using Potfall.Game.PuzzleScreens.Start;
+
+namespace Potfall.Game.Tests.PuzzleScreens.Debug;
+
+/// <summary>Each action of the developer panel, and that its controls never re-enter their own handlers.</summary>
+public sealed class DebugPanelTests : IDisposable
+{
+    private readonly PuzzleScreensGame _game;
+
+    public DebugPanelTests()
+    {
+        _game = new PuzzleScreensGame(beforeBoot: _ => DebugMenuLayout.MakeReachable());
+        _game.StepSeconds(1.1f);
+    }
+
+    private DebugMenuLayout Panel => _game.Menu.mainMenuLayout!.debugMenuLayout!;
+
+    private static int CurrentLevel => Modules.DataModule!.playerData.CurrentLevel;
+
+    private void Reloaded()
+    {
+        // The reload starts on a later frame; then the HUD fades in a second after the level is built.
+        _game.Step(3);
+        _game.Game.StepUntil(() => !_game.Game.Runtime.Scenes.IsLoading && MapTools.CompletePoint != null);
+        _game.StepSeconds(1.6f);
+    }
+
+    [Fact]
+    public void ShowingThePanelHoldsTheLevelsTouches()
+    {
+        Assert.True(Panel.GameObject.ActiveSelf);
+        Assert.False(Panel.panelBody!.ActiveSelf);
+
+        _game.Tap(Panel.ShowHidePanelButton!);
+        Assert.True(Panel.panelBody.ActiveSelf);
+        Assert.True(DebugMenuLayout.IsPanelOverlayed);
+        Assert.True(Modules.InputModule!.IsPaused);
+
+        _game.Tap(Panel.ShowHidePanelButton!);
+        Assert.False(Panel.panelBody.ActiveSelf);
+        Assert.False(DebugMenuLayout.IsPanelOverlayed);
+        Assert.False(Modules.InputModule.IsPaused);
+    }
+
+    [Fact]
+    public void CreativeModeBuildsTheCreativeListSkippingNamesWithoutALevelFile()
+    {
+        Panel.creativeToggle!.IsOn = true;
+        Reloaded();
+
+        Assert.True(MapModule.IsCreative);
+        string built = MapModule.CurrentCreativeLevelName;
+        Assert.Contains(_game.Game.Logs.Lines, l => l.Message.Contains("Creative level \"Level_Puzzle_Fire_1\" has no level file", StringComparison.Ordinal));
+        Assert.Contains(_game.Game.Logs.Lines, l => l.Message.Contains("Load level: " + built, StringComparison.Ordinal));
+        Assert.Equal(built, _game.Menu.mainMenuLayout!.levelNameDebugText!.Content);
+        int index = MapModule.CurrentCreativeLevel;
+        Assert.Equal(built, CreativeLevelsDataBuilder.creativeLevels[index]);
+
+        Panel.playNextDebugButton!.OnClick.Invoke();
+        Reloaded();
+        Assert.True(MapModule.CurrentCreativeLevel > index);
+        Assert.Contains(_game.Game.Logs.Lines, l => l.Message.Contains("Load level: " + MapModule.CurrentCreativeLevelName, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WinDropsEveryBallIntoThePotAndLoseFailsTheLevel()
+    {
+        int failed = 0;
+        GameplayEvents.OnLevelFailed += () => failed++;
+        Panel.winButton!.OnClick.Invoke();
+        var pot = Potfall.Game.Puzzle.Pot.CompleteTriggerListener.Instance!.Transform.Position;
+
+        Assert.All(MapTools.ballObjects, b =>
+        {
+            Assert.Equal(LayersController.ActiveBallLayer, b.GameObject.Layer);
+            Assert.Equal(pot.X, b.Transform.Position.X, 3);
+            Assert.Equal(pot.Y, b.Transform.Position.Y, 3);
+        });
+
+        Panel.loseButton!.OnClick.Invoke();
+        Assert.Equal(1, failed);
+    }
+
+    [Fact]
+    public void ExtraBallsComeAndGoOnlyBeforeTheStartAndTheSliderSnapsWithoutReEntering()
+    {
+        int before = MapTools.ballObjects.Count;
+        var slider = Panel.addBallsSlider!;
+        Assert.True(TapToStartLayout.Instance!.IsActive);
+
+        slider.Value = 20f / DebugMenuLayout.maxCountBalls;
+        Assert.Equal(20, Panel.AddedBalls.Count);
+        Assert.Equal(before + 20, MapTools.ballObjects.Count);
+        Assert.Equal("Count added Balls: 20", Panel.addBallsText!.Content);
+        var kept = Panel.AddedBalls.Take(5).ToList();
+
+        slider.Value = 5f / DebugMenuLayout.maxCountBalls;
+        _game.Step();
+        Assert.Equal(kept, Panel.AddedBalls);
+        Assert.Equal(before + 5, MapTools.ballObjects.Count);
+
+        slider.Value = 2f; // beyond the slider's end: clamped to the most
+        Assert.Equal(DebugMenuLayout.maxCountBalls, Panel.AddedBalls.Count);
+        slider.Value = 0f;
+        _game.Step();
+        Assert.Empty(Panel.AddedBalls);
+
+        // Once the level has started the slider snaps back and adds nothing.
+        TapToStartLayout.Instance.TapOnPin();
+        _game.Step();
+        int started = MapTools.ballObjects.Count;
+        slider.Value = 0.5f;
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(started, MapTools.ballObjects.Count);
+    }
+
+    [Fact]
+    public void TheAdsSwitchAndTheHelperHandFollowTheirToggles()
+    {
+        Panel._disableAdsAndOffersToggle!.IsOn = true;
+        Assert.True(DebugMenuLayout.IsDisableAdsAndOffers);
+        Panel.helperHandToggle!.IsOn = true;
+        Assert.True(Potfall.Game.Puzzle.Flow.CoreLoopModule.Instance!.UseHelperHand);
+
+        GameplayEvents.SendReplayLevelEvent();
+        Reloaded();
+        // The switches outlive the level; the new panel shows them without firing them again.
+        Assert.True(Panel._disableAdsAndOffersToggle!.IsOn);
+        Assert.True(DebugMenuLayout.IsDisableAdsAndOffers);
+        Assert.True(Panel.helperHandToggle!.IsOn);
+    }
+
+    public void Dispose() => _game.Dispose();
+}
+
+/// <summary>A player's game never shows the developer panel.</summary>
+public sealed class DebugPanelHiddenTests
+{
+    [Fact]
+    public void ThePanelStaysHiddenUnlessTheDeveloperAskedForIt()
+    {
+        using var game = new PuzzleScreensGame();
+        game.StepSeconds(1.6f);
+
+        Assert.False(game.Menu.mainMenuLayout!.debugMenuLayout!.GameObject.ActiveSelf);
+        Assert.False(DebugMenuLayout.IsPanelOverlayed);
+        Assert.False(DebugMenuLayout.IsDisableAdsAndOffers);
+    }
+}
+
+/// <summary>The panel's level buttons, with the rooms between levels switched off so each level comes straight up.</summary>
+public sealed class DebugPanelLevelTests : IDisposable
+{
+    private readonly PuzzleScreensGame _game;
+
+    public DebugPanelLevelTests()
+    {
+        _game = new PuzzleScreensGame(beforeBoot: _ =>
+        {
+            DebugMenuLayout.MakeReachable();
+            DebugMenuLayout.SetDisableAdsAndOffers(true);
+        });
+        _game.StepSeconds(1.1f);
+    }
+
+    private DebugMenuLayout Panel => _game.Menu.mainMenuLayout!.debugMenuLayout!;
+
+    private static int CurrentLevel => Modules.DataModule!.playerData.CurrentLevel;
+
+    private void Reloaded()
+    {
+        _game.Step(3);
+        _game.Game.StepUntil(() => !_game.Game.Runtime.Scenes.IsLoading && MapTools.CompletePoint != null);
+        _game.StepSeconds(1.6f);
+    }
+
+    [Fact]
+    public void NextAndPreviousStepThroughTheLevelsAndTheShownStateSurvivesTheReload()
+    {
+        _game.Tap(Panel.ShowHidePanelButton!);
+        int start = CurrentLevel;
+        for (int i = 0; i < 3; i++)
+        {
+            _game.Tap(Panel.playNextDebugButton!);
+            Reloaded();
+        }
+        Assert.Equal(start + 3, CurrentLevel);
+        Assert.True(Panel.panelBody!.ActiveSelf);
+
+        _game.Tap(Panel.playPreviousDebugButton!);
+        Reloaded();
+        Assert.Equal(start + 2, CurrentLevel);
+    }
+
+    public void Dispose() => _game.Dispose();
+}
