@@ -84,6 +84,7 @@ public sealed class CommandLineTests
             usage: Potfall.Desktop [options]
               --data-dir DIR        where saved progress, logs and analytics live
               --headless            no window; frames of exactly 1/60 s, as fast as possible
+              --debug-panel         keep the puzzle's developer panel on the level screen
               --seconds S           stop after S seconds of game time
               --frames N            stop after N frames
               --input FILE          replay timed touches (JSON lines: {"t":1.25,"phase":"down","x":270,"y":700} or {"t":3,"tap":"Pin_2"})
@@ -96,5 +97,7 @@ public sealed class CommandLineTests
               --help                this text
             """.ReplaceLineEndings("\n"), CommandLine.Usage);
         Assert.True(CommandLine.Parse(new[] { "--frames", "1", "--help" }, out _, out bool help) != null && help);
+        Assert.True(CommandLine.Parse(new[] { "--debug-panel" }, out _, out _)!.DebugPanel);
+        Assert.False(CommandLine.Parse(Array.Empty<string>(), out _, out _)!.DebugPanel);
     }
 }
