@@ -27,6 +27,8 @@ public sealed class LevelSolutionTests : IDisposable
         // cannons
         "Level_14", "Level_58_2",
         "Level_38", "Level_3_1", "Level_44",
+        // drawing (the second with push pins)
+        "Level_32", "Level_7",
     };
 
     /// <summary>Levels with a losing move (NAME.losing.jsonl) and what it ends in.</summary>
@@ -52,6 +54,8 @@ public sealed class LevelSolutionTests : IDisposable
         { "Level_50", LevelOutcome.failed },
         { "Level_14", LevelOutcome.failed },
         { "Level_58_2", LevelOutcome.failed },
+        { "Level_32", LevelOutcome.failed },
+        { "Level_7", LevelOutcome.failed },
         { "Lx_Level_34_Portals_Basic", LevelOutcome.failed },
         { "Lx_Level_35_Portals_Common", LevelOutcome.notEnoughBalls },
         { "Level_3_5", LevelOutcome.failed },

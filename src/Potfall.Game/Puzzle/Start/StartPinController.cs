@@ -1,6 +1,7 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Drawing;
 using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.Framework.Logging;
 
@@ -44,7 +45,8 @@ public sealed class StartPinController : Component
         PinObject? best = null;
         foreach (var pin in pins)
         {
-            if (!pin.IsCanBeStartPin || (preferFlagged && !pin.isStartPin))
+            // A drawing surface is never the start pin, whatever it says of itself.
+            if (!pin.IsCanBeStartPin || pin is DrawPlatformsObject || (preferFlagged && !pin.isStartPin))
                 continue;
             // ">=": among pins at one height the last in hierarchy order wins.
             if (best == null || pin.Transform.Position.Y >= best.Transform.Position.Y)
