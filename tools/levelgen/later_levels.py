@@ -1,26 +1,40 @@
 #!/usr/bin/env python3
 """The later regular levels (61 on), described by their stages; run to rewrite their files."""
-from levelgen import wall, shelf, pin, spikes, bomb, balls, write
+from levelgen import wall, shelf, pin, spikes, bomb, portal, balls, write
 
 
-def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0):
+def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None):
     """A cup whose floor is two tilted pins: one lets the balls out toward the pot, the other into a pit of
-    spikes or onto a bomb. safe is +1 when the right pin is the good one. Gives (parts, good pin, bad pin)."""
+    spikes or onto a bomb. safe is +1 when the right pin is the good one. With portal_to the good side is a
+    closed box too, whose portal puts the balls out at that point. Gives (parts, good pin, bad pin)."""
     m = safe
     x0, x1 = (-1.7, 1.5) if m > 0 else (-1.5, 1.7)
-    parts = [wall(dx - 2.2, y + 2.17, 4.0), wall(dx + 2.2, y + 2.17, 4.0)]
+    parts = [wall(dx - 2.2, y + 0.17 + h / 2, h), wall(dx + 2.2, y + 0.17 + h / 2, h)]
     parts += balls(dx + x0, dx + x1, y + 0.52, count)
     if grey:
         parts += balls(dx + x0, dx + x1, y + 0.52 + 0.5632 * ((count + 5) // 6 + 0), grey, "ball_grey")
-    bad = pin(dx - m * 1.45, y, 2.6, 96.0 * m)
+    # both halves slope to the middle, so the balls on the other half follow the first pin pulled
+    bad = pin(dx - m * 1.45, y, 2.6, 84.0 * m)
     good = pin(dx + m * 1.05, y + 0.27, 2.6, -84.0 * m)
     parts += [bad, good]
     parts += [wall(dx - m * 2.35, y - 1.83, 3.0), wall(dx - m * 0.05, y - 1.83, 3.0)]
     parts.append(spikes(dx - m * 1.2, y - 3.43, 2.1))
-    if pit == "bomb":
+    if portal_to is not None:
+        parts += [wall(dx + m * 2.35, y - 1.83, 3.0), shelf(dx + m * 1.2, y - 3.43, 2.6),
+                  portal((dx + m * 1.2, y - 2.6), portal_to)]
+    if pit == "bomb" or portal_to is not None:
         # the spikes take balls, not bombs: a board under them keeps the bomb in its pit
         parts += [bomb(dx - m * 1.2, y - 2.9), shelf(dx - m * 1.2, y - 3.75, 2.3)]
     return parts, good, bad
+
+
+def chamber(x, y, count, width=2.3):
+    """A box of balls on a start pin (its floor) at height y. Gives (parts, pin)."""
+    floor = pin(x + 0.2, y, width + 1.3, 90.0 if x < 0 else -90.0, start=True)
+    half = width / 2
+    parts = [wall(x - half, y + 1.5, 2.6), wall(x + half, y + 1.5, 2.6), floor]
+    parts += balls(x - half + 0.45, x + half - 0.45, y + 0.5, count)
+    return parts, floor
 
 
 LEVELS = {}
@@ -61,6 +75,39 @@ def _():
 def _():
     parts, good, bad = split_cup(6.0, -1, 12, grey=6, pit="bomb")
     return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(66, "Level_2_5")
+def _():
+    top, start = chamber(0.0, 11.0, 8)
+    cup, good, bad = split_cup(5.0, +1, 4, h=2.6)
+    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
+
+
+@level(67, "Level_9")
+def _():
+    parts, good, bad = split_cup(7.0, -1, 14, portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(68, "Level_39")
+def _():
+    top, start = chamber(-0.8, 11.0, 8)
+    cup, good, bad = split_cup(5.0, -1, 6, h=2.6, pit="bomb", grey=4)
+    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
+
+
+@level(69, "Pf_Level_69")
+def _():
+    parts, good, bad = split_cup(7.0, +1, 12, grey=4, portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(70, "Level_62")
+def _():
+    top, good1, bad1 = split_cup(11.0, -1, 12, h=3.0)
+    low, good2, bad2 = split_cup(5.0, +1, 3, dx=-1.1, h=2.0, pit="bomb")
+    return [top, low], [(3.0, good1), (6.5, good2)], [(3.0, good1), (6.5, bad2)]
 
 
 if __name__ == "__main__":

@@ -16,9 +16,10 @@ ROW = 0.5632          # rise of a row of stacked balls
 
 
 class Part:
-    def __init__(self, kind, template, pos, rot=None, scale=None, components=None):
+    def __init__(self, kind, template, pos, rot=None, scale=None, components=None, children=None):
         self.kind, self.template, self.pos, self.rot, self.scale = kind, template, pos, rot, scale
         self.components = components or []
+        self.children = children or []
         self.name = None
 
     def tree(self):
@@ -30,6 +31,8 @@ class Part:
         o = {"name": self.name, "template": "templates/" + self.template, "transform": t}
         if self.components:
             o["components"] = self.components
+        if self.children:
+            o["children"] = self.children
         return o
 
 
@@ -56,6 +59,21 @@ def spikes(x, y, w):
 
 def bomb(x, y):
     return Part("Bomb", "bomb", (x, y))
+
+
+def portal(inlet, outlet, radius=0.8):
+    """A portal pair: what enters the mouth at inlet comes out at outlet (both level points)."""
+    children = [
+        {"name": "Input", "transform": {"position": [inlet[0], inlet[1], 0.0]},
+         "components": [{"type": "CircleCollider2D", "fields": {"Radius": radius}}]},
+        {"name": "Output", "transform": {"position": [outlet[0], outlet[1], 0.0]}},
+    ]
+    return Part("Portal", "portal", (0.0, 0.0), None, None, None, children)
+
+
+def fan(x, y, rot, power=30.0):
+    """An air fan blowing along its up axis turned by rot degrees."""
+    return Part("AirFan", "fan", (x, y), rot, None, [{"type": "AirFan", "fields": {"Power": power}}])
 
 
 def balls(x0, x1, y, count, template="ball"):
