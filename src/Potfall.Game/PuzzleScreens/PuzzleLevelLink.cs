@@ -6,6 +6,7 @@ using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Start;
 
@@ -76,6 +77,7 @@ internal static class PuzzleLevelLink
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.Clear;
         camera.Depth = main.Depth + 1f;
+        holder.AddComponent<CameraStartPin>();
         return camera;
     }
 

@@ -150,4 +150,21 @@ public sealed class PotAndFlowerTests : IDisposable
         Assert.Equal(takes ? 1 : 0, deactivated);
         Assert.Equal(!takes, ball.ballIsActive);
     }
+
+    [Theory]
+    [InlineData(false, 0.1f)]
+    [InlineData(true, 0.1f - 1.99f)]
+    public void A_bonus_levels_plant_platform_sits_sunk_from_the_start(bool bonus, float y)
+    {
+        MapModule.IsBonusLevel = bonus;
+        var platform = new GameObject("PlantPlatform");
+        platform.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        var animator = new GameObject("Pot").AddComponent<MovingPlatformsAnimator>();
+        animator.plantPlatform = platform.Transform;
+
+        animator.ControllerInit();
+
+        Assert.Equal(y, platform.Transform.Position.Y, 4);
+        MapModule.IsBonusLevel = false;
+    }
 }

@@ -62,6 +62,8 @@ public sealed class PointerKeyController : PlainController, IPointerListener
         var camera = Camera.Main;
         if (camera == null || keyLayerMask == 0)
             return;
+        // A touch that begins on nothing lets go of the object an earlier touch held.
+        keyFound = false;
         if (!PhysicsQueries.Raycast(camera.ScreenPointToRay(new Vector3(position, 0f)), out var hit, PickDistance, keyLayerMask) || hit.Collider == null)
             return;
         keyFound = true;

@@ -3,6 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Puzzle.Flower;
+using Potfall.Game.Puzzle.Map;
 
 namespace Potfall.Game.Puzzle.Pot;
 
@@ -34,6 +35,12 @@ public sealed class MovingPlatformsAnimator : BaseController
             return;
         platformInitialPosition = platformCurrentPosition = plantPlatform.Position;
         platformFinishPosition = platformInitialPosition - new Vector3(0f, YOffset, 0f);
+        // A bonus level's pot pours coins, not a plant: its platform sits sunk from the start.
+        if (MapModule.IsBonusLevel)
+        {
+            platformCurrentPosition -= new Vector3(0f, YOffset, 0f);
+            plantPlatform.Position = platformCurrentPosition;
+        }
     }
 
     /// <summary>Ends the init, once; the pot's object going ends it too.</summary>
@@ -88,8 +95,10 @@ public sealed class MovingPlatformsAnimator : BaseController
 
     public void SetEffects()
     {
-        if (particlesHolder != null && !particlesHolder.ActiveSelf)
-            particlesHolder.SetActive(true);
+        // The effects and the plant's shake start once, however often the platform comes near the bottom again.
+        if (particlesHolder == null || particlesHolder.ActiveSelf)
+            return;
+        particlesHolder.SetActive(true);
         tempFinishFlower?.PotShake();
     }
 }
