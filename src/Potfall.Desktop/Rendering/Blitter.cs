@@ -59,7 +59,9 @@ internal sealed class Blitter : IBlitBackend
         {
             vec4 now = texture(texture0, fragTexCoord);
             vec4 before = texture(texture1, fragTexCoord);
-            finalColor = mix(now, before, clamp(force, 0.0, 0.95));
+            // Where there is no earlier picture yet, the new one stands alone: the trail never darkens the screen.
+            vec3 trail = mix(now.rgb, before.rgb, before.a);
+            finalColor = vec4(mix(now.rgb, trail, clamp(force, 0.0, 0.95)), 1.0);
         }
         """;
 

@@ -99,6 +99,7 @@ public sealed class Mechanic_TimeLapse : BaseMapObject, ITrigger2DHandler
         isActiveOne = true;
         timeLapseActive = true;
         _running = true;
+        CameraMotionBlur.Ensure();
         if (!(curTimeScale >= MinTimeScale))
             curTimeScale = 1f;
         RoutineHelpers.StartRoutine(this, ref routineTimeLapse, Co_StartTimeLapse());

@@ -103,6 +103,29 @@ public sealed class TimeLapseTests
         Assert.False(Mechanic_TimeLapse.isActiveOne);
     }
 
+    [Fact]
+    public void The_camera_draws_into_the_trail_only_while_the_effect_is_on()
+    {
+        using var world = new PuzzleWorld();
+        var cameraObject = new GameObject("Main Camera") { Tag = Potfall.Engine.Rendering.Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Potfall.Engine.Rendering.Camera>();
+        var clock = Clock(world, 0f);
+        world.Step();
+        Enter(clock, world.Ball(0f, 0f));
+        var blur = CameraMotionBlur.Instance;
+        Assert.NotNull(blur);
+
+        world.StepSeconds(0.5f);
+        Assert.NotNull(camera.TargetTexture);
+        Assert.InRange(blur!.Force, 0.4f, 0.6f);
+        Assert.NotNull(blur.ShownTexture);
+
+        world.StepSeconds(7f);
+        Assert.Null(camera.TargetTexture);
+        Assert.Equal(0f, blur.Force);
+        Assert.Null(blur.ShownTexture);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
