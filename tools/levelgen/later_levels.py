@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """The later regular levels (61 on), described by their stages; run to rewrite their files."""
-from levelgen import wall, shelf, pin, spikes, bomb, portal, balls, write
+from levelgen import wall, shelf, pin, spikes, bomb, portal, chest_key, balls, write
 
 
 def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None):
@@ -19,6 +19,8 @@ def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=Non
     parts += [bad, good]
     parts += [wall(dx - m * 2.35, y - 1.83, 3.0), wall(dx - m * 0.05, y - 1.83, 3.0)]
     parts.append(spikes(dx - m * 1.2, y - 3.43, 2.1))
+    # on the way out of the good side
+    parts.append(chest_key(dx + m * 1.1, y - 1.3))
     if portal_to is not None:
         parts += [wall(dx + m * 2.35, y - 1.83, 3.0), shelf(dx + m * 1.2, y - 3.43, 2.6),
                   portal((dx + m * 1.2, y - 2.6), portal_to)]
@@ -108,6 +110,46 @@ def _():
     top, good1, bad1 = split_cup(11.0, -1, 12, h=3.0)
     low, good2, bad2 = split_cup(5.0, +1, 3, dx=-1.1, h=2.0, pit="bomb")
     return [top, low], [(3.0, good1), (6.5, good2)], [(3.0, good1), (6.5, bad2)]
+
+
+def two_cups(top_safe, count, low_count=3, low_pit="bomb", low_grey=0, top_grey=0, low_portal=False, top_pit="spikes"):
+    """A cup over a smaller one under its good side; the lower cup's good side leads to the pot."""
+    m = top_safe
+    top, good1, bad1 = split_cup(11.0, -m, count, h=3.0, grey=top_grey, pit=top_pit)
+    low, good2, bad2 = split_cup(5.0, m, low_count, dx=-m * 1.1, h=2.0, pit=low_pit, grey=low_grey,
+                                 portal_to=(0.0, 1.5) if low_portal else None)
+    return [top, low], good1, bad1, good2, bad2
+
+
+@level(71, "Lx_Level_58")
+def _():
+    parts, good, bad = split_cup(6.0, +1, 16, grey=6, pit="bomb")
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(72, "Level_26")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(+1, 12)
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(73, "Level_30")
+def _():
+    top, start = chamber(0.8, 11.0, 8)
+    cup, good, bad = split_cup(5.0, +1, 6, h=2.6, grey=5, pit="bomb")
+    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
+
+
+@level(74, "Level_22")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(-1, 12, low_grey=3)
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(75, "Lx_Level_8")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(+1, 14, low_portal=True, low_pit="spikes")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
 
 
 if __name__ == "__main__":

@@ -71,6 +71,11 @@ def portal(inlet, outlet, radius=0.8):
     return Part("Portal", "portal", (0.0, 0.0), None, None, None, children)
 
 
+def chest_key(x, y):
+    """A chest key that the first ball through it collects (the level keeps at most one where one is due)."""
+    return Part("ChestKey", "chest_key", (x, y))
+
+
 def fan(x, y, rot, power=30.0):
     """An air fan blowing along its up axis turned by rot degrees."""
     return Part("AirFan", "fan", (x, y), rot, None, [{"type": "AirFan", "fields": {"Power": power}}])

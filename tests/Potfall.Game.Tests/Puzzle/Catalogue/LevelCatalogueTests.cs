@@ -22,8 +22,8 @@ public static class CatalogueLevels
         .Concat(Enumerable.Range(21, 20))
         // 41-60: ropes, platforms, bowls, fans, bombs, portals
         .Concat(Enumerable.Range(41, 20))
-        // 71-100: the later levels, made in blocks of five
-        .Concat(Enumerable.Range(71, 30)));
+        // 76-100: the later levels, made in blocks of five
+        .Concat(Enumerable.Range(76, 25)));
 
     public static readonly string[] Names = new LevelsDataBuilder().levels;
 
