@@ -37,11 +37,12 @@ public sealed class BetweenLevelQueueTests
     [InlineData(239, false, true, false)]
     [InlineData(241, true, true, false)]
     [InlineData(239, false, false, true)] // the ball was never opened: its cooldown is long over
+    [InlineData(-60, false, true, true)]  // a start in the future (a clock set back) counts as over
     public void The_skin_shop_reminds_of_a_super_skin_whose_cooldown_ended_unseen(int minutesAgo, bool pinSeen, bool ballSeen, bool due)
     {
         using var game = new PuzzleScreensGame();
         var shop = Modules.DataModule!.pinAndBallsShopData;
-        shop.SuperPinTime = game.Game.Clock.Now.AddMinutes(-minutesAgo);
+        shop.SuperPinTime = game.Game.Clock.UtcNow.AddMinutes(-minutesAgo);
         shop.IsPinTimerEndShowed = pinSeen;
         shop.IsBallTimerEndShowed = ballSeen;
 

@@ -1,5 +1,3 @@
-using Potfall.Engine.Core;
-using Potfall.Engine.Timing;
 using Potfall.Game.Data.Queues;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
@@ -10,6 +8,8 @@ using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Debug;
 using Potfall.Game.PuzzleScreens.LevelShop;
 using Potfall.Platform.Sdk;
+using Potfall.Game.Data.Skins;
+using Potfall.Game.Framework.Save;
 
 namespace Potfall.Game.Puzzle.Flow;
 
@@ -103,10 +103,12 @@ public sealed class RewardedLayoutsQueue : PlainController
         if (data == null)
             return false;
         var config = Pallix.GameConfig;
-        var now = GameRuntime.Current.Clock.Now;
+        // The skin times are UTC; the cooldown reads the clock the way the shop does.
         var shop = data.pinAndBallsShopData;
-        bool pinOver = now > SaturatingDate.AddMinutes(shop.SuperPinTime, config.shopSuperPinMinutesInterval) && !shop.IsPinTimerEndShowed;
-        bool ballOver = now > SaturatingDate.AddMinutes(data.ballsData.LastOpenedBallTime, config.shopSuperBallMinutesInterval) && !shop.IsBallTimerEndShowed;
+        bool pinOver = SkinCooldown.Remaining(shop.SuperPinTime, config.shopSuperPinMinutesInterval, SaveStrings.PINS_SHOP_TIMER[0]) <= TimeSpan.Zero
+                       && !shop.IsPinTimerEndShowed;
+        bool ballOver = SkinCooldown.Remaining(data.ballsData.LastOpenedBallTime, config.shopSuperBallMinutesInterval, SaveStrings.LAST_OPEN_BALL_TIME) <= TimeSpan.Zero
+                        && !shop.IsBallTimerEndShowed;
         return pinOver || ballOver;
     }
 
