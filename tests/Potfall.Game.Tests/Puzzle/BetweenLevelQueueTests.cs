@@ -49,6 +49,16 @@ public sealed class BetweenLevelQueueTests
         Assert.Equal(due, RewardedLayoutsQueue.CheckShowSkinShop());
     }
 
+    private static void Replay(PuzzleScreensGame game)
+    {
+        GameplayEvents.SendReplayLevelEvent();
+        game.Game.StepUntil(() => !game.Game.Runtime.Scenes.IsLoading && MapTools.CompletePoint != null);
+        game.StepSeconds(1f);
+    }
+
+    private static bool Shown(PuzzleScreensGame game, string layout) =>
+        game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>(layout).IsLayoutActive;
+
     [Fact]
     public void Rooms_due_are_queued_at_the_first_level_and_the_first_of_them_opens_before_the_next_start()
     {
@@ -59,25 +69,21 @@ public sealed class BetweenLevelQueueTests
         Assert.Equal(new[] { "PinAndBallsLayout", "LevelShopLayout" }, queue.Queue.Select(e => e.layoutId));
         Assert.All(queue.Queue, e => Assert.Equal(4, e.addedOnLevel));
         // The first level since start-up starts at once.
-        Assert.True(game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("TapToStartLayout").IsLayoutActive);
+        Assert.True(Shown(game, "TapToStartLayout"));
 
-        GameplayEvents.SendReplayLevelEvent();
-        game.Game.StepUntil(() => !game.Game.Runtime.Scenes.IsLoading && MapTools.CompletePoint != null);
-        game.StepSeconds(1f);
+        Replay(game);
 
-        Assert.True(game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("PinAndBallsLayout").IsLayoutActive);
-        Assert.False(game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("TapToStartLayout").IsLayoutActive);
+        Assert.True(Shown(game, "PinAndBallsLayout"));
+        Assert.False(Shown(game, "TapToStartLayout"));
         Assert.Equal(new[] { "LevelShopLayout" }, queue.Queue.Select(e => e.layoutId));
 
         LayoutEvents.SendSetLayoutActiveEvent("PinAndBallsLayout", false);
         game.StepSeconds(0.6f);
-        Assert.True(game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("TapToStartLayout").IsLayoutActive);
+        Assert.True(Shown(game, "TapToStartLayout"));
 
         // At most one room per user level: the next replay of this level opens none.
-        GameplayEvents.SendReplayLevelEvent();
-        game.Game.StepUntil(() => !game.Game.Runtime.Scenes.IsLoading && MapTools.CompletePoint != null);
-        game.StepSeconds(1f);
-        Assert.False(game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("LevelShopLayout").IsLayoutActive);
-        Assert.True(game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("TapToStartLayout").IsLayoutActive);
+        Replay(game);
+        Assert.False(Shown(game, "LevelShopLayout"));
+        Assert.True(Shown(game, "TapToStartLayout"));
     }
 }
