@@ -174,7 +174,7 @@ public static class SkinPainter
                     return Spot(p, 9f, 0.28f) ? ink : accent;
                 return White;
             case SkinPattern.Hearts:
-                return HeartAt(Cell(theta / MathF.Tau * 10f), Cell((lat / MathF.PI + 0.5f) * 6f), 0.42f) ? ink : White;
+                return HeartAt(Cell(theta / MathF.Tau * 10f), Cell((lat / MathF.PI + 0.5f) * 6f), 0.8f) ? ink : White;
             case SkinPattern.Bands:
             {
                 int band = (int)MathF.Floor((lat / MathF.PI + 0.5f) * 7f);
