@@ -27,8 +27,8 @@ public sealed class LevelSolutionTests : IDisposable
         // cannons
         "Level_14", "Level_58_2",
         "Level_38", "Level_3_1", "Level_44", "Level_19", "Level_3_2", "Level_3",
-        // drawing (the second with push pins)
-        "Level_32", "Level_7",
+        // drawing (the second with push pins), a jointed arc
+        "Level_32", "Level_7", "Level_33",
     };
 
     /// <summary>Levels with a losing move (NAME.losing.jsonl) and what it ends in.</summary>
@@ -56,6 +56,7 @@ public sealed class LevelSolutionTests : IDisposable
         { "Level_58_2", LevelOutcome.failed },
         { "Level_32", LevelOutcome.failed },
         { "Level_7", LevelOutcome.failed },
+        { "Level_33", LevelOutcome.notEnoughBalls },
         { "Lx_Level_34_Portals_Basic", LevelOutcome.failed },
         { "Lx_Level_35_Portals_Common", LevelOutcome.notEnoughBalls },
         { "Level_3_5", LevelOutcome.failed },

@@ -22,6 +22,9 @@ public static class PuzzleLayers
     public const int PointerMoveKey = 16;
     public const int MapObjects = 17;
     public const int BigBallCutter = 18;
+    // The mark a jointed arc's pin keeps on the arc's end: it meets the level's pieces and nothing else.
+    public const int JointMark = 19;
+    public const string JointMarkName = "JointMark";
 
     public static void Configure()
     {
@@ -36,6 +39,7 @@ public static class PuzzleLayers
         LayerMask.SetLayerName(PointerMoveKey, LayersController.PointerMoveKeyName);
         LayerMask.SetLayerName(MapObjects, LayersController.MapObjectsName);
         LayerMask.SetLayerName(BigBallCutter, LayersController.BigBallCutterName);
+        LayerMask.SetLayerName(JointMark, JointMarkName);
 
         for (int a = 0; a < LayerMask.LayerCount; a++)
             for (int b = a; b < LayerMask.LayerCount; b++)
@@ -51,6 +55,8 @@ public static class PuzzleLayers
         bool fluidA = a is Water or Lava, fluidB = b is Water or Lava;
         if (a is StartPin or PointerMoveKey or MapObjects || b is StartPin or PointerMoveKey or MapObjects)
             return false;
+        if (a == JointMark || b == JointMark)
+            return (a == JointMark ? b : a) == Default;
         if (ballA || ballB)
         {
             int other = ballA ? b : a;

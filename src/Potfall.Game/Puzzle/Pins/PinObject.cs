@@ -154,6 +154,12 @@ public class PinObject : BaseMapObject, IPointerMoveKey
         TapToStartLayout.Instance?.TapOnPin();
         _isTapped = true;
         PuzzleSounds.PlayPullPinSound();
+        FreeLatches();
+    }
+
+    /// <summary>Removable latches shrink away; the others stay behind in the slot.</summary>
+    protected void FreeLatches()
+    {
         if (latchesHolder == null || !latchesHolder.GameObject.ActiveInHierarchy)
             return;
         if (latchesIsRemovable)
