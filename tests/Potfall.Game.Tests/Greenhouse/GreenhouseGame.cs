@@ -42,6 +42,12 @@ internal sealed class GreenhouseGame : IDisposable
             Game.Runtime.Settings.SetInt(PlantInstantiator.SpawnedFreeSunflowersKey, 1);
         foreach (var (kind, stage, cell) in plants)
             Add(kind, stage, cell);
+        Enter();
+    }
+
+    /// <summary>Enters the greenhouse from the booted game and waits until it has started.</summary>
+    public void Enter()
+    {
         Potfall.Game.Framework.Events.GameStateEvents.SendEnterGreenhouseStateEvent();
         Game.StepUntil(() => Game.Scene == "MergeTest" && !Game.Runtime.Scenes.IsLoading && MergeModule.Instance is { IsInitialized: true });
         Game.Step(2);

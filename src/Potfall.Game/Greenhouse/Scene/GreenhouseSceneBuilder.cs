@@ -27,6 +27,7 @@ public static class GreenhouseSceneBuilder
     public const string BOARD = "GreenhouseBoard";
     public const string GO_TO_GAME_PANEL = "GoToGamePanel";
     public const string PLAY_BUTTON = "PlayButton";
+    public const string SHOP_BUTTON = "ShopButton";
     public const string MERGE_BANNER = "MergeBanner";
     public const string BIN = "Bin";
     public const string PLANTS_QUEUE = "PlantsQueue";
@@ -63,6 +64,7 @@ public static class GreenhouseSceneBuilder
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = BuildGoToGameLayout(greenhouseMenu.Transform);
         EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
+        Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
     }
@@ -134,6 +136,8 @@ public static class GreenhouseSceneBuilder
         var panel = UiKit.Stretch(screen, GO_TO_GAME_PANEL);
         layout.playButton = UiKit.Button(panel, PLAY_BUTTON, "PLAY", ScreenStyles.ButtonOf(ScreenPalette.Green, 96f),
             UiPlace.At(Bottom, 0f, 260f, 560f, 200f));
+        layout.shopButton = UiKit.Button(panel, SHOP_BUTTON, "SHOP", ScreenStyles.ButtonOf(ScreenPalette.Orange, 64f),
+            UiPlace.At(BottomRight, -130f, 560f, 220f, 150f));
         return panel;
     }
 }

@@ -15,6 +15,7 @@ public sealed class GoToGameLayout : BaseLayout
     public const string LayoutName = LayoutNames.GO_TO_GAME_LAYOUT;
 
     public Button? playButton;
+    public Button? shopButton;
 
     private bool leaving;
 
@@ -23,6 +24,11 @@ public sealed class GoToGameLayout : BaseLayout
         base.LayoutInit();
         leaving = false;
         playButton?.OnClick.AddListener(OnGoToGameButtonClick);
+        shopButton?.OnClick.AddListener(OnShopButtonClick);
+        // The gates are read once per visit, against the number of the next puzzle level.
+        int level = (Modules.DataModule?.playerData.UserLevel ?? 0) + 1;
+        if (level < Potfall.Platform.Sdk.Pallix.GameConfig.enableShopFromLevel)
+            shopButton?.GameObject.SetActive(false);
     }
 
     // One request per visit: a second tap before the scene goes would report the analytics event again.
@@ -38,9 +44,16 @@ public sealed class GoToGameLayout : BaseLayout
         GameStateEvents.SendEnterGameplayStateEvent();
     }
 
+    public void OnShopButtonClick()
+    {
+        LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.SHOP_LAYOUT, true);
+        Data.Sound.SoundModule.Instance?.PlayClick();
+    }
+
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
         playButton?.OnClick.RemoveAllListeners();
+        shopButton?.OnClick.RemoveAllListeners();
     }
 }

@@ -18,6 +18,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public Transform? container;
     public MenuLayoutController? layoutsController;
     public GoToGameLayout? goToGameLayout;
+    public Shop.ShopLayout? shopLayout;
     public GreenhouseBoard? board;
     public NoEnergyLayout? noEnergyLayout;
     public GreenhouseEnergyIndicator? energyIndicator;
@@ -43,6 +44,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     private void RegisterLayouts(MenuLayoutController registry, GameObject? root)
     {
         goToGameLayout = registry.CreateLayout<GoToGameLayout>(root, LayoutNames.GO_TO_GAME_LAYOUT);
+        shopLayout = registry.CreateLayout<Shop.ShopLayout>(root, LayoutNames.SHOP_LAYOUT);
         noEnergyLayout = registry.CreateLayout<NoEnergyLayout>(root, LayoutNames.NO_ENERGY_LAYOUT);
     }
 

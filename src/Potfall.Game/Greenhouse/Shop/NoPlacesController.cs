@@ -10,6 +10,7 @@ public sealed class NoPlacesController : BaseController
     public const string ShowState = "ShowNoPlaces";
 
     public Animator? noPlacesAnimator;
+    public Potfall.Engine.UI.Text? messageText;
 
     public void ShowMessage() => noPlacesAnimator?.SetTrigger(ShowTrigger);
 

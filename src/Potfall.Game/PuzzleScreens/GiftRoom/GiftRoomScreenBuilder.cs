@@ -241,28 +241,8 @@ public static class GiftRoomScreenBuilder
     }
 
     /// <summary>"YOU NEED A KEY" over the caption: it pops in, holds and fades each time it is asked for.</summary>
-    private static NoPlacesController BuildKeyNeeded(Transform screen)
-    {
-        var rect = Box(screen, "KeyNeeded", At(Middle, 0f, 330f, 700f, 130f));
-        Panel(rect, Ribbon, touchable: false);
-        Caption(rect, "YOU NEED A KEY", MessageText);
-        var group = rect.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        var animator = rect.GameObject.AddComponent<Animator>();
-        var controller = new AnimatorController().AddTrigger(NoPlacesController.ShowTrigger);
-        var hidden = controller.AddState("Hidden", 1f, loop: true).OnEnter(a => group.Alpha = 0f);
-        var show = controller.AddState(NoPlacesController.ShowState, 1.6f).WithMotion(a => Tweens.Sequence()
-            .Append(group.TweenFade(1f, 0.2f))
-            .AppendInterval(1.1f)
-            .Append(group.TweenFade(0f, 0.3f)));
-        hidden.AddTransition(show).When(NoPlacesController.ShowTrigger, AnimatorConditionMode.If);
-        show.AddTransition(show).When(NoPlacesController.ShowTrigger, AnimatorConditionMode.If);
-        show.AddTransition(hidden).WithExitTime(1f);
-        animator.Controller = controller;
-        var message = rect.GameObject.AddComponent<NoPlacesController>();
-        message.noPlacesAnimator = animator;
-        return message;
-    }
+    private static NoPlacesController BuildKeyNeeded(Transform screen) =>
+        Message(screen, "KeyNeeded", "YOU NEED A KEY", At(Middle, 0f, 330f, 700f, 130f));
 
     private static BallUnlockPopup BuildBallPopup(Transform screen)
     {

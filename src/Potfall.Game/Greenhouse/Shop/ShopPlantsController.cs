@@ -1,0 +1,140 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.UI;
+using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Helpers;
+using Potfall.Game.Greenhouse.Plants;
+
+namespace Potfall.Game.Greenhouse.Shop;
+
+/// <summary>
+/// One gallery's shop content: a tab per plant type and, under the chosen tab, that type's stage list. The tab
+/// switch, the no-free-cell message and the new top stage act only while this content is the one on screen.
+/// </summary>
+public sealed class ShopPlantsController : BaseController
+{
+    public RectTransform? plantsHeader;
+    public RectTransform? plantStagesHolder;
+    public NoPlacesController? noPlacesController;
+    public int activePlantIndex;
+    public int gridId;
+
+    private readonly Dictionary<int, (PlantHeaderElement Header, ShopPlantStages Stages, ShopPlantViewData View)> plantControllers = new();
+    private readonly HubSubscriptions hubs = new();
+
+    public override void ControllerInit()
+    {
+        base.ControllerInit();
+        plantControllers.Clear();
+        if (hubs.Active)
+            return;
+        hubs.Add(() => ShopEvents.OnSwitchPlantView += SwitchPlantView, () => ShopEvents.OnSwitchPlantView -= SwitchPlantView)
+            .Add(() => ShopEvents.OnNoMorePlaces += ShowNoMorePlaces, () => ShopEvents.OnNoMorePlaces -= ShowNoMorePlaces)
+            .Add(() => MergeEvents.OnMergeExperienceIncreased += OnMergeExperienceIncreased,
+                () => MergeEvents.OnMergeExperienceIncreased -= OnMergeExperienceIncreased)
+            .Add(() => MergeEvents.OnMaxUnlockedPlantLevelIncreased += OnMaxUnlockPlantLeveIncreased,
+                () => MergeEvents.OnMaxUnlockedPlantLevelIncreased -= OnMaxUnlockPlantLeveIncreased)
+            .Add(() => MergeEvents.OnSoftCurrencyAmountUpdated += OnSoftCurrencyAmountUpdated,
+                () => MergeEvents.OnSoftCurrencyAmountUpdated -= OnSoftCurrencyAmountUpdated)
+            .Add(() => MergeEvents.OnHardCurrencyAmountUpdated += OnSoftCurrencyAmountUpdated,
+                () => MergeEvents.OnHardCurrencyAmountUpdated -= OnSoftCurrencyAmountUpdated)
+            .Add(() => DataEvents.OnPlantsDataChanged += OnPlantsDataChanged, () => DataEvents.OnPlantsDataChanged -= OnPlantsDataChanged);
+    }
+
+    public void CreateShopPlant(ShopPlantViewData view, bool active)
+    {
+        gridId = view.UserShopPlant?.LocalShopPlant?.gridId ?? 0;
+        if (active)
+            activePlantIndex = (int)view.plantType;
+        bool unlocked = TypeUnlocked(view);
+        var header = ShopScreenBuilder.BuildTab(plantsHeader!, plantControllers.Count, view);
+        header.InitHeaderElement(view, unlocked);
+        if (active)
+            header.ShowPlantElement();
+        else
+            header.HidePlantElement();
+        var stages = ShopScreenBuilder.BuildStageList(plantStagesHolder!);
+        stages.InitPlantStages(view, unlocked);
+        stages.GameObject.SetActive(active);
+        plantControllers[(int)view.plantType] = (header, stages, view);
+    }
+
+    private bool TypeUnlocked(ShopPlantViewData view) =>
+        (Modules.DataModule?.mergeLevelData.GetMergeLevel(gridId) ?? 0) >= (view.UserShopPlant?.LocalShopPlant?.unlockOnLevel ?? 0);
+
+    public void SwitchPlantView(int plantType)
+    {
+        if (!GameObject.ActiveSelf || !plantControllers.ContainsKey(plantType))
+            return;
+        if (plantControllers.TryGetValue(activePlantIndex, out var old))
+        {
+            old.Header.HidePlantElement();
+            old.Stages.GameObject.SetActive(false);
+        }
+        activePlantIndex = plantType;
+        var now = plantControllers[plantType];
+        now.Header.ShowPlantElement();
+        now.Stages.GameObject.SetActive(true);
+    }
+
+    public void ShowNoMorePlaces()
+    {
+        if (!GameObject.ActiveSelf)
+            return;
+        noPlacesController?.ShowMessage();
+        SoundModule.Instance?.PlayNeg();
+    }
+
+    public void OnMaxUnlockPlantLeveIncreased(IMergeable plant)
+    {
+        if (!GameObject.ActiveSelf || !plantControllers.TryGetValue((int)plant.PlantType, out var entry))
+            return;
+        var highest = Modules.DataModule?.plantsData.MaxUnlockedPlantLevelDictionary;
+        int previous = highest != null && highest.TryGetValue(plant.PlantType, out int a) ? a : 0;
+        entry.Stages.UnlockStage(plant.PlantLevel, previous);
+    }
+
+    public void OnMergeExperienceIncreased()
+    {
+        foreach (var (header, stages, view) in plantControllers.Values)
+        {
+            if (!TypeUnlocked(view))
+                continue;
+            header.UnlockHeader();
+            stages.UnlockPlant();
+        }
+    }
+
+    public void OnSoftCurrencyAmountUpdated()
+    {
+        double coins = Modules.DataModule?.playerData.GetSoftCurrency(gridId) ?? 0d;
+        foreach (var entry in plantControllers.Values)
+            entry.Stages.UpdateSoftCurrency(coins);
+    }
+
+    public void OnPlantsDataChanged()
+    {
+        foreach (var entry in plantControllers.Values)
+            entry.Stages.UpdatePairedPlantsData();
+    }
+
+    public ShopPlantStages? GetStages(PlantTypes plantType) =>
+        plantControllers.TryGetValue((int)plantType, out var entry) ? entry.Stages : null;
+
+    public PlantHeaderElement? GetHeader(PlantTypes plantType) =>
+        plantControllers.TryGetValue((int)plantType, out var entry) ? entry.Header : null;
+
+    public IEnumerable<PlantTypes> PlantTypes => plantControllers.Keys.Select(k => (PlantTypes)k);
+
+    public override void ControllerDestroy()
+    {
+        base.ControllerDestroy();
+        hubs.Clear();
+        foreach (var entry in plantControllers.Values)
+            entry.Stages.ControllerDestroy();
+    }
+
+    protected override void OnDestroy() => hubs.Clear();
+}

@@ -1,0 +1,147 @@
+using Potfall.Game.Data.Plants;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Greenhouse;
+using Potfall.Game.Greenhouse.Economy;
+using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Screens;
+using Potfall.Game.Greenhouse.Shop;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Greenhouse;
+
+[Collection(GameCollection.Name)]
+public sealed class PlantShopTests
+{
+    private const PlantTypes Sunflower = PlantTypes.PLANT_SUNFLOWER;
+
+    // Opens the greenhouse with the highest sunflower stage reached set before the shop builds its rows.
+    private static GreenhouseGame OpenWithHighest(int highest, double coins = 0d, int gems = 0)
+    {
+        var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        g.Game.Runtime.Settings.SetInt(Potfall.Game.Greenhouse.Supply.PlantInstantiator.SpawnedFreeSunflowersKey, 1);
+        g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = highest;
+        var player = Modules.DataModule!.playerData;
+        player.AssignSoftCurrency(0, coins - player.GetSoftCurrency(0));
+        player.HardCurrency = gems;
+        g.Enter();
+        return g;
+    }
+
+    private static ShopPlantStages Sunflowers() =>
+        GlobalManager.GetModule<GreenhouseMenuModule>()!.shopLayout!.galleryPlants[0].GetStages(Sunflower)!;
+
+    private static string States(ShopPlantStages list) =>
+        string.Concat(list.plantStages.Select(s => s.State switch { ShopRowState.Coin => 'C', ShopRowState.Gem => 'G', _ => '-' }));
+
+    [Theory]
+    [InlineData(0, "C---------")]
+    [InlineData(1, "C---------")]
+    [InlineData(2, "CG--------")]
+    [InlineData(4, "CCGG------")]
+    [InlineData(7, "CCCCCGG---")]
+    [InlineData(10, "CCCCCCCCGG")]
+    public void RowsSellCoinStagesUpToTwoBelowTheHighestAndGemStagesUpToIt(int highest, string expected)
+    {
+        using var g = OpenWithHighest(highest);
+        Assert.Equal(expected, States(Sunflowers()));
+    }
+
+    [Theory]
+    [InlineData(4, 4, "CCCGG-----")]
+    [InlineData(1, 1, "CG--------")]
+    [InlineData(2, 2, "CGG-------")]
+    public void ANewTopStageTurnsTheRowsIntoThoseOfTheNewHighest(int highest, int mergedStage, string expected)
+    {
+        using var g = OpenWithHighest(highest);
+        var plant = g.Place(Sunflower, Math.Max(mergedStage, 1), 4);
+        Potfall.Game.Framework.Events.MergeEvents.SendOnMaxUnlockedPlantLevelIncreasedEvent(plant);
+        Assert.Equal(expected, States(Sunflowers()));
+    }
+
+    [Fact]
+    public void ACoinPurchaseAtExactlyThePricePaysOnceCountsTheStageAndSendsABox()
+    {
+        var shopEntry = (Func<Potfall.Game.Data.Greenhouse.UserShopPlant>)(() => Modules.DataModule!.shopData.GetPlantByType((int)Sunflower)!);
+        using var g = OpenWithHighest(1, coins: 200d);
+        var row = Sunflowers().plantStages[0];
+        double price = row.buyPlantSoftController!.currentCost;
+        Assert.Equal(200d, price);
+        int boxes = MergeModule.Instance!.Boxes.Count;
+
+        row.buyPlantSoftController.BuyPlant();
+        g.Game.Step(2);
+
+        Assert.Equal(0d, Modules.DataModule!.playerData.GetSoftCurrency(0));
+        Assert.Equal(1, shopEntry().stagesBought[0]);
+        Assert.Equal(boxes + 1, MergeModule.Instance.Boxes.Count);
+        Assert.True(row.buyPlantSoftController.currentCost > price);
+        Assert.Contains("\"stagesBought\":[1", g.Game.Runtime.Settings.GetString("ShopPlants"));
+
+        // Nothing left to pay with: a second press changes nothing.
+        row.buyPlantSoftController.BuyPlant();
+        g.Game.Step(2);
+        Assert.Equal(1, shopEntry().stagesBought[0]);
+        Assert.Equal(boxes + 1, MergeModule.Instance.Boxes.Count);
+    }
+
+    [Fact]
+    public void AGemPurchasePaysItsGemsAndRaisesTheStagesCoinPriceToo()
+    {
+        using var g = OpenWithHighest(4, coins: 0d, gems: 100);
+        var row = Sunflowers().plantStages[3];
+        Assert.Equal(ShopRowState.Gem, row.State);
+        int gemPrice = (int)row.buyPlantHardCurrency!.currentCost;
+        double coinPrice = MergeMath.CalculatePlantCost(row.userShopPlant!, 3);
+        int boxes = MergeModule.Instance!.Boxes.Count;
+
+        row.buyPlantHardCurrency.BuyPlant();
+        g.Game.Step(2);
+
+        Assert.Equal(100 - gemPrice, Modules.DataModule!.playerData.HardCurrency);
+        Assert.Equal(boxes + 1, MergeModule.Instance.Boxes.Count);
+        Assert.True(MergeMath.CalculatePlantCost(row.userShopPlant!, 3) > coinPrice);
+    }
+
+    [Fact]
+    public void WithNoFreeCellNeitherPurchaseTakesAnythingAndTheMessageShows()
+    {
+        using var g = OpenWithHighest(4, coins: 1e9, gems: 100);
+        var grid = g.Grid();
+        for (int i = 0; i < grid.mergeGridCells.Length && grid.GetNumberOfFreeCells() > 0; i++)
+            if (grid.mergeGridCells[i].IsFree)
+                g.Place(PlantTypes.PLANT_CACTUS, 1, i);
+        Assert.Equal(0, grid.GetNumberOfFreeCells());
+        int refusals = 0;
+        ShopEvents.OnNoMorePlaces += () => refusals++;
+        int boxes = MergeModule.Instance!.Boxes.Count;
+
+        Sunflowers().plantStages[0].buyPlantSoftController!.BuyPlant();
+        Sunflowers().plantStages[3].buyPlantHardCurrency!.BuyPlant();
+        g.Game.Step(2);
+
+        Assert.Equal(2, refusals);
+        Assert.Equal(1e9, Modules.DataModule!.playerData.GetSoftCurrency(0));
+        Assert.Equal(100, Modules.DataModule.playerData.HardCurrency);
+        Assert.Equal(boxes, MergeModule.Instance.Boxes.Count);
+        Assert.All(Modules.DataModule.shopData.GetPlantByType((int)Sunflower)!.stagesBought, n => Assert.Equal(0, n));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(19, true)]
+    [InlineData(20, false)]
+    public void TheShopButtonIsHiddenBelowTheShopLevel(int userLevel, bool hidden)
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        Modules.DataModule!.playerData.UserLevel = userLevel - 1;
+        g.Enter();
+        var layout = GlobalManager.GetModule<GreenhouseMenuModule>()!.goToGameLayout!;
+        Assert.Equal(!hidden, layout.shopButton!.GameObject.ActiveSelf);
+
+        layout.OnShopButtonClick();
+        Assert.True(GlobalManager.GetModule<GreenhouseMenuModule>()!.GetLayout(LayoutNames.SHOP_LAYOUT)!.IsLayoutActive);
+    }
+}
