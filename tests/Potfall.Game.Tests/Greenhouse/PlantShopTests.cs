@@ -122,7 +122,8 @@ public sealed class PlantShopTests
         g.Game.Step(2);
 
         Assert.Equal(2, refusals);
-        Assert.Equal(1e9, Modules.DataModule!.playerData.GetSoftCurrency(0));
+        // The placed plants may have earned meanwhile; nothing was paid.
+        Assert.True(Modules.DataModule!.playerData.GetSoftCurrency(0) >= 1e9);
         Assert.Equal(100, Modules.DataModule.playerData.HardCurrency);
         Assert.Equal(boxes, MergeModule.Instance.Boxes.Count);
         Assert.All(Modules.DataModule.shopData.GetPlantByType((int)Sunflower)!.stagesBought, n => Assert.Equal(0, n));

@@ -153,5 +153,6 @@ public sealed class ShopPlantStage : BaseController
         base.ControllerDestroy();
         buyPlantSoftController?.ControllerDestroy();
         buyPlantHardCurrency?.ControllerDestroy();
+        notification?.ControllerDestroy();
     }
 }
