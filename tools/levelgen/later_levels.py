@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """The later regular levels (61 on), described by their stages; run to rewrite their files."""
-from levelgen import wall, shelf, pin, spikes, bomb, portal, chest_key, balls, write
+from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, chest_key, balls, write
 
 
 def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None):
@@ -12,7 +12,8 @@ def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=Non
     parts = [wall(dx - 2.2, y + 0.17 + h / 2, h), wall(dx + 2.2, y + 0.17 + h / 2, h)]
     parts += balls(dx + x0, dx + x1, y + 0.52, count)
     if grey:
-        parts += balls(dx + x0, dx + x1, y + 0.52 + 0.5632 * ((count + 5) // 6 + 0), grey, "ball_grey")
+        # asleep on top of the coloured ones, woken by the first of them that moves
+        parts += balls(dx + x0, dx + x1, y + 0.52 + ROW * rows(dx + x0, dx + x1, count), grey, "ball_grey")
     # both halves slope to the middle, so the balls on the other half follow the first pin pulled
     bad = pin(dx - m * 1.45, y, 2.6, 84.0 * m)
     good = pin(dx + m * 1.05, y + 0.27, 2.6, -84.0 * m)
@@ -24,9 +25,11 @@ def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=Non
     if portal_to is not None:
         parts += [wall(dx + m * 2.35, y - 1.83, 3.0), shelf(dx + m * 1.2, y - 3.43, 2.6),
                   portal((dx + m * 1.2, y - 2.6), portal_to)]
+    if pit == "bomb":
+        parts.append(bomb(dx - m * 1.2, y - 2.9))
     if pit == "bomb" or portal_to is not None:
-        # the spikes take balls, not bombs: a board under them keeps the bomb in its pit
-        parts += [bomb(dx - m * 1.2, y - 2.9), shelf(dx - m * 1.2, y - 3.75, 2.3)]
+        # the spikes take balls, not bombs or what a portal puts out below: a board under them
+        parts.append(shelf(dx - m * 1.2, y - 3.75, 2.3))
     return parts, good, bad
 
 
@@ -150,6 +153,166 @@ def _():
 def _():
     parts, g1, b1, g2, b2 = two_cups(+1, 14, low_portal=True, low_pit="spikes")
     return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+def side_cups(left_safe, right_safe, count, left_portal=False, right_portal=False, grey=0, pit="spikes"):
+    """Two cups side by side over the pot; a good side that faces away from the pot is a box with a portal."""
+    left, gl, bl = split_cup(6.0, left_safe, count, dx=-2.8, grey=grey, pit=pit, h=3.4,
+                             portal_to=(-0.7, 1.3) if left_portal else None)
+    right, gr, br = split_cup(6.0, right_safe, count, dx=2.8, grey=grey, pit=pit, h=3.4,
+                              portal_to=(0.7, 1.3) if right_portal else None)
+    return [left, right], gl, bl, gr, br
+
+
+@level(76, "Level_6")
+def _():
+    parts, good, bad = split_cup(6.0, -1, 14, grey=4)
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(77, "Level_10")
+def _():
+    parts, gl, bl, gr, br = side_cups(+1, -1, 8)
+    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
+
+
+@level(78, "Rw_Level_2_19")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(-1, 14, low_grey=4, low_portal=True, low_pit="spikes")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(79, "Level_18")
+def _():
+    parts, gl, bl, gr, br = side_cups(-1, -1, 8, left_portal=True)
+    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
+
+
+@level(80, "Level_20")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(+1, 14, low_grey=4, top_grey=4, top_pit="bomb")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(81, "Level_1_3")
+def _():
+    parts, good, bad = split_cup(7.0, +1, 12, grey=3, portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(82, "Rw_Level_1_1f")
+def _():
+    parts, gl, bl, gr, br = side_cups(+1, -1, 8, grey=3, pit="bomb")
+    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
+
+
+@level(83, "Rw_Level_1_2")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(-1, 14, top_grey=4, low_portal=True, low_pit="spikes")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(84, "Lx_Level_1")
+def _():
+    parts, gl, bl, gr, br = side_cups(-1, +1, 8, left_portal=True, right_portal=True)
+    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
+
+
+@level(85, "Rw_Level_1_10")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(+1, 16, low_grey=5, top_pit="bomb", low_portal=True, low_pit="spikes")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(86, "Rw_Level_1_3")
+def _():
+    top, start = chamber(-0.8, 11.0, 8)
+    cup, good, bad = split_cup(5.0, +1, 6, h=2.6, grey=3)
+    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
+
+
+@level(87, "Lx_Level_5")
+def _():
+    parts, gl, bl, gr, br = side_cups(+1, +1, 8, right_portal=True, grey=3)
+    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
+
+
+@level(88, "Lx_Level_3")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(-1, 16, low_grey=4, top_grey=4, low_portal=True, top_pit="bomb", low_pit="spikes")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(89, "Rw_Level_1_5")
+def _():
+    parts, gl, bl, gr, br = side_cups(-1, -1, 8, left_portal=True, grey=3, pit="bomb")
+    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
+
+
+@level(90, "Lx_Level_6")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(+1, 14, top_grey=6, low_grey=4, low_pit="spikes")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(91, "Level_55")
+def _():
+    parts, good, bad = split_cup(7.0, -1, 14, grey=6, pit="bomb", portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(92, "Lx_Level_4")
+def _():
+    parts, gl, bl, gr, br = side_cups(+1, -1, 9, left_portal=False, right_portal=False, grey=4, pit="bomb")
+    return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
+
+
+@level(93, "Rw_Level_1_6")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(-1, 16, top_grey=5, low_grey=5, top_pit="bomb", low_pit="bomb")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(94, "Lx_Level_7")
+def _():
+    parts, gl, bl, gr, br = side_cups(-1, +1, 9, left_portal=True, right_portal=True, grey=4, pit="bomb")
+    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
+
+
+@level(95, "Rw_Level_1_7")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(+1, 16, top_grey=5, low_grey=4, top_pit="bomb", low_portal=True)
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(96, "Tz_Level_4")
+def _():
+    parts, gl, bl, gr, br = side_cups(+1, +1, 9, right_portal=True, grey=5, pit="bomb")
+    return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
+
+
+@level(97, "Lx_Level_12")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(-1, 16, top_grey=6, low_grey=5, low_portal=True, low_pit="spikes", top_pit="bomb")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(98, "Rw_Level_1_8")
+def _():
+    parts, gl, bl, gr, br = side_cups(-1, -1, 10, left_portal=True, grey=5, pit="bomb")
+    return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
+
+
+@level(99, "Rw_Level_1_4")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(+1, 18, top_grey=6, low_grey=6, low_portal=True, top_pit="bomb", low_pit="bomb")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(100, "Rw_Level_1_15")
+def _():
+    parts, gl, bl, gr, br = side_cups(-1, +1, 10, left_portal=True, right_portal=True, grey=6, pit="bomb")
+    return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
 
 
 if __name__ == "__main__":

@@ -96,6 +96,16 @@ def balls(x0, x1, y, count, template="ball"):
     return out
 
 
+def rows(x0, x1, count):
+    """How many rows `balls` stacks count balls in between x0 and x1."""
+    per = max(1, int((x1 - x0) / BALL) + 1)
+    n, row = 0, 0
+    while n < count:
+        n += per - (1 if row % 2 else 0)
+        row += 1
+    return row
+
+
 def flatten(parts):
     for p in parts:
         if isinstance(p, (list, tuple)):

@@ -21,9 +21,7 @@ public static class CatalogueLevels
         // 21-40: push pins, roulettes, sliders, drawing, cannons
         .Concat(Enumerable.Range(21, 20))
         // 41-60: ropes, platforms, bowls, fans, bombs, portals
-        .Concat(Enumerable.Range(41, 20))
-        // 76-100: the later levels, made in blocks of five
-        .Concat(Enumerable.Range(76, 25)));
+        .Concat(Enumerable.Range(41, 20)));
 
     public static readonly string[] Names = new LevelsDataBuilder().levels;
 
