@@ -80,25 +80,4 @@ internal static class PuzzleLevelLink
         holder.AddComponent<CameraStartPin>();
         return camera;
     }
-
-    /// <summary>
-    /// Puts the start pin's drawn parts (children that only render, so no collision changes) on the start-pin
-    /// layer; the main camera still draws them, the start-pin camera draws nothing else.
-    /// </summary>
-    public static void PutStartPinOnItsLayer()
-    {
-        var pin = StartPin;
-        int layer = LayersController.StartPinLayer;
-        if (pin == null || layer < 0)
-            return;
-        // Once per level start, so a fresh list costs nothing worth keeping one around for.
-        var renderers = new List<Renderer>();
-        pin.GetComponentsInChildren(renderers, includeInactive: true);
-        foreach (var renderer in renderers)
-        {
-            var part = renderer.GameObject;
-            if (part != pin && part.GetComponent<Collider2D>() == null && part.GetComponent<Collider>() == null)
-                part.Layer = layer;
-        }
-    }
 }

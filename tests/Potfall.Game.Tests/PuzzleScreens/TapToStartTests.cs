@@ -93,8 +93,12 @@ public sealed class TapToStartTests
         Assert.True(overlay.startPinRawImage!.GameObject.ActiveSelf);
         Assert.Same(camera.TargetTexture, overlay.startPinRawImage.Texture);
         Assert.Equal(1 << LayersController.StartPinLayer, camera.CullingMask);
-        Assert.Equal(LayersController.StartPinLayer, pin.Transform.Find("Body")!.GameObject.Layer);
-        // The pin's own object keeps its layer: its collisions do not change.
+        // Copies of the pin's meshes, in place, on the start-pin layer; the pin and its parts keep theirs.
+        var body = pin.Transform.Find("Body")!;
+        var copies = pin.GetComponent<StartPin>()!.Copies;
+        Assert.All(copies, copy => Assert.Equal(LayersController.StartPinLayer, copy.Layer));
+        Assert.Contains(copies, copy => copy.Name == "Body" && copy.Transform.Parent == body.Parent && copy.Transform.LocalPosition == body.LocalPosition);
+        Assert.NotEqual(LayersController.StartPinLayer, body.GameObject.Layer);
         Assert.NotEqual(LayersController.StartPinLayer, pin.GameObject.Layer);
 
         pin.OnObjectMove();

@@ -11,6 +11,8 @@ using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.Puzzle.Start;
 using Potfall.Platform.Sdk;
 
+using Potfall.Game.Puzzle.Level;
+
 namespace Potfall.Game.Puzzle.Pins;
 
 /// <summary>
@@ -188,5 +190,21 @@ public class PinObject : BaseMapObject, IPointerMoveKey
             target.SharedMaterial = source.SharedMaterial;
         }
         pinModel.LocalPosition = modelObject.Transform.LocalPosition;
+        if (StartPin == null || pin == null || source == null)
+            return;
+        // The start pin's copy above the tap-to-start overlay wears the same skin.
+        int layer = LayersController.StartPinLayer;
+        foreach (var child in pin.Children)
+        {
+            if (child.GameObject.Layer != layer || !child.GameObject.Name.Contains("Torus", StringComparison.Ordinal))
+                continue;
+            var copy = child.GameObject.GetComponent<MeshRenderer>();
+            if (copy != null)
+            {
+                copy.Mesh = source.Mesh;
+                copy.SharedMaterial = source.SharedMaterial;
+            }
+            child.LocalPosition = modelObject.Transform.LocalPosition;
+        }
     }
 }

@@ -74,7 +74,6 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
             startPinRawImage?.GameObject.SetActive(false);
             return;
         }
-        PuzzleLevelLink.PutStartPinOnItsLayer();
         _startPinTexture = new RenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
         camera.TargetTexture = _startPinTexture;
         camera.Enabled = true;
