@@ -39,11 +39,20 @@ public sealed class DebugMenuLayout : BaseController
     public Slider? addBallsSlider;
     public Toggle? creativeToggle;
     public Toggle? helperHandToggle;
+    public Toggle? fpsToggle;
+    public Slider? themeSlider;
+    public Text? themeText;
+    public Slider? backColorSlider0, backColorSlider1, backColorSlider2;
+    public Text? backColorText0, backColorText1, backColorText2;
     public Button? winButton;
     public Button? loseButton;
     public Toggle? _disableAdsAndOffersToggle;
 
-    private ColorSchemeSwitcher? colorSchemeSwitcher;
+    private ColorSchemeSwitcher? _colorSchemeSwitcher;
+
+    // The colour-scheme module may register after the HUD is set up, so it is looked up when first needed.
+    private ColorSchemeSwitcher? colorSchemeSwitcher => _colorSchemeSwitcher ??=
+        GlobalManager.HasModule<ColorSchemeSwitcher>() ? GlobalManager.GetModule<ColorSchemeSwitcher>() : null;
     private readonly List<BallObject> addedBalls = new();
 
     private static readonly SessionState<Switches> State = new();
@@ -118,7 +127,6 @@ public sealed class DebugMenuLayout : BaseController
             IsCreative = MapModule.IsCreative;
         else
             MapModule.IsCreative = IsCreative;
-        colorSchemeSwitcher = GlobalManager.HasModule<ColorSchemeSwitcher>() ? GlobalManager.GetModule<ColorSchemeSwitcher>() : null;
         helperHandToggle?.SetIsOnWithoutNotify(CoreLoopModule.Instance?.UseHelperHand ?? false);
         _disableAdsAndOffersToggle?.SetIsOnWithoutNotify(IsDisableAdsAndOffers);
         BindControls();
@@ -137,7 +145,13 @@ public sealed class DebugMenuLayout : BaseController
         colorSchemeSlider?.OnValueChanged.AddListener(OnColorSchemeChanged);
         helperHandToggle?.OnValueChanged.AddListener(OnHelperHandChanged);
         _disableAdsAndOffersToggle?.OnValueChanged.AddListener(SetDisableAdsAndOffers);
+        fpsToggle?.OnValueChanged.AddListener(OnFpsChanged);
+        themeSlider?.OnValueChanged.AddListener(OnThemeChanged);
+        foreach (var slider in BackColorSliders)
+            slider?.OnValueChanged.AddListener(OnBackColorChanged);
     }
+
+    private Slider?[] BackColorSliders => new[] { backColorSlider0, backColorSlider1, backColorSlider2 };
 
     public override void ControllerDestroy()
     {
@@ -152,6 +166,10 @@ public sealed class DebugMenuLayout : BaseController
         colorSchemeSlider?.OnValueChanged.RemoveAllListeners();
         helperHandToggle?.OnValueChanged.RemoveAllListeners();
         _disableAdsAndOffersToggle?.OnValueChanged.RemoveAllListeners();
+        fpsToggle?.OnValueChanged.RemoveAllListeners();
+        themeSlider?.OnValueChanged.RemoveAllListeners();
+        foreach (var slider in BackColorSliders)
+            slider?.OnValueChanged.RemoveAllListeners();
     }
 
     public void UpdatePanelShowState()
@@ -294,6 +312,42 @@ public sealed class DebugMenuLayout : BaseController
         colorSchemeSlider?.SetValueWithoutNotify(n > 1 ? current / (float)(n - 1) : 0f);
         if (colorSchemeText != null)
             colorSchemeText.Content = "Color Scheme: " + (current + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnThemeChanged(float value)
+    {
+        var switcher = colorSchemeSwitcher;
+        int n = switcher?.debugTexturesCount ?? 0;
+        if (switcher == null || n == 0)
+            return;
+        int theme = Math.Clamp((int)MathF.Round(value * (n - 1), MidpointRounding.ToEven), 0, n - 1);
+        switcher.ChangeBackgroundTheme(theme, true);
+        int applied = Math.Max(0, switcher.CurrentTheme);
+        themeSlider?.SetValueWithoutNotify(n > 1 ? applied / (float)(n - 1) : 0f);
+        if (themeText != null)
+            themeText.Content = applied.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnBackColorChanged(float value)
+    {
+        if (colorSchemeSwitcher == null ||
+            !colorSchemeSwitcher.materials.TryGetValue(SchemeMaterialType.MATERIAL_BACKGROUND, out var background))
+            return;
+        var sliders = BackColorSliders;
+        var texts = new[] { backColorText0, backColorText1, backColorText2 };
+        var colour = new Potfall.Engine.Rendering.Color(sliders[0]?.Value ?? 0f, sliders[1]?.Value ?? 0f, sliders[2]?.Value ?? 0f, 1f);
+        background.SetColor(ColorScheme.MiddleColor, colour);
+        background.SetColor(ColorScheme.SideColor, colour);
+        BackgroundPainter.Paint(background);
+        for (int i = 0; i < texts.Length; i++)
+            if (texts[i] != null)
+                texts[i]!.Content = (sliders[i]?.Value ?? 0f).ToString("0.00", CultureInfo.InvariantCulture);
+    }
+
+    private static void OnFpsChanged(bool value)
+    {
+        if (GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true)?.GetComponent<Potfall.Game.Framework.Diagnostics.FPSPanel>() is { } panel)
+            panel.Enabled = value;
     }
 
     private void OnHelperHandChanged(bool value)

@@ -24,9 +24,9 @@ public static class DebugPanelBuilder
         debug.DebugPanelAnimator = panel.GameObject.AddComponent<Animator>();
         debug.DebugPanelAnimator.Controller = new AnimatorController().AddBool(DebugMenuLayout.IsShowParameter);
 
-        var body = Panel(panel, "PanelBody", At(Middle, 0f, 40f, 980f, 1300f), Dialog, touchable: true).Transform;
+        var body = Panel(panel, "PanelBody", At(Middle, 0f, -20f, 980f, 1560f), Dialog, touchable: true).Transform;
         debug.panelBody = body.GameObject;
-        float y = 560f;
+        float y = 690f;
         debug.playPreviousDebugButton = Button(body, "PlayPreviousDebugButton", "< PREV", ButtonOf(Blue, 44f), At(Middle, -250f, y, RowButton));
         debug.playNextDebugButton = Button(body, "PlayNextDebugButton", "NEXT >", ButtonOf(Blue, 44f), At(Middle, 250f, y, RowButton));
         y -= RowHeight;
@@ -35,24 +35,42 @@ public static class DebugPanelBuilder
         y -= RowHeight;
         debug.addBallsText = Label(body, "AddBallsText", "Count added Balls: 0", DebugLabel, At(Middle, 0f, y, 860f, 60f));
         y -= RowHeight * 0.6f;
-        debug.addBallsSlider = SliderRow(body, "AddBallsSlider", y);
+        debug.addBallsSlider = SliderRow(body, "AddBallsSlider", y, 820f);
         y -= RowHeight;
         debug.colorSchemeText = Label(body, "ColorSchemeText", "Color Scheme: -", DebugLabel, At(Middle, 0f, y, 860f, 60f));
         y -= RowHeight * 0.6f;
-        debug.colorSchemeSlider = SliderRow(body, "ColorSchemeSlider", y);
+        debug.colorSchemeSlider = SliderRow(body, "ColorSchemeSlider", y, 820f);
         y -= RowHeight;
         debug.creativeToggle = ToggleRow(body, "CreativeToggle", "Creative levels", y);
         y -= RowHeight;
         debug.helperHandToggle = ToggleRow(body, "HelperHandToggle", "Helper hand", y);
         y -= RowHeight;
         debug._disableAdsAndOffersToggle = ToggleRow(body, "DisableAdsAndOffersToggle", "No ads and offers", y);
+        y -= RowHeight;
+        debug.fpsToggle = ToggleRow(body, "FpsToggle", "Frame time", y);
+        y -= RowHeight;
+        Label(body, "ThemeLabel", "Background theme", DebugLabel, At(Middle, -100f, y, 660f, 60f));
+        debug.themeText = Label(body, "ThemeText", "-", DebugLabel, At(Middle, 380f, y, 120f, 60f));
+        y -= RowHeight * 0.6f;
+        debug.themeSlider = SliderRow(body, "ThemeSlider", y, 820f);
+        y -= RowHeight;
+        var colours = new Slider[3];
+        var texts = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 280f;
+            texts[i] = Label(body, "BackColorText" + i, "0.00", DebugLabel, At(Middle, x + 20f, y, 240f, 60f));
+            colours[i] = SliderRow(body, "BackColorSlider" + i, y - RowHeight * 0.6f, 250f, x);
+        }
+        (debug.backColorSlider0, debug.backColorSlider1, debug.backColorSlider2) = (colours[0], colours[1], colours[2]);
+        (debug.backColorText0, debug.backColorText1, debug.backColorText2) = (texts[0], texts[1], texts[2]);
         body.GameObject.SetActive(false);
         return debug;
     }
 
-    private static Slider SliderRow(Transform body, string name, float y)
+    private static Slider SliderRow(Transform body, string name, float y, float width, float x = 0f)
     {
-        var track = Panel(body, name, At(Middle, 0f, y, 820f, 50f), Plate, touchable: true);
+        var track = Panel(body, name, At(Middle, x, y, width, 50f), Plate, touchable: true);
         var slider = track.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = track;
         // The slider moves the fill's anchors; it keeps no size of its own.

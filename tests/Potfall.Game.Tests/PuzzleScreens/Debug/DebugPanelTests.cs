@@ -121,6 +121,32 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheSchemeAndThemeSlidersSnapToWhatWasAppliedWithoutReEntering()
+    {
+        var switcher = GlobalManager.GetModule<Potfall.Game.Puzzle.ColorSchemes.ColorSchemeSwitcher>()!;
+        _game.Game.StepUntil(() => switcher.DebugSchemesCount > 1);
+        int n = switcher.DebugSchemesCount;
+        int calls = 0;
+        Panel.colorSchemeSlider!.OnValueChanged.AddListener(_ => calls++);
+
+        Panel.colorSchemeSlider.Value = 1.4f / (n - 1);
+        Assert.Equal(1, switcher.CurrentSchemeNum);
+        Assert.Equal(1f / (n - 1), Panel.colorSchemeSlider.Value, 5);
+        Assert.Equal("Color Scheme: 2", Panel.colorSchemeText!.Content);
+        Assert.Equal(1, calls);
+
+        int themes = switcher.debugTexturesCount;
+        Panel.themeSlider!.Value = 1f;
+        Assert.Equal(themes - 1, switcher.CurrentTheme);
+        Assert.Equal((themes - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Panel.themeText!.Content);
+
+        Panel.backColorSlider1!.Value = 0.5f;
+        Assert.Equal("0.50", Panel.backColorText1!.Content);
+        var background = switcher.materials[Potfall.Game.Puzzle.ColorSchemes.SchemeMaterialType.MATERIAL_BACKGROUND];
+        Assert.Equal(0.5f, background.GetColor(Potfall.Game.Puzzle.ColorSchemes.ColorScheme.MiddleColor).G, 3);
+    }
+
+    [Fact]
     public void TheAdsSwitchAndTheHelperHandFollowTheirToggles()
     {
         Panel._disableAdsAndOffersToggle!.IsOn = true;
