@@ -4,6 +4,7 @@ using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Puzzle.Look;
 using SphereCollider = Potfall.Engine.Physics3D.SphereCollider;
+using static Potfall.Game.Puzzle.Look.LookParts;
 
 namespace Potfall.Game.Puzzle.PushPins;
 
@@ -30,12 +31,9 @@ public sealed class PushPinLook : Component
         picker.IsTrigger = true;
 
         bool sinks = pin is { pushType: PushType.In };
-        var cap = Part("Cap", PuzzleMaterials.Get(sinks ? PuzzleMaterials.PinHandle : PuzzleMaterials.Trap),
-            new Vector3(0f, 0f, -CapDepth), new Vector3(radius * 2f, CapDepth, radius * 2f));
-        Part("Stem", PuzzleMaterials.Get(PuzzleMaterials.Pin),
-            new Vector3(0f, 0f, CapDepth), new Vector3(radius * 0.6f, CapDepth * 2f, radius * 0.6f));
-        Part("Rim", PuzzleMaterials.Get(PuzzleMaterials.Pin),
-            new Vector3(0f, 0f, -CapDepth * 2.1f), new Vector3(radius * 1.2f, 0.04f, radius * 1.2f));
+        var cap = Disc(Transform, "Cap", sinks ? PuzzleMaterials.PinHandle : PuzzleMaterials.Trap, new Vector3(0f, 0f, -CapDepth), radius * 2f, CapDepth * 2f);
+        Disc(Transform, "Stem", PuzzleMaterials.Pin, new Vector3(0f, 0f, CapDepth), radius * 0.6f, CapDepth * 4f);
+        Disc(Transform, "Rim", PuzzleMaterials.Pin, new Vector3(0f, 0f, -CapDepth * 2.1f), radius * 1.2f, 0.08f);
         if (pin != null)
         {
             pin.collider2d = disc;
@@ -43,17 +41,5 @@ public sealed class PushPinLook : Component
             pin.meshRenderer = cap.GameObject.GetComponent<MeshRenderer>();
             pin.pin = Transform;
         }
-    }
-
-    private Transform Part(string name, Material material, Vector3 position, Vector3 scale)
-    {
-        var part = new GameObject(name) { Layer = GameObject.Layer };
-        part.Transform.SetParent(Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        // Cylinders stand along y; the pin faces the camera along z.
-        part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        MeshRenderer.AddPrimitive(part, PrimitiveShape.Cylinder, material);
-        return part.Transform;
     }
 }

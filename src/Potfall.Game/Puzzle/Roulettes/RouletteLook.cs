@@ -6,6 +6,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 using SphereCollider = Potfall.Engine.Physics3D.SphereCollider;
+using static Potfall.Game.Puzzle.Look.LookParts;
 
 namespace Potfall.Game.Puzzle.Roulettes;
 
@@ -64,7 +65,7 @@ public sealed class RouletteLook : Component
                 RimArc(wheelObject.Transform, middle + GateDegrees / 2f, middle + step / 2f);
             }
         }
-        var hub = Piece(wheelObject.Transform, "Hub", PrimitiveShape.Cylinder, PuzzleMaterials.PinHandle, Vector3.Zero,
+        var hub = Add(wheelObject.Transform, "Hub", PrimitiveShape.Cylinder, PuzzleMaterials.PinHandle, Vector3.Zero,
             new Vector3(hubRadius * 1.6f, Depth / 2f, hubRadius * 1.6f));
         hub.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         hub.GameObject.AddComponent<CircleCollider2D>().Radius = 0.5f;
@@ -87,7 +88,7 @@ public sealed class RouletteLook : Component
         arrow.Transform.SetParent(wheel, worldPositionStays: false);
         arrow.Transform.LocalPosition = Polar(middle, radius + 0.45f);
         arrow.Transform.LocalRotation = Rotations.AboutZ(middle - 90f);
-        var tip = Piece(arrow.Transform, "Tip", PrimitiveShape.Cube, PuzzleMaterials.PinHandle, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
+        var tip = Add(arrow.Transform, "Tip", PrimitiveShape.Cube, PuzzleMaterials.PinHandle, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
         tip.LocalRotation = Rotations.AboutZ(45f);
         gate.arrow = arrow.Transform;
         return gate;
@@ -98,7 +99,7 @@ public sealed class RouletteLook : Component
     {
         var pivot = new GameObject(name);
         pivot.Transform.SetParent(wheel, worldPositionStays: false);
-        var plate = Piece(pivot.Transform, "Door", PrimitiveShape.Cube, PuzzleMaterials.Pin, Polar(at, radius),
+        var plate = Add(pivot.Transform, "Door", PrimitiveShape.Cube, PuzzleMaterials.Pin, Polar(at, radius),
             new Vector3(RimThickness, ArcLength(GateDegrees / 2f), Depth * 0.9f));
         plate.LocalRotation = Rotations.AboutZ(at);
         plate.GameObject.AddComponent<BoxCollider2D>();
@@ -112,7 +113,7 @@ public sealed class RouletteLook : Component
         for (int i = 0; i < pieces; i++)
         {
             float at = from + (i + 0.5f) * each;
-            var piece = Piece(wheel, "Rim", PrimitiveShape.Cube, PuzzleMaterials.Platform, Polar(at, radius),
+            var piece = Add(wheel, "Rim", PrimitiveShape.Cube, PuzzleMaterials.Platform, Polar(at, radius),
                 new Vector3(RimThickness, ArcLength(each) + 0.05f, Depth));
             piece.LocalRotation = Rotations.AboutZ(at);
             piece.GameObject.AddComponent<BoxCollider2D>();
@@ -142,15 +143,5 @@ public sealed class RouletteLook : Component
     {
         float a = degrees * MathF.PI / 180f;
         return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
-    }
-
-    private static Transform Piece(Transform parent, string name, PrimitiveShape shape, string material, Vector3 position, Vector3 scale)
-    {
-        var part = new GameObject(name);
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        MeshRenderer.AddPrimitive(part, shape, PuzzleMaterials.Get(material));
-        return part.Transform;
     }
 }

@@ -6,6 +6,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 using BoxCollider = Potfall.Engine.Physics3D.BoxCollider;
+using static Potfall.Game.Puzzle.Look.LookParts;
 
 namespace Potfall.Game.Puzzle.Sliders;
 
@@ -35,9 +36,9 @@ public sealed class SliderLook : Component
         slider.sliderClampPos1 = Marker("ClampPos1", new Vector3(0f, h / 2f, 0f));
         foreach (float side in new[] { -w / 2f, w / 2f })
         {
-            Part(Transform, "Side", PrimitiveShape.Cube, PuzzleMaterials.Pin, new Vector3(side, 0f, 0.35f), new Vector3(SideThickness, h, SideThickness));
+            Add(Transform, "Side", PrimitiveShape.Cube, PuzzleMaterials.Pin, new Vector3(side, 0f, 0.35f), new Vector3(SideThickness, h, SideThickness));
             foreach (float y in new[] { -h / 2f, 0f, h / 2f })
-                Part(Transform, "Bracket", PrimitiveShape.Sphere, PuzzleMaterials.Platform, new Vector3(side, y, 0.35f), new Vector3(0.3f, 0.3f, 0.3f));
+                Add(Transform, "Bracket", PrimitiveShape.Sphere, PuzzleMaterials.Platform, new Vector3(side, y, 0.35f), new Vector3(0.3f, 0.3f, 0.3f));
         }
 
         var start = Vector3.Lerp(slider.sliderClampPos0.LocalPosition, slider.sliderClampPos1.LocalPosition, slider.startPinPos);
@@ -52,8 +53,8 @@ public sealed class SliderLook : Component
         pinObject.AddComponent<BoxCollider2D>().Size = new Vector2(BarThickness, w - SideThickness);
         var picker = pinObject.AddComponent<BoxCollider>();
         picker.Size = new Vector3(1.3f, w + 1f, 1f);
-        Part(pinObject.Transform, "Bar", PrimitiveShape.Cube, PuzzleMaterials.Platform, Vector3.Zero, new Vector3(BarThickness, w - SideThickness, 0.8f));
-        var handle = Part(pinObject.Transform, "Handle", PrimitiveShape.Cylinder, PuzzleMaterials.PinHandle, new Vector3(0f, 0f, -0.45f), new Vector3(0.7f, 0.08f, 0.7f));
+        Add(pinObject.Transform, "Bar", PrimitiveShape.Cube, PuzzleMaterials.Platform, Vector3.Zero, new Vector3(BarThickness, w - SideThickness, 0.8f));
+        var handle = Add(pinObject.Transform, "Handle", PrimitiveShape.Cylinder, PuzzleMaterials.PinHandle, new Vector3(0f, 0f, -0.45f), new Vector3(0.7f, 0.08f, 0.7f));
         handle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
         var target = Marker("Target", start);
@@ -76,15 +77,5 @@ public sealed class SliderLook : Component
         marker.Transform.SetParent(Transform, worldPositionStays: false);
         marker.Transform.LocalPosition = local;
         return marker.Transform;
-    }
-
-    private static Transform Part(Transform parent, string name, PrimitiveShape shape, string material, Vector3 position, Vector3 scale)
-    {
-        var part = new GameObject(name) { Layer = parent.GameObject.Layer };
-        part.Transform.SetParent(parent, worldPositionStays: false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        MeshRenderer.AddPrimitive(part, shape, PuzzleMaterials.Get(material));
-        return part.Transform;
     }
 }
