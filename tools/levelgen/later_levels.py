@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """The later regular levels (61 on), described by their stages; run to rewrite their files."""
-from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, chest_key, balls, write
+from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, write
 
 
 def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None):
@@ -166,8 +166,10 @@ def side_cups(left_safe, right_safe, count, left_portal=False, right_portal=Fals
 
 @level(76, "Level_6")
 def _():
-    parts, good, bad = split_cup(6.0, -1, 14, grey=4)
-    return parts, [(3.0, good)], [(3.0, bad)]
+    wheel = roulette(0.0, 12.6)
+    inside = balls(-0.96, 0.96, 10.8, 8)
+    cup, good, bad = split_cup(5.0, -1, 0, h=3.0)
+    return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(3.0, wheel), (7.0, bad)]
 
 
 @level(77, "Level_10")
@@ -226,9 +228,11 @@ def _():
 
 @level(86, "Rw_Level_1_3")
 def _():
-    top, start = chamber(-0.8, 11.0, 8)
-    cup, good, bad = split_cup(5.0, +1, 6, h=2.6, grey=3)
-    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
+    # the wheel opens where it faces down when tapped: late, its spiked section takes the balls
+    wheel = roulette(0.0, 12.6)
+    inside = balls(-0.96, 0.96, 10.8, 9)
+    cup, good, bad = split_cup(5.0, +1, 0, h=3.0, grey=3)
+    return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(5.2, wheel)]
 
 
 @level(87, "Lx_Level_5")

@@ -71,6 +71,15 @@ def portal(inlet, outlet, radius=0.8):
     return Part("Portal", "portal", (0.0, 0.0), None, None, None, children)
 
 
+def roulette(x, y, radius=2.4, sections=3, spiked=(2,), speed=45):
+    """A turning wheel of sections that opens when tapped; a spiked section facing down when it opens kills."""
+    return Part("Roulette", "roulette", (x, y), None, None, [
+        {"type": "RouletteObject", "fields": {"speedRotate": speed, "isClockwise": True, "isDynamic": False,
+                                              "timePause": 1.0, "timeOpen": 0.6}},
+        {"type": "RouletteLook", "fields": {"radius": radius, "sections": sections, "spikedSections": list(spiked)}},
+    ])
+
+
 def chest_key(x, y):
     """A chest key that the first ball through it collects (the level keeps at most one where one is due)."""
     return Part("ChestKey", "chest_key", (x, y))
