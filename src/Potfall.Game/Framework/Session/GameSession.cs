@@ -20,8 +20,12 @@ public sealed class GameSession : IRuntimeSystem
     private GameSession(GameRuntime runtime)
     {
         Runtime = runtime;
-        Random = new SessionRandom(System.Random.Shared.Next());
+        // A fixed seed, so a game run by a test repeats exactly; the desktop reseeds it for players.
+        Random = new SessionRandom(DefaultSeed);
     }
+
+    /// <summary>The seed a new session's random streams start from until the host reseeds them.</summary>
+    public const int DefaultSeed = 0;
 
     /// <summary>The session of the current runtime; throws when no runtime is running.</summary>
     public static GameSession Current => Sessions.Of(GameRuntime.Current);
