@@ -26,7 +26,7 @@ public sealed class LevelSolutionTests : IDisposable
         "Lx_Level_35_Portals_Common", "Level_3_5", "Level_12", "Level_40", "Level_41",
         // cannons
         "Level_14", "Level_58_2",
-        "Level_38", "Level_3_1", "Level_44", "Level_19", "Level_3_2", "Level_3",
+        "Level_38", "Level_3_1", "Level_44", "Level_19", "Level_3_2", "Level_3", "Level_42",
         // drawing (the second with push pins), a jointed arc
         "Level_32", "Level_7", "Level_33",
     };
@@ -69,6 +69,7 @@ public sealed class LevelSolutionTests : IDisposable
         { "Level_19", LevelOutcome.failed },
         { "Level_3_2", LevelOutcome.failed },
         { "Level_3", LevelOutcome.notEnoughBalls },
+        { "Level_42", LevelOutcome.failed },
     };
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "potfall-solution-" + Guid.NewGuid().ToString("N"));
