@@ -26,7 +26,9 @@ public sealed class TapToStartController : PlainController
         var menu = GlobalManager.GetModule<MainMenuModule>()!;
         if (levelRoot == null)
             ChannelLogger.ConsoleError("Level root null for level: " + (Modules.BackgroundLoaderModule?.GetLevel()?.levelName ?? PuzzlePlayer.CurrentLevelName));
-        if (PuzzlePlayer.UserLevel >= Pallix.GameConfig.tapToStartDisableLevel)
+        // A rope with handles always waits for the tap, so the player sees the hands before the balls drop.
+        bool hasRope = levelRoot?.GetComponentInChildren<Ropes.BowlMovingHandlesObject>() is { IsActiveAndEnabled: true };
+        if (PuzzlePlayer.UserLevel >= Pallix.GameConfig.tapToStartDisableLevel && !hasRope)
         {
             CompleteTapStart();
             return;
