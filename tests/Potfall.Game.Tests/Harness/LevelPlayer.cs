@@ -48,6 +48,9 @@ public static class LevelPlayer
             var controller = LevelCompleteController.instance;
             Assert.NotNull(controller);
             string? built = Potfall.Game.Puzzle.Map.MapModule.Instance?.LevelRoot?.Name;
+            // A generated level's root has one name for all; the player record says which one was built.
+            if (built == Potfall.Game.Puzzle.Map.MapBuilder.ChunkedLevelName)
+                built = PuzzlePlayer.Data?.LastGeneratedLevel;
             // A named place that was not there is the script's fault, not the game's, but the run meant nothing.
             var errors = log.Lines
                 .Where(l => l.Level == LogLevel.Error || l.Message.StartsWith("input script", StringComparison.Ordinal))

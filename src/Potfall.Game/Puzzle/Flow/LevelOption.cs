@@ -1,6 +1,7 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Data.Levels;
 using Potfall.Game.Framework.Save;
+using Potfall.Game.Puzzle.Map;
 
 namespace Potfall.Game.Puzzle.Flow;
 
@@ -23,12 +24,21 @@ public static class LevelOption
             return null;
         }
         var levels = new LevelsDataBuilder().BuildLevelsData();
+        var settings = runtime.Settings;
+        int userLevel = settings.HasKey(SaveStrings.USER_LEVEL) ? settings.GetInt(SaveStrings.USER_LEVEL) : 0;
+        // A generated level is played as a player past the regular list plays it: as the saved generated level.
+        if (levelName.StartsWith(RandomMapGenerator.ChunkLevelPrefix + ":", StringComparison.Ordinal))
+        {
+            int count = levels.GetLevelsCount();
+            settings.SetInt(SaveStrings.CURRENT_LEVEL, count);
+            settings.SetInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, count));
+            settings.SetString(SaveStrings.LAST_GENERATED_LEVEL, levelName);
+            return null;
+        }
         int index = Array.IndexOf(levels.levels, levelName);
         if (index < 0)
             return $"unknown level '{levelName}' (the catalogue's levels run from '{levels.GetLevelName(0)}' to '{levels.GetLevelName(levels.GetLevelsCount() - 1)}')";
-        var settings = runtime.Settings;
         settings.SetInt(SaveStrings.CURRENT_LEVEL, index);
-        int userLevel = settings.HasKey(SaveStrings.USER_LEVEL) ? settings.GetInt(SaveStrings.USER_LEVEL) : 0;
         settings.SetInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, index));
         // A generated level left over from an earlier run must not stand in for the named one.
         settings.SetString(SaveStrings.LAST_GENERATED_LEVEL, string.Empty);
