@@ -39,6 +39,7 @@ public sealed class MergeModule : BasePlainModule
         public MergeModule? Instance;
         public MergeGrid[]? Grids;
         public DataModule? DataModule;
+        public GreenhouseLayoutsQueue? GreenhouseLayoutsQueue;
     }
 
     public GreenhouseMenuModule? greenhouseMenuModule;
@@ -59,6 +60,9 @@ public sealed class MergeModule : BasePlainModule
 
     public static DataModule? DataModule => State.ValueOrNull?.DataModule;
 
+    /// <summary>The greenhouse's saved queue of screens to show on arrival, of the last greenhouse start.</summary>
+    public static GreenhouseLayoutsQueue? GreenhouseLayoutsQueue => State.ValueOrNull?.GreenhouseLayoutsQueue;
+
     public static PlayerData? PlayerData => DataModule?.playerData;
 
     public static PlantsData? PlantsData => DataModule?.plantsData;
@@ -76,6 +80,8 @@ public sealed class MergeModule : BasePlainModule
         MergeGridTools.ActiveGrid = 0;
         slots.DataModule = GlobalManager.GetModule<DataModule>();
         greenhouseMenuModule = GlobalManager.CreateModule<GreenhouseMenuModule>(updateable: false, autoInit: true);
+        slots.GreenhouseLayoutsQueue = new GreenhouseLayoutsQueue();
+        slots.GreenhouseLayoutsQueue.ControllerInit();
         whileAwayController = DontDestroyController.CreateDontDestroyController<WhileAwayController>();
         whileAwayController?.ControllerInit();
         RegisterSoundModule();
@@ -93,6 +99,7 @@ public sealed class MergeModule : BasePlainModule
         Pallix.Ads.ShowBanner();
         MergeBanner.UpdateBannerState();
         MergeEvents.SendOnMergeModuleInitializedEvent();
+        slots.GreenhouseLayoutsQueue.CheckRewardedLayoutsLoop();
         if (PlayerData is { } player)
             FirstLevelsFunnel.TrackGalleryStart(player);
     }
@@ -124,6 +131,7 @@ public sealed class MergeModule : BasePlainModule
         if (greenhouseMenuModule != null)
             GlobalManager.DestroyModule(greenhouseMenuModule);
         greenhouseMenuModule = null;
+        GreenhouseLayoutsQueue?.ControllerDestroy();
         DestroyIfAlive(mergeGridsHolder);
         DestroyIfAlive(mergeablePlantManager);
         DestroyIfAlive(bin);

@@ -43,9 +43,10 @@ public sealed class EnergyUpdater : BaseController
     {
         if (energyData == null || whileAwayData == null || energySecondsForRefill <= 0)
             return;
-        if (!DateTexts.TryRead(whileAwayData.DateExit, Potfall.Game.Framework.Save.SaveStrings.DATE_EXIT, out var exit))
+        var clock = GameRuntime.Current.Clock;
+        if (!DateTexts.TryReadUtc(whileAwayData.DateExit, Potfall.Game.Framework.Save.SaveStrings.DATE_EXIT, clock.Now - clock.UtcNow, out var exit))
             return;
-        var away = GameRuntime.Current.Clock.Now - exit;
+        var away = clock.UtcNow - exit;
         long seconds = (long)away.TotalSeconds;
         // Beyond a full counter more periods change nothing; stopping there keeps the product inside 64 bits.
         long periods = Math.Min(seconds / energySecondsForRefill, EnergyModule.MaxEnergy);

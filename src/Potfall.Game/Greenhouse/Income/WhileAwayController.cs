@@ -4,18 +4,31 @@ using Potfall.Engine.Routines;
 using Potfall.Game.Data;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Data.Analytics;
+using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Economy;
+using Potfall.Game.Greenhouse.Grid;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Greenhouse.Income;
 
 /// <summary>
-/// Keeps the time the player was last in the greenhouse: writes the local time now as the stored exit date when
-/// it starts, every 5 s while the greenhouse is open, and once more when the player goes to the puzzle. It lives
-/// on the application object, so the energy refill at start-up finds the date even after the game was killed.
+/// Keeps the time the player was last in the greenhouse (UTC, written when it starts, every 5 s while the
+/// greenhouse is open and once more when the player goes to the puzzle) and, at a greenhouse start, pays 3 % of
+/// what the galleries earned since then, at most 8 hours of it: the gallery in view through the while-away screen,
+/// queued first; the other gallery's share waits for a switch to it or for the next departure. It lives on the
+/// application object, so the energy refill at start-up finds the date even after the game was killed.
 /// </summary>
 public sealed class WhileAwayController : BaseController
 {
     public const float SaveIntervalSeconds = 5f;
+    public const int MaxAwaySeconds = 28800;
+    public const float WhileAwayShare = 0.03f;
+
+    public WhileAwayLayout? whileAwayLayout;
+    public int incomeNotAssignedForGrid = -1;
+    public double notAssignedIncomeAmount;
 
     private WhileAwayData? whileAwayData;
     private Routine? saveRoutine;
@@ -25,9 +38,13 @@ public sealed class WhileAwayController : BaseController
     {
         base.ControllerInit();
         whileAwayData = Modules.DataModule?.whileAwayData;
+        if (GlobalManager.GetModule<Screens.GreenhouseMenuModule>()?.GetLayout(WhileAwayLayout.LayoutName) is WhileAwayLayout layout)
+            whileAwayLayout = layout;
+        PayTimeAway();
         if (!subscribed)
         {
             GameStateEvents.OnEnterGameplayState += OnEnterGameplay;
+            MergeEvents.OnGridSwitched += OnGridsSwitched;
             subscribed = true;
         }
         if (saveRoutine != null)
@@ -49,11 +66,78 @@ public sealed class WhileAwayController : BaseController
     public void SaveExitDate()
     {
         if (whileAwayData != null)
-            whileAwayData.DateExit = DateTexts.ToText(GameRuntime.Current.Clock.Now);
+            whileAwayData.DateExit = DateTexts.ToUtcText(GameRuntime.Current.Clock.UtcNow);
+    }
+
+    // Only where the greenhouse's screen is there to pay it; otherwise the stamp simply restarts.
+    private void PayTimeAway()
+    {
+        if (whileAwayData == null || whileAwayLayout == null || whileAwayLayout.IsDestroyed || string.IsNullOrEmpty(whileAwayData.DateExit))
+            return;
+        var clock = GameRuntime.Current.Clock;
+        if (!DateTexts.TryReadUtc(whileAwayData.DateExit, Framework.Save.SaveStrings.DATE_EXIT, clock.Now - clock.UtcNow, out var exit))
+            return;
+        int seconds = PaidSeconds(clock.UtcNow, exit, Pallix.GameConfig.minWhileAwaySeconds);
+        if (seconds > 0)
+            CalculateIncome(seconds);
+    }
+
+    /// <summary>
+    /// The seconds of income owed for the time since <paramref name="exitUtc"/>: 0 up to the minimum and for a
+    /// clock set back (never negative coins), at most 8 hours for a clock set forward or a long absence.
+    /// </summary>
+    public static int PaidSeconds(DateTime nowUtc, DateTime exitUtc, int minWhileAwaySeconds)
+    {
+        double span = (nowUtc - exitUtc).TotalSeconds;
+        if (double.IsNaN(span) || span <= 0d || span <= minWhileAwaySeconds)
+            return 0;
+        return span >= MaxAwaySeconds ? MaxAwaySeconds : (int)span;
+    }
+
+    public void CalculateIncome(int seconds)
+    {
+        for (int gridId = 0; gridId < 2; gridId++)
+        {
+            double income = MergeIncomeTools.CalculateIncomeForSeconds(seconds, gridId);
+            if (income <= 0d)
+                continue;
+            if (gridId == MergeGridTools.ActiveGrid)
+            {
+                whileAwayLayout?.SetGoldAmount(income * WhileAwayShare);
+                MergeModule.GreenhouseLayoutsQueue?.AddLayoutToQueue(WhileAwayLayout.LayoutName, true);
+            }
+            else
+            {
+                incomeNotAssignedForGrid = gridId;
+                notAssignedIncomeAmount = income;
+            }
+        }
+    }
+
+    public void OnGridsSwitched(int gridId)
+    {
+        if (gridId != incomeNotAssignedForGrid || notAssignedIncomeAmount * WhileAwayShare <= 0d)
+            return;
+        whileAwayLayout?.SetGoldAmount(notAssignedIncomeAmount * WhileAwayShare);
+        LayoutEvents.SendSetLayoutActiveEvent(WhileAwayLayout.LayoutName, true);
+        incomeNotAssignedForGrid = -1;
+        notAssignedIncomeAmount = 0d;
     }
 
     /// <summary>Heard after the state change of the same raise, which has already torn this controller down.</summary>
-    public void OnEnterGameplay() => SaveExitDate();
+    public void OnEnterGameplay()
+    {
+        SaveExitDate();
+        double held = notAssignedIncomeAmount * WhileAwayShare;
+        var player = Modules.DataModule?.playerData;
+        if (held > 0d && player != null && incomeNotAssignedForGrid >= 0)
+        {
+            AnalyticsModule.TrackSoftIncome(player, held, incomeNotAssignedForGrid, SoftIncomeType.INCOME_WHILEAWAY);
+            player.AssignSoftCurrency(incomeNotAssignedForGrid, held);
+        }
+        incomeNotAssignedForGrid = -1;
+        notAssignedIncomeAmount = 0d;
+    }
 
     public override void ControllerDestroy()
     {
@@ -64,6 +148,7 @@ public sealed class WhileAwayController : BaseController
         if (subscribed)
         {
             GameStateEvents.OnEnterGameplayState -= OnEnterGameplay;
+            MergeEvents.OnGridSwitched -= OnGridsSwitched;
             subscribed = false;
         }
     }
@@ -73,6 +158,7 @@ public sealed class WhileAwayController : BaseController
         if (subscribed)
         {
             GameStateEvents.OnEnterGameplayState -= OnEnterGameplay;
+            MergeEvents.OnGridSwitched -= OnGridsSwitched;
             subscribed = false;
         }
     }

@@ -65,6 +65,7 @@ public static class GreenhouseSceneBuilder
         var panel = BuildGoToGameLayout(greenhouseMenu.Transform);
         EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
         Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
+        Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
     }
