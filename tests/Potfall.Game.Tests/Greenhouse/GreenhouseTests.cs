@@ -124,7 +124,7 @@ public sealed class GreenhouseTests
     {
         using var game = new GameHarness(utcNow: new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         game.BootDirect("MergeTest");
-        Assert.Equal(DateTexts.ToText(game.Clock.Now), DateExit);
+        Assert.Equal(DateTexts.ToUtcText(game.Clock.UtcNow), DateExit);
         Assert.Equal(DateExit, game.Runtime.Settings.GetString(SaveStrings.DATE_EXIT));
         string entry = DateExit;
 
@@ -132,11 +132,11 @@ public sealed class GreenhouseTests
         game.Step(290);
         Assert.Equal(entry, DateExit);
         game.Step(20);
-        Assert.Equal(DateTexts.ToText(game.Clock.Now), DateExit);
+        Assert.Equal(DateTexts.ToUtcText(game.Clock.UtcNow), DateExit);
 
         game.Clock.Advance(TimeSpan.FromSeconds(2));
         PlayScreen.playButton!.OnClick.Invoke();
-        string left = DateTexts.ToText(game.Clock.Now);
+        string left = DateTexts.ToUtcText(game.Clock.UtcNow);
         Assert.Equal(left, DateExit);
         game.Clock.Advance(TimeSpan.FromMinutes(10));
         game.StepSeconds(12f);
