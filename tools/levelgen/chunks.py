@@ -22,9 +22,9 @@ def sides(height):
     return [wall(-SIDE, 0.0, height), wall(SIDE, 0.0, height)]
 
 
-def split_cup(cup, safe, count=0, pit="spikes", grey=0, chute=0.8, tilt=84.0, seed=0):
+def split_cup(cup, safe, count=0, pit="spikes", grey=0, tilt=84.0, portal_across=False):
     """A cup of the piece's whole width whose floor is two tilted pins: the good one lets the balls down a
-    chute to the exit, the bad one into a pit of spikes or onto a bomb. Gives (height, parts, good, bad)."""
+    way down to the exit, the bad one into a pit of spikes or onto a bomb. Gives (height, parts, good, bad)."""
     rows = (grey + 5) // 6 + (count + 5) // 6
     cup = max(cup, round(0.62 + 0.5632 * rows + 0.5, 2))
     height = round(cup + 0.17 + BOTTOM_ROOM, 2)
@@ -48,7 +48,10 @@ def split_cup(cup, safe, count=0, pit="spikes", grey=0, chute=0.8, tilt=84.0, se
     if pit == "bomb":
         # the spikes take balls, not bombs: a board under them keeps the bomb in its pit
         parts += [bomb(-m * 1.2, y - 2.9), shelf(-m * 1.2, y - 3.75, 2.1)]
-    # the good side is open to the bottom: the balls fall straight on into the piece below
+    if portal_across:
+        # the good side is a closed box whose portal lets the balls out under its floor
+        parts += [shelf(m * 1.2, y - 2.3, 1.9), portal((m * 1.2, y - 1.6), (m * 1.2, y - 3.2))]
+    # otherwise the good side is open to the bottom: the balls fall straight on into the piece below
     return height, parts, good, bad
 
 
@@ -111,10 +114,9 @@ def tops():
         grey = (0, 0, 3, 4, 5)[i % 5]
         pit = "bomb" if i % 3 == 2 else "spikes"
         cup = (2.6, 3.0, 3.4)[(i // 2) % 3]
-        chute = 0.6 + 0.1 * (i % 4)
         tilt = 82.0 + (i % 3) * 2.0
         out.append((f"Chunk_Top_{i + 1}", f"T{i + 1}",
-                    lambda s=safe, c=count, g=grey, p=pit, h=cup, ch=chute, t=tilt: split_cup(h, s, c, p, g, ch, t)))
+                    lambda s=safe, c=count, g=grey, p=pit, h=cup, t=tilt: split_cup(h, s, c, p, g, t)))
     return out
 
 
@@ -128,9 +130,9 @@ def mids():
         if family in (0, 1):
             pit = "bomb" if family == 1 else "spikes"
             cup = (2.2, 2.6)[(k // 8) % 2]
-            chute = 0.6 + 0.1 * (k % 3)
+            across = family == 1 and (k // 8) % 2 == 1
             out.append((f"Chunk_Mid_{n}", f"M{n}",
-                        lambda s=safe, p=pit, h=cup, ch=chute: split_cup(h, s, 0, p, 0, ch)))
+                        lambda s=safe, p=pit, h=cup, a=across: split_cup(h, s, 0, "spikes" if a else p, 0, portal_across=a)))
         elif family == 2:
             h = (4.0, 5.0, 6.0)[(k // 4) % 3]
             gap = (1.6, 1.9, 2.2)[(k // 8) % 3]

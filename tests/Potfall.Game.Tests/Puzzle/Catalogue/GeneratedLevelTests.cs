@@ -44,7 +44,7 @@ public static class GeneratedLevels
 
 /// <summary>
 /// Generated levels, played as a player past the regular list plays them: the composed solution wins, waiting
-/// untouched does not, and the top piece's losing move loses. Dealt into shares that play side by side.
+/// untouched does not, and the top piece's losing move loses, as does the first middle piece's that has one. Dealt into shares that play side by side.
 /// </summary>
 public abstract class GeneratedLevelTests<TBlock> : IDisposable where TBlock : ICatalogueBlock
 {
@@ -99,6 +99,13 @@ public abstract class GeneratedLevelTests<TBlock> : IDisposable where TBlock : I
         Assert.NotEqual(LevelOutcome.won, Play(level, $"{{\"t\": {GeneratedLevelScript.PlayAt}, \"tap\": \"PlayButton\"}}\n", "wait", 25));
         var lost = Play(level, composed.LosingAt(0), "losing", composed.EndSeconds);
         Assert.True(lost is LevelOutcome.failed or LevelOutcome.notEnoughBalls, $"{level}: the losing move ends {lost}");
+        // a middle piece that can be lost loses the level too, with the top piece played right
+        int middle = Enumerable.Range(1, composed.Pieces.Count - 1).FirstOrDefault(i => composed.Pieces[i].Losing != null);
+        if (middle > 0)
+        {
+            var lostBelow = Play(level, composed.LosingAt(middle), "losing-below", composed.EndSeconds);
+            Assert.True(lostBelow is LevelOutcome.failed or LevelOutcome.notEnoughBalls, $"{level}: {composed.Pieces[middle].Name}'s losing move ends {lostBelow}");
+        }
     }
 }
 
