@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""The later regular levels (61 on), described by their stages; run to rewrite their files."""
+"""The regular levels made of pin stages (rest levels among 21-40, and 61 on), described by their stages;
+run to rewrite their files."""
 from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, write
 
 
@@ -50,6 +51,26 @@ def level(position, name):
         LEVELS[position] = (name, build)
         return build
     return add
+
+
+# Rest levels between the cannon and drawing ones: pins over spikes, a bomb, a portal, as the early levels taught.
+@level(32, "Raplacement_41_60_1")
+def _():
+    parts, good, bad = split_cup(6.0, -1, 10)
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(33, "Level_15")
+def _():
+    top, start = chamber(0.6, 11.0, 7)
+    cup, good, bad = split_cup(5.0, -1, 3, h=2.6, pit="bomb")
+    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
+
+
+@level(34, "Tz_Level_22")
+def _():
+    parts, good, bad = split_cup(7.0, +1, 11, grey=3, portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
 
 
 @level(61, "Lx_Level_47")

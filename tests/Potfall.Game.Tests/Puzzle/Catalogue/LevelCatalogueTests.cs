@@ -18,8 +18,8 @@ public static class CatalogueLevels
         Enumerable.Range(1, 10)
         // 11-20: liquids and the time lapse
         .Concat(Enumerable.Range(11, 10))
-        // 21-40: push pins, roulettes, sliders, drawing, cannons
-        .Concat(Enumerable.Range(21, 20))
+        // 21-40: push pins, roulettes, sliders, drawing, cannons (32-34, rest levels of pins, are done)
+        .Concat(Enumerable.Range(21, 20).Where(p => p is < 32 or > 34))
         // 41-60: ropes, platforms, bowls, fans, bombs, portals
         .Concat(Enumerable.Range(41, 20)));
 
