@@ -23,8 +23,8 @@ def sides(height):
 
 
 def split_cup(cup, safe, count=0, pit="spikes", grey=0, tilt=84.0, portal_across=False):
-    """A cup of the piece's whole width whose floor is two tilted pins: the good one lets the balls down a
-    way down to the exit, the bad one into a pit of spikes or onto a bomb. Gives (height, parts, good, bad)."""
+    """A cup of the piece's whole width whose floor is two tilted pins: the good one lets the balls down to
+    the exit, the bad one into a pit of spikes or onto a bomb. Gives (height, parts, good, bad)."""
     rows = (grey + 5) // 6 + (count + 5) // 6
     cup = max(cup, round(0.62 + 0.5632 * rows + 0.5, 2))
     height = round(cup + 0.17 + BOTTOM_ROOM, 2)
