@@ -340,6 +340,25 @@ def _():
     return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
 
 
+# Earlier gaps in the list, built from the same stages.
+@level(44, "Pf_Level_44")
+def _():
+    parts, good, bad = split_cup(6.5, -1, 12, grey=4, pit="bomb")
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(53, "Level_37")
+def _():
+    parts, good, bad = split_cup(7.0, -1, 13, grey=4, portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(54, "Level_65")
+def _():
+    parts, good, bad = split_cup(7.0, +1, 14, grey=5, pit="bomb", portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
 if __name__ == "__main__":
     import sys
     wanted = {int(a) for a in sys.argv[1:]} or set(LEVELS)
