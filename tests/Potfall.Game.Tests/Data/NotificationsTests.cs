@@ -38,6 +38,35 @@ public class NotificationsTests
         LocalNotifications.Scheduled.Where(which).Select(n => (n.FireTimeLocal - f.Clock.Now).TotalHours).ToArray();
 
     [Fact]
+    public void The_player_switch_off_cancels_what_waits_and_lets_no_schedule_in_until_it_is_on_again()
+    {
+        using var f = At(4, 14, 30);
+        var module = Start(f);
+        Assert.NotEmpty(LocalNotifications.Scheduled);
+
+        NotificationsModule.IsOn = false;
+        Assert.Empty(LocalNotifications.Scheduled);
+        module.SetFixedNotifications();
+        module.CreateWateringNotification(2f);
+        module.SetNotificationSuperBallAndPin();
+        Assert.Empty(LocalNotifications.Scheduled);
+        Assert.Equal(0, f.Store.GetInt(NotificationsModule.NotificationsIsOnKey, 1));
+
+        NotificationsModule.IsOn = true;
+        module.CreateWateringNotification(2f);
+        Assert.Equal(new[] { NotificationsModule.WATERING_ID }, LocalNotifications.Scheduled.Select(n => n.Id));
+    }
+
+    [Fact]
+    public void A_start_with_the_switch_stored_off_schedules_nothing()
+    {
+        using var f = At(4, 14, 30);
+        f.Store.SetInt(NotificationsModule.NotificationsIsOnKey, 0);
+        Start(f);
+        Assert.Empty(LocalNotifications.Scheduled);
+    }
+
+    [Fact]
     public void Reminders_outside_nine_to_twenty_are_skipped_not_moved()
     {
         using var f = At(4, 14, 30);

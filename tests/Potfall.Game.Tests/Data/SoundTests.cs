@@ -12,41 +12,11 @@ namespace Potfall.Game.Tests.Data;
 
 public sealed class SoundTests : IDisposable
 {
-    private readonly RecordingBackend _audio = new();
+    private readonly RecordingAudio _audio = new();
 
     public SoundTests() => AudioOutput.Use(_audio);
 
     public void Dispose() => AudioOutput.Use(null);
-
-    private sealed class RecordingBackend : IAudioBackend
-    {
-        private int _next;
-
-        public List<string> Played { get; } = new();
-
-        public List<(string Clip, float Volume, float Pitch)> Shots { get; } = new();
-
-        public bool IsSilent => true;
-
-        public int Play(AudioClip clip, float volume, float pitch, bool loop)
-        {
-            Played.Add(clip.Name);
-            Shots.Add((clip.Name, volume, pitch));
-            return ++_next;
-        }
-
-        public void SetVoice(int voice, float volume, float pitch)
-        {
-        }
-
-        public void Stop(int voice)
-        {
-        }
-
-        public void Update()
-        {
-        }
-    }
 
     private static SoundModule StartSound()
     {

@@ -4,6 +4,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Platform.Sdk;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Save;
 
 using Potfall.Game.Data.Skins;
 
@@ -12,7 +13,8 @@ namespace Potfall.Game.Data.Notifications;
 /// <summary>
 /// Schedules the local notifications that bring the player back: reminders at fixed delays after each start (only
 /// inside 9:00 to 20:59), twice-daily and weekly reminders, the watering notice and the super ball and pin notices.
-/// Everything scheduled before is cancelled at each start. Texts come from the SDK's localisation by key.
+/// Everything scheduled before is cancelled at each start. Texts come from the SDK's localisation by key. The
+/// player's stored switch "NotificationsIsOn" gates every schedule; turning it off cancels what is waiting.
 /// </summary>
 public sealed class NotificationsModule : BasePlainModule
 {
@@ -20,6 +22,10 @@ public sealed class NotificationsModule : BasePlainModule
     public const string TEXT_LOCALIZATION_PATH = "_text";
     public const int WATERING_ID = 366;
     public const int SUPER_PIN_AND_BALL_ID = 367;
+
+    public const string NotificationsIsOnKey = "NotificationsIsOn";
+
+    private static readonly StoredSwitch Switch = new(NotificationsIsOnKey);
 
     private const int FirstHour = 9;
     private const int LastHour = 20;
@@ -30,6 +36,18 @@ public sealed class NotificationsModule : BasePlainModule
 
     /// <summary>The random source of entries and variants; tests set a fixed one.</summary>
     public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.Notifications);
+
+    /// <summary>The player's switch, on until set; off, nothing is scheduled and what was scheduled is cancelled.</summary>
+    public static bool IsOn
+    {
+        get => Switch.Value;
+        set
+        {
+            Switch.Value = value;
+            if (!value)
+                Potfall.Platform.Notifications.LocalNotifications.CancelAll();
+        }
+    }
 
     private static DateTime Now => GameRuntime.Current.Clock.Now;
 

@@ -15,8 +15,12 @@ public sealed class NotificationsWrapper : PlainController
         notificationsController.RemoveScheduledNotifications();
     }
 
-    public void ScheduleNotification(string title, string body, float hoursDelay, int id) =>
-        notificationsController?.ScheduleNotification(title, body, hoursDelay, id);
+    // Every schedule passes here, so the player's switch is obeyed in one place.
+    public void ScheduleNotification(string title, string body, float hoursDelay, int id)
+    {
+        if (NotificationsModule.IsOn)
+            notificationsController?.ScheduleNotification(title, body, hoursDelay, id);
+    }
 
     public void RemoveWateringNotification() => notificationsController?.RemoveWateringNotification();
 

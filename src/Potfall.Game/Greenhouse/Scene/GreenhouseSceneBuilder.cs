@@ -66,8 +66,10 @@ public static class GreenhouseSceneBuilder
         EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
         Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
+        var settings = Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
+        banner.panels = new GameObject?[] { settings.GameObject };
     }
 
     private static void BuildMainCamera()

@@ -20,6 +20,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public GoToGameLayout? goToGameLayout;
     public Shop.ShopLayout? shopLayout;
     public Income.WhileAwayLayout? whileAwayLayout;
+    public Settings.SettingsLayout? settingsLayout;
     public GreenhouseBoard? board;
     public NoEnergyLayout? noEnergyLayout;
     public GreenhouseEnergyIndicator? energyIndicator;
@@ -47,6 +48,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         goToGameLayout = registry.CreateLayout<GoToGameLayout>(root, LayoutNames.GO_TO_GAME_LAYOUT);
         shopLayout = registry.CreateLayout<Shop.ShopLayout>(root, LayoutNames.SHOP_LAYOUT);
         whileAwayLayout = registry.CreateLayout<Income.WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT);
+        settingsLayout = registry.CreateLayout<Settings.SettingsLayout>(root, LayoutNames.SETTINGS_LAYOUT);
         noEnergyLayout = registry.CreateLayout<NoEnergyLayout>(root, LayoutNames.NO_ENERGY_LAYOUT);
     }
 
