@@ -24,5 +24,6 @@ public static class RandomStreams
     public const string GreenhouseBoxes = "greenhouse-boxes";
     public const string LevelShop = "level-shop";
     public const string GiftRoom = "gift-room";
+    public const string LuckyBox = "lucky-box";
     public const string SkinShop = "skin-shop";
 }

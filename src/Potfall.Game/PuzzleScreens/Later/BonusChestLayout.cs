@@ -18,4 +18,10 @@ public sealed class BonusChestLayout : LeastLayout
     public override string LayoutName => LayoutNames.BONUS_CHEST_LAYOUT;
 
     protected override bool PausesLevelInput => false;
+
+    public override void OnTransitionIn()
+    {
+        base.OnTransitionIn();
+        Greenhouse.LuckyBox.LuckyBoxShowController.BonusChestShown();
+    }
 }
