@@ -21,6 +21,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public Shop.ShopLayout? shopLayout;
     public Income.WhileAwayLayout? whileAwayLayout;
     public Settings.SettingsLayout? settingsLayout;
+    public Debug.DebugMenuLayout? debugMenuLayout;
     public GreenhouseBoard? board;
     public NoEnergyLayout? noEnergyLayout;
     public GreenhouseEnergyIndicator? energyIndicator;
@@ -49,6 +50,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         shopLayout = registry.CreateLayout<Shop.ShopLayout>(root, LayoutNames.SHOP_LAYOUT);
         whileAwayLayout = registry.CreateLayout<Income.WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT);
         settingsLayout = registry.CreateLayout<Settings.SettingsLayout>(root, LayoutNames.SETTINGS_LAYOUT);
+        debugMenuLayout = registry.CreateLayout<Debug.DebugMenuLayout>(root, LayoutNames.DEBUG_MENU_LAYOUT);
         noEnergyLayout = registry.CreateLayout<NoEnergyLayout>(root, LayoutNames.NO_ENERGY_LAYOUT);
     }
 

@@ -68,7 +68,7 @@ public static class DebugPanelBuilder
         return debug;
     }
 
-    private static Slider SliderRow(Transform body, string name, float y, float width, float x = 0f)
+    public static Slider SliderRow(Transform body, string name, float y, float width, float x = 0f)
     {
         var track = Panel(body, name, At(Middle, x, y, width, 50f), Plate, touchable: true);
         var slider = track.GameObject.AddComponent<Slider>();
@@ -82,7 +82,7 @@ public static class DebugPanelBuilder
         return slider;
     }
 
-    private static Toggle ToggleRow(Transform body, string name, string caption, float y)
+    public static Toggle ToggleRow(Transform body, string name, string caption, float y)
     {
         var row = Box(body, name, At(Middle, 0f, y, 820f, 90f));
         var hit = row.GameObject.AddComponent<Image>();
