@@ -67,6 +67,7 @@ public static class GreenhouseSceneBuilder
         Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
         var settings = Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false);
+        Teaser.GridSwitchScreenBuilder.Build(greenhouseMenu.Transform);
         Debug.DebugMenuScreenBuilder.Build(greenhouseMenu.Transform);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;

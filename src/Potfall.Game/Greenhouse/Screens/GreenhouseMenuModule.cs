@@ -22,6 +22,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public Income.WhileAwayLayout? whileAwayLayout;
     public Settings.SettingsLayout? settingsLayout;
     public Debug.DebugMenuLayout? debugMenuLayout;
+    public Teaser.GridSwitchLayout? gridSwitchLayout;
     public GreenhouseBoard? board;
     public NoEnergyLayout? noEnergyLayout;
     public GreenhouseEnergyIndicator? energyIndicator;
@@ -51,6 +52,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         whileAwayLayout = registry.CreateLayout<Income.WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT);
         settingsLayout = registry.CreateLayout<Settings.SettingsLayout>(root, LayoutNames.SETTINGS_LAYOUT);
         debugMenuLayout = registry.CreateLayout<Debug.DebugMenuLayout>(root, LayoutNames.DEBUG_MENU_LAYOUT);
+        gridSwitchLayout = registry.CreateLayout<Teaser.GridSwitchLayout>(root, LayoutNames.GRID_SWITCH_LAYOUT);
         noEnergyLayout = registry.CreateLayout<NoEnergyLayout>(root, LayoutNames.NO_ENERGY_LAYOUT);
     }
 
