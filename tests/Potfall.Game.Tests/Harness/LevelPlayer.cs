@@ -20,7 +20,7 @@ public static class LevelPlayer
     /// screen away, which would otherwise come up before most levels and wait for their own taps.
     /// </summary>
     public const string LevelAloneSettings = """
-        { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "", "luckyBoxShowInterval": 100000,
+        { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "0", "luckyBoxShowInterval": 100000,
           "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000 }
         """;
 
