@@ -359,6 +359,24 @@ def _():
     return parts, [(3.0, good)], [(3.0, bad)]
 
 
+@level(55, "Level_16")
+def _():
+    parts, good, bad = split_cup(7.0, +1, 13, grey=4, portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(56, "Rw_Level_2_3")
+def _():
+    parts, good, bad = split_cup(7.0, -1, 14, grey=4, pit="bomb", portal_to=(0.0, 2.4))
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
+@level(57, "Level_36")
+def _():
+    parts, good, bad = split_cup(6.0, +1, 15, grey=6, pit="bomb")
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
 if __name__ == "__main__":
     import sys
     wanted = {int(a) for a in sys.argv[1:]} or set(LEVELS)

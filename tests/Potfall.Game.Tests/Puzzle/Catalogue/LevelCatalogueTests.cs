@@ -21,7 +21,7 @@ public static class CatalogueLevels
         // 21-40: push pins, roulettes, sliders, drawing, cannons (32-34, rest levels of pins, are done)
         .Concat(Enumerable.Range(21, 20).Where(p => p is < 32 or > 34))
         // 41-60: ropes, platforms, bowls, fans, bombs, portals
-        .Concat(Enumerable.Range(41, 20).Except([44, 53, 54])));
+        .Concat(Enumerable.Range(41, 20).Except([44, 53, 54, 55, 56, 57])));
 
     public static readonly string[] Names = new LevelsDataBuilder().levels;
 
