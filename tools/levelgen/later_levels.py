@@ -73,6 +73,24 @@ def _():
     return parts, [(3.0, good)], [(3.0, bad)]
 
 
+@level(35, "Level_64")
+def _():
+    parts, g1, b1, g2, b2 = two_cups(-1, 10, low_pit="spikes")
+    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+
+
+@level(36, "Lx_Level_17")
+def _():
+    parts, gl, bl, gr, br = side_cups(+1, -1, 7)
+    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
+
+
+@level(37, "Level_27")
+def _():
+    parts, good, bad = split_cup(6.0, -1, 12, grey=4, pit="bomb")
+    return parts, [(3.0, good)], [(3.0, bad)]
+
+
 @level(61, "Lx_Level_47")
 def _():
     parts, good, bad = split_cup(6.0, +1, 12)

@@ -18,8 +18,8 @@ public static class CatalogueLevels
         Enumerable.Range(1, 10)
         // 11-20: liquids and the time lapse
         .Concat(Enumerable.Range(11, 10))
-        // 21-40: push pins, roulettes, sliders, drawing, cannons (32-34, rest levels of pins, are done)
-        .Concat(Enumerable.Range(21, 20).Where(p => p is < 32 or > 34))
+        // 21-40: push pins, roulettes, sliders, drawing, cannons (32-37, levels of pin stages, are done)
+        .Concat(Enumerable.Range(21, 20).Where(p => p is < 32 or > 37))
         // 41-60: ropes, platforms, bowls, fans, bombs, portals
         .Concat(Enumerable.Range(41, 20).Except([44, 53, 54, 55, 56, 57])));
 
