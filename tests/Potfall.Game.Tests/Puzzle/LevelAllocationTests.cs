@@ -10,6 +10,8 @@ namespace Potfall.Game.Tests.Puzzle;
 /// garbage of its own in its steps while balls move (continuous collision), so while they do only the frames
 /// without a fixed step are counted; the level waiting for its first tap counts every frame, steps included.
 /// </summary>
+// Alone: with other games compiling and collecting beside it, the runtime's own bookkeeping shows up as bytes.
+[Collection(GameCollection.Name)]
 public sealed class LevelAllocationTests : IDisposable
 {
     // Room for a list that still grows now and then, far below one closure or string a frame.
