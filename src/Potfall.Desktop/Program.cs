@@ -94,9 +94,9 @@ public static class Program
     private static string? Boot(GameRuntime runtime, LaunchOptions options)
     {
         StartPublisherSdk(options);
-        // A player's games differ from run to run; headless checks keep the session's fixed seed and repeat.
+        // A player's games differ from run to run; headless checks keep the session's fixed starting value and repeat.
         if (!options.Headless)
-            Potfall.Game.Framework.Session.GameSession.Current.Random.Reseed(Random.Shared.Next());
+            Potfall.Game.Framework.Session.GameSession.Current.Random.Restart(Random.Shared.Next());
         GameScenes.Register(runtime);
         DemoScene.Register(runtime);
         FrameworkReport.Register(runtime);

@@ -58,7 +58,7 @@ public class GameSessionTests
         a.SetState("balls", 7);
         Assert.Equal(new Random(7).Next(), a.Stream("balls").Next());
 
-        a.Reseed(42);
+        a.Restart(42);
         Assert.Equal(fromA, a.Stream("balls").Next());
     }
 }

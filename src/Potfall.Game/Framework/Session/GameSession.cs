@@ -20,12 +20,12 @@ public sealed class GameSession : IRuntimeSystem
     private GameSession(GameRuntime runtime)
     {
         Runtime = runtime;
-        // A fixed seed, so a game run by a test repeats exactly; the desktop reseeds it for players.
-        Random = new SessionRandom(DefaultSeed);
+        // A fixed starting value, so a game run by a test repeats exactly; the desktop restarts it for players.
+        Random = new SessionRandom(DefaultOrigin);
     }
 
-    /// <summary>The seed a new session's random streams start from until the host reseeds them.</summary>
-    public const int DefaultSeed = 0;
+    /// <summary>The starting value a new session's random streams start from until the host restarts them.</summary>
+    public const int DefaultOrigin = 0;
 
     /// <summary>The session of the current runtime; throws when no runtime is running.</summary>
     public static GameSession Current => Sessions.Of(GameRuntime.Current);
@@ -35,7 +35,7 @@ public sealed class GameSession : IRuntimeSystem
 
     public GameRuntime Runtime { get; }
 
-    /// <summary>The session's random numbers, one stream per use, all from one seed.</summary>
+    /// <summary>The session's random numbers, one stream per use, all from one starting value.</summary>
     public SessionRandom Random { get; }
 
     /// <summary>Whether the level being built or played is a bonus level; the one place this fact is kept.</summary>

@@ -1,24 +1,24 @@
 namespace Potfall.Game.Framework.Session;
 
 /// <summary>
-/// Named random streams of one session. Each stream starts from the session seed and its name, so streams
+/// Named random streams of one session. Each stream starts from the session starting value and its name, so streams
 /// never disturb each other; a level build or a test sets a stream's state where a run must repeat.
 /// </summary>
 public sealed class SessionRandom
 {
     private readonly Dictionary<string, Random> _streams = new(StringComparer.Ordinal);
 
-    public SessionRandom(int seed) => Seed = seed;
+    public SessionRandom(int origin) => Origin = origin;
 
-    /// <summary>The seed that streams not set by hand start from.</summary>
-    public int Seed { get; private set; }
+    /// <summary>The starting value that streams not set by hand start from.</summary>
+    public int Origin { get; private set; }
 
-    /// <summary>The stream of that name, made from the seed on first use.</summary>
+    /// <summary>The stream of that name, made from the starting value on first use.</summary>
     public Random Stream(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!_streams.TryGetValue(name, out var stream))
-            _streams[name] = stream = new Random(unchecked(Seed * 31 + StableHash(name)));
+            _streams[name] = stream = new Random(unchecked(Origin * 31 + StableHash(name)));
         return stream;
     }
 
@@ -29,10 +29,10 @@ public sealed class SessionRandom
         _streams[name] = new Random(state);
     }
 
-    /// <summary>Forgets every stream and starts them all again from <paramref name="seed"/>.</summary>
-    public void Reseed(int seed)
+    /// <summary>Forgets every stream and starts them all again from <paramref name="origin"/>.</summary>
+    public void Restart(int origin)
     {
-        Seed = seed;
+        Origin = origin;
         _streams.Clear();
     }
 

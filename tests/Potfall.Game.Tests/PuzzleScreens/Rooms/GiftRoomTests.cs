@@ -135,7 +135,7 @@ public sealed class GiftRoomTests
             var (game, room) = Open(() =>
             {
                 OwnBalls(4);
-                Potfall.Game.Framework.Session.GameSession.Current.Random.Reseed(seed);
+                Potfall.Game.Framework.Session.GameSession.Current.Random.Restart(seed);
             });
             using var _ = game;
             phases.Add(room.chestsController!.giftsController!.currentSuperPrizePhase);
