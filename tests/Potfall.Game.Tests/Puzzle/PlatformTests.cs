@@ -196,4 +196,32 @@ public sealed class PlatformTests : IDisposable
         Assert.True(magnet.meshes.time < midway);
         Assert.False(button.IsCanMove);
     }
+
+    [Fact]
+    public void The_sparks_drift_toward_an_attracting_platform_and_away_from_a_repelling_one_and_their_colour_follows()
+    {
+        var magnet = Magnet(0f, true, 1f);
+        var sparks = magnet.particles!;
+        var system = sparks.particles!;
+        Assert.Equal(40f, system.RateOverTime);
+        Assert.Equal(2f, system.Shape.Scale.Y, 4);
+        _world.StepSeconds(0.5f);
+        var drifting = system.Particles.ToArray();
+        Assert.NotEmpty(drifting);
+        Assert.All(drifting, p => Assert.True(p.Velocity.X < 0f, $"spark moving {p.Velocity}"));
+        Assert.Equal(sparks.gradient0.Evaluate(0.5f), system.ColorOverLifetime!.Evaluate(0.5f));
+
+        magnet.ChangeAttract();
+        _world.StepSeconds(0.1f);
+        Assert.Equal(0.3f, sparks.time, 3);
+        _world.StepSeconds(1.2f); // the sparks of the old state have lived out their second
+        drifting = system.Particles.ToArray();
+        Assert.NotEmpty(drifting);
+        Assert.All(drifting, p => Assert.True(p.Velocity.X > 0f, $"spark moving {p.Velocity}"));
+        Assert.Equal(sparks.gradient1.Evaluate(0.5f), system.ColorOverLifetime!.Evaluate(0.5f));
+
+        magnet.PlatformLength = 6f;
+        Assert.Equal(60f, system.RateOverTime);
+        Assert.Equal(4f, system.Shape.Scale.Y, 4);
+    }
 }

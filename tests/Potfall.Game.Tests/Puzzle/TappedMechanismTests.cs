@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 using Potfall.Engine.Timing;
+using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Bowls;
 using Potfall.Game.Puzzle.Level;
 
@@ -173,5 +174,219 @@ public sealed class TappedMechanismTests : IDisposable
 
         Assert.Equal(caps, left.Transform.LocalScale.X, 4);
         Assert.Equal(caps, right.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void The_counter_bowl_counts_hits_of_active_balls_only_then_drops_its_doors_and_stays_open()
+    {
+        var counter = Make<BowlCounterObject>("Counter");
+        Assert.Equal("10", counter.counterText!.Text);
+        counter.countCollisions = 2;
+        counter.UpdateCountCollisions(false);
+
+        var grey = _world.Ball(0f, 0.8f, BallObject.BallState.NON_ACTIVE_SIMULATED);
+        grey.ActivateRigidbody();
+        _world.StepSeconds(1f);
+        Assert.Equal(2, counter.countCollisions);
+        Assert.Equal(counter.closeColor, counter.counterText.Color);
+
+        for (int i = 0; i < 2 && !counter.isOpen; i++)
+        {
+            _world.Ball(-0.6f + 1.2f * i, 1.2f).ActivateRigidbody();
+            _world.StepSeconds(0.8f);
+        }
+        Assert.True(counter.isOpen);
+        Assert.Equal(counter.openColor, counter.counterText.Color);
+        int atOpening = counter.countCollisions;
+        Assert.True(atOpening <= 0, $"count {atOpening}");
+
+        _world.StepSeconds(1.5f);
+        Assert.Equal(BowlCounterObject.DoorsOpenAngle, counter.DoorAngle, 1);
+        Assert.True(grey.Transform.Position.Y < -1f, $"grey ball still at {grey.Transform.Position}");
+        // Hits after opening change nothing.
+        Assert.Equal(atOpening, counter.countCollisions);
+    }
+
+    [Fact]
+    public void A_counter_authored_with_nothing_to_count_is_open_from_the_start()
+    {
+        var obj = new GameObject("Counter");
+        obj.Transform.SetParent(_world.Level.Transform, false);
+        var counter = obj.AddComponent<BowlCounterObject>();
+        counter.countCollisions = 0;
+        _world.Step();
+        Assert.True(counter.isOpen);
+        _world.StepSeconds(1f);
+        Assert.Equal(BowlCounterObject.DoorsOpenAngle, counter.DoorAngle, 1);
+    }
+
+    [Fact]
+    public void The_rotate_button_turns_its_bowl_half_a_turn_and_back_and_the_bowl_s_walls_go_with_it()
+    {
+        var bowl = new GameObject("Bowl");
+        bowl.Transform.SetParent(_world.Level.Transform, false);
+        var wall = _world.Wall(1.5f, 0f, 0.3f, 2f);
+        wall.Transform.SetParent(bowl.Transform, true);
+        var button = Make<BowlRotateButtonObject>("Button", 0f, -3f);
+        button.BowlRoot = bowl.Transform;
+
+        bool WallAt(float x) => Physics2D.OverlapPoint(new Vector2(x, 0f)) != null;
+        Assert.True(WallAt(1.5f));
+
+        button.TouchMapObject();
+        _world.StepSeconds(1.1f);
+        Assert.Equal(180f, MathF.Abs(bowl.Transform.LocalEulerAngles.Y), 1);
+        Assert.True(WallAt(-1.5f));
+        Assert.False(WallAt(1.5f));
+
+        button.TouchMapObject();
+        _world.StepSeconds(1.1f);
+        Assert.True(WallAt(1.5f));
+        Assert.False(WallAt(-1.5f));
+        Assert.False(button.bToTap);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_mill_with_spike_turns_its_speed_each_second_whatever_the_frame_rate(int framesPerSecond)
+    {
+        var mill = Make<Obj_MillWithSpike>("Mill");
+        mill.speed = 90f;
+        var arm = mill.rootTransofrm!.GameObject.GetComponent<Rigidbody2D>()!;
+        float before = arm.Rotation;
+        for (int i = 0; i < framesPerSecond; i++)
+            _world.Runtime.Tick(1f / framesPerSecond);
+        Assert.Equal(-90f, arm.Rotation - before, 0);
+    }
+
+    [Fact]
+    public void A_tap_shows_or_hides_the_spike_and_the_hub_takes_the_spike_s_colour_while_it_is_out()
+    {
+        var mill = Make<Obj_MillWithSpike>("Mill");
+        var hub = mill.ObjectMaterialSwitch!.GetComponent<Potfall.Engine.Rendering.MeshRenderer>()!;
+        Assert.False(mill.ObjectSpike!.ActiveSelf);
+        Assert.Equal(mill.MatHideSpike, hub.SharedMaterial!.Name);
+        Assert.Equal(PuzzleLayers.Trap, mill.ObjectSpike.Layer);
+
+        mill.TouchMapObject();
+        Assert.True(mill.ObjectSpike.ActiveSelf);
+        Assert.Equal(mill.MatShowSpike, hub.SharedMaterial!.Name);
+        mill.TouchMapObject();
+        Assert.False(mill.ObjectSpike.ActiveSelf);
+    }
+
+    private (Obj_WateringCan can, Func<int> copies) Can(int limit, float period, bool oneTouch = false)
+    {
+        var drop = new GameObject("Drop");
+        drop.Transform.SetParent(_world.Level.Transform, false);
+        drop.SetActive(false);
+        var obj = new GameObject("Can") { Layer = PuzzleLayers.MapObjects };
+        obj.Transform.SetParent(_world.Level.Transform, false);
+        obj.Transform.Position = new Vector3(0f, 3f, 0f);
+        var can = obj.AddComponent<Obj_WateringCan>();
+        can.spawnedObject = drop;
+        can.maxSpawnedObjects = limit;
+        can.spawnPeriod = period;
+        can.isUseOneTouch = oneTouch;
+        _world.Step();
+        int Copies() => _world.Level.Transform.Children.Count(c => c.GameObject.Name == "Drop(Clone)");
+        return (can, Copies);
+    }
+
+    [Fact]
+    public void A_held_limited_can_pours_its_copies_at_its_rate_then_runs_dry()
+    {
+        var (can, copies) = Can(3, 0.5f);
+        var seen = new List<int>();
+        can.TouchMapObject();
+        seen.Add(copies());
+        for (int i = 0; i < 4; i++)
+        {
+            _world.StepSeconds(0.5f);
+            seen.Add(copies());
+        }
+        Assert.Equal(new[] { 1, 2, 3, 3, 3 }, seen);
+        Assert.False(can.isSpawned);
+        can.UntouchMapObject();
+        can.TouchMapObject();
+        _world.StepSeconds(1f);
+        Assert.Equal(3, copies());
+        var at = can.spawnPoint!.Transform.Position;
+        Assert.All(_world.Level.Transform.Children.Where(c => c.GameObject.Name == "Drop(Clone)"),
+            c => Assert.Equal(new Vector2(at.X, at.Y), new Vector2(c.Position.X, c.Position.Y)));
+    }
+
+    [Fact]
+    public void Letting_go_stops_the_stream_and_a_quick_second_touch_gives_one_stream_not_two()
+    {
+        var (can, copies) = Can(0, 0.5f);
+        can.TouchMapObject();
+        _world.StepSeconds(0.2f);
+        can.UntouchMapObject();
+        _world.StepSeconds(1f);
+        Assert.Equal(1, copies());
+
+        can.TouchMapObject();
+        _world.StepSeconds(0.1f);
+        can.UntouchMapObject();
+        can.TouchMapObject();
+        _world.StepSeconds(1.05f);
+        // 1 before, then the two touches' first copies at once, then one each half second of the second stream
+        Assert.Equal(5, copies());
+    }
+
+    [Fact]
+    public void A_one_touch_can_pours_from_one_tap_to_the_next_and_ignores_releases()
+    {
+        var (can, copies) = Can(0, 0.5f, oneTouch: true);
+        can.TouchMapObject();
+        can.UntouchMapObject();
+        _world.StepSeconds(0.55f);
+        Assert.Equal(2, copies());
+        can.TouchMapObject();
+        Assert.False(can.isSpawned);
+        _world.StepSeconds(1f);
+        Assert.Equal(2, copies());
+    }
+
+    [Fact]
+    public void The_lift_carries_what_rides_on_it_to_its_far_mark_after_its_pause_and_back_again()
+    {
+        GameObject Mark(string name, float y)
+        {
+            var mark = new GameObject(name);
+            mark.Transform.SetParent(_world.Level.Transform, false);
+            mark.Transform.Position = new Vector3(0f, y, 0f);
+            return mark;
+        }
+        var car = _world.Wall(3f, 3f, 2f, 0.3f);
+        var body = car.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        var liftObject = new GameObject("Lift");
+        liftObject.Transform.SetParent(_world.Level.Transform, false);
+        liftObject.SetActive(false);
+        var lift = liftObject.AddComponent<Obj_Lift>();
+        lift.movementObject = car;
+        lift.startPos = Mark("Start", 0f);
+        lift.endPos = Mark("End", 3f);
+        lift.movementSpeed = 3f;
+        lift.delayStart = 0.5f;
+        liftObject.SetActive(true);
+        Assert.Equal(new Vector3(0f, 0f, 0f), car.Transform.Position);
+        var rider = _world.Ball(0f, 0.6f);
+        rider.ActivateRigidbody();
+
+        _world.StepSeconds(0.45f);
+        Assert.Equal(0f, body.Position.Y, 2);
+        _world.StepSeconds(3.15f);
+        Assert.Equal(3f, body.Position.Y, 2);
+        Assert.InRange(rider.Transform.Position.Y, 3.1f, 3.6f);
+        Assert.Equal(0f, rider.Transform.Position.X, 1);
+
+        _world.StepSeconds(3.6f);
+        Assert.Equal(0f, body.Position.Y, 2);
+        Assert.InRange(rider.Transform.Position.Y, 0.1f, 0.6f);
     }
 }

@@ -1,9 +1,16 @@
+using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
+using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
+using Potfall.Game.Puzzle.Look;
 
 namespace Potfall.Game.Puzzle.Bowls;
 
-/// <summary>Shuttles an object between two marks for as long as the level lives, pausing before each leg.</summary>
+/// <summary>
+/// Shuttles an object between two marks for as long as the level lives, pausing before each leg. An object with
+/// a body is moved in the physics step, so what rides on it is carried rather than overlapped.
+/// </summary>
 public sealed class Obj_Lift : Component
 {
     public GameObject? movementObject;
@@ -14,11 +21,21 @@ public sealed class Obj_Lift : Component
     public GameObject? endPos;
     public bool isInverse;
 
+    private Rigidbody2D? _body;
+    private Vector3 _at;
+
+    /// <summary>Where the leg under way has brought the moving object.</summary>
+    public Vector3 At => _at;
+
     protected override void Awake()
     {
         if (movementObject == null || startPos == null)
             return;
-        movementObject.Transform.Position = startPos.Transform.Position;
+        _at = startPos.Transform.Position;
+        movementObject.Transform.Position = _at;
+        _body = movementObject.GetComponent<Rigidbody2D>();
+        if (endPos != null && Transform.Find("Rail") == null)
+            Rail(startPos.Transform.Position, endPos.Transform.Position);
     }
 
     protected override void Start() => NextLeg();
@@ -29,6 +46,32 @@ public sealed class Obj_Lift : Component
             return;
         var to = isInverse ? startPos.Transform.Position : endPos.Transform.Position;
         isInverse = !isInverse;
-        movementObject.Transform.TweenPosition(to, movementSpeed).SetEase(easeType).SetDelay(delayStart).SetTarget(movementObject.Transform).OnComplete(NextLeg);
+        Tweens.To(() => _at, Follow, to, movementSpeed).SetEase(easeType).SetDelay(delayStart).SetTarget(this).OnComplete(NextLeg);
+    }
+
+    private void Follow(Vector3 at)
+    {
+        _at = at;
+        if (_body == null && movementObject != null)
+            movementObject.Transform.Position = at;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_body != null)
+            _body.MovePosition(new Vector2(_at.X, _at.Y));
+    }
+
+    /// <summary>A guide behind the way the object travels, with a stop at each end.</summary>
+    private void Rail(Vector3 from, Vector3 to)
+    {
+        var rail = LookParts.Empty(Transform, "Rail", Vector3.Zero);
+        rail.Position = (from + to) / 2f + new Vector3(0f, 0f, 0.5f);
+        var d = to - from;
+        rail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
+        float length = new Vector2(d.X, d.Y).Length();
+        LookParts.Add(rail, "Guide", PrimitiveShape.Cube, PuzzleMaterials.FanBase, Vector3.Zero, new Vector3(length, 0.12f, 0.1f));
+        foreach (float end in new[] { -0.5f, 0.5f })
+            LookParts.Disc(rail, "Stop", PuzzleMaterials.Mechanism, new Vector3(end * length, 0f, -0.05f), 0.3f, 0.1f);
     }
 }

@@ -20,6 +20,7 @@ public sealed class MagneticPlatformObject : BaseMapObject
 
     public MagneticPlatformButtonObject? button;
     public MagneticPlatformForceField? forceField;
+    public MagneticPlatformParticles? particles;
     public MagneticPlatformMeshes? meshes;
     public MagneticPlatformArrows? arrows;
     public BoxCollider2D? platformCollider2d;
@@ -75,6 +76,7 @@ public sealed class MagneticPlatformObject : BaseMapObject
         if (meshes != null)
             meshes.IsAttract = isAttract;
         forceField?.UpdateForceField(isAttract, force);
+        particles?.UpdateAttract(isAttract);
         if (arrows != null)
             arrows.IsAttract = isAttract;
     }
@@ -88,6 +90,7 @@ public sealed class MagneticPlatformObject : BaseMapObject
         if (platformCollider != null)
             platformCollider.Size = new Vector3(1f, platformLength, 1f);
         forceField?.UpdateLength(platformLength);
+        particles?.UpdateLength(platformLength);
     }
 
     public void OnChangeRadius()
@@ -131,6 +134,8 @@ public sealed class MagneticPlatformObject : BaseMapObject
         forceField = field.AddComponent<MagneticPlatformForceField>();
         forceField.boxCollider2d = box;
 
+        particles = field.AddComponent<MagneticPlatformParticles>();
+        particles.isAttract = isAttract;
         arrows = field.AddComponent<MagneticPlatformArrows>();
         var list = new List<Transform>();
         for (int i = 0; i < ArrowCount; i++)
