@@ -37,4 +37,22 @@ public static class MapObjectLook
         LookParts.Add(piece.Transform, "Look", PrimitiveShape.Cube, material, new Vector3(offset, 0f), new Vector3(size, 0.8f));
         return body;
     }
+
+    /// <summary>A kinematic hub turning two crossed blades of <paramref name="armLength"/>: the arm of a mill.</summary>
+    public static Rigidbody2D CrossedArm(Transform parent, float armLength)
+    {
+        var hub = new GameObject("Arm");
+        hub.Transform.SetParent(parent, worldPositionStays: false);
+        var body = hub.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        foreach (float turn in new[] { 0f, MathF.PI / 2f })
+        {
+            var blade = new GameObject("Blade");
+            blade.Transform.SetParent(hub.Transform, worldPositionStays: false);
+            blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+            blade.AddComponent<BoxCollider2D>().Size = new Vector2(armLength, 0.22f);
+            LookParts.Add(blade.Transform, "Look", PrimitiveShape.Cube, PuzzleMaterials.Mechanism, Vector3.Zero, new Vector3(armLength, 0.22f, 0.7f));
+        }
+        return body;
+    }
 }

@@ -27,18 +27,7 @@ public sealed class Obj_Mill : BaseMapObject
     {
         if (rotatingBody != null)
             return;
-        var hub = new GameObject("Arm");
-        hub.Transform.SetParent(Transform, worldPositionStays: false);
-        rotatingBody = hub.AddComponent<Rigidbody2D>();
-        rotatingBody.BodyType = RigidbodyType2D.Kinematic;
-        foreach (float turn in new[] { 0f, MathF.PI / 2f })
-        {
-            var blade = new GameObject("Blade");
-            blade.Transform.SetParent(hub.Transform, worldPositionStays: false);
-            blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
-            blade.AddComponent<BoxCollider2D>().Size = new Vector2(armLength, 0.22f);
-            LookParts.Add(blade.Transform, "Look", PrimitiveShape.Cube, PuzzleMaterials.Mechanism, Vector3.Zero, new Vector3(armLength, 0.22f, 0.7f));
-        }
+        rotatingBody = MapObjectLook.CrossedArm(Transform, armLength);
         ObjectMaterialSwitch = LookParts.Disc(Transform, "Hub", PuzzleMaterials.PinHandle, new Vector3(0f, 0f, -0.45f), 0.5f, 0.1f).GameObject;
         MapObjectLook.Picker(GameObject, Vector3.Zero, new Vector3(armLength + 0.4f, armLength + 0.4f, 1f));
     }

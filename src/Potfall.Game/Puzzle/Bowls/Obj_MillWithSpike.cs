@@ -72,18 +72,7 @@ public sealed class Obj_MillWithSpike : BaseMapObject
     /// <summary>A kinematic hub with two crossed blades and a spike on the trap layer at the end of one.</summary>
     private void Build()
     {
-        var hub = new GameObject("Arm");
-        hub.Transform.SetParent(Transform, worldPositionStays: false);
-        var body = hub.AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Kinematic;
-        foreach (float turn in new[] { 0f, MathF.PI / 2f })
-        {
-            var blade = new GameObject("Blade");
-            blade.Transform.SetParent(hub.Transform, worldPositionStays: false);
-            blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
-            blade.AddComponent<BoxCollider2D>().Size = new Vector2(armLength, 0.22f);
-            LookParts.Add(blade.Transform, "Look", PrimitiveShape.Cube, PuzzleMaterials.Mechanism, Vector3.Zero, new Vector3(armLength, 0.22f, 0.7f));
-        }
+        var hub = MapObjectLook.CrossedArm(Transform, armLength).GameObject;
         var spike = new GameObject("Spike") { Layer = PuzzleLayers.Trap };
         spike.Transform.SetParent(hub.Transform, worldPositionStays: false);
         spike.Transform.LocalPosition = new Vector3(armLength / 2f + 0.15f, 0f, 0f);
