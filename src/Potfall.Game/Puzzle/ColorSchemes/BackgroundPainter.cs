@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Potfall.Engine.Rendering;
 
 namespace Potfall.Game.Puzzle.ColorSchemes;
@@ -15,6 +16,7 @@ public static class BackgroundPainter
     public const int Width = 240, Height = 800;
     public const int Tile = 12;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Paint(Material background)
     {
         var middle = background.HasProperty(ColorScheme.MiddleColor) ? background.GetColor(ColorScheme.MiddleColor) : background.Color;
@@ -24,7 +26,11 @@ public static class BackgroundPainter
         var picture = background.MainTexture as Texture2D;
         if (picture == null || picture.Width != Width || picture.Height != Height)
             picture = new Texture2D(Width, Height) { Name = "Background" };
-        for (int y = 0; y < Height; y++)
+        // A pixel depends on its column and on its row within the pattern's tile only, so one tile's rows are
+        // painted and the rest copied: this runs at every level build.
+        var pixels = picture.Pixels;
+        int paintedRows = Math.Min(Tile, Height);
+        for (int y = 0; y < paintedRows; y++)
         {
             for (int x = 0; x < Width; x++)
             {
@@ -39,6 +45,8 @@ public static class BackgroundPainter
                 picture.SetPixel(x, y, c.WithAlpha(1f));
             }
         }
+        for (int y = paintedRows; y < Height; y++)
+            Array.Copy(pixels, y % Tile * Width, pixels, y * Width, Width);
         picture.Apply();
         background.MainTexture = picture;
         background.Color = Color.White;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Potfall.Engine.Rendering;
 
 namespace Potfall.Game.Puzzle.Look;
@@ -14,7 +15,11 @@ public static class SkinPainter
 
     private static readonly Color White = Color.White;
 
+    // Every skin is painted while the puzzle scene is built; the texel loops are compiled optimised at once
+    // (the first, unoptimised compilation made them the slowest part of that build).
+
     /// <summary>The sphere's texture: u runs around the y axis, v from the bottom pole (row 0) to the top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D BallTexture(BallSkinLook look)
     {
         var texture = new Texture2D(BallTextureWidth, BallTextureHeight) { Name = "Ball " + look.Type };
@@ -26,6 +31,7 @@ public static class SkinPainter
     }
 
     /// <summary>The rod's texture: u runs around the rod, v from its bottom (row 0) to its top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D PinTexture(PinSkinLook look)
     {
         var texture = new Texture2D(PinTextureWidth, PinTextureHeight) { Name = "Pin " + look.Type };
@@ -37,6 +43,7 @@ public static class SkinPainter
     }
 
     /// <summary>The ball as the camera sees it, in its showcase colour, on a clear square.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite BallPicture(BallSkinLook look, int size)
     {
         var texture = new Texture2D(size, size) { Name = "BallPicture " + look.Type };
@@ -70,6 +77,7 @@ public static class SkinPainter
     }
 
     /// <summary>The pin standing upright: its rod and the ring handle on top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite PinPicture(PinSkinLook look, Color body, Color handle, int width, int height)
     {
         var texture = new Texture2D(width, height) { Name = "PinPicture " + look.Type };
@@ -133,6 +141,7 @@ public static class SkinPainter
     }
 
     /// <summary>The world shader's two-tone light: a surface turned from the light shows its shadow colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Shade(Color light, Vector3 normal)
     {
         float facing = Vector3.Dot(Vector3.Normalize(normal), TowardLight);
@@ -144,6 +153,7 @@ public static class SkinPainter
     private static readonly Vector3 TowardLight = Vector3.Normalize(new Vector3(-0.45f, 0.8f, -0.6f));
 
     /// <summary>One texel of a ball skin before the ball's colour tints it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color BallTexel(BallSkinLook look, float u, float v)
     {
         float theta = u * MathF.Tau;
@@ -159,6 +169,7 @@ public static class SkinPainter
         return paint.WithAlpha(1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color BallPaint(BallSkinLook look, Vector3 p, float theta, float lat)
     {
         var ink = look.Ink;
@@ -273,6 +284,7 @@ public static class SkinPainter
     /// <summary>One texel of a pin skin's rod in its own colours.</summary>
     public static Color PinTexel(PinSkinLook look, float u, float v) => PinTexel(look, u, v, look.Body);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color PinTexel(PinSkinLook look, float u, float v, Color body)
     {
         var ink = look.Ink;

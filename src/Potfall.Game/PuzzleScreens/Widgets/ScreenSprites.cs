@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Session;
 
@@ -10,6 +11,7 @@ public static class ScreenSprites
     private static readonly SessionState<Dictionary<(int, Color32), Sprite>> Stars = new();
 
     /// <summary>A five-pointed star of that colour on a transparent square.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Sprite Star(int size, Color color)
     {
         var key = (size, (Color32)color);
