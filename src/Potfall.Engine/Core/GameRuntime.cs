@@ -165,6 +165,31 @@ public sealed class GameRuntime : IDisposable
         _pendingActivation.Clear();
     }
 
+    /// <summary>Moves the objects waiting for the end of the awake scope into <paramref name="into"/>: they stay asleep.</summary>
+    internal void TakePendingActivations(List<GameObject> into)
+    {
+        into.AddRange(_pendingActivation);
+        _pendingActivation.Clear();
+    }
+
+    /// <summary>Objects taken earlier wake at the end of the awake scope that is open now, before any made in it.</summary>
+    internal void QueueActivations(List<GameObject> objects)
+    {
+        if (_deferAwakeDepth == 0)
+            throw new InvalidOperationException("Activations can only be queued inside an awake scope.");
+        _pendingActivation.InsertRange(0, objects);
+    }
+
+    /// <summary>Queues these objects for the end-of-frame destroy.</summary>
+    internal void QueueDestroyAll(IEnumerable<GameObject> objects)
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.IsDestroyed)
+                QueueDestroy(obj);
+        }
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
     public void Tick(float deltaSeconds)
     {
@@ -524,14 +549,14 @@ public sealed class GameRuntime : IDisposable
         _lateUpdaters.RemoveAll(static c => c == null);
     }
 
-    /// <summary>Destroys every root that does not survive loads, at once (the scene swap).</summary>
-    internal void DestroySceneObjects()
+    /// <summary>Destroys every root that does not survive loads, at once (the scene swap), except <paramref name="keep"/>.</summary>
+    internal void DestroySceneObjects(HashSet<GameObject>? keep = null)
     {
         foreach (var system in _systemPass)
             system.OnSceneUnloading();
         foreach (var root in _roots.ToArray())
         {
-            if (!root.Persistent)
+            if (!root.Persistent && keep?.Contains(root) != true)
                 QueueDestroy(root);
         }
         ProcessDestroyQueue();

@@ -10,12 +10,19 @@ namespace Potfall.Engine.Scenes;
 /// destroyed, the builder runs (Awake deferred until it returns), the new objects are awoken and enabled,
 /// <see cref="SceneLoaded"/> is raised, then the operation's Completed. Loading the open scene again is allowed.
 /// Of several requests before one boundary the last wins; only its notice is raised.</para>
+/// <para>A scene registered with build steps can be prepared ahead (<see cref="PrepareScene"/>): one step runs at
+/// each frame boundary while the open scene keeps running, the new objects built but not awoken, not drawn and not
+/// updated. A load of that scene then swaps at the next boundary as any load does, running the steps still left;
+/// the old scene is destroyed, the prepared objects are awoken in the order they were built and the notice is
+/// raised, exactly as if the whole build had run in that frame. A load of another scene throws the preparation
+/// away.</para>
 /// </summary>
 public sealed class SceneManager
 {
     private readonly GameRuntime _runtime;
-    private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<IEnumerable<object?>>> _builders = new(StringComparer.Ordinal);
     private SceneLoadOperation? _pending;
+    private Preparation? _prepared;
 
     internal SceneManager(GameRuntime runtime) => _runtime = runtime;
 
@@ -31,18 +38,44 @@ public sealed class SceneManager
 
     public void Register(string name, Action build)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(build);
-        _builders[name] = build;
+        Register(name, () => OneStep(build));
+    }
+
+    /// <summary>
+    /// Registers a builder in steps: the sequence builds the scene, and each element it yields ends a step (the
+    /// values are not used). Loaded directly, every step runs in the swap's frame; prepared, one a frame before it.
+    /// </summary>
+    public void Register(string name, Func<IEnumerable<object?>> buildSteps)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(buildSteps);
+        _builders[name] = buildSteps;
+    }
+
+    /// <summary>Name of the scene being prepared ahead, or null.</summary>
+    public string? PreparingSceneName => _prepared?.SceneName;
+
+    /// <summary>
+    /// Starts building <paramref name="name"/> ahead, one build step at each frame boundary from the next one,
+    /// while the open scene runs on. Nothing of it wakes until a <see cref="LoadSceneAsync"/> of the same scene
+    /// swaps it in. Preparing the scene already being prepared does nothing; preparing another one throws the
+    /// first preparation away.
+    /// </summary>
+    public void PrepareScene(string name)
+    {
+        RequireScene(name);
+        if (_prepared?.SceneName == name)
+            return;
+        DiscardPreparation();
+        _prepared = new Preparation(name, _builders[name]().GetEnumerator());
     }
 
     public bool HasScene(string name) => _builders.ContainsKey(name);
 
     public SceneLoadOperation LoadSceneAsync(string name)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        if (!_builders.ContainsKey(name))
-            throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
+        RequireScene(name);
         if (_pending != null)
             _pending.IsSuperseded = true;
         _pending = new SceneLoadOperation(name);
@@ -53,16 +86,110 @@ public sealed class SceneManager
     {
         var op = _pending;
         if (op == null)
+        {
+            _prepared?.RunStep(_runtime);
             return;
+        }
         _pending = null;
-        _runtime.DestroySceneObjects();
+        var prepared = _prepared?.SceneName == op.SceneName ? _prepared : null;
+        if (prepared == null)
+            DiscardPreparation();
+        _prepared = null;
+        _runtime.DestroySceneObjects(prepared?.Roots);
         ActiveSceneName = op.SceneName;
         Log.Info($"Scene \"{op.SceneName}\" loading");
         using (_runtime.DeferAwake())
         {
-            _builders[op.SceneName]();
+            if (prepared != null)
+                prepared.Finish(_runtime);
+            else
+                RunAll(_builders[op.SceneName]().GetEnumerator());
         }
         SceneLoaded?.Invoke(op.SceneName);
         op.Complete();
+    }
+
+    private void RequireScene(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!_builders.ContainsKey(name))
+            throw new ArgumentException($"No scene named \"{name}\" is registered.", nameof(name));
+    }
+
+    private void DiscardPreparation()
+    {
+        if (_prepared == null)
+            return;
+        _prepared.Discard(_runtime);
+        _prepared = null;
+    }
+
+    private static IEnumerable<object?> OneStep(Action build)
+    {
+        build();
+        yield break;
+    }
+
+    private static void RunAll(IEnumerator<object?> steps)
+    {
+        using (steps)
+        {
+            while (steps.MoveNext())
+            {
+            }
+        }
+    }
+
+    /// <summary>A scene built ahead: its steps, the roots they made and the objects waiting to wake.</summary>
+    private sealed class Preparation
+    {
+        private IEnumerator<object?>? _steps;
+        private readonly List<GameObject> _held = new();
+
+        public Preparation(string sceneName, IEnumerator<object?> steps)
+        {
+            SceneName = sceneName;
+            _steps = steps;
+        }
+
+        public string SceneName { get; }
+
+        public HashSet<GameObject> Roots { get; } = new();
+
+        public void RunStep(GameRuntime runtime)
+        {
+            if (_steps == null)
+                return;
+            int rootsBefore = runtime.RootObjects.Count;
+            using (runtime.DeferAwake())
+            {
+                if (!_steps.MoveNext())
+                {
+                    _steps.Dispose();
+                    _steps = null;
+                }
+                runtime.TakePendingActivations(_held);
+            }
+            for (int i = rootsBefore; i < runtime.RootObjects.Count; i++)
+                Roots.Add(runtime.RootObjects[i]);
+        }
+
+        /// <summary>Inside the swap's awake scope: the held objects first, then whatever the steps left build.</summary>
+        public void Finish(GameRuntime runtime)
+        {
+            runtime.QueueActivations(_held);
+            _held.Clear();
+            if (_steps != null)
+                RunAll(_steps);
+            _steps = null;
+        }
+
+        public void Discard(GameRuntime runtime)
+        {
+            _steps?.Dispose();
+            _steps = null;
+            _held.Clear();
+            runtime.QueueDestroyAll(Roots);
+        }
     }
 }

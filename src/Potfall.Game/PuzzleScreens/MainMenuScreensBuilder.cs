@@ -68,27 +68,46 @@ public static class MainMenuScreensBuilder
         Main: new ResultMain("GetFlowerButton", "GET FLOWER", ButtonOf(Green, 72f), CostsEnergy: false),
         MainY: 0f, BottomY: -220f);
 
+    /// <summary>The screens in build order; each one is a step of a scene prepared while the loader shows.</summary>
+    private static readonly Action<Transform>[] Screens =
+    {
+        // The overlay lies under the HUD: the home button works while a level waits for its start.
+        BuildTapToStartLayout,
+        BuildMainMenuLayout,
+        BuildLevelCompleteLayout,
+        BuildLevelFailedLayout,
+        root => GiftRoomScreenBuilder.Build(root),
+        BuildPlantUnlockLayout,
+        RatingScreensBuilder.BuildRateAppLayout,
+        RatingScreensBuilder.BuildSendFeedbackLayout,
+        root => BuildLeastLayout<WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT, "WHILE AWAY"),
+        root => BuildLeastLayout<BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT, "LUCKY BOX"),
+        BuildHandLayout,
+        root => LevelShopScreenBuilder.Build(root),
+        BuildBonusLevelCompleteLayout,
+        root => BuildLeastLayout<HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT, "GEM SHOP"),
+        root => SkinShopScreenBuilder.Build(root, GameObject.FindObjectOfType<PinsVisualData>()),
+        BuildHideAllPanel,
+    };
+
     public static void Build(GameObject container)
+    {
+        foreach (var _ in BuildSteps(container))
+        {
+        }
+    }
+
+    /// <summary>The screens one a step.</summary>
+    public static IEnumerable<object?> BuildSteps(GameObject container)
     {
         ArgumentNullException.ThrowIfNull(container);
         var root = container.Transform;
-        // The overlay lies under the HUD: the home button works while a level waits for its start.
-        BuildTapToStartLayout(root);
-        BuildMainMenuLayout(root);
-        BuildLevelCompleteLayout(root);
-        BuildLevelFailedLayout(root);
-        GiftRoomScreenBuilder.Build(root);
-        BuildPlantUnlockLayout(root);
-        RatingScreensBuilder.BuildRateAppLayout(root);
-        RatingScreensBuilder.BuildSendFeedbackLayout(root);
-        BuildLeastLayout<WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT, "WHILE AWAY");
-        BuildLeastLayout<BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT, "LUCKY BOX");
-        BuildHandLayout(root);
-        LevelShopScreenBuilder.Build(root);
-        BuildBonusLevelCompleteLayout(root);
-        BuildLeastLayout<HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT, "GEM SHOP");
-        SkinShopScreenBuilder.Build(root, GameObject.FindObjectOfType<PinsVisualData>());
-        BuildHideAllPanel(root);
+        for (int i = 0; i < Screens.Length; i++)
+        {
+            if (i > 0)
+                yield return null;
+            Screens[i](root);
+        }
     }
 
     private static void BuildMainMenuLayout(Transform root)

@@ -13,6 +13,7 @@ public sealed class SceneLoadingTests : IDisposable
     {
         _rt.Scenes.Register("A", () => Build("A"));
         _rt.Scenes.Register("B", () => Build("B"));
+        _rt.Scenes.Register("S", BuildInSteps);
         _rt.Scenes.SceneLoaded += name => _events.Add("loaded " + name);
     }
 
@@ -26,11 +27,44 @@ public sealed class SceneLoadingTests : IDisposable
         _events.Add("built " + scene);
     }
 
+    // Three steps; the second hangs its object under the first step's, the third makes one that starts asleep.
+    private IEnumerable<object?> BuildInSteps()
+    {
+        var first = Probed("S1");
+        _events.Add("built S1");
+        yield return null;
+        Probed("S2").Transform.SetParent(first.Transform);
+        _events.Add("built S2");
+        yield return null;
+        Probed("S3").SetActive(false);
+        _events.Add("built S3");
+    }
+
+    private GameObject Probed(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<LiveProbe>().Events = _events;
+        return go;
+    }
+
+    /// <summary>Also says when it starts and updates, so a prepared object that ran early would show.</summary>
+    private sealed class LiveProbe : Component
+    {
+        public List<string>? Events;
+
+        protected internal override void Awake() => Events?.Add("awake " + Name);
+
+        protected internal override void Start() => Events?.Add("start " + Name);
+
+        protected internal override void Update() => Events?.Add("update " + Name);
+    }
+
     private sealed class Probe : Component
     {
         public List<string>? Events;
 
         protected internal override void Awake() => Events?.Add("awake " + Name);
+
 
         protected internal override void OnDestroy() => Events?.Add("destroy " + Name);
     }
@@ -96,5 +130,60 @@ public sealed class SceneLoadingTests : IDisposable
     public void An_unknown_scene_is_a_programming_error()
     {
         Assert.Throws<ArgumentException>(() => _rt.Scenes.LoadSceneAsync("Nowhere"));
+        Assert.Throws<ArgumentException>(() => _rt.Scenes.PrepareScene("Nowhere"));
+    }
+
+    [Fact]
+    public void A_prepared_scene_builds_a_step_a_frame_asleep_while_the_open_scene_runs_then_swaps_as_a_direct_load()
+    {
+        _rt.Scenes.LoadSceneAsync("A");
+        _rt.Tick(Frame);
+        _rt.Scenes.PrepareScene("S");
+        _events.Clear();
+
+        _rt.Tick(Frame);
+        Assert.Equal(new[] { "built S1" }, _events);
+        _rt.Tick(Frame);
+        Assert.Equal(new[] { "built S1", "built S2" }, _events);
+        Assert.Equal("A", _rt.Scenes.ActiveSceneName);
+        Assert.False(GameObject.Find("A_Object")!.IsDestroyed);
+        Assert.NotNull(GameObject.Find("S2"));
+        _events.Clear();
+
+        var op = _rt.Scenes.LoadSceneAsync("S");
+        _rt.Tick(Frame);
+
+        // The old scene goes first, the step left runs in the swap's frame, then everything wakes in build order.
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { "destroy A_Object", "built S3", "awake S1", "awake S2", "loaded S", "start S1", "start S2", "update S1", "update S2" }, _events);
+        Assert.Null(_rt.Scenes.PreparingSceneName);
+        Assert.Equal(new[] { "S1", "S3" }, _rt.RootObjects.Select(r => r.Name));
+    }
+
+    [Fact]
+    public void A_scene_loaded_directly_runs_all_its_steps_in_the_swaps_frame()
+    {
+        _rt.Scenes.LoadSceneAsync("S");
+        _rt.Tick(Frame);
+
+        Assert.Equal(new[] { "built S1", "built S2", "built S3", "awake S1", "awake S2", "loaded S", "start S1", "start S2", "update S1", "update S2" }, _events);
+    }
+
+    [Fact]
+    public void Loading_another_scene_throws_the_preparation_away_without_waking_it()
+    {
+        _rt.Scenes.PrepareScene("S");
+        _rt.Tick(Frame);
+        var s1 = GameObject.Find("S1")!;
+        _events.Clear();
+
+        _rt.Scenes.LoadSceneAsync("B");
+        _rt.Tick(Frame);
+
+        Assert.True(s1.IsDestroyed);
+        Assert.Equal(new[] { "built B", "awake B_Object", "loaded B" }, _events);
+        _rt.Tick(Frame);
+        Assert.Null(GameObject.Find("S2"));
+        Assert.Equal("B", _rt.Scenes.ActiveSceneName);
     }
 }

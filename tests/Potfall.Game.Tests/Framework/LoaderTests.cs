@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Loading;
 using Potfall.Game.Framework.Scenes;
@@ -35,6 +36,33 @@ public sealed class LoaderTests
 
         Assert.Equal(expected, game.State);
         Assert.Equal(expected, game.Scene);
+    }
+
+    [Theory]
+    [InlineData(0, "Gameplay")]
+    [InlineData(19, "MergeTest")]
+    public void WhileTheFullBarWaitsTheFirstStatesSceneIsBuiltAsleepAndTheStateSwapsItIn(int userLevel, string expected)
+    {
+        using var game = new GameHarness(new LoaderSceneBuilder());
+        game.Runtime.Settings.SetInt("UserLevel", userLevel);
+        game.StartSdk();
+        OpenLoader(game);
+        game.StepUntil(AppExists, 400);
+        game.Step(30);
+
+        var cameras = new List<Camera>();
+        Camera.GetAllCameras(cameras);
+        Assert.Equal(expected, game.Runtime.Scenes.PreparingSceneName);
+        Assert.Equal(CoreScenes.SplashSceneName, game.Scene);
+        Assert.NotNull(GameObject.Find(GameplaySceneBuilder.APP_MODULES_INIT));
+        Assert.Empty(cameras);
+
+        game.StepUntil(() => game.State != "" && !game.Runtime.Scenes.IsLoading, 60);
+        Camera.GetAllCameras(cameras);
+        Assert.Equal(expected, game.Scene);
+        Assert.Null(game.Runtime.Scenes.PreparingSceneName);
+        Assert.NotEmpty(cameras);
+        Assert.Single(game.Runtime.RootObjects, r => r.Name == GameplaySceneBuilder.APP_MODULES_INIT);
     }
 
     [Fact]

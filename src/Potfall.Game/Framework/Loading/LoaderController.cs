@@ -90,6 +90,7 @@ public sealed class LoaderController : BaseController
                 ChannelLogger.ConsoleLine("Pallix initialized");
                 LoadGameModules();
                 FinishBar();
+                PrepareFirstScene();
                 WaiterModule.WaitSeconds(LoadGameplayScene, 1f);
                 FirstSessionFunnel.TrackPallexLoadedStep();
                 yield break;
@@ -133,11 +134,28 @@ public sealed class LoaderController : BaseController
     public void LoadGameplayScene()
     {
         FirstSessionFunnel.TrackLoadingGameplayScene();
-        int userLevel = Modules.DataModule?.GetPlayerData().UserLevel ?? 0;
-        if (userLevel + 1 < Pallix.GameConfig.loadGalleryAtAppStartAfterLevel)
+        if (StartsInPuzzle())
             GameStateEvents.SendEnterGameplayStateEvent();
         else
             GameStateEvents.SendEnterGreenhouseStateEvent();
+    }
+
+    /// <summary>
+    /// Builds the first state's scene a step a frame while the full bar waits, so entering the state only swaps it
+    /// in and no frame of the start carries the whole build.
+    /// </summary>
+    private static void PrepareFirstScene()
+    {
+        string scene = StartsInPuzzle() ? CoreScenes.GameplaySceneName : CoreScenes.GreenhouseSceneName;
+        var scenes = GameRuntime.Current.Scenes;
+        if (scenes.HasScene(scene))
+            scenes.PrepareScene(scene);
+    }
+
+    private static bool StartsInPuzzle()
+    {
+        int userLevel = Modules.DataModule?.GetPlayerData().UserLevel ?? 0;
+        return userLevel + 1 < Pallix.GameConfig.loadGalleryAtAppStartAfterLevel;
     }
 
     private void FinishBar()

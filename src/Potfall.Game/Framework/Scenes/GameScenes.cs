@@ -13,7 +13,7 @@ public static class GameScenes
         var gameplay = new GameplaySceneBuilder();
         var greenhouse = new MergeTestSceneBuilder();
         runtime.Scenes.Register(CoreScenes.SplashSceneName, loaderBuilder.Build);
-        runtime.Scenes.Register(CoreScenes.GameplaySceneName, gameplay.Build);
+        runtime.Scenes.Register(CoreScenes.GameplaySceneName, gameplay.BuildSteps);
         runtime.Scenes.Register(CoreScenes.GreenhouseSceneName, greenhouse.Build);
     }
 }

@@ -18,12 +18,22 @@ public sealed class GameplaySceneBuilder
 
     public void Build()
     {
+        foreach (var _ in BuildSteps())
+        {
+        }
+    }
+
+    /// <summary>The build in steps of a frame each, so the scene can be prepared while the loader shows.</summary>
+    public IEnumerable<object?> BuildSteps()
+    {
         new GameObject(APP_MODULES_INIT).AddComponent<AppModulesInit>();
         Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
         Potfall.Game.Data.Banners.Banner.BuildSceneObject();
         var camera = BuildMainCamera();
         var screens = BuildScreensContainer(LayoutNames.MAIN_MENU_CONTAINER);
-        Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.Build(camera, screens);
+        yield return null;
+        foreach (var step in Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.BuildSteps(camera, screens))
+            yield return step;
     }
 
     private static GameObject BuildMainCamera()

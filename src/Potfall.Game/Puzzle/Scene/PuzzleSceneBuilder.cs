@@ -35,13 +35,25 @@ public static class PuzzleSceneBuilder
 
     public static void Build(GameObject? mainCamera, GameObject? screensContainer)
     {
+        foreach (var _ in BuildSteps(mainCamera, screensContainer))
+        {
+        }
+    }
+
+    /// <summary>The same build in steps a frame each, for a scene prepared while the loader shows.</summary>
+    public static IEnumerable<object?> BuildSteps(GameObject? mainCamera, GameObject? screensContainer)
+    {
         RegisterComponentTypes();
         PuzzleLayers.Configure();
         FrameCamera(mainCamera);
-        BuildMapModule();
+        foreach (var step in BuildMapModule())
+            yield return step;
         BuildConfetti();
-        if (screensContainer != null)
-            MainMenuScreensBuilder.Build(screensContainer);
+        if (screensContainer == null)
+            yield break;
+        yield return null;
+        foreach (var step in MainMenuScreensBuilder.BuildSteps(screensContainer))
+            yield return step;
     }
 
     /// <summary>Level files name the engine's and the game's components by type name.</summary>
@@ -79,7 +91,8 @@ public static class PuzzleSceneBuilder
         keeper.animationCurve = AnimationCurve.Linear(ZoomShareMin, ZoomShareMin, ZoomShareMax, ZoomShareMax);
     }
 
-    private static void BuildMapModule()
+    // Painting the skins is most of this, so the skins come in steps of their own.
+    private static IEnumerable<object?> BuildMapModule()
     {
         var holder = new GameObject(MapModuleName);
         var map = holder.AddComponent<MapModule>();
@@ -90,6 +103,7 @@ public static class PuzzleSceneBuilder
         foreach (var material in PuzzleMaterials.BallPalette)
             TemplateBall(templates.Transform, material.Name, material);
         map.ballTemplates = templates;
+        yield return null;
         // Skin models by skin: a painted sphere each.
         var models = new GameObject("BallModels");
         models.Transform.SetParent(holder.Transform, false);
@@ -97,7 +111,9 @@ public static class PuzzleSceneBuilder
         foreach (var look in SkinLooks.Balls)
             TemplateBall(models.Transform, look.Type.ToString(), SkinLooks.BallMaterial(look.Type)).AddComponent<BallModel>().ballType = look.Type;
         map.ballModels = models;
+        yield return null;
         map.pinsController = BuildPinSkins(holder);
+        yield return null;
         map.nonActiveBall = TemplateBall(holder.Transform, "NonActiveBall", PuzzleMaterials.Get(PuzzleMaterials.BallInactive));
         map.simulatedBall = TemplateBall(holder.Transform, "SimulatedBall", PuzzleMaterials.Get(PuzzleMaterials.BallSimulated));
         map.ballsPhysicsMaterial = new PhysicsMaterial2D("BallsPhysicsMaterial");
