@@ -19,6 +19,7 @@ using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Supply;
 using Potfall.Game.Greenhouse.Taps;
+using Potfall.Game.Greenhouse.Tutorial;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Greenhouse;
@@ -43,6 +44,7 @@ public sealed class MergeModule : BasePlainModule
     }
 
     public GreenhouseMenuModule? greenhouseMenuModule;
+    public TutorModule? tutorModule;
     public SoundModule? soundModule;
     public WhileAwayController? whileAwayController;
     public MergeGridsHolder? mergeGridsHolder;
@@ -82,6 +84,9 @@ public sealed class MergeModule : BasePlainModule
         greenhouseMenuModule = GlobalManager.CreateModule<GreenhouseMenuModule>(updateable: false, autoInit: true);
         slots.GreenhouseLayoutsQueue = new GreenhouseLayoutsQueue();
         slots.GreenhouseLayoutsQueue.ControllerInit();
+        // Before the scene's components, so the tutorial hears the first plants arrive.
+        tutorModule = GlobalManager.CreateModule<TutorModule>(updateable: true, autoInit: false);
+        GlobalManager.InitializeModule(tutorModule, autoInit: true);
         whileAwayController = DontDestroyController.CreateDontDestroyController<WhileAwayController>();
         whileAwayController?.ControllerInit();
         RegisterSoundModule();
@@ -128,6 +133,9 @@ public sealed class MergeModule : BasePlainModule
 
     public override void ModuleDestroy()
     {
+        if (tutorModule != null)
+            GlobalManager.DestroyModule(tutorModule);
+        tutorModule = null;
         if (greenhouseMenuModule != null)
             GlobalManager.DestroyModule(greenhouseMenuModule);
         greenhouseMenuModule = null;

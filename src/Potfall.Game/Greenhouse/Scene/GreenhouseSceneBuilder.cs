@@ -69,6 +69,8 @@ public static class GreenhouseSceneBuilder
         var settings = Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false);
         Teaser.GridSwitchScreenBuilder.Build(greenhouseMenu.Transform);
         Debug.DebugMenuScreenBuilder.Build(greenhouseMenu.Transform);
+        Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
+        Tutorial.Hand.HandSceneBuilder.Build();
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
         banner.panels = new GameObject?[] { settings.GameObject };

@@ -17,6 +17,9 @@ public sealed class GoToGameLayout : BaseLayout
     public Button? playButton;
     public Button? shopButton;
 
+    /// <summary>The fast-buy button's group; the tutorial hides and locks it through it.</summary>
+    public CanvasGroup? buyLastPlantGroup;
+
     private bool leaving;
 
     public override void LayoutInit()
@@ -37,11 +40,38 @@ public sealed class GoToGameLayout : BaseLayout
         if (leaving)
             return;
         leaving = true;
+        // The tutorial's go-to-balls steps finish on this, so it is told before the scene goes.
+        Tutorial.TutorModule.GoToBalls();
         AnalyticsModule.TrackGoToGameFromGreenhouse(0);
         var coreLoop = Modules.CoreLoopModule;
         coreLoop?.FirstLevelCompleted();
         coreLoop?.SetPlayAfterGreenhouse(true);
         GameStateEvents.SendEnterGameplayStateEvent();
+    }
+
+    /// <summary>The tutorial's lock of the shop button: usable and opaque, or unusable and fully transparent.</summary>
+    public bool setShopButtonActive
+    {
+        set
+        {
+            if (shopButton == null)
+                return;
+            shopButton.Interactable = value;
+            var group = shopButton.GameObject.GetComponent<CanvasGroup>() ?? shopButton.GameObject.AddComponent<CanvasGroup>();
+            group.Alpha = value ? 1f : 0f;
+        }
+    }
+
+    /// <summary>The same lock for the fast-buy button group.</summary>
+    public bool setBuyLastPlantButtonActive
+    {
+        set
+        {
+            if (buyLastPlantGroup == null)
+                return;
+            buyLastPlantGroup.Interactable = value;
+            buyLastPlantGroup.Alpha = value ? 1f : 0f;
+        }
     }
 
     public void OnShopButtonClick()

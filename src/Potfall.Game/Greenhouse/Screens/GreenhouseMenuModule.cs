@@ -25,6 +25,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public Teaser.GridSwitchLayout? gridSwitchLayout;
     public GreenhouseBoard? board;
     public NoEnergyLayout? noEnergyLayout;
+    public Quests.TutorLayout? tutorLayout;
     public GreenhouseEnergyIndicator? energyIndicator;
 
     private bool torn;
@@ -54,6 +55,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         debugMenuLayout = registry.CreateLayout<Debug.DebugMenuLayout>(root, LayoutNames.DEBUG_MENU_LAYOUT);
         gridSwitchLayout = registry.CreateLayout<Teaser.GridSwitchLayout>(root, LayoutNames.GRID_SWITCH_LAYOUT);
         noEnergyLayout = registry.CreateLayout<NoEnergyLayout>(root, LayoutNames.NO_ENERGY_LAYOUT);
+        tutorLayout = registry.CreateLayout<Quests.TutorLayout>(root, LayoutNames.TUTOR_LAYOUT);
     }
 
     public const string MergeLevelUpLayoutName = "MergeLevelUpLayout";
@@ -70,6 +72,45 @@ public sealed class GreenhouseMenuModule : BasePlainModule
 
     /// <summary>The screen registered under exactly that name, or null (no log).</summary>
     public BaseLayout? GetLayout(string layoutName) => layoutsController?.GetLayout(layoutName);
+
+    /// <summary>The screen of that name as T, or null (no log).</summary>
+    public T? GetLayout<T>(string layoutName) where T : BaseLayout => GetLayout(layoutName) as T;
+
+    /// <summary>The screens that make the greenhouse's HUD; every other registered screen is a window.</summary>
+    public readonly List<string> HUDlayouts = new()
+    {
+        LayoutNames.OTHER_LAYOUT, LayoutNames.GRID_SWITCH_LAYOUT, LayoutNames.USER_LEVEL_LAYOUT, LayoutNames.GO_TO_GAME_LAYOUT,
+        LayoutNames.FEEDBACK_LAYOUT, LayoutNames.MERGE_GENERAL_LAYOUT, LayoutNames.TUTOR_LAYOUT, LayoutNames.HAND_LAYOUT,
+        LayoutNames.GREENHOUSE_MAIN_LAYOUT,
+    };
+
+    public List<string> GetHUDLayouts() => HUDlayouts;
+
+    public IReadOnlyDictionary<string, BaseLayout> GetAllLayouts() =>
+        layoutsController?.GetAllLayouts() ?? new Dictionary<string, BaseLayout>();
+
+    /// <summary>Whether the registered screen of that name is shown; false for a name not registered.</summary>
+    public bool IsLayoutActive(string layoutName) => layoutsController?.IsLayoutActive(layoutName) ?? false;
+
+    /// <summary>The plant-shop button of the bottom bar: usable and seen, or neither (the tutorial's lock).</summary>
+    public bool ShopButtonActive
+    {
+        set
+        {
+            if (goToGameLayout != null)
+                goToGameLayout.setShopButtonActive = value;
+        }
+    }
+
+    /// <summary>The fast-buy button of the bottom bar: usable and seen, or neither (the tutorial's lock).</summary>
+    public bool BuyLastPlantButtonActive
+    {
+        set
+        {
+            if (goToGameLayout != null)
+                goToGameLayout.setBuyLastPlantButtonActive = value;
+        }
+    }
 
     public override void ModuleDestroy()
     {

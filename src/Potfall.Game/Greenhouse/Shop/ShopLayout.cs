@@ -4,6 +4,7 @@ using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Greenhouse.Tutorial;
 
 namespace Potfall.Game.Greenhouse.Shop;
 
@@ -47,6 +48,7 @@ public sealed class ShopLayout : BaseLayout, IPanelActive
         ResetMessages();
         closeShopButton?.OnClick.AddListener(OnCloseShopButtonClick);
         MergeBanner.UpdateBannerState();
+        TutorModule.SendOnShopOpened();
     }
 
     public override void OnTransitionOut(Action<bool>? request)
@@ -58,6 +60,7 @@ public sealed class ShopLayout : BaseLayout, IPanelActive
         });
         ResetMessages();
         closeShopButton?.OnClick.RemoveAllListeners();
+        TutorModule.SendOnShopClosed();
     }
 
     private void ResetMessages()
@@ -84,6 +87,10 @@ public sealed class ShopLayout : BaseLayout, IPanelActive
 
     public Button? GetBuyButton(PlantTypes plantType, int stage) =>
         galleryPlants.Count > 0 ? galleryPlants[0].GetStages(plantType)?.GetBuyButton(stage) : null;
+
+    /// <summary>Lets the tutorial hold gallery 0's coin row of that stage out of reach, or let it go again.</summary>
+    public void SetTutorialBuyButtonAllowed(PlantTypes plantType, int stage, bool allowed) =>
+        (galleryPlants.Count > 0 ? galleryPlants[0].GetStages(plantType)?.StageRow(stage) : null)?.HoldForTutorial(!allowed);
 
     public override void ControllerDestroy()
     {

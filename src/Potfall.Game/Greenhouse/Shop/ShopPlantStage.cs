@@ -130,6 +130,24 @@ public sealed class ShopPlantStage : BaseController
             StageNumber?.SetActive(true);
     }
 
+    /// <summary>
+    /// The tutorial holds a coin row out of reach (greyed, not pressable) or lets it go back to the look its coins
+    /// give it. Gem and locked rows keep the shop's own look either way.
+    /// </summary>
+    public void HoldForTutorial(bool hold)
+    {
+        bool wasHeld = heldForTutorial;
+        heldForTutorial = hold;
+        if (State != ShopRowState.Coin || buyPlantSoftController == null)
+            return;
+        if (hold && buyPlantSoftController.buySoftCurrencyButton?.IsActive == true)
+            buyPlantSoftController.Deactivate();
+        else if (!hold && wasHeld)
+            CheckCurrency(Coins);
+    }
+
+    private bool heldForTutorial;
+
     public void UpdatePairedPlantsData()
     {
         if (notification == null || plantViewData == null)

@@ -56,6 +56,9 @@ public sealed class ShopPlantsController : BaseController
         else
             header.HidePlantElement();
         var stages = ShopScreenBuilder.BuildStageList(plantStagesHolder!);
+        // The tutorial waits for the sunflower list to settle at its top before it points at a buy button.
+        if (view.plantType == Data.Plants.PlantTypes.PLANT_SUNFLOWER && stages.GameObject.GetComponentInChildren<ScrollRect>(includeInactive: true) is { } scroller)
+            scroller.OnValueChanged.AddListener(value => Tutorial.TutorModule.ShopDragValueUpdate(value.Y));
         stages.InitPlantStages(view, unlocked);
         stages.GameObject.SetActive(active);
         plantControllers[(int)view.plantType] = (header, stages, view);

@@ -200,6 +200,7 @@ public sealed class PlantInstantiator : BaseController
             AnalyticsModule.TrackGameplayPlant(gallery, data.playerData, name,
                 data.mergeLevelData.GetMergeLevel(gallery).ToString(CultureInfo.InvariantCulture));
         }
+        Tutorial.TutorModule.SendOnBallsFlowerReceive();
         sound?.PlayDelay(sound.PlayPotOnShelf, PotOnShelfSoundDelay);
     }
 

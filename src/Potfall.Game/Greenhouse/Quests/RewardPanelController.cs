@@ -1,0 +1,105 @@
+using System.Globalization;
+using Potfall.Engine.Tweening;
+using Potfall.Engine.UI;
+using Potfall.Game.Data.Analytics;
+using Potfall.Game.Data.Plants;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Tutorial;
+
+namespace Potfall.Game.Greenhouse.Quests;
+
+/// <summary>
+/// A finished quest's reward: pays its coins to gallery 0 at once, flies them to the counter, ticks the quest off,
+/// and 1.5 s later fades out in 0.5 s and tells the tutorial the reward has been taken.
+/// </summary>
+public sealed class RewardPanelController : BaseController
+{
+    public const float TickedTime = 1.5f;
+    public const float FadeTime = 0.5f;
+    public const int CoinsFlown = 5;
+
+    public Image? rewardIcon;
+    public Image? completeCheckIcon;
+    public Text? desc;
+    public Text? rewardAmountText;
+    public QuestIconViews icons = new();
+    public RectTransform? currencyContainer;
+    public QuestPanelsController? controller;
+    public QuestContainerData? internalData;
+    public CanvasGroup? canvasGroup;
+
+    /// <summary>
+    /// Flies the coins from the reward icon to the counter and calls back when they land; the coin-fly component
+    /// sets it when the scene has one.
+    /// </summary>
+    public Action<RectTransform, int, Action>? currencyFlyAnimator;
+
+    private Sequence? closing;
+
+    public void SetUpPanel(QuestPanelsController owner)
+    {
+        controller = owner;
+        canvasGroup ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        canvasGroup.Alpha = 0f;
+    }
+
+    public void UpdatePanel(QuestContainerData? data)
+    {
+        if (data == null)
+            return;
+        internalData = data;
+        icons.SetUpIconType(controller, data);
+        if (rewardIcon != null)
+            rewardIcon.Sprite = controller?.FindRewardSprite(data.rewardIcon);
+        if (canvasGroup != null)
+        {
+            closing?.Kill();
+            canvasGroup.Alpha = 1f;
+            canvasGroup.BlocksRaycasts = true;
+        }
+        rewardAmountText?.GameObject.SetActive(true);
+        rewardIcon?.GameObject.SetActive(true);
+        completeCheckIcon?.GameObject.SetActive(false);
+        if (desc != null)
+            desc.Content = data.Description;
+        if (rewardAmountText != null)
+            rewardAmountText.Content = data.RewardAmount.ToString(CultureInfo.InvariantCulture);
+        if (Modules.DataModule?.playerData is { } player)
+        {
+            AnalyticsModule.TrackSoftIncome(player, data.RewardAmount, 0, SoftIncomeType.INCOME_QUEST_PANEL);
+            player.AssignSoftCurrency(0, data.RewardAmount);
+            MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        }
+        // Without a coin flight the panel still ticks off and closes, or the tutorial would wait for it for ever.
+        if (currencyFlyAnimator != null && rewardIcon != null)
+            currencyFlyAnimator(rewardIcon.RectTransform, CoinsFlown, OnAnimationComplete);
+        else
+            OnAnimationComplete();
+    }
+
+    public void OnAnimationComplete()
+    {
+        rewardAmountText?.GameObject.SetActive(false);
+        rewardIcon?.GameObject.SetActive(false);
+        completeCheckIcon?.GameObject.SetActive(true);
+        closing?.Kill();
+        // A tween rather than a routine: it must finish even if the HUD screen is hidden by a window meanwhile.
+        closing = Tweens.Sequence().SetTarget(this).AppendInterval(TickedTime);
+        if (canvasGroup != null)
+            closing.Append(canvasGroup.TweenFade(0f, FadeTime));
+        else
+            closing.AppendInterval(FadeTime);
+        closing.OnComplete(Closed);
+    }
+
+    private void Closed()
+    {
+        closing = null;
+        if (canvasGroup != null)
+            canvasGroup.BlocksRaycasts = false;
+        TutorModule.QuestRewardPanelChangeState(null, false);
+    }
+
+    protected override void OnDestroy() => closing?.Kill();
+}

@@ -1,0 +1,332 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Potfall.Engine.Core;
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Logging;
+using Potfall.Game.Greenhouse.Tutorial.Hand;
+using Potfall.Game.Greenhouse.Tutorial.Scenarios;
+using Potfall.Platform.Sdk;
+using static Potfall.Game.Framework.Events.MergeEvents;
+
+namespace Potfall.Game.Greenhouse.Tutorial;
+
+/// <summary>
+/// The greenhouse's scripted tutorial for one visit: the scenario the remote setting chooses, its saved steps and
+/// the scene's hand. The merge module creates it after the screens and before the scene's components, so it hears
+/// the first plants arrive; it is updated every frame and destroyed first when the greenhouse is left.
+/// <para>Init: the hand's init, the scenario, the saved state, the current step, the scenario's own init, the log
+/// line, then the scenario's subscriptions. Update: nothing while a window pauses the tutorial; else the scenario's
+/// frame (while unfinished) and the hand's. Destroy: the scenario's subscriptions go, then the hand's.</para>
+/// </summary>
+public sealed class TutorModule : BasePlainModule
+{
+    public const string StepsStoredKey = "MergeBaseStepsJson";
+    public const string FinishedMark = "True";
+
+    public TutorController? tutorController { get; private set; }
+
+    public JsonObject JsonSteps { get; private set; } = new();
+
+    public HandMovementController? handMovementController;
+
+    private bool initialized;
+
+    // The scenario's handlers, kept so the destroy removes exactly what the init added.
+    private readonly List<Action> unsubscribe = new();
+
+    public override void ModuleInit()
+    {
+        base.ModuleInit();
+        initialized = true;
+        handMovementController = GameObject.FindObjectOfType<HandMovementController>();
+        handMovementController?.ControllerInit();
+        bool stepsReadable = LoadSteps();
+        tutorController = CreateScenario(Pallix.GameConfig.mergeBaseTutorVariant, stepsReadable);
+        GetTutorData();
+        InitializeCurrentStep();
+        tutorController.Initialize();
+        ChannelLogger.ConsoleLine(string.Format("[Tutorial selected]: {0}", tutorController));
+        Subscribe(tutorController);
+    }
+
+    /// <summary>The scenario of the variant; a variant naming none, or a steps text that cannot be read, gets the default.</summary>
+    private static TutorController CreateScenario(int variant, bool stepsReadable)
+    {
+        var config = Pallix.GameConfig;
+        if (!stepsReadable)
+            return new BaseMergeTutorVariantDefault();
+        if (config.MergeBaseTutorVariantA)
+            return new BaseMergeTutorVariantA();
+        if (config.MergeBaseTutorVariantB)
+            return new BaseMergeTutorVariantB();
+        if (config.MergeBaseTutorVariantС)
+            return new BaseMergeTutorVariantC();
+        if (config.MergeBaseTutorVariantD)
+            return new BaseMergeTutorVariantD();
+        if (config.MergeBaseTutorVariantSix)
+            return new MergeTutorialVersionSix();
+        if (!config.MergeBaseTutorVariantDefault)
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, string.Format("Tutorial variant {0} names no scenario; the default one runs", variant));
+        return new BaseMergeTutorVariantDefault();
+    }
+
+    // An empty text is an empty object; a text that is not an object is logged and read as an empty one.
+    private bool LoadSteps()
+    {
+        string text = Data?.MergeBaseStepsJson ?? "";
+        JsonSteps = new JsonObject();
+        if (text.Length == 0)
+            return true;
+        try
+        {
+            if (JsonNode.Parse(text) is JsonObject parsed)
+            {
+                JsonSteps = parsed;
+                return true;
+            }
+        }
+        catch (JsonException)
+        {
+        }
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, "Stored tutorial steps are not a JSON object; the default tutorial runs");
+        return false;
+    }
+
+    private void GetTutorData()
+    {
+        bool finished = (Data?.MergeBaseTutorFinished ?? "").Length != 0;
+        tutorController!.SetFinishedFromStore(finished);
+        SendIsTutorFinished(finished);
+    }
+
+    private void InitializeCurrentStep()
+    {
+        var scenario = tutorController!;
+        foreach (var (name, step) in scenario.Steps)
+        {
+            if (StepReadsTrue(name))
+                step.IsFinished = true;
+        }
+        var ignore = scenario.StepsToIgnoreOnGameStart;
+        scenario.CurrentStep = null;
+        foreach (var (name, step) in scenario.Steps)
+        {
+            if (step.IsFinished)
+                continue;
+            if (!ignore.Contains(name))
+            {
+                scenario.CurrentStep = step;
+                break;
+            }
+            step.IsFinished = true;
+        }
+    }
+
+    /// <summary>Whether the saved object holds the step as finished (an absent member reads false).</summary>
+    public bool StepReadsTrue(string name) =>
+        JsonSteps.TryGetPropertyValue(name, out var node) && node is JsonValue value && value.TryGetValue(out bool b) && b;
+
+    /// <summary>Writes the step's flag into the saved object and stores the whole object at once.</summary>
+    public void StoreStep(string name, bool value)
+    {
+        if (StepReadsTrue(name) == value)
+            return;
+        JsonSteps[name] = value;
+        if (Data is { } data)
+            data.MergeBaseStepsJson = JsonSteps.ToJsonString();
+    }
+
+    private static Data.Queues.TutorData? Data => Modules.DataModule?.tutorData;
+
+    private void Subscribe(TutorController s)
+    {
+        var hub = TutorEvents.State.Value;
+        NoItemsDelegate playGame = s.OnPlayGame, shopOpened = s.OnShopOpened, shopClosed = s.OnShopClosed;
+        NoItemsDelegate flower = s.OnBallsFlowerReceive;
+        DataEvents.NoItemsDelegate plantsData = s.OnPlantsDataChanged;
+        OneItemDelegate<float> drag = s.OnTargetUiUpdate;
+        TwoItemsDelegate<QuestContainerData?, bool> reward = s.OnRewardPanelChangeState;
+        OneItemDelegate<Data.Plants.UserPlantData> purchase = s.OnPurchaseDataGenerated;
+        OneItemDelegate<Plants.IMergeable> boxOpened = s.OnPlantBoxOpened, merged = s.OnPlantDestroyedByMerge;
+        Framework.States.FSMStructs.FSMDelegate<string, bool> layout = s.OnLayoutOpened;
+        hub.OnPlayGame += playGame;
+        hub.OnShopOpened += shopOpened;
+        hub.OnShopClosed += shopClosed;
+        hub.OnShopDragValueUpdate += drag;
+        hub.OnBallsFlowerReceive += flower;
+        hub.OnQuestRewardPanelChangeState += reward;
+        MergeEvents.OnPurchasedPlantDataGenerated += purchase;
+        MergeEvents.OnPlantBoxOpened += boxOpened;
+        MergeEvents.OnPlantDestroyedByMerge += merged;
+        LayoutEvents.OnSetLayotActive += layout;
+        DataEvents.OnPlantsDataChanged += plantsData;
+        unsubscribe.Add(() =>
+        {
+            MergeEvents.OnPurchasedPlantDataGenerated -= purchase;
+            MergeEvents.OnPlantBoxOpened -= boxOpened;
+            MergeEvents.OnPlantDestroyedByMerge -= merged;
+            if (TutorEvents.Current is { } h)
+            {
+                h.OnPlayGame -= playGame;
+                h.OnShopOpened -= shopOpened;
+                h.OnShopClosed -= shopClosed;
+                h.OnShopDragValueUpdate -= drag;
+                h.OnBallsFlowerReceive -= flower;
+                h.OnQuestRewardPanelChangeState -= reward;
+            }
+            LayoutEvents.OnSetLayotActive -= layout;
+            DataEvents.OnPlantsDataChanged -= plantsData;
+        });
+    }
+
+    public override void ModuleUpdate()
+    {
+        base.ModuleUpdate();
+        if (!initialized || tutorController is not { } scenario)
+            return;
+        if (scenario.IsWindowOpened || handMovementController == null)
+            return;
+        if (!scenario.IsTutorFinished)
+            scenario.OnFrameUpdate();
+        handMovementController.ControllerUpdate();
+    }
+
+    /// <summary>The current step is done: it hides, and the first unfinished step of the table follows it.</summary>
+    public void MoveToNextStep()
+    {
+        var scenario = tutorController;
+        if (scenario == null)
+            return;
+        scenario.CurrentStep?.Hide();
+        scenario.CurrentStep = null;
+        foreach (var step in scenario.Steps.Values)
+        {
+            if (!step.IsFinished)
+            {
+                scenario.CurrentStep = step;
+                break;
+            }
+        }
+    }
+
+    public override void ModuleDestroy()
+    {
+        base.ModuleDestroy();
+        if (!initialized)
+            return;
+        initialized = false;
+        foreach (var remove in unsubscribe)
+            remove();
+        unsubscribe.Clear();
+        if (handMovementController != null && !handMovementController.IsDestroyed)
+            handMovementController.ControllerDestroy();
+    }
+
+    /// <summary>Sets the hand's idle timer to 0: the next untouched frame shows a hint.</summary>
+    public void ResetTimer() => handMovementController?.ResetTimer();
+
+    /// <summary>The UI hint on the scenario's target (a shop buy button), run by the hand so hiding the hand ends it.</summary>
+    public void ShowTagetUIHand()
+    {
+        if (tutorController?.TargetUi is { } target)
+            handMovementController?.ShowUIHint(target, Alignment.UpRight);
+    }
+
+    public void ShowPurchaseHand(Image? target)
+    {
+        if (target != null)
+            handMovementController?.ShowUIHint(target, Alignment.UpRight);
+    }
+
+    public void ShowBoxHand() => handMovementController?.ShowBoxTapHand();
+
+    public void ShowShopHand() => handMovementController?.ShowShopHand();
+
+    public void ShowCloseShopHand() => handMovementController?.ShowCloseShopHand();
+
+    public void ShowBuyLastPlantHand() => handMovementController?.ShowBuyLastPlantHand();
+
+    public void ShowPlayGameHand() => handMovementController?.ShowPlayGameHand();
+
+    public void ShowPlantBinHand() => handMovementController?.ShowPlantBinHand();
+
+    public void ShowMergePlantsHand(int level) => handMovementController?.ShowPlantsMergeHand(level);
+
+    public void HideHand() => handMovementController?.HideHand();
+
+    public void HideMergeTutorial() => handMovementController?.HideMergeTutorial();
+
+    /// <summary>The module of the open greenhouse, or none (silent).</summary>
+    public static TutorModule? Current =>
+        GlobalManager.HasModule<TutorModule>() ? GlobalManager.GetModule<TutorModule>() : null;
+
+    // The static events: the shop, the play button and the plant supply raise them; the scenario, the quest panels
+    // and the fast-buy button hear them.
+    public static event NoItemsDelegate? OnShopOpened
+    {
+        add => TutorEvents.State.Value.OnShopOpened += value;
+        remove { if (TutorEvents.Current is { } h) h.OnShopOpened -= value; }
+    }
+
+    public static event NoItemsDelegate? OnShopClosed
+    {
+        add => TutorEvents.State.Value.OnShopClosed += value;
+        remove { if (TutorEvents.Current is { } h) h.OnShopClosed -= value; }
+    }
+
+    public static event OneItemDelegate<float>? OnShopDragValueUpdate
+    {
+        add => TutorEvents.State.Value.OnShopDragValueUpdate += value;
+        remove { if (TutorEvents.Current is { } h) h.OnShopDragValueUpdate -= value; }
+    }
+
+    public static event NoItemsDelegate? OnPlayGame
+    {
+        add => TutorEvents.State.Value.OnPlayGame += value;
+        remove { if (TutorEvents.Current is { } h) h.OnPlayGame -= value; }
+    }
+
+    public static event NoItemsDelegate? OnBallsFlowerReceive
+    {
+        add => TutorEvents.State.Value.OnBallsFlowerReceive += value;
+        remove { if (TutorEvents.Current is { } h) h.OnBallsFlowerReceive -= value; }
+    }
+
+    public static event OneItemDelegate<bool>? OnIsTutorFinished
+    {
+        add => TutorEvents.State.Value.OnIsTutorFinished += value;
+        remove { if (TutorEvents.Current is { } h) h.OnIsTutorFinished -= value; }
+    }
+
+    public static event OneItemDelegate<QuestContainerData>? OnShowDescription
+    {
+        add => TutorEvents.State.Value.OnShowDescription += value;
+        remove { if (TutorEvents.Current is { } h) h.OnShowDescription -= value; }
+    }
+
+    public static event TwoItemsDelegate<QuestContainerData?, bool>? OnQuestRewardPanelChangeState
+    {
+        add => TutorEvents.State.Value.OnQuestRewardPanelChangeState += value;
+        remove { if (TutorEvents.Current is { } h) h.OnQuestRewardPanelChangeState -= value; }
+    }
+
+    public static void SendOnShopOpened() => TutorEvents.Current?.OnShopOpened?.Invoke();
+
+    public static void SendOnShopClosed() => TutorEvents.Current?.OnShopClosed?.Invoke();
+
+    public static void ShopDragValueUpdate(float value) => TutorEvents.Current?.OnShopDragValueUpdate?.Invoke(value);
+
+    /// <summary>The play button was pressed; raised before the scene changes.</summary>
+    public static void GoToBalls() => TutorEvents.Current?.OnPlayGame?.Invoke();
+
+    public static void SendOnBallsFlowerReceive() => TutorEvents.Current?.OnBallsFlowerReceive?.Invoke();
+
+    public static void SendIsTutorFinished(bool isTutorFinished) => TutorEvents.Current?.OnIsTutorFinished?.Invoke(isTutorFinished);
+
+    public static void ShowDescription(QuestContainerData data) => TutorEvents.Current?.OnShowDescription?.Invoke(data);
+
+    public static void QuestRewardPanelChangeState(QuestContainerData? data, bool isActive) =>
+        TutorEvents.Current?.OnQuestRewardPanelChangeState?.Invoke(data, isActive);
+}
