@@ -186,6 +186,9 @@ public abstract class TutorController
         {
             if (!layout.IsLayoutActive || hud.Contains(name))
                 continue;
+            // A screen with a panel of its own (settings) stays shown while the panel is closed.
+            if (layout is Data.Banners.IPanelActive { IsOpen: false })
+                continue;
             if (shopAllowed && name == LayoutNames.SHOP_LAYOUT)
                 continue;
             return true;

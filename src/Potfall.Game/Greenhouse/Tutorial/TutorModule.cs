@@ -5,6 +5,7 @@ using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse.Tutorial.Hand;
 using Potfall.Game.Greenhouse.Tutorial.Scenarios;
 using Potfall.Platform.Sdk;
@@ -75,7 +76,7 @@ public sealed class TutorModule : BasePlainModule
     // An empty text is an empty object; a text that is not an object is logged and read as an empty one.
     private bool LoadSteps()
     {
-        string text = Data?.MergeBaseStepsJson ?? "";
+        string text = SaveModule.GetString(SaveStrings.MERGE_BASE_STEPS_JSON);
         JsonSteps = new JsonObject();
         if (text.Length == 0)
             return true;
@@ -96,7 +97,7 @@ public sealed class TutorModule : BasePlainModule
 
     private void GetTutorData()
     {
-        bool finished = (Data?.MergeBaseTutorFinished ?? "").Length != 0;
+        bool finished = SaveModule.GetString(SaveStrings.MERGE_BASE_MERGE_TUTOR_FINISHED).Length != 0;
         tutorController!.SetFinishedFromStore(finished);
         SendIsTutorFinished(finished);
     }

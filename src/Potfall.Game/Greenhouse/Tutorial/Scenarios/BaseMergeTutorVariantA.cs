@@ -18,6 +18,11 @@ public sealed class BaseMergeTutorVariantA : ShopTutorController
     public const string PLANTS_LEVEL_TWO_MERGE_STEP = "PlantsLevelTwoMergeStep";
     public const string GO_TO_BALL_STEP = "GoToBallsStep";
 
+    // A box never outlives a restart (it comes back as its plant), so a box step pending then would wait for ever.
+    private static readonly string[] BoxSteps = { BOX_TAP_STEP };
+
+    public override IReadOnlyCollection<string> StepsToIgnoreOnGameStart => BoxSteps;
+
     public override OrderedDictionary<string, State> Steps { get; } = StepTable.Of(
         new GetBallsStep(GET_BALLS_FIRST_PLANT),
         new MergePlants(PLANTS_LEVEL_ONE_MERGE, 1),

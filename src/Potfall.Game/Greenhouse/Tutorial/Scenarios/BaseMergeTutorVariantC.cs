@@ -23,10 +23,15 @@ public sealed class BaseMergeTutorVariantC : ShopTutorController
     public const string PLANTS_LEVEL_THREE_MERGE_STEP = "PlantsLevelThreeMergeStep";
     public const string GO_TO_BALL_STEP = "GoToBallsStep";
 
+    // A box never outlives a restart (it comes back as its plant), so a box step pending then would wait for ever.
+    private static readonly string[] BoxSteps = { BOX_TAP_STEP, BOX_TAP_2STEP };
+
     public BaseMergeTutorVariantC()
     {
         TargetUi = SunflowerBuyImage(1);
     }
+
+    public override IReadOnlyCollection<string> StepsToIgnoreOnGameStart => BoxSteps;
 
     public override OrderedDictionary<string, State> Steps { get; } = StepTable.Of(
         new GetBallsStep(GET_BALLS_FIRST_PLANT),
