@@ -1,6 +1,7 @@
 using Potfall.Engine.Animation;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Tutorial;
 
 namespace Potfall.Game.Greenhouse.Quests;
@@ -21,17 +22,17 @@ public sealed class QuestPanelsController : BaseController
 
     public static readonly int showPanel = Animator.StringToHash(ShowPanelState);
 
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     public override void ControllerInit()
     {
         base.ControllerInit();
         isDescPanelActive = false;
-        if (!subscribed)
+        if (!hubs.Active)
         {
-            subscribed = true;
-            TutorModule.OnShowDescription += ShowDescriptionPanel;
-            TutorModule.OnQuestRewardPanelChangeState += ShowRewardPanel;
+            hubs.Add(() => TutorModule.OnShowDescription += ShowDescriptionPanel, () => TutorModule.OnShowDescription -= ShowDescriptionPanel)
+                .Add(() => TutorModule.OnQuestRewardPanelChangeState += ShowRewardPanel,
+                    () => TutorModule.OnQuestRewardPanelChangeState -= ShowRewardPanel);
         }
         descriptionPanelController?.ControllerSetUp(this);
         rewardPanelController?.SetUpPanel(this);
@@ -41,19 +42,10 @@ public sealed class QuestPanelsController : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        TutorModule.OnShowDescription -= ShowDescriptionPanel;
-        TutorModule.OnQuestRewardPanelChangeState -= ShowRewardPanel;
-    }
+    protected override void OnDestroy() => hubs.Clear();
 
     public Sprite? FindRewardSprite(QuestIcons type) => rewardsIcons.Find(i => i.type == type)?.sprite;
 

@@ -23,6 +23,12 @@ public abstract class ShopTutorController : TutorController
 
     public bool isShopButtonReady { get; set; }
 
+    public override void OnFrameUpdate()
+    {
+        CurrentStep?.Update();
+        UpdateScrollSettle();
+    }
+
     public override void OnTargetUiUpdate(float value)
     {
         if (!IsTutorFinished)

@@ -138,6 +138,23 @@ public abstract class TutorController
         return null;
     }
 
+    /// <summary>The first stage-1 merge finishes the first step, the next one the second.</summary>
+    protected void FinishStageOneMerge(string first, string second)
+    {
+        if (IsStepFinished(first))
+            Finish(second);
+        Finish(first);
+    }
+
+    /// <summary>Two stage-1 merge steps and a stage-2 one, each finished by a merge of its stage.</summary>
+    protected void FinishFirstMerges(IMergeable plant, string stageOne, string stageOneAgain, string stageTwo)
+    {
+        if (plant.PlantLevel == 1)
+            FinishStageOneMerge(stageOne, stageOneAgain);
+        else if (plant.PlantLevel == 2)
+            Finish(stageTwo);
+    }
+
     protected bool IsCurrent(string name) => CurrentStep?.StateName == name;
 
     protected bool AllStepsFinished()

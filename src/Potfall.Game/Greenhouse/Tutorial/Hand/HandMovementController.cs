@@ -74,7 +74,7 @@ public sealed class HandMovementController : BaseController
     private readonly Dictionary<PlantTypes, MergeTutorialPlantDummy> tutorialDummyTemplateDictionary = new();
     private MergeTutorialPlantDummy? mergeTutorialPlantDummy;
     private Camera? mainCamera;
-    private bool subscribed;
+    private readonly HubSubscriptions hubs = new();
 
     /// <summary>The ghost plant of the running merge or bin hint, if any.</summary>
     public MergeTutorialPlantDummy? Ghost => mergeTutorialPlantDummy;
@@ -97,29 +97,19 @@ public sealed class HandMovementController : BaseController
         foreach (var template in tutorialDummyTemplates)
             tutorialDummyTemplateDictionary[template.plantType] = template;
         HideFinger();
-        if (subscribed)
+        if (hubs.Active)
             return;
-        subscribed = true;
-        LayoutEvents.OnSetLayotActive += OnLayoutOpened;
-        MergeEvents.OnMergeExperienceIncreased += HideMergeTutorial;
+        hubs.Add(() => LayoutEvents.OnSetLayotActive += OnLayoutOpened, () => LayoutEvents.OnSetLayotActive -= OnLayoutOpened)
+            .Add(() => MergeEvents.OnMergeExperienceIncreased += HideMergeTutorial, () => MergeEvents.OnMergeExperienceIncreased -= HideMergeTutorial);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        Unsubscribe();
+        hubs.Clear();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
-
-    private void Unsubscribe()
-    {
-        if (!subscribed)
-            return;
-        subscribed = false;
-        LayoutEvents.OnSetLayotActive -= OnLayoutOpened;
-        MergeEvents.OnMergeExperienceIncreased -= HideMergeTutorial;
-    }
+    protected override void OnDestroy() => hubs.Clear();
 
     public void OnLayoutOpened(string name, bool isActive)
     {

@@ -34,12 +34,6 @@ public sealed class BaseMergeTutorVariantA : ShopTutorController
 
     public override void CheckIsTutorFinished() => FinishWhenAllStepsAre();
 
-    public override void OnFrameUpdate()
-    {
-        CurrentStep?.Update();
-        UpdateScrollSettle();
-    }
-
     public override void OnBallsFlowerReceive()
     {
         if (IsTutorFinished)
@@ -52,16 +46,7 @@ public sealed class BaseMergeTutorVariantA : ShopTutorController
     {
         if (IsTutorFinished)
             return;
-        if (plant.PlantLevel == 1)
-        {
-            if (IsStepFinished(PLANTS_LEVEL_ONE_MERGE))
-                Finish(PLANTS_LEVEL_ONE_MERGE_2STEP);
-            Finish(PLANTS_LEVEL_ONE_MERGE);
-        }
-        else if (plant.PlantLevel == 2)
-        {
-            Finish(PLANTS_LEVEL_TWO_MERGE_STEP);
-        }
+        FinishFirstMerges(plant, PLANTS_LEVEL_ONE_MERGE, PLANTS_LEVEL_ONE_MERGE_2STEP, PLANTS_LEVEL_TWO_MERGE_STEP);
         CheckIsTutorFinished();
     }
 

@@ -39,16 +39,7 @@ public sealed class BaseMergeTutorVariantB : TutorController
     {
         if (IsTutorFinished)
             return;
-        if (plant.PlantLevel == 1)
-        {
-            if (IsStepFinished(PLANTS_LEVEL_ONE_MERGE))
-                Finish(PLANTS_LEVEL_ONE_MERGE_2STEP);
-            Finish(PLANTS_LEVEL_ONE_MERGE);
-        }
-        else if (plant.PlantLevel == 2)
-        {
-            Finish(PLANTS_LEVEL_TWO_MERGE_STEP);
-        }
+        FinishFirstMerges(plant, PLANTS_LEVEL_ONE_MERGE, PLANTS_LEVEL_ONE_MERGE_2STEP, PLANTS_LEVEL_TWO_MERGE_STEP);
         CheckIsTutorFinished();
     }
 

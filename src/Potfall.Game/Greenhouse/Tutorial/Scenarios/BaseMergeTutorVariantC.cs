@@ -55,12 +55,6 @@ public sealed class BaseMergeTutorVariantC : ShopTutorController
 
     public override void CheckIsTutorFinished() => FinishWhenAllStepsAre();
 
-    public override void OnFrameUpdate()
-    {
-        CurrentStep?.Update();
-        UpdateScrollSettle();
-    }
-
     public override void OnBallsFlowerReceive()
     {
         if (IsTutorFinished)
@@ -76,9 +70,7 @@ public sealed class BaseMergeTutorVariantC : ShopTutorController
         switch (plant.PlantLevel)
         {
             case 1:
-                if (IsStepFinished(PLANTS_LEVEL_ONE_MERGE))
-                    Finish(PLANTS_LEVEL_ONE_MERGE_2_STEP);
-                Finish(PLANTS_LEVEL_ONE_MERGE);
+                FinishStageOneMerge(PLANTS_LEVEL_ONE_MERGE, PLANTS_LEVEL_ONE_MERGE_2_STEP);
                 break;
             case 2:
                 Finish(PLANTS_LEVEL_TWO_MERGE_STEP);
