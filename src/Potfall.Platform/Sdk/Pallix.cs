@@ -100,8 +100,16 @@ public static class Pallix
     /// <summary>Comma-separated real numbers to an array (invariant culture); an unreadable list is logged and gives an empty array.</summary>
     public static float[] ConvertToFloatArray(string? text) => CommaLists.ToFloats(text);
 
-    /// <summary>The stand-in has no consent popup.</summary>
-    public static bool IsConsentPopupShown => false;
+    /// <summary>
+    /// Whether the SDK's consent popup is up. The stand-in never raises it by itself; a host or a test that plays the
+    /// first-launch consent raises and closes it, and the game's touch input reads it.
+    /// </summary>
+    public static bool IsConsentPopupShown => GameRuntime.CurrentOrNull is { } runtime && States.Of(runtime).ConsentPopupShown;
+
+    /// <summary>Raises the consent popup: the puzzle takes no new touches on its level objects until it closes.</summary>
+    public static void ShowConsentPopup() => State.ConsentPopupShown = true;
+
+    public static void CloseConsentPopup() => State.ConsentPopupShown = false;
 
     /// <summary>The stored flag that the rate-app prompt has been shown; interstitials wait for it.</summary>
     public static bool RatePromptShown => State.Runtime.Settings.GetInt(RatePromptShownKey) != 0;

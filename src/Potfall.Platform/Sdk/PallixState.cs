@@ -36,6 +36,9 @@ internal sealed class PallixState : IRuntimeSystem
 
     public PallixLocalization Localization { get; } = new();
 
+    /// <summary>The SDK's consent popup is up (see <see cref="Pallix.ShowConsentPopup"/>).</summary>
+    public bool ConsentPopupShown { get; set; }
+
     public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
 
     public string? ContentDirectory { get; set; } = AssetLoader.Current.ContentRoot;

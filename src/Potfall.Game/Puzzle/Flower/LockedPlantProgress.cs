@@ -15,6 +15,7 @@ public sealed class LockedPlantProgress : PlantProgress
     }
 
     public override int PlantType => _record.plantType;
+    public override int GalleryId => _record.LocalData?.gridId ?? 0;
     public override int CurrentStage => _record.currentStage;
     public override int MaxStage => _record.GetMaxPlantStage();
     public override int StagesCount => Math.Max(1, _record.LocalData?.stagesCount ?? MaxStage);

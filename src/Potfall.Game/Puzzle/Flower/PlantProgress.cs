@@ -19,6 +19,8 @@ public class PlantProgress
     public static PlantProgress Current { get => State.Value.Plant; set => State.Value.Plant = value; }
 
     public virtual int PlantType { get; protected set; }
+    /// <summary>The gallery the plant will go to (0 or 1): the pot shows that gallery's coin on bonus levels.</summary>
+    public virtual int GalleryId => 0;
     public virtual int CurrentStage { get; protected set; }
     public virtual int MaxStage => 4;
     public virtual int StagesCount => 4;

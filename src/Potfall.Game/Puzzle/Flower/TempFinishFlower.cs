@@ -1,9 +1,10 @@
+using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
+using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
-using Potfall.Game.Puzzle.Completion;
+using Potfall.Game.Framework.Logging;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 
@@ -11,25 +12,40 @@ namespace Potfall.Game.Puzzle.Flower;
 
 /// <summary>
 /// The locked plant in the pot: it shows the saved stage, grows one stage at the end of a won level and saves
-/// the new stage when the player leaves that level.
+/// the new stage when the player leaves that level. It also keeps the pot's fill line on its marker.
 /// </summary>
 public sealed class TempFinishFlower : BaseController
 {
     public const int PlantBonusPig = 100;
     public const float GrowDelay = 1.7f;
+    public const string FinishRotateTrigger = "play";
+    public const string PotShakeTrigger = "PotShake";
+    public const string FillAmountName = "_FillAmount";
+
+    public static readonly int FillAmountProperty = Shader.PropertyToID(FillAmountName);
 
     public int plantType;
     public bool isBonus;
     public int plantStage;
     public int plantStagesCount;
     public int maxPlantStage;
+    public Animator? finishRotateAnimator;
+    public GameObject? particlesIn, particlesOut;
+    public Renderer? potRenderer;
+    public Transform? potTop;
 
+    private Material? potMaterial;
     private PlantProgress? userPlantData;
-    private GameObject? _currentStage;
+    private GameObject? _currentMeshRenderer;
     private bool _subscribed;
+    private bool _isEndPlantLevelOverride;
+    private int _overridedEndLevel;
 
     public bool IsBinus => isBonus;
     public int MaxPlantStage => maxPlantStage;
+
+    /// <summary>The pot material whose fill this plant drives; none until the init finds one.</summary>
+    public Material? PotMaterial => potMaterial;
 
     public static int LockedPlantType() => PlantProgress.Current.PlantType;
 
@@ -42,6 +58,8 @@ public sealed class TempFinishFlower : BaseController
         plantStagesCount = userPlantData.StagesCount;
         if (!isBonus && plantStage >= 1)
             ShowStage(plantStage);
+        potMaterial = FindPotMaterial();
+        UpdateFillAmount();
         if (!_subscribed)
         {
             Completion.LevelCompleteController.OnChangeAmount += SetFillAmount;
@@ -49,6 +67,25 @@ public sealed class TempFinishFlower : BaseController
             GameStateEvents.OnEnterGreenhouseState += SavePlant;
             _subscribed = true;
         }
+    }
+
+    private Material? FindPotMaterial()
+    {
+        if (potRenderer == null || potRenderer.IsDestroyed)
+            return null;
+        foreach (var material in potRenderer.Materials)
+            if (material.HasProperty(FillAmountProperty))
+                return material;
+        return null;
+    }
+
+    protected override void Update() => UpdateFillAmount();
+
+    /// <summary>The fill line sits one unit over the marker's height in the pot's shader terms.</summary>
+    public void UpdateFillAmount()
+    {
+        if (potMaterial != null && potTop != null && !potTop.IsDestroyed)
+            potMaterial.SetFloat(FillAmountProperty, potTop.Position.Y + 1f);
     }
 
     private Transform? StagesRoot => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
@@ -60,8 +97,8 @@ public sealed class TempFinishFlower : BaseController
         var root = StagesRoot;
         if (root == null || index < 0 || index >= root.ChildCount)
             return;
-        _currentStage = root.GetChild(index).GameObject;
-        _currentStage.SetActive(true);
+        _currentMeshRenderer = root.GetChild(index).GameObject;
+        _currentMeshRenderer.SetActive(true);
     }
 
     public int growLevel = -1;
@@ -69,6 +106,7 @@ public sealed class TempFinishFlower : BaseController
     public void SetFillAmount(float amount)
     {
         VibrationModule.Vibrate(3);
+        UpdateFillAmount();
         if (!isBonus || Coins.PigSwell.Next(amount, growLevel) is not { } swell)
             return;
         growLevel = swell.Level;
@@ -101,10 +139,15 @@ public sealed class TempFinishFlower : BaseController
     public void GrowNow()
     {
         PuzzleSounds.PlayGrowFlowerSound(0.5f);
-        if (plantStage >= 1 && _currentStage != null)
-            _currentStage.SetActive(false);
+        if (plantStage >= 1 && _currentMeshRenderer != null)
+            _currentMeshRenderer.SetActive(false);
         int n = StageChildren;
         int index = plantStage + 1 < n ? plantStage + 1 : plantStage;
+        if (_isEndPlantLevelOverride)
+        {
+            index = Math.Min(_overridedEndLevel, n - 1);
+            ChannelLogger.ConsoleLine("newFlower: " + index);
+        }
         ShowStage(index);
         plantStage = Math.Min(plantStage + 1, plantStagesCount);
     }
@@ -116,16 +159,45 @@ public sealed class TempFinishFlower : BaseController
         userPlantData.Save(plantStage);
     }
 
+    /// <summary>The win: the plant turns round once, sparkles rise round it and petals fly off it.</summary>
     public void FinishRotate()
     {
+        if (finishRotateAnimator != null && !finishRotateAnimator.IsDestroyed)
+            finishRotateAnimator.SetTrigger(FinishRotateTrigger);
+        if (particlesIn != null)
+            GameObject.Instantiate(particlesIn, Transform).SetActive(true);
+        if (particlesOut != null)
+        {
+            var copy = GameObject.Instantiate(particlesOut);
+            copy.Transform.Position = Transform.Position;
+            copy.Transform.Rotation = System.Numerics.Quaternion.Identity;
+            copy.SetActive(true);
+        }
     }
 
     public void PopPot()
     {
     }
 
-    public void PotShake()
+    /// <summary>Shows <paramref name="level"/> as the current stage, for trying stages from the debug panel.</summary>
+    public void OverrideStartLevel(int level)
     {
+        if (isBonus)
+            return;
+        plantStagesCount = userPlantData?.StagesCount ?? plantStagesCount;
+        plantStage = Math.Max(0, Math.Min(level, StageChildren - 1));
+        if (_currentMeshRenderer != null)
+            _currentMeshRenderer.SetActive(false);
+        _currentMeshRenderer = null;
+        if (plantStage > 0)
+            ShowStage(plantStage);
+    }
+
+    /// <summary>The next growth shows <paramref name="level"/>; the stage still advances by one.</summary>
+    public void OverrideEndLevel(int level)
+    {
+        _isEndPlantLevelOverride = true;
+        _overridedEndLevel = level;
     }
 
     /// <summary>Ends what the init started, once; the flower's object going ends it too.</summary>

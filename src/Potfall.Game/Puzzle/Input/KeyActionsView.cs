@@ -9,6 +9,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Pins;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Input;
 
@@ -23,6 +24,7 @@ public sealed class KeyActionsView : PlainController
 
     private bool isPause;
     private int keyLayerMask;
+    private GameObject? moveParticle;
     private readonly Dictionary<Vector2, KeyInfo> keys = new();
     private readonly Dictionary<Vector2, Vector3> keysDrag = new();
     private readonly RaycastHit[] _hits = new RaycastHit[16];
@@ -35,6 +37,7 @@ public sealed class KeyActionsView : PlainController
         keyLayerMask = LayerMask.Of(Math.Max(0, LayersController.KeyLayer));
         keys.Clear();
         keysDrag.Clear();
+        moveParticle = TemplateController.GetTemplate(TemplateKeys.TRAIL_PARTICLE);
         base.ControllerInit();
     }
 
@@ -45,6 +48,11 @@ public sealed class KeyActionsView : PlainController
     }
 
     private void OnPause(bool pauseState) => isPause = pauseState;
+
+    /// <summary>While the SDK asks for consent, or the settings pause the level, no touch starts or drives a key.</summary>
+    private bool Refused => isPause || Pallix.IsConsentPopupShown;
+
+    public GameObject? CreateKeyParticle(PinObject pinObject, float localXOffset) => KeyParticle.Create(moveParticle, pinObject, localXOffset);
 
     /// <summary>Screen point to the world point on the plane z = 0.</summary>
     public static Vector2 ScreenToWorld(Camera camera, Vector2 screen)
@@ -59,7 +67,7 @@ public sealed class KeyActionsView : PlainController
     public bool CheckKeyObject(Vector2 initial)
     {
         var camera = Camera.Main;
-        if (camera == null || isPause)
+        if (camera == null || Refused)
             return false;
         var ray = camera.ScreenPointToRay(new Vector3(initial, 0f));
         if (!PhysicsQueries.Raycast(ray, out var hit, PickDistance, LayerMask.AllLayers, QueryTriggerInteraction.Collide) || hit.Collider == null)
@@ -85,7 +93,7 @@ public sealed class KeyActionsView : PlainController
     public void TryMoveKey(Vector2 initial, Vector2 direction)
     {
         var camera = Camera.Main;
-        if (camera == null || isPause)
+        if (camera == null || Refused)
             return;
         if (!keys.TryGetValue(initial, out var record) || record.keyObject == null || record.keyObject.IsDestroyed)
             return;
@@ -104,7 +112,7 @@ public sealed class KeyActionsView : PlainController
     public void PointerDrag(Vector2 initial, Vector2 direction)
     {
         var camera = Camera.Main;
-        if (camera == null || isPause)
+        if (camera == null || Refused)
             return;
         var current = initial + direction;
         var ray = camera.ScreenPointToRay(new Vector3(current, 0f));

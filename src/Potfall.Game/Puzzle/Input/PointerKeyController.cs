@@ -6,6 +6,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Input;
+using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Pins;
 
 namespace Potfall.Game.Puzzle.Input;
@@ -26,12 +27,14 @@ public sealed class PointerKeyController : PlainController, IPointerListener
     private PinObject? pinObject;
     private IPointerMoveKey? movingKey;
     private Vector3 positionOffset;
+    private GameObject? moveParticle;
 
     public override void ControllerInit()
     {
         inputModule = GlobalManager.GetModule<InputModule>();
         inputModule?.AddPointerListener(this, GetType().FullName!);
         keyLayerMask = LayerMask.GetMask(PointerMoveKeyLayerName);
+        moveParticle = TemplateController.GetTemplate(TemplateKeys.TRAIL_PARTICLE);
         MapEvents.OnPause += OnPause;
         base.ControllerInit();
     }
@@ -50,6 +53,8 @@ public sealed class PointerKeyController : PlainController, IPointerListener
         else
             inputModule?.AddPointerListener(this, GetType().FullName!);
     }
+
+    public GameObject? CreateKeyParticle(PinObject pin, float localXOffset) => KeyParticle.Create(moveParticle, pin, localXOffset);
 
     private static Vector2 ToWorld(Camera camera, Vector2 screen)
     {

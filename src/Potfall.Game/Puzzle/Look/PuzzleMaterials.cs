@@ -42,6 +42,9 @@ public static class PuzzleMaterials
     public const string Mechanism = "mechanism";
     public const string StarGold = "starGold";
     public const string StarEmpty = "starEmpty";
+    public const string PotInside = "potInside";
+    public const string CoinGallery0 = "coinGallery0";
+    public const string CoinGallery1 = "coinGallery1";
 
     private static readonly SessionState<Set> State = new();
 
@@ -110,6 +113,9 @@ public static class PuzzleMaterials
             Mechanism => "#8f9bb3",
             StarGold => "#ffd23a",
             StarEmpty => "#3a4260",
+            PotInside => "#9a5a3c",
+            CoinGallery0 => "#ffc21a",
+            CoinGallery1 => "#7fe3c8",
             _ when name.StartsWith("ball", StringComparison.Ordinal) && BallIndex(name) is int i => null!,
             _ => "#ff00ff",
         };

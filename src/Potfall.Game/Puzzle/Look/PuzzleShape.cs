@@ -14,5 +14,11 @@ public sealed class PuzzleShape : Component
         var renderer = GetComponent<MeshRenderer>();
         if (renderer == null)
             MeshRenderer.AddPrimitive(GameObject, shape, PuzzleMaterials.Get(material));
+        else if (renderer.Mesh == null)
+        {
+            // A file that names the renderer (so others can point at it) leaves its shape to us.
+            renderer.Mesh = MeshFactory.Primitive(shape);
+            renderer.SharedMaterial = PuzzleMaterials.Get(material);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
@@ -21,6 +22,13 @@ public sealed class CompletePointView : BaseController
     public Transform? plantsHolder;
     public TempFinishFlower? flower;
     public Transform? ballsCounterBackSR;
+    /// <summary>The counter label; it shows each count the pot is given.</summary>
+    public TextMesh? ballsCounterText;
+    /// <summary>The coin badge of bonus levels, beside the label.</summary>
+    public Transform? coinRoot;
+    /// <summary>One coin icon per gallery, by gallery id.</summary>
+    public List<GameObject> coinObjects = new();
+    public GameObject? helperNorm, helperBonus;
     public Transform? particlesTarget;
     public MovingPlatformsAnimator? movingPlatformsAnimator;
     /// <summary>The pot's own star bar; it comes up when the platform has sunk all the way.</summary>
@@ -34,12 +42,39 @@ public sealed class CompletePointView : BaseController
     private float lastTimeParticlesSpawned = float.NegativeInfinity;
     private bool _plateHidden;
 
+    public const float BonusLabelShift = 0.4f;
+    public const float BadgeMoveSeconds = 0.1f;
+    public const float BadgeGap = 0.8f;
+    public const float BadgeRise = 0.22f;
+
+    private Tween? _badgeMove;
+
     protected override void Start()
     {
         completeStarsController?.ControllerInit();
         GameplayEvents.OnLevelComplete += LevelCompleted;
         isBonus = LevelBonus.IsLevelBonus;
+        int gallery = PlantProgress.Current.GalleryId;
+        helperNorm?.SetActive(!isBonus);
+        helperBonus?.SetActive(isBonus);
+        coinRoot?.GameObject.SetActive(isBonus);
+        if (isBonus)
+            StartBonusCounter(gallery);
+        else if (ballsCounterBackSR != null)
+            ballsCounterBackSR.LocalPosition = ballsCounterBackSR.LocalPosition with { X = 0f };
         movingPlatformsAnimator?.ControllerInit();
+    }
+
+    /// <summary>Coin levels count coins: the label makes room for the badge, which shows the plant's gallery's coin.</summary>
+    private void StartBonusCounter(int gallery)
+    {
+        if (ballsCounterText != null)
+            ballsCounterText.Transform.LocalPosition += new Vector3(BonusLabelShift, 0f, 0f);
+        if (coinRoot != null)
+            coinRoot.LocalPosition = Vector3.Zero;
+        SetText("");
+        for (int i = 0; i < coinObjects.Count; i++)
+            coinObjects[i]?.SetActive(i == gallery);
     }
 
     protected override void OnDestroy()
@@ -82,11 +117,18 @@ public sealed class CompletePointView : BaseController
 
     public void SetText(string? text)
     {
+        // The pot's own start passes nothing; only counts reach the label.
+        if (!string.IsNullOrEmpty(text) && ballsCounterText != null)
+            ballsCounterText.Text = text;
         if (string.IsNullOrEmpty(text))
             text = "100";
         CounterText = text;
         if (isBonus)
+        {
+            PlaceCoinBadge();
+            HookStars();
             return;
+        }
         string number = text.EndsWith('%') ? text[..^1] : text;
         int n = int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out int parsed) ? parsed : 100;
         if (n <= 99)
@@ -97,11 +139,28 @@ public sealed class CompletePointView : BaseController
             if (!_plateHidden && ballsCounterBackSR != null)
             {
                 _plateHidden = true;
-                ballsCounterBackSR.TweenScale(System.Numerics.Vector3.Zero, 0.4f);
+                ballsCounterBackSR.TweenScale(Vector3.Zero, 0.4f);
             }
         }
+        HookStars();
+    }
+
+    private void HookStars()
+    {
         if (movingPlatformsAnimator != null && completeStarsController != null && !movingPlatformsAnimator.HasAnimationComplete)
             movingPlatformsAnimator.onAnimationComplete += completeStarsController.Show;
+    }
+
+    /// <summary>The badge slides to just left of the coin count, however wide the count has grown.</summary>
+    private void PlaceCoinBadge()
+    {
+        coinRoot?.GameObject.SetActive(true);
+        ballsCounterBackSR?.GameObject.SetActive(true);
+        if (coinRoot == null)
+            return;
+        _badgeMove?.Kill();
+        float halfWidth = ballsCounterText != null ? ballsCounterText.Bounds.Size.X * 0.5f : 0f;
+        _badgeMove = coinRoot.TweenLocalPosition(new Vector3(-(halfWidth + BadgeGap), BadgeRise, 0f), BadgeMoveSeconds);
     }
 
     public void ShowStars(float completePercent)
@@ -118,7 +177,7 @@ public sealed class CompletePointView : BaseController
             return;
         movingPlatformsAnimator?.Animate();
         if (particlesTarget != null)
-            SunDrop.Spawn(ball.Transform.Position + new System.Numerics.Vector3(0f, 0f, 1f), particlesTarget);
+            SunDrop.Spawn(ball.Transform.Position + new Vector3(0f, 0f, 1f), particlesTarget);
         lastTimeParticlesSpawned = Time.Elapsed;
     }
 

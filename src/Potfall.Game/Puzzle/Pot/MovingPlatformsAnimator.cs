@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
@@ -99,6 +100,7 @@ public sealed class MovingPlatformsAnimator : BaseController
         if (particlesHolder == null || particlesHolder.ActiveSelf)
             return;
         particlesHolder.SetActive(true);
-        tempFinishFlower?.PotShake();
+        if (tempFinishFlower != null && !tempFinishFlower.IsDestroyed)
+            tempFinishFlower.GameObject.GetComponent<Animator>()?.SetTrigger(TempFinishFlower.PotShakeTrigger);
     }
 }

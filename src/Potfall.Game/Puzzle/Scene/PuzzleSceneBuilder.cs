@@ -114,6 +114,8 @@ public static class PuzzleSceneBuilder
         yield return null;
         map.pinsController = BuildPinSkins(holder);
         yield return null;
+        map.ballAcivationParticles = EffectTemplates(holder.Transform, "BallActivationParticles", PuzzleEffect.BallBurst);
+        map.trailParticle = PuzzleEffects.Template(holder.Transform, "TrailParticle", PuzzleEffect.MoveTrail);
         map.nonActiveBall = TemplateBall(holder.Transform, "NonActiveBall", PuzzleMaterials.Get(PuzzleMaterials.BallInactive));
         map.simulatedBall = TemplateBall(holder.Transform, "SimulatedBall", PuzzleMaterials.Get(PuzzleMaterials.BallSimulated));
         map.ballsPhysicsMaterial = new PhysicsMaterial2D("BallsPhysicsMaterial");
@@ -149,6 +151,17 @@ public static class PuzzleSceneBuilder
         var controller = holder.AddComponent<PinsController>();
         controller.pinsVisualData = catalogue;
         return controller;
+    }
+
+    /// <summary>A holder whose children are the effect templates, in the order they are played.</summary>
+    private static GameObject EffectTemplates(Transform parent, string name, params PuzzleEffect[] effects)
+    {
+        var holder = new GameObject(name);
+        holder.Transform.SetParent(parent, false);
+        holder.SetActive(false);
+        foreach (var effect in effects)
+            PuzzleEffects.Template(holder.Transform, effect.ToString(), effect);
+        return holder;
     }
 
     private static GameObject TemplateBall(Transform parent, string name, Material material)

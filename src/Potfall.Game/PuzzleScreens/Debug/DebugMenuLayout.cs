@@ -10,6 +10,7 @@ using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.ColorSchemes;
 using Potfall.Game.Puzzle.Flow;
+using Potfall.Game.Puzzle.Flower;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
@@ -47,6 +48,8 @@ public sealed class DebugMenuLayout : BaseController
     public Button? winButton;
     public Button? loseButton;
     public Toggle? _disableAdsAndOffersToggle;
+    /// <summary>The pot plant's stage now and the stage its next growth shows.</summary>
+    public Dropdown? _startLevelPlant, _endLevelPlant;
 
     private ColorSchemeSwitcher? _colorSchemeSwitcher;
 
@@ -147,6 +150,8 @@ public sealed class DebugMenuLayout : BaseController
         _disableAdsAndOffersToggle?.OnValueChanged.AddListener(SetDisableAdsAndOffers);
         fpsToggle?.OnValueChanged.AddListener(OnFpsChanged);
         themeSlider?.OnValueChanged.AddListener(OnThemeChanged);
+        _startLevelPlant?.OnValueChanged.AddListener(OnStartLevelPlantChanged);
+        _endLevelPlant?.OnValueChanged.AddListener(OnEndLevelPlantChanged);
         foreach (var slider in BackColorSliders)
             slider?.OnValueChanged.AddListener(OnBackColorChanged);
     }
@@ -168,6 +173,8 @@ public sealed class DebugMenuLayout : BaseController
         _disableAdsAndOffersToggle?.OnValueChanged.RemoveAllListeners();
         fpsToggle?.OnValueChanged.RemoveAllListeners();
         themeSlider?.OnValueChanged.RemoveAllListeners();
+        _startLevelPlant?.OnValueChanged.RemoveAllListeners();
+        _endLevelPlant?.OnValueChanged.RemoveAllListeners();
         foreach (var slider in BackColorSliders)
             slider?.OnValueChanged.RemoveAllListeners();
     }
@@ -178,8 +185,41 @@ public sealed class DebugMenuLayout : BaseController
         if (DebugPanelAnimator != null && DebugPanelAnimator.HasParameter(IsShowParameter))
             DebugPanelAnimator.SetBool(IsShowParameter, shown);
         panelBody?.SetActive(shown);
+        if (shown)
+            FillStageLists();
         UpdateAddedBalls();
     }
+
+    /// <summary>The plant in the pot, unless this level's pot holds the bonus pig (or nothing).</summary>
+    private static TempFinishFlower? StagedFlower()
+    {
+        var flower = MapModule.Instance?.LevelCompleteController?.CompletePointView?.GetFinishFlower();
+        return flower == null || flower.IsDestroyed || flower.plantType == TempFinishFlower.PlantBonusPig ? null : flower;
+    }
+
+    /// <summary>One entry per stage of the plant in the pot: from 0 for the stage now, from 1 for the next growth.</summary>
+    private void FillStageLists()
+    {
+        if (StagedFlower() is not { } flower)
+            return;
+        int count = Math.Max(1, flower.plantStagesCount);
+        Fill(_startLevelPlant, 0, count, flower.plantStage);
+        Fill(_endLevelPlant, 1, count, flower.plantStage);
+    }
+
+    private static void Fill(Dropdown? list, int first, int count, int selected)
+    {
+        if (list == null)
+            return;
+        list.Options.Clear();
+        for (int i = 0; i < count; i++)
+            list.Options.Add((first + i).ToString(CultureInfo.InvariantCulture));
+        list.SetValueWithoutNotify(selected);
+    }
+
+    public void OnStartLevelPlantChanged(int index) => StagedFlower()?.OverrideStartLevel(index);
+
+    public void OnEndLevelPlantChanged(int index) => StagedFlower()?.OverrideEndLevel(index + 1);
 
     public void OnShowHideClick()
     {

@@ -64,6 +64,9 @@ public static class DebugPanelBuilder
         }
         (debug.backColorSlider0, debug.backColorSlider1, debug.backColorSlider2) = (colours[0], colours[1], colours[2]);
         (debug.backColorText0, debug.backColorText1, debug.backColorText2) = (texts[0], texts[1], texts[2]);
+        y -= RowHeight * 1.7f;
+        debug._startLevelPlant = DropdownRow(body, "StartLevelPlant", "Stage now", y, -250f);
+        debug._endLevelPlant = DropdownRow(body, "EndLevelPlant", "Grows to", y, 250f);
         body.GameObject.SetActive(false);
         return debug;
     }
@@ -80,6 +83,20 @@ public static class DebugPanelBuilder
         paint.RaycastTarget = false;
         slider.FillRect = fill;
         return slider;
+    }
+
+    /// <summary>A captioned drop-down, half a row wide; its entries are filled by the panel.</summary>
+    public static Dropdown DropdownRow(Transform body, string name, string caption, float y, float x)
+    {
+        var row = Box(body, name, At(Middle, x, y, 440f, 90f));
+        Label(row, "Label", caption, DebugLabel, At(Middle, -100f, 0f, 240f, 80f));
+        var field = Panel(row, "Field", At(Middle, 120f, 0f, 180f, 80f), Plate, touchable: true);
+        var dropdown = field.GameObject.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = field;
+        var shown = Label(field.Transform, "Caption", "-", DebugLabel, At(Middle, 0f, 0f, 160f, 70f));
+        shown.RaycastTarget = false;
+        dropdown.CaptionText = shown;
+        return dropdown;
     }
 
     public static Toggle ToggleRow(Transform body, string name, string caption, float y)
