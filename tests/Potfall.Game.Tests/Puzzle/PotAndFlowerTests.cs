@@ -105,6 +105,65 @@ public sealed class PotAndFlowerTests : IDisposable
         Assert.Equal(completes, plant.NewPlantUnlocked());
     }
 
+    private static int[] ShownStages(TempFinishFlower plant) =>
+        Enumerable.Range(0, 6).Where(i => Shown(plant, i)).ToArray();
+
+    [Theory]
+    // stage asked for, stages shown (stage 0 has no mesh; past the last child the last one shows)
+    [InlineData(3, new[] { 3 })]
+    [InlineData(0, new int[0])]
+    [InlineData(9, new[] { 5 })]
+    public void The_debug_start_stage_shows_that_stage_alone(int level, int[] shown)
+    {
+        PlantProgress.Current = new SavedPlant(2);
+        var plant = Plant();
+        _world.Step();
+        plant.ControllerInit();
+
+        plant.OverrideStartLevel(level);
+
+        Assert.Equal(shown, ShownStages(plant));
+        Assert.Equal(Math.Min(level, 5), plant.plantStage);
+    }
+
+    [Theory]
+    // end stage asked for, stage shown after the growth
+    [InlineData(4, 4)]
+    [InlineData(9, 5)]
+    public void The_debug_end_stage_is_what_the_growth_shows_while_the_stage_still_advances_by_one(int level, int shown)
+    {
+        var saved = new SavedPlant(1);
+        PlantProgress.Current = saved;
+        var plant = Plant();
+        _world.Step();
+        plant.ControllerInit();
+
+        plant.OverrideEndLevel(level);
+        plant.GrowNow();
+
+        Assert.Equal(new[] { shown }, ShownStages(plant));
+        Assert.Equal(2, plant.plantStage);
+        Assert.True(_world.Logs.Contains("newFlower: " + shown));
+        MapTools.Completed = true;
+        GameplayEvents.SendPlayNextLevelEvent();
+        Assert.Equal(2, saved.CurrentStage);
+    }
+
+    [Fact]
+    public void The_debug_start_stage_leaves_the_pig_alone()
+    {
+        PlantProgress.Current = new SavedPlant(2);
+        var pig = Plant();
+        pig.isBonus = true;
+        _world.Step();
+        pig.ControllerInit();
+
+        pig.OverrideStartLevel(3);
+
+        Assert.Empty(ShownStages(pig));
+        Assert.Equal(2, pig.plantStage);
+    }
+
     [Fact]
     public void The_pot_sits_under_the_lowest_renderer_and_sinks_as_the_plant_grows()
     {

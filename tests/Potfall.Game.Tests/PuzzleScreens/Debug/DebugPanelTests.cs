@@ -162,6 +162,59 @@ public sealed class DebugPanelTests : IDisposable
         Assert.True(Panel.helperHandToggle!.IsOn);
     }
 
+    private static Potfall.Game.Puzzle.Flower.TempFinishFlower PotPlant =>
+        MapModule.Instance!.LevelCompleteController!.CompletePointView!.GetFinishFlower()!;
+
+    private static int[] ShownStages(Potfall.Game.Puzzle.Flower.TempFinishFlower plant)
+    {
+        // Stage 0 is the bare pot: it has nothing to show.
+        var stages = plant.Transform.GetChild(0);
+        return Enumerable.Range(1, stages.ChildCount - 1).Where(i => stages.GetChild(i).GameObject.ActiveSelf).ToArray();
+    }
+
+    [Fact]
+    public void ShowingThePanelListsThePotPlantsStagesAndPickingOneShowsItThere()
+    {
+        var plant = PotPlant;
+        _game.Tap(Panel.ShowHidePanelButton!);
+        var start = Panel._startLevelPlant!;
+        var end = Panel._endLevelPlant!;
+
+        int count = plant.plantStagesCount;
+        Assert.Equal(Enumerable.Range(0, count).Select(i => i.ToString()), start.Options);
+        Assert.Equal(Enumerable.Range(1, count).Select(i => i.ToString()), end.Options);
+        Assert.Equal(plant.plantStage, start.Value);
+        Assert.Equal(plant.plantStage, end.Value);
+
+        start.Value = 3;
+        Assert.Equal(3, plant.plantStage);
+        Assert.Equal(new[] { 3 }, ShownStages(plant));
+
+        // The next growth shows the picked end stage, while the stage itself still advances by one.
+        end.Value = 1;
+        plant.GrowNow();
+        Assert.Equal(new[] { 2 }, ShownStages(plant));
+        Assert.Equal(4, plant.plantStage);
+        Assert.Contains(_game.Game.Logs.Lines, l => l.Message.Contains("newFlower: 2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheStageListsLeaveTheBonusPigAlone()
+    {
+        var plant = PotPlant;
+        _game.Tap(Panel.ShowHidePanelButton!);
+        int stage = plant.plantStage;
+        plant.plantType = Potfall.Game.Puzzle.Flower.TempFinishFlower.PlantBonusPig;
+
+        Panel._startLevelPlant!.Value = 3;
+        Panel._endLevelPlant!.Value = 2;
+        plant.GrowNow();
+
+        Assert.Equal(stage + 1, plant.plantStage);
+        Assert.DoesNotContain(_game.Game.Logs.Lines, l => l.Message.Contains("newFlower:", StringComparison.Ordinal));
+        Assert.Equal(new[] { Math.Min(stage + 1, 4) }, ShownStages(plant));
+    }
+
     public void Dispose() => _game.Dispose();
 }
 
