@@ -14,17 +14,6 @@ namespace Potfall.Game.Tests.Puzzle;
 /// <summary>Keys under the finger while the SDK asks for consent, and the trail a pin can carry.</summary>
 public sealed class KeyInputTests
 {
-    private sealed class Key : Component, IPointerMoveKey
-    {
-        public readonly List<string> Calls = new();
-
-        public void PointerDown(Vector2 positionWorld, Vector2 positionScreen) => Calls.Add("down");
-
-        public void MoveKey(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition) => Calls.Add("move");
-
-        public void PointerUp(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition) => Calls.Add("up");
-    }
-
     public static readonly TheoryData<bool, bool, bool, string[]> ConsentCases = new()
     {
         // popup up while the touch begins, while it is held, when it ends; what the key hears
@@ -46,7 +35,7 @@ public sealed class KeyInputTests
         var keyObject = new GameObject("Key") { Layer = LayersController.KeyLayer };
         keyObject.Transform.Position = at;
         keyObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
-        var key = keyObject.AddComponent<Key>();
+        var key = keyObject.AddComponent<RecordingMoveKey>();
         game.Step();
         var view = new KeyActionsView();
         view.ControllerInit();

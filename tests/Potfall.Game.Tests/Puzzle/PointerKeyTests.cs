@@ -13,17 +13,6 @@ namespace Potfall.Game.Tests.Puzzle;
 /// <summary>Objects the finger drives: a touch that begins on nothing holds nothing, and the start-pin camera keeps the main lens.</summary>
 public sealed class PointerKeyTests
 {
-    private sealed class Key : Component, IPointerMoveKey
-    {
-        public readonly List<string> Calls = new();
-
-        public void PointerDown(Vector2 positionWorld, Vector2 positionScreen) => Calls.Add("down");
-
-        public void MoveKey(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition) => Calls.Add("move");
-
-        public void PointerUp(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition) => Calls.Add("up");
-    }
-
     [Fact]
     public void A_touch_that_begins_on_nothing_lets_go_of_the_key_an_earlier_touch_found()
     {
@@ -34,7 +23,7 @@ public sealed class PointerKeyTests
         var keyObject = new GameObject("MoveKey") { Layer = LayerMask.NameToLayer(PointerKeyController.PointerMoveKeyLayerName) };
         keyObject.Transform.Position = at;
         keyObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
-        var key = keyObject.AddComponent<Key>();
+        var key = keyObject.AddComponent<RecordingMoveKey>();
         var controller = new PointerKeyController();
         controller.ControllerInit();
         var onKey = camera.WorldToScreenPoint(at);
