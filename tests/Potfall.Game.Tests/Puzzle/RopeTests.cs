@@ -147,4 +147,31 @@ public sealed class RopeTests : IDisposable
         Assert.Equal(held, h0.handBody2D.Position);
         Assert.False(h0.IsCanMove);
     }
+
+    [Fact]
+    public void While_the_overlay_waits_only_the_start_handle_answers_and_grabbing_it_starts_the_level()
+    {
+        var overlay = TapToStartLayout.Instance!;
+        int started = 0;
+        overlay.OnEverlayClick(() => started++);
+        var (_, h0, h1) = Rope(3f);
+        _world.Step();
+        h1.StartPin = h1.GameObject.AddComponent<Potfall.Game.Puzzle.Start.StartPin>();
+
+        h0.PointerDown(Vector2.Zero, Vector2.Zero);
+        h0.MoveKey(new Vector2(-1.5f, 2f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Assert.False(h0.IsTouch);
+        Assert.Equal(new Vector3(-1.5f, 0f, 0f), h0.targetForHandRB!.Position);
+        Assert.Equal(0, started);
+
+        h1.PointerDown(Vector2.Zero, Vector2.Zero);
+        Assert.True(h1.IsTouch);
+        Assert.Equal(1, started);
+        Assert.False(overlay.IsActive);
+
+        h0.PointerDown(Vector2.Zero, Vector2.Zero);
+        Assert.True(h0.IsTouch);
+        h1.PointerDown(Vector2.Zero, Vector2.Zero);
+        Assert.Equal(1, started);
+    }
 }

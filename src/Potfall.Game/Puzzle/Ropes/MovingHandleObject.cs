@@ -5,6 +5,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Pins;
+using Potfall.Game.PuzzleScreens.Start;
 using BoxCollider = Potfall.Engine.Physics3D.BoxCollider;
 
 namespace Potfall.Game.Puzzle.Ropes;
@@ -42,6 +43,10 @@ public sealed class MovingHandleObject : PinObject
         if (IsRefused())
             return;
         isTouch = true;
+        // A handle is never pulled out, so a handle chosen to start its level starts it when it is grabbed;
+        // otherwise a level whose only pins are handles would wait behind its overlay for ever.
+        if (StartPin != null)
+            TapToStartLayout.Instance?.TapOnPin();
     }
 
     public override void MoveKey(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition)
