@@ -174,4 +174,21 @@ public sealed class RopeTests : IDisposable
         h1.PointerDown(Vector2.Zero, Vector2.Zero);
         Assert.Equal(1, started);
     }
+
+    [Fact]
+    public void A_rope_longer_than_the_hands_distance_sags_under_its_own_weight_and_holds_a_ball_in_its_dip()
+    {
+        var (rope, _, _) = Rope(3.2f);
+        _world.StepSeconds(3f);
+        // four units of rope over 3.2: a hanging curve about a unit deep
+        float lowest = rope._ropePoints.Min(p => p.Y);
+        Assert.InRange(lowest, -1.25f, -0.8f);
+        Assert.Equal(lowest, rope._ropePoints[rope._ropePoints.Length / 2].Y, 1);
+
+        var ball = _world.Ball(0.3f, 0.5f);
+        ball.ActivateRigidbody();
+        _world.StepSeconds(3f);
+        Assert.InRange(ball.Transform.Position.X, -0.6f, 0.6f);
+        Assert.InRange(ball.Transform.Position.Y, lowest - 0.2f, lowest + 0.6f);
+    }
 }

@@ -167,6 +167,11 @@ public sealed class BowlMovingHandlesObject : Component
         var link = new GameObject("Link");
         link.Transform.SetParent(Transform, worldPositionStays: false);
         var body = link.AddComponent<Rigidbody2D>();
+        // A body without a shape cannot turn, and a chain of links that cannot turn never sags. The shape is a
+        // trigger: the balls meet the rope's own collider, and the links must not meet it.
+        var shape = link.AddComponent<BoxCollider2D>();
+        shape.Size = new Vector2(1f, LinkThickness);
+        shape.IsTrigger = true;
         body.Mass = 0.05f;
         body.LinearDrag = 0.5f;
         return link;

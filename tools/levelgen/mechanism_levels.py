@@ -1,0 +1,168 @@
+#!/usr/bin/env python3
+"""The regular levels that bring ropes, the lift and the counting and turning bowls (positions 58-60),
+described by their parts; run to rewrite their files: python3 tools/levelgen/mechanism_levels.py [POSITION...].
+
+Scripts here also drag: a step is (seconds, place) for a tap, or (seconds, [place, place, ...], seconds) for a
+drag through the places. A rope level waits for a tap on its overlay (TAP_TO_START) before its balls wake."""
+import json
+import os
+import sys
+
+from levelgen import CONTENT, Part, balls, flatten, pin, shelf, spikes, wall
+
+TAP_TO_START = (2.6, (0.0, 13.5))
+
+
+class Group(Part):
+    """An object of its own children only, made from no template."""
+    def __init__(self, kind, pos, children):
+        super().__init__(kind, None, pos, None, None, None, children)
+
+    def tree(self):
+        t = super().tree()
+        del t["template"]
+        return t
+
+
+def rope(hand0, hand1, length=4.0):
+    """A rope of links between two hands the finger drags; the hands' targets start where the hands are."""
+    children = []
+    for name, (x, y) in (("Hand0", hand0), ("Target0", hand0), ("Hand1", hand1), ("Target1", hand1)):
+        children.append({"name": name, "transform": {"position": [x, y, 0.0]}})
+    comps = [{"type": "BowlMovingHandlesObject", "fields": {"_ropeLenghtOriginal": length}}]
+    return Part("Rope", "rope", (0.0, 0.0), None, None, comps, children)
+
+
+def lift(start, end, car_length=1.6, car_tilt=0.0, leg=2.5, pause=0.5):
+    """A car that shuttles between two level points, pausing before each leg."""
+    children = [
+        {"name": "Start", "transform": {"position": [start[0], start[1], 0.0]}},
+        {"name": "End", "transform": {"position": [end[0], end[1], 0.0]}},
+        {"name": "Car", "transform": {"rotation": [0, 0, car_tilt], "scale": [car_length, 0.25, 0.8]}},
+    ]
+    comps = [{"type": "Obj_Lift", "fields": {"movementSpeed": leg, "delayStart": pause}}]
+    return Part("Lift", "lift", (0.0, 0.0), None, None, comps, children)
+
+
+def counter_bowl(x, y, count, width=2.6):
+    return Part("CounterBowl", "counter_bowl", (x, y), None, None,
+                [{"type": "BowlCounterObject", "fields": {"countCollisions": count, "width": width}}])
+
+
+def turning_cup(x, y, width=3.0, tilt=-10.0):
+    """A cup of a floor sloping down to its open right side and a wall on its left, which a rotate button turns
+    about its upright axis so that it opens to the left."""
+    half = width / 2
+    children = [
+        {"name": "Floor", "template": "templates/platform",
+         "transform": {"rotation": [0, 0, tilt], "scale": [width, 0.3, 0.8]}},
+        {"name": "Wall", "template": "templates/platform",
+         "transform": {"position": [-half - 0.1, 0.8, 0.0], "scale": [0.3, 1.9, 0.8]}},
+    ]
+    return Group("Cup", (x, y), children)
+
+
+def rotate_button(x, y, cup):
+    return Part("RotateButton", "bowl_rotate_button", (x, y), None, None,
+                [{"type": "BowlRotateButtonObject", "fields": {"BowlRoot": cup}}])
+
+
+def mill_with_spike(x, y, speed, spike_out, arm=2.4):
+    return Part("MillWithSpike", "mill_with_spike", (x, y), None, None,
+                [{"type": "Obj_MillWithSpike", "fields": {"speed": speed, "bVisibilitySpike": spike_out, "armLength": arm}}])
+
+
+def place(p):
+    if isinstance(p, Part):
+        return p.name
+    if isinstance(p, Child):
+        return f"{p.part.name}/{p.child}"
+    return list(p)
+
+
+def script(steps):
+    lines = [{"t": 1.5, "tap": "PlayButton"}]
+    for step in steps:
+        if len(step) == 3:
+            t, places, seconds = step
+            lines.append({"t": t, "drag": [place(p) for p in places], "seconds": seconds})
+        else:
+            t, p = step
+            if isinstance(p, Part):
+                lines.append({"t": t, "tap": p.name})
+            else:
+                lines.append({"t": t, "phase": "down", "at": list(p)})
+                lines.append({"t": t + 0.1, "phase": "up", "at": list(p)})
+    return "".join(json.dumps(line) + "\n" for line in lines)
+
+
+def write(name, parts, solution, losing, root_components=None):
+    parts = list(flatten(parts))
+    for i, p in enumerate(parts, 1):
+        p.name = f"{p.kind}_{i}"
+    trees = []
+    for p in parts:
+        t = p.tree()
+        # references between parts name them by path from the level's root
+        for c in t.get("components", []):
+            for k, v in c.get("fields", {}).items():
+                if isinstance(v, Part):
+                    c["fields"][k] = f"{name}/{v.name}"
+        trees.append(t)
+    root = {"name": name}
+    if root_components:
+        root["components"] = root_components
+    root["children"] = trees
+    with open(os.path.join(CONTENT, name + ".json"), "w") as f:
+        json.dump({"version": 1, "root": root}, f, indent=1)
+        f.write("\n")
+    for suffix, steps in ((".solution.jsonl", solution), (".losing.jsonl", losing)):
+        with open(os.path.join(CONTENT, name + suffix), "w") as f:
+            f.write(script(steps))
+
+
+TAP_START_LEVEL = [{"type": "LevelTapOnSwitcher", "fields": {"StartTap": "TapToStart"}}]
+LEVELS = {}
+
+
+def level(position, name):
+    def add(build):
+        LEVELS[position] = (name, build)
+        return build
+    return add
+
+
+class Child:
+    """A place inside a part: its child of that name, found once the parts are numbered."""
+    def __init__(self, part, child):
+        self.part, self.child = part, child
+
+
+def hand(rope_part, index):
+    return Child(rope_part, f"Hand{index}")
+
+
+@level(58, "Lx_Level_48")
+def _():
+    """A sling of rope over a split: tip it to the right and the balls run down into the pot; to the left they
+    fall on spikes."""
+    r = rope((-1.6, 10.0), (1.6, 10.0))
+    parts = [r]
+    parts += balls(-0.96, 0.96, 10.6, 7)
+    # the right way: a board from under the right hand down to the pot
+    parts += [shelf(1.4, 8.0, 2.6, -25.0), wall(3.0, 8.6, 2.6)]
+    # the wrong way: a pit of spikes under the left hand
+    parts += [wall(-3.6, 7.4, 3.0), wall(-1.0, 6.6, 3.0), spikes(-2.3, 5.3, 2.3), shelf(-2.3, 5.0, 2.6)]
+    up = lambda i, to: (TAP_TO_START[0] + 1.4, [hand(r, i), to], 0.8)
+    return parts, [TAP_TO_START, up(0, (-0.8, 13.2))], [TAP_TO_START, up(1, (0.8, 13.2))]
+
+
+def main(positions):
+    for position in positions or sorted(LEVELS):
+        name, build = LEVELS[position]
+        parts, solution, losing = build()
+        write(name, parts, solution, losing, TAP_START_LEVEL if any(p.kind == "Rope" for p in flatten(parts)) else None)
+
+
+if __name__ == "__main__":
+    main([int(a) for a in sys.argv[1:]])
