@@ -8,7 +8,8 @@ import json
 import os
 import sys
 
-from levelgen import CONTENT, Part, balls, flatten, pin, shelf, spikes, wall
+from levelgen import CONTENT, Part, balls, flatten, shelf, spikes, wall
+from later_levels import chamber
 
 TAP_TO_START = (2.6, (0.0, 13.5))
 
@@ -16,7 +17,7 @@ TAP_TO_START = (2.6, (0.0, 13.5))
 class Group(Part):
     """An object of its own children only, made from no template."""
     def __init__(self, kind, pos, children):
-        super().__init__(kind, None, pos, None, None, None, children)
+        super().__init__(kind, "", pos, None, None, None, children)
 
     def tree(self):
         t = super().tree()
@@ -67,16 +68,17 @@ def rotate_button(x, y, cup):
                 [{"type": "BowlRotateButtonObject", "fields": {"BowlRoot": cup}}])
 
 
-def mill_with_spike(x, y, speed, spike_out, arm=2.4):
+def mill_with_spike(x, y, speed, spike_out, arm=2.4, left=False):
     return Part("MillWithSpike", "mill_with_spike", (x, y), None, None,
-                [{"type": "Obj_MillWithSpike", "fields": {"speed": speed, "bVisibilitySpike": spike_out, "armLength": arm}}])
+                [{"type": "Obj_MillWithSpike", "fields": {"speed": speed, "bVisibilitySpike": spike_out, "armLength": arm,
+                                                          "bLeftRotate": left}}])
 
 
 def place(p):
     if isinstance(p, Part):
         return p.name
     if isinstance(p, Child):
-        return f"{p.part.name}/{p.child}"
+        return p.child
     return list(p)
 
 
@@ -149,12 +151,46 @@ def _():
     r = rope((-1.6, 10.0), (1.6, 10.0))
     parts = [r]
     parts += balls(-0.96, 0.96, 10.6, 7)
-    # the right way: a board from under the right hand down to the pot
-    parts += [shelf(1.4, 8.0, 2.6, -25.0), wall(3.0, 8.6, 2.6)]
+    # the right way: a board under the right hand that turns the balls in toward the pot's middle
+    parts += [shelf(1.9, 6.6, 2.2, 25.0), wall(3.3, 8.8, 5.0)]
     # the wrong way: a pit of spikes under the left hand
     parts += [wall(-3.6, 7.4, 3.0), wall(-1.0, 6.6, 3.0), spikes(-2.3, 5.3, 2.3), shelf(-2.3, 5.0, 2.6)]
-    up = lambda i, to: (TAP_TO_START[0] + 1.4, [hand(r, i), to], 0.8)
-    return parts, [TAP_TO_START, up(0, (-0.8, 13.2))], [TAP_TO_START, up(1, (0.8, 13.2))]
+    up = lambda i, to: (TAP_TO_START[0] + 1.4, [hand(r, i), to], 1.2)
+    return parts, [TAP_TO_START, up(0, (-1.0, 12.8))], [TAP_TO_START, up(1, (1.0, 12.8))]
+
+
+@level(59, "Lx_Level_45")
+def _():
+    """The sling again, over a lift: tipped to the left, the balls drop into a shaft where the lift's car takes
+    them up and tips them out over the shaft's low side onto a board down to the pot; tipped to the right they
+    fall on spikes."""
+    r = rope((-1.9, 11.0), (1.3, 11.0))
+    parts = [r]
+    parts += balls(-1.26, 0.66, 11.6, 7)
+    # the shaft, its car and the way from its top to the pot
+    parts += [wall(-3.35, 7.25, 8.5), wall(-1.45, 5.5, 5.0), shelf(-2.4, 3.0, 2.2)]
+    parts.append(lift((-2.4, 4.0), (-2.4, 9.0), car_length=1.55, car_tilt=-15.0, leg=2.0, pause=1.0))
+    parts.append(shelf(-0.85, 7.95, 1.5, -20.0))
+    # the pit of spikes under the right hand
+    # (its high left side also stops the balls that run fast off the board, so they drop into the pot)
+    parts += [wall(0.8, 7.45, 3.9), wall(3.4, 7.2, 3.6), spikes(2.1, 5.6, 2.3), shelf(2.1, 5.3, 2.7)]
+    up = lambda i, to: (TAP_TO_START[0] + 1.4, [hand(r, i), to], 1.2)
+    return parts, [TAP_TO_START, up(1, (0.7, 13.8))], [TAP_TO_START, up(0, (-1.3, 13.8))]
+
+
+@level(60, "Tz_Level_30")
+def _():
+    """A box on a start pin over a counting bowl that opens after four hits, over a cup that pours to the right,
+    onto spikes, until its button turns it to pour to the left, past a mill with a hidden spike into the pot."""
+    top, start = chamber(0.0, 12.2, 8)
+    cup = turning_cup(0.0, 7.0)
+    button = rotate_button(2.9, 8.6, cup)
+    parts = [top, counter_bowl(0.0, 9.6, 4), cup, button]
+    # poured to the right: spikes, walled in
+    parts += [spikes(2.3, 4.6, 2.0), shelf(2.3, 4.3, 2.3), wall(3.55, 5.6, 3.0)]
+    # poured to the left: the mill turns them down into the pot
+    parts += [mill_with_spike(-1.1, 4.4, 90.0, False, arm=2.0, left=True), wall(-3.0, 4.8, 4.0), shelf(-2.1, 2.75, 1.7, -30.0)]
+    return parts, [(3.0, button), (4.5, start)], [(3.0, start)]
 
 
 def main(positions):

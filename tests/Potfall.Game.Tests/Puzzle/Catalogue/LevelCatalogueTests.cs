@@ -21,7 +21,7 @@ public static class CatalogueLevels
         // 21-40: push pins, roulettes, sliders, drawing, cannons (32-37, levels of pin stages, are done)
         .Concat(Enumerable.Range(21, 20).Where(p => p is < 32 or > 37))
         // 41-60: ropes, platforms, bowls, fans, bombs, portals
-        .Concat(Enumerable.Range(41, 20).Except([44, 53, 54, 55, 56, 57])));
+        .Concat(Enumerable.Range(41, 20).Except([44, 53, 54, 55, 56, 57, 58, 59, 60])));
 
     public static readonly string[] Names = new LevelsDataBuilder().levels;
 
