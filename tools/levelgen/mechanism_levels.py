@@ -8,6 +8,7 @@ import json
 import os
 import sys
 
+import levelgen
 from levelgen import CONTENT, Part, balls, flatten, shelf, spikes, wall
 from later_levels import chamber
 
@@ -83,19 +84,15 @@ def place(p):
 
 
 def script(steps):
-    lines = [{"t": 1.5, "tap": "PlayButton"}]
+    """The taps as the level tool writes them, with the drags between them."""
+    out = levelgen.script([], True)
     for step in steps:
         if len(step) == 3:
             t, places, seconds = step
-            lines.append({"t": t, "drag": [place(p) for p in places], "seconds": seconds})
+            out += json.dumps({"t": t, "drag": [place(p) for p in places], "seconds": seconds}) + "\n"
         else:
-            t, p = step
-            if isinstance(p, Part):
-                lines.append({"t": t, "tap": p.name})
-            else:
-                lines.append({"t": t, "phase": "down", "at": list(p)})
-                lines.append({"t": t + 0.1, "phase": "up", "at": list(p)})
-    return "".join(json.dumps(line) + "\n" for line in lines)
+            out += levelgen.script([step], False)
+    return out
 
 
 def write(name, parts, solution, losing, root_components=None):
