@@ -47,6 +47,7 @@ public sealed class MergeModule : BasePlainModule
     public TutorModule? tutorModule;
     public SoundModule? soundModule;
     public WhileAwayController? whileAwayController;
+    public Offers.OffersController? offersController;
     public MergeGridsHolder? mergeGridsHolder;
     public MergeablePlantManager? mergeablePlantManager;
     public Bin? bin;
@@ -89,6 +90,8 @@ public sealed class MergeModule : BasePlainModule
         GlobalManager.InitializeModule(tutorModule, autoInit: true);
         whileAwayController = DontDestroyController.CreateDontDestroyController<WhileAwayController>();
         whileAwayController?.ControllerInit();
+        offersController = DontDestroyController.CreateDontDestroyController<Offers.OffersController>();
+        offersController?.ControllerInit();
         RegisterSoundModule();
         mergeGridsHolder = GameObject.FindObjectOfType<MergeGridsHolder>();
         slots.Grids = mergeGridsHolder?.GetGrids();
@@ -147,6 +150,8 @@ public sealed class MergeModule : BasePlainModule
         DestroyIfAlive(plantBoxGenerator);
         if (whileAwayController != null && !whileAwayController.IsDestroyed)
             whileAwayController.ControllerDestroy();
+        if (offersController != null && !offersController.IsDestroyed)
+            offersController.ControllerDestroy();
         tapTapController?.ControllerDestroy();
         plantTouchInput?.ControllerDestroy();
         tapTapController = null;

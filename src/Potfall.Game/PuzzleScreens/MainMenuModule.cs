@@ -67,7 +67,7 @@ public sealed class MainMenuModule : BasePlainModule
     public HandLayout? handLayout;
     public LevelShopLayout? levelShopLayout;
     public BonusLevelCompleteLayout? bonusLevelCompleteLayout;
-    public HardShopLayout? hardShopLayout;
+    public Greenhouse.GemShop.HardShopLayout? hardShopLayout;
     public PinAndBallsLayout? pinAndBallsLayout;
 
     private bool _torn;
@@ -101,7 +101,7 @@ public sealed class MainMenuModule : BasePlainModule
         handLayout = registry.CreateLayout<HandLayout>(root, LayoutNames.HAND_LAYOUT);
         levelShopLayout = registry.CreateLayout<LevelShopLayout>(root, LayoutNames.LEVEL_SHOP_LAYOUT);
         bonusLevelCompleteLayout = registry.CreateLayout<BonusLevelCompleteLayout>(root, LayoutNames.BONUS_LEVEL_COMPLETE_LAYOUT);
-        hardShopLayout = registry.CreateLayout<HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT);
+        hardShopLayout = registry.CreateLayout<Greenhouse.GemShop.HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT);
         pinAndBallsLayout = registry.CreateLayout<PinAndBallsLayout>(root, LayoutNames.PIN_AND_BALLS_LAYOUT);
     }
 

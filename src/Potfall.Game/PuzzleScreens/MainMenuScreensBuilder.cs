@@ -85,7 +85,7 @@ public static class MainMenuScreensBuilder
         BuildHandLayout,
         root => LevelShopScreenBuilder.Build(root),
         BuildBonusLevelCompleteLayout,
-        root => BuildLeastLayout<HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT, "GEM SHOP"),
+        root => Greenhouse.GemShop.GemShopScreenBuilder.Build(root),
         root => SkinShopScreenBuilder.Build(root, GameObject.FindObjectOfType<PinsVisualData>()),
         BuildHideAllPanel,
     };

@@ -22,6 +22,7 @@ public class StoredKeysTests
         { "DateEndShowOffer_1", "string", DateTexts.MinDateText }, { "DateEndShowOffer_2", "string", DateTexts.MinDateText },
         { "LastNumLevelOffer_1", "int", int.MinValue }, { "LastNumLevelOffer_2", "int", int.MinValue },
         { "IsGetLastOffer_1", "int", 0 }, { "IsGetLastOffer_2", "int", 0 }, { "IsButtonClick_1", "int", 0 }, { "IsButtonClick_2", "int", 0 },
+        { "OffersClockMark", "string", DateTexts.MinDateText },
         { "ActiveBall", "int", 0 }, { "OpenedBalls", "string", "0" }, { "SkippedBalls", "string", "" },
         { "LastOpenBallTime", "string", DateTexts.MinDateText }, { "LevelShopSkinShowed", "int", 0 },
         { "UserPins", "string", "{\"data\":[{\"pinType\":0}]}" }, { "ActivePin", "string", "{\"pinType\":0}" },

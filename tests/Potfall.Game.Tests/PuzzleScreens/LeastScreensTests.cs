@@ -12,7 +12,6 @@ public sealed class LeastScreensTests
     [Theory]
     [InlineData("WhileAwayLayout", false)]
     [InlineData("BonusChestLayout", false)]
-    [InlineData("HardShopLayout", false)]
     public void CloseHidesTheScreenByNameOnceAndGivesTheTouchesBack(string name, bool holdsTouches)
     {
         using var game = new PuzzleScreensGame();

@@ -33,7 +33,7 @@ public sealed class MainMenuModuleTests
         { "HandLayout", typeof(HandLayout) },
         { "LevelShopLayout", typeof(LevelShopLayout) },
         { "BonusLevelCompleteLayout", typeof(BonusLevelCompleteLayout) },
-        { "HardShopLayout", typeof(HardShopLayout) },
+        { "HardShopLayout", typeof(Potfall.Game.Greenhouse.GemShop.HardShopLayout) },
         { "PinAndBallsLayout", typeof(PinAndBallsLayout) },
     };
 

@@ -19,6 +19,7 @@ public sealed class OffersData
     private int _isGetLastOffer_2 = 0;
     private int _isButtonClick_1 = 0;
     private int _isButtonClick_2 = 0;
+    private string _clockMark = DateTexts.MinDateText;
 
     public int CountGetOffers_1
     {
@@ -160,6 +161,17 @@ public sealed class OffersData
         }
     }
 
+    /// <summary>The latest UTC time the offers have seen, so a clock set back neither ends nor stretches an offer.</summary>
+    public string ClockMark
+    {
+        get => _clockMark;
+        set
+        {
+            _clockMark = value;
+            SaveModule.SaveString(SaveStrings.OFFERS_CLOCK_MARK, value, true);
+        }
+    }
+
     public void LoadData()
     {
         SaveModule.SaveInt(SaveStrings.COUNT_GET_OFFERS_1, 0, false);
@@ -176,6 +188,7 @@ public sealed class OffersData
         SaveModule.SaveInt(SaveStrings.IS_GET_LAST_OFFER_2, 0, false);
         SaveModule.SaveInt(SaveStrings.IS_BUTTON_CLICK_1, 0, false);
         SaveModule.SaveInt(SaveStrings.IS_BUTTON_CLICK_2, 0, false);
+        SaveModule.SaveString(SaveStrings.OFFERS_CLOCK_MARK, DateTexts.MinDateText, false);
         _countGetOffers_1 = SaveModule.GetInt(SaveStrings.COUNT_GET_OFFERS_1);
         _countGetOffers_2 = SaveModule.GetInt(SaveStrings.COUNT_GET_OFFERS_2);
         _firstLevel_1 = SaveModule.GetInt(SaveStrings.FIRST_LEVEL_OFFER_1);
@@ -190,5 +203,6 @@ public sealed class OffersData
         _isGetLastOffer_2 = SaveModule.GetInt(SaveStrings.IS_GET_LAST_OFFER_2);
         _isButtonClick_1 = SaveModule.GetInt(SaveStrings.IS_BUTTON_CLICK_1);
         _isButtonClick_2 = SaveModule.GetInt(SaveStrings.IS_BUTTON_CLICK_2);
+        _clockMark = SaveModule.GetString(SaveStrings.OFFERS_CLOCK_MARK);
     }
 }

@@ -33,6 +33,7 @@ public static class SaveStrings
     public const string LAST_NUM_LEVEL_OFFER_2 = "LastNumLevelOffer_2";
     public const string IS_GET_LAST_OFFER_1 = "IsGetLastOffer_1";
     public const string IS_GET_LAST_OFFER_2 = "IsGetLastOffer_2";
+    public const string OFFERS_CLOCK_MARK = "OffersClockMark";
     public const string IS_BUTTON_CLICK_1 = "IsButtonClick_1";
     public const string IS_BUTTON_CLICK_2 = "IsButtonClick_2";
 

@@ -71,6 +71,9 @@ public static class GreenhouseSceneBuilder
         Debug.DebugMenuScreenBuilder.Build(greenhouseMenu.Transform);
         Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
         Tutorial.Hand.HandSceneBuilder.Build();
+        Offers.OfferScreenBuilder.BuildOfferButton(greenhouseMenu.Transform, UiPlace.At(new Vector2(0f, 1f), 120f, -560f, 200f, 230f));
+        Offers.OfferScreenBuilder.Build(greenhouseMenu.Transform);
+        GemShop.GemShopScreenBuilder.Build(greenhouseMenu.Transform);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
         banner.panels = new GameObject?[] { settings.GameObject };

@@ -23,6 +23,8 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public Settings.SettingsLayout? settingsLayout;
     public Debug.DebugMenuLayout? debugMenuLayout;
     public Teaser.GridSwitchLayout? gridSwitchLayout;
+    public Offers.OfferLayout? offerLayout;
+    public GemShop.HardShopLayout? hardShopLayout;
     public GreenhouseBoard? board;
     public NoEnergyLayout? noEnergyLayout;
     public Quests.TutorLayout? tutorLayout;
@@ -56,6 +58,8 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         gridSwitchLayout = registry.CreateLayout<Teaser.GridSwitchLayout>(root, LayoutNames.GRID_SWITCH_LAYOUT);
         noEnergyLayout = registry.CreateLayout<NoEnergyLayout>(root, LayoutNames.NO_ENERGY_LAYOUT);
         tutorLayout = registry.CreateLayout<Quests.TutorLayout>(root, LayoutNames.TUTOR_LAYOUT);
+        offerLayout = registry.CreateLayout<Offers.OfferLayout>(root, LayoutNames.OFFER_LAYOUT);
+        hardShopLayout = registry.CreateLayout<GemShop.HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT);
     }
 
     public const string MergeLevelUpLayoutName = "MergeLevelUpLayout";

@@ -100,6 +100,17 @@ public static class RoomSprites
         return d < edge ? petal : null;
     });
 
+    /// <summary>A wrapped present: a box with a ribbon cross and a bow.</summary>
+    public static Sprite Gift(Color box, Color ribbon) => Painted("gift" + box + ribbon, (x, y) =>
+    {
+        bool band = MathF.Abs(x - 0.5f) < 0.07f || MathF.Abs(y - 0.42f) < 0.06f;
+        if (y < 0.3f && y > 0.12f && MathF.Abs(MathF.Abs(x - 0.5f) - 0.13f) < 0.1f)
+            return ribbon;
+        if (x > 0.14f && x < 0.86f && y > 0.3f && y < 0.9f)
+            return band ? ribbon : box;
+        return null;
+    });
+
     /// <summary>A key: a ring bow, a shank and two teeth.</summary>
     public static Sprite Key(Color color) => Painted("key" + color, (x, y) =>
     {

@@ -1,0 +1,69 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
+using Potfall.Game.PuzzleScreens.Widgets;
+using static Potfall.Engine.UI.UiKit;
+using static Potfall.Engine.UI.UiPlace;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenKit;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenPalette;
+using static Potfall.Game.PuzzleScreens.Widgets.ScreenStyles;
+
+namespace Potfall.Game.Greenhouse.GemShop;
+
+/// <summary>Builds "HardShopLayout" for either scene: the coins and gems, the running offer's tile and the free-coins tile.</summary>
+public static class GemShopScreenBuilder
+{
+    public const string SPECIAL_OFFER_TILE = "SpecialOfferTile";
+    public const string FREE_COINS_TILE = "FreeCoinsTile";
+
+    private static readonly PanelStyle Tile = PanelStyle.Rounded(SlotFill, PanelBorder, 36, 5);
+    private static readonly TextStyle TileTitle = new(60f, Gold, TextAnchor.MiddleLeft);
+    private static readonly TextStyle TileNote = new(44f, Cream, TextAnchor.MiddleLeft);
+    private static readonly Color OfferRed = new(0.93f, 0.3f, 0.36f, 1f);
+
+    public static HardShopLayout Build(Transform parent)
+    {
+        var screen = Screen(HardShopLayout.LayoutName, parent);
+        var layout = screen.GameObject.AddComponent<HardShopLayout>();
+        Fill(screen, "Shade", Dim, touchable: true);
+        DialogPanel(screen, At(Middle, 0f, 0f, 960f, 1240f));
+        Label(screen, "Title", "GEM SHOP", DialogTitle, At(Middle, 0f, 500f, 860f, 130f));
+        layout.softCurrencyText = Counter(screen, "Coins", RoomSprites.Coin(), -200f);
+        layout.hardCurrencyText = Counter(screen, "Gems", RoomSprites.Gem(), 200f);
+        var icons = screen.GameObject.AddComponent<HardShopIconsController>();
+        icons.specialOffer = BuildOfferTile(screen);
+        icons.freeCoinsTile = BuildFreeCoinsTile(screen);
+        layout.controller = icons;
+        layout.close = Button(screen, "CloseButton", "X", ButtonOf(FailedTitle, 64f), Square(Middle, 420f, 570f, 120f));
+        return layout;
+    }
+
+    private static Text Counter(Transform screen, string name, Sprite icon, float x)
+    {
+        var plate = Panel(screen, name, At(Middle, x, 330f, 360f, 110f), Plate, touchable: false);
+        Picture(plate.RectTransform, "Icon", Square(Middle, -130f, 0f, 90f), icon);
+        return Label(plate.RectTransform, "Amount", "0", CounterText, At(Middle, 40f, 0f, 260f, 100f));
+    }
+
+    private static HardShopSpecialOfferController BuildOfferTile(Transform screen)
+    {
+        var tile = Panel(screen, SPECIAL_OFFER_TILE, At(Middle, 0f, 60f, 860f, 300f), Tile, touchable: false).RectTransform;
+        Picture(tile, "Gift", Square(Middle, -320f, 0f, 170f), RoomSprites.Gift(OfferRed, Gold));
+        Label(tile, "Name", "SPECIAL OFFER", TileTitle, At(Middle, 80f, 80f, 560f, 80f));
+        var offer = tile.GameObject.AddComponent<HardShopSpecialOfferController>();
+        offer.rewardDescText = Label(tile, "RewardDesc", "", TileNote, At(Middle, 80f, 10f, 560f, 70f));
+        offer.openWindowButton = Button(tile, "OpenButton", "SEE", ButtonOf(Green, 56f), At(Middle, 120f, -80f, 300f, 100f));
+        tile.GameObject.SetActive(false);
+        return offer;
+    }
+
+    // The free-coins tile's face comes with its own controller; until then it stays hidden.
+    private static GameObject BuildFreeCoinsTile(Transform screen)
+    {
+        var tile = Panel(screen, FREE_COINS_TILE, At(Middle, 0f, -280f, 860f, 300f), Tile, touchable: false).RectTransform;
+        Picture(tile, "CoinPile", Square(Middle, -320f, 0f, 190f), RoomSprites.CoinPile());
+        Label(tile, "Name", "FREE COINS", TileTitle, At(Middle, 80f, 40f, 560f, 80f));
+        tile.GameObject.SetActive(false);
+        return tile.GameObject;
+    }
+}

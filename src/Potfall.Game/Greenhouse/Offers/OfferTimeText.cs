@@ -1,0 +1,29 @@
+using Potfall.Engine.Core;
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Events;
+
+namespace Potfall.Game.Greenhouse.Offers;
+
+/// <summary>Labels that show the offer's remaining time while they are enabled.</summary>
+public sealed class OfferTimeText : Component
+{
+    public Text?[] timeTexts = Array.Empty<Text?>();
+
+    protected override void OnEnable()
+    {
+        if (OffersController.Instance is { } offers)
+            UpdateOfferTimeText(offers.TimeLeftText);
+        MergeEvents.OnOfferTimerChange += UpdateOfferTimeText;
+    }
+
+    protected override void OnDisable() => MergeEvents.OnOfferTimerChange -= UpdateOfferTimeText;
+
+    public void UpdateOfferTimeText(string text)
+    {
+        foreach (var label in timeTexts)
+        {
+            if (label != null)
+                label.Content = text;
+        }
+    }
+}
