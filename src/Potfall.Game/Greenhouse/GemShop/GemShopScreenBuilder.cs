@@ -19,7 +19,6 @@ public static class GemShopScreenBuilder
     private static readonly PanelStyle Tile = PanelStyle.Rounded(SlotFill, PanelBorder, 36, 5);
     private static readonly TextStyle TileTitle = new(60f, Gold, TextAnchor.MiddleLeft);
     private static readonly TextStyle TileNote = new(44f, Cream, TextAnchor.MiddleLeft);
-    private static readonly Color OfferRed = new(0.93f, 0.3f, 0.36f, 1f);
 
     public static HardShopLayout Build(Transform parent)
     {
@@ -48,7 +47,7 @@ public static class GemShopScreenBuilder
     private static HardShopSpecialOfferController BuildOfferTile(Transform screen)
     {
         var tile = Panel(screen, SPECIAL_OFFER_TILE, At(Middle, 0f, 60f, 860f, 300f), Tile, touchable: false).RectTransform;
-        Picture(tile, "Gift", Square(Middle, -320f, 0f, 170f), RoomSprites.Gift(OfferRed, Gold));
+        Picture(tile, "Gift", Square(Middle, -320f, 0f, 170f), RoomSprites.Gift(Offers.OfferScreenBuilder.OfferRed, Gold));
         Label(tile, "Name", "SPECIAL OFFER", TileTitle, At(Middle, 80f, 80f, 560f, 80f));
         var offer = tile.GameObject.AddComponent<HardShopSpecialOfferController>();
         offer.rewardDescText = Label(tile, "RewardDesc", "", TileNote, At(Middle, 80f, 10f, 560f, 70f));

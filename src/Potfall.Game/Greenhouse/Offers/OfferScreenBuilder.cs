@@ -19,7 +19,7 @@ public static class OfferScreenBuilder
 
     public static readonly Color SecondGalleryCoins = new(0.55f, 0.95f, 0.85f, 1f);
     public static readonly Color Water = new(0.35f, 0.7f, 1f, 1f);
-    private static readonly Color OfferRed = new(0.93f, 0.3f, 0.36f, 1f);
+    public static readonly Color OfferRed = new(0.93f, 0.3f, 0.36f, 1f);
     private static readonly Color[] Shelves = { new(0.55f, 0.36f, 0.22f, 1f), new(0.33f, 0.52f, 0.55f, 1f) };
     private static readonly PanelStyle Stage = PanelStyle.Rounded(new Color(0.74f, 0.9f, 0.83f, 1f), PanelBorder, 34, 6);
     private static readonly PanelStyle TimerPlate = PanelStyle.Rounded(OfferRed, Darker(OfferRed), 40, 5);
