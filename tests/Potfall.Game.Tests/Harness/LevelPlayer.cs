@@ -21,7 +21,8 @@ public static class LevelPlayer
     /// </summary>
     public const string LevelAloneSettings = """
         { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "0", "luckyBoxShowInterval": 100000,
-          "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000 }
+          "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000,
+          "offerFirstLevelShow_G1": 100000, "offerFirstLevelShow_G2": 100000 }
         """;
 
     public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors);
