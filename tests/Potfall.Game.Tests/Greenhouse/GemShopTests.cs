@@ -58,4 +58,19 @@ public sealed class GemShopTests
         Assert.True(menu.offerLayout!.IsLayoutActive);
         Assert.False(OfferInfo.CurrentOffer.IsButtonClick);
     }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void The_free_coins_tile_shows_from_the_level_after_its_setting(int userLevel, bool shown)
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        Modules.DataModule!.playerData.UserLevel = userLevel;
+        g.Enter();
+        LayoutEvents.SendSetLayoutActiveEvent(HardShopLayout.LayoutName, true);
+        g.Game.Step();
+        var icons = GlobalManager.GetModule<GreenhouseMenuModule>()!.hardShopLayout!.controller!;
+        Assert.Equal(shown, icons.freeCoinsTile!.ActiveSelf);
+    }
 }

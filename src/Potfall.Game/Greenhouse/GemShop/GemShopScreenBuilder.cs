@@ -14,7 +14,6 @@ namespace Potfall.Game.Greenhouse.GemShop;
 public static class GemShopScreenBuilder
 {
     public const string SPECIAL_OFFER_TILE = "SpecialOfferTile";
-    public const string FREE_COINS_TILE = "FreeCoinsTile";
 
     private static readonly PanelStyle Tile = PanelStyle.Rounded(SlotFill, PanelBorder, 36, 5);
     private static readonly TextStyle TileTitle = new(60f, Gold, TextAnchor.MiddleLeft);
@@ -31,7 +30,9 @@ public static class GemShopScreenBuilder
         layout.hardCurrencyText = Counter(screen, "Gems", RoomSprites.Gem(), 200f);
         var icons = screen.GameObject.AddComponent<HardShopIconsController>();
         icons.specialOffer = BuildOfferTile(screen);
-        icons.freeCoinsTile = BuildFreeCoinsTile(screen);
+        var freeCoins = FreeCoins.FreeCoinsBuilder.BuildTile(screen, At(Middle, 0f, -290f, 860f, 380f));
+        icons.freeCoinsController = freeCoins;
+        icons.freeCoinsTile = freeCoins.GameObject;
         layout.controller = icons;
         layout.close = Button(screen, "CloseButton", "X", ButtonOf(FailedTitle, 64f), Square(Middle, 420f, 570f, 120f));
         return layout;
@@ -46,7 +47,7 @@ public static class GemShopScreenBuilder
 
     private static HardShopSpecialOfferController BuildOfferTile(Transform screen)
     {
-        var tile = Panel(screen, SPECIAL_OFFER_TILE, At(Middle, 0f, 60f, 860f, 300f), Tile, touchable: false).RectTransform;
+        var tile = Panel(screen, SPECIAL_OFFER_TILE, At(Middle, 0f, 90f, 860f, 300f), Tile, touchable: false).RectTransform;
         Picture(tile, "Gift", Square(Middle, -320f, 0f, 170f), RoomSprites.Gift(Offers.OfferScreenBuilder.OfferRed, Gold));
         Label(tile, "Name", "SPECIAL OFFER", TileTitle, At(Middle, 80f, 80f, 560f, 80f));
         var offer = tile.GameObject.AddComponent<HardShopSpecialOfferController>();
@@ -54,15 +55,5 @@ public static class GemShopScreenBuilder
         offer.openWindowButton = Button(tile, "OpenButton", "SEE", ButtonOf(Green, 56f), At(Middle, 120f, -80f, 300f, 100f));
         tile.GameObject.SetActive(false);
         return offer;
-    }
-
-    // The free-coins tile's face comes with its own controller; until then it stays hidden.
-    private static GameObject BuildFreeCoinsTile(Transform screen)
-    {
-        var tile = Panel(screen, FREE_COINS_TILE, At(Middle, 0f, -280f, 860f, 300f), Tile, touchable: false).RectTransform;
-        Picture(tile, "CoinPile", Square(Middle, -320f, 0f, 190f), RoomSprites.CoinPile());
-        Label(tile, "Name", "FREE COINS", TileTitle, At(Middle, 80f, 40f, 560f, 80f));
-        tile.GameObject.SetActive(false);
-        return tile.GameObject;
     }
 }

@@ -8,7 +8,7 @@ namespace Potfall.Game.Greenhouse.GemShop;
 public sealed class HardShopIconsController : BaseController
 {
     public HardShopSpecialOfferController? specialOffer;
-    /// <summary>The free-coins tile's own controller; the tile stays hidden while it has none.</summary>
+    /// <summary>The free-coins tile's own controller.</summary>
     public BaseController? freeCoinsController;
     public GameObject? freeCoinsTile;
 
