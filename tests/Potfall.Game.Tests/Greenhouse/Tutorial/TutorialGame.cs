@@ -59,12 +59,24 @@ internal sealed class TutorialGame : IDisposable
     /// <summary>Boots, chooses the variant (and, when given, the stored steps text), then enters the greenhouse.</summary>
     public TutorialGame Open(int variant, string? storedSteps = null, bool starterPlants = false)
     {
+        Boot(variant, starterPlants);
+        if (storedSteps != null)
+            Modules.DataModule!.tutorData.MergeBaseStepsJson = storedSteps;
+        return Enter();
+    }
+
+    /// <summary>The game booted with the variant chosen; the greenhouse is not open yet.</summary>
+    public TutorialGame Boot(int variant, bool starterPlants = false)
+    {
         Game.BootDirect("Gameplay");
         Pallix.GameConfig.mergeBaseTutorVariant = variant;
         if (!starterPlants)
             Game.Runtime.Settings.SetInt(PlantInstantiator.SpawnedFreeSunflowersKey, 1);
-        if (storedSteps != null)
-            Modules.DataModule!.tutorData.MergeBaseStepsJson = storedSteps;
+        return this;
+    }
+
+    public TutorialGame Enter()
+    {
         TutorModule.OnIsTutorFinished += FinishedEvents.Add;
         MergeEvents.OnPlantGeneratedIdleIncome += (amount, _) => PlantIncome += amount;
         Greenhouse.Enter();

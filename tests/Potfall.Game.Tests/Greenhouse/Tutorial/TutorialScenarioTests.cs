@@ -202,11 +202,9 @@ public sealed class TutorialScenarioTests
     [Fact]
     public void AFinishedMarkStoredByAScenarioKeepsALaterVariantFinished()
     {
-        using var t = new TutorialGame();
-        t.Game.BootDirect("Gameplay");
+        using var t = new TutorialGame().Boot(2);
         Potfall.Game.Framework.Core.Modules.DataModule!.tutorData.MergeBaseTutorFinished = "True";
-        Potfall.Platform.Sdk.Pallix.GameConfig.mergeBaseTutorVariant = 2;
-        t.Greenhouse.Enter();
+        t.Enter();
 
         Assert.True(TutorialGame.Scenario.IsTutorFinished);
         Assert.Equal(BaseMergeTutorVariantB.GET_BALLS_FIRST_PLANT, t.Current);

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Potfall.Engine.Input;
+using Potfall.Engine.Rendering;
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Tutorial.Hand;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Greenhouse.Tutorial;
+
+[Collection(GameCollection.Name)]
+public sealed class HelperHandTests
+{
+    private static RectTransform Finger => TutorialGame.Hand.fingerImage!.RectTransform;
+
+    private static bool FingerShown => TutorialGame.Hand.fingerImage!.GameObject.ActiveSelf;
+
+    private static Vector2 BoxPoint(Potfall.Game.Greenhouse.Boxes.PlantBox box)
+    {
+        var p = Camera.Main!.WorldToScreenPoint((box.rootTransform ?? box.Transform).Position);
+        return TutorialGame.Hand.CanvasPoint(new Vector2(p.X, p.Y));
+    }
+
+    // A landed box and the hand at rest, ready to be asked for the box hint.
+    private static (TutorialGame Game, Potfall.Game.Greenhouse.Boxes.PlantBox Box) WithLandedBox()
+    {
+        var t = new TutorialGame().Open(0);
+        t.Buy();
+        var box = TutorialGame.Boxes[0];
+        t.Game.StepUntil(() => box.HasLanded);
+        TutorialGame.Hand.HideHand();
+        return (t, box);
+    }
+
+    // Frames from the finger's first move until it stands on its end point.
+    private static int SlideFrames(TutorialGame t, Vector2 end, int maxFrames)
+    {
+        t.Game.StepUntil(() => FingerShown);
+        Vector2 start = Finger.AnchoredPosition;
+        t.Game.StepUntil(() => Finger.AnchoredPosition != start);
+        for (int frames = 1; frames <= maxFrames; frames++)
+        {
+            if (Vector2.Distance(Finger.AnchoredPosition, end) <= HandMovementController.ArriveDistance)
+                return frames;
+            t.Step();
+        }
+        return int.MaxValue;
+    }
+
+    [Fact]
+    public void TheBoxHintSlidesItsWholePathInUnderASecond()
+    {
+        var (t, box) = WithLandedBox();
+        using var _ = t;
+        Vector2 end = BoxPoint(box);
+
+        TutorialGame.Hand.ShowBoxTapHand();
+        t.Step();
+        Assert.Equal(Vector2.Distance(Vector2.Zero, HandMovementController.BoxApproach), Vector2.Distance(Finger.AnchoredPosition, end), 1);
+
+        int frames = SlideFrames(t, end, 120);
+
+        Assert.True(frames < 60, $"the slide took {frames} frames");
+        Assert.True(frames > 20, $"the slide is too quick to follow: {frames} frames");
+    }
+
+    [Fact]
+    public void TheSlideSpeedStaysATunable()
+    {
+        var (t, box) = WithLandedBox();
+        using var _ = t;
+        TutorialGame.Hand.uiHintMoveSpeed = 50f;
+        Vector2 end = BoxPoint(box);
+
+        TutorialGame.Hand.ShowBoxTapHand();
+        t.Game.StepUntil(() => FingerShown);
+        Vector2 start = Finger.AnchoredPosition;
+        t.Seconds(0.25f + 2f);
+
+        float travelled = Vector2.Distance(start, Finger.AnchoredPosition);
+        Assert.InRange(travelled, 95f, 105f);
+        Assert.True(Vector2.Distance(Finger.AnchoredPosition, end) > 100f);
+    }
+
+    [Fact]
+    public void HidingTheHandStopsAUiHintTheTutorialModuleStarted()
+    {
+        using var t = new TutorialGame().Open(1);
+        var shopImage = (Image)TutorialGame.Menu.goToGameLayout!.shopButton!.TargetGraphic!;
+        TutorialGame.Scenario.TargetUi = shopImage;
+        TutorialGame.Hand.HideHand();
+        TutorialGame.Hand.idleTimer = 100f;
+
+        TutorialGame.Module.ShowTagetUIHand();
+        t.Seconds(0.4f);
+        Assert.True(FingerShown);
+        Vector2 moving = Finger.AnchoredPosition;
+        t.Step();
+        Assert.NotEqual(moving, Finger.AnchoredPosition);
+
+        TutorialGame.Hand.HideHand();
+        Vector2 stopped = Finger.AnchoredPosition;
+        t.Seconds(2f);
+
+        Assert.False(FingerShown);
+        Assert.Equal(stopped, Finger.AnchoredPosition);
+        Assert.False(TutorialGame.Hand.isShowingTutorial);
+    }
+
+    [Theory]
+    [InlineData(true, true, "box")]
+    [InlineData(false, true, "merge")]
+    [InlineData(false, false, "play")]
+    public void TheIdleHelperPointsAtABoxFirstThenAPairThenThePlayButton(bool box, bool pair, string expected)
+    {
+        using var t = new TutorialGame().Boot(0);
+        t.Greenhouse.Add(Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, 1, 0);
+        if (pair)
+            t.Greenhouse.Add(Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, 1, 1);
+        t.Enter();
+        if (box)
+            t.Buy();
+        TutorialGame.Hand.HideHand();
+        TutorialGame.Hand.idleTimer = 0.5f;
+
+        t.Seconds(1.5f);
+
+        var hand = TutorialGame.Hand;
+        Assert.True(hand.isShowingTutorial);
+        string shown = hand.Ghost != null ? "merge" : FingerShown ? "box" : "play";
+        Assert.Equal(expected, shown);
+    }
+
+    [Fact]
+    public void AMergeHidesARunningHintAndTakesItsGhostAway()
+    {
+        using var t = new TutorialGame().Open(0, starterPlants: true);
+        t.Game.StepUntil(() => TutorialGame.Hand.Ghost != null, 300);
+        var ghost = TutorialGame.Hand.Ghost!;
+
+        MergeEvents.SendOnMergeExperienceIncreasedEvent();
+        t.Step();
+
+        Assert.True(ghost.IsDestroyed);
+        Assert.Null(TutorialGame.Hand.Ghost);
+        Assert.False(FingerShown);
+    }
+
+    [Fact]
+    public void WithTheHelperSwitchedOffNoIdleHintShowsButTheTutorialStillPoints()
+    {
+        using (var finished = new TutorialGame().Open(0, starterPlants: true))
+        {
+            Modules.DataModule!.tutorData.HelperHandEnabled = 0;
+            finished.Seconds(4f);
+            Assert.False(TutorialGame.Hand.isShowingTutorial);
+            Assert.Null(TutorialGame.Hand.Ghost);
+        }
+        using var running = new TutorialGame().Open(2, starterPlants: true);
+        Modules.DataModule!.tutorData.HelperHandEnabled = 0;
+        running.Flower();
+        running.Seconds(3f);
+        Assert.Equal("PlantsLevelOneMerge", running.Current);
+        Assert.NotNull(TutorialGame.Hand.Ghost);
+    }
+
+    [Fact]
+    public void AHeldFingerKeepsHintsAwayAndTheWaitStartsAgainOnRelease()
+    {
+        using var t = new TutorialGame().Open(2, starterPlants: true);
+        t.Flower();
+        var touches = t.Game.Runtime.Touches;
+        var sky = new Vector2(Potfall.Engine.Hosting.Screen.Width * 0.5f, Potfall.Engine.Hosting.Screen.Height * 0.97f);
+        touches.Push(PointerEventKind.Down, sky);
+        t.Seconds(12f);
+        Assert.False(TutorialGame.Hand.isShowingTutorial);
+
+        touches.Push(PointerEventKind.Up, sky);
+        t.Seconds(9.5f);
+        Assert.False(TutorialGame.Hand.isShowingTutorial);
+        t.Seconds(1f);
+        Assert.True(TutorialGame.Hand.isShowingTutorial);
+    }
+}

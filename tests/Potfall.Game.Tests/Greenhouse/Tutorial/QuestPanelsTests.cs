@@ -1,0 +1,120 @@
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse.Quests;
+using Potfall.Game.Greenhouse.Tutorial;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Greenhouse.Tutorial;
+
+[Collection(GameCollection.Name)]
+public sealed class QuestPanelsTests
+{
+    private static QuestPanelsController Panels => TutorialGame.Menu.tutorLayout!.questPanelsController!;
+
+    private static QuestContainerData Quest(string text = "Open the Box") => QuestContainerData.Quest(text, QuestIcons.Box, QuestIconType.Simple);
+
+    // Counts the tutorial's "reward taken" raises, the panel's own closing ones.
+    private static List<int> Closings(TutorialGame t)
+    {
+        var frames = new List<int>();
+        TutorModule.OnQuestRewardPanelChangeState += (data, open) =>
+        {
+            if (data == null && !open)
+                frames.Add(Potfall.Engine.Timing.Time.FrameCount);
+        };
+        return frames;
+    }
+
+    [Fact]
+    public void TheRewardPaysGalleryZeroAtOnceAndTellsTheTutorialTwoSecondsAfterTheCoinsLand()
+    {
+        using var t = new TutorialGame().Open(1);
+        Action? landed = null;
+        Panels.rewardPanelController!.currencyFlyAnimator = (_, coins, done) =>
+        {
+            Assert.Equal(RewardPanelController.CoinsFlown, coins);
+            landed = done;
+        };
+        var closings = Closings(t);
+        MergeGridTools.ActiveGrid = 1;
+        double coins = Modules.DataModule!.playerData.GetSoftCurrency(0);
+
+        TutorModule.QuestRewardPanelChangeState(Quest(), true);
+        Assert.Equal(coins + 15, Modules.DataModule.playerData.GetSoftCurrency(0), 6);
+        t.Seconds(3f);
+        Assert.Empty(closings);
+
+        landed!();
+        t.Seconds(1.95f);
+        Assert.Empty(closings);
+        t.Seconds(0.1f);
+
+        Assert.Single(closings);
+        var reward = Panels.rewardPanelController;
+        Assert.Equal(0f, reward.canvasGroup!.Alpha);
+        Assert.False(reward.canvasGroup.BlocksRaycasts);
+        Assert.True(reward.completeCheckIcon!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutACoinFlightTheRewardPanelStillClosesAndTheQuestStepMovesOn()
+    {
+        using var t = new TutorialGame().Open(4);
+        var closings = Closings(t);
+        t.Flower();
+        t.Flower();
+        t.Step(2);
+        Assert.Equal("PlantsLevelMerge_1", t.Current);
+        t.Merge(3);
+        t.Step(2);
+        Assert.True(TutorialGame.Scenario.IsRewardPanelOpened);
+
+        t.Seconds(2.1f);
+
+        Assert.Single(closings);
+        Assert.False(TutorialGame.Scenario.IsRewardPanelOpened);
+        Assert.Equal("GetBallsPlant_3", t.Current);
+    }
+
+    [Fact]
+    public void TheDescriptionKeepsTheQuestItWasFirstShownWith()
+    {
+        using var t = new TutorialGame().Open(1);
+        for (int i = 0; i < 100; i++)
+            TutorModule.ShowDescription(Quest(i == 0 ? "first" : "later"));
+
+        var description = Panels.descriptionPanelController!;
+        Assert.True(description.GameObject.ActiveSelf);
+        Assert.Equal("first", description.desc!.Content);
+        Assert.Equal("15", description.rewardAmountText!.Content);
+
+        TutorModule.QuestRewardPanelChangeState(null, false);
+        Assert.False(description.GameObject.ActiveSelf);
+        TutorModule.ShowDescription(Quest("next"));
+        Assert.Equal("next", description.desc.Content);
+    }
+
+    [Theory]
+    [InlineData(QuestIconType.Merge, QuestIcons.SunFlower_3)]
+    [InlineData(QuestIconType.Simple, QuestIcons.Box)]
+    public void AMergeQuestShowsTwoEqualPlantsAndASimpleOneItsIcon(QuestIconType type, QuestIcons icon)
+    {
+        using var t = new TutorialGame().Open(1);
+        TutorModule.ShowDescription(QuestContainerData.Quest("q", icon, type));
+
+        var icons = Panels.descriptionPanelController!.icons;
+        var expected = Panels.FindQuestSprite(icon);
+        Assert.NotNull(expected);
+        Assert.Equal(type == QuestIconType.Merge, icons.mergePlantIconContainer!.ActiveSelf);
+        Assert.Equal(type == QuestIconType.Simple, icons.stepIcon!.GameObject.ActiveSelf);
+        if (type == QuestIconType.Merge)
+        {
+            Assert.Same(expected, icons.plantMerge_1!.Sprite);
+            Assert.Same(expected, icons.plantMerge_2!.Sprite);
+        }
+        else
+        {
+            Assert.Same(expected, icons.stepIcon.Sprite);
+        }
+    }
+}
