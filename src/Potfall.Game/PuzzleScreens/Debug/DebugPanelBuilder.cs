@@ -33,6 +33,10 @@ public static class DebugPanelBuilder
         debug.winButton = Button(body, "WinButton", "WIN", ButtonOf(Green, 44f), At(Middle, -250f, y, RowButton));
         debug.loseButton = Button(body, "LoseButton", "LOSE", ButtonOf(Orange, 44f), At(Middle, 250f, y, RowButton));
         y -= RowHeight;
+        // High on the panel, so a plant's long stage list opens down over the panel and stays on screen.
+        debug._startLevelPlant = DropdownRow(body, "StartLevelPlant", "Stage now", y, -230f);
+        debug._endLevelPlant = DropdownRow(body, "EndLevelPlant", "Grows to", y, 230f);
+        y -= RowHeight;
         debug.addBallsText = Label(body, "AddBallsText", "Count added Balls: 0", DebugLabel, At(Middle, 0f, y, 860f, 60f));
         y -= RowHeight * 0.6f;
         debug.addBallsSlider = SliderRow(body, "AddBallsSlider", y, 820f);
@@ -64,9 +68,6 @@ public static class DebugPanelBuilder
         }
         (debug.backColorSlider0, debug.backColorSlider1, debug.backColorSlider2) = (colours[0], colours[1], colours[2]);
         (debug.backColorText0, debug.backColorText1, debug.backColorText2) = (texts[0], texts[1], texts[2]);
-        y -= RowHeight * 1.7f;
-        debug._startLevelPlant = DropdownRow(body, "StartLevelPlant", "Stage now", y, -250f);
-        debug._endLevelPlant = DropdownRow(body, "EndLevelPlant", "Grows to", y, 250f);
         body.GameObject.SetActive(false);
         return debug;
     }
@@ -89,10 +90,12 @@ public static class DebugPanelBuilder
     public static Dropdown DropdownRow(Transform body, string name, string caption, float y, float x)
     {
         var row = Box(body, name, At(Middle, x, y, 440f, 90f));
-        Label(row, "Label", caption, DebugLabel, At(Middle, -100f, 0f, 240f, 80f));
+        Label(row, "Label", caption, DebugLabel, At(Middle, -90f, 0f, 250f, 80f));
         var field = Panel(row, "Field", At(Middle, 120f, 0f, 180f, 80f), Plate, touchable: true);
         var dropdown = field.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = field;
+        dropdown.ItemHeight = 60f;
+        dropdown.ItemFontSize = 36f;
         var shown = Label(field.Transform, "Caption", "-", DebugLabel, At(Middle, 0f, 0f, 160f, 70f));
         shown.RaycastTarget = false;
         dropdown.CaptionText = shown;
