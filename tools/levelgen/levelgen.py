@@ -13,6 +13,9 @@ import sys
 CONTENT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "levels")
 BALL = 0.64           # distance between ball centres in a row
 ROW = 0.5632          # rise of a row of stacked balls
+DROP = 0.36           # distance between drop centres, in a row and between rows
+# The root of a water-and-lava level: the pot counts water drops, and lava in it fails the level.
+WATER_LEVEL = [{"type": "LevelWaterPot", "fields": {"level": "WaterLava", "isFailLavaState": True}}]
 
 
 class Part:
@@ -21,6 +24,7 @@ class Part:
         self.components = components or []
         self.children = children or []
         self.name = None
+        self.offset = None    # where a script touches it, from its position, in level units
 
     def tree(self):
         t = {"position": [round(self.pos[0], 4), round(self.pos[1], 4), 0.0]}
@@ -51,6 +55,14 @@ def pin(x, y, length, rot=-90.0, start=False):
     if start:
         comps.append({"type": "PinObject", "fields": {"isStartPin": True}})
     return Part("Pin", "pin", (x, y), rot, None, comps)
+
+
+def grip(p, length):
+    """Scripts touch this pin at its handle's end, not its middle, where a crossing pin may lie over it."""
+    import math
+    a = math.radians(p.rot)
+    p.offset = [round(-math.sin(a) * length / 2, 3), round(math.cos(a) * length / 2, 3)]
+    return p
 
 
 def spikes(x, y, w):
@@ -88,6 +100,48 @@ def chest_key(x, y):
 def fan(x, y, rot, power=30.0):
     """An air fan blowing along its up axis turned by rot degrees."""
     return Part("AirFan", "fan", (x, y), rot, None, [{"type": "AirFan", "fields": {"Power": power}}])
+
+
+def drops(x0, x1, y, count, lava=False):
+    """Water (or lava) drops packed in rows between x0 and x1 from y up, each row shifted by half a drop."""
+    out, row = [], 0
+    per = max(1, int((x1 - x0) / DROP) + 1)
+    while len(out) < count:
+        shift = (DROP / 2) if row % 2 else 0.0
+        for i in range(per - (1 if row % 2 else 0)):
+            if len(out) == count:
+                break
+            out.append(Part("Lava" if lava else "Water", "lava_drop" if lava else "water_drop",
+                            (x0 + shift + i * DROP, y + row * DROP)))
+        row += 1
+    return out
+
+
+def standpipe(x, y, width, kind="water", per_second=5.0, delay=0.0):
+    """A pipe over the level pouring water, lava or balls across its mouth from the level's start."""
+    return Part("Standpipe", "standpipe", (x, y), None, None, [
+        {"type": "StandpipeObject", "fields": {"ballType": kind, "width": width, "countPerSecond": per_second,
+                                               "delayTime": delay}}])
+
+
+def clock(x, y):
+    """The time-lapse clock: the first ball through it slows the game down for a few seconds."""
+    return Part("TimeLapseClock", "time_lapse_clock", (x, y))
+
+
+def box(x0, x1, y, h, handle=+1, start=False):
+    """A box between walls at x0 and x1 whose floor is a pin at height y, its handle out on the right (+1) or
+    left (-1). Gives (parts, pin)."""
+    span = x1 - x0 + 0.9
+    floor = pin((x0 + x1 + 0.9 * handle) / 2, y, span, -90.0 if handle > 0 else 90.0, start=start)
+    return [wall(x0, y + 0.17 + h / 2, h), wall(x1, y + 0.17 + h / 2, h), floor], floor
+
+
+def slope(x0, y0, x1, y1, h=0.3):
+    """A straight board from one level point to another."""
+    import math
+    length = math.hypot(x1 - x0, y1 - y0)
+    return shelf((x0 + x1) / 2, (y0 + y1) / 2, length, math.degrees(math.atan2(y1 - y0, x1 - x0)), h)
 
 
 def balls(x0, x1, y, count, template="ball"):
@@ -129,22 +183,29 @@ def script(steps, play_first):
         lines.append({"t": 1.5, "tap": "PlayButton"})
     for t, place in steps:
         if isinstance(place, Part):
-            lines.append({"t": t, "tap": place.name})
+            line = {"t": t, "tap": place.name}
+            if place.offset:
+                line["offset"] = place.offset
+            lines.append(line)
         else:
             lines.append({"t": t, "phase": "down", "at": list(place)})
             lines.append({"t": t + 0.1, "phase": "up", "at": list(place)})
     return "".join(json.dumps(l) + "\n" for l in lines)
 
 
-def write(name, parts, solution, losing, position):
+def write(name, parts, solution, losing, position, root_components=None):
     parts = list(flatten(parts))
     for i, p in enumerate(parts, 1):
         p.name = f"{p.kind}_{i}"
-    tree = {"version": 1, "root": {"name": name, "children": [p.tree() for p in parts]}}
+    root = {"name": name}
+    if root_components:
+        root["components"] = root_components
+    root["children"] = [p.tree() for p in parts]
+    tree = {"version": 1, "root": root}
     with open(os.path.join(CONTENT, name + ".json"), "w") as f:
         json.dump(tree, f, indent=1)
         f.write("\n")
-    # From the 21st level on the game opens in the greenhouse, whose PLAY leads into the level.
+    # From the 20th level on the game opens in the greenhouse, whose PLAY leads into the level.
     for suffix, steps in ((".solution.jsonl", solution), (".losing.jsonl", losing)):
         with open(os.path.join(CONTENT, name + suffix), "w") as f:
-            f.write(script(steps, position >= 21))
+            f.write(script(steps, position >= 20))
