@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """The regular levels made of pin stages (rest levels among 21-40, and 61 on), described by their stages;
 run to rewrite their files."""
-from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, write
+from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, push_pin, slope, write
 
 
 def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None):
@@ -356,6 +356,55 @@ def _():
 def _():
     parts, gl, bl, gr, br = side_cups(-1, +1, 10, left_portal=True, right_portal=True, grey=6, pit="bomb")
     return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
+
+
+def peg_gates(pit="spikes", count=10, grey=0):
+    """A box of balls on a start pin over a board that rolls them right, into a corner held by two pegs: the one
+    under the board's low end lets them drop into the pot, the one in the side wall lets them out over a pit.
+    Gives (parts, start pin, good peg, bad peg)."""
+    top = [wall(-1.3, 12.2, 2.4), wall(1.3, 12.2, 2.4)]
+    start = pin(0.3, 10.85, 3.2, -90.0, start=True)
+    top += [start] + balls(-0.9, 0.9, 11.35, count)
+    if grey:
+        top += balls(-0.9, 0.9, 11.35 + ROW * rows(-0.9, 0.9, count), grey, "ball_grey")
+    good = push_pin(1.85, 6.85, "In")
+    bad = push_pin(2.75, 7.55, "Out")
+    parts = [top, shelf(-0.85, 8.225, 4.949, -18.252), wall(-3.35, 9.9, 2.4), good, bad,
+             wall(2.75, 9.35, 2.7), wall(2.75, 5.3, 1.6), shelf(3.225, 6.1, 2.566, -33.071),
+             spikes(4.6, 4.1, 1.8), wall(5.45, 5.5, 3.0), chest_key(1.85, 5.8)]
+    if pit == "bomb":
+        parts += [bomb(4.5, 4.6), shelf(4.6, 3.8, 1.9)]
+    return parts, start, good, bad
+
+
+# The block's last levels mix the wheel, the pegs and the pins it taught.
+@level(38, "Level_47")
+def _():
+    wheel = roulette(0.0, 12.6)
+    inside = balls(-0.96, 0.96, 10.8, 9)
+    cup, good, bad = split_cup(5.0, +1, 0, h=3.0, pit="bomb")
+    return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(3.0, wheel), (7.0, bad)]
+
+
+@level(39, "Level_1_4")
+def _():
+    parts, start, good, bad = peg_gates(pit="bomb", count=9, grey=3)
+    return parts, [(3.0, start), (7.0, good)], [(3.0, start), (7.0, bad)]
+
+
+@level(40, "Level_43")
+def _():
+    # the wheel opens onto the pegs; tapped late its spikes take the balls, and the wrong peg loses them too
+    wheel = roulette(0.0, 14.2, radius=2.2)
+    inside = balls(-0.96, 0.96, 12.6, 8)
+    pegs = [slope(3.2, 10.6, -1.5, 9.05), wall(3.35, 11.5, 2.4), ]
+    good = push_pin(-1.85, 8.45, "In")
+    bad = push_pin(-2.75, 9.15, "Out")
+    pegs += [good, bad, wall(-2.75, 10.95, 2.7), wall(-2.75, 6.9, 1.6), slope(-2.3, 8.4, -4.15, 7.0),
+             spikes(-4.6, 5.7, 1.8), wall(-5.45, 7.1, 3.0)]
+    cup, good2, bad2 = split_cup(5.0, +1, 0, h=1.6, dx=-1.6, pit="bomb")
+    return ([wheel, inside, pegs, cup], [(3.0, wheel), (7.0, good), (10.0, good2)],
+            [(3.0, wheel), (7.0, good), (10.0, bad2)])
 
 
 # Earlier gaps in the list, built from the same stages.

@@ -92,6 +92,11 @@ def roulette(x, y, radius=2.4, sections=3, spiked=(2,), speed=45):
     ])
 
 
+def push_pin(x, y, push="Out"):
+    """A peg that holds balls until tapped: sunk into the level (In) or knocked out at the camera (Out)."""
+    return Part("PushPin", "push_pin", (x, y), None, None, [{"type": "PushPinObject", "fields": {"pushType": push}}])
+
+
 def chest_key(x, y):
     """A chest key that the first ball through it collects (the level keeps at most one where one is due)."""
     return Part("ChestKey", "chest_key", (x, y))
