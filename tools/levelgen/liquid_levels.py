@@ -51,7 +51,7 @@ def _():
     return [top, cup, pit, key], [(3.0, start), (5.0, good)], [(3.0, start), (5.0, bad)]
 
 
-# The clock slows the fall: pick the pin that lets the balls into the pot while they are still on their way.
+# The clock slows the fall into a cup over lava: the balls land slowly, then one pin lets them into the pot.
 @level(17, "Level_48")
 def _():
     top, start = box(-1.1, 1.1, 13.0, 2.6, start=True)
@@ -61,7 +61,7 @@ def _():
     pit = [slope(0.4, 7.5, 2.6, 6.9), lava_tray(3.6, 5.9, 8)]
     key = chest_key(-0.6, 7.2)
     return ([top, clock(0.0, 11.3), cup, pit, key],
-            [(3.0, start), (4.5, good)], [(3.0, start), (4.5, bad)])
+            [(3.0, start), (9.5, good)], [(3.0, start), (9.5, bad)])
 
 
 # The pipe pours onto the left lava, the box of water onto the right: open neither before its water is there.
@@ -91,8 +91,8 @@ def _():
     pit = [slope(1.0, 5.7, 2.8, 5.1), spikes(3.7, 4.6, 1.8)]
     key = chest_key(0.1, 8.4)
     return ([top, clock(-1.1, 13.2), upper, lava, lower, pit, key],
-            [(3.0, start), (4.5, good1), (6.0, good2)],
-            [(3.0, start), (4.5, good1), (6.0, bad2)])
+            [(3.0, start), (8.0, good1), (11.0, good2)],
+            [(3.0, start), (8.0, good1), (11.0, bad2)])
 
 
 # Two lavas in a row: the water quenches the upper one, then flows on to the lower one; open them top down.

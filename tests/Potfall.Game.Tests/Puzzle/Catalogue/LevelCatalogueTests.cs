@@ -10,18 +10,17 @@ namespace Potfall.Game.Tests.Puzzle.Catalogue;
 public static class CatalogueLevels
 {
     /// <summary>
-    /// Positions (1-based) whose levels other work is still making or reworking; a missing file or losing move
-    /// there is not yet a fault. Empty this as they land.
+    /// Positions (1-based) whose levels other work is still making; a missing file or losing move there is not yet
+    /// a fault. Empty this as they land.
     /// </summary>
     public static readonly IReadOnlySet<int> StillInTheMaking = new HashSet<int>(
-        // 1-10: the first levels' rework
-        Enumerable.Range(1, 10)
-        // 11-20: liquids and the time lapse
-        .Concat(Enumerable.Range(11, 10))
-        // 21-40: push pins, roulettes, sliders, drawing, cannons (32-37, levels of pin stages, are done)
-        .Concat(Enumerable.Range(21, 20).Where(p => p is < 32 or > 37))
-        // 41-60: ropes, platforms, bowls, fans, bombs, portals
-        .Concat(Enumerable.Range(41, 20).Except([44, 53, 54, 55, 56, 57, 58, 59, 60])));
+        Enumerable.Empty<int>());
+
+    /// <summary>
+    /// The first level teaches the pull: its one pin is the start pin that the tap-to-start overlay asks for, so
+    /// there is no other move to lose it with.
+    /// </summary>
+    public static readonly IReadOnlySet<int> WithoutLosingMove = new HashSet<int> { 1 };
 
     public static readonly string[] Names = new LevelsDataBuilder().levels;
 
@@ -124,7 +123,8 @@ public abstract class CatalogueLevelTests<TBlock> : IDisposable where TBlock : I
         string losing = CatalogueLevels.FileOf(level, ".losing.jsonl");
         if (!File.Exists(losing))
         {
-            Assert.True(CatalogueLevels.StillInTheMaking.Contains(position), $"{position}: missing {losing}");
+            Assert.True(CatalogueLevels.StillInTheMaking.Contains(position) || CatalogueLevels.WithoutLosingMove.Contains(position),
+                $"{position}: missing {losing}");
             return;
         }
         var outcome = Play(level, losing, LastTouch(losing) + 12).Outcome;
