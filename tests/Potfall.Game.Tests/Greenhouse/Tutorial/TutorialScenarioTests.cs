@@ -108,7 +108,7 @@ public sealed class TutorialScenarioTests
             new[] { "LastAdded_1", "LastAdded_2", "BoxTap_3", "BoxTap_4", "PlantsLevelMerge_3", "PlantsLevelMerge_4", "GetBallsPlant_4", "PlantsLevelMerge_5", "GoToBallsStep" }
         },
         {
-            6, "123P4S", "bbSCOO3B34",
+            6, "123P4S", "bbOO3B34",
             new[] { "BuyPlantLevelThree", "CloseShop", "TapBox", "MergeLevelThree_2", "PressLastAdded", "MergeLevelThree_3", "MergeLevelFour_2" }
         },
     };

@@ -66,7 +66,13 @@ public sealed class MergeTutorialVersionSix : TutorController
 
     public override void CheckIsTutorFinished() => FinishWhenAllStepsAre();
 
-    public override void OnFrameUpdate() => CurrentStep?.Update();
+    public override void OnFrameUpdate()
+    {
+        // A shop already closed (after a restart, say) has nothing left to close: waiting for its closing would
+        // wait for ever.
+        FinishStep(CloseShop, !IsShopActive);
+        CurrentStep?.Update();
+    }
 
     public override void OnPlantDestroyedByMerge(IMergeable plant)
     {
