@@ -25,14 +25,21 @@ public static class PigLook
             .Append(plantScale.TweenScale(end, 0.6f).SetEase(Ease.OutElastic));
     }
 
-    /// <summary>The win: squash, stretch, settle; the bonus result screen opens 1.5 s after the call.</summary>
-    public static void Win(Component pig)
+    /// <summary>
+    /// The win: squash, stretch, settle; at the top of the stretch <paramref name="onStretched"/> runs with the buy
+    /// sound. The bonus result screen opens 1.5 s after the call.
+    /// </summary>
+    public static void Win(Component pig, Action? onStretched = null)
     {
         var t = pig.Transform;
         t.KillTweens();
         Tweens.Sequence()
             .Append(t.TweenScale(new Vector3(0.7f, 1.4f, 0.7f), 0.6f).SetEase(Ease.OutSine))
-            .AppendCallback(() => SoundModule.Instance?.PlayBuy())
+            .AppendCallback(() =>
+            {
+                onStretched?.Invoke();
+                SoundModule.Instance?.PlayBuy();
+            })
             .Append(t.TweenScale(new Vector3(1.4f, 0.6f, 1f), 0.1f).SetEase(Ease.OutSine))
             .Append(t.TweenScale(Vector3.One, 0.7f).SetEase(Ease.OutElastic));
         pig.StartRoutine(OpenScreen());

@@ -31,6 +31,7 @@ public sealed class TempFinishFlower : BaseController
     public int maxPlantStage;
     public Animator? finishRotateAnimator;
     public GameObject? particlesIn, particlesOut;
+    public GameObject? pigParticles, pigParticlesComplete;
     public Renderer? potRenderer;
     public Transform? potTop;
 
@@ -38,6 +39,7 @@ public sealed class TempFinishFlower : BaseController
     private PlantProgress? userPlantData;
     private GameObject? _currentMeshRenderer;
     private bool _subscribed;
+    private float _pigScaleParticles = 1f;
     private bool _isEndPlantLevelOverride;
     private int _overridedEndLevel;
 
@@ -110,8 +112,31 @@ public sealed class TempFinishFlower : BaseController
         if (!isBonus || Coins.PigSwell.Next(amount, growLevel) is not { } swell)
             return;
         growLevel = swell.Level;
+        PigGrow(swell.Scale);
+    }
+
+    public void PigGrow(float scale)
+    {
+        _pigScaleParticles = scale;
         if (StagesRoot is { } plantScale)
-            Coins.PigLook.Grow(plantScale, swell.Scale);
+            Coins.PigLook.Grow(plantScale, scale);
+        PigParticles();
+    }
+
+    /// <summary>Coins spray round the pig, the spray as wide as the pig has grown.</summary>
+    public void PigParticles() => PigEffect(pigParticles, 1);
+
+    /// <summary>A copy of the effect under the pig whose given child's emission is widened to the pig's swell.</summary>
+    private GameObject? PigEffect(GameObject? template, int widenedChild)
+    {
+        if (template == null || template.IsDestroyed)
+            return null;
+        var copy = GameObject.Instantiate(template, Transform);
+        copy.SetActive(true);
+        if (widenedChild < copy.Transform.ChildCount
+            && copy.Transform.GetChild(widenedChild).GameObject.GetComponent<Potfall.Engine.Particles.ParticleSystem>() is { } spray)
+            spray.Shape = spray.Shape with { Scale = spray.Shape.Scale * _pigScaleParticles };
+        return copy;
     }
 
     public bool NewPlantUnlocked() => !isBonus && userPlantData != null && userPlantData.CurrentStage + 1 >= maxPlantStage;
@@ -120,7 +145,7 @@ public sealed class TempFinishFlower : BaseController
     {
         if (isBonus)
         {
-            Coins.PigLook.Win(this);
+            Coins.PigLook.Win(this, () => PigEffect(pigParticlesComplete, 0));
             return;
         }
         if (IsActiveAndEnabled)

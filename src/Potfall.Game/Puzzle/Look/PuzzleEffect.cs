@@ -14,4 +14,10 @@ public enum PuzzleEffect
 
     /// <summary>A ring of petals thrown out from the plant when the level is won.</summary>
     FlowerOut,
+
+    /// <summary>Coins sprayed up round the pig as it swells.</summary>
+    PigCoins,
+
+    /// <summary>Sparkles round the pig as it swells.</summary>
+    PigSparkle,
 }

@@ -26,6 +26,8 @@ public static class PuzzleEffects
         PuzzleEffect.MoveTrail => new(new(0.25f, 0.4f), new(0.1f, 0.4f), new(0.06f, 0.12f), PuzzleMaterials.Confetti, PuzzleMaterials.FlowerHeart, Point, 0, 30f, true, 0f),
         PuzzleEffect.FlowerIn => new(new(0.8f, 1.2f), new(1.5f, 2.5f), new(0.1f, 0.2f), PuzzleMaterials.FlowerHeart, PuzzleMaterials.Confetti, UpCone, 24, 0f, false, -0.1f),
         PuzzleEffect.FlowerOut => new(new(0.6f, 0.9f), new(3f, 5f), new(0.15f, 0.3f), PuzzleMaterials.Petal, PuzzleMaterials.Leaf, SmallCircle, 18, 0f, false, 0.6f),
+        PuzzleEffect.PigCoins => new(new(0.5f, 0.8f), new(3f, 4.5f), new(0.15f, 0.25f), PuzzleMaterials.CoinGallery0, PuzzleMaterials.FlowerHeart, UpCone, 12, 0f, false, 1f),
+        PuzzleEffect.PigSparkle => new(new(0.4f, 0.7f), new(0.8f, 1.6f), new(0.08f, 0.16f), PuzzleMaterials.Confetti, PuzzleMaterials.Petal, SmallCircle, 14, 0f, false, 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(effect), effect, "No such puzzle effect."),
     };
 

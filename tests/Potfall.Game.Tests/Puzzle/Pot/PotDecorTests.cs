@@ -181,6 +181,42 @@ public sealed class PotDecorTests : IDisposable
         Assert.True(thrown.IsDestroyed);
     }
 
+    private static List<GameObject> Sprays(TempFinishFlower pig, string name) =>
+        pig.Transform.Children.Select(c => c.GameObject).Where(o => !o.IsDestroyed && o.Name.StartsWith(name, StringComparison.Ordinal)).ToList();
+
+    private static Vector3 SprayScale(GameObject spray, int child) =>
+        spray.Transform.GetChild(child).GameObject.GetComponent<ParticleSystem>()!.Shape.Scale;
+
+    [Fact]
+    public void The_pig_sprays_coins_as_wide_as_it_has_swollen_and_again_when_it_wins()
+    {
+        var pot = Pot(bonus: true);
+        var pig = pot.GetFinishFlower()!;
+        Assert.True(pig.IsBinus);
+
+        pig.SetFillAmount(0.03f);
+        pig.SetFillAmount(0.55f);
+        // A lower share later swells nothing and sprays nothing.
+        pig.SetFillAmount(0.5f);
+        var swells = Sprays(pig, "PigSwell");
+        Assert.Equal(2, swells.Count);
+        Assert.Equal(new Vector3(1.06f), SprayScale(swells[0], 1));
+        Assert.Equal(new Vector3(1.42f), SprayScale(swells[1], 1));
+        Assert.Equal(Vector3.One, SprayScale(swells[1], 0));
+
+        pig.GrowFlower();
+        _world.StepSeconds(0.55f);
+        Assert.Empty(Sprays(pig, "PigWin"));
+        _world.StepSeconds(0.1f);
+        var win = Assert.Single(Sprays(pig, "PigWin"));
+        Assert.Equal(new Vector3(1.42f), SprayScale(win, 0));
+        Assert.Equal(Vector3.One, SprayScale(win, 1));
+
+        // Each spray clears away with its holder.
+        _world.StepSeconds(1.2f);
+        Assert.Empty(Sprays(pig, "Pig"));
+    }
+
     [Fact]
     public void The_plant_wobbles_once_when_the_full_platform_nears_the_bottom()
     {
