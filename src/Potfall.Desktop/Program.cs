@@ -51,6 +51,7 @@ public static class Program
                 Console.Error.WriteLine($"potfall: {error}");
                 return ExitUsage;
             }
+            StartCompileProfile(options.DataDirectory);
             // Headless runs stay on the engine's silent backend.
             using var audio = options.Headless ? null : RaylibAudioBackend.Open();
             AudioOutput.Use(audio);
@@ -77,6 +78,18 @@ public static class Program
             Log.RemoveSink(console);
         }
     }
+
+    /// <summary>
+    /// The runtime records which methods the start compiles, in the data folder, and on later starts compiles them
+    /// on spare cores ahead of the game thread, so the first level's frame does not wait for the compiler.
+    /// </summary>
+    private static void StartCompileProfile(string dataDirectory)
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDirectory);
+        System.Runtime.ProfileOptimization.StartProfile(CompileProfileFile);
+    }
+
+    public const string CompileProfileFile = "startup.jitprofile";
 
     /// <summary>The launch hook, then the stand-in's host settings: ad readiness from --ads, no browser when headless.</summary>
     private static void StartPublisherSdk(LaunchOptions options)

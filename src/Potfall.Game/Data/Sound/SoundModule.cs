@@ -93,12 +93,21 @@ public sealed class SoundModule : BaseModule
             clips[r] = effectClips;
     }
 
+    /// <summary>
+    /// Makes the sources and reads the clips ahead of the init (a scene builder's step), so the frame the module
+    /// starts in does not wait for them; the init then only fills what is still missing.
+    /// </summary>
+    public void PrepareSourcesAndClips()
+    {
+        MakeMissingSources();
+        FillMissingClips();
+    }
+
     public override void ModuleInit()
     {
         Instance = this;
         base.ModuleInit();
-        MakeMissingSources();
-        FillMissingClips();
+        PrepareSourcesAndClips();
         UpdateMusicMute();
         RoutineHelpers.StartRoutine(this, ref routineDropSound, DropRoutine(SoundDropWindow, DropAll));
         RoutineHelpers.StartRoutine(this, ref routineDropVibro, DropRoutine(VibroDropWindow, VibrationModule.DropAll));

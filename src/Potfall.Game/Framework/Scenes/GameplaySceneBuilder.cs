@@ -27,10 +27,12 @@ public sealed class GameplaySceneBuilder
     public IEnumerable<object?> BuildSteps()
     {
         new GameObject(APP_MODULES_INIT).AddComponent<AppModulesInit>();
-        Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
+        var sound = Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
         Potfall.Game.Data.Banners.Banner.BuildSceneObject();
         var camera = BuildMainCamera();
         var screens = BuildScreensContainer(LayoutNames.MAIN_MENU_CONTAINER);
+        yield return null;
+        sound.PrepareSourcesAndClips();
         yield return null;
         foreach (var step in Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.BuildSteps(camera, screens))
             yield return step;

@@ -116,6 +116,9 @@ public static class PuzzleSceneBuilder
         yield return null;
         map.ballAcivationParticles = EffectTemplates(holder.Transform, "BallActivationParticles", PuzzleEffect.BallBurst);
         map.trailParticle = PuzzleEffects.Template(holder.Transform, "TrailParticle", PuzzleEffect.MoveTrail);
+        yield return null;
+        PaintPinPictures();
+        yield return null;
         map.nonActiveBall = TemplateBall(holder.Transform, "NonActiveBall", PuzzleMaterials.Get(PuzzleMaterials.BallInactive));
         map.simulatedBall = TemplateBall(holder.Transform, "SimulatedBall", PuzzleMaterials.Get(PuzzleMaterials.BallSimulated));
         map.ballsPhysicsMaterial = new PhysicsMaterial2D("BallsPhysicsMaterial");
@@ -162,6 +165,19 @@ public static class PuzzleSceneBuilder
         foreach (var effect in effects)
             PuzzleEffects.Template(holder.Transform, effect.ToString(), effect);
         return holder;
+    }
+
+    /// <summary>
+    /// The shop's pin pictures, painted here so the skin shop's first set-up, in the frame the level starts, finds
+    /// them made. The default pin's picture waits: it wears the colour scheme's pin colour of that moment.
+    /// </summary>
+    private static void PaintPinPictures()
+    {
+        foreach (var look in SkinLooks.Pins)
+        {
+            if (look.Type != PinTypes.PIN_DEFAULT)
+                SkinLooks.PinPicture(look.Type);
+        }
     }
 
     private static GameObject TemplateBall(Transform parent, string name, Material material)
