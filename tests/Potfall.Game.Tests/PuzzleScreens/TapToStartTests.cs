@@ -3,11 +3,13 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Input;
+using Potfall.Engine.UI;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Start;
 using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Start;
+using Potfall.Game.PuzzleScreens.Widgets;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.PuzzleScreens;
@@ -104,6 +106,32 @@ public sealed class TapToStartTests
         pin.OnObjectMove();
         game.Step();
         Assert.False(camera.Enabled);
+    }
+
+    [Fact]
+    public void TheShadeIsBlendedOnceFromThePinsPictureAndComesBackOnTheOverlayWithoutAStartPin()
+    {
+        using var game = new PuzzleScreensGame();
+        game.StepSeconds(0.5f);
+        var overlay = TapToStartLayout.Instance!;
+        var shadeImage = overlay.tapStartOvrlay!.GetComponent<Image>()!;
+        var camera = GameObject.Find(PuzzleLevelLink.StartPinCameraName)!.GetComponent<Camera>()!;
+
+        // The picture carries the shade; the overlay draws nothing but still takes the taps.
+        Assert.Equal(ScreenPalette.TapShade, camera.BackgroundColor);
+        Assert.Equal(0f, shadeImage.Color.A);
+        Assert.True(shadeImage.RaycastTarget);
+        Assert.True(overlay.startPinRawImage!.GameObject.ActiveSelf);
+
+        var picture = camera.TargetTexture;
+        overlay.CreateRenderTexture();
+        Assert.Same(picture, camera.TargetTexture);
+
+        GameObject.Destroy(StartPinController.Instance!.StartPinObject!.GameObject);
+        game.Step();
+        overlay.CreateRenderTexture();
+        Assert.Equal(ScreenPalette.TapShade, shadeImage.Color);
+        Assert.False(overlay.startPinRawImage.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     private bool _pauseSubscribed;
     private RenderTexture? _startPinTexture;
     private Camera? _startPinCamera;
+    private Color? _shade;
 
     /// <summary>The live overlay (a destroyed one counts as none).</summary>
     public static TapToStartLayout? Instance => instance.Value is { IsDestroyed: false } live ? live : null;
@@ -65,24 +66,45 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
             instance.Value = this;
     }
 
-    /// <summary>A picture of the screen's size that the start-pin camera draws into, shown above the overlay.</summary>
+    /// <summary>
+    /// A picture of the screen's size that the start-pin camera draws into, shown above the overlay. The picture
+    /// starts from the overlay's shade and the overlay itself is then not drawn (it still takes the taps), so the
+    /// screen blends one full-window layer instead of two. Without a start pin the overlay shows its own shade.
+    /// </summary>
     public void CreateRenderTexture()
     {
         var camera = PuzzleLevelLink.StartPin != null ? PuzzleLevelLink.EnsureStartPinCamera() : null;
-        if (camera == null)
+        var shade = ReadShade();
+        if (camera == null || startPinRawImage == null)
         {
             startPinRawImage?.GameObject.SetActive(false);
+            SetOverlayColor(shade);
             return;
         }
-        _startPinTexture = new RenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+        int width = Math.Max(1, Screen.Width), height = Math.Max(1, Screen.Height);
+        // Every level asks again; a new full-window target each time would only pile up.
+        if (_startPinTexture == null || _startPinTexture.Width != width || _startPinTexture.Height != height)
+            _startPinTexture = new RenderTexture(width, height);
         camera.TargetTexture = _startPinTexture;
+        camera.BackgroundColor = shade;
         camera.Enabled = true;
         _startPinCamera = camera;
-        if (startPinRawImage != null)
-        {
-            startPinRawImage.Texture = _startPinTexture;
-            startPinRawImage.GameObject.SetActive(true);
-        }
+        startPinRawImage.Texture = _startPinTexture;
+        startPinRawImage.GameObject.SetActive(true);
+        SetOverlayColor(shade.WithAlpha(0f));
+    }
+
+    private Color ReadShade()
+    {
+        if (_shade == null && tapStartOvrlay?.GetComponent<Image>() is { } overlay)
+            _shade = overlay.Color;
+        return _shade ?? Color.Clear;
+    }
+
+    private void SetOverlayColor(Color color)
+    {
+        if (_shade != null && tapStartOvrlay?.GetComponent<Image>() is { } overlay)
+            overlay.Color = color;
     }
 
     /// <summary>Arms the overlay with the level's start action and starts its per-frame routine.</summary>
