@@ -71,24 +71,15 @@ public static class Program
         {
             PrintPhysicsRatio(summary);
             PrintLevelRatio(summary);
+            if (Medians(summary, typeof(RopeStepBench), nameof(RopeStepBench.Game), nameof(RopeStepBench.BareAether)) is (double rope, double bareRope))
+                Console.WriteLine($"\nRope level, 20 links and 7 balls, 100 fixed updates: game {rope / 1e6:F2} ms, bare solver {bareRope / 1e6:F2} ms, ratio {rope / bareRope:F3} (target at most 1.5)");
         }
         return 0;
     }
 
     private static void PrintLevelRatio(Summary summary)
     {
-        double? level = null, bare = null;
-        foreach (var report in summary.Reports)
-        {
-            if (report.ResultStatistics == null || report.BenchmarkCase.Descriptor.Type != typeof(LevelBench))
-                continue;
-            var name = report.BenchmarkCase.Descriptor.WorkloadMethod.Name;
-            if (name == nameof(LevelBench.Level))
-                level = report.ResultStatistics.Median;
-            else if (name == nameof(LevelBench.BareAether))
-                bare = report.ResultStatistics.Median;
-        }
-        if (level is not { } l || bare is not { } b)
+        if (Medians(summary, typeof(LevelBench), nameof(LevelBench.Level), nameof(LevelBench.BareAether)) is not (double l, double b))
             return;
         Console.WriteLine();
         Console.WriteLine($"Level, 300 balls, 600 frames: whole game {l / 1e6:F1} ms ({l / 1e6 / LevelBench.Frames:F3} ms a frame), bare solver {b / 1e6:F1} ms, ratio {l / b:F3} (one case after the other; --level-pairs interleaves them; frame p50/p95 in the Level run's log)");
@@ -96,20 +87,26 @@ public static class Program
 
     private static void PrintPhysicsRatio(Summary summary)
     {
-        double? engine = null, bare = null;
-        foreach (var report in summary.Reports)
-        {
-            if (report.ResultStatistics == null || report.BenchmarkCase.Descriptor.Type != typeof(PhysicsStepBench))
-                continue;
-            var name = report.BenchmarkCase.Descriptor.WorkloadMethod.Name;
-            if (name == nameof(PhysicsStepBench.Engine))
-                engine = report.ResultStatistics.Median;
-            else if (name == nameof(PhysicsStepBench.BareAether))
-                bare = report.ResultStatistics.Median;
-        }
-        if (engine is not { } e || bare is not { } b)
+        if (Medians(summary, typeof(PhysicsStepBench), nameof(PhysicsStepBench.Engine), nameof(PhysicsStepBench.BareAether)) is not (double e, double b))
             return;
         Console.WriteLine();
         Console.WriteLine($"Physics step, 500 balls, 200 steps: engine {e / 1e6:F1} ms, bare solver {b / 1e6:F1} ms, ratio {e / b:F3} (target at most 1.15)");
+    }
+
+    /// <summary>The medians of two cases of one benchmark class, when both ran.</summary>
+    private static (double, double)? Medians(Summary summary, Type type, string first, string second)
+    {
+        double? a = null, b = null;
+        foreach (var report in summary.Reports)
+        {
+            if (report.ResultStatistics == null || report.BenchmarkCase.Descriptor.Type != type)
+                continue;
+            var name = report.BenchmarkCase.Descriptor.WorkloadMethod.Name;
+            if (name == first)
+                a = report.ResultStatistics.Median;
+            else if (name == second)
+                b = report.ResultStatistics.Median;
+        }
+        return a is { } x && b is { } y ? (x, y) : null;
     }
 }

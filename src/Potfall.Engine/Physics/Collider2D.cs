@@ -152,6 +152,8 @@ public abstract class Collider2D : Component, ISlotted
     /// <summary>Rebuilds the solver shapes on the right host, or removes them when the collider is not live.</summary>
     internal void Apply(PhysicsWorld2D world)
     {
+        if (TryRefreshInPlace(world))
+            return;
         RemoveFixtures(world);
         if (!IsLive)
         {
@@ -193,6 +195,41 @@ public abstract class Collider2D : Component, ISlotted
         world.Register(this);
         if (host != null)
             host.ApplyMass();
+    }
+
+    /// <summary>
+    /// A collider whose outline moved but kept its make-up may write it into its solver shapes, which keeps their
+    /// contacts and spares the solver new ones; true when it did. Called with the builder begun on the built pose.
+    /// </summary>
+    private protected virtual bool TryRefreshShapes(ShapeBuilder builder) => false;
+
+    // Only a collider alone on its own static body whose object has not moved: putting the body back where it is
+    // then refreshes its shapes' boxes in the broad phase.
+    private bool TryRefreshInPlace(PhysicsWorld2D world)
+    {
+        if (!IsLive || StaticBody == null || Fixtures.Count == 0 || FindHost() != null || Fixtures[0].IsSensor != _isTrigger)
+            return false;
+        ComputePose(null, out var position, out float angle, out var scale);
+        if (!NearlyEqual(scale, _builtScale) || !NearlyEqual(position, _builtPosition) || MathF.Abs(angle - _builtAngle) > 1e-5f)
+            return false;
+        var builder = world.ShapeBuilder;
+        builder.Begin(this, StaticBody, position, angle, scale, _offset);
+        bool refreshed;
+        try
+        {
+            refreshed = TryRefreshShapes(builder);
+        }
+        finally
+        {
+            builder.End();
+        }
+        if (!refreshed)
+            return false;
+        var p = Transform.Position;
+        StaticBody.SetTransform(new AVector2(p.X, p.Y), AetherConvert.ZAngleRadians(Transform.Rotation));
+        PhysicsWorld2D.WakeTouching(StaticBody);
+        SyncedVersion = Transform.Version;
+        return true;
     }
 
     internal void AddFixture(Body body, Shape shape)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics;
@@ -56,5 +57,19 @@ public sealed class EdgeCollider2D : Collider2D
         }
     }
 
-    private protected override void BuildShapes(ShapeBuilder builder) => builder.AddChain(_points, _edgeRadius);
+    // Which of the points the built chain kept (neighbours closer than the solver's slop are merged).
+    private readonly List<int> _kept = new();
+    private int _builtCount;
+
+    private protected override void BuildShapes(ShapeBuilder builder)
+    {
+        _builtCount = _points.Length;
+        builder.AddChain(_points, _edgeRadius, _kept);
+    }
+
+    // A line moved every step (a rope) keeps its chain and its contacts while it has as many points as it was
+    // built with, so what rests on it stays at rest.
+    private protected override bool TryRefreshShapes(ShapeBuilder builder) =>
+        _points.Length == _builtCount && Fixtures.Count == 1 && Fixtures[0].Shape is ChainShape chain
+        && builder.RefreshChain(chain, _points, _kept, _edgeRadius);
 }

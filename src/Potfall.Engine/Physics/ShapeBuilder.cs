@@ -77,7 +77,7 @@ internal sealed class ShapeBuilder
     {
         if (localPoints.Count < 3)
             return;
-        var vertices = MapDistinct(localPoints);
+        var vertices = MapDistinct(localPoints, null);
         if (vertices.Count > 1 && NearlySame(vertices[0], vertices[^1]))
             vertices.RemoveAt(vertices.Count - 1);
         if (vertices.Count < 3 || MathF.Abs(vertices.GetSignedArea()) < MinArea)
@@ -94,9 +94,10 @@ internal sealed class ShapeBuilder
     }
 
     /// <summary>An open chain through the points, thickened by <paramref name="radius"/> (local units).</summary>
-    public void AddChain(IReadOnlyList<Vector2> localPoints, float radius)
+    /// <summary>A chain through the points; <paramref name="kept"/>, when given, gets the indices of the points it kept.</summary>
+    public void AddChain(IReadOnlyList<Vector2> localPoints, float radius, List<int>? kept = null)
     {
-        var vertices = MapDistinct(localPoints);
+        var vertices = MapDistinct(localPoints, kept);
         if (vertices.Count < 2)
             return;
         var chain = new ChainShape(vertices, false);
@@ -107,8 +108,9 @@ internal sealed class ShapeBuilder
     }
 
     /// <summary>Maps the points, merging neighbours closer than the solver's slop (it rejects shorter edges).</summary>
-    private Vertices MapDistinct(IReadOnlyList<Vector2> localPoints)
+    private Vertices MapDistinct(IReadOnlyList<Vector2> localPoints, List<int>? kept)
     {
+        kept?.Clear();
         var vertices = new Vertices(localPoints.Count);
         for (int i = 0; i < localPoints.Count; i++)
         {
@@ -116,8 +118,35 @@ internal sealed class ShapeBuilder
             if (vertices.Count > 0 && NearlySame(vertices[^1], p))
                 continue;
             vertices.Add(p);
+            kept?.Add(i);
         }
         return vertices;
+    }
+
+    /// <summary>
+    /// Moves <paramref name="chain"/>'s vertices to the points it was built from (those at <paramref name="kept"/>,
+    /// merged ones staying merged) and sets its radius; false, changing nothing, when that would make an edge the
+    /// solver refuses.
+    /// </summary>
+    public bool RefreshChain(ChainShape chain, IReadOnlyList<Vector2> localPoints, List<int> kept, float radius)
+    {
+        var vertices = chain.Vertices;
+        if (kept.Count != vertices.Count || kept.Count < 2 || kept[^1] >= localPoints.Count)
+            return false;
+        _scratch.Clear();
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var p = Map(localPoints[kept[i]]);
+            if (i > 0 && NearlySame(_scratch[^1], p))
+                return false;
+            _scratch.Add(p);
+        }
+        for (int i = 0; i < vertices.Count; i++)
+            vertices[i] = _scratch[i];
+        float r = radius * RadiusScale;
+        if (r > 0f)
+            chain.Radius = r;
+        return true;
     }
 
     private void AddConvex(Vertices vertices)

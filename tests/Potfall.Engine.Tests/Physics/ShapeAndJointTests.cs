@@ -253,4 +253,26 @@ public class ShapeAndJointTests
         Assert.True(rb.Position.Y < -0.5f, "swings down on the left hinge");
         Assert.True(Vector2.Distance(left.WorldAnchor, new Vector2(-1f, 0f)) < 0.02f);
     }
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(-4f)]
+    public void AnEdgeWhosePointsMoveIsMetWhereItWentByQueriesAndBodies(float rise)
+    {
+        using var scene = new PhysicsScene();
+        var edge = new GameObject("Line").AddComponent<EdgeCollider2D>();
+        Vector2[] At(float y) => new[] { new Vector2(-3f, y), new Vector2(0f, y), new Vector2(0f, y), new Vector2(3f, y + 0.3f) };
+        edge.SetPoints(At(0f));
+        scene.Simulate(2);
+        Assert.Equal(0.2f, Physics2D.Raycast(new Vector2(2f, 8f), -Vector2.UnitY).Point.Y, 2);
+
+        // the same make-up of points (the doubled one still merged), only moved
+        edge.SetPoints(At(rise));
+        scene.Simulate(1);
+        Assert.Equal(rise + 0.2f, Physics2D.Raycast(new Vector2(2f, 8f), -Vector2.UnitY).Point.Y, 2);
+        Assert.Null(Physics2D.Raycast(new Vector2(2f, rise - 0.5f), -Vector2.UnitY, 10f).Collider);
+        var ball = scene.Ball("Ball", new Vector2(-1f, rise + 1f));
+        scene.Simulate(60);
+        Assert.InRange(ball.Transform.Position.Y, rise + 0.2f, rise + 0.3f);
+    }
 }

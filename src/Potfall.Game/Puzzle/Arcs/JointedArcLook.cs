@@ -33,10 +33,8 @@ public sealed class JointedArcLook : Component
             var a = Point((float)i / n);
             var b = Point((float)(i + 1) / n);
             var d = b - a;
-            var piece = Add(Transform, "Piece", PrimitiveShape.Cube, PuzzleMaterials.Platform, new Vector3((a + b) / 2f, 0f),
-                new Vector3(d.Length() + Thickness * 0.5f, Thickness, 0.8f));
+            var piece = Solid(Transform, "Piece", PuzzleMaterials.Platform, new Vector3((a + b) / 2f, 0f), new Vector3(d.Length() + Thickness * 0.5f, Thickness, 0.8f));
             piece.LocalRotation = Rotations.AboutZ(MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
-            piece.GameObject.AddComponent<BoxCollider2D>();
         }
         arc.leftJoint = Hinge(Point(0f));
         arc.rightJoint = Hinge(Point(1f));

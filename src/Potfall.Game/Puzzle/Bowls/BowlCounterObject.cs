@@ -140,10 +140,6 @@ public sealed class BowlCounterObject : Component, ICollision2DHandler
         doorsAnimator.Controller = doors;
     }
 
-    private static void Solid(Transform parent, string name, Vector3 position, Vector2 size, string material)
-    {
-        var part = LookParts.Add(parent, name, PrimitiveShape.Cube, material, position, new Vector3(size, 0.8f));
-        part.GameObject.Layer = PuzzleLayers.Default;
-        part.GameObject.AddComponent<BoxCollider2D>();
-    }
+    private static void Solid(Transform parent, string name, Vector3 position, Vector2 size, string material) =>
+        LookParts.Solid(parent, name, material, position, new Vector3(size, 0.8f));
 }

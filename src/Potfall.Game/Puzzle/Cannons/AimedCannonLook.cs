@@ -32,13 +32,7 @@ public sealed class AimedCannonLook : Component
         body.BodyType = RigidbodyType2D.Static;
         body.GravityScale = 0f;
         barrel.GameObject.AddComponent<HingeJoint2D>();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var wall = Add(barrel, "Wall", PrimitiveShape.Cube, PuzzleMaterials.Cutter, new Vector3(side * (w + Wall) / 2f, l / 2f, 0f), new Vector3(Wall, l, 0.9f));
-            wall.GameObject.AddComponent<BoxCollider2D>();
-        }
-        var floor = Add(barrel, "Breech", PrimitiveShape.Cube, PuzzleMaterials.Cutter, new Vector3(0f, -Wall / 2f, 0f), new Vector3(w + 2f * Wall, Wall, 0.9f));
-        floor.GameObject.AddComponent<BoxCollider2D>();
+        Cup(barrel, "Breech", PuzzleMaterials.Cutter, w, l, Wall, 0.9f);
         Disc(barrel, "Pivot", PuzzleMaterials.Platform, new Vector3(0f, 0f, -0.5f), 0.6f, 0.2f);
 
         var magazine = Empty(barrel, "Magazine", new Vector3(0f, l * 0.45f, 0f));

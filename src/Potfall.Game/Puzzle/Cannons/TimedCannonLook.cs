@@ -30,13 +30,7 @@ public sealed class TimedCannonLook : Component
             return;
         float w = cupWidth, h = cupHeight;
         var turret = Empty(Transform, "Turret", Vector3.Zero);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var wall = Add(turret, "Wall", PrimitiveShape.Cube, PuzzleMaterials.Cutter, new Vector3(side * (w + Wall) / 2f, h / 2f, 0f), new Vector3(Wall, h, 0.9f));
-            wall.GameObject.AddComponent<BoxCollider2D>();
-        }
-        var floor = Add(turret, "Floor", PrimitiveShape.Cube, PuzzleMaterials.Cutter, new Vector3(0f, -Wall / 2f, 0f), new Vector3(w + 2f * Wall, Wall, 0.9f));
-        floor.GameObject.AddComponent<BoxCollider2D>();
+        Cup(turret, "Floor", PuzzleMaterials.Cutter, w, h, Wall, 0.9f);
         Disc(turret, "Axle", PuzzleMaterials.Platform, new Vector3(0f, -Wall / 2f, -0.5f), 0.7f, 0.2f);
         var muzzle = Add(turret, "Sight", PrimitiveShape.Cube, PuzzleMaterials.PinHandle, new Vector3(0f, h + 0.35f, 0f), new Vector3(0.25f, 0.25f, 0.25f));
         muzzle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);

@@ -213,8 +213,10 @@ public sealed class BowlMovingHandlesObject : Component
         float l = _isRubber ? MathF.Max(_sagging * handsApart, _ropeLenghtOriginal) : _ropeLenghtOriginal;
         Length = l;
         var linkScale = Bone.GetScale(l / n);
+        // Writing a link's transform makes its body jump to it before the next step; only a change is written.
         foreach (var bone in _bones)
-            bone.Transform.LocalScale = linkScale;
+            if (bone.Transform.LocalScale != linkScale)
+                bone.Transform.LocalScale = linkScale;
         float w = _ropeWidthOriginal * MathF.Sqrt(_ropeLenghtOriginal / l);
         float h = w / 2f;
 

@@ -65,9 +65,7 @@ public sealed class RouletteLook : Component
                 RimArc(wheelObject.Transform, middle + GateDegrees / 2f, middle + step / 2f);
             }
         }
-        var hub = Add(wheelObject.Transform, "Hub", PrimitiveShape.Cylinder, PuzzleMaterials.PinHandle, Vector3.Zero,
-            new Vector3(hubRadius * 1.6f, Depth / 2f, hubRadius * 1.6f));
-        hub.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var hub = Disc(wheelObject.Transform, "Hub", PuzzleMaterials.PinHandle, Vector3.Zero, hubRadius * 1.6f, Depth);
         hub.GameObject.AddComponent<CircleCollider2D>().Radius = 0.5f;
 
         if (roulette != null)
@@ -84,26 +82,21 @@ public sealed class RouletteLook : Component
             gateL = Door(wheel, "GateL", middle - GateDegrees / 4f),
             gateR = Door(wheel, "GateR", middle + GateDegrees / 4f),
         };
-        var arrow = new GameObject("Arrow");
-        arrow.Transform.SetParent(wheel, worldPositionStays: false);
-        arrow.Transform.LocalPosition = Polar(middle, radius + 0.45f);
-        arrow.Transform.LocalRotation = Rotations.AboutZ(middle - 90f);
-        var tip = Add(arrow.Transform, "Tip", PrimitiveShape.Cube, PuzzleMaterials.PinHandle, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
+        var arrow = Empty(wheel, "Arrow", Polar(middle, radius + 0.45f));
+        arrow.LocalRotation = Rotations.AboutZ(middle - 90f);
+        var tip = Add(arrow, "Tip", PrimitiveShape.Cube, PuzzleMaterials.PinHandle, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f));
         tip.LocalRotation = Rotations.AboutZ(45f);
-        gate.arrow = arrow.Transform;
+        gate.arrow = arrow;
         return gate;
     }
 
     /// <summary>A door: a pivot at the centre carrying half of the gate's rim.</summary>
     private Transform Door(Transform wheel, string name, float at)
     {
-        var pivot = new GameObject(name);
-        pivot.Transform.SetParent(wheel, worldPositionStays: false);
-        var plate = Add(pivot.Transform, "Door", PrimitiveShape.Cube, PuzzleMaterials.Pin, Polar(at, radius),
-            new Vector3(RimThickness, ArcLength(GateDegrees / 2f), Depth * 0.9f));
+        var pivot = Empty(wheel, name, Vector3.Zero);
+        var plate = Solid(pivot, "Door", PuzzleMaterials.Pin, Polar(at, radius), new Vector3(RimThickness, ArcLength(GateDegrees / 2f), Depth * 0.9f));
         plate.LocalRotation = Rotations.AboutZ(at);
-        plate.GameObject.AddComponent<BoxCollider2D>();
-        return pivot.Transform;
+        return pivot;
     }
 
     private void RimArc(Transform wheel, float from, float to)
@@ -113,10 +106,8 @@ public sealed class RouletteLook : Component
         for (int i = 0; i < pieces; i++)
         {
             float at = from + (i + 0.5f) * each;
-            var piece = Add(wheel, "Rim", PrimitiveShape.Cube, PuzzleMaterials.Platform, Polar(at, radius),
-                new Vector3(RimThickness, ArcLength(each) + 0.05f, Depth));
+            var piece = Solid(wheel, "Rim", PuzzleMaterials.Platform, Polar(at, radius), new Vector3(RimThickness, ArcLength(each) + 0.05f, Depth));
             piece.LocalRotation = Rotations.AboutZ(at);
-            piece.GameObject.AddComponent<BoxCollider2D>();
         }
     }
 

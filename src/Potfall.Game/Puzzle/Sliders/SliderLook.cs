@@ -54,8 +54,7 @@ public sealed class SliderLook : Component
         var picker = pinObject.AddComponent<BoxCollider>();
         picker.Size = new Vector3(1.3f, w + 1f, 1f);
         Add(pinObject.Transform, "Bar", PrimitiveShape.Cube, PuzzleMaterials.Platform, Vector3.Zero, new Vector3(BarThickness, w - SideThickness, 0.8f));
-        var handle = Add(pinObject.Transform, "Handle", PrimitiveShape.Cylinder, PuzzleMaterials.PinHandle, new Vector3(0f, 0f, -0.45f), new Vector3(0.7f, 0.08f, 0.7f));
-        handle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Disc(pinObject.Transform, "Handle", PuzzleMaterials.PinHandle, new Vector3(0f, 0f, -0.45f), 0.7f, 0.16f);
 
         var target = Marker("Target", start);
         slider.sliderPinBody2D = body;
@@ -71,11 +70,5 @@ public sealed class SliderLook : Component
         pin.sliderSpeedClamp = sliderSpeedClamp;
     }
 
-    private Transform Marker(string name, Vector3 local)
-    {
-        var marker = new GameObject(name);
-        marker.Transform.SetParent(Transform, worldPositionStays: false);
-        marker.Transform.LocalPosition = local;
-        return marker.Transform;
-    }
+    private Transform Marker(string name, Vector3 local) => Empty(Transform, name, local, 0);
 }
