@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """The regular levels made of pin stages (rest levels among 21-40, and 61 on), described by their stages;
-run to rewrite their files."""
-from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, push_pin, slope, write
+run to rewrite their files. The later levels of water, lava and the clock are in liquid_levels.py."""
+from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, push_pin, slope, clock, write
 
 
 def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None):
@@ -109,12 +109,6 @@ def _():
     return parts, [(3.0, good)], [(3.0, bad)]
 
 
-@level(64, "Tz_Level_37")
-def _():
-    parts, good, bad = split_cup(6.0, +1, 12, grey=5)
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
 @level(65, "Level_21")
 def _():
     parts, good, bad = split_cup(6.0, -1, 12, grey=6, pit="bomb")
@@ -177,9 +171,9 @@ def _():
 
 @level(73, "Level_30")
 def _():
-    top, start = chamber(0.8, 11.0, 8)
-    cup, good, bad = split_cup(5.0, +1, 6, h=2.6, grey=5, pit="bomb")
-    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
+    # the clock slows the balls on their way to the pegs; the pegs are chosen once they lie still
+    parts, start, good, bad = peg_gates(pit="bomb", count=10, grey=4)
+    return [parts, clock(-0.2, 9.75)], [(3.0, start), (10.5, good)], [(3.0, start), (10.5, bad)]
 
 
 @level(74, "Level_22")
@@ -294,8 +288,7 @@ def _():
 
 @level(90, "Lx_Level_6")
 def _():
-    parts, g1, b1, g2, b2 = two_cups(+1, 14, top_grey=6, low_grey=4, low_pit="spikes")
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+    return wheel_pegs(count=9, grey=3, pit="spikes")
 
 
 @level(91, "Level_55")
@@ -326,12 +319,6 @@ def _():
 def _():
     parts, g1, b1, g2, b2 = two_cups(+1, 16, top_grey=5, low_grey=4, top_pit="bomb", low_portal=True)
     return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
-
-
-@level(96, "Tz_Level_4")
-def _():
-    parts, gl, bl, gr, br = side_cups(+1, +1, 9, right_portal=True, grey=5, pit="bomb")
-    return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
 
 
 @level(97, "Lx_Level_12")
@@ -392,19 +379,26 @@ def _():
     return parts, [(3.0, start), (7.0, good)], [(3.0, start), (7.0, bad)]
 
 
-@level(40, "Level_43")
-def _():
-    # the wheel opens onto the pegs; tapped late its spikes take the balls, and the wrong peg loses them too
+def wheel_pegs(count, grey=0, pit="bomb"):
+    """The wheel opens onto two pegs at the foot of a board, and the good peg onto a cup of pins below: tapped late,
+    the wheel's spikes take the balls, and the wrong peg or the wrong pin loses them too."""
     wheel = roulette(0.0, 14.2, radius=2.2)
-    inside = balls(-0.96, 0.96, 12.6, 8)
-    pegs = [slope(3.2, 10.6, -1.5, 9.05), wall(3.35, 11.5, 2.4), ]
+    inside = balls(-0.96, 0.96, 12.6, count)
+    if grey:
+        inside += balls(-0.96, 0.96, 12.6 + ROW * rows(-0.96, 0.96, count), grey, "ball_grey")
+    pegs = [slope(3.2, 10.6, -1.5, 9.05), wall(3.35, 11.5, 2.4)]
     good = push_pin(-1.85, 8.45, "In")
     bad = push_pin(-2.75, 9.15, "Out")
     pegs += [good, bad, wall(-2.75, 10.95, 2.7), wall(-2.75, 6.9, 1.6), slope(-2.3, 8.4, -4.15, 7.0),
              spikes(-4.6, 5.7, 1.8), wall(-5.45, 7.1, 3.0)]
-    cup, good2, bad2 = split_cup(5.0, +1, 0, h=1.6, dx=-1.6, pit="bomb")
+    cup, good2, bad2 = split_cup(5.0, +1, 0, h=1.6, dx=-1.6, pit=pit)
     return ([wheel, inside, pegs, cup], [(3.0, wheel), (7.0, good), (10.0, good2)],
             [(3.0, wheel), (7.0, good), (10.0, bad2)])
+
+
+@level(40, "Level_43")
+def _():
+    return wheel_pegs(count=8)
 
 
 # Earlier gaps in the list, built from the same stages.

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""The liquids and time-lapse levels (15-20), described by their boxes of water, lava and balls; run to rewrite
-their files (python3 tools/levelgen/liquid_levels.py [POSITION...])."""
-from levelgen import WATER_LEVEL, wall, shelf, pin, grip, spikes, chest_key, balls, drops, standpipe, clock, box, slope, write
+"""The liquids and time-lapse levels (15-20, and the later ones that bring them back), described by their boxes of
+water, lava and balls; run to rewrite their files (python3 tools/levelgen/liquid_levels.py [POSITION...])."""
+from levelgen import ROW, rows, WATER_LEVEL, wall, shelf, pin, grip, spikes, chest_key, balls, drops, standpipe, clock, box, slope, write
 
 LEVELS = {}
 
@@ -80,19 +80,32 @@ def _():
             [(3.0, water_pin), (3.2, left_pin)])
 
 
-# Two choices on the way down, the clock's slow fall in between: lava under the first cup, spikes under the second.
-@level(19, "Level_17")
-def _():
+def two_choices(count, grey=0):
+    """Balls through the clock into a cup over lava, then into a cup over spikes. Gives (parts, start pin,
+    upper good, lower good, lower bad)."""
     top, start = box(-2.1, -0.1, 14.4, 2.2, handle=-1, start=True)
-    top += balls(-1.8, -0.4, 14.8, 12)
+    top += balls(-1.8, -0.4, 14.8, count)
+    if grey:
+        top += balls(-1.8, -0.4, 14.8 + ROW * rows(-1.8, -0.4, count), grey, "ball_grey")
     upper, good1, bad1 = split(10.4, good=+1, h=1.8, dx=-1.0)
     lava = [slope(-1.4, 9.3, -3.2, 8.7), lava_tray(-4.1, 7.7, 8)]
     lower, good2, bad2 = split(6.8, good=-1, h=2.0, dx=0.6)
     pit = [slope(1.0, 5.7, 2.8, 5.1), spikes(3.7, 4.6, 1.8)]
     key = chest_key(0.1, 8.4)
-    return ([top, clock(-1.1, 13.2), upper, lava, lower, pit, key],
-            [(3.0, start), (8.0, good1), (11.0, good2)],
-            [(3.0, start), (8.0, good1), (11.0, bad2)])
+    return [top, clock(-1.1, 13.2), upper, lava, lower, pit, key], start, good1, good2, bad2
+
+
+# Two choices on the way down, the clock's slow fall in between: lava under the first cup, spikes under the second.
+@level(19, "Level_17")
+def _():
+    parts, start, good1, good2, bad2 = two_choices(12)
+    return parts, [(3.0, start), (8.0, good1), (11.0, good2)], [(3.0, start), (8.0, good1), (11.0, bad2)]
+
+
+@level(96, "Tz_Level_4")
+def _():
+    parts, start, good1, good2, bad2 = two_choices(11, grey=5)
+    return parts, [(3.0, start), (8.0, good1), (11.0, good2)], [(3.0, start), (8.0, good1), (11.0, bad2)]
 
 
 # Two lavas in a row: the water quenches the upper one, then flows on to the lower one; open them top down.
@@ -106,6 +119,22 @@ def _():
     lower += drops(-0.2, 1.6, 6.35, 5, lava=True)
     chutes = [slope(-3.8, 12.5, -1.0, 11.9), slope(-1.7, 8.9, 0.0, 8.3)]
     return ([water, upper, lower, chutes],
+            [(3.0, water_pin), (6.0, upper_pin), (9.0, lower_pin)],
+            [(3.0, water_pin), (6.0, lower_pin)])
+
+
+# The pipe pours onto the upper lava, the box of water too; then the water runs on to the lower lava.
+@level(64, "Tz_Level_37", water=True)
+def _():
+    water, water_pin = box(1.4, 3.6, 13.4, 2.6, handle=+1, start=True)
+    water += drops(1.6, 3.4, 13.75, 14)
+    upper, upper_pin = box(-1.6, 0.6, 9.6, 2.2, handle=-1)
+    upper += drops(-1.4, 0.4, 9.95, 6, lava=True)
+    lower, lower_pin = box(-0.6, 1.6, 6.0, 2.2, handle=+1)
+    lower += drops(-0.4, 1.4, 6.35, 6, lava=True)
+    chutes = [slope(3.7, 12.7, 0.3, 11.9), slope(-1.7, 8.9, 0.2, 8.3)]
+    pipe = standpipe(-0.9, 13.4, 1.0, per_second=4.0)
+    return ([water, upper, lower, chutes, pipe],
             [(3.0, water_pin), (6.0, upper_pin), (9.0, lower_pin)],
             [(3.0, water_pin), (6.0, lower_pin)])
 
