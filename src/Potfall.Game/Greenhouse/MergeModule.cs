@@ -46,6 +46,8 @@ public sealed class MergeModule : BasePlainModule
     public GreenhouseMenuModule? greenhouseMenuModule;
     public TutorModule? tutorModule;
     public SoundModule? soundModule;
+    public Boost.BoostModule? boostModule;
+    public Boost.Boost? boostButton;
     public WhileAwayController? whileAwayController;
     public Offers.OffersController? offersController;
     public MergeGridsHolder? mergeGridsHolder;
@@ -85,6 +87,8 @@ public sealed class MergeModule : BasePlainModule
         greenhouseMenuModule = GlobalManager.CreateModule<GreenhouseMenuModule>(updateable: false, autoInit: true);
         slots.GreenhouseLayoutsQueue = new GreenhouseLayoutsQueue();
         slots.GreenhouseLayoutsQueue.ControllerInit();
+        // Before the while-away clock: its screen, queued later, goes ahead of the boost screen.
+        boostModule = GlobalManager.CreateModule<Boost.BoostModule>(updateable: true, autoInit: true);
         // Before the scene's components, so the tutorial hears the first plants arrive.
         tutorModule = GlobalManager.CreateModule<TutorModule>(updateable: true, autoInit: false);
         GlobalManager.InitializeModule(tutorModule, autoInit: true);
@@ -132,6 +136,8 @@ public sealed class MergeModule : BasePlainModule
         bin?.ControllerInit();
         plantInstantiator?.ControllerInit();
         plantBoxGenerator?.ControllerInit();
+        boostButton = GameObject.FindObjectOfType<Boost.Boost>(includeInactive: true);
+        boostButton?.ControllerInit();
     }
 
     public override void ModuleDestroy()
@@ -148,6 +154,10 @@ public sealed class MergeModule : BasePlainModule
         DestroyIfAlive(bin);
         DestroyIfAlive(plantInstantiator);
         DestroyIfAlive(plantBoxGenerator);
+        DestroyIfAlive(boostButton);
+        if (boostModule != null)
+            GlobalManager.DestroyModule(boostModule);
+        boostModule = null;
         if (whileAwayController != null && !whileAwayController.IsDestroyed)
             whileAwayController.ControllerDestroy();
         if (offersController != null && !offersController.IsDestroyed)

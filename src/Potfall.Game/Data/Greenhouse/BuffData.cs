@@ -16,7 +16,7 @@ public sealed class BuffData
         }
     }
 
-    public int GetWateringTime(int gridId) => wateringTime[gridId].WateringBuffTime;
+    public long GetWateringTime(int gridId) => wateringTime[gridId].WateringBuffTime;
 
-    public void SetWateringTime(int gridId, int time) => wateringTime[gridId].WateringBuffTime = time;
+    public void SetWateringTime(int gridId, long time) => wateringTime[gridId].WateringBuffTime = time;
 }

@@ -32,6 +32,26 @@ public static class SaveModule
             store.SetFloat(key, value);
     }
 
+    /// <summary>A 64-bit whole number, kept as invariant digits (the store's ints are 32-bit).</summary>
+    public static void SaveLong(string key, long value, bool saveIfDesined) =>
+        SaveString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture), saveIfDesined);
+
+    /// <summary>
+    /// The 64-bit number under <paramref name="key"/>: its digits, or a 32-bit int stored there before the key
+    /// grew. Unreadable text counts as 0, logged.
+    /// </summary>
+    public static long GetLong(string key)
+    {
+        var store = Store();
+        string text = store.GetString(key);
+        if (text.Length == 0)
+            return store.GetInt(key);
+        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long value))
+            return value;
+        ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"Stored number \"{key}\" is unreadable (\"{text}\"); it counts as 0.");
+        return 0L;
+    }
+
     public static string GetString(string key)
     {
         var store = Store();

@@ -42,9 +42,8 @@ public static class MergeIncomeTools
         return sum;
     }
 
-    // The watering boost doubles a gallery's income while it runs; it is only there while the greenhouse is open,
-    // and until it comes every gallery earns at the plain rate.
-    private static int WateringMultiplier(int gridId) => 1;
+    // The watering boost doubles a gallery's income while it runs; it is only there while the greenhouse is open.
+    private static int WateringMultiplier(int gridId) => Boost.BoostModule.IncomeMultiplier(gridId);
 
     private static long SaturatingMultiply(long a, long b)
     {

@@ -26,8 +26,9 @@ public sealed class IdleIncomeGenerator : Component
 
     public bool GenerateIncome { get; set; } = true;
 
-    /// <summary>The current period: the base one (watering would halve it).</summary>
-    public float idleIncomeGenerationTime => idleBaseIncomeGenerationTime;
+    /// <summary>The current period: the base one, halved while the plant's gallery is watered.</summary>
+    public float idleIncomeGenerationTime =>
+        idleBaseIncomeGenerationTime * (plant != null ? Boost.BoostModule.PeriodMultiplier(plant.GridId) : 1f);
 
     public void Init(MergeablePlant owner)
     {

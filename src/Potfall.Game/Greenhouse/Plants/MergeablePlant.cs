@@ -227,7 +227,8 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
         get
         {
             var shop = Modules.DataModule?.shopData?.GetPlantByType((int)plantType);
-            return shop != null ? MergeMath.CalculateIncome(shop, userPlantData.currentStage) : userPlantData.currentStage * 10f;
+            float income = shop != null ? MergeMath.CalculateIncome(shop, userPlantData.currentStage) : userPlantData.currentStage * 10f;
+            return income * Boost.BoostModule.IncomeMultiplier(GridId);
         }
     }
 

@@ -59,6 +59,7 @@ public static class GreenhouseSceneBuilder
         supply.AddComponent<PlantInstantiator>();
         supply.AddComponent<PlantBoxGenerator>();
         BuildBoard(greenhouseMenu.Transform);
+        Boost.BoostScreenBuilder.BuildButton(greenhouseMenu.Transform, UiPlace.Square(new Vector2(1f, 1f), -95f, -460f, Boost.BoostScreenBuilder.ButtonSide));
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
@@ -66,6 +67,7 @@ public static class GreenhouseSceneBuilder
         EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
         Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
+        Boost.BoostScreenBuilder.Build(greenhouseMenu.Transform);
         var settings = Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false);
         Teaser.GridSwitchScreenBuilder.Build(greenhouseMenu.Transform);
         Debug.DebugMenuScreenBuilder.Build(greenhouseMenu.Transform);

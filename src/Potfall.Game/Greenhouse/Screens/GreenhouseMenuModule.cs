@@ -25,6 +25,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public Teaser.GridSwitchLayout? gridSwitchLayout;
     public Offers.OfferLayout? offerLayout;
     public GemShop.HardShopLayout? hardShopLayout;
+    public Boost.BoostLayout? boostLayout;
     public GreenhouseBoard? board;
     public NoEnergyLayout? noEnergyLayout;
     public Quests.TutorLayout? tutorLayout;
@@ -56,6 +57,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         settingsLayout = registry.CreateLayout<Settings.SettingsLayout>(root, LayoutNames.SETTINGS_LAYOUT);
         debugMenuLayout = registry.CreateLayout<Debug.DebugMenuLayout>(root, LayoutNames.DEBUG_MENU_LAYOUT);
         gridSwitchLayout = registry.CreateLayout<Teaser.GridSwitchLayout>(root, LayoutNames.GRID_SWITCH_LAYOUT);
+        boostLayout = registry.CreateLayout<Boost.BoostLayout>(root, LayoutNames.BOOST_LAYOUT);
         noEnergyLayout = registry.CreateLayout<NoEnergyLayout>(root, LayoutNames.NO_ENERGY_LAYOUT);
         tutorLayout = registry.CreateLayout<Quests.TutorLayout>(root, LayoutNames.TUTOR_LAYOUT);
         offerLayout = registry.CreateLayout<Offers.OfferLayout>(root, LayoutNames.OFFER_LAYOUT);
