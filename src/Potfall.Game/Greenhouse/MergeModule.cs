@@ -145,6 +145,9 @@ public sealed class MergeModule : BasePlainModule
         if (tutorModule != null)
             GlobalManager.DestroyModule(tutorModule);
         tutorModule = null;
+        if (boostModule != null)
+            GlobalManager.DestroyModule(boostModule);
+        boostModule = null;
         if (greenhouseMenuModule != null)
             GlobalManager.DestroyModule(greenhouseMenuModule);
         greenhouseMenuModule = null;
@@ -155,9 +158,6 @@ public sealed class MergeModule : BasePlainModule
         DestroyIfAlive(plantInstantiator);
         DestroyIfAlive(plantBoxGenerator);
         DestroyIfAlive(boostButton);
-        if (boostModule != null)
-            GlobalManager.DestroyModule(boostModule);
-        boostModule = null;
         if (whileAwayController != null && !whileAwayController.IsDestroyed)
             whileAwayController.ControllerDestroy();
         if (offersController != null && !offersController.IsDestroyed)
