@@ -168,12 +168,14 @@ public sealed class WateringBoostTests
     public void AnOfferAddsItsHoursToARunningBoostEvenPastTheLongest()
     {
         using var g = Open(leftOnGallery0: 3 * 3600);
-        int announced = 0;
-        MergeEvents.OnBoostOfferActivate += () => announced++;
         Module.ActivateOfferBuff(4);
         Assert.Equal(7 * 3600, Left(g));
-        Assert.Equal(1, announced);
         Assert.False(Module.CanPurchaseWatering());
+
+        // A claimed offer announces itself; the module adds the offer's own hours once.
+        int hours = Potfall.Game.Greenhouse.Offers.OfferInfo.CurrentOffer.Watering;
+        MergeEvents.SendOnBoostOfferActivateEvent();
+        Assert.Equal((7 + hours) * 3600, Left(g));
     }
 
     [Fact]

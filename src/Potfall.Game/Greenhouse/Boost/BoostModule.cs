@@ -164,6 +164,7 @@ public sealed class BoostModule : BasePlainModule
         {
             MergeEvents.OnBoostActivate += ActivateBuff;
             MergeEvents.OnGridSwitched += OnGridsSwitched;
+            MergeEvents.OnBoostOfferActivate += ActivateOfferBuff;
             subscribed = true;
         }
         if (needShowWateringWindow)
@@ -246,9 +247,12 @@ public sealed class BoostModule : BasePlainModule
         GlobalManager.GetModule<NotificationsModule>()?.CreateWateringNotification(BoostTimeFormatter.GetHours(GetBoostButtonTime()));
     }
 
+    /// <summary>A claimed offer of the gallery in view waters it for the offer's hours.</summary>
+    public void ActivateOfferBuff() => ActivateOfferBuff(Offers.OfferInfo.CurrentOffer.Watering);
+
     /// <summary>
-    /// A claimed offer's watering of <paramref name="wateringHours"/> hours: added to a running boost (it may pass
-    /// the longest boost) or started now; then the offer-watering event tells the button, the cans and the sound.
+    /// An offer's watering of <paramref name="wateringHours"/> hours: added to a running boost (it may pass the
+    /// longest boost) or started now.
     /// </summary>
     public void ActivateOfferBuff(float wateringHours)
     {
@@ -258,7 +262,6 @@ public sealed class BoostModule : BasePlainModule
         else
             wateringBuffTimeOverride = TimeNow() + added;
         boostLayout?.SetupUIState(true);
-        MergeEvents.SendOnBoostOfferActivateEvent();
     }
 
     /// <summary>A switch to a watered gallery re-announces its boost without lengthening it.</summary>
@@ -278,6 +281,7 @@ public sealed class BoostModule : BasePlainModule
         {
             MergeEvents.OnBoostActivate -= ActivateBuff;
             MergeEvents.OnGridSwitched -= OnGridsSwitched;
+            MergeEvents.OnBoostOfferActivate -= ActivateOfferBuff;
             subscribed = false;
         }
         if (State.ValueOrNull is { } shared && shared.Instance == this)
