@@ -17,12 +17,13 @@ public static class LevelPlayer
 {
     /// <summary>
     /// A level played alone: the remote settings of its data folder keep the rooms between levels and the rating
-    /// screen away, which would otherwise come up before most levels and wait for their own taps.
+    /// screen away, which would otherwise come up before most levels and wait for their own taps, and the watering
+    /// screen, which would stand over the greenhouse's PLAY that the later levels press.
     /// </summary>
     public const string LevelAloneSettings = """
         { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "0", "luckyBoxShowInterval": 100000,
           "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000,
-          "offerFirstLevelShow_G1": 100000, "offerFirstLevelShow_G2": 100000 }
+          "offerFirstLevelShow_G1": 100000, "offerFirstLevelShow_G2": 100000, "enableWateringFromLevel": 100000 }
         """;
 
     public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors);

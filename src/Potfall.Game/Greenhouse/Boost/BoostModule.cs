@@ -284,8 +284,8 @@ public sealed class BoostModule : BasePlainModule
             MergeEvents.OnBoostOfferActivate -= ActivateOfferBuff;
             subscribed = false;
         }
+        // The shared waiter is left running: delays started in the greenhouse still run after the swap to a level.
         if (State.ValueOrNull is { } shared && shared.Instance == this)
             shared.Instance = null;
-        Framework.Waiter.WaiterModule.StopRoutines();
     }
 }
