@@ -49,6 +49,9 @@ public sealed class MergeModule : BasePlainModule
     public Boost.BoostModule? boostModule;
     public Boost.Boost? boostButton;
     public WhileAwayController? whileAwayController;
+    public GameplayIncomeController? gameplayIncomeController;
+    public Counters.SoftCurrencyCounterUI? softCurrencyCounter;
+    public Counters.HardCurrencyCounterUI? hardCurrencyCounter;
     public Offers.OffersController? offersController;
     public MergeGridsHolder? mergeGridsHolder;
     public MergeablePlantManager? mergeablePlantManager;
@@ -94,6 +97,8 @@ public sealed class MergeModule : BasePlainModule
         GlobalManager.InitializeModule(tutorModule, autoInit: true);
         whileAwayController = DontDestroyController.CreateDontDestroyController<WhileAwayController>();
         whileAwayController?.ControllerInit();
+        gameplayIncomeController = DontDestroyController.CreateDontDestroyController<GameplayIncomeController>();
+        gameplayIncomeController?.ControllerInit();
         offersController = DontDestroyController.CreateDontDestroyController<Offers.OffersController>();
         offersController?.ControllerInit();
         RegisterSoundModule();
@@ -136,6 +141,10 @@ public sealed class MergeModule : BasePlainModule
         bin?.ControllerInit();
         plantInstantiator?.ControllerInit();
         plantBoxGenerator?.ControllerInit();
+        softCurrencyCounter = GameObject.FindObjectOfType<Counters.SoftCurrencyCounterUI>(includeInactive: true);
+        hardCurrencyCounter = GameObject.FindObjectOfType<Counters.HardCurrencyCounterUI>(includeInactive: true);
+        softCurrencyCounter?.ControllerInit();
+        hardCurrencyCounter?.ControllerInit();
         boostButton = GameObject.FindObjectOfType<Boost.Boost>(includeInactive: true);
         boostButton?.ControllerInit();
     }
@@ -158,8 +167,11 @@ public sealed class MergeModule : BasePlainModule
         DestroyIfAlive(plantInstantiator);
         DestroyIfAlive(plantBoxGenerator);
         DestroyIfAlive(boostButton);
+        DestroyIfAlive(softCurrencyCounter);
+        DestroyIfAlive(hardCurrencyCounter);
         if (whileAwayController != null && !whileAwayController.IsDestroyed)
             whileAwayController.ControllerDestroy();
+        DestroyIfAlive(gameplayIncomeController);
         if (offersController != null && !offersController.IsDestroyed)
             offersController.ControllerDestroy();
         tapTapController?.ControllerDestroy();

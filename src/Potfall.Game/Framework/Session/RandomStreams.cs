@@ -26,4 +26,5 @@ public static class RandomStreams
     public const string GiftRoom = "gift-room";
     public const string LuckyBox = "lucky-box";
     public const string SkinShop = "skin-shop";
+    public const string CoinFlights = "coin-flights";
 }

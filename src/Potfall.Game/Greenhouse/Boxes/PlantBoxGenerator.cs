@@ -103,11 +103,16 @@ public sealed class PlantBoxGenerator : BaseController
                 if (!plant.IsGone)
                     Release(plant);
                 Bin.Instance?.OnGridChanged();
+                Income.GameplayIncomeController.RequestGameplayIncome();
             });
             return;
         }
+        // No flight will land for this one, so it asks for the coins earned in the levels now (paid once per stretch).
         if (userPlantData.queueDemonstrated || grid == null)
+        {
+            Income.GameplayIncomeController.RequestGameplayIncome();
             return;
+        }
         userPlantData.queueDemonstrated = true;
         plantsData?.SavePlant(userPlantData);
         var flying = PlantInstantiator.Instance?.InstantiatePlantWothoutCell(userPlantData);
@@ -122,6 +127,7 @@ public sealed class PlantBoxGenerator : BaseController
             if (!flying.IsDestroyed)
                 GameObject.Destroy(flying.GameObject);
             plantsQueue?.SetCounter(pendingPlantsCount, true, true);
+            Income.GameplayIncomeController.RequestGameplayIncome();
         });
     }
 

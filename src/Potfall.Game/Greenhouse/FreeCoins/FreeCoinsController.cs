@@ -185,6 +185,7 @@ public sealed class FreeCoinsController : BaseController
             AnalyticsModule.TrackSoftIncome(player, amount, gridId, SoftIncomeType.INCOME_FREE_COINS);
             player.AssignSoftCurrency(gridId, amount);
         }
+        GameObject.FindObjectOfType<Counters.CurrencyFlyAnimator>()?.AnimateCurrencyFly(System.Numerics.Vector2.Zero, FlyingCoins);
         GameObject.FindObjectOfType<FreeCoinsButton>()?.FreeCoinsGained();
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, false);
     }

@@ -34,13 +34,17 @@ public sealed class WhileAwayController : BaseController
     private Routine? saveRoutine;
     private bool subscribed;
 
-    public override void ControllerInit()
+    public override void ControllerInit() => Start(showAtOnce: false);
+
+    // At a greenhouse start the screen waits in the queue the start shows; on a return to the running game
+    // nothing shows the queue, so it comes up at once.
+    private void Start(bool showAtOnce)
     {
         base.ControllerInit();
         whileAwayData = Modules.DataModule?.whileAwayData;
         if (GlobalManager.GetModule<Screens.GreenhouseMenuModule>()?.GetLayout(WhileAwayLayout.LayoutName) is WhileAwayLayout layout)
             whileAwayLayout = layout;
-        PayTimeAway();
+        PayTimeAway(showAtOnce);
         if (!subscribed)
         {
             GameStateEvents.OnEnterGameplayState += OnEnterGameplay;
@@ -69,8 +73,41 @@ public sealed class WhileAwayController : BaseController
             whileAwayData.DateExit = DateTexts.ToUtcText(GameRuntime.Current.Clock.UtcNow);
     }
 
+    // The stamp stops while the game is in the background; the time there is paid when it comes back.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused)
+            Resume();
+        else
+            Suspend();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            Suspend();
+        else
+            Resume();
+    }
+
+    private void Suspend()
+    {
+        if (saveRoutine == null)
+            return;
+        SaveExitDate();
+        StopRoutine(saveRoutine);
+        saveRoutine = null;
+    }
+
+    // Only a controller that was stamping comes back; one never started waits for the greenhouse.
+    private void Resume()
+    {
+        if (saveRoutine == null && whileAwayData != null)
+            Start(showAtOnce: true);
+    }
+
     // Only where the greenhouse's screen is there to pay it; otherwise the stamp simply restarts.
-    private void PayTimeAway()
+    private void PayTimeAway(bool showAtOnce)
     {
         if (whileAwayData == null || whileAwayLayout == null || whileAwayLayout.IsDestroyed || string.IsNullOrEmpty(whileAwayData.DateExit))
             return;
@@ -79,7 +116,7 @@ public sealed class WhileAwayController : BaseController
             return;
         int seconds = PaidSeconds(clock.UtcNow, exit, Pallix.GameConfig.minWhileAwaySeconds);
         if (seconds > 0)
-            CalculateIncome(seconds);
+            CalculateIncome(seconds, showAtOnce);
     }
 
     /// <summary>
@@ -94,7 +131,9 @@ public sealed class WhileAwayController : BaseController
         return span >= MaxAwaySeconds ? MaxAwaySeconds : (int)span;
     }
 
-    public void CalculateIncome(int seconds)
+    public void CalculateIncome(int seconds) => CalculateIncome(seconds, showAtOnce: false);
+
+    public void CalculateIncome(int seconds, bool showAtOnce)
     {
         for (int gridId = 0; gridId < 2; gridId++)
         {
@@ -104,7 +143,10 @@ public sealed class WhileAwayController : BaseController
             if (gridId == MergeGridTools.ActiveGrid)
             {
                 whileAwayLayout?.SetGoldAmount(income * WhileAwayShare);
-                MergeModule.GreenhouseLayoutsQueue?.AddLayoutToQueue(WhileAwayLayout.LayoutName, true);
+                if (showAtOnce)
+                    LayoutEvents.SendSetLayoutActiveEvent(WhileAwayLayout.LayoutName, true);
+                else
+                    MergeModule.GreenhouseLayoutsQueue?.AddLayoutToQueue(WhileAwayLayout.LayoutName, true);
             }
             else
             {

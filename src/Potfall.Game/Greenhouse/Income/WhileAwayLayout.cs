@@ -104,7 +104,11 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         AnalyticsModule.TrackSoftIncome(player, amount, gridId, SoftIncomeType.INCOME_WHILEAWAY);
         player.AssignSoftCurrency(gridId, amount);
         AnalyticsModule.TrackCurrencyAmount(player, "away_bonus_got", "");
-        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        // The coins fly to the counter, which counts up when they land; without the flight it shows the sum at once.
+        if (GameObject.FindObjectOfType<Counters.CurrencyFlyAnimator>() is { } fly)
+            fly.AnimateCurrencyFly(System.Numerics.Vector2.Zero, x2 ? 12 : 5);
+        else
+            MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
         LayoutEvents.SendSetLayoutActiveEvent(LayoutName, false);
     }
 

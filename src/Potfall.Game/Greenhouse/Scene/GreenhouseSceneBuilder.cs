@@ -43,7 +43,6 @@ public static class GreenhouseSceneBuilder
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
     private static readonly TextStyle TitleText = new(64f, ScreenPalette.Ink);
-    private static readonly TextStyle AmountText = new(64f, Color.White);
     private static readonly TextStyle BinText = new(44f, ScreenPalette.Gold);
     private static readonly TextStyle QueueText = new(72f, Color.White);
     private static readonly PanelStyle BinPanel = PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.PanelBorder, 36, 6);
@@ -58,7 +57,7 @@ public static class GreenhouseSceneBuilder
         var supply = new GameObject("PlantSupply");
         supply.AddComponent<PlantInstantiator>();
         supply.AddComponent<PlantBoxGenerator>();
-        BuildBoard(greenhouseMenu.Transform);
+        var board = BuildBoard(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.BuildButton(greenhouseMenu.Transform, UiPlace.Square(new Vector2(1f, 1f), -95f, -460f, Boost.BoostScreenBuilder.ButtonSide));
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
@@ -76,6 +75,7 @@ public static class GreenhouseSceneBuilder
         Offers.OfferScreenBuilder.BuildOfferButton(greenhouseMenu.Transform, UiPlace.At(new Vector2(0f, 1f), 120f, -560f, 200f, 230f));
         Offers.OfferScreenBuilder.Build(greenhouseMenu.Transform);
         GemShop.GemShopScreenBuilder.Build(greenhouseMenu.Transform);
+        Counters.CountersBuilder.BuildFlights(greenhouseMenu.Transform, board.coins!);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
         banner.panels = new GameObject?[] { settings.GameObject };
@@ -90,22 +90,14 @@ public static class GreenhouseSceneBuilder
         camera.BackgroundColor = Sky;
     }
 
-    private static void BuildBoard(Transform parent)
+    private static GreenhouseBoard BuildBoard(Transform parent)
     {
         var rect = UiKit.Stretch(parent, BOARD);
         var board = rect.GameObject.AddComponent<GreenhouseBoard>();
         board.titleText = UiKit.Label(rect, "Title", GreenhouseBoard.Title, TitleText, UiPlace.At(Top, 0f, -70f, 1000f, 90f));
-        board.coinsText = Counter(rect, "Coins", ScreenPalette.Gold, -250f);
-        board.gemsText = Counter(rect, "Gems", ScreenPalette.Violet, 250f);
-    }
-
-    // A coin or gem disc with the amount beside it.
-    private static Text Counter(Transform parent, string name, Color color, float x)
-    {
-        var box = UiKit.Box(parent, name, UiPlace.At(Top, x, -180f, 400f, 110f));
-        UiKit.Panel(box, PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.Darker(color), 40, 6), touchable: false);
-        UiKit.Disc(box, "Icon", UiPlace.Square(new Vector2(0f, 0.5f), 60f, 0f, 80f), color);
-        return UiKit.Label(box, "Amount", "0", AmountText, UiPlace.At(UiPlace.Middle, 40f, 0f, 280f, 100f));
+        board.coins = Counters.CountersBuilder.BuildCoins(rect, UiPlace.At(Top, -250f, -180f, 400f, 110f));
+        board.gems = Counters.CountersBuilder.BuildGems(rect, UiPlace.At(Top, 250f, -180f, 400f, 110f));
+        return board;
     }
 
     // The bin's element sits at the bottom left; each gallery's world collider is placed where the camera sees it.

@@ -65,7 +65,10 @@ public sealed class PlantInstantiator : BaseController
             return;
         AddStarterPlants(plantsData);
         var waiting = RestoreSavedPlants(plantsData);
-        PlaceWaitingPlants(plantsData, waiting, out bool flownToQueue);
+        PlaceWaitingPlants(plantsData, waiting, out bool flownToQueue, out int rewardsRaised);
+        // With reward plants flying in, the first landing pays the coins earned in the levels.
+        if (rewardsRaised == 0)
+            Income.GameplayIncomeController.RequestGameplayIncome();
         int shown = pendingPlants[MergeGridTools.ActiveGrid].Count - (flownToQueue ? 1 : 0);
         plantsQueue?.SetCounter(Math.Clamp(shown, 0, QueueShown), true, false);
         // Starter plants were handed out above; stored again so their start flag is cleared on the disk too.
@@ -114,9 +117,10 @@ public sealed class PlantInstantiator : BaseController
         return waiting;
     }
 
-    private void PlaceWaitingPlants(PlantsData plantsData, List<UserPlantData> waiting, out bool flownToQueue)
+    private void PlaceWaitingPlants(PlantsData plantsData, List<UserPlantData> waiting, out bool flownToQueue, out int rewardsRaised)
     {
         flownToQueue = false;
+        rewardsRaised = 0;
         foreach (var record in waiting)
         {
             var grid = GridOf(record);
@@ -131,6 +135,7 @@ public sealed class PlantInstantiator : BaseController
                 }
                 else
                 {
+                    rewardsRaised++;
                     MergeEvents.SendOnRewardedPlantDataReceivedEvent(record, false, 0);
                 }
                 continue;
@@ -140,6 +145,7 @@ public sealed class PlantInstantiator : BaseController
             if (!record.queueDemonstrated)
                 flownToQueue = true;
             queue.Enqueue(record);
+            rewardsRaised++;
             MergeEvents.SendOnRewardedPlantDataReceivedEvent(record, false, Math.Min(queue.Count, QueueShown));
         }
     }
