@@ -29,14 +29,21 @@ public sealed class CurrencyCountersTests
         return g;
     }
 
+    // The counter standing for 100 coins, with the balance then raised without the coin event, as a reward does.
+    private static SoftCurrencyCounterUI ShowingHundredThen(double balance)
+    {
+        SetCoins(0, 100);
+        var counter = Coins();
+        counter.UpdateUI();
+        SetCoins(0, balance);
+        return counter;
+    }
+
     [Fact]
     public void AFlightsCountGoesUpInSixteenEvenStepsAndEndsOnTheBalance()
     {
         using var g = Open();
-        SetCoins(0, 100);
-        var counter = Coins();
-        counter.UpdateUI();
-        SetCoins(0, 260);
+        var counter = ShowingHundredThen(260);
 
         counter.AnimateCurrency();
         var shown = new List<string> { counter.softCurrencyText!.Content };
@@ -56,10 +63,7 @@ public sealed class CurrencyCountersTests
     public void ASecondFlightDuringACountStartsAgainFromWhatTheLabelStoodForBefore()
     {
         using var g = Open();
-        SetCoins(0, 100);
-        var counter = Coins();
-        counter.UpdateUI();
-        SetCoins(0, 260);
+        var counter = ShowingHundredThen(260);
         counter.AnimateCurrency();
         g.Game.Step(15);
         SetCoins(0, 420);
@@ -101,11 +105,8 @@ public sealed class CurrencyCountersTests
     public void TwelveCoinsFlyToTheCounterAndTheFirstLandingCountsUpToTheBalance()
     {
         using var g = Open();
-        SetCoins(0, 100);
-        var counter = Coins();
-        counter.UpdateUI();
+        var counter = ShowingHundredThen(1700);
         var fly = GameObject.FindObjectOfType<CurrencyFlyAnimator>()!;
-        SetCoins(0, 1700);
 
         fly.AnimateCurrencyFly(Vector2.Zero, 12);
         g.Game.Step();
