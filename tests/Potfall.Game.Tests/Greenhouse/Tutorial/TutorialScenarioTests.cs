@@ -262,4 +262,24 @@ public sealed class TutorialScenarioTests
         Play(t, "F12P");
         Assert.True(TutorialGame.Scenario.IsTutorFinished);
     }
+
+    [Fact]
+    public void LeavingTheGreenhouseTakesTheScenarioOffEveryEventAndTheNextVisitBuildsANewOne()
+    {
+        using var t = new TutorialGame().Open(1);
+        var old = TutorialGame.Scenario;
+        Potfall.Game.Framework.Events.GameStateEvents.SendEnterGameplayStateEvent();
+        t.Game.StepUntil(() => t.Game.Scene == "Gameplay" && !t.Game.Runtime.Scenes.IsLoading);
+        Assert.Null(Potfall.Game.Greenhouse.Tutorial.TutorModule.Current);
+
+        t.Flower();
+        Potfall.Game.Framework.Events.DataEvents.SendPlantsDataChangedEvent();
+        Potfall.Game.Framework.Events.LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.SHOP_LAYOUT, true);
+        Assert.False(old.Steps[BaseMergeTutorVariantA.GET_BALLS_FIRST_PLANT].IsFinished);
+        Assert.Equal("", t.StoredSteps);
+
+        t.Greenhouse.Enter();
+        Assert.NotSame(old, TutorialGame.Scenario);
+        Assert.Equal(BaseMergeTutorVariantA.GET_BALLS_FIRST_PLANT, t.Current);
+    }
 }
