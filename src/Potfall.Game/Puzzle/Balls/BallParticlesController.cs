@@ -10,7 +10,7 @@ namespace Potfall.Game.Puzzle.Balls;
 
 /// <summary>
 /// Bursts when a ball wakes (about three in ten) and whenever one leaves play: copies of the scene's effect
-/// templates, tinted to the hue of the ball's material.
+/// templates, tinted to the hue of the colour the ball shows.
 /// </summary>
 public sealed class BallParticlesController : PlainController
 {
@@ -50,34 +50,50 @@ public sealed class BallParticlesController : PlainController
     {
         if (ball == null || ball.IsDestroyed)
             return;
-        var material = ball.GetComponent<Renderer>()?.SharedMaterial;
+        var renderer = ball.GetComponent<Renderer>();
+        var shown = renderer != null ? ShownLightColor(renderer) : null;
         var p = ball.Transform.Position;
         foreach (var template in activationParticles)
         {
             if (template == null || template.IsDestroyed)
                 continue;
             var clone = GameObject.Instantiate(template);
-            if (clone.GetComponent<ParticleSystem>() is { } effect && material != null)
-                ColorizeParticleSystem(effect, material);
+            if (clone.GetComponent<ParticleSystem>() is { } effect && shown is { } light)
+                ColorizeParticleSystem(effect, light);
             clone.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, BurstZ);
             clone.SetActive(true);
         }
     }
 
-    /// <summary>Both ends of the effect's start colour take the hue of the ball's material.</summary>
-    public static void ColorizeParticleSystem(ParticleSystem effect, Material ballMaterial)
+    /// <summary>
+    /// The lit colour the ball shows: its own colour override when it has one, else its material's; null when
+    /// neither has one. Plain balls share one material, so the override is what tells them apart.
+    /// </summary>
+    public static Color? ShownLightColor(Renderer renderer)
     {
-        var range = effect.StartColor;
-        effect.StartColor = new ColorRange(ApplyMaterialHue(range.Min, ballMaterial), ApplyMaterialHue(range.Max, ballMaterial));
+        if (renderer.HasPropertyBlock)
+        {
+            var block = new MaterialPropertyBlock();
+            renderer.GetPropertyBlock(block);
+            if (block.HasProperty(BallColorsController.LColor))
+                return block.GetColor(BallColorsController.LColor);
+        }
+        var material = renderer.SharedMaterial;
+        return material != null && material.HasProperty(LightColor) ? material.GetColor(LightColor) : null;
     }
 
-    /// <summary>The colour with its hue replaced by the hue of the material's light colour (opaque); unchanged without one.</summary>
-    public static Color ApplyMaterialHue(Color color, Material ballMaterial)
+    /// <summary>Both ends of the effect's start colour take the hue of the ball's colour.</summary>
+    public static void ColorizeParticleSystem(ParticleSystem effect, Color ballColor)
     {
-        if (!ballMaterial.HasProperty(LightColor))
-            return color;
+        var range = effect.StartColor;
+        effect.StartColor = new ColorRange(ApplyHue(range.Min, ballColor), ApplyHue(range.Max, ballColor));
+    }
+
+    /// <summary>The colour with its hue replaced by the ball colour's hue, opaque.</summary>
+    public static Color ApplyHue(Color color, Color ballColor)
+    {
         var (_, s, v) = ColorHsv.ToHsv(color);
-        var (hue, _, _) = ColorHsv.ToHsv(ballMaterial.GetColor(LightColor));
+        var (hue, _, _) = ColorHsv.ToHsv(ballColor);
         var tinted = ColorHsv.FromHsv(hue, s, v);
         return new Color(tinted.R, tinted.G, tinted.B, 1f);
     }
