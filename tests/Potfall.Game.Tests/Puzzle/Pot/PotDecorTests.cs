@@ -187,6 +187,24 @@ public sealed class PotDecorTests : IDisposable
     private static Vector3 SprayScale(GameObject spray, int child) =>
         spray.Transform.GetChild(child).GameObject.GetComponent<ParticleSystem>()!.Shape.Scale;
 
+    private static float Lowest(GameObject root) =>
+        root.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).Min(r => r.Bounds.Min.Y);
+
+    [Fact]
+    public void The_pig_stands_on_the_floor_of_the_sunk_pot_however_far_it_swells()
+    {
+        var pot = Pot(bonus: true);
+        var pig = pot.GetFinishFlower()!;
+        float floor = Part(pot, "Bottom").GetComponent<Renderer>()!.Bounds.Max.Y;
+        // The platform settles before the first coin.
+        _world.StepSeconds(1f);
+        Assert.Equal(floor, Lowest(pig.GameObject), 2);
+
+        pig.SetFillAmount(1f);
+        _world.StepSeconds(1f);
+        Assert.Equal(floor, Lowest(pig.GameObject), 2);
+    }
+
     [Fact]
     public void The_pig_sprays_coins_as_wide_as_it_has_swollen_and_again_when_it_wins()
     {
