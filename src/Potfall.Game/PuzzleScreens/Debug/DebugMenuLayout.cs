@@ -50,6 +50,8 @@ public sealed class DebugMenuLayout : BaseController
     public Toggle? _disableAdsAndOffersToggle;
     /// <summary>The pot plant's stage now and the stage its next growth shows.</summary>
     public Dropdown? _startLevelPlant, _endLevelPlant;
+    public Toggle? _playNowToggle;
+    public GameObject? _claimTextObject, _playNowTextObject;
 
     private ColorSchemeSwitcher? _colorSchemeSwitcher;
 
@@ -66,6 +68,7 @@ public sealed class DebugMenuLayout : BaseController
         public bool IsPanelOverlayed;
         public bool IsShowIsPanel;
         public bool IsReachable;
+        public bool ShowPlayNow;
     }
 
     public static bool IsDisableAdsAndOffers => State.ValueOrNull?.IsDisableAdsAndOffers ?? false;
@@ -134,6 +137,18 @@ public sealed class DebugMenuLayout : BaseController
         _disableAdsAndOffersToggle?.SetIsOnWithoutNotify(IsDisableAdsAndOffers);
         BindControls();
         UpdatePanelShowState();
+        _playNowToggle?.SetIsOnWithoutNotify(ShowPlayNow);
+        ChangeClaimText(ShowPlayNow);
+    }
+
+    /// <summary>The play-now switch, kept for the session like the other switches.</summary>
+    public static bool ShowPlayNow => State.ValueOrNull?.ShowPlayNow ?? false;
+
+    public void ChangeClaimText(bool value)
+    {
+        State.Value.ShowPlayNow = value;
+        _claimTextObject?.SetActive(!value);
+        _playNowTextObject?.SetActive(value);
     }
 
     private void BindControls()
@@ -152,6 +167,7 @@ public sealed class DebugMenuLayout : BaseController
         themeSlider?.OnValueChanged.AddListener(OnThemeChanged);
         _startLevelPlant?.OnValueChanged.AddListener(OnStartLevelPlantChanged);
         _endLevelPlant?.OnValueChanged.AddListener(OnEndLevelPlantChanged);
+        _playNowToggle?.OnValueChanged.AddListener(ChangeClaimText);
         foreach (var slider in BackColorSliders)
             slider?.OnValueChanged.AddListener(OnBackColorChanged);
     }
@@ -175,6 +191,7 @@ public sealed class DebugMenuLayout : BaseController
         themeSlider?.OnValueChanged.RemoveAllListeners();
         _startLevelPlant?.OnValueChanged.RemoveAllListeners();
         _endLevelPlant?.OnValueChanged.RemoveAllListeners();
+        _playNowToggle?.OnValueChanged.RemoveAllListeners();
         foreach (var slider in BackColorSliders)
             slider?.OnValueChanged.RemoveAllListeners();
     }

@@ -13,7 +13,7 @@ namespace Potfall.Game.PuzzleScreens.Debug;
 /// <summary>Builds the developer panel inside the HUD: a small show/hide button and a column of controls.</summary>
 public static class DebugPanelBuilder
 {
-    public const float RowHeight = 110f;
+    public const float RowHeight = 100f;
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 RowButton = new(330f, 90f);
 
@@ -24,7 +24,8 @@ public static class DebugPanelBuilder
         debug.DebugPanelAnimator = panel.GameObject.AddComponent<Animator>();
         debug.DebugPanelAnimator.Controller = new AnimatorController().AddBool(DebugMenuLayout.IsShowParameter);
 
-        var body = Panel(panel, "PanelBody", At(Middle, 0f, -20f, 980f, 1560f), Dialog, touchable: true).Transform;
+        // Opaque: the level's captions must not show through the controls.
+        var body = Panel(panel, "PanelBody", At(Middle, 0f, -20f, 980f, 1560f), OpaqueDialog, touchable: true).Transform;
         debug.panelBody = body.GameObject;
         float y = 690f;
         debug.playPreviousDebugButton = Button(body, "PlayPreviousDebugButton", "< PREV", ButtonOf(Blue, 44f), At(Middle, -250f, y, RowButton));
@@ -52,6 +53,10 @@ public static class DebugPanelBuilder
         debug._disableAdsAndOffersToggle = ToggleRow(body, "DisableAdsAndOffersToggle", "No ads and offers", y);
         y -= RowHeight;
         debug.fpsToggle = ToggleRow(body, "FpsToggle", "Frame time", y);
+        y -= RowHeight;
+        debug._playNowToggle = ToggleRow(body, "PlayNowToggle", "Button text:", y);
+        debug._claimTextObject = Label(debug._playNowToggle.Transform, "ClaimText", "CLAIM", DebugLabel, At(Middle, 260f, 0f, 280f, 80f)).GameObject;
+        debug._playNowTextObject = Label(debug._playNowToggle.Transform, "PlayNowText", "PLAY NOW", DebugLabel, At(Middle, 260f, 0f, 280f, 80f)).GameObject;
         y -= RowHeight;
         Label(body, "ThemeLabel", "Background theme", DebugLabel, At(Middle, -100f, y, 660f, 60f));
         debug.themeText = Label(body, "ThemeText", "-", DebugLabel, At(Middle, 380f, y, 120f, 60f));

@@ -147,8 +147,13 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheAdsSwitchAndTheHelperHandFollowTheirToggles()
+    public void TheAdsSwitchThePlayNowTextAndTheHelperHandFollowTheirToggles()
     {
+        Assert.True(Panel._claimTextObject!.ActiveSelf);
+        Assert.False(Panel._playNowTextObject!.ActiveSelf);
+        Panel._playNowToggle!.IsOn = true;
+        Assert.False(Panel._claimTextObject.ActiveSelf);
+        Assert.True(Panel._playNowTextObject.ActiveSelf);
         Panel._disableAdsAndOffersToggle!.IsOn = true;
         Assert.True(DebugMenuLayout.IsDisableAdsAndOffers);
         Panel.helperHandToggle!.IsOn = true;
@@ -160,6 +165,9 @@ public sealed class DebugPanelTests : IDisposable
         Assert.True(Panel._disableAdsAndOffersToggle!.IsOn);
         Assert.True(DebugMenuLayout.IsDisableAdsAndOffers);
         Assert.True(Panel.helperHandToggle!.IsOn);
+        Assert.True(Panel._playNowToggle!.IsOn);
+        Assert.True(Panel._playNowTextObject!.ActiveSelf);
+        Assert.False(Panel._claimTextObject!.ActiveSelf);
     }
 
     private static Potfall.Game.Puzzle.Flower.TempFinishFlower PotPlant =>
