@@ -24,8 +24,7 @@ public static class DebugPanelBuilder
         debug.DebugPanelAnimator = panel.GameObject.AddComponent<Animator>();
         debug.DebugPanelAnimator.Controller = new AnimatorController().AddBool(DebugMenuLayout.IsShowParameter);
 
-        // Opaque: the level's captions must not show through the controls.
-        var body = Panel(panel, "PanelBody", At(Middle, 0f, -20f, 980f, 1560f), OpaqueDialog, touchable: true).Transform;
+        var body = Panel(panel, "PanelBody", At(Middle, 0f, -20f, 980f, 1560f), Dialog, touchable: true).Transform;
         debug.panelBody = body.GameObject;
         float y = 690f;
         debug.playPreviousDebugButton = Button(body, "PlayPreviousDebugButton", "< PREV", ButtonOf(Blue, 44f), At(Middle, -250f, y, RowButton));

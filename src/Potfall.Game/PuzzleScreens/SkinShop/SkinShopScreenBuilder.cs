@@ -181,14 +181,15 @@ public static class SkinShopScreenBuilder
         var buy = Button(card, "BuyButton", "", ButtonOf(Green, 56f), At(Bottom, 0f, 85f, OfferButton));
         var animator = buy.GameObject.AddComponent<Animator>();
         animator.Controller = new AnimatorController().AddBool(Reveal.IsLoadParameter);
+        // Under the price: a player short of coins still sees what the skin costs.
+        var notEnough = Panel(Stretch(buy.Transform, "NotEnoughCover"), NotReadyCover, touchable: false).GameObject;
+        notEnough.SetActive(false);
         var price = Label(buy.Transform, "PriceLabel", "", PriceText, At(Middle, 35f, 0f, 280f, 100f));
         var coins = new GameObject?[]
         {
             Coin(buy.Transform, "CoinIcon", Gold),
             Coin(buy.Transform, "GemCoinIcon", GemCoin),
         };
-        var notEnough = Panel(Stretch(buy.Transform, "NotEnoughCover"), NotReadyCover, touchable: false).GameObject;
-        notEnough.SetActive(false);
         var unlock = Panel(card, "UnlockAtLevel", At(Bottom, 0f, 85f, OfferButton), NotReadyCover, touchable: false);
         var unlockText = Label(unlock.Transform, "UnlockText", "", UnlockNote, At(Middle, 0f, 0f, 370f, 100f));
         unlock.GameObject.SetActive(false);

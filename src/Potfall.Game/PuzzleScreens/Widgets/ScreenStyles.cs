@@ -12,8 +12,8 @@ namespace Potfall.Game.PuzzleScreens.Widgets;
 public static class ScreenStyles
 {
     // Panels: a dialog's body, the smaller plates on the HUD, and rims for the coloured pieces.
-    public static readonly PanelStyle Dialog = PanelStyle.Rounded(PanelFill, PanelBorder, 40, 6);
-    public static readonly PanelStyle OpaqueDialog = PanelStyle.Rounded(PanelFill.WithAlpha(1f), PanelBorder, 40, 6);
+    // A dialog is opaque: the level's captions and pins must not show through its text.
+    public static readonly PanelStyle Dialog = PanelStyle.Rounded(PanelFill.WithAlpha(1f), PanelBorder, 40, 6);
     public static readonly PanelStyle Plate = PanelStyle.Rounded(PanelFill, PanelBorder, 40, 5);
     public static readonly PanelStyle Ribbon = PanelStyle.Rounded(Gold, Darker(Gold), 40, 6);
     public static readonly PanelStyle Badge = PanelStyle.Rounded(Gold, Darker(Gold), 14, 3);
