@@ -63,7 +63,6 @@ public static class GreenhouseSceneBuilder
         BuildPlantsQueue(greenhouseMenu.Transform);
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = BuildGoToGameLayout(greenhouseMenu.Transform);
-        EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
         Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.Build(greenhouseMenu.Transform);
@@ -73,6 +72,8 @@ public static class GreenhouseSceneBuilder
         Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
         Tutorial.Hand.HandSceneBuilder.Build();
         Offers.OfferScreenBuilder.BuildOfferButton(greenhouseMenu.Transform, UiPlace.At(new Vector2(0f, 1f), 120f, -560f, 200f, 230f));
+        // Over the HUD's offer button; under the gem shop that its gem refill can open.
+        EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
         Offers.OfferScreenBuilder.Build(greenhouseMenu.Transform);
         GemShop.GemShopScreenBuilder.Build(greenhouseMenu.Transform);
         Counters.CountersBuilder.BuildFlights(greenhouseMenu.Transform, board.coins!);
