@@ -14,6 +14,6 @@ public static class GameScenes
         var greenhouse = new MergeTestSceneBuilder();
         runtime.Scenes.Register(CoreScenes.SplashSceneName, loaderBuilder.Build);
         runtime.Scenes.Register(CoreScenes.GameplaySceneName, gameplay.BuildSteps);
-        runtime.Scenes.Register(CoreScenes.GreenhouseSceneName, greenhouse.Build);
+        runtime.Scenes.Register(CoreScenes.GreenhouseSceneName, greenhouse.BuildSteps);
     }
 }

@@ -9,11 +9,23 @@ public sealed class MergeTestSceneBuilder
 {
     public void Build()
     {
+        foreach (var _ in BuildSteps())
+        {
+        }
+    }
+
+    /// <summary>The build in steps of a frame each, so the scene can be prepared while the loader shows.</summary>
+    public IEnumerable<object?> BuildSteps()
+    {
         new GameObject(GameplaySceneBuilder.APP_MODULES_INIT).AddComponent<AppModulesInit>();
-        Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
+        var sound = Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
         Potfall.Game.Data.Banners.Banner.BuildSceneObject();
         var greenhouseMenu = GameplaySceneBuilder.BuildScreensContainer(LayoutNames.GREENHOUSE_MENU_CONTAINER);
         GameplaySceneBuilder.BuildScreensContainer(LayoutNames.MERGE_MENU_CONTAINER);
-        Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.Build(greenhouseMenu);
+        yield return null;
+        sound.PrepareSourcesAndClips();
+        yield return null;
+        foreach (var step in Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BuildSteps(greenhouseMenu))
+            yield return step;
     }
 }

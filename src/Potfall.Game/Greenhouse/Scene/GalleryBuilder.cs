@@ -37,12 +37,14 @@ public static class GalleryBuilder
     private static readonly Color Outline = new(1f, 1f, 1f, 0.35f);
     private static readonly Color SecondWall = GreenhouseMaterials.Hex("#f3e8f2");
 
-    public static MergeGridsHolder BuildGalleries()
+    /// <summary>The holder and its two galleries, a gallery a step (each is a heavy build of shelves and plants).</summary>
+    public static IEnumerable<object?> BuildGalleries()
     {
         var holderObject = new GameObject(HOLDER);
         var holder = holderObject.AddComponent<MergeGridsHolder>();
-        holder.mergeGrids = new[] { BuildGallery(0, holderObject.Transform), BuildGallery(1, holderObject.Transform) };
-        return holder;
+        var first = BuildGallery(0, holderObject.Transform);
+        yield return null;
+        holder.mergeGrids = new[] { first, BuildGallery(1, holderObject.Transform) };
     }
 
     private static MergeGrid BuildGallery(int gallery, Transform parent)

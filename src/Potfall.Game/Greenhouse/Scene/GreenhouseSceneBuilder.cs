@@ -49,8 +49,18 @@ public static class GreenhouseSceneBuilder
 
     public static void Build(GameObject greenhouseMenu)
     {
+        foreach (var _ in BuildSteps(greenhouseMenu))
+        {
+        }
+    }
+
+    /// <summary>The same build in a few steps of a frame each, for a scene prepared while the loader shows.</summary>
+    public static IEnumerable<object?> BuildSteps(GameObject greenhouseMenu)
+    {
         BuildMainCamera();
-        GalleryBuilder.BuildGalleries();
+        foreach (var step in GalleryBuilder.BuildGalleries())
+            yield return step;
+        yield return null;
         var plants = new GameObject("MergeablePlants");
         plants.AddComponent<MergeablePlantManager>();
         plants.AddComponent<MergeablePlantHighlighter>();
@@ -61,16 +71,20 @@ public static class GreenhouseSceneBuilder
         Boost.BoostScreenBuilder.BuildButton(greenhouseMenu.Transform, UiPlace.Square(new Vector2(1f, 1f), -95f, -460f, Boost.BoostScreenBuilder.ButtonSide));
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
+        yield return null;
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = BuildGoToGameLayout(greenhouseMenu.Transform);
         Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
+        yield return null;
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.Build(greenhouseMenu.Transform);
         var settings = Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false);
         Teaser.GridSwitchScreenBuilder.Build(greenhouseMenu.Transform);
         Debug.DebugMenuScreenBuilder.Build(greenhouseMenu.Transform);
+        yield return null;
         Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
         Tutorial.Hand.HandSceneBuilder.Build();
+        yield return null;
         Offers.OfferScreenBuilder.BuildOfferButton(greenhouseMenu.Transform, UiPlace.At(new Vector2(0f, 1f), 120f, -560f, 200f, 230f));
         // Over the HUD's offer button; under the gem shop that its gem refill can open.
         EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
