@@ -17,7 +17,8 @@ namespace Potfall.Bench;
 /// A rope level's fixed steps: a rope of 20 links between two hands, seven balls resting in it, the left hand
 /// dragged up and down by the finger, for 2 simulated seconds (100 fixed updates of two 0.02 s steps). Once in the
 /// game, where every fixed update also rebuilds the rope's strip and its collider from the links, once on a bare
-/// solver world holding the same chain (trigger-shaped links, double hinges, kinematic hands) and the same balls
+/// solver world holding the same chain (trigger-shaped links, double hinges, the held hand dynamic and heavy, the
+/// other kinematic) and the same balls
 /// resting on a chain edge through the links' ends that is moved in place, the least a rope can do.
 /// Each iteration starts from a rope that has settled for a second with its balls in it.
 /// </summary>
@@ -109,6 +110,10 @@ public class RopeStepBench
         _bare = world;
         Body HandBody(Vector2 at) => world.CreateBody(new AVector2(at.X, at.Y), 0f, BodyType.Kinematic);
         _bareHand = HandBody(Hand0);
+        // A held hand is a heavy weightless dynamic body, as the game's handle makes it while touched.
+        _bareHand.BodyType = BodyType.Dynamic;
+        _bareHand.Mass = 20f;
+        _bareHand.IgnoreGravity = true;
         var last = HandBody(Hand1);
         float link = RopeLength / Links;
         var links = new Body[Links];
@@ -172,6 +177,9 @@ public class RopeStepBench
         for (int i = 0; i < vertices.Count; i++)
             vertices[i] = points[i];
         _bareRope!.SetTransform(AVector2.Zero, 0f);
+        // what rests on a moved edge must look at it again
+        for (var edge = _bareRope.ContactList; edge != null; edge = edge.Next)
+            edge.Other.Awake = true;
         _bare!.Step(Step);
         _bare.Step(Step);
     }
