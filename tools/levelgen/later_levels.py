@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """The regular levels made of pin stages (rest levels among 21-40, and 61 on), described by their stages;
 run to rewrite their files. The later levels of water, lava and the clock are in liquid_levels.py."""
-from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, push_pin, slope, clock, write
+from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, push_pin, slope, clock, fan, write
 
 
 def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None):
@@ -253,10 +253,26 @@ def _():
     return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
 
 
+def fan_shelf(count, grey=0, low_safe=+1, low_pit="bomb"):
+    """A box of balls on a start pin over a slanted pin that would tip them over a wall onto spikes; under it a
+    shelf that slopes away from the pot, whose fan blows the balls up it and off its end into a cup of pins.
+    Gives (parts, start pin, slanted pin, the cup's good pin, its bad pin)."""
+    top = [wall(-3.15, 11.3, 2.6), wall(-0.85, 11.3, 2.6)]
+    start = pin(-1.35, 9.83, 3.2, -90.0, start=True)
+    top += [start] + balls(-2.75, -1.2, 10.3, count)
+    if grey:
+        top += balls(-2.75, -1.2, 10.3 + ROW * rows(-2.75, -1.2, count), grey, "ball_grey")
+    deflector = pin(-1.7, 8.3, 4.0, -80.0)
+    parts = [top, deflector, wall(-3.3, 5.5, 4.2), shelf(-1.4, 5.5, 3.4, 6.0), fan(-3.1, 5.75, -90.0),
+             wall(-5.1, 4.5, 3.0), spikes(-4.2, 3.2, 1.5), wall(1.8, 4.3, 4.0)]
+    cup, good, bad = split_cup(2.2, low_safe, 0, h=1.6, dx=0.2, pit=low_pit)
+    return [parts, cup], start, deflector, good, bad
+
+
 @level(85, "Rw_Level_1_10")
 def _():
-    parts, g1, b1, g2, b2 = two_cups(+1, 16, low_grey=5, top_pit="bomb", low_portal=True, low_pit="spikes")
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
+    parts, start, deflector, good, bad = fan_shelf(10)
+    return parts, [(3.0, deflector), (4.5, start), (8.5, good)], [(3.0, deflector), (4.5, start), (8.5, bad)]
 
 
 @level(86, "Rw_Level_1_3")
