@@ -48,6 +48,7 @@ public sealed class MergeModule : BasePlainModule
     public SoundModule? soundModule;
     public Boost.BoostModule? boostModule;
     public Boost.Boost? boostButton;
+    public FreeCoins.FreeCoinsButton? freeCoinsButton;
     public WhileAwayController? whileAwayController;
     public GameplayIncomeController? gameplayIncomeController;
     public Counters.SoftCurrencyCounterUI? softCurrencyCounter;
@@ -147,6 +148,8 @@ public sealed class MergeModule : BasePlainModule
         hardCurrencyCounter?.ControllerInit();
         boostButton = GameObject.FindObjectOfType<Boost.Boost>(includeInactive: true);
         boostButton?.ControllerInit();
+        freeCoinsButton = GameObject.FindObjectOfType<FreeCoins.FreeCoinsButton>(includeInactive: true);
+        freeCoinsButton?.ControllerInit();
     }
 
     public override void ModuleDestroy()
@@ -167,6 +170,7 @@ public sealed class MergeModule : BasePlainModule
         DestroyIfAlive(plantInstantiator);
         DestroyIfAlive(plantBoxGenerator);
         DestroyIfAlive(boostButton);
+        DestroyIfAlive(freeCoinsButton);
         DestroyIfAlive(softCurrencyCounter);
         DestroyIfAlive(hardCurrencyCounter);
         if (whileAwayController != null && !whileAwayController.IsDestroyed)

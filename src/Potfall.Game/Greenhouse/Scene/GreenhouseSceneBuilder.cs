@@ -69,6 +69,7 @@ public static class GreenhouseSceneBuilder
         supply.AddComponent<PlantBoxGenerator>();
         var board = BuildBoard(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.BuildButton(greenhouseMenu.Transform, UiPlace.Square(new Vector2(1f, 1f), -95f, -460f, Boost.BoostScreenBuilder.ButtonSide));
+        FreeCoins.FreeCoinsBuilder.BuildButton(greenhouseMenu.Transform, UiPlace.Square(new Vector2(1f, 1f), -95f, -680f, FreeCoins.FreeCoinsBuilder.ButtonSide));
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
         yield return null;
