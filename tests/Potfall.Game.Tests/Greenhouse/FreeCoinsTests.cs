@@ -4,6 +4,7 @@ using Potfall.Game.Data;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.FreeCoins;
 using Potfall.Game.Tests.Harness;
@@ -145,6 +146,21 @@ public sealed class FreeCoinsTests
         Assert.Equal(text, ShopCoinsTimer.TimeString(seconds));
     }
 
+    // The greenhouse opened with videos ready and the claim stored as given, before its own button makes the run's
+    // first check.
+    private static GreenhouseGame OpenWithClaim(Func<DateTime, string> claim, bool withPlant = false)
+    {
+        var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        Pallix.Ads.SetReadiness(AdReadiness.Ready);
+        g.Game.Runtime.Settings.SetInt(Potfall.Game.Greenhouse.Supply.PlantInstantiator.SpawnedFreeSunflowersKey, 1);
+        if (withPlant)
+            g.Add(PlantTypes.PLANT_SUNFLOWER, 3, 0);
+        CheckedClock(g.Game, claim);
+        g.Enter();
+        return g;
+    }
+
     private static FreeCoinsButton HudButton(GreenhouseGame g)
     {
         var menu = GameObject.Find(Potfall.Game.Framework.Layouts.LayoutNames.GREENHOUSE_MENU_CONTAINER)!;
@@ -157,10 +173,7 @@ public sealed class FreeCoinsTests
     [Fact]
     public void TheHudButtonIsLockedDuringTheCooldownAndOpensWhenItEndsWithAVideoReady()
     {
-        using var g = new GreenhouseGame();
-        g.Open(starterPlants: false, (PlantTypes.PLANT_SUNFLOWER, 3, 0));
-        Pallix.Ads.SetReadiness(AdReadiness.Ready);
-        CheckedClock(g.Game, now => DateTexts.ToUtcText(now.AddSeconds(-280)));
+        using var g = OpenWithClaim(now => DateTexts.ToUtcText(now.AddSeconds(-280)), withPlant: true);
         var button = HudButton(g);
 
         Assert.False(button.IsInteractable);
@@ -228,10 +241,7 @@ public sealed class FreeCoinsTests
     [Fact]
     public void TheShopTileCountsDownAndThenOffersTheVideoWithTheAmount()
     {
-        using var g = new GreenhouseGame();
-        g.Open(starterPlants: false);
-        Pallix.Ads.SetReadiness(AdReadiness.Ready);
-        CheckedClock(g.Game, now => DateTexts.ToUtcText(now.AddSeconds(-290)));
+        using var g = OpenWithClaim(now => DateTexts.ToUtcText(now.AddSeconds(-290)));
         var menu = GameObject.Find(Potfall.Game.Framework.Layouts.LayoutNames.GREENHOUSE_MENU_CONTAINER)!;
         var tile = FreeCoinsBuilder.BuildTile(menu.Transform, Potfall.Engine.UI.UiPlace.At(Potfall.Engine.UI.UiPlace.Middle, 0f, 0f, 480f, 520f));
         g.Game.Step();
@@ -252,5 +262,23 @@ public sealed class FreeCoinsTests
         Assert.Same(FreeCoinsController.Get(), refresh.Owner);
         tile.ControllerDestroy();
         Assert.False(refresh.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void ANewPlayersGreenhouseOffersTheCoinsAtOnceFromTheUnlockingLevel(int userLevel, bool offered)
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        Pallix.Ads.SetReadiness(AdReadiness.Ready);
+        Modules.DataModule!.playerData.UserLevel = userLevel;
+        g.Enter();
+        g.Game.Step(2);
+
+        var button = GameObject.FindObjectOfType<FreeCoinsButton>(includeInactive: true)!;
+        Assert.Equal(offered, button.GameObject.ActiveSelf);
+        if (offered)
+            Assert.True(button.IsInteractable);
     }
 }
