@@ -40,9 +40,12 @@ public sealed class FreeCoinsController : BaseController
     /// <summary>The clock on the application object (added on first use); null without one.</summary>
     public static FreeCoinsController? Get() => DontDestroyController.CreateDontDestroyController<FreeCoinsController>();
 
+    /// <summary>
+    /// Reads the settings again; every tile and button start runs it. The clock itself lives as long as the run, so
+    /// this is no start of a life of its own and has no end to match.
+    /// </summary>
     public override void ControllerInit()
     {
-        base.ControllerInit();
         whileAwayData = Modules.DataModule?.whileAwayData;
         var config = Pallix.GameConfig;
         secondsDelay = config.freeCoinsCooldown;
@@ -190,11 +193,4 @@ public sealed class FreeCoinsController : BaseController
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, false);
     }
 
-    public override void ControllerDestroy()
-    {
-        base.ControllerDestroy();
-        if (cooldownRoutine != null)
-            StopRoutine(cooldownRoutine);
-        cooldownRoutine = null;
-    }
 }
