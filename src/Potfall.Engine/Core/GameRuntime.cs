@@ -565,6 +565,14 @@ public sealed class GameRuntime : IDisposable
 
     // ---- finding --------------------------------------------------------------------------------------------
 
+    // Roots that finds pass over: a scene being prepared, or while it builds, the scene it will replace.
+    private HashSet<GameObject>? _unfindableRoots;
+
+    /// <summary>Finds by name or type skip these roots and everything under them; null finds everything.</summary>
+    internal void SetUnfindableRoots(HashSet<GameObject>? roots) => _unfindableRoots = roots;
+
+    private bool Findable(GameObject root) => _unfindableRoots == null || !_unfindableRoots.Contains(root);
+
     internal GameObject? FindObject(string name, bool includeInactive)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -575,7 +583,7 @@ public sealed class GameRuntime : IDisposable
             string rootName = slash < 0 ? trimmed : trimmed[..slash];
             foreach (var root in _roots)
             {
-                if (root.Name != rootName || root.IsDestroyed || (!includeInactive && !root.ActiveInHierarchy))
+                if (root.Name != rootName || root.IsDestroyed || (!includeInactive && !root.ActiveInHierarchy) || !Findable(root))
                     continue;
                 if (slash < 0)
                     return root;
@@ -587,6 +595,8 @@ public sealed class GameRuntime : IDisposable
         }
         foreach (var root in _roots)
         {
+            if (!Findable(root))
+                continue;
             var found = FindIn(root, name, includeInactive);
             if (found != null)
                 return found;
@@ -613,7 +623,7 @@ public sealed class GameRuntime : IDisposable
     {
         foreach (var root in _roots)
         {
-            if (root.IsDestroyed)
+            if (root.IsDestroyed || !Findable(root))
                 continue;
             var found = root.GetComponentInChildren<T>(includeInactive);
             if (found != null)
@@ -626,7 +636,7 @@ public sealed class GameRuntime : IDisposable
     {
         foreach (var root in _roots)
         {
-            if (!root.IsDestroyed)
+            if (!root.IsDestroyed && Findable(root))
                 root.GetComponentsInChildren(results, includeInactive);
         }
     }

@@ -11,11 +11,12 @@ namespace Potfall.Engine.Scenes;
 /// <see cref="SceneLoaded"/> is raised, then the operation's Completed. Loading the open scene again is allowed.
 /// Of several requests before one boundary the last wins; only its notice is raised.</para>
 /// <para>A scene registered with build steps can be prepared ahead (<see cref="PrepareScene"/>): one step runs at
-/// each frame boundary while the open scene keeps running, the new objects built but not awoken, not drawn and not
-/// updated. A load of that scene then swaps at the next boundary as any load does, running the steps still left;
-/// the old scene is destroyed, the prepared objects are awoken in the order they were built and the notice is
-/// raised, exactly as if the whole build had run in that frame. A load of another scene throws the preparation
-/// away.</para>
+/// each frame boundary while the open scene keeps running, the new objects built but not awoken, not drawn, not
+/// updated and passed over by finds by name or type (its own steps see it and the objects that survive loads, as a
+/// build after the swap would, and not the open scene). A load of that scene then swaps at the next boundary as any
+/// load does, running the steps still left; the old scene is destroyed, the prepared objects are awoken in the order
+/// they were built and the notice is raised, exactly as if the whole build had run in that frame. A load of another
+/// scene throws the preparation away.</para>
 /// </summary>
 public sealed class SceneManager
 {
@@ -69,6 +70,7 @@ public sealed class SceneManager
             return;
         DiscardPreparation();
         _prepared = new Preparation(name, _builders[name]().GetEnumerator());
+        _runtime.SetUnfindableRoots(_prepared.Roots);
     }
 
     public bool HasScene(string name) => _builders.ContainsKey(name);
@@ -95,6 +97,7 @@ public sealed class SceneManager
         if (prepared == null)
             DiscardPreparation();
         _prepared = null;
+        _runtime.SetUnfindableRoots(null);
         _runtime.DestroySceneObjects(prepared?.Roots);
         ActiveSceneName = op.SceneName;
         Log.Info($"Scene \"{op.SceneName}\" loading");
@@ -122,6 +125,7 @@ public sealed class SceneManager
             return;
         _prepared.Discard(_runtime);
         _prepared = null;
+        _runtime.SetUnfindableRoots(null);
     }
 
     private static IEnumerable<object?> OneStep(Action build)
@@ -161,14 +165,29 @@ public sealed class SceneManager
             if (_steps == null)
                 return;
             int rootsBefore = runtime.RootObjects.Count;
-            using (runtime.DeferAwake())
+            // A step sees what a build after the swap would: the survivors and its own scene, not the open one.
+            var openScene = new HashSet<GameObject>();
+            foreach (var root in runtime.RootObjects)
             {
-                if (!_steps.MoveNext())
+                if (!root.Persistent && !Roots.Contains(root))
+                    openScene.Add(root);
+            }
+            runtime.SetUnfindableRoots(openScene);
+            try
+            {
+                using (runtime.DeferAwake())
                 {
-                    _steps.Dispose();
-                    _steps = null;
+                    if (!_steps.MoveNext())
+                    {
+                        _steps.Dispose();
+                        _steps = null;
+                    }
+                    runtime.TakePendingActivations(_held);
                 }
-                runtime.TakePendingActivations(_held);
+            }
+            finally
+            {
+                runtime.SetUnfindableRoots(Roots);
             }
             for (int i = rootsBefore; i < runtime.RootObjects.Count; i++)
                 Roots.Add(runtime.RootObjects[i]);

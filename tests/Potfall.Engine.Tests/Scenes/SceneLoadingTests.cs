@@ -34,7 +34,8 @@ public sealed class SceneLoadingTests : IDisposable
         _events.Add("built S1");
         yield return null;
         Probed("S2").Transform.SetParent(first.Transform);
-        _events.Add("built S2");
+        // What a build after the swap would find: its own objects, not the scene it replaces.
+        _events.Add($"built S2 (sees S1 {GameObject.Find("S1") != null}, A_Object {GameObject.Find("A_Object") != null})");
         yield return null;
         Probed("S3").SetActive(false);
         _events.Add("built S3");
@@ -144,10 +145,13 @@ public sealed class SceneLoadingTests : IDisposable
         _rt.Tick(Frame);
         Assert.Equal(new[] { "built S1" }, _events);
         _rt.Tick(Frame);
-        Assert.Equal(new[] { "built S1", "built S2" }, _events);
+        Assert.Equal(new[] { "built S1", "built S2 (sees S1 True, A_Object False)" }, _events);
         Assert.Equal("A", _rt.Scenes.ActiveSceneName);
         Assert.False(GameObject.Find("A_Object")!.IsDestroyed);
-        Assert.NotNull(GameObject.Find("S2"));
+        // The open scene does not find the prepared one, by name or by type.
+        Assert.Null(GameObject.Find("S2"));
+        Assert.Null(GameObject.FindObjectOfType<LiveProbe>());
+        Assert.Contains(_rt.RootObjects, r => r.Name == "S1");
         _events.Clear();
 
         var op = _rt.Scenes.LoadSceneAsync("S");
@@ -158,6 +162,7 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(new[] { "destroy A_Object", "built S3", "awake S1", "awake S2", "loaded S", "start S1", "start S2", "update S1", "update S2" }, _events);
         Assert.Null(_rt.Scenes.PreparingSceneName);
         Assert.Equal(new[] { "S1", "S3" }, _rt.RootObjects.Select(r => r.Name));
+        Assert.NotNull(GameObject.Find("S2"));
     }
 
     [Fact]
@@ -166,7 +171,7 @@ public sealed class SceneLoadingTests : IDisposable
         _rt.Scenes.LoadSceneAsync("S");
         _rt.Tick(Frame);
 
-        Assert.Equal(new[] { "built S1", "built S2", "built S3", "awake S1", "awake S2", "loaded S", "start S1", "start S2", "update S1", "update S2" }, _events);
+        Assert.Equal(new[] { "built S1", "built S2 (sees S1 True, A_Object False)", "built S3", "awake S1", "awake S2", "loaded S", "start S1", "start S2", "update S1", "update S2" }, _events);
     }
 
     [Fact]
@@ -174,7 +179,7 @@ public sealed class SceneLoadingTests : IDisposable
     {
         _rt.Scenes.PrepareScene("S");
         _rt.Tick(Frame);
-        var s1 = GameObject.Find("S1")!;
+        var s1 = _rt.RootObjects.Single(r => r.Name == "S1");
         _events.Clear();
 
         _rt.Scenes.LoadSceneAsync("B");

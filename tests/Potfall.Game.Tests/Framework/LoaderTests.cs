@@ -54,7 +54,8 @@ public sealed class LoaderTests
         Camera.GetAllCameras(cameras);
         Assert.Equal(expected, game.Runtime.Scenes.PreparingSceneName);
         Assert.Equal(CoreScenes.SplashSceneName, game.Scene);
-        Assert.NotNull(GameObject.Find(GameplaySceneBuilder.APP_MODULES_INIT));
+        Assert.Contains(game.Runtime.RootObjects, r => r.Name == GameplaySceneBuilder.APP_MODULES_INIT);
+        Assert.Null(GameObject.Find(GameplaySceneBuilder.APP_MODULES_INIT));
         Assert.Empty(cameras);
 
         game.StepUntil(() => game.State != "" && !game.Runtime.Scenes.IsLoading, 60);
