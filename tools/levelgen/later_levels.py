@@ -315,8 +315,8 @@ def _():
 
 @level(92, "Lx_Level_4")
 def _():
-    parts, gl, bl, gr, br = side_cups(+1, -1, 9, left_portal=False, right_portal=False, grey=4, pit="bomb")
-    return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
+    parts, start, deflector, good, bad = fan_shelf(12, low_safe=-1, low_pit="spikes")
+    return parts, [(3.0, deflector), (4.5, start), (8.5, good)], [(3.0, deflector), (4.5, start), (8.5, bad)]
 
 
 @level(93, "Rw_Level_1_6")
