@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Counters;
 using Potfall.Game.Greenhouse.Tutorial;
 
 namespace Potfall.Game.Greenhouse.Quests;
@@ -19,27 +21,32 @@ public sealed class RewardPanelController : BaseController
     public const float FadeTime = 0.5f;
     public const int CoinsFlown = 5;
 
+    /// <summary>A flight that has not reported its end by then is taken as ended, so the panel always closes.</summary>
+    public const float FlightDeadline = 2f;
+
     public Image? rewardIcon;
     public Image? completeCheckIcon;
     public Text? desc;
     public Text? rewardAmountText;
     public QuestIconViews icons = new();
     public RectTransform? currencyContainer;
+    public Canvas? canvas;
     public QuestPanelsController? controller;
     public QuestContainerData? internalData;
     public CanvasGroup? canvasGroup;
 
-    /// <summary>
-    /// Flies the coins from the reward icon to the counter and calls back when they land; the coin-fly component
-    /// sets it when the scene has one.
-    /// </summary>
-    public Action<RectTransform, int, Action>? currencyFlyAnimator;
+    /// <summary>The coin counter's flights; the panel closes without one too.</summary>
+    public CurrencyFlyAnimator? currencyFlyAnimator;
 
     private Sequence? closing;
+    private Sequence? deadline;
+    private bool ticked;
 
     public void SetUpPanel(QuestPanelsController owner)
     {
         controller = owner;
+        currencyFlyAnimator = Potfall.Engine.Core.GameObject.FindObjectOfType<CurrencyFlyAnimator>();
+        canvas ??= GameObject.GetComponentInParent<Canvas>();
         canvasGroup ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         canvasGroup.Alpha = 0f;
     }
@@ -71,15 +78,34 @@ public sealed class RewardPanelController : BaseController
             player.AssignSoftCurrency(0, data.RewardAmount);
             MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
         }
-        // Without a coin flight the panel still ticks off and closes, or the tutorial would wait for it for ever.
-        if (currencyFlyAnimator != null && rewardIcon != null)
-            currencyFlyAnimator(rewardIcon.RectTransform, CoinsFlown, OnAnimationComplete);
-        else
+        FlyCoins();
+    }
+
+    // Without a coin flight, or with one that never reports its end, the panel still ticks off and closes, or the
+    // tutorial would wait for it for ever.
+    private void FlyCoins()
+    {
+        ticked = false;
+        deadline?.Kill();
+        var parent = currencyContainer ?? RectTransform.Of(this);
+        if (currencyFlyAnimator == null || currencyFlyAnimator.IsDestroyed || rewardIcon == null || parent == null)
+        {
             OnAnimationComplete();
+            return;
+        }
+        var icon = rewardIcon.RectTransform.Position;
+        var from = parent.ScreenToLocal(new Vector2(icon.X, icon.Y), out var local) ? local : Vector2.Zero;
+        deadline = Tweens.DelayedCall(FlightDeadline, OnAnimationComplete).SetTarget(this);
+        currencyFlyAnimator.AnimateCurrencyFlyFromAnotherCanvas(canvas, parent, from, CoinsFlown, OnAnimationComplete);
     }
 
     public void OnAnimationComplete()
     {
+        if (ticked)
+            return;
+        ticked = true;
+        deadline?.Kill();
+        deadline = null;
         rewardAmountText?.GameObject.SetActive(false);
         rewardIcon?.GameObject.SetActive(false);
         completeCheckIcon?.GameObject.SetActive(true);
@@ -101,5 +127,9 @@ public sealed class RewardPanelController : BaseController
         TutorModule.QuestRewardPanelChangeState(null, false);
     }
 
-    protected override void OnDestroy() => closing?.Kill();
+    protected override void OnDestroy()
+    {
+        closing?.Kill();
+        deadline?.Kill();
+    }
 }

@@ -25,39 +25,40 @@ public sealed class QuestPanelsTests
         return frames;
     }
 
-    [Fact]
-    public void TheRewardPaysGalleryZeroAtOnceAndTellsTheTutorialTwoSecondsAfterTheCoinsLand()
+    // The coins' flight reports its end when its burst has spread; a flight that cannot make coins never does.
+    [Theory]
+    [InlineData("flight", Potfall.Game.Greenhouse.Counters.CurrencyFlyAnimator.SpreadSeconds)]
+    [InlineData("no flight", 0f)]
+    [InlineData("flight without coins", RewardPanelController.FlightDeadline)]
+    public void TheRewardPaysGalleryZeroAtOnceAndTellsTheTutorialTwoSecondsAfterTheCoinsLand(string flight, float landing)
     {
         using var t = new TutorialGame().Open(1);
-        Action? landed = null;
-        Panels.rewardPanelController!.currencyFlyAnimator = (_, coins, done) =>
-        {
-            Assert.Equal(RewardPanelController.CoinsFlown, coins);
-            landed = done;
-        };
+        var reward = Panels.rewardPanelController!;
+        if (flight == "no flight")
+            reward.currencyFlyAnimator = null;
+        else if (flight == "flight without coins")
+            reward.currencyFlyAnimator!.currencyTemplate = Array.Empty<Potfall.Engine.Core.GameObject?>();
         var closings = Closings(t);
         MergeGridTools.ActiveGrid = 1;
         double coins = Modules.DataModule!.playerData.GetSoftCurrency(0);
 
         TutorModule.QuestRewardPanelChangeState(Quest(), true);
         Assert.Equal(coins + 15, Modules.DataModule.playerData.GetSoftCurrency(0), 6);
-        t.Seconds(3f);
-        Assert.Empty(closings);
+        if (flight == "flight")
+            Assert.Equal(RewardPanelController.CoinsFlown, reward.currencyFlyAnimator!.FlyingCoins);
 
-        landed!();
-        t.Seconds(1.95f);
+        t.Seconds(landing + RewardPanelController.TickedTime + RewardPanelController.FadeTime - 0.1f);
         Assert.Empty(closings);
-        t.Seconds(0.1f);
+        t.Seconds(0.2f);
 
         Assert.Single(closings);
-        var reward = Panels.rewardPanelController;
         Assert.Equal(0f, reward.canvasGroup!.Alpha);
         Assert.False(reward.canvasGroup.BlocksRaycasts);
         Assert.True(reward.completeCheckIcon!.GameObject.ActiveSelf);
     }
 
     [Fact]
-    public void WithoutACoinFlightTheRewardPanelStillClosesAndTheQuestStepMovesOn()
+    public void AQuestStepWaitsForItsRewardPanelAndMovesOnWhenItHasClosed()
     {
         using var t = new TutorialGame().Open(4);
         var closings = Closings(t);
@@ -68,8 +69,10 @@ public sealed class QuestPanelsTests
         t.Merge(3);
         t.Step(2);
         Assert.True(TutorialGame.Scenario.IsRewardPanelOpened);
+        t.Seconds(2f);
+        Assert.Equal("PlantsLevelMerge_1", t.Current);
 
-        t.Seconds(2.1f);
+        t.Seconds(Potfall.Game.Greenhouse.Counters.CurrencyFlyAnimator.SpreadSeconds + 0.1f);
 
         Assert.Single(closings);
         Assert.False(TutorialGame.Scenario.IsRewardPanelOpened);
