@@ -63,7 +63,7 @@ public sealed class MainMenuModule : BasePlainModule
     public RateAppLayout? rateAppLayout;
     public SendFeedbackLayout? sendFeedbackLayout;
     public WhileAwayLayout? whileAwayLayout;
-    public BonusChestLayout? bonusChestLayout;
+    public Greenhouse.LuckyBox.BonusChestLayout? bonusChestLayout;
     public HandLayout? handLayout;
     public LevelShopLayout? levelShopLayout;
     public BonusLevelCompleteLayout? bonusLevelCompleteLayout;
@@ -97,7 +97,7 @@ public sealed class MainMenuModule : BasePlainModule
         rateAppLayout = registry.CreateLayout<RateAppLayout>(root, LayoutNames.RATE_APP_LAYOUT);
         sendFeedbackLayout = registry.CreateLayout<SendFeedbackLayout>(root, LayoutNames.SEND_FEEDBACK_LAYOUT);
         whileAwayLayout = registry.CreateLayout<WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT);
-        bonusChestLayout = registry.CreateLayout<BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT);
+        bonusChestLayout = registry.CreateLayout<Greenhouse.LuckyBox.BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT);
         handLayout = registry.CreateLayout<HandLayout>(root, LayoutNames.HAND_LAYOUT);
         levelShopLayout = registry.CreateLayout<LevelShopLayout>(root, LayoutNames.LEVEL_SHOP_LAYOUT);
         bonusLevelCompleteLayout = registry.CreateLayout<BonusLevelCompleteLayout>(root, LayoutNames.BONUS_LEVEL_COMPLETE_LAYOUT);

@@ -81,7 +81,7 @@ public static class MainMenuScreensBuilder
         RatingScreensBuilder.BuildRateAppLayout,
         RatingScreensBuilder.BuildSendFeedbackLayout,
         root => BuildLeastLayout<WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT, "WHILE AWAY"),
-        root => BuildLeastLayout<BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT, "LUCKY BOX"),
+        root => Greenhouse.LuckyBox.LuckyBoxScreenBuilder.Build(root),
         BuildHandLayout,
         root => LevelShopScreenBuilder.Build(root),
         BuildBonusLevelCompleteLayout,

@@ -11,7 +11,6 @@ public sealed class LeastScreensTests
 {
     [Theory]
     [InlineData("WhileAwayLayout", false)]
-    [InlineData("BonusChestLayout", false)]
     public void CloseHidesTheScreenByNameOnceAndGivesTheTouchesBack(string name, bool holdsTouches)
     {
         using var game = new PuzzleScreensGame();

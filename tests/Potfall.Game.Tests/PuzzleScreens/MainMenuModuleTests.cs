@@ -29,7 +29,7 @@ public sealed class MainMenuModuleTests
         { "RateAppLayout", typeof(RateAppLayout) },
         { "SendFeedBackLayout", typeof(SendFeedbackLayout) },
         { "WhileAwayLayout", typeof(WhileAwayLayout) },
-        { "BonusChestLayout", typeof(BonusChestLayout) },
+        { "BonusChestLayout", typeof(Potfall.Game.Greenhouse.LuckyBox.BonusChestLayout) },
         { "HandLayout", typeof(HandLayout) },
         { "LevelShopLayout", typeof(LevelShopLayout) },
         { "BonusLevelCompleteLayout", typeof(BonusLevelCompleteLayout) },

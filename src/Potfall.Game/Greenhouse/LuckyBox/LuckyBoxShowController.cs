@@ -2,7 +2,6 @@ using Potfall.Game.Data.Queues;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Session;
-using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Greenhouse.LuckyBox;

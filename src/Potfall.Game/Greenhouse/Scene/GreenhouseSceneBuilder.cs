@@ -91,6 +91,7 @@ public static class GreenhouseSceneBuilder
         EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
         Offers.OfferScreenBuilder.Build(greenhouseMenu.Transform);
         GemShop.GemShopScreenBuilder.Build(greenhouseMenu.Transform);
+        LuckyBox.LuckyBoxScreenBuilder.Build(greenhouseMenu.Transform);
         Counters.CountersBuilder.BuildFlights(greenhouseMenu.Transform, board.coins!);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;

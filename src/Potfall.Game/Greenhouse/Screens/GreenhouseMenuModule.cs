@@ -26,6 +26,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public Offers.OfferLayout? offerLayout;
     public GemShop.HardShopLayout? hardShopLayout;
     public Boost.BoostLayout? boostLayout;
+    public LuckyBox.BonusChestLayout? bonusChestLayout;
     public GreenhouseBoard? board;
     public NoEnergyLayout? noEnergyLayout;
     public Quests.TutorLayout? tutorLayout;
@@ -62,6 +63,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         tutorLayout = registry.CreateLayout<Quests.TutorLayout>(root, LayoutNames.TUTOR_LAYOUT);
         offerLayout = registry.CreateLayout<Offers.OfferLayout>(root, LayoutNames.OFFER_LAYOUT);
         hardShopLayout = registry.CreateLayout<GemShop.HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT);
+        bonusChestLayout = registry.CreateLayout<LuckyBox.BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT);
     }
 
     public const string MergeLevelUpLayoutName = "MergeLevelUpLayout";
