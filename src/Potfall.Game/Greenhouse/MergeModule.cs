@@ -54,6 +54,7 @@ public sealed class MergeModule : BasePlainModule
     public Counters.SoftCurrencyCounterUI? softCurrencyCounter;
     public Counters.HardCurrencyCounterUI? hardCurrencyCounter;
     public Offers.OffersController? offersController;
+    public Teaser.Teaser? teaser;
     public MergeGridsHolder? mergeGridsHolder;
     public MergeablePlantManager? mergeablePlantManager;
     public Bin? bin;
@@ -106,6 +107,8 @@ public sealed class MergeModule : BasePlainModule
         mergeGridsHolder = GameObject.FindObjectOfType<MergeGridsHolder>();
         slots.Grids = mergeGridsHolder?.GetGrids();
         InitSceneComponents();
+        teaser = GameObject.FindObjectOfType<Teaser.Teaser>();
+        teaser?.ControllerInit();
         tapTapController = new TapTapController();
         tapTapController.ControllerInit();
         plantTouchInput = new PlantTouchInput();
@@ -178,6 +181,8 @@ public sealed class MergeModule : BasePlainModule
         DestroyIfAlive(gameplayIncomeController);
         if (offersController != null && !offersController.IsDestroyed)
             offersController.ControllerDestroy();
+        teaser?.ControllerDestroy();
+        teaser = null;
         tapTapController?.ControllerDestroy();
         plantTouchInput?.ControllerDestroy();
         tapTapController = null;

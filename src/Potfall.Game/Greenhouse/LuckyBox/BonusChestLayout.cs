@@ -166,6 +166,8 @@ public sealed class BonusChestLayout : BaseLayout, IPanelActive
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
+        chestGiftGenerator?.ControllerDestroy();
+        currencyContainer?.ControllerDestroy();
         noThanksButton?.OnClick.RemoveAllListeners();
         claimButton?.OnClick.RemoveAllListeners();
     }

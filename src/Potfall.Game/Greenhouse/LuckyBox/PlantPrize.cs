@@ -30,6 +30,7 @@ public sealed class PlantPrize : BasePrize
         var detector = new PrizePlantDetector();
         detector.ControllerInit();
         plant = detector.DetectPrizePlant(gridId);
+        detector.ControllerDestroy();
         plantPreview?.Show(new[] { new PlantPreview.Slot((PlantTypes)plant.plantType, plant.plantStage, System.Numerics.Vector3.Zero) });
     }
 

@@ -75,7 +75,7 @@ public static class GreenhouseSceneBuilder
         yield return null;
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = BuildGoToGameLayout(greenhouseMenu.Transform);
-        Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
+        var shop = Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
         yield return null;
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.Build(greenhouseMenu.Transform);
@@ -92,6 +92,7 @@ public static class GreenhouseSceneBuilder
         Offers.OfferScreenBuilder.Build(greenhouseMenu.Transform);
         GemShop.GemShopScreenBuilder.Build(greenhouseMenu.Transform);
         LuckyBox.LuckyBoxScreenBuilder.Build(greenhouseMenu.Transform);
+        Teaser.TeaserBuilder.Build(greenhouseMenu.Transform, shop.GameObject);
         Counters.CountersBuilder.BuildFlights(greenhouseMenu.Transform, board.coins!);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
