@@ -25,6 +25,7 @@ public static class RandomStreams
     public const string LevelShop = "level-shop";
     public const string GiftRoom = "gift-room";
     public const string LuckyBox = "lucky-box";
+    public const string WateringCans = "watering-cans";
     public const string SkinShop = "skin-shop";
     public const string CoinFlights = "coin-flights";
 }

@@ -170,7 +170,14 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
             plantLevelText.Text = stage.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void SetMergeAnimationTrigger(string trigger) => PlantMotion.Play(this, trigger);
+    /// <summary>The merge motion playing now (its trigger's name), null between motions.</summary>
+    public string? MotionState { get; private set; }
+
+    public void SetMergeAnimationTrigger(string trigger)
+    {
+        MotionState = trigger;
+        PlantMotion.Play(this, trigger);
+    }
 
     public void MakeInteractable() => IsInteractable = true;
 
@@ -184,9 +191,17 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
             idleIncomeGenerator?.StopIncomeGeneration();
     }
 
-    public void OnMergeShakeAnimationFinished() => MergeEvents.SendOnMergeShakeStageFinishedEvent();
+    public void OnMergeShakeAnimationFinished()
+    {
+        MotionState = null;
+        MergeEvents.SendOnMergeShakeStageFinishedEvent();
+    }
 
-    public void OnMergeMoveAnimationFinished() => MergeEvents.SendOnMergeMoveStageFinishedEvent();
+    public void OnMergeMoveAnimationFinished()
+    {
+        MotionState = null;
+        MergeEvents.SendOnMergeMoveStageFinishedEvent();
+    }
 
     public void DestroyMergeableObject(MergeablePlantDestroyType mergeableFlowerDestroyType)
     {

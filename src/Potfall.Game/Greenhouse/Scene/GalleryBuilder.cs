@@ -45,6 +45,9 @@ public static class GalleryBuilder
         var first = BuildGallery(0, holderObject.Transform);
         yield return null;
         holder.mergeGrids = new[] { first, BuildGallery(1, holderObject.Transform) };
+        // Each gallery's merge whirl sits on its merge spots.
+        foreach (var grid in holder.mergeGrids)
+            Effects.TornadoStart.Build(grid);
     }
 
     private static MergeGrid BuildGallery(int gallery, Transform parent)
