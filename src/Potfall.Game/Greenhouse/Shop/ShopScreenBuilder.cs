@@ -65,8 +65,8 @@ public static class ShopScreenBuilder
             view.plantType = row.plantType;
             view.plantTranslationKey = row.namePlant;
             for (int s = 1; s <= row.stagesCount; s++)
-                view.plantStageSprites.Add(RoomSprites.Plant((int)row.plantType, s, row.stagesCount));
-            view.headerSprite = RoomSprites.Plant((int)row.plantType, row.stagesCount, row.stagesCount);
+                view.plantStageSprites.Add(Effects.PlantPicture.Of(row.plantType, s, row.stagesCount));
+            view.headerSprite = Effects.PlantPicture.Of(row.plantType, row.stagesCount, row.stagesCount);
             view.lockedPlantSprite = TextureFactory.RoundedPanel(40, LockedFill, 6, Grey);
             yield return view;
         }

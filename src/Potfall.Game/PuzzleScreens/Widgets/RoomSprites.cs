@@ -131,6 +131,9 @@ public static class RoomSprites
         return MathF.Sqrt(dx * dx + dy * dy) * 2f;
     }
 
+    /// <summary>A picture painted once by <paramref name="shape"/> (the colour at each point, none outside) and kept by its key.</summary>
+    public static Sprite Paint(string key, Func<float, float, Color?> shape) => Painted(key, Size, shape);
+
     private static Sprite Painted(string key, Func<float, float, Color?> shape) => Painted(key, Size, shape);
 
     private static Sprite Painted(string key, int size, Func<float, float, Color?> shape)
