@@ -55,6 +55,7 @@ public sealed class MergeModule : BasePlainModule
     public Counters.HardCurrencyCounterUI? hardCurrencyCounter;
     public Offers.OffersController? offersController;
     public Teaser.Teaser? teaser;
+    public Watering.WateringCans? wateringCans;
     public MergeGridsHolder? mergeGridsHolder;
     public MergeablePlantManager? mergeablePlantManager;
     public Bin? bin;
@@ -153,6 +154,16 @@ public sealed class MergeModule : BasePlainModule
         boostButton?.ControllerInit();
         freeCoinsButton = GameObject.FindObjectOfType<FreeCoins.FreeCoinsButton>(includeInactive: true);
         freeCoinsButton?.ControllerInit();
+        wateringCans = GameObject.FindObjectOfType<Watering.WateringCans>(includeInactive: true);
+        wateringCans?.ControllerInit();
+    }
+
+    /// <summary>The watering cans keep their rhythm every frame, shown or not.</summary>
+    public override void ModuleUpdate()
+    {
+        base.ModuleUpdate();
+        if (wateringCans is { IsDestroyed: false } cans)
+            cans.ControllerUpdate();
     }
 
     public override void ModuleDestroy()
@@ -174,6 +185,8 @@ public sealed class MergeModule : BasePlainModule
         DestroyIfAlive(plantBoxGenerator);
         DestroyIfAlive(boostButton);
         DestroyIfAlive(freeCoinsButton);
+        DestroyIfAlive(wateringCans);
+        wateringCans = null;
         DestroyIfAlive(softCurrencyCounter);
         DestroyIfAlive(hardCurrencyCounter);
         if (whileAwayController != null && !whileAwayController.IsDestroyed)
