@@ -174,4 +174,31 @@ public sealed class OfferScreenTests
         Assert.True(OfferInfo.CurrentOffer.IsActive);
         Assert.Empty(preview.Models);
     }
+
+    [Fact]
+    public void The_plants_preview_draws_at_its_pictures_size_in_pixels_and_follows_a_resized_window()
+    {
+        using var g = Open(4);
+        OfferButton.Instance!.OpenOfferLayout();
+        g.Game.Step(2);
+        var preview = Screen().offerPlantsPreview!;
+        var rect = preview.image!.RectTransform;
+        Assert.Equal((int)MathF.Round(rect.GetScreenRect().Width), preview.Texture!.Width);
+        Assert.True(preview.PreviewCamera!.Enabled);
+        int before = preview.Texture.Height;
+
+        int width = Potfall.Engine.Hosting.Screen.Width, height = Potfall.Engine.Hosting.Screen.Height;
+        try
+        {
+            Potfall.Engine.Hosting.Screen.SetSize(width * 2, height * 2);
+            g.Game.Step(2);
+            Assert.Equal((int)MathF.Round(rect.GetScreenRect().Height), preview.Texture.Height);
+            Assert.InRange(preview.Texture.Height, before * 2 - 2, before * 2 + 2);
+            Assert.Same(preview.Texture, preview.PreviewCamera.TargetTexture);
+        }
+        finally
+        {
+            Potfall.Engine.Hosting.Screen.SetSize(width, height);
+        }
+    }
 }

@@ -47,6 +47,20 @@ public sealed class PlantPreview : Component
 
     public RenderTexture? Texture => texture;
 
+    /// <summary>A preview in a picture at <paramref name="place"/>, its camera level at that offset from the stage with that view angle.</summary>
+    public static PlantPreview Build(Transform parent, string name, UiPlace place, Vector3 cameraOffset, float fieldOfView)
+    {
+        var rect = UiKit.Box(parent, name, place);
+        var raw = rect.GameObject.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        var preview = rect.GameObject.AddComponent<PlantPreview>();
+        preview.image = raw;
+        preview.cameraOffset = cameraOffset;
+        preview.cameraPitch = 0f;
+        preview.fieldOfView = fieldOfView;
+        return preview;
+    }
+
     /// <summary>Replaces the plants shown; each grows in from nothing, one after the other.</summary>
     public void Show(IReadOnlyList<Slot> plants)
     {

@@ -100,14 +100,8 @@ public static class LuckyBoxScreenBuilder
 
     private static GameObject BuildPlantPrize(Transform chest)
     {
-        var rect = Box(chest, "PlantPrize", At(Middle, 0f, 170f, 460f, 460f));
-        var raw = rect.GameObject.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        var preview = rect.GameObject.AddComponent<PlantPreview>();
-        preview.image = raw;
-        preview.cameraOffset = new Vector3(0f, 0.75f, -3.6f);
-        preview.cameraPitch = 0f;
-        preview.fieldOfView = 30f;
+        var preview = PlantPreview.Build(chest, "PlantPrize", At(Middle, 0f, 170f, 460f, 460f), new Vector3(0f, 0.75f, -3.6f), 30f);
+        var rect = preview.Transform;
         var prize = rect.GameObject.AddComponent<PlantPrize>();
         prize.plantPreview = preview;
         return rect.GameObject;

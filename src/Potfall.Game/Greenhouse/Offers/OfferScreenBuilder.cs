@@ -82,15 +82,7 @@ public static class OfferScreenBuilder
             var shelf = Panel(stage, "Shelf" + g, At(Middle, 0f, -62f, 780f, 26f), PanelStyle.Rounded(Shelves[g], Darker(Shelves[g]), 10, 3), touchable: false);
             layout.shelfsImages[g] = shelf.GameObject;
         }
-        var picture = Box(stage, "OfferPlants", At(Middle, 0f, 0f, 860f, 600f));
-        var raw = picture.GameObject.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
-        var preview = picture.GameObject.AddComponent<PlantPreview>();
-        preview.image = raw;
-        preview.cameraOffset = new Vector3(0f, 0.85f, -7.4f);
-        preview.cameraPitch = 0f;
-        preview.fieldOfView = 24f;
-        layout.offerPlantsPreview = preview;
+        layout.offerPlantsPreview = PlantPreview.Build(stage, "OfferPlants", At(Middle, 0f, 0f, 860f, 600f), new Vector3(0f, 0.85f, -7.4f), 24f);
     }
 
     /// <summary>The HUD's offer button: a gift with the time left under it; hidden until an offer runs.</summary>
