@@ -48,6 +48,17 @@ public static class Program
             LevelBench.RunPairs(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 8);
             return 0;
         }
+        if (args.Length > 0 && args[0] == "--rope-pairs")
+        {
+            RopeStepBench.RunPairs(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 8);
+            return 0;
+        }
+        // For a profiler: one side of the rope bench a number of times in this process.
+        if (args.Length > 2 && args[0] == "--rope-runs")
+        {
+            RopeStepBench.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), game: args[2] == "game");
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "--coin-runs")
         {
             CoinBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);

@@ -34,6 +34,7 @@ public class RopeStepBench
     public static readonly Vector2 Hand0 = new(-1.6f, 10f);
     public static readonly Vector2 Hand1 = new(1.6f, 10f);
     public const float RopeLength = 4f;
+    public const int WarmUpRuns = 20;
 
     private GameRuntime? _runtime;
     private MovingHandleObject? _handle;
@@ -49,6 +50,30 @@ public class RopeStepBench
     public static Vector2 Finger(int k) => Hand0 + new Vector2(0f, 1f - MathF.Cos(k * Step * MathF.Tau));
 
     public static Vector2 BallStart(int i) => new(-0.9f + (i % 4) * 0.6f + (i / 4) * 0.3f, 10.6f + (i / 4) * 0.55f);
+
+    /// <summary>
+    /// Whole runs before measuring: the game's side goes through far more code than the bare world's, and until the
+    /// compiler has optimised it the first dozen runs measure the compiler, not the step.
+    /// </summary>
+    [GlobalSetup(Target = nameof(Game))]
+    public void WarmGame()
+    {
+        for (int i = 0; i < WarmUpRuns; i++)
+        {
+            SetUpGame();
+            Game();
+        }
+    }
+
+    [GlobalSetup(Target = nameof(BareAether))]
+    public void WarmBare()
+    {
+        for (int i = 0; i < WarmUpRuns; i++)
+        {
+            SetUpBare();
+            BareAether();
+        }
+    }
 
     [IterationSetup(Target = nameof(Game))]
     public void SetUpGame()
@@ -110,10 +135,6 @@ public class RopeStepBench
         _bare = world;
         Body HandBody(Vector2 at) => world.CreateBody(new AVector2(at.X, at.Y), 0f, BodyType.Kinematic);
         _bareHand = HandBody(Hand0);
-        // A held hand is a heavy weightless dynamic body, as the game's handle makes it while touched.
-        _bareHand.BodyType = BodyType.Dynamic;
-        _bareHand.Mass = 20f;
-        _bareHand.IgnoreGravity = true;
         var last = HandBody(Hand1);
         float link = RopeLength / Links;
         var links = new Body[Links];
@@ -121,7 +142,10 @@ public class RopeStepBench
         {
             var at = Vector2.Lerp(Hand0, Hand1, (i + 0.5f) / Links);
             var body = world.CreateBody(new AVector2(at.X, at.Y), 0f, BodyType.Dynamic);
-            body.CreateRectangle(link, BowlMovingHandlesObject.LinkThickness * link, 1f, AVector2.Zero).IsSensor = true;
+            var shape = body.CreateRectangle(link, BowlMovingHandlesObject.LinkThickness * link, 1f, AVector2.Zero);
+            shape.IsSensor = true;
+            // The links meet neither each other nor the rope's chain, as the game's layers have it.
+            shape.CollisionGroup = -1;
             float inertia = body.Inertia, mass = body.Mass;
             body.Mass = 0.05f;
             body.Inertia = inertia * 0.05f / mass;
@@ -143,9 +167,12 @@ public class RopeStepBench
         _bareLinks = links;
         _bareOther = last;
         // The balls rest on a chain through the links' ends, as in the game; here it is moved in place.
-        _bareChain = new ChainShape(RopePoints(), false) { Radius = BowlMovingHandlesObject.LinkThickness * link * 0.25f };
         _bareRope = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
-        _bareRope.CreateFixture(_bareChain);
+        var chain = new ChainShape(RopePoints(), false) { Radius = BowlMovingHandlesObject.LinkThickness * link * 0.25f };
+        // The fixture holds a copy of the shape it is given: that copy is the one to move.
+        var chainFixture = _bareRope.CreateFixture(chain);
+        chainFixture.CollisionGroup = -1;
+        _bareChain = (ChainShape)chainFixture.Shape;
         for (int i = 0; i < BallCount; i++)
         {
             var p = BallStart(i);
@@ -158,6 +185,11 @@ public class RopeStepBench
         _update = 0;
         for (int i = 0; i < SettleUpdates; i++)
             BareUpdate(drag: false);
+        // Grabbed, the hand becomes a heavy weightless dynamic body, as the game's handle makes it while touched;
+        // until then it stands still like the other.
+        _bareHand.BodyType = BodyType.Dynamic;
+        _bareHand.Mass = 20f;
+        _bareHand.IgnoreGravity = true;
     }
 
     private void BareUpdate(bool drag)
@@ -209,5 +241,103 @@ public class RopeStepBench
         for (int i = 0; i < FixedUpdates; i++)
             BareUpdate(drag: true);
         return _bare!.ContactCount;
+    }
+
+    /// <summary>One side <paramref name="runs"/> times, for a profiler.</summary>
+    public static void Run(int runs, bool game)
+    {
+        var bench = new RopeStepBench();
+        for (int i = 0; i < runs; i++)
+        {
+            if (game)
+            {
+                bench.SetUpGame();
+                bench.Game();
+            }
+            else
+            {
+                bench.SetUpBare();
+                bench.BareAether();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Game and bare world one after the other, <paramref name="pairs"/> times after unmeasured pairs that let the
+    /// compiler settle, so a load change hits both sides; first what each world holds before and after a run.
+    /// </summary>
+    public static void RunPairs(int pairs)
+    {
+        var bench = new RopeStepBench();
+        var games = new List<double>();
+        var bares = new List<double>();
+        var ratios = new List<double>();
+        var watch = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < WarmUpRuns + pairs; i++)
+        {
+            bool first = i == 0;
+            bench.SetUpGame();
+            var gameWorld = PhysicsWorld2D.Current.World;
+            if (first)
+                Console.WriteLine("game, settled: " + Describe(gameWorld));
+            watch.Restart();
+            bench.Game();
+            double game = watch.Elapsed.TotalMilliseconds;
+            if (first)
+                Console.WriteLine("game, after:   " + Describe(gameWorld));
+            bench.SetUpBare();
+            if (first)
+                Console.WriteLine("bare, settled: " + Describe(bench._bare!));
+            watch.Restart();
+            bench.BareAether();
+            double bare = watch.Elapsed.TotalMilliseconds;
+            if (first)
+                Console.WriteLine("bare, after:   " + Describe(bench._bare!));
+            if (i < WarmUpRuns)
+                continue;
+            games.Add(game);
+            bares.Add(bare);
+            ratios.Add(game / bare);
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"pair {i - WarmUpRuns + 1}: game {game:F2} ms, bare {bare:F2} ms, ratio {game / bare:F3}"));
+        }
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"median of {pairs}: game {Median(games):F2} ms, bare {Median(bares):F2} ms, ratio of each pair's {Median(ratios):F3}"));
+    }
+
+    /// <summary>
+    /// What a world holds: bodies, chain vertices, joints, contacts by what meets what (* touching), and how many
+    /// balls are still in the rope (above the lowest a rope can hang).
+    /// </summary>
+    private static string Describe(World world)
+    {
+        int chainVertices = 0, ballsIn = 0;
+        foreach (var body in world.BodyList)
+        {
+            foreach (var f in body.FixtureList)
+            {
+                if (f.Shape is ChainShape chain)
+                    chainVertices += chain.Vertices.Count;
+                if (f.Shape is CircleShape && body.Position.Y > Hand0.Y - RopeLength)
+                    ballsIn++;
+            }
+        }
+        static string Kind(Fixture f) => f.IsSensor ? "link" : f.Shape is ChainShape ? "chain" : f.Shape is CircleShape ? "ball" : f.Shape.GetType().Name;
+        var kinds = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var c in world.ContactList)
+        {
+            var pair = string.CompareOrdinal(Kind(c.FixtureA), Kind(c.FixtureB)) <= 0
+                ? Kind(c.FixtureA) + "-" + Kind(c.FixtureB)
+                : Kind(c.FixtureB) + "-" + Kind(c.FixtureA);
+            var key = pair + (c.IsTouching ? "*" : "");
+            kinds[key] = kinds.GetValueOrDefault(key) + 1;
+        }
+        return $"bodies {world.BodyList.Count}, chain vertices {chainVertices}, joints {world.JointList.Count}, " +
+            $"contacts {world.ContactCount} ({string.Join(" ", kinds.Select(k => k.Key + " " + k.Value))}), balls in the rope {ballsIn} of {BallCount}";
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }
