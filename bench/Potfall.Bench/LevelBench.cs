@@ -195,7 +195,7 @@ public class LevelBench
             $"median of {pairs}: game {Median(games):F1} ms, bare {Median(bares):F1} ms, ratio {Median(ratios):F3}"));
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.OrderBy(v => v).ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;

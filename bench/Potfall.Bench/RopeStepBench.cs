@@ -34,7 +34,7 @@ public class RopeStepBench
     public static readonly Vector2 Hand0 = new(-1.6f, 10f);
     public static readonly Vector2 Hand1 = new(1.6f, 10f);
     public const float RopeLength = 4f;
-    public const int WarmUpRuns = 20;
+    public const int WarmUpRuns = 50;
 
     private GameRuntime? _runtime;
     private MovingHandleObject? _handle;
@@ -298,10 +298,12 @@ public class RopeStepBench
             games.Add(game);
             bares.Add(bare);
             ratios.Add(game / bare);
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"pair {i - WarmUpRuns + 1}: game {game:F2} ms, bare {bare:F2} ms, ratio {game / bare:F3}"));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"pair {i - WarmUpRuns + 1}: game {game:F2} ms, bare {bare:F2} ms, ratio {game / bare:F3}"));
         }
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"median of {pairs}: game {Median(games):F2} ms, bare {Median(bares):F2} ms, ratio of each pair's {Median(ratios):F3}"));
+            $"median of {pairs}: game {LevelBench.Median(games):F2} ms, bare {LevelBench.Median(bares):F2} ms, " +
+            $"ratio of each pair's {LevelBench.Median(ratios):F3}"));
     }
 
     /// <summary>
@@ -321,7 +323,8 @@ public class RopeStepBench
                     ballsIn++;
             }
         }
-        static string Kind(Fixture f) => f.IsSensor ? "link" : f.Shape is ChainShape ? "chain" : f.Shape is CircleShape ? "ball" : f.Shape.GetType().Name;
+        static string Kind(Fixture f) =>
+            f.IsSensor ? "link" : f.Shape is ChainShape ? "chain" : f.Shape is CircleShape ? "ball" : f.Shape.GetType().Name;
         var kinds = new SortedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var c in world.ContactList)
         {
@@ -332,12 +335,7 @@ public class RopeStepBench
             kinds[key] = kinds.GetValueOrDefault(key) + 1;
         }
         return $"bodies {world.BodyList.Count}, chain vertices {chainVertices}, joints {world.JointList.Count}, " +
-            $"contacts {world.ContactCount} ({string.Join(" ", kinds.Select(k => k.Key + " " + k.Value))}), balls in the rope {ballsIn} of {BallCount}";
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+            $"contacts {world.ContactCount} ({string.Join(" ", kinds.Select(k => k.Key + " " + k.Value))}), " +
+            $"balls in the rope {ballsIn} of {BallCount}";
     }
 }
