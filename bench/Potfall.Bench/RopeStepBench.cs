@@ -17,10 +17,10 @@ namespace Potfall.Bench;
 /// A rope level's fixed steps: a rope of 20 links between two hands, seven balls resting in it, the left hand
 /// dragged up and down by the finger, for 2 simulated seconds (100 fixed updates of two 0.02 s steps). Once in the
 /// game, where every fixed update also rebuilds the rope's strip and its collider from the links, once on a bare
-/// solver world holding the same chain (trigger-shaped links, double hinges, the held hand dynamic and heavy, the
-/// other kinematic) and the same balls
-/// resting on a chain edge through the links' ends that is moved in place, the least a rope can do.
-/// Each iteration starts from a rope that has settled for a second with its balls in it.
+/// solver world holding the same chain (trigger-shaped links that meet neither each other nor the chain, double
+/// hinges, the held hand dynamic and heavy once grabbed, the other kinematic) and the same balls resting on a chain
+/// edge through the links' ends that is moved in place, the least a rope can do. Each iteration starts from a rope
+/// that has settled for a second with its balls in it.
 /// </summary>
 [MemoryDiagnoser]
 public class RopeStepBench
