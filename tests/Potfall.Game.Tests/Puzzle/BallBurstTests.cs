@@ -36,7 +36,7 @@ public sealed class BallBurstTests : IDisposable
     [MemberData(nameof(Hues))]
     public void An_effect_colour_takes_the_hue_of_the_balls_colour_and_keeps_its_own_shade(Color colour, Color ball, Color expected)
     {
-        var result = BallParticlesController.ApplyHue(colour, ball);
+        var result = BallParticlesController.ApplyMaterialHue(colour, ball);
 
         Assert.Equal(expected.R, result.R, 3);
         Assert.Equal(expected.G, result.G, 3);

@@ -86,11 +86,11 @@ public sealed class BallParticlesController : PlainController
     public static void ColorizeParticleSystem(ParticleSystem effect, Color ballColor)
     {
         var range = effect.StartColor;
-        effect.StartColor = new ColorRange(ApplyHue(range.Min, ballColor), ApplyHue(range.Max, ballColor));
+        effect.StartColor = new ColorRange(ApplyMaterialHue(range.Min, ballColor), ApplyMaterialHue(range.Max, ballColor));
     }
 
     /// <summary>The colour with its hue replaced by the ball colour's hue, opaque.</summary>
-    public static Color ApplyHue(Color color, Color ballColor)
+    public static Color ApplyMaterialHue(Color color, Color ballColor)
     {
         var (_, s, v) = ColorHsv.ToHsv(color);
         var (hue, _, _) = ColorHsv.ToHsv(ballColor);
