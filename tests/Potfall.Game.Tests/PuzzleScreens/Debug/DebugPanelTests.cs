@@ -170,6 +170,26 @@ public sealed class DebugPanelTests : IDisposable
         Assert.False(Panel._claimTextObject!.ActiveSelf);
     }
 
+    [Fact]
+    public void WithTheHelperHandOnAPressShowsTheHandWhereTheFingerIs()
+    {
+        var hand = _game.Layout<HandLayout>(Potfall.Game.Framework.Layouts.LayoutNames.HAND_LAYOUT);
+        var point = new System.Numerics.Vector2(300f, 900f);
+        _game.Game.Runtime.Touches.Push(Potfall.Engine.Input.PointerEventKind.Down, point);
+        _game.Step();
+        Assert.False(hand.handObject!.ActiveInHierarchy);
+        _game.Game.Runtime.Touches.Push(Potfall.Engine.Input.PointerEventKind.Up, point);
+        _game.Step();
+
+        Panel.helperHandToggle!.IsOn = true;
+        _game.Game.Runtime.Touches.Push(Potfall.Engine.Input.PointerEventKind.Down, point);
+        _game.Step();
+
+        Assert.True(hand.handObject.ActiveInHierarchy);
+        Assert.Equal(point.X, hand.handHolder!.Position.X, 1);
+        Assert.Equal(point.Y, hand.handHolder.Position.Y, 1);
+    }
+
     private static Potfall.Game.Puzzle.Flower.TempFinishFlower PotPlant =>
         MapModule.Instance!.LevelCompleteController!.CompletePointView!.GetFinishFlower()!;
 
