@@ -237,7 +237,7 @@ public static class SkinShopScreenBuilder
         var rect = Stretch(screen, "NewItemPopup");
         var popup = rect.GameObject.AddComponent<PinAndBallNewItem>();
         popup._canvasGroup = rect.GameObject.AddComponent<CanvasGroup>();
-        Fill(rect, "Shade", Dim, touchable: true);
+        Fill(rect, "Shade", RevealShade, touchable: true);
         Headline(rect, "NewTitle", "NEW SKIN!", 520f, DialogTitle, true);
         var rays = Box(rect, "Rays", Square(Middle, 0f, 60f, 900f));
         var raysImage = rays.GameObject.AddComponent<Image>();

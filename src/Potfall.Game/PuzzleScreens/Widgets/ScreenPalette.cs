@@ -6,6 +6,8 @@ namespace Potfall.Game.PuzzleScreens.Widgets;
 public static class ScreenPalette
 {
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.6f);
+    // Darker than a dialog's shade: the reveal's title sits over the shop's own captions.
+    public static readonly Color RevealShade = new(0.02f, 0.03f, 0.08f, 0.88f);
     public static readonly Color ResultShade = new(0.02f, 0.03f, 0.08f, 0.35f);
     public static readonly Color TapShade = new(0.02f, 0.03f, 0.08f, 0.45f);
     public static readonly Color Cover = new(0.05f, 0.06f, 0.1f, 1f);
