@@ -388,8 +388,7 @@ public static class MainMenuScreensBuilder
 
     private static void BuildHandLayout(Transform root)
     {
-        // Always on: the hand listens to every touch and shows only while its switch holds the holder up.
-        var screen = Screen(LayoutNames.HAND_LAYOUT, root, active: true);
+        var screen = Screen(LayoutNames.HAND_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<HandLayout>();
         var holder = Box(screen, "HandHolder", Square(BottomLeft, 0f, 0f, 110f));
         var hand = Disc(holder, "HandObject", Square(Middle, 20f, -30f, 90f), Hand);

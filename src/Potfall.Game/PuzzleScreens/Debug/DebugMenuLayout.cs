@@ -411,6 +411,6 @@ public sealed class DebugMenuLayout : BaseController
     {
         CoreLoopModule.Instance?.SetUseHelperHand(value);
         var module = GlobalManager.HasModule<MainMenuModule>() ? GlobalManager.GetModule<MainMenuModule>() : null;
-        (module?.GetLayout(LayoutNames.HAND_LAYOUT) as HandLayout)?.handHolder?.GameObject.SetActive(value);
+        (module?.GetLayout(LayoutNames.HAND_LAYOUT) as HandLayout)?.UpdateActiveState(value);
     }
 }

@@ -36,10 +36,18 @@ public sealed class HandLayout : BaseLayout, IPointerListener
         inputModule = Modules.InputModule;
         inputModule?.AddPointerListener(this, ListenerId);
         cameraModule = GlobalManager.HasModule<CameraModule>() ? GlobalManager.GetModule<CameraModule>() : null;
-        handHolder?.GameObject.SetActive(PuzzleLevelLink.UseHelperHand);
+        UpdateActiveState(PuzzleLevelLink.UseHelperHand);
     }
 
-    public void UpdateActiveState(bool activeState) => handHolder?.GameObject.SetActive(activeState);
+    /// <summary>
+    /// Shows or hides the hand. The overlay draws nothing but the hand, so it is up exactly while the helper-hand
+    /// switch is on; nothing else ever opens it.
+    /// </summary>
+    public void UpdateActiveState(bool activeState)
+    {
+        GameObject.SetActive(activeState);
+        handHolder?.GameObject.SetActive(activeState);
+    }
 
     public void PointerDown(Vector2 position)
     {
