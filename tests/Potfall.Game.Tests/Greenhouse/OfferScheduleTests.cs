@@ -109,6 +109,24 @@ public sealed class OfferScheduleTests
         Assert.Equal(hoursLeft > 0, o.Offer.IsActive);
     }
 
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(-24 * 365)]
+    public void After_a_clock_moved_back_the_offer_runs_on_at_once_instead_of_waiting_for_the_clock_to_catch_up(int hours)
+    {
+        using var o = new Offers(4);
+        o.Controller.EvaluateOffer();
+        o.Advance(TimeSpan.FromHours(4));
+        o.Controller.EvaluateOffer();
+        o.Advance(TimeSpan.FromHours(hours));
+        o.Controller.EvaluateOffer();
+
+        o.Advance(TimeSpan.FromHours(1));
+        o.Controller.EvaluateOffer();
+
+        Assert.Equal(19 * 3600L, o.Offer.TimeLeftSeconds);
+    }
+
     [Fact]
     public void A_clock_set_back_before_a_restart_still_neither_ends_nor_lengthens_the_offer()
     {
@@ -125,6 +143,10 @@ public sealed class OfferScheduleTests
 
         Assert.True(o.Offer.IsActive);
         Assert.Equal(19 * 3600L, o.Offer.TimeLeftSeconds);
+
+        o.Advance(TimeSpan.FromHours(2));
+        controller.EvaluateOffer();
+        Assert.Equal(17 * 3600L, o.Offer.TimeLeftSeconds);
     }
 
     [Theory]

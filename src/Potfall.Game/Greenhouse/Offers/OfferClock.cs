@@ -7,9 +7,10 @@ using Potfall.Game.Framework.Session;
 namespace Potfall.Game.Greenhouse.Offers;
 
 /// <summary>
-/// The time the offers count in: UTC that never runs backwards. It is the later of the wall clock and the latest
-/// time seen before (kept for the run, and stored now and then and whenever an offer's dates are written), so a
-/// clock set back stands the offers still until it has caught up instead of ending or lengthening them.
+/// The time the offers count in: UTC that never runs backwards. When the wall clock is seen behind the latest time
+/// seen before (kept for the run, and stored now and then and whenever an offer's dates are written), the gap is
+/// carried as an offset, so a clock set back neither ends nor lengthens an offer, and the offers run on from there
+/// instead of standing still until the wall clock has caught up.
 /// </summary>
 public static class OfferClock
 {
@@ -23,6 +24,7 @@ public static class OfferClock
         public bool Loaded;
         public DateTime Seen = DateTime.MinValue;
         public DateTime Stored = DateTime.MinValue;
+        public TimeSpan Behind = TimeSpan.Zero;
     }
 
     public static DateTime Now
@@ -30,9 +32,13 @@ public static class OfferClock
         get
         {
             var mark = Load();
-            var wall = DateTime.SpecifyKind(GameRuntime.Current.Clock.UtcNow, DateTimeKind.Utc);
-            if (wall > mark.Seen)
-                mark.Seen = wall;
+            var now = DateTime.SpecifyKind(GameRuntime.Current.Clock.UtcNow, DateTimeKind.Utc) + mark.Behind;
+            if (now < mark.Seen)
+            {
+                mark.Behind += mark.Seen - now;
+                now = mark.Seen;
+            }
+            mark.Seen = now;
             if (mark.Seen - mark.Stored >= StoreEvery)
                 Store();
             return mark.Seen;
