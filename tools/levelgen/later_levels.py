@@ -115,13 +115,6 @@ def _():
     return parts, [(3.0, good)], [(3.0, bad)]
 
 
-@level(66, "Level_2_5")
-def _():
-    top, start = chamber(0.0, 11.0, 8)
-    cup, good, bad = split_cup(5.0, +1, 4, h=2.6)
-    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
-
-
 @level(67, "Level_9")
 def _():
     parts, good, bad = split_cup(7.0, -1, 14, portal_to=(0.0, 2.4))

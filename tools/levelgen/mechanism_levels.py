@@ -9,8 +9,8 @@ import os
 import sys
 
 import levelgen
-from levelgen import CONTENT, Part, balls, flatten, shelf, spikes, wall
-from later_levels import chamber
+from levelgen import CONTENT, Part, balls, flatten, shelf, slope, spikes, wall
+from later_levels import chamber, split_cup
 
 TAP_TO_START = (2.6, (0.0, 13.5))
 
@@ -188,6 +188,36 @@ def _():
     # poured to the left: the mill turns them down into the pot
     parts += [mill_with_spike(-1.1, 4.4, 90.0, False, arm=2.0, left=True), wall(-3.0, 4.8, 4.0), shelf(-2.1, 2.75, 1.7, -30.0)]
     return parts, [(3.0, button), (4.5, start)], [(3.0, start)]
+
+
+def switcher(x, y, rot=40.0, left=True):
+    """A turning board that sends what falls on it to one side, and to the other once tapped."""
+    return Part("Switcher", "switcher", (x, y), rot, None, [{"type": "Obj_Switcher", "fields": {"bLeftRotate": left}}])
+
+
+def magnet(x, y, rot=180.0, force=12.0, attract=False):
+    return Part("Magnet", "magnet", (x, y), rot, None,
+                [{"type": "MagneticPlatformObject", "fields": {"force": force, "isAttract": attract}}])
+
+
+def magnet_button(x, y, magnet_part):
+    return Part("MagnetButton", "magnet_button", (x, y), None, None,
+                [{"type": "MagneticPlatformButtonObject", "fields": {"magneticPlatform": magnet_part}}])
+
+
+# Later levels that mix a taught mechanism with a split cup of pins over a pit.
+
+@level(66, "Level_2_5")
+def _():
+    """A split cup whose good side drops the balls into a funnel onto a switcher that sends them to spikes
+    until it is tapped; the cup's other pin drops them into its own pit."""
+    cup, good, bad = split_cup(11.6, +1, 8, h=2.4)
+    # the pit's wall and a board make the funnel; the flap hangs toward the spikes until tapped
+    sw = switcher(1.2, 8.0, rot=-40.0, left=False)
+    parts = [cup, slope(0.9, 9.6, 2.35, 10.6), sw]
+    # the balls fall just left of the hub: onto the flap and off to the spikes, or past it once it swings right
+    parts += [spikes(-1.2, 5.2, 2.0), wall(-0.05, 5.4, 1.4), wall(-2.3, 5.9, 1.8)]
+    return parts, [(3.0, sw), (4.0, good)], [(3.0, good)]
 
 
 def main(positions):
