@@ -150,12 +150,6 @@ def two_cups(top_safe, count, low_count=3, low_pit="bomb", low_grey=0, top_grey=
     return [top, low], good1, bad1, good2, bad2
 
 
-@level(71, "Lx_Level_58")
-def _():
-    parts, good, bad = split_cup(6.0, +1, 16, grey=6, pit="bomb")
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
 @level(72, "Level_26")
 def _():
     parts, g1, b1, g2, b2 = two_cups(+1, 12)
@@ -196,12 +190,6 @@ def _():
     inside = balls(-0.96, 0.96, 10.8, 8)
     cup, good, bad = split_cup(5.0, -1, 0, h=3.0)
     return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(3.0, wheel), (7.0, bad)]
-
-
-@level(77, "Level_10")
-def _():
-    parts, gl, bl, gr, br = side_cups(+1, -1, 8)
-    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
 
 
 @level(78, "Rw_Level_2_19")

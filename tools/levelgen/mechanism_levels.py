@@ -220,6 +220,35 @@ def _():
     return parts, [(3.0, sw), (4.0, good)], [(3.0, good)]
 
 
+@level(71, "Lx_Level_58")
+def _():
+    """A split cup over a magnet that pushes the falling balls across onto spikes until its button turns it to
+    pull them back toward the pot; the cup's other pin drops them onto a bomb."""
+    cup, good, bad = split_cup(11.6, -1, 10, h=2.4, pit="bomb")
+    pull = magnet(-2.6, 7.0, rot=0.0, force=25.0)
+    button = magnet_button(-3.4, 10.0, pull)
+    parts = [cup, pull, button]
+    parts += [wall(0.3, 3.6, 3.0), spikes(1.9, 2.6, 2.6), wall(3.25, 4.0, 2.0), wall(-2.45, 3.2, 4.0)]
+    return parts, [(3.0, button), (4.0, good)], [(3.0, good)]
+
+
+def moving_platform(x, y, length=2.2):
+    return Part("MovingPlatform", "moving_platform", (x, y), None, None,
+                [{"type": "MovingPlatform", "fields": {"length": length}}])
+
+
+@level(77, "Level_10")
+def _():
+    """A split cup whose good side drops the balls onto a board that rolls them off over spikes, unless the
+    moving platform is slid out under its end to carry them on past the spikes' wall; the other pin drops them
+    into the cup's own pit."""
+    cup, good, bad = split_cup(12.0, -1, 10, dx=-1.0, h=2.4)
+    slide = moving_platform(-4.0, 7.0)
+    parts = [cup, shelf(-2.65, 8.0, 3.6, -20.0), slide]
+    parts += [wall(2.15, 6.4, 2.4), spikes(-0.1, 3.4, 1.5), wall(0.8, 3.9, 2.4), wall(-1.0, 3.9, 2.4)]
+    return parts, [(3.0, [slide, (-0.1, 7.0)], 0.6), (4.5, good)], [(3.0, good)]
+
+
 def main(positions):
     for position in positions or sorted(LEVELS):
         name, build = LEVELS[position]
