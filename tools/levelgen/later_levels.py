@@ -222,12 +222,6 @@ def _():
     return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
 
 
-@level(83, "Rw_Level_1_2")
-def _():
-    parts, g1, b1, g2, b2 = two_cups(-1, 14, top_grey=4, low_portal=True, low_pit="spikes")
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
-
-
 @level(84, "Lx_Level_1")
 def _():
     parts, gl, bl, gr, br = side_cups(-1, +1, 8, left_portal=True, right_portal=True)
@@ -298,12 +292,6 @@ def _():
 def _():
     parts, start, deflector, good, bad = fan_shelf(12, low_safe=-1, low_pit="spikes")
     return parts, [(3.0, deflector), (4.5, start), (8.5, good)], [(3.0, deflector), (4.5, start), (8.5, bad)]
-
-
-@level(93, "Rw_Level_1_6")
-def _():
-    parts, g1, b1, g2, b2 = two_cups(-1, 16, top_grey=5, low_grey=5, top_pit="bomb", low_pit="bomb")
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
 
 
 @level(94, "Lx_Level_7")

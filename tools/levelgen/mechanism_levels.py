@@ -207,12 +207,10 @@ def magnet_button(x, y, magnet_part):
 
 # Later levels that mix a taught mechanism with a split cup of pins over a pit.
 
-@level(66, "Level_2_5")
-def _():
+def switched_cup(count, grey=0, pit="spikes"):
     """A split cup whose good side drops the balls into a funnel onto a switcher that sends them to spikes
     until it is tapped; the cup's other pin drops them into its own pit."""
-    cup, good, bad = split_cup(11.6, +1, 8, h=2.4)
-    # the pit's wall and a board make the funnel; the flap hangs toward the spikes until tapped
+    cup, good, bad = split_cup(11.6, +1, count, h=2.4, grey=grey, pit=pit)
     sw = switcher(1.2, 8.0, rot=-40.0, left=False)
     parts = [cup, slope(0.9, 9.6, 2.35, 10.6), sw]
     # the balls fall just left of the hub: onto the flap and off to the spikes, or past it once it swings right
@@ -220,16 +218,23 @@ def _():
     return parts, [(3.0, sw), (4.0, good)], [(3.0, good)]
 
 
-@level(71, "Lx_Level_58")
-def _():
+level(66, "Level_2_5")(lambda: switched_cup(8))
+level(83, "Rw_Level_1_2")(lambda: switched_cup(9, grey=3, pit="bomb"))
+
+
+def magnet_cup(count, grey=0):
     """A split cup over a magnet that pushes the falling balls across onto spikes until its button turns it to
     pull them back toward the pot; the cup's other pin drops them onto a bomb."""
-    cup, good, bad = split_cup(11.6, -1, 10, h=2.4, pit="bomb")
+    cup, good, bad = split_cup(11.6, -1, count, h=2.4, grey=grey, pit="bomb")
     pull = magnet(-2.6, 7.0, rot=0.0, force=25.0)
     button = magnet_button(-3.4, 10.0, pull)
     parts = [cup, pull, button]
     parts += [wall(0.3, 3.6, 3.0), spikes(1.9, 2.6, 2.6), wall(3.25, 4.0, 2.0), wall(-2.45, 3.2, 4.0)]
     return parts, [(3.0, button), (4.0, good)], [(3.0, good)]
+
+
+level(71, "Lx_Level_58")(lambda: magnet_cup(10))
+level(93, "Rw_Level_1_6")(lambda: magnet_cup(11, grey=4))
 
 
 def moving_platform(x, y, length=2.2):
