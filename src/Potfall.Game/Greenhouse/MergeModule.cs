@@ -48,7 +48,6 @@ public sealed class MergeModule : BasePlainModule
     public SoundModule? soundModule;
     public Boost.BoostModule? boostModule;
     public Boost.Boost? boostButton;
-    public FreeCoins.FreeCoinsButton? freeCoinsButton;
     public WhileAwayController? whileAwayController;
     public GameplayIncomeController? gameplayIncomeController;
     public Counters.SoftCurrencyCounterUI? softCurrencyCounter;
@@ -57,6 +56,7 @@ public sealed class MergeModule : BasePlainModule
     public Teaser.Teaser? teaser;
     public Watering.WateringCans? wateringCans;
     public MergeGridsHolder? mergeGridsHolder;
+    public MergeLayoutSwitcher? mergeLayoutSwitcher;
     public MergeablePlantManager? mergeablePlantManager;
     public Bin? bin;
     public PlantInstantiator? plantInstantiator;
@@ -137,10 +137,12 @@ public sealed class MergeModule : BasePlainModule
     // before the plant supply, which places plants on them.
     private void InitSceneComponents()
     {
+        mergeLayoutSwitcher = GameObject.FindObjectOfType<MergeLayoutSwitcher>();
         mergeablePlantManager = GameObject.FindObjectOfType<MergeablePlantManager>();
         bin = GameObject.FindObjectOfType<Bin>();
         plantInstantiator = GameObject.FindObjectOfType<PlantInstantiator>();
         plantBoxGenerator = GameObject.FindObjectOfType<PlantBoxGenerator>();
+        mergeLayoutSwitcher?.ControllerInit();
         mergeablePlantManager?.ControllerInit();
         mergeGridsHolder?.ControllerInit();
         bin?.ControllerInit();
@@ -152,8 +154,6 @@ public sealed class MergeModule : BasePlainModule
         hardCurrencyCounter?.ControllerInit();
         boostButton = GameObject.FindObjectOfType<Boost.Boost>(includeInactive: true);
         boostButton?.ControllerInit();
-        freeCoinsButton = GameObject.FindObjectOfType<FreeCoins.FreeCoinsButton>(includeInactive: true);
-        freeCoinsButton?.ControllerInit();
         wateringCans = GameObject.FindObjectOfType<Watering.WateringCans>(includeInactive: true);
         wateringCans?.ControllerInit();
     }
@@ -178,13 +178,13 @@ public sealed class MergeModule : BasePlainModule
             GlobalManager.DestroyModule(greenhouseMenuModule);
         greenhouseMenuModule = null;
         GreenhouseLayoutsQueue?.ControllerDestroy();
+        DestroyIfAlive(mergeLayoutSwitcher);
         DestroyIfAlive(mergeGridsHolder);
         DestroyIfAlive(mergeablePlantManager);
         DestroyIfAlive(bin);
         DestroyIfAlive(plantInstantiator);
         DestroyIfAlive(plantBoxGenerator);
         DestroyIfAlive(boostButton);
-        DestroyIfAlive(freeCoinsButton);
         DestroyIfAlive(wateringCans);
         wateringCans = null;
         DestroyIfAlive(softCurrencyCounter);

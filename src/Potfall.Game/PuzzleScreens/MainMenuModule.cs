@@ -9,7 +9,6 @@ using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.PuzzleScreens.Failed;
 using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Game.PuzzleScreens.Hud;
-using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;
 using Potfall.Game.PuzzleScreens.Rating;
 using Potfall.Game.PuzzleScreens.SkinShop;
@@ -62,7 +61,7 @@ public sealed class MainMenuModule : BasePlainModule
     public PlantUnlockLayout? plantUnlockLayout;
     public RateAppLayout? rateAppLayout;
     public SendFeedbackLayout? sendFeedbackLayout;
-    public WhileAwayLayout? whileAwayLayout;
+    public Greenhouse.Income.WhileAwayLayout? whileAwayLayout;
     public Greenhouse.LuckyBox.BonusChestLayout? bonusChestLayout;
     public HandLayout? handLayout;
     public LevelShopLayout? levelShopLayout;
@@ -96,7 +95,7 @@ public sealed class MainMenuModule : BasePlainModule
         plantUnlockLayout = registry.CreateLayout<PlantUnlockLayout>(root, LayoutNames.PLANT_UNLOCK_LAYOUT);
         rateAppLayout = registry.CreateLayout<RateAppLayout>(root, LayoutNames.RATE_APP_LAYOUT);
         sendFeedbackLayout = registry.CreateLayout<SendFeedbackLayout>(root, LayoutNames.SEND_FEEDBACK_LAYOUT);
-        whileAwayLayout = registry.CreateLayout<WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT);
+        whileAwayLayout = registry.CreateLayout<Greenhouse.Income.WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT);
         bonusChestLayout = registry.CreateLayout<Greenhouse.LuckyBox.BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT);
         handLayout = registry.CreateLayout<HandLayout>(root, LayoutNames.HAND_LAYOUT);
         levelShopLayout = registry.CreateLayout<LevelShopLayout>(root, LayoutNames.LEVEL_SHOP_LAYOUT);

@@ -13,7 +13,6 @@ using Potfall.Game.PuzzleScreens.Energy;
 using Potfall.Game.PuzzleScreens.Failed;
 using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Game.PuzzleScreens.Hud;
-using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;
 using Potfall.Game.PuzzleScreens.Rating;
 using Potfall.Game.PuzzleScreens.SkinShop;
@@ -80,9 +79,9 @@ public static class MainMenuScreensBuilder
         BuildPlantUnlockLayout,
         RatingScreensBuilder.BuildRateAppLayout,
         RatingScreensBuilder.BuildSendFeedbackLayout,
-        root => BuildLeastLayout<WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT, "WHILE AWAY"),
+        root => Greenhouse.Income.WhileAwayScreenBuilder.Build(root),
         root => Greenhouse.LuckyBox.LuckyBoxScreenBuilder.Build(root),
-        BuildHandLayout,
+        root => BuildHandLayout(root),
         root => LevelShopScreenBuilder.Build(root),
         BuildBonusLevelCompleteLayout,
         root => Greenhouse.GemShop.GemShopScreenBuilder.Build(root),
@@ -386,9 +385,10 @@ public static class MainMenuScreensBuilder
         layout.offsetHand = new Vector2(1.6f, -0.7f);
     }
 
-    private static void BuildHandLayout(Transform root)
+    /// <summary>The hand under the finger; both scenes have one (the greenhouse's is up from the start).</summary>
+    public static void BuildHandLayout(Transform root, bool active = false)
     {
-        var screen = Screen(LayoutNames.HAND_LAYOUT, root);
+        var screen = Screen(LayoutNames.HAND_LAYOUT, root, active);
         var layout = screen.GameObject.AddComponent<HandLayout>();
         var holder = Box(screen, "HandHolder", Square(BottomLeft, 0f, 0f, 110f));
         var hand = Disc(holder, "HandObject", Square(Middle, 20f, -30f, 90f), Hand);
@@ -433,16 +433,6 @@ public static class MainMenuScreensBuilder
             sprites = new Sprite?[] { TextureFactory.Circle(64, Gold), TextureFactory.Circle(64, GemCoin) },
             images = new List<Image> { coinImage },
         });
-    }
-
-    private static void BuildLeastLayout<T>(Transform root, string name, string title) where T : LeastLayout, new()
-    {
-        var screen = Screen(name, root);
-        var layout = screen.GameObject.AddComponent<T>();
-        Fill(screen, "Shade", Dim, touchable: true);
-        DialogPanel(screen, At(Middle, 0f, 0f, 860f, 700f));
-        Headline(screen, "Title", title, 180f, DialogTitle, true);
-        layout.closeButton = Button(screen, "CloseButton", "CLOSE", ButtonOf(Green, 72f), At(Middle, 0f, -150f, WideButton));
     }
 
     private static void BuildHideAllPanel(Transform root)

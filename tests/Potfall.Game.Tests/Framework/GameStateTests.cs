@@ -54,7 +54,8 @@ public sealed class GameStateTests
             && !line.Contains("Framework.Cameras", StringComparison.Ordinal) && !line.Contains("SafeAreaController", StringComparison.Ordinal)
             && !line.Contains("Data.Sound", StringComparison.Ordinal)
             && !line.Contains("Greenhouse.GemShop", StringComparison.Ordinal) && !line.Contains("Greenhouse.FreeCoins", StringComparison.Ordinal)
-            && !line.Contains("Greenhouse.LuckyBox", StringComparison.Ordinal))
+            && !line.Contains("Greenhouse.LuckyBox", StringComparison.Ordinal)
+            && !line.Contains("Greenhouse.Income.WhileAwayLayout", StringComparison.Ordinal))
         || line.Contains("GameProcessModule", StringComparison.Ordinal);
 
     [Fact]

@@ -3,7 +3,10 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Greenhouse;
+using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse.LevelUp;
+using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Greenhouse.Plants;
 using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Supply;
@@ -31,6 +34,22 @@ internal sealed class GreenhouseGame : IDisposable
     public MergeGridCell Cell(int index, int gallery = 0) => Grid(gallery).mergeGridCells[index];
 
     public MergeablePlant? PlantAt(int index, int gallery = 0) => Cell(index, gallery).OccupyingPlant as MergeablePlant;
+
+    public GreenhouseMenuModule Menu => GlobalManager.GetModule<GreenhouseMenuModule>()!;
+
+    public T Layout<T>(string name) where T : BaseLayout => (T)Menu.GetLayout(name)!;
+
+    public bool Shown(string name) => Menu.IsLayoutActive(name);
+
+    /// <summary>Taps the OK of whichever merge window is open, then lets its fade end.</summary>
+    public void PressMergeWindowOk()
+    {
+        if (Shown(LayoutNames.MERGE_LEVEL_UP_LAYOUT))
+            Game.Tap(Layout<MergeLevelUpLayout>(LayoutNames.MERGE_LEVEL_UP_LAYOUT).okayButton!);
+        else
+            Game.Tap(Layout<MergeUserLevelUpLayout>(LayoutNames.MERGE_USER_LEVEL_UP_LAYOUT).okButton!);
+        Game.StepSeconds(0.6f);
+    }
 
     public string StoredPlants => Game.Runtime.Settings.GetString("UserPlants");
 

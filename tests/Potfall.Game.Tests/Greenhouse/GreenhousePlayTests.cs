@@ -1,6 +1,7 @@
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
@@ -131,9 +132,12 @@ public sealed class GreenhousePlayTests
         Assert.Equal(1, opened);
         Assert.Equal(3, g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower]);
         Assert.Equal(experience + 2, levels.GetMergeExperience(0));
-        // The shakes and slides end by themselves, then the plant is shown and comes back into its cell.
+        // The shakes and slides end by themselves, then the plant is shown and comes back into its cell when the
+        // new-stage window is closed.
         g.Game.StepSeconds(4f);
         Assert.Equal(1, finished);
+        Assert.False(g.PlantAt(1)!.IsInteractable);
+        g.PressMergeWindowOk();
         Assert.Equal(3, g.PlantAt(1)!.PlantLevel);
         Assert.Equal(g.Cell(1).PlantPosition, g.PlantAt(1)!.Transform.Position);
         Assert.True(g.PlantAt(1)!.IsInteractable);
@@ -158,6 +162,7 @@ public sealed class GreenhousePlayTests
         Potfall.Engine.Tweening.Tweens.Kill(first.Transform);
         Potfall.Engine.Tweening.Tweens.Kill(second.Transform);
         g.Game.StepSeconds(2f * MergeGrid.MergeStageTimeLimit + MergeGrid.LevelUpShowTime + 1f);
+        g.PressMergeWindowOk();
 
         Assert.True(first.IsDestroyed);
         Assert.Same(second, g.PlantAt(1));
@@ -243,6 +248,8 @@ public sealed class GreenhousePlayTests
             g.Game.Step();
             Assert.Equal(mass, StoredMass());
         }
+        g.PressMergeWindowOk();
+        Assert.Equal(mass, StoredMass());
         g.DragTo(g.PlantAt(2)!, g.Cell(3)); // an ordinary one
         for (int frame = 0; frame < 120; frame++)
         {
@@ -476,7 +483,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void TapsStillMergeAfterAGalleryLevelUpWhenNoWindowWouldResumeThem()
+    public void TapsWaitForTheGalleryLevelUpWindowAndMergeAgainAfterItsOk()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 1, 0), (Sunflower, 1, 1));
@@ -485,12 +492,23 @@ public sealed class GreenhousePlayTests
         levels.IncreaseExperience(0, levels.GetExperienceForCurrentLevel(0));
         Assert.Equal(2, levels.GetMergeLevel(0));
 
+        g.Game.StepSeconds(0.6f);
+        Assert.True(g.Shown(LayoutNames.MERGE_USER_LEVEL_UP_LAYOUT));
+
         var first = g.PlantAt(0)!;
-        first.OnPointerDown();
-        first.OnPointerUp();
-        g.PlantAt(1)!.OnPointerDown();
-        g.PlantAt(1)!.OnPointerUp();
-        g.Game.StepSeconds(1.5f);
+        void TapBoth()
+        {
+            first.OnPointerDown();
+            first.OnPointerUp();
+            g.PlantAt(1)!.OnPointerDown();
+            g.PlantAt(1)!.OnPointerUp();
+            g.Game.StepSeconds(1.5f);
+        }
+        TapBoth();
+        Assert.False(first.IsDestroyed);
+
+        g.PressMergeWindowOk();
+        TapBoth();
         Assert.True(first.IsDestroyed);
         Assert.Equal(2, g.PlantAt(1)!.PlantLevel);
     }

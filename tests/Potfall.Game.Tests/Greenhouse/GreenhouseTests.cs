@@ -8,6 +8,7 @@ using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse;
+using Potfall.Game.Greenhouse.Hud;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
@@ -57,7 +58,7 @@ public sealed class GreenhouseTests
         Assert.True(Pallix.Ads.BannerRequested);
         int sent = Pallix.Analytics.RecentEvents.Count;
 
-        puzzle.Tap(play.playButton!);
+        puzzle.Tap(play.PlayButton!);
 
         var events = Pallix.Analytics.RecentEvents.Skip(sent).ToList();
         Assert.Single(events, e => e["name"] as string == "merge_scene_play" && e.Parameters.SequenceEqual(new object[] { 0 }));
@@ -135,7 +136,7 @@ public sealed class GreenhouseTests
         Assert.Equal(DateTexts.ToUtcText(game.Clock.UtcNow), DateExit);
 
         game.Clock.Advance(TimeSpan.FromSeconds(2));
-        PlayScreen.playButton!.OnClick.Invoke();
+        PlayScreen.PlayButton!.OnClick.Invoke();
         string left = DateTexts.ToUtcText(game.Clock.UtcNow);
         Assert.Equal(left, DateExit);
         game.Clock.Advance(TimeSpan.FromMinutes(10));

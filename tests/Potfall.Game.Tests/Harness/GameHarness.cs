@@ -75,6 +75,21 @@ public sealed class GameHarness : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
+    /// <summary>A press and a release at the centre of the button, as the mouse gives them.</summary>
+    public void Tap(Component button)
+    {
+        var rect = ((Potfall.Engine.UI.RectTransform)button.Transform).GetScreenRect();
+        TapAt(new System.Numerics.Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+    }
+
+    public void TapAt(System.Numerics.Vector2 point)
+    {
+        Runtime.Touches.Push(Potfall.Engine.Input.PointerEventKind.Down, point);
+        Step();
+        Runtime.Touches.Push(Potfall.Engine.Input.PointerEventKind.Up, point);
+        Step();
+    }
+
     /// <summary>Steps until the condition holds; fails the test when it does not within maxFrames.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 600)
     {

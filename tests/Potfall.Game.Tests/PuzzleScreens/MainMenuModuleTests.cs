@@ -7,7 +7,6 @@ using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.PuzzleScreens.Failed;
 using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Game.PuzzleScreens.Hud;
-using Potfall.Game.PuzzleScreens.Later;
 using Potfall.Game.PuzzleScreens.LevelShop;
 using Potfall.Game.PuzzleScreens.Rating;
 using Potfall.Game.PuzzleScreens.SkinShop;
@@ -28,7 +27,7 @@ public sealed class MainMenuModuleTests
         { "PlantUnlockLayout", typeof(PlantUnlockLayout) },
         { "RateAppLayout", typeof(RateAppLayout) },
         { "SendFeedBackLayout", typeof(SendFeedbackLayout) },
-        { "WhileAwayLayout", typeof(WhileAwayLayout) },
+        { "WhileAwayLayout", typeof(Potfall.Game.Greenhouse.Income.WhileAwayLayout) },
         { "BonusChestLayout", typeof(Potfall.Game.Greenhouse.LuckyBox.BonusChestLayout) },
         { "HandLayout", typeof(HandLayout) },
         { "LevelShopLayout", typeof(LevelShopLayout) },

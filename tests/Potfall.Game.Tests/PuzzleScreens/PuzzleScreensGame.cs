@@ -37,20 +37,9 @@ internal sealed class PuzzleScreensGame : IDisposable
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
 
     /// <summary>A press and a release at the centre of the button, as the mouse gives them.</summary>
-    public void Tap(Component button)
-    {
-        var rect = ((RectTransform)button.Transform).GetScreenRect();
-        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        TapAt(centre);
-    }
+    public void Tap(Component button) => Game.Tap(button);
 
-    public void TapAt(Vector2 point)
-    {
-        Game.Runtime.Touches.Push(PointerEventKind.Down, point);
-        Step();
-        Game.Runtime.Touches.Push(PointerEventKind.Up, point);
-        Step();
-    }
+    public void TapAt(Vector2 point) => Game.TapAt(point);
 
     /// <summary>The rewarded video on screen now (fails the test when none is).</summary>
     public static AdOverlay Video => Pallix.Ads.Overlay ?? throw new Xunit.Sdk.XunitException("no video is showing");

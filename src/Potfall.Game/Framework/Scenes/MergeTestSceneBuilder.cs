@@ -21,11 +21,11 @@ public sealed class MergeTestSceneBuilder
         var sound = Potfall.Game.Data.Sound.SoundModule.BuildSceneObject();
         Potfall.Game.Data.Banners.Banner.BuildSceneObject();
         var greenhouseMenu = GameplaySceneBuilder.BuildScreensContainer(LayoutNames.GREENHOUSE_MENU_CONTAINER);
-        GameplaySceneBuilder.BuildScreensContainer(LayoutNames.MERGE_MENU_CONTAINER);
+        var mergeMenus = GameplaySceneBuilder.BuildScreensContainer(LayoutNames.MERGE_MENU_CONTAINER);
         yield return null;
         sound.PrepareSourcesAndClips();
         yield return null;
-        foreach (var step in Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BuildSteps(greenhouseMenu))
+        foreach (var step in Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BuildSteps(greenhouseMenu, mergeMenus))
             yield return step;
     }
 }

@@ -11,6 +11,7 @@ using Potfall.Game.Greenhouse.Dragging;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Supply;
+using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Widgets;
 
 using Potfall.Game.PuzzleScreens.Energy;
@@ -20,14 +21,13 @@ namespace Potfall.Game.Greenhouse.Scene;
 /// <summary>
 /// Builds the greenhouse part of "MergeTest": the perspective camera, both galleries' glass houses with their
 /// shelves (<see cref="GalleryBuilder"/>), the plant registry, supply and box objects, the bin, the queue counter,
-/// the top bar under "GreenhouseMenu", the play screen "GoToGameLayout" and the banner rule that raises its panel.
+/// the top bar and the screens under "GreenhouseMenu" (HUD first, windows above it, the hand on top), the merge
+/// windows under "MergeMenus", the window switcher and the banner rule that raises the bottom bar.
 /// </summary>
 public static class GreenhouseSceneBuilder
 {
     public const string BOARD = "GreenhouseBoard";
-    public const string GO_TO_GAME_PANEL = "GoToGamePanel";
-    public const string PLAY_BUTTON = "PlayButton";
-    public const string SHOP_BUTTON = "ShopButton";
+    public const string MERGE_LAYOUT_SWITCHER = "MergeLayoutSwitcher";
     public const string MERGE_BANNER = "MergeBanner";
     public const string BIN = "Bin";
     public const string PLANTS_QUEUE = "PlantsQueue";
@@ -38,7 +38,6 @@ public static class GreenhouseSceneBuilder
     public static readonly Color Sky = GreenhouseMaterials.Hex("#bfe6d4");
 
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
@@ -47,15 +46,15 @@ public static class GreenhouseSceneBuilder
     private static readonly TextStyle QueueText = new(72f, Color.White);
     private static readonly PanelStyle BinPanel = PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.PanelBorder, 36, 6);
 
-    public static void Build(GameObject greenhouseMenu)
+    public static void Build(GameObject greenhouseMenu, GameObject mergeMenus)
     {
-        foreach (var _ in BuildSteps(greenhouseMenu))
+        foreach (var _ in BuildSteps(greenhouseMenu, mergeMenus))
         {
         }
     }
 
     /// <summary>The same build in a few steps of a frame each, for a scene prepared while the loader shows.</summary>
-    public static IEnumerable<object?> BuildSteps(GameObject greenhouseMenu)
+    public static IEnumerable<object?> BuildSteps(GameObject greenhouseMenu, GameObject mergeMenus)
     {
         BuildMainCamera();
         foreach (var step in GalleryBuilder.BuildGalleries())
@@ -69,34 +68,38 @@ public static class GreenhouseSceneBuilder
         supply.AddComponent<PlantBoxGenerator>();
         var board = BuildBoard(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.BuildButton(greenhouseMenu.Transform, UiPlace.Square(new Vector2(1f, 1f), -95f, -460f, Boost.BoostScreenBuilder.ButtonSide));
-        FreeCoins.FreeCoinsBuilder.BuildButton(greenhouseMenu.Transform, UiPlace.Square(new Vector2(1f, 1f), -95f, -680f, FreeCoins.FreeCoinsBuilder.ButtonSide));
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
         yield return null;
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
-        var panel = BuildGoToGameLayout(greenhouseMenu.Transform);
+        var panel = Hud.HudScreenBuilder.Build(greenhouseMenu.Transform);
+        Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
         var shop = Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
         yield return null;
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.Build(greenhouseMenu.Transform);
-        var settings = Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false);
+        Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false);
         Teaser.GridSwitchScreenBuilder.Build(greenhouseMenu.Transform);
         Debug.DebugMenuScreenBuilder.Build(greenhouseMenu.Transform);
         yield return null;
-        Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
-        Tutorial.Hand.HandSceneBuilder.Build();
-        yield return null;
-        Offers.OfferScreenBuilder.BuildOfferButton(greenhouseMenu.Transform, UiPlace.At(new Vector2(0f, 1f), 120f, -560f, 200f, 230f));
         // Over the HUD's offer button; under the gem shop that its gem refill can open.
         EnergyScreensBuilder.BuildNoEnergyLayout(greenhouseMenu.Transform);
         Offers.OfferScreenBuilder.Build(greenhouseMenu.Transform);
         GemShop.GemShopScreenBuilder.Build(greenhouseMenu.Transform);
         LuckyBox.LuckyBoxScreenBuilder.Build(greenhouseMenu.Transform);
         Teaser.TeaserBuilder.Build(greenhouseMenu.Transform, shop.GameObject);
+        yield return null;
+        Hud.HudScreenBuilder.BuildFeedbackLayout(greenhouseMenu.Transform);
+        MainMenuScreensBuilder.BuildHandLayout(greenhouseMenu.Transform, active: true);
+        LevelUp.LevelUpScreenBuilder.Build(mergeMenus.Transform);
+        new GameObject(MERGE_LAYOUT_SWITCHER).AddComponent<MergeLayoutSwitcher>();
+        Tutorial.Hand.HandSceneBuilder.Build();
         Counters.CountersBuilder.BuildFlights(greenhouseMenu.Transform, board.coins!);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
-        banner.panels = new GameObject?[] { settings.GameObject };
+        // Every window that hides the banner while open, whoever built it.
+        banner.panels = greenhouseMenu.Transform.Children.Concat(mergeMenus.Transform.Children)
+            .Select(c => c.GameObject).Where(o => o.GetComponent<IPanelActive>() != null).ToArray<GameObject?>();
     }
 
     private static void BuildMainCamera()
@@ -121,7 +124,7 @@ public static class GreenhouseSceneBuilder
     // The bin's element sits at the bottom left; each gallery's world collider is placed where the camera sees it.
     private static void BuildBin(Transform parent)
     {
-        var rect = UiKit.Box(parent, BIN, UiPlace.At(BottomLeft, 130f, 340f, 200f, 220f));
+        var rect = UiKit.Box(parent, BIN, UiPlace.At(BottomLeft, 115f, 470f, 200f, 200f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         UiKit.Panel(rect, "BinBody", UiPlace.At(UiPlace.Middle, 0f, -10f, 160f, 180f), BinPanel, touchable: false);
         UiKit.Label(rect, "BinLabel", "SELL", BinText, UiPlace.At(UiPlace.Middle, 0f, -10f, 180f, 80f));
@@ -140,7 +143,7 @@ public static class GreenhouseSceneBuilder
 
     private static void BuildPlantsQueue(Transform parent)
     {
-        var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -130f, 340f, 180f, 180f));
+        var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -115f, 470f, 170f, 170f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var queue = rect.GameObject.AddComponent<PlantsQueue>();
@@ -148,18 +151,5 @@ public static class GreenhouseSceneBuilder
         queue.icon = rect;
         UiKit.Disc(rect, "Icon", UiPlace.Square(UiPlace.Middle, 0f, 0f, 150f), ScreenPalette.Orange);
         queue.plantsQueueCounter = UiKit.Label(rect, "Counter", "0", QueueText, UiPlace.At(UiPlace.Middle, 0f, 0f, 150f, 120f));
-    }
-
-    /// <summary>The play screen; gives its panel, which the banner rule raises above the banner strip.</summary>
-    private static RectTransform BuildGoToGameLayout(Transform parent)
-    {
-        var screen = ScreenKit.Screen(LayoutNames.GO_TO_GAME_LAYOUT, parent);
-        var layout = screen.GameObject.AddComponent<GoToGameLayout>();
-        var panel = UiKit.Stretch(screen, GO_TO_GAME_PANEL);
-        layout.playButton = UiKit.Button(panel, PLAY_BUTTON, "PLAY", ScreenStyles.ButtonOf(ScreenPalette.Green, 96f),
-            UiPlace.At(Bottom, 0f, 260f, 560f, 200f));
-        layout.shopButton = UiKit.Button(panel, SHOP_BUTTON, "SHOP", ScreenStyles.ButtonOf(ScreenPalette.Orange, 64f),
-            UiPlace.At(BottomRight, -130f, 560f, 220f, 150f));
-        return panel;
     }
 }

@@ -46,17 +46,20 @@ public static class ShopScreenBuilder
         DialogPanel(screen, At(Middle, 0f, -30f, 1010f, 1560f));
         Label(screen, "Title", "PLANT SHOP", DialogTitle, At(Middle, 0f, 660f, 800f, 140f));
         layout.closeShopButton = Button(screen, "CloseButton", "X", ButtonOf(FailedTitle, 64f), Square(Middle, 420f, 670f, 120f));
-        foreach (var view in BuildViews(screen))
-            layout.plantData.Add(view);
+        foreach (var child in BuildPlantViews(screen).Children)
+            layout.plantData.Add(child.GameObject.GetComponent<ShopPlantViewData>()!);
         for (int g = 0; g < 2; g++)
             layout.galleryPlants.Add(BuildGallery(screen, g));
         return layout;
     }
 
-    // Gallery 0's types first, gallery 1's from position 4, as the shop expects.
-    private static IEnumerable<ShopPlantViewData> BuildViews(Transform screen)
+    /// <summary>
+    /// An unseen holder with one child per plant type carrying its view data (pictures per stage); gallery 0's
+    /// types first, gallery 1's from position 4, as the shop expects.
+    /// </summary>
+    public static RectTransform BuildPlantViews(Transform parent)
     {
-        var holder = Stretch(screen, "PlantViews");
+        var holder = Stretch(parent, "PlantViews");
         holder.GameObject.SetActive(false);
         var rows = PlantsDataBuilder.GetLocalDataList().OrderBy(r => r.gridId).ToList();
         foreach (var row in rows)
@@ -68,8 +71,8 @@ public static class ShopScreenBuilder
                 view.plantStageSprites.Add(Effects.PlantPicture.Of(row.plantType, s, row.stagesCount));
             view.headerSprite = Effects.PlantPicture.Of(row.plantType, row.stagesCount, row.stagesCount);
             view.lockedPlantSprite = TextureFactory.RoundedPanel(40, LockedFill, 6, Grey);
-            yield return view;
         }
+        return holder;
     }
 
     private static ShopPlantsController BuildGallery(Transform screen, int gridId)

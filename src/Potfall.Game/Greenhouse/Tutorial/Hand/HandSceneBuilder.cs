@@ -5,7 +5,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Plants;
-using Potfall.Game.Greenhouse.Screens;
+using Potfall.Game.Greenhouse.Hud;
 using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Shop;
 using Potfall.Game.PuzzleScreens.Widgets;
@@ -40,7 +40,7 @@ public static class HandSceneBuilder
         hand.fingerImage = BuildFinger(rect);
         hand.fingerAnimator = hand.fingerImage.GameObject.AddComponent<Animator>();
         hand.fingerAnimator.Controller = FingerController();
-        hand.goToGameButton = goToGame?.playButton;
+        hand.goToGameButton = goToGame?.PlayButton;
         hand.shopButton = goToGame?.shopButton;
         hand.closeShopButton = shop?.closeShopButton;
         hand.binImage = bin?.binElement?.GameObject.GetComponentInChildren<Image>(includeInactive: true);
