@@ -146,10 +146,14 @@ public static class GreenhouseSceneBuilder
         var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -115f, 470f, 170f, 170f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
+        group.BlocksRaycasts = false;
         var queue = rect.GameObject.AddComponent<PlantsQueue>();
         queue.canvasGroup = group;
         queue.icon = rect;
-        UiKit.Disc(rect, "Icon", UiPlace.Square(UiPlace.Middle, 0f, 0f, 150f), ScreenPalette.Orange);
+        var disc = UiKit.Disc(rect, "Icon", UiPlace.Square(UiPlace.Middle, 0f, 0f, 150f), ScreenPalette.Orange);
+        disc.RaycastTarget = true;
+        queue.plantsQueueButton = rect.GameObject.AddComponent<Button>();
+        queue.plantsQueueButton.TargetGraphic = disc;
         queue.plantsQueueCounter = UiKit.Label(rect, "Counter", "0", QueueText, UiPlace.At(UiPlace.Middle, 0f, 0f, 150f, 120f));
     }
 }

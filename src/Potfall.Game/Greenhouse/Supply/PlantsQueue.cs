@@ -3,6 +3,7 @@ using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Greenhouse.Tutorial;
 
 namespace Potfall.Game.Greenhouse.Supply;
 
@@ -16,12 +17,32 @@ public sealed class PlantsQueue : BaseController
     public Text? plantsQueueCounter;
     public CanvasGroup? canvasGroup;
     public RectTransform? icon;
+    public Button? plantsQueueButton;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
+        if (plantsQueueButton != null)
+        {
+            plantsQueueButton.OnClick.RemoveListener(PlayAnimation);
+            plantsQueueButton.OnClick.AddListener(PlayAnimation);
+        }
         if (plantsQueueCounter != null && plantsQueueCounter.Content != "0" && canvasGroup != null)
             canvasGroup.Alpha = 0f;
+    }
+
+    public override void ControllerDestroy()
+    {
+        base.ControllerDestroy();
+        plantsQueueButton?.OnClick.RemoveAllListeners();
+    }
+
+    /// <summary>A tap on a counter that shows waiting plants: the helper hand answers at once.</summary>
+    public void PlayAnimation()
+    {
+        if (Shown == 0)
+            return;
+        TutorModule.Current?.ResetTimer();
     }
 
     public int Shown => plantsQueueCounter != null && int.TryParse(plantsQueueCounter.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
@@ -35,6 +56,8 @@ public sealed class PlantsQueue : BaseController
         {
             Tweens.Kill(canvasGroup);
             Tweens.To(() => canvasGroup.Alpha, a => canvasGroup.Alpha = a, counter != 0 ? 1f : 0f, FadeTime).SetTarget(canvasGroup);
+            // A hidden counter must not swallow touches meant for the plants under it.
+            canvasGroup.BlocksRaycasts = counter != 0;
         }
         if (playIconAnimation && icon != null)
         {

@@ -182,4 +182,30 @@ public sealed class HelperHandTests
         t.Seconds(1f);
         Assert.True(TutorialGame.Hand.isShowingTutorial);
     }
+
+    // The counter's tap is the player asking what to do with the waiting plants: a hint at once, unless none wait.
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void ATapOnTheQueueCounterBringsTheIdleHintAtOnceOnlyWhilePlantsWait(int waiting, bool hintExpected)
+    {
+        using var t = new TutorialGame().Open(0);
+        var queue = Potfall.Game.Greenhouse.Supply.PlantInstantiator.Instance!.plantsQueue!;
+        t.Seconds(1f);
+        queue.SetCounter(waiting, false, false);
+        t.Seconds(0.5f);
+        Assert.Equal(waiting, queue.Shown);
+        TutorialGame.Hand.HideHand();
+        TutorialGame.Hand.idleTimer = 100f;
+
+        var rect = ((RectTransform)queue.plantsQueueButton!.Transform).GetScreenRect();
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var touches = t.Game.Runtime.Touches;
+        touches.Push(PointerEventKind.Down, centre);
+        t.Step();
+        touches.Push(PointerEventKind.Up, centre);
+        t.Step(3);
+
+        Assert.Equal(hintExpected, TutorialGame.Hand.isShowingTutorial);
+    }
 }

@@ -70,6 +70,7 @@ public sealed class HandMovementController : BaseController
     public float idleTimer;
     public bool isShowingTutorial;
     public bool windowOpened;
+    private bool hintDueOnRelease;
 
     private readonly Dictionary<PlantTypes, MergeTutorialPlantDummy> tutorialDummyTemplateDictionary = new();
     private MergeTutorialPlantDummy? mergeTutorialPlantDummy;
@@ -121,7 +122,7 @@ public sealed class HandMovementController : BaseController
     {
         bool touching = EngineInput.TouchCount > 0;
         if (touching)
-            idleTimer = idleTimeToShowTutorial;
+            idleTimer = TouchedIdleTimer;
         if (isShowingTutorial && windowOpened)
             HideMergeTutorial();
         if (windowOpened && IsTutorFinished)
@@ -139,10 +140,11 @@ public sealed class HandMovementController : BaseController
                 HideMergeTutorial();
             if (IsTutorFinished)
                 idleTimeToShowTutorial = Pallix.GameConfig.mergeTutorShowDelayAfterScenario;
-            idleTimer = idleTimeToShowTutorial;
+            idleTimer = TouchedIdleTimer;
         }
         else
         {
+            hintDueOnRelease = false;
             idleTimer -= Time.DeltaTime;
         }
         if (idleTimer >= 0f)
@@ -285,7 +287,14 @@ public sealed class HandMovementController : BaseController
         HideFinger();
     }
 
-    public void ResetTimer() => idleTimer = 0f;
+    /// <summary>The next hint is due on the first untouched frame, even when the reset came from a tap still down.</summary>
+    public void ResetTimer()
+    {
+        idleTimer = 0f;
+        hintDueOnRelease = true;
+    }
+
+    private float TouchedIdleTimer => hintDueOnRelease ? 0f : idleTimeToShowTutorial;
 
     /// <summary>The bin hint's plant: the cheapest lowest-stage plant of each kind on the gallery on screen.</summary>
     public IMergeable? FindPlantLowestPrice()
