@@ -67,7 +67,11 @@ public static class GreenhouseSceneBuilder
         supply.AddComponent<PlantInstantiator>();
         supply.AddComponent<PlantBoxGenerator>();
         var board = BuildBoard(greenhouseMenu.Transform);
-        Boost.BoostScreenBuilder.BuildButton(greenhouseMenu.Transform, UiPlace.Square(new Vector2(1f, 1f), -95f, -460f, Boost.BoostScreenBuilder.ButtonSide));
+        // Small at the right edge, mirroring the free-coins button, so it leaves the top shelf's last cell clear.
+        // The holder carries the scale, since the button's heartbeat tweens its own scale back to one.
+        var boostHolder = UiKit.Box(greenhouseMenu.Transform, "BoostHolder", UiPlace.Square(new Vector2(1f, 1f), -78f, -520f, Boost.BoostScreenBuilder.ButtonSide));
+        boostHolder.LocalScale = new Vector3(0.75f);
+        Boost.BoostScreenBuilder.BuildButton(boostHolder, UiPlace.Square(new Vector2(0.5f, 0.5f), 0f, 0f, Boost.BoostScreenBuilder.ButtonSide));
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
         yield return null;
