@@ -77,8 +77,7 @@ public static class WindowPairs
         var args = new List<string> { desktop, "--data-dir", data, "--seconds", Invariant(seconds), "--report", report };
         if (taps != null)
             args.AddRange(new[] { "--input", taps });
-        if (!multisampling)
-            args.AddRange(new[] { "--msaa", "off" });
+        args.AddRange(new[] { "--msaa", multisampling ? "on" : "off" });
         double peak = RunInWindow(repo, work, args);
         BenchLevel.TryDelete(data);
         return Read(report, peak);

@@ -47,7 +47,7 @@ public static class CommandLine
                 o.Ads = ads;
             return ok;
         })
-        .Value("--msaa", "on|off", "4x multisampled edges in the window (default on)", "on or off", v =>
+        .Value("--msaa", "on|off", "4x multisampled edges in the window (default off)", "on or off", v =>
         {
             bool ok = v is "on" or "off";
             if (ok)

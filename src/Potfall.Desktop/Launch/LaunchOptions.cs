@@ -36,10 +36,11 @@ public sealed class LaunchOptions
     public AdReadiness Ads { get; set; } = AdReadiness.Ready;
 
     /// <summary>
-    /// 4× multisampled edges in the window. Cheap on a graphics card, about twice the drawing work on a software
-    /// renderer, where the window keeps 60 frames a second only without it.
+    /// 4× multisampled edges in the window, off unless asked for: cheap on a graphics card, but about twice the
+    /// drawing work and 16 MB more on a software renderer, and which renderer it is is only known once the window
+    /// is open, too late to ask for the multisampled frame.
     /// </summary>
-    public bool Multisampling { get; set; } = true;
+    public bool Multisampling { get; set; }
 
     /// <summary>Keeps the puzzle's developer panel on the level screen (players never see it).</summary>
     public bool DebugPanel { get; set; }

@@ -30,7 +30,7 @@ public sealed class RaylibWindow
 
     /// <param name="screenshotFile">Where the last frame is saved as a PNG; null for no picture.</param>
     /// <param name="multisampling">4× multisampled edges; costly on a software renderer.</param>
-    public RaylibWindow(GameHost host, string? screenshotFile, bool multisampling = true)
+    public RaylibWindow(GameHost host, string? screenshotFile, bool multisampling = false)
     {
         _host = host;
         _screenshotFile = screenshotFile;

@@ -31,7 +31,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read_and_the_loop_gets_its_part()
     {
         var o = CommandLine.Parse(
-            "--data-dir d --headless --seconds 2.5 --frames 600 --input i.jsonl --screenshot s.png --report r.json --scene Gameplay --level Level_54 --ads delay:3 --msaa off"
+            "--data-dir d --headless --seconds 2.5 --frames 600 --input i.jsonl --screenshot s.png --report r.json --scene Gameplay --level Level_54 --ads delay:3 --msaa on"
                 .Split(' '),
             out var error, out _)!;
         Assert.Null(error);
@@ -45,7 +45,7 @@ public sealed class CommandLineTests
         Assert.Equal("Gameplay", o.Scene);
         Assert.Equal("Level_54", o.Level);
         Assert.Equal(AdReadiness.Delay(3), o.Ads);
-        Assert.False(o.Multisampling);
+        Assert.True(o.Multisampling);
 
         var host = o.ToHostOptions();
         Assert.Equal(("d", "potfall.log", 2.5, 600, "i.jsonl", "r.json"),
@@ -62,7 +62,7 @@ public sealed class CommandLineTests
         Assert.True(Path.IsPathRooted(o.DataDirectory));
         Assert.False(o.Headless);
         Assert.Equal(AdReadiness.Ready, o.Ads);
-        Assert.True(o.Multisampling);
+        Assert.False(o.Multisampling);
         Assert.Null(o.Seconds ?? (object?)o.Frames ?? o.Scene ?? o.Level);
     }
 
@@ -93,7 +93,7 @@ public sealed class CommandLineTests
               --scene NAME          start directly in a scene
               --level NAME          make the catalogue level NAME current before the game starts
               --ads ready|never|delay:S   rewarded-video readiness
-              --msaa on|off         4x multisampled edges in the window (default on)
+              --msaa on|off         4x multisampled edges in the window (default off)
               --help                this text
             """.ReplaceLineEndings("\n"), CommandLine.Usage);
         Assert.True(CommandLine.Parse(new[] { "--frames", "1", "--help" }, out _, out bool help) != null && help);
