@@ -15,6 +15,7 @@ using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Greenhouse.Shop;
+using Potfall.Game.Greenhouse.Tutorial;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Greenhouse.FastBuy;
@@ -64,7 +65,8 @@ public sealed class BuyLastPlantController : BaseController
         if (hubs.Active)
             return;
         hubs.Add(() => MergeEvents.OnEntireMergeSequenceFinished += OnSoftCurrencyAmountUpdated, () => MergeEvents.OnEntireMergeSequenceFinished -= OnSoftCurrencyAmountUpdated)
-            .Add(() => MergeEvents.OnGridSwitched += DetectPlantForBuy, () => MergeEvents.OnGridSwitched -= DetectPlantForBuy);
+            .Add(() => MergeEvents.OnGridSwitched += DetectPlantForBuy, () => MergeEvents.OnGridSwitched -= DetectPlantForBuy)
+            .Add(() => TutorModule.OnIsTutorFinished += DetectPlantForBuy, () => TutorModule.OnIsTutorFinished -= DetectPlantForBuy);
         if (updatePlantOnUserEvents)
         {
             hubs.Add(() => DataEvents.OnPlantsDataChanged += DetectPlantForBuy, () => DataEvents.OnPlantsDataChanged -= DetectPlantForBuy)

@@ -4,8 +4,10 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Tutorial;
 using Potfall.Game.Greenhouse.Tutorial.Hand;
 using Potfall.Game.Tests.Harness;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Greenhouse.Tutorial;
 
@@ -207,5 +209,77 @@ public sealed class HelperHandTests
         t.Step(3);
 
         Assert.Equal(hintExpected, TutorialGame.Hand.isShowingTutorial);
+    }
+
+    // Where the finger stands once a UI hint on this button has slid home.
+    private static Vector2 HintEnd(Button button)
+    {
+        var rect = ((Image)button.TargetGraphic!).RectTransform;
+        return TutorialGame.Hand.CanvasPoint(new Vector2(rect.Position.X, rect.Position.Y)) + HandMovementController.FingerTipOffset;
+    }
+
+    // How near the shown finger comes to that point within the time: a hint slides onto it and taps, then starts over.
+    private static float ClosestApproach(TutorialGame t, Vector2 point, float seconds)
+    {
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < (int)(seconds * 60f); frame++)
+        {
+            t.Step();
+            if (FingerShown)
+                closest = MathF.Min(closest, Vector2.Distance(Finger.AnchoredPosition, point));
+        }
+        return closest;
+    }
+
+    private static Potfall.Game.Greenhouse.FastBuy.BuyLastPlantController FastBuy => TutorialGame.Menu.goToGameLayout!.buyLastPlant!;
+
+    // One lone plant and no box: the idle helper's next choice is fast buy, while the button would buy.
+    [Theory]
+    [InlineData(1_000_000d, true)]
+    [InlineData(0d, false)]
+    public void TheIdleHelperPointsAtTheFastBuyButtonWhileItCanBuy(double coins, bool fastBuyExpected)
+    {
+        using var t = new TutorialGame().Boot(0);
+        Pallix.GameConfig.enableFastBuyFromLevel = 0;
+        t.Greenhouse.Add(Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, 1, 0);
+        t.Enter();
+        var player = Modules.DataModule!.playerData;
+        player.AssignSoftCurrency(0, coins - player.GetSoftCurrency(0));
+        FastBuy.OnSoftCurrencyAmountUpdated();
+        Assert.Same(FastBuy.buyPlantButton, TutorialGame.Hand.buyLastPlantButton);
+        Assert.Equal(fastBuyExpected, FastBuy.CanBuy());
+        TutorialGame.Hand.HideHand();
+        TutorialGame.Hand.idleTimer = 0.5f;
+
+        float closest = ClosestApproach(t, HintEnd(FastBuy.buyPlantButton!), 3f);
+
+        Assert.True(TutorialGame.Hand.isShowingTutorial);
+        Assert.Equal(fastBuyExpected, closest <= HandMovementController.ArriveDistance);
+    }
+
+    [Fact]
+    public void TheTutorialsFastBuyHintTargetsTheHudButton()
+    {
+        using var t = new TutorialGame().Open(0);
+        TutorialGame.Hand.HideHand();
+        TutorialGame.Hand.idleTimer = 100f;
+
+        TutorialGame.Module.ShowBuyLastPlantHand();
+        float closest = ClosestApproach(t, HintEnd(FastBuy.buyPlantButton!), 3f);
+
+        Assert.True(closest <= HandMovementController.ArriveDistance, $"the finger came no nearer than {closest}");
+    }
+
+    [Fact]
+    public void TheFastBuyChoiceIsMadeAgainWhenTheTutorialFinishes()
+    {
+        using var t = new TutorialGame().Open(0);
+        var expected = FastBuy.lastPlantDetector!.DetectLastPlant(Potfall.Game.Greenhouse.Grid.MergeGridTools.ActiveGrid);
+        FastBuy.pairedPlant = new Potfall.Game.Greenhouse.FastBuy.PairedPlant { plantType = -1 };
+
+        TutorModule.SendIsTutorFinished(true);
+
+        Assert.Equal(expected.plantType, FastBuy.pairedPlant.plantType);
+        Assert.Equal(expected.plantStage, FastBuy.pairedPlant.plantStage);
     }
 }

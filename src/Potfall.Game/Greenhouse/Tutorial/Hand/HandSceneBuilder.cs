@@ -42,6 +42,11 @@ public static class HandSceneBuilder
         hand.fingerAnimator.Controller = FingerController();
         hand.goToGameButton = goToGame?.PlayButton;
         hand.shopButton = goToGame?.shopButton;
+        if (goToGame?.buyLastPlant is { } fastBuy)
+        {
+            hand.buyLastPlantButton = fastBuy.buyPlantButton;
+            hand.canBuyLastPlant = fastBuy.CanBuy;
+        }
         hand.closeShopButton = shop?.closeShopButton;
         hand.binImage = bin?.binElement?.GameObject.GetComponentInChildren<Image>(includeInactive: true);
         hand.tutorialDummyTemplates = BuildGhostTemplates();
