@@ -1,5 +1,6 @@
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Economy;
@@ -144,5 +145,38 @@ public sealed class PlantShopTests
 
         layout.OnShopButtonClick();
         Assert.True(GlobalManager.GetModule<GreenhouseMenuModule>()!.GetLayout(LayoutNames.SHOP_LAYOUT)!.IsLayoutActive);
+    }
+
+    [Fact]
+    public void TheShopPaintsAPlantTypeAStepAndEveryPictureIsThereWhenItShows()
+    {
+        using var g = OpenWithHighest(4);
+        LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.SHOP_LAYOUT, true);
+        g.Game.Step(2);
+        var shop = GlobalManager.GetModule<GreenhouseMenuModule>()!.shopLayout!;
+        Assert.NotEmpty(shop.galleryPlants[0].PlantTypes);
+        foreach (var gallery in shop.galleryPlants)
+        {
+            foreach (var type in gallery.PlantTypes)
+            {
+                Assert.NotNull(gallery.GetHeader(type)!.plantImage!.Sprite);
+                var stages = gallery.GetStages(type)!.plantStages;
+                Assert.NotEmpty(stages);
+                Assert.All(stages, row => Assert.NotNull(row.stageImage!.Sprite));
+            }
+        }
+
+        // Built on its own in steps: the frame first, then one type's pictures a step, the galleries at the end.
+        int types = PlantsDataBuilder.GetLocalDataList().Count;
+        ShopLayout? built = null;
+        var viewsAtEachStep = new List<int>();
+        foreach (var step in ShopScreenBuilder.BuildSteps(new Potfall.Engine.Core.GameObject("Holder").Transform))
+        {
+            built ??= step as ShopLayout;
+            viewsAtEachStep.Add(built!.plantData.Count);
+            Assert.All(built.plantData, v => Assert.True(v.headerSprite != null && v.plantStageSprites.All(p => p != null)));
+        }
+        Assert.Equal(Enumerable.Range(0, types + 1), viewsAtEachStep);
+        Assert.Equal(2, built!.galleryPlants.Count);
     }
 }

@@ -78,7 +78,12 @@ public static class GreenhouseSceneBuilder
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = Hud.HudScreenBuilder.Build(greenhouseMenu.Transform);
         Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
-        var shop = Shop.ShopScreenBuilder.Build(greenhouseMenu.Transform);
+        Shop.ShopLayout? shop = null;
+        foreach (var step in Shop.ShopScreenBuilder.BuildSteps(greenhouseMenu.Transform))
+        {
+            shop ??= step as Shop.ShopLayout;
+            yield return step;
+        }
         yield return null;
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.Build(greenhouseMenu.Transform);
@@ -91,7 +96,7 @@ public static class GreenhouseSceneBuilder
         Offers.OfferScreenBuilder.Build(greenhouseMenu.Transform);
         GemShop.GemShopScreenBuilder.Build(greenhouseMenu.Transform);
         LuckyBox.LuckyBoxScreenBuilder.Build(greenhouseMenu.Transform);
-        Teaser.TeaserBuilder.Build(greenhouseMenu.Transform, shop.GameObject);
+        Teaser.TeaserBuilder.Build(greenhouseMenu.Transform, shop!.GameObject);
         yield return null;
         Hud.HudScreenBuilder.BuildFeedbackLayout(greenhouseMenu.Transform);
         MainMenuScreensBuilder.BuildHandLayout(greenhouseMenu.Transform, active: true);

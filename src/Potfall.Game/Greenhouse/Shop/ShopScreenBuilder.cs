@@ -40,17 +40,33 @@ public static class ShopScreenBuilder
 
     public static ShopLayout Build(Transform parent)
     {
+        ShopLayout? layout = null;
+        foreach (var step in BuildSteps(parent))
+            layout ??= step as ShopLayout;
+        return layout!;
+    }
+
+    /// <summary>
+    /// The same build a plant type a step: painting every type's stage pictures at once takes a few hundred ms, too
+    /// long for one frame of a scene prepared while the loader shows. The first step yields the layout.
+    /// </summary>
+    public static IEnumerable<object?> BuildSteps(Transform parent)
+    {
         var screen = Screen(ShopLayout.LayoutName, parent);
         var layout = screen.GameObject.AddComponent<ShopLayout>();
         Fill(screen, "Shade", Dim, touchable: true);
         DialogPanel(screen, At(Middle, 0f, -30f, 1010f, 1560f));
         Label(screen, "Title", "PLANT SHOP", DialogTitle, At(Middle, 0f, 660f, 800f, 140f));
         layout.closeShopButton = Button(screen, "CloseButton", "X", ButtonOf(FailedTitle, 64f), Square(Middle, 420f, 670f, 120f));
-        foreach (var child in BuildPlantViews(screen).Children)
-            layout.plantData.Add(child.GameObject.GetComponent<ShopPlantViewData>()!);
+        var views = PlantViewsHolder(screen);
+        yield return layout;
+        foreach (var view in BuildViews(views))
+        {
+            layout.plantData.Add(view);
+            yield return null;
+        }
         for (int g = 0; g < 2; g++)
             layout.galleryPlants.Add(BuildGallery(screen, g));
-        return layout;
     }
 
     /// <summary>
@@ -59,8 +75,21 @@ public static class ShopScreenBuilder
     /// </summary>
     public static RectTransform BuildPlantViews(Transform parent)
     {
+        var holder = PlantViewsHolder(parent);
+        foreach (var _ in BuildViews(holder)) { }
+        return holder;
+    }
+
+    private static RectTransform PlantViewsHolder(Transform parent)
+    {
         var holder = Stretch(parent, "PlantViews");
         holder.GameObject.SetActive(false);
+        return holder;
+    }
+
+    // A type a step, so a stepped build paints one type's pictures a frame.
+    private static IEnumerable<ShopPlantViewData> BuildViews(RectTransform holder)
+    {
         var rows = PlantsDataBuilder.GetLocalDataList().OrderBy(r => r.gridId).ToList();
         foreach (var row in rows)
         {
@@ -71,8 +100,8 @@ public static class ShopScreenBuilder
                 view.plantStageSprites.Add(Effects.PlantPicture.Of(row.plantType, s, row.stagesCount));
             view.headerSprite = Effects.PlantPicture.Of(row.plantType, row.stagesCount, row.stagesCount);
             view.lockedPlantSprite = TextureFactory.RoundedPanel(40, LockedFill, 6, Grey);
+            yield return view;
         }
-        return holder;
     }
 
     private static ShopPlantsController BuildGallery(Transform screen, int gridId)
