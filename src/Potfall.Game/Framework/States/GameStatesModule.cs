@@ -24,7 +24,8 @@ public sealed class GameStatesModule : BasePlainModule
         base.ModuleInit();
         splashState = new GameplaySceneState(CoreModules.SplashModule, true, CoreScenes.SplashSceneName);
         gameplayState = new GameplaySceneState(CoreModules.GameProcessModule, true, CoreScenes.GameplaySceneName);
-        greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName);
+        // The greenhouse's PLAY goes to the levels: their scene is built while the greenhouse runs.
+        greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName, CoreScenes.GameplaySceneName);
         fsmModule = GlobalManager.GetModule<FSMModule>();
         if (fsmModule == null)
             return;

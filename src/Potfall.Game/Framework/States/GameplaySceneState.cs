@@ -10,12 +10,16 @@ public sealed class GameplaySceneState : FSMStateBase
     private readonly IModule? gameModule;
     private readonly bool needLoadSpecificScene;
     private readonly string sceneName;
+    private readonly string? preparedNext;
 
-    public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName)
+    /// <param name="preparedNext">The scene this state usually leads to, built ahead a step a frame once the state
+    /// has started, so going there swaps it in instead of building it all in one frame.</param>
+    public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName, string? preparedNext = null)
     {
         this.gameModule = gameModule;
         needLoadSpecificScene = needLoadScene;
         this.sceneName = sceneName;
+        this.preparedNext = preparedNext;
     }
 
     public string SceneName => sceneName;
@@ -47,6 +51,9 @@ public sealed class GameplaySceneState : FSMStateBase
             return;
         }
         GlobalManager.InitializeModule(gameModule, true);
+        var scenes = Potfall.Engine.Core.GameRuntime.CurrentOrNull?.Scenes;
+        if (preparedNext != null && scenes != null && scenes.HasScene(preparedNext) && scenes.ActiveSceneName == sceneName)
+            scenes.PrepareScene(preparedNext);
     }
 
     public override void StateTransitionOut()
