@@ -14,8 +14,10 @@ public sealed class PlayFromGreenhouseTests
     {
         using var g = new GreenhouseGame();
         g.Open();
-        Assert.Equal("Gameplay", g.Game.Runtime.Scenes.PreparingSceneName);
+        Assert.Null(g.Game.Runtime.Scenes.PreparingSceneName);
         g.Game.Step(60);
+        Assert.Equal("Gameplay", g.Game.Runtime.Scenes.PreparingSceneName);
+        g.Game.Step(30);
         // Preparing another scene throws the levels' preparation away, so PLAY builds them in its frame.
         if (!keepPreparation)
             g.Game.Runtime.Scenes.PrepareScene("MergeTest");

@@ -1,5 +1,6 @@
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Waiter;
 
 namespace Potfall.Game.Framework.States;
 
@@ -51,9 +52,16 @@ public sealed class GameplaySceneState : FSMStateBase
             return;
         }
         GlobalManager.InitializeModule(gameModule, true);
+        // A second later, so the first steps do not add to the state's own heavy first frames.
+        if (preparedNext != null)
+            WaiterModule.WaitSeconds(PrepareNext, 1f);
+    }
+
+    private void PrepareNext()
+    {
         var scenes = Potfall.Engine.Core.GameRuntime.CurrentOrNull?.Scenes;
-        if (preparedNext != null && scenes != null && scenes.HasScene(preparedNext) && scenes.ActiveSceneName == sceneName)
-            scenes.PrepareScene(preparedNext);
+        if (scenes != null && scenes.HasScene(preparedNext!) && scenes.ActiveSceneName == sceneName && !scenes.IsLoading)
+            scenes.PrepareScene(preparedNext!);
     }
 
     public override void StateTransitionOut()
