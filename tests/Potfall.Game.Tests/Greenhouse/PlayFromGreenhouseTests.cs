@@ -1,5 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Greenhouse.Hud;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Tests.Harness;
 
