@@ -49,29 +49,7 @@ public sealed class LastPlantDetector : PlainController
         return result;
     }
 
-    private void BuildGroups(int gridId)
-    {
-        pairedPlants.Clear();
-        foreach (var plant in plantsData!.GetUserPlantsData())
-        {
-            if (plant.index == -1 || plant.LocalData is not { } row || row.gridId != gridId)
-                continue;
-            var group = pairedPlants.Find(p => p.plantType == plant.plantType && p.plantStage == plant.currentStage);
-            if (group != null)
-            {
-                group.plantsCount++;
-                continue;
-            }
-            pairedPlants.Add(new PairedPlant
-            {
-                plantType = plant.plantType,
-                plantStage = plant.currentStage,
-                plantsCount = 1,
-                gridId = gridId,
-                plantCost = Price(plant.plantType, plant.currentStage - 1),
-            });
-        }
-    }
+    private void BuildGroups(int gridId) => PairedPlant.GroupPlaced(pairedPlants, plantsData!, gridId, Price);
 
     // The walk goes from the last row to the first, so the earliest row with a match has the last word.
     private PairedPlant UnpairedCandidate(List<PlantData> rows, double coins, int mergeLevel)

@@ -1,3 +1,5 @@
+using Potfall.Game.Data.Plants;
+
 namespace Potfall.Game.Greenhouse.FastBuy;
 
 /// <summary>
@@ -11,4 +13,32 @@ public sealed class PairedPlant
     public int plantsCount;
     public double plantCost;
     public int gridId;
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with one entry per type and stage of the placed plants of gallery
+    /// <paramref name="gridId"/>, priced by <paramref name="price"/> (type, stage index from 0).
+    /// </summary>
+    public static void GroupPlaced(List<PairedPlant> into, PlantsData plants, int gridId, Func<int, int, double> price)
+    {
+        into.Clear();
+        foreach (var plant in plants.GetUserPlantsData())
+        {
+            if (plant.index == -1 || plant.LocalData is not { } row || row.gridId != gridId)
+                continue;
+            var group = into.Find(p => p.plantType == plant.plantType && p.plantStage == plant.currentStage);
+            if (group != null)
+            {
+                group.plantsCount++;
+                continue;
+            }
+            into.Add(new PairedPlant
+            {
+                plantType = plant.plantType,
+                plantStage = plant.currentStage,
+                plantsCount = 1,
+                gridId = gridId,
+                plantCost = price(plant.plantType, plant.currentStage - 1),
+            });
+        }
+    }
 }

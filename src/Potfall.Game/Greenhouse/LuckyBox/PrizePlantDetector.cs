@@ -60,29 +60,7 @@ public sealed class PrizePlantDetector : PlainController
         return result;
     }
 
-    private void BuildGroups(int gridId)
-    {
-        pairedPlants.Clear();
-        foreach (var plant in plantsData!.GetUserPlantsData())
-        {
-            if (plant.index == -1 || plant.LocalData?.gridId != gridId)
-                continue;
-            var group = pairedPlants.Find(p => p.plantType == plant.plantType && p.plantStage == plant.currentStage);
-            if (group != null)
-            {
-                group.plantsCount++;
-                continue;
-            }
-            pairedPlants.Add(new PairedPlant
-            {
-                plantType = plant.plantType,
-                plantStage = plant.currentStage,
-                plantsCount = 1,
-                gridId = gridId,
-                plantCost = Price(plant.plantType, plant.currentStage - 1),
-            });
-        }
-    }
+    private void BuildGroups(int gridId) => PairedPlant.GroupPlaced(pairedPlants, plantsData!, gridId, Price);
 
     // Rows of the gallery on screen from last to first; the walk goes on after a match, so the earliest row wins.
     private PairedPlant HighestUnpaired()
