@@ -14,23 +14,26 @@ using static Potfall.Engine.UI.UiPlace;
 namespace Potfall.Game.Greenhouse.Quests;
 
 /// <summary>
-/// Builds "TutorLayout", shown from the start: under the coin counters, the quest description (task picture, text,
-/// reward) and, in the same place, the reward panel with its tick, transparent until a quest is done.
+/// Builds "TutorLayout", shown from the start: over the title strip above the coin counters, the quest description
+/// (task picture, text, reward) and, in the same place, the reward panel with its tick, transparent until a quest is
+/// done. The strip is the one band of the HUD with nothing to tap; lower down the panel hid the settings button and
+/// the energy meter.
 /// </summary>
 public static class QuestPanelsBuilder
 {
     public const string DESCRIPTION_PANEL = "DescriptionPanel";
     public const string REWARD_PANEL = "RewardPanel";
-    public const float PanelY = -330f;
+    public const float PanelY = -66f;
     public const float PanelWidth = 940f;
-    public const float PanelHeight = 170f;
+    public const float PanelHeight = 116f;
     public const float PopTime = 0.3f;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
-    private static readonly PanelStyle QuestPanel = PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.PanelBorder, 40, 6);
-    private static readonly PanelStyle DonePanel = PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.Green, 40, 8);
+    // Opaque: the greenhouse's title lies under the panels.
+    private static readonly PanelStyle QuestPanel = PanelStyle.Rounded(ScreenPalette.PanelFill.WithAlpha(1f), ScreenPalette.PanelBorder, 40, 6);
+    private static readonly PanelStyle DonePanel = PanelStyle.Rounded(ScreenPalette.PanelFill.WithAlpha(1f), ScreenPalette.Green, 40, 8);
     private static readonly TextStyle QuestText = new(46f, ScreenPalette.Cream, TextAnchor.MiddleLeft);
     private static readonly TextStyle AmountText = new(52f, ScreenPalette.Gold);
     private static readonly TextStyle DoneText = new(40f, Color.White);
@@ -53,7 +56,7 @@ public static class QuestPanelsBuilder
         var rect = Panel(screen, DESCRIPTION_PANEL, At(Top, 0f, PanelY, PanelWidth, PanelHeight), QuestPanel, touchable: false).RectTransform;
         var panel = rect.GameObject.AddComponent<DescriptionPanelController>();
         panel.icons = BuildTaskIcons(rect);
-        panel.desc = Label(rect, "Description", "", QuestText, At(Middle, 20f, 0f, 520f, 140f));
+        panel.desc = Label(rect, "Description", "", QuestText, At(Middle, 20f, 0f, 520f, 100f));
         panel.rewardIcon = ScreenKit.Picture(rect, "RewardIcon", Square(Right, -150f, 0f, 80f), null);
         panel.rewardAmountText = Label(rect, "RewardAmount", "", AmountText, At(Right, -70f, 0f, 100f, 80f));
         var animator = rect.GameObject.AddComponent<Animator>();
@@ -72,11 +75,11 @@ public static class QuestPanelsBuilder
         var panel = rect.GameObject.AddComponent<RewardPanelController>();
         panel.canvasGroup = rect.GameObject.AddComponent<CanvasGroup>();
         panel.icons = BuildTaskIcons(rect);
-        panel.desc = Label(rect, "Description", "", QuestText, At(Middle, 20f, 0f, 520f, 140f));
+        panel.desc = Label(rect, "Description", "", QuestText, At(Middle, 20f, 0f, 520f, 100f));
         panel.rewardIcon = ScreenKit.Picture(rect, "RewardIcon", Square(Right, -150f, 0f, 80f), null);
         panel.rewardAmountText = Label(rect, "RewardAmount", "", AmountText, At(Right, -70f, 0f, 100f, 80f));
-        var check = Panel(rect, "CompleteCheck", Square(Right, -110f, 0f, 120f),
-            PanelStyle.Rounded(ScreenPalette.Green, ScreenPalette.Darker(ScreenPalette.Green), 60, 6), touchable: false);
+        var check = Panel(rect, "CompleteCheck", Square(Right, -110f, 0f, 96f),
+            PanelStyle.Rounded(ScreenPalette.Green, ScreenPalette.Darker(ScreenPalette.Green), 48, 6), touchable: false);
         Caption(check.Transform, "DONE", DoneText);
         panel.completeCheckIcon = check;
         panel.currencyContainer = rect;
@@ -89,12 +92,12 @@ public static class QuestPanelsBuilder
     {
         var views = new QuestIconViews
         {
-            stepIcon = ScreenKit.Picture(panel, "StepIcon", Square(Left, 100f, 0f, 120f), null),
+            stepIcon = ScreenKit.Picture(panel, "StepIcon", Square(Left, 90f, 0f, 96f), null),
         };
-        var merge = Box(panel, "MergePlantIcons", At(Left, 110f, 0f, 200f, 130f));
+        var merge = Box(panel, "MergePlantIcons", At(Left, 110f, 0f, 200f, 100f));
         views.mergePlantIconContainer = merge.GameObject;
-        views.plantMerge_1 = ScreenKit.Picture(merge, "PlantMerge_1", Square(Middle, -45f, 0f, 100f), null);
-        views.plantMerge_2 = ScreenKit.Picture(merge, "PlantMerge_2", Square(Middle, 45f, 0f, 100f), null);
+        views.plantMerge_1 = ScreenKit.Picture(merge, "PlantMerge_1", Square(Middle, -45f, 0f, 90f), null);
+        views.plantMerge_2 = ScreenKit.Picture(merge, "PlantMerge_2", Square(Middle, 45f, 0f, 90f), null);
         merge.GameObject.SetActive(false);
         return views;
     }

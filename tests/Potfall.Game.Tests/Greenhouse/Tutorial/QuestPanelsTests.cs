@@ -120,4 +120,32 @@ public sealed class QuestPanelsTests
             Assert.Same(expected, icons.stepIcon.Sprite);
         }
     }
+
+    // The panels sit over the greenhouse's title, where the HUD has nothing else: every other graphic that takes
+    // touches (buttons, the energy meter's plus) or shows a value stays clear of them.
+    [Fact]
+    public void TheQuestPanelsCoverNothingTheHudShows()
+    {
+        using var t = new TutorialGame().Open(1);
+        TutorModule.ShowDescription(Quest());
+        var tutor = Panels.Transform;
+        var title = TutorialGame.Menu.board!.titleText;
+        var panels = new[] { (Potfall.Engine.UI.RectTransform)Panels.descriptionPanelController!.Transform, (Potfall.Engine.UI.RectTransform)Panels.rewardPanelController!.Transform };
+
+        var graphics = new List<Potfall.Engine.UI.Graphic>();
+        Potfall.Engine.Core.GameObject.FindObjectsOfType(graphics);
+        var covered = graphics
+            .Where(g => g != title && !g.Transform.IsChildOf(tutor) && g.GameObject.ActiveInHierarchy && (g.RaycastTarget || g is Potfall.Engine.UI.Text))
+            .Where(g => g.Transform is Potfall.Engine.UI.RectTransform rect && !IsFullScreen(rect) && panels.Any(p => p.GetScreenRect().Overlaps(rect.GetScreenRect())))
+            .Select(g => g.GameObject.Name + " in " + g.Transform.Parent?.GameObject.Name)
+            .ToList();
+
+        Assert.True(covered.Count == 0, "covered: " + string.Join(", ", covered));
+    }
+
+    private static bool IsFullScreen(Potfall.Engine.UI.RectTransform rect)
+    {
+        var r = rect.GetScreenRect();
+        return r.Width >= Potfall.Engine.Hosting.Screen.Width && r.Height >= Potfall.Engine.Hosting.Screen.Height;
+    }
 }
