@@ -28,6 +28,8 @@ public abstract class Component
     private bool _enabled = true;
 
     internal bool Awoken;
+    // Its place in the runtime's awoken list, so a scene of thousands of components is destroyed without a search each.
+    internal int AwokenAt = -1;
     internal bool EnabledNotified;
     internal bool Started;
     internal bool StartQueued;

@@ -20,7 +20,10 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic] private static GameRuntime? _current;
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component> _awoken = new();
+    // In waking order (the order of the pause, focus and quit notices); a destroyed component leaves a hole that
+    // the end of the frame closes.
+    private readonly List<Component?> _awoken = new();
+    private int _awokenHoles;
     private readonly List<Component?> _fixedUpdaters = new();
     private readonly List<Component?> _updaters = new();
     private readonly List<Component?> _lateUpdaters = new();
@@ -284,7 +287,7 @@ public sealed class GameRuntime : IDisposable
         IsPaused = paused;
         foreach (var c in _awoken.ToArray())
         {
-            if (!c.IsDestroyed)
+            if (c != null && !c.IsDestroyed)
                 c.OnApplicationPause(paused);
         }
     }
@@ -295,7 +298,7 @@ public sealed class GameRuntime : IDisposable
         HasFocus = focused;
         foreach (var c in _awoken.ToArray())
         {
-            if (!c.IsDestroyed)
+            if (c != null && !c.IsDestroyed)
                 c.OnApplicationFocus(focused);
         }
     }
@@ -312,7 +315,7 @@ public sealed class GameRuntime : IDisposable
         _current = this;
         foreach (var c in _awoken.ToArray())
         {
-            if (!c.IsDestroyed)
+            if (c != null && !c.IsDestroyed)
                 c.OnApplicationQuit();
         }
         foreach (var system in _systemPass)
@@ -421,6 +424,7 @@ public sealed class GameRuntime : IDisposable
 
     private void Register(Component c)
     {
+        c.AwokenAt = _awoken.Count;
         _awoken.Add(c);
         var info = ComponentTypeInfo.Of(c.GetType());
         if (info.HasFixedUpdate)
@@ -527,7 +531,12 @@ public sealed class GameRuntime : IDisposable
         c.StopAllRoutines();
         if (wasAwoken)
         {
-            _awoken.Remove(c);
+            if (c.AwokenAt >= 0)
+            {
+                _awoken[c.AwokenAt] = null;
+                c.AwokenAt = -1;
+                _awokenHoles++;
+            }
             NullOut(_fixedUpdaters, c);
             NullOut(_updaters, c);
             NullOut(_lateUpdaters, c);
@@ -547,6 +556,23 @@ public sealed class GameRuntime : IDisposable
         _fixedUpdaters.RemoveAll(static c => c == null);
         _updaters.RemoveAll(static c => c == null);
         _lateUpdaters.RemoveAll(static c => c == null);
+        if (_awokenHoles > 0)
+            CloseAwokenHoles();
+    }
+
+    private void CloseAwokenHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < _awoken.Count; i++)
+        {
+            var c = _awoken[i];
+            if (c == null)
+                continue;
+            c.AwokenAt = kept;
+            _awoken[kept++] = c;
+        }
+        _awoken.RemoveRange(kept, _awoken.Count - kept);
+        _awokenHoles = 0;
     }
 
     /// <summary>Destroys every root that does not survive loads, at once (the scene swap), except <paramref name="keep"/>.</summary>

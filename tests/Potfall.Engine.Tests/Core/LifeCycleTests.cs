@@ -178,6 +178,41 @@ public sealed class LifeCycleTests : IDisposable
         Assert.Equal(new[] { "a.Quit", "a.OnDisable", "a.OnDestroy" }, Calls);
     }
 
+    // Destroying components leaves holes in the waking order that the end of the frame closes, moving the others
+    // up: the notices must still reach every live component once, in waking order, and a component destroyed after
+    // it moved must take itself out, not its new neighbour.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("2")]
+    [InlineData("4")]
+    [InlineData("0,1,3")]
+    [InlineData("0,1,2,3,4")]
+    public void Quit_notices_keep_the_waking_order_after_destroys_and_later_wakes(string destroyedList)
+    {
+        var destroyed = destroyedList.Split(',').Select(int.Parse).ToHashSet();
+        var objects = Enumerable.Range(0, 5).Select(i =>
+        {
+            var go = new GameObject("O" + i);
+            Add<Recorder>(go, "o" + i);
+            return go;
+        }).ToArray();
+        _rt.Tick(Frame);
+        foreach (int i in destroyed)
+            GameObject.Destroy(objects[i]);
+        var moved = new GameObject("Moved");
+        Add<Recorder>(moved, "moved");
+        _rt.Tick(Frame);
+        Add<Recorder>(new GameObject("Later"), "later");
+        GameObject.Destroy(moved);
+        _rt.Tick(Frame);
+
+        Calls.Clear();
+        _rt.Quit();
+        var quits = Calls.Where(c => c.EndsWith(".Quit", StringComparison.Ordinal));
+        var expected = Enumerable.Range(0, 5).Where(i => !destroyed.Contains(i)).Select(i => $"o{i}.Quit").Append("later.Quit");
+        Assert.Equal(expected, quits);
+    }
+
     [Fact]
     public void Update_runs_only_for_active_enabled_components()
     {
