@@ -1,3 +1,4 @@
+using Potfall.Engine.Mathematics;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Greenhouse.Plants;
@@ -14,13 +15,24 @@ public static class PlantPicture
 {
     public static Sprite Of(PlantTypes kind, int stage, int stagesCount)
     {
+        var (shape, area) = Shape(kind, stage, stagesCount);
+        return RoomSprites.Paint($"plant-look-{(int)kind}-{stage}-{stagesCount}", shape, area);
+    }
+
+    /// <summary>The stage's picture as a shape over 0..1 and the area outside which it has no colour.</summary>
+    internal static (Func<float, float, Color?> Shape, Rect Area) Shape(PlantTypes kind, int stage, int stagesCount)
+    {
         var look = PlantLook.Of(kind);
         int tier = PlantModel.Tier(stage), bands = PlantModel.Bands(stage);
         var pot = PlantLook.PotTiers[Math.Min(tier, PlantLook.PotTiers.Count - 1)];
         float grown = PlantModel.Growth(stage, stagesCount);
         float headY = 0.6f - 0.28f * grown;
         float head = 0.11f + 0.1f * grown;
-        return RoomSprites.Paint($"plant-look-{(int)kind}-{stage}-{stagesCount}", (x, y) =>
+        // The pot is the widest part and the lowest; the head (or the cactus's cap) is the highest.
+        float reach = MathF.Max(0.21f, head) + 0.01f;
+        float top = headY - head - 0.08f;
+        var area = new Rect(0.5f - reach, top, 2f * reach, 0.96f - top);
+        return ((x, y) =>
         {
             if (Pot(x, y, pot, bands) is { } potColour)
                 return potColour;
@@ -33,7 +45,7 @@ public static class PlantPicture
             if (Ellipse(x - 0.5f - 0.09f, y - leafY, 0.09f, 0.035f) || Ellipse(x - 0.5f + 0.09f, y - leafY - 0.06f, 0.09f, 0.035f))
                 return look.Leaf;
             return Head(dx, dy, look, head, bands);
-        });
+        }, area);
     }
 
     private static Color? Pot(float x, float y, Color pot, int bands)
@@ -71,7 +83,6 @@ public static class PlantPicture
     private static Color? Head(float dx, float dy, PlantLook look, float head, int bands)
     {
         float d = MathF.Sqrt(dx * dx + dy * dy);
-        float angle = MathF.Atan2(dy, dx);
         switch (look.Head)
         {
             case HeadShape.Cup:
@@ -85,7 +96,11 @@ public static class PlantPicture
             default:
                 if (d < head * (look.Head == HeadShape.Disc ? 0.5f : 0.35f))
                     return look.Centre;
+                // A petal's tip reaches the head's radius at most, so farther points need no angle.
+                if (d >= head)
+                    return null;
                 int petals = 5 + bands;
+                float angle = MathF.Atan2(dy, dx);
                 float edge = head * (0.75f + 0.25f * MathF.Cos(angle * petals));
                 return d < edge ? look.Petal : null;
         }

@@ -75,6 +75,8 @@ public static class GreenhouseSceneBuilder
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
         yield return null;
+        foreach (var step in Shop.ShopScreenBuilder.PaintSteps())
+            yield return step;
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = Hud.HudScreenBuilder.Build(greenhouseMenu.Transform);
         Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);

@@ -96,12 +96,32 @@ public static class ShopScreenBuilder
             var view = Box(holder, row.namePlant, Square(Middle, 0f, 0f, 10f)).GameObject.AddComponent<ShopPlantViewData>();
             view.plantType = row.plantType;
             view.plantTranslationKey = row.namePlant;
-            for (int s = 1; s <= row.stagesCount; s++)
-                view.plantStageSprites.Add(Effects.PlantPicture.Of(row.plantType, s, row.stagesCount));
+            view.plantStageSprites.AddRange(StagePictures(row));
             view.headerSprite = Effects.PlantPicture.Of(row.plantType, row.stagesCount, row.stagesCount);
             view.lockedPlantSprite = TextureFactory.RoundedPanel(40, LockedFill, 6, Grey);
             yield return view;
         }
+    }
+
+    /// <summary>
+    /// Paints every type's stage pictures, a type a step. The HUD's plant pictures are built from the same ones
+    /// in one step, so a stepped greenhouse build paints them ahead.
+    /// </summary>
+    public static IEnumerable<object?> PaintSteps()
+    {
+        foreach (var row in PlantsDataBuilder.GetLocalDataList())
+        {
+            StagePictures(row);
+            yield return null;
+        }
+    }
+
+    private static List<Sprite> StagePictures(PlantData row)
+    {
+        var pictures = new List<Sprite>(row.stagesCount);
+        for (int s = 1; s <= row.stagesCount; s++)
+            pictures.Add(Effects.PlantPicture.Of(row.plantType, s, row.stagesCount));
+        return pictures;
     }
 
     private static ShopPlantsController BuildGallery(Transform screen, int gridId)

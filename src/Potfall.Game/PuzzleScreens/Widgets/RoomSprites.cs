@@ -1,3 +1,4 @@
+using Potfall.Engine.Mathematics;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Session;
 
@@ -75,30 +76,48 @@ public static class RoomSprites
     });
 
     /// <summary>A flower in a pot; it grows and gains petals with the stage (1 .. stages).</summary>
-    public static Sprite Plant(int plantType, int stage, int stages) => Painted($"plant{plantType}-{stage}-{stages}", (x, y) =>
+    public static Sprite Plant(int plantType, int stage, int stages)
+    {
+        var (shape, area) = PlantShape(plantType, stage, stages);
+        return Painted($"plant{plantType}-{stage}-{stages}", Size, shape, area);
+    }
+
+    /// <summary>The flower's picture as a shape over 0..1 and the area outside which it has no colour.</summary>
+    internal static (Func<float, float, Color?> Shape, Rect Area) PlantShape(int plantType, int stage, int stages)
     {
         float grown = Math.Clamp(stages <= 1 ? 1f : (stage - 1f) / (stages - 1f), 0f, 1f);
-        var petal = PlantColours[Math.Abs(plantType) % PlantColours.Length];
-        // The pot: a trapezoid at the bottom.
-        if (y > 0.7f && y < 0.95f)
-        {
-            float half = 0.22f - (y - 0.7f) * 0.25f;
-            if (MathF.Abs(x - 0.5f) < half)
-                return y < 0.76f ? new Color(0.62f, 0.33f, 0.2f, 1f) : new Color(0.78f, 0.43f, 0.26f, 1f);
-        }
         float headY = 0.62f - 0.3f * grown;
         float head = 0.1f + 0.12f * grown;
-        if (MathF.Abs(x - 0.5f) < 0.025f && y > headY && y <= 0.7f)
-            return new Color(0.25f, 0.6f, 0.25f, 1f);
-        float dx = x - 0.5f, dy = y - headY;
-        float d = MathF.Sqrt(dx * dx + dy * dy);
-        if (d < head * 0.45f)
-            return new Color(0.98f, 0.75f, 0.2f, 1f);
-        int petals = 4 + Math.Min(stage, 8);
-        float angle = MathF.Atan2(dy, dx);
-        float edge = head * (0.75f + 0.25f * MathF.Cos(angle * petals));
-        return d < edge ? petal : null;
-    });
+        // Nothing lies beside the pot's rim or above the head.
+        float reach = MathF.Max(0.22f, head) + 0.01f;
+        float top = headY - head - 0.01f;
+        var petal = PlantColours[Math.Abs(plantType) % PlantColours.Length];
+        return (Shape, new Rect(0.5f - reach, top, 2f * reach, 0.96f - top));
+
+        Color? Shape(float x, float y)
+        {
+            // The pot: a trapezoid at the bottom.
+            if (y > 0.7f && y < 0.95f)
+            {
+                float half = 0.22f - (y - 0.7f) * 0.25f;
+                if (MathF.Abs(x - 0.5f) < half)
+                    return y < 0.76f ? new Color(0.62f, 0.33f, 0.2f, 1f) : new Color(0.78f, 0.43f, 0.26f, 1f);
+            }
+            if (MathF.Abs(x - 0.5f) < 0.025f && y > headY && y <= 0.7f)
+                return new Color(0.25f, 0.6f, 0.25f, 1f);
+            float dx = x - 0.5f, dy = y - headY;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            if (d < head * 0.45f)
+                return new Color(0.98f, 0.75f, 0.2f, 1f);
+            // A petal's tip reaches the head's radius at most, so farther points need no angle.
+            if (d >= head)
+                return null;
+            int petals = 4 + Math.Min(stage, 8);
+            float angle = MathF.Atan2(dy, dx);
+            float edge = head * (0.75f + 0.25f * MathF.Cos(angle * petals));
+            return d < edge ? petal : null;
+        }
+    }
 
     /// <summary>A wrapped present: a box with a ribbon cross and a bow.</summary>
     public static Sprite Gift(Color box, Color ribbon) => Painted("gift" + box + ribbon, (x, y) =>
@@ -132,19 +151,42 @@ public static class RoomSprites
     }
 
     /// <summary>A picture painted once by <paramref name="shape"/> (the colour at each point, none outside) and kept by its key.</summary>
-    public static Sprite Paint(string key, Func<float, float, Color?> shape) => Painted(key, Size, shape);
+    public static Sprite Paint(string key, Func<float, float, Color?> shape) => Painted(key, Size, shape, Whole);
 
-    private static Sprite Painted(string key, Func<float, float, Color?> shape) => Painted(key, Size, shape);
+    /// <summary>
+    /// The same for a shape that has no colour outside <paramref name="area"/> (in the shape's 0..1 coordinates):
+    /// only the pixels under the area are sampled, the rest stay clear.
+    /// </summary>
+    public static Sprite Paint(string key, Func<float, float, Color?> shape, Rect area) => Painted(key, Size, shape, area);
 
-    private static Sprite Painted(string key, int size, Func<float, float, Color?> shape)
+    private static readonly Rect Whole = new(0f, 0f, 1f, 1f);
+
+    private static Sprite Painted(string key, Func<float, float, Color?> shape) => Painted(key, Size, shape, Whole);
+
+    private static Sprite Painted(string key, int size, Func<float, float, Color?> shape, Rect area)
     {
         var cache = Cache.Value;
         if (cache.TryGetValue(key, out var sprite))
             return sprite;
         var texture = new Texture2D(size, size) { Name = key };
-        for (int py = 0; py < size; py++)
+        PaintPixels(texture.Pixels, size, shape, area);
+        texture.Apply();
+        sprite = new Sprite(texture, name: key);
+        cache[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Paints <paramref name="shape"/> into a clear square of <paramref name="size"/> pixels, row-major from the top-left.</summary>
+    internal static void PaintPixels(Color32[] pixels, int size, Func<float, float, Color?> shape, Rect area)
+    {
+        // Pixels whose samples (a quarter and three quarters across) all lie outside the area keep their clear.
+        int x0 = Math.Max(0, (int)MathF.Floor(area.XMin * size - 0.75f));
+        int x1 = Math.Min(size - 1, (int)MathF.Ceiling(area.XMax * size - 0.25f));
+        int y0 = Math.Max(0, (int)MathF.Floor(area.YMin * size - 0.75f));
+        int y1 = Math.Min(size - 1, (int)MathF.Ceiling(area.YMax * size - 0.25f));
+        for (int py = y0; py <= y1; py++)
         {
-            for (int px = 0; px < size; px++)
+            for (int px = x0; px <= x1; px++)
             {
                 // Four samples per pixel soften the edges; the colour is the mean of the samples inside.
                 float r = 0, g = 0, b = 0, a = 0;
@@ -158,12 +200,8 @@ public static class RoomSprites
                     b += colour.B * colour.A;
                     a += colour.A;
                 }
-                texture.SetPixel(px, py, a > 0 ? new Color(r / a, g / a, b / a, a / 4f) : Color.Clear);
+                pixels[py * size + px] = a > 0 ? new Color(r / a, g / a, b / a, a / 4f) : Color.Clear;
             }
         }
-        texture.Apply();
-        sprite = new Sprite(texture, name: key);
-        cache[key] = sprite;
-        return sprite;
     }
 }

@@ -1,0 +1,61 @@
+using System.Text;
+using Potfall.Engine.Core;
+using Potfall.Engine.UI;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Scenes;
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Greenhouse;
+
+/// <summary>A player past the levels' start starts in the greenhouse, built a step a frame while the loader's bar waits.</summary>
+public sealed class GreenhouseStartTests
+{
+    // The greenhouse a few frames after the loader: every object with its place, whether it is on, its components,
+    // its picture and its text.
+    private static string StartedGreenhouse(bool prepared)
+    {
+        using var game = new GameHarness(new LoaderSceneBuilder());
+        game.Runtime.Settings.SetInt("UserLevel", 25);
+        game.StartSdk();
+        game.OpenLoader();
+        game.StepUntil(() => GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true) != null, 400);
+        Assert.Equal(CoreScenes.GreenhouseSceneName, game.Runtime.Scenes.PreparingSceneName);
+        // Preparing another scene throws the greenhouse's preparation away, so the swap builds it in its frame.
+        if (!prepared)
+            game.Runtime.Scenes.PrepareScene(CoreScenes.GameplaySceneName);
+        game.StepUntil(() => game.State == CoreScenes.GreenhouseSceneName && !game.Runtime.Scenes.IsLoading, 120);
+        game.Step(5);
+        var text = new StringBuilder(game.State).Append('|').Append(game.Scene).AppendLine();
+        foreach (var root in game.Runtime.RootObjects)
+            Describe(root.Transform, "", text);
+        return text.ToString();
+    }
+
+    private static void Describe(Transform t, string parent, StringBuilder text)
+    {
+        var obj = t.GameObject;
+        string path = parent + "/" + obj.Name;
+        text.Append(path).Append(obj.ActiveSelf ? " on" : " off");
+        foreach (var c in obj.Components)
+        {
+            text.Append(' ').Append(c.GetType().Name);
+            if (c is Image image)
+                text.Append('(').Append(image.Sprite?.Texture?.Name).Append(')');
+            else if (c is Text label)
+                text.Append("(\"").Append(label.Content).Append("\")");
+        }
+        text.AppendLine();
+        foreach (var child in t.Children)
+            Describe(child, path, text);
+    }
+
+    [Fact]
+    public void AGreenhousePreparedWhileTheBarWaitsIsTheSameAsOneBuiltInItsFrame()
+    {
+        string built = StartedGreenhouse(prepared: false);
+        string prepared = StartedGreenhouse(prepared: true);
+        Assert.StartsWith("MergeTest|MergeTest", prepared);
+        Assert.Contains("/" + Potfall.Game.Greenhouse.Shop.ShopLayout.LayoutName + " ", prepared);
+        Assert.Equal(built, prepared);
+    }
+}
