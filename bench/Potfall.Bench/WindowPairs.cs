@@ -131,7 +131,7 @@ public static class WindowPairs
         return path;
     }
 
-    private static string FindRepository()
+    internal static string FindRepository()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -143,13 +143,13 @@ public static class WindowPairs
 
     private static double Median<T>(IEnumerable<T> items, Func<T, double> value) => Median(items.Select(value));
 
-    private static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var sorted = values.OrderBy(v => v).ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    private static int IntAfter(string[] args, string name, int fallback)
+    internal static int IntAfter(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int v) ? v : fallback;
@@ -161,5 +161,5 @@ public static class WindowPairs
         return i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out double v) ? v : fallback;
     }
 
-    private static string Invariant(double v) => v.ToString(CultureInfo.InvariantCulture);
+    internal static string Invariant(double v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -3,7 +3,8 @@ namespace Potfall.Engine.Hosting;
 /// <summary>
 /// Times of a run's frames, for the report: each frame's whole length (in a window, the wait for the next frame
 /// included) and the host's own work in it (update and draw, without that wait), plus the slowest frames with
-/// their number and scene, so a start-up hitch can be told from a slow level.
+/// their number and scene, so a start-up hitch can be told from a slow level, and the slowest frame of each scene,
+/// so a scene's first frame after the loader shows even when the loader's own frames are the slowest of the run.
 /// </summary>
 public sealed class FrameStats
 {
@@ -13,6 +14,7 @@ public sealed class FrameStats
     private readonly List<double> _frameMs = new();
     private readonly List<double> _workMs = new();
     private readonly List<SlowFrame> _slowest = new(SlowestKept + 1);
+    private readonly List<SlowFrame> _slowestByScene = new();
 
     public int Count => _frameMs.Count;
 
@@ -21,6 +23,7 @@ public sealed class FrameStats
     {
         _frameMs.Add(frameMs);
         _workMs.Add(Math.Min(workMs, frameMs));
+        KeepSlowestOfScene(new SlowFrame(frame, frameMs, scene));
         if (_slowest.Count == SlowestKept && _slowest[^1].Ms >= frameMs)
             return;
         int at = _slowest.Count;
@@ -43,6 +46,23 @@ public sealed class FrameStats
 
     /// <summary>The slowest frames, slowest first (at most <see cref="SlowestKept"/>).</summary>
     public IReadOnlyList<SlowFrame> Slowest => _slowest;
+
+    /// <summary>The slowest frame of each scene, in the order the scenes were first seen.</summary>
+    public IReadOnlyList<SlowFrame> SlowestByScene => _slowestByScene;
+
+    // A run sees a handful of scenes, so a list searched by name beats a dictionary here.
+    private void KeepSlowestOfScene(SlowFrame frame)
+    {
+        for (int i = 0; i < _slowestByScene.Count; i++)
+        {
+            if (_slowestByScene[i].Scene != frame.Scene)
+                continue;
+            if (_slowestByScene[i].Ms < frame.Ms)
+                _slowestByScene[i] = frame;
+            return;
+        }
+        _slowestByScene.Add(frame);
+    }
 
     private static double Percentile(List<double> values, double p)
     {

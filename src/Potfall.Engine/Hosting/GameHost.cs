@@ -201,6 +201,9 @@ public sealed class GameHost : IDisposable
         var slowest = new JsonArray();
         foreach (var slow in _stats.Slowest)
             slowest.Add(new JsonObject { ["frame"] = slow.Frame, ["ms"] = Round(slow.Ms), ["scene"] = slow.Scene });
+        var byScene = new JsonArray();
+        foreach (var slow in _stats.SlowestByScene)
+            byScene.Add(new JsonObject { ["scene"] = slow.Scene, ["frame"] = slow.Frame, ["ms"] = Round(slow.Ms) });
         var host = new Dictionary<string, JsonNode?>
         {
             ["scene"] = scene,
@@ -209,6 +212,7 @@ public sealed class GameHost : IDisposable
             ["frameMs"] = frameMs,
             ["workMs"] = workMs,
             ["slowestFrames"] = slowest,
+            ["slowestByScene"] = byScene,
         };
         return Runtime.Report.Build(host);
     }

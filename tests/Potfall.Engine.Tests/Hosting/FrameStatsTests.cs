@@ -23,6 +23,21 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void Each_scene_keeps_its_slowest_frame_even_when_another_scene_holds_every_slowest_place()
+    {
+        var stats = new FrameStats();
+        // The loader's frames are all slower than anything later, as in a real start.
+        for (int frame = 1; frame <= 20; frame++)
+            stats.Add(100 + frame, 100 + frame, frame, "Loader");
+        foreach (var (frame, ms, scene) in new[] { (21, 30.0, "MergeTest"), (22, 45.0, "MergeTest"), (23, 2.0, "MergeTest"), (24, 38.0, "Gameplay"), (25, 50.0, "MergeTest") })
+            stats.Add(ms, ms, frame, scene);
+
+        Assert.All(stats.Slowest, s => Assert.Equal("Loader", s.Scene));
+        Assert.Equal(new[] { ("Loader", 20, 120.0), ("MergeTest", 25, 50.0), ("Gameplay", 24, 38.0) },
+            stats.SlowestByScene.Select(s => (s.Scene, s.Frame, s.Ms)));
+    }
+
+    [Fact]
     public void Work_never_counts_for_more_than_its_frame()
     {
         var stats = new FrameStats();
