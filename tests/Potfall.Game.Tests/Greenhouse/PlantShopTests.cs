@@ -179,4 +179,30 @@ public sealed class PlantShopTests
         Assert.Equal(Enumerable.Range(0, types + 1), viewsAtEachStep);
         Assert.Equal(2, built!.galleryPlants.Count);
     }
+
+    [Fact]
+    public void ATypeTheSaveHasNoShopEntryForGetsNoTabAndNoListThoughItsRowsWereBuiltWithTheScene()
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        var entries = Modules.DataModule!.shopData.GetShopPlantsData();
+        Assert.Equal(1, entries.RemoveAll(e => e.plantType == (int)PlantTypes.PLANT_CACTUS));
+        g.Enter();
+        var shop = GlobalManager.GetModule<GreenhouseMenuModule>()!.shopLayout!;
+        var gallery = shop.galleryPlants[0];
+
+        Assert.DoesNotContain(PlantTypes.PLANT_CACTUS, gallery.PlantTypes);
+        Assert.Contains(Sunflower, gallery.PlantTypes);
+        g.Game.Step(2);
+        var tabs = gallery.plantsHeader!.Children.Select(c => c.GameObject.Name).ToList();
+        Assert.DoesNotContain("Tab" + PlantTypes.PLANT_CACTUS, tabs);
+        Assert.Equal(gallery.PlantTypes.Count(), tabs.Count);
+        Assert.Equal(gallery.PlantTypes.Count(), gallery.plantStagesHolder!.ChildCount);
+        // The tabs that stay close up in the shop's order, as if the missing type had never been built.
+        Assert.Equal(gallery.PlantTypes.Select(t => "Tab" + t), tabs);
+        var xs = gallery.PlantTypes.Select(t => ((Potfall.Engine.UI.RectTransform)gallery.GetHeader(t)!.Transform).AnchoredPosition.X).ToList();
+        var step = xs[1] - xs[0];
+        Assert.True(step > 0f);
+        Assert.All(xs.Select((x, i) => x - xs[0] - i * step), gap => Assert.Equal(0f, gap, 3));
+    }
 }

@@ -10,7 +10,7 @@ namespace Potfall.Game.Greenhouse.Shop;
 
 /// <summary>
 /// The plant shop window: per gallery a row of tabs (one per plant type) and the chosen type's stage rows, sold
-/// for coins, for gems or locked. Built once per visit when the screen module registers it.
+/// for coins, for gems or locked. Built with the scene; filled from the save when the screen module registers it.
 /// </summary>
 public sealed class ShopLayout : BaseLayout, IPanelActive
 {
@@ -39,6 +39,8 @@ public sealed class ShopLayout : BaseLayout, IPanelActive
             if (g >= 0 && g < galleryPlants.Count)
                 galleryPlants[g].CreateShopPlant(view, Array.IndexOf(FirstViewOfGallery, j) >= 0);
         }
+        foreach (var gallery in galleryPlants)
+            gallery.DropUnsoldPlants();
         MergeEvents.OnGridSwitched += OnGridSwitched;
     }
 

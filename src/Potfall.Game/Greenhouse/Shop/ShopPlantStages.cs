@@ -17,6 +17,16 @@ public sealed class ShopPlantStages : BaseController
     public List<ShopPlantStage> plantStages = new();
     public int plantType;
 
+    // Rows built with the scene, before the save is read; the init fills them in order.
+    private readonly List<ShopPlantStage> builtRows = new();
+
+    /// <summary>Builds the list's first <paramref name="count"/> rows ahead of its init.</summary>
+    public void BuildRows(int count)
+    {
+        for (int i = builtRows.Count; i < count; i++)
+            builtRows.Add(ShopScreenBuilder.BuildRow(stagesHolder!, i));
+    }
+
     public void InitPlantStages(ShopPlantViewData view, bool unlocked)
     {
         plantStages = new List<ShopPlantStage>();
@@ -38,10 +48,17 @@ public sealed class ShopPlantStages : BaseController
         int stages = row?.stagesCount ?? 0;
         for (int i = 0; i < stages; i++)
         {
-            var stage = ShopScreenBuilder.BuildRow(stagesHolder!, i);
+            var stage = i < builtRows.Count ? builtRows[i] : ShopScreenBuilder.BuildRow(stagesHolder!, i);
             stage.InitStage(view, i, i < coinLimit);
             plantStages.Add(stage);
         }
+        if (builtRows.Count > stages)
+        {
+            for (int i = stages; i < builtRows.Count; i++)
+                GameObject.Destroy(builtRows[i].GameObject);
+            stagesHolder!.SizeDelta = new System.Numerics.Vector2(stagesHolder.SizeDelta.X, stages * ShopScreenBuilder.RowHeight);
+        }
+        builtRows.Clear();
         for (int i = coinLimit; i < Math.Min(hardLimit, stages); i++)
             plantStages[i].LockStageByHardCurrency();
     }

@@ -22,6 +22,8 @@ public sealed class ShopPlantsController : BaseController
     public int gridId;
 
     private readonly Dictionary<int, (PlantHeaderElement Header, ShopPlantStages Stages, ShopPlantViewData View)> plantControllers = new();
+    // Built with the scene before the save is read; the screen's init takes them by plant type.
+    private readonly Dictionary<int, (PlantHeaderElement Header, ShopPlantStages Stages)> builtPlants = new();
     private readonly HubSubscriptions hubs = new();
 
     public override void ControllerInit()
@@ -43,25 +45,49 @@ public sealed class ShopPlantsController : BaseController
             .Add(() => DataEvents.OnPlantsDataChanged += OnPlantsDataChanged, () => DataEvents.OnPlantsDataChanged -= OnPlantsDataChanged);
     }
 
+    /// <summary>Builds a type's tab and its list of <paramref name="stagesCount"/> rows, to be filled when the shop starts.</summary>
+    public void BuildShopPlant(ShopPlantViewData view, int stagesCount)
+    {
+        var header = ShopScreenBuilder.BuildTab(plantsHeader!, builtPlants.Count, view);
+        var stages = ShopScreenBuilder.BuildStageList(plantStagesHolder!);
+        stages.BuildRows(stagesCount);
+        builtPlants[(int)view.plantType] = (header, stages);
+    }
+
     public void CreateShopPlant(ShopPlantViewData view, bool active)
     {
         gridId = view.UserShopPlant?.LocalShopPlant?.gridId ?? 0;
         if (active)
             activePlantIndex = (int)view.plantType;
         bool unlocked = TypeUnlocked(view);
-        var header = ShopScreenBuilder.BuildTab(plantsHeader!, plantControllers.Count, view);
+        bool built = builtPlants.Remove((int)view.plantType, out var parts);
+        var header = built ? parts.Header : ShopScreenBuilder.BuildTab(plantsHeader!, plantControllers.Count, view);
+        // A type the save lacks leaves no gap in the strip.
+        if (built)
+            ShopScreenBuilder.PlaceTab(header, plantControllers.Count);
         header.InitHeaderElement(view, unlocked);
         if (active)
             header.ShowPlantElement();
         else
             header.HidePlantElement();
-        var stages = ShopScreenBuilder.BuildStageList(plantStagesHolder!);
+        var stages = built ? parts.Stages : ShopScreenBuilder.BuildStageList(plantStagesHolder!);
         // The tutorial waits for the sunflower list to settle at its top before it points at a buy button.
         if (view.plantType == Data.Plants.PlantTypes.PLANT_SUNFLOWER && stages.GameObject.GetComponentInChildren<ScrollRect>(includeInactive: true) is { } scroller)
             scroller.OnValueChanged.AddListener(value => Tutorial.TutorModule.ShopDragValueUpdate(value.Y));
         stages.InitPlantStages(view, unlocked);
         stages.GameObject.SetActive(active);
         plantControllers[(int)view.plantType] = (header, stages, view);
+    }
+
+    /// <summary>Drops the built tabs and lists that the save gave no plant: the shop shows only what it sells.</summary>
+    public void DropUnsoldPlants()
+    {
+        foreach (var (header, stages) in builtPlants.Values)
+        {
+            GameObject.Destroy(header.GameObject);
+            GameObject.Destroy(stages.GameObject);
+        }
+        builtPlants.Clear();
     }
 
     private bool TypeUnlocked(ShopPlantViewData view) =>

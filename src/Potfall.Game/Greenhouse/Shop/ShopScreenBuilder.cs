@@ -47,8 +47,9 @@ public static class ShopScreenBuilder
     }
 
     /// <summary>
-    /// The same build a plant type a step: painting every type's stage pictures at once takes a few hundred ms, too
-    /// long for one frame of a scene prepared while the loader shows. The first step yields the layout.
+    /// The same build a plant type a step: a type's pictures, its tab and its stage rows. All at once they take too
+    /// long for one frame of a scene prepared while the loader shows, or for the frame the shop starts in, which
+    /// only fills them from the save. The first step yields the layout.
     /// </summary>
     public static IEnumerable<object?> BuildSteps(Transform parent)
     {
@@ -59,14 +60,17 @@ public static class ShopScreenBuilder
         Label(screen, "Title", "PLANT SHOP", DialogTitle, At(Middle, 0f, 660f, 800f, 140f));
         layout.closeShopButton = Button(screen, "CloseButton", "X", ButtonOf(FailedTitle, 64f), Square(Middle, 420f, 670f, 120f));
         var views = PlantViewsHolder(screen);
-        yield return layout;
-        foreach (var view in BuildViews(views))
-        {
-            layout.plantData.Add(view);
-            yield return null;
-        }
         for (int g = 0; g < 2; g++)
             layout.galleryPlants.Add(BuildGallery(screen, g));
+        yield return layout;
+        foreach (var (view, row) in BuildViews(views))
+        {
+            layout.plantData.Add(view);
+            // Its tab and rows too, so the screen's init only fills them from the save.
+            if (row.gridId >= 0 && row.gridId < layout.galleryPlants.Count)
+                layout.galleryPlants[row.gridId].BuildShopPlant(view, row.stagesCount);
+            yield return null;
+        }
     }
 
     /// <summary>
@@ -88,7 +92,7 @@ public static class ShopScreenBuilder
     }
 
     // A type a step, so a stepped build paints one type's pictures a frame.
-    private static IEnumerable<ShopPlantViewData> BuildViews(RectTransform holder)
+    private static IEnumerable<(ShopPlantViewData View, PlantData Row)> BuildViews(RectTransform holder)
     {
         var rows = PlantsDataBuilder.GetLocalDataList().OrderBy(r => r.gridId).ToList();
         foreach (var row in rows)
@@ -99,7 +103,7 @@ public static class ShopScreenBuilder
             view.plantStageSprites.AddRange(StagePictures(row));
             view.headerSprite = Effects.PlantPicture.Of(row.plantType, row.stagesCount, row.stagesCount);
             view.lockedPlantSprite = TextureFactory.RoundedPanel(40, LockedFill, 6, Grey);
-            yield return view;
+            yield return (view, row);
         }
     }
 
@@ -140,7 +144,7 @@ public static class ShopScreenBuilder
     public static PlantHeaderElement BuildTab(Transform strip, int index, ShopPlantViewData view)
     {
         var button = Button(strip, "Tab" + view.plantType, "", new ButtonStyle(Tab, ScreenStyles.IconText),
-            At(Left, 90f + index * TabStep, 0f, 170f, 150f));
+            At(Left, TabX(index), 0f, 170f, 150f));
         var tab = button.GameObject.AddComponent<PlantHeaderElement>();
         tab.listElementButton = button;
         tab.plantImage = Picture(button.Transform, "PlantImage", Square(Middle, 0f, 0f, 130f), view.headerSprite);
@@ -149,6 +153,15 @@ public static class ShopScreenBuilder
         tab.activePlantBakcground = Panel(button.Transform, "Chosen", At(Middle, 0f, 0f, 176f, 156f), TabChosen, touchable: false);
         return tab;
     }
+
+    /// <summary>Moves a tab built ahead to place <paramref name="index"/> of its strip.</summary>
+    public static void PlaceTab(PlantHeaderElement tab, int index)
+    {
+        if (tab.Transform is RectTransform rect)
+            rect.AnchoredPosition = new Vector2(TabX(index), rect.AnchoredPosition.Y);
+    }
+
+    private static float TabX(int index) => 90f + index * TabStep;
 
     // A padlock from two primitives: the shackle ring and the body.
     private static Image PadLock(RectTransform rect)
