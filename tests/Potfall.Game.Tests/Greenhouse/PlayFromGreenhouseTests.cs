@@ -10,17 +10,20 @@ namespace Potfall.Game.Tests.Greenhouse;
 [Collection(GameCollection.Name)]
 public sealed class PlayFromGreenhouseTests
 {
+    public enum Before { Built, PartlyPrepared, Prepared }
+
     // The levels a second after PLAY: every active object by name, the state and the open scene.
-    private static string PlayAfter(bool keepPreparation)
+    private static string PlayAfter(Before before)
     {
         using var g = new GreenhouseGame();
         g.Open();
         Assert.Null(g.Game.Runtime.Scenes.PreparingSceneName);
-        g.Game.Step(60);
+        g.Game.StepUntil(() => g.Game.Runtime.Scenes.PreparingSceneName != null);
         Assert.Equal("Gameplay", g.Game.Runtime.Scenes.PreparingSceneName);
-        g.Game.Step(30);
+        // A quick PLAY finds a few steps done and the rest left for its frame.
+        g.Game.Step(before == Before.PartlyPrepared ? 3 : 90);
         // Preparing another scene throws the levels' preparation away, so PLAY builds them in its frame.
-        if (!keepPreparation)
+        if (before == Before.Built)
             g.Game.Runtime.Scenes.PrepareScene("MergeTest");
         var play = new List<GoToGameLayout>();
         GameObject.FindObjectsOfType(play);
@@ -33,11 +36,13 @@ public sealed class PlayFromGreenhouseTests
         return g.Game.State + "|" + g.Game.Scene + "|" + string.Join(",", names);
     }
 
-    [Fact]
-    public void PlayAfterTheLevelsWerePreparedGivesTheSameLevelsAsABuildInItsFrame()
+    [Theory]
+    [InlineData(Before.PartlyPrepared)]
+    [InlineData(Before.Prepared)]
+    public void PlayAfterTheLevelsWerePreparedGivesTheSameLevelsAsABuildInItsFrame(Before before)
     {
-        string built = PlayAfter(keepPreparation: false);
-        string prepared = PlayAfter(keepPreparation: true);
+        string built = PlayAfter(Before.Built);
+        string prepared = PlayAfter(before);
         Assert.StartsWith("Gameplay|Gameplay|", prepared);
         Assert.Contains(Potfall.Game.Framework.Scenes.GameplaySceneBuilder.MAIN_CAMERA, prepared);
         Assert.Equal(built, prepared);

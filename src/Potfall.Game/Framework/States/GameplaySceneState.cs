@@ -52,9 +52,10 @@ public sealed class GameplaySceneState : FSMStateBase
             return;
         }
         GlobalManager.InitializeModule(gameModule, true);
-        // A second later, so the first steps do not add to the state's own heavy first frames.
+        // A few frames later, so the first step does not add to the state's own heavy first frame, yet soon enough
+        // that a player who taps on at once finds most of the next scene built.
         if (preparedNext != null)
-            WaiterModule.WaitSeconds(PrepareNext, 1f);
+            WaiterModule.WaitSeconds(PrepareNext, 0.1f);
     }
 
     private void PrepareNext()
