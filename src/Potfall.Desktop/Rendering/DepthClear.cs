@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Potfall.Engine.Logging;
 using Raylib_cs;
 
@@ -31,13 +30,5 @@ internal static unsafe class DepthClear
             Rlgl.ClearScreenBuffers();
     }
 
-    private static delegate* unmanaged<uint, void> Find()
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (NativeLibrary.TryLoad(library, out IntPtr handle) && NativeLibrary.TryGetExport(handle, "glClear", out IntPtr address))
-            return (delegate* unmanaged<uint, void>)address;
-        return null;
-    }
+    private static delegate* unmanaged<uint, void> Find() => (delegate* unmanaged<uint, void>)GlExport.Find("glClear");
 }

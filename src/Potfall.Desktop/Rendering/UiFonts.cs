@@ -77,29 +77,18 @@ public sealed unsafe class UiFonts : IFontMetrics
         string? root = ContentDirectory.Locate();
         if (root != null && AssetKey.TryLocate(root, font.Key, out string? path, out _) && File.Exists(path))
         {
-            int[] codepoints = Codepoints();
-            var loaded = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            var loaded = FontAtlas.Load(path, LoadSize, Codepoints());
             if (loaded.GlyphCount > 0 && loaded.Texture.Id != 0)
             {
                 Raylib.GenTextureMipmaps(ref loaded.Texture);
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                FreeGlyphImages(loaded);
                 return new Entry(loaded, owned: true);
             }
+            if (loaded.Glyphs != null)
+                Raylib.UnloadFont(loaded);
         }
         Log.Warning($"font '{font.Key}' not found under the content folder; drawing with the built-in font");
         return new Entry(Raylib.GetFontDefault(), owned: false);
-    }
-
-    // Drawing reads the atlas only; the glyphs' own pictures are a second copy of it in memory. Emptied pointers
-    // keep the font's own unload from freeing them again.
-    private static void FreeGlyphImages(RayFont font)
-    {
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
     }
 
     // Printable ASCII, Latin-1 and Latin Extended-A, and the usual typographic marks.
