@@ -102,6 +102,8 @@ internal sealed class Blitter : IBlitBackend
         Raylib.EndTextureMode();
     }
 
+    public void Release(EngineRenderTexture texture) => _textures.ReleaseTarget(texture);
+
     public void Unload()
     {
         foreach (var pass in _passes.Values)

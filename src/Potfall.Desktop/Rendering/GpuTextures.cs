@@ -88,6 +88,14 @@ public sealed class GpuTextures
         return entry.Gpu;
     }
 
+    /// <summary>Unloads the render target of <paramref name="texture"/> at once, if one was made.</summary>
+    public void ReleaseTarget(EngineRenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (_targets.Remove(texture.Id, out var entry))
+            Raylib.UnloadRenderTexture(entry.Gpu);
+    }
+
     /// <summary>Advances the frame counter and releases what has not been used for a while.</summary>
     public void EndFrame()
     {

@@ -24,10 +24,20 @@ public static class Graphics
         ArgumentNullException.ThrowIfNull(destination);
         _backend?.Blit(source, destination, material);
     }
+
+    /// <summary>Frees the renderer's copy of <paramref name="texture"/> now (see <see cref="RenderTexture.Release"/>).</summary>
+    public static void Release(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        _backend?.Release(texture);
+    }
 }
 
-/// <summary>What a renderer offers for blits.</summary>
+/// <summary>What a renderer offers the engine: blits, and freeing a render texture's picture early.</summary>
 public interface IBlitBackend
 {
     void Blit(Texture source, RenderTexture destination, BlitMaterial? material);
+
+    /// <summary>Frees the picture kept for <paramref name="texture"/>, if any; the next draw into it makes a new one.</summary>
+    void Release(RenderTexture texture);
 }

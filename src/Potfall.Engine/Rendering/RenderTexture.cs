@@ -16,4 +16,11 @@ public sealed class RenderTexture : Texture
         Height = height;
         Version++;
     }
+
+    /// <summary>
+    /// Frees the renderer's copy of the picture now instead of after it has gone unused for a while, for a
+    /// picture that will not be shown again soon (a closed screen's). Drawing into it again makes it anew,
+    /// blank; the texture itself stays usable.
+    /// </summary>
+    public void Release() => Graphics.Release(this);
 }

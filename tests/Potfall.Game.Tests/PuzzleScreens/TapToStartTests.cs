@@ -134,6 +134,55 @@ public sealed class TapToStartTests
         Assert.False(overlay.startPinRawImage.GameObject.ActiveSelf);
     }
 
+    private sealed class ReleaseRecorder : IBlitBackend
+    {
+        public List<RenderTexture> Released { get; } = new();
+
+        public void Blit(Texture source, RenderTexture destination, BlitMaterial? material)
+        {
+        }
+
+        public void Release(RenderTexture texture) => Released.Add(texture);
+    }
+
+    [Fact]
+    public void TheStartPinsPictureIsFreedOnceTheOverlayHasFadedOutAndTheNextStartReusesIt()
+    {
+        var renderer = new ReleaseRecorder();
+        Graphics.Backend = renderer;
+        try
+        {
+            using var game = new PuzzleScreensGame();
+            game.StepSeconds(1.1f);
+            var overlay = TapToStartLayout.Instance!;
+            var camera = GameObject.Find(PuzzleLevelLink.StartPinCameraName)!.GetComponent<Camera>()!;
+            var picture = Assert.IsType<RenderTexture>(camera.TargetTexture);
+
+            // Hidden while the level still waits, the camera keeps drawing: the picture stays.
+            overlay.GameObject.SetActive(false);
+            overlay.GameObject.SetActive(true);
+            Assert.Empty(renderer.Released);
+
+            StartPinController.Instance!.StartPinObject!.OnObjectMove();
+            game.Step();
+            Assert.True(overlay.GameObject.ActiveSelf);
+            Assert.Empty(renderer.Released);
+
+            game.StepSeconds(0.6f);
+            Assert.False(overlay.GameObject.ActiveSelf);
+            Assert.Equal(new[] { picture }, renderer.Released);
+
+            overlay.CreateRenderTexture();
+            Assert.Same(picture, camera.TargetTexture);
+            Assert.Same(picture, overlay.startPinRawImage!.Texture);
+            Assert.True(camera.Enabled);
+        }
+        finally
+        {
+            Graphics.Backend = null;
+        }
+    }
+
     [Fact]
     public void OnALevelWithAStartPinOnlyThePinStartsIt()
     {

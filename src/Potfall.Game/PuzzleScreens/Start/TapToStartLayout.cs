@@ -166,6 +166,15 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
             _startPinCamera.Enabled = false;
     }
 
+    // Faded out with its camera stopped: the full-window picture is not shown again before the next level's
+    // start, so the renderer frees it now rather than keeping it for seconds (the texture is reused then).
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_startPinTexture != null && _startPinCamera is not { IsDestroyed: false, Enabled: true })
+            _startPinTexture.Release();
+    }
+
     private void OnPause(bool paused) => pauseState = paused;
 
     private void Unsubscribe()
