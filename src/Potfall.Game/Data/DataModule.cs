@@ -37,6 +37,13 @@ public sealed class DataModule : BasePlainModule
     public PinAndBallsShopData pinAndBallsShopData = null!;
     public TutorData tutorData = null!;
 
+    /// <summary>The saved records that the module's init reads or writes.</summary>
+    public static IReadOnlyList<Type> StartRecords { get; } = Array.AsReadOnly(new[]
+    {
+        typeof(UserPlantsHolder), typeof(LocalPlantsHolder), typeof(UserShopPlants), typeof(LocalDataHolder<ShowLayoutData>),
+        typeof(LocalDataHolder<PinData>), typeof(PinData), typeof(LocalDataHolder<string>),
+    });
+
     public override void ModuleInit()
     {
         base.ModuleInit();

@@ -45,6 +45,8 @@ public sealed class LoaderController : BaseController
     protected override void Start()
     {
         BarFill = 0f;
+        // The modules read their saved records in one frame once the bar is full; their converters are built meanwhile.
+        _ = Data.RecordJson.PrepareAsync(Data.DataModule.StartRecords);
         if (loaderBar != null)
             loaderTween = loaderBar.TweenFillAmount(1f, waitInterval);
         StartRoutine(LoadPallix());

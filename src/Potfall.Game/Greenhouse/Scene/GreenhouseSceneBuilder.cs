@@ -79,6 +79,7 @@ public static class GreenhouseSceneBuilder
             yield return step;
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = Hud.HudScreenBuilder.Build(greenhouseMenu.Transform);
+        yield return null;
         Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
         Shop.ShopLayout? shop = null;
         foreach (var step in Shop.ShopScreenBuilder.BuildSteps(greenhouseMenu.Transform))
@@ -102,6 +103,7 @@ public static class GreenhouseSceneBuilder
         yield return null;
         Hud.HudScreenBuilder.BuildFeedbackLayout(greenhouseMenu.Transform);
         MainMenuScreensBuilder.BuildHandLayout(greenhouseMenu.Transform, active: true);
+        yield return null;
         LevelUp.LevelUpScreenBuilder.Build(mergeMenus.Transform);
         new GameObject(MERGE_LAYOUT_SWITCHER).AddComponent<MergeLayoutSwitcher>();
         Tutorial.Hand.HandSceneBuilder.Build();
