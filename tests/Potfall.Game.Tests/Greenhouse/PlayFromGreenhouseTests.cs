@@ -1,18 +1,31 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Hud;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-/// <summary>The levels' scene is built while the greenhouse runs, and PLAY swaps it in as a build would be.</summary>
+/// <summary>
+/// The levels' scene is built while the greenhouse runs, and the greenhouse while a finished level's result shows;
+/// going there swaps the built scene in as a build in that frame would be.
+/// </summary>
 [Collection(GameCollection.Name)]
 public sealed class PlayFromGreenhouseTests
 {
+    // Every active object by name, the state and the open scene.
+    private static string Snapshot(GreenhouseGame g)
+    {
+        var objects = new List<Transform>();
+        GameObject.FindObjectsOfType(objects);
+        var names = objects.Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.GameObject.Name).Order(StringComparer.Ordinal);
+        return g.Game.State + "|" + g.Game.Scene + "|" + string.Join(",", names);
+    }
+
     public enum Before { Built, PartlyPrepared, Prepared }
 
-    // The levels a second after PLAY: every active object by name, the state and the open scene.
+    // The levels a second after PLAY.
     private static string PlayAfter(Before before)
     {
         using var g = new GreenhouseGame();
@@ -30,10 +43,7 @@ public sealed class PlayFromGreenhouseTests
         Assert.Single(play).OnGoToGameButtonClick();
         g.Game.StepUntil(() => g.Game.State == "Gameplay" && !g.Game.Runtime.Scenes.IsLoading);
         g.Game.Step(60);
-        var objects = new List<Transform>();
-        GameObject.FindObjectsOfType(objects);
-        var names = objects.Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.GameObject.Name).Order(StringComparer.Ordinal);
-        return g.Game.State + "|" + g.Game.Scene + "|" + string.Join(",", names);
+        return Snapshot(g);
     }
 
     [Theory]
@@ -45,6 +55,62 @@ public sealed class PlayFromGreenhouseTests
         string prepared = PlayAfter(before);
         Assert.StartsWith("Gameplay|Gameplay|", prepared);
         Assert.Contains(Potfall.Game.Framework.Scenes.GameplaySceneBuilder.MAIN_CAMERA, prepared);
+        Assert.Equal(built, prepared);
+    }
+
+    private static readonly Dictionary<string, Action> LevelEnds = new()
+    {
+        ["won"] = GameplayEvents.SendLevelCompleteEvent,
+        ["failed"] = GameplayEvents.SendLevelFailedEvent,
+        ["not enough balls"] = GameplayEvents.SendNotEnoughBallsEvent,
+    };
+
+    // A level's end as the player's user level stands; the scene being prepared a frame later.
+    private static string? PreparedAfterLevelEnd(GreenhouseGame g, int userLevel, string end)
+    {
+        g.Game.BootDirect("Gameplay");
+        Modules.DataModule!.playerData.UserLevel = userLevel;
+        Assert.Null(g.Game.Runtime.Scenes.PreparingSceneName);
+        LevelEnds[end]();
+        g.Game.Step();
+        return g.Game.Runtime.Scenes.PreparingSceneName;
+    }
+
+    [Theory]
+    [InlineData(25, "won", "MergeTest")]
+    [InlineData(25, "failed", "MergeTest")]
+    [InlineData(25, "not enough balls", "MergeTest")]
+    [InlineData(19, "won", "MergeTest")]
+    // Before the greenhouse's opening level the levels lead on to more levels: nothing is built.
+    [InlineData(18, "won", null)]
+    [InlineData(3, "failed", null)]
+    public void ALevelsEndBuildsTheGreenhouseOnlyForAPlayerWhoPlaysFromThere(int userLevel, string end, string? prepared)
+    {
+        using var g = new GreenhouseGame();
+        Assert.Equal(prepared, PreparedAfterLevelEnd(g, userLevel, end));
+    }
+
+    // The greenhouse a second after the way back from a won level.
+    private static string BackAfter(bool keepPreparation)
+    {
+        using var g = new GreenhouseGame();
+        Assert.Equal("MergeTest", PreparedAfterLevelEnd(g, 25, "won"));
+        g.Game.Step(90);
+        if (!keepPreparation)
+            g.Game.Runtime.Scenes.PrepareScene("Gameplay");
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        g.Game.StepUntil(() => g.Game.State == "MergeTest" && !g.Game.Runtime.Scenes.IsLoading);
+        g.Game.Step(60);
+        return Snapshot(g);
+    }
+
+    [Fact]
+    public void TheWayBackAfterTheGreenhouseWasPreparedGivesTheSameGreenhouseAsABuildInItsFrame()
+    {
+        string built = BackAfter(keepPreparation: false);
+        string prepared = BackAfter(keepPreparation: true);
+        Assert.StartsWith("MergeTest|MergeTest|", prepared);
+        Assert.Contains(Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BOARD, prepared);
         Assert.Equal(built, prepared);
     }
 }

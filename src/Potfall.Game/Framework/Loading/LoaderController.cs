@@ -154,7 +154,8 @@ public sealed class LoaderController : BaseController
             scenes.PrepareScene(scene);
     }
 
-    private static bool StartsInPuzzle()
+    /// <summary>Whether the player is still before the level from which the game opens in the greenhouse.</summary>
+    public static bool StartsInPuzzle()
     {
         int userLevel = Modules.DataModule?.GetPlayerData().UserLevel ?? 0;
         return userLevel + 1 < Pallix.GameConfig.loadGalleryAtAppStartAfterLevel;

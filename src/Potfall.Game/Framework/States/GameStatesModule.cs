@@ -1,5 +1,6 @@
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Loading;
 
 namespace Potfall.Game.Framework.States;
 
@@ -23,7 +24,10 @@ public sealed class GameStatesModule : BasePlainModule
     {
         base.ModuleInit();
         splashState = new GameplaySceneState(CoreModules.SplashModule, true, CoreScenes.SplashSceneName);
-        gameplayState = new GameplaySceneState(CoreModules.GameProcessModule, true, CoreScenes.GameplaySceneName);
+        // A player who plays from the greenhouse goes back there after a level: it is built once the level ends,
+        // while the result screen shows. Earlier players' levels lead on to more levels, so nothing is built for them.
+        gameplayState = new GameplaySceneState(CoreModules.GameProcessModule, true, CoreScenes.GameplaySceneName,
+            CoreScenes.GreenhouseSceneName, prepareOnStart: false);
         // The greenhouse's PLAY goes to the levels: their scene is built while the greenhouse runs.
         greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName, CoreScenes.GameplaySceneName);
         fsmModule = GlobalManager.GetModule<FSMModule>();
@@ -34,6 +38,9 @@ public sealed class GameStatesModule : BasePlainModule
         GameStateEvents.OnEnterGameplayState += gameStatesFSM.CreateStateAction(gameplayState);
         GameStateEvents.OnEnterGreenhouseState += gameStatesFSM.CreateStateAction(greenhouseState);
         GameStateEvents.OnReloadState += ForceReloadState;
+        GameplayEvents.OnLevelComplete += PrepareWayBack;
+        GameplayEvents.OnLevelFailed += PrepareWayBack;
+        GameplayEvents.OnNotEnoughBalls += PrepareWayBack;
     }
 
     public override void ModuleDestroy()
@@ -44,6 +51,9 @@ public sealed class GameStatesModule : BasePlainModule
             GameStateEvents.OnEnterGameplayState -= gameStatesFSM.DestroyStateAction(gameplayState);
             GameStateEvents.OnEnterGreenhouseState -= gameStatesFSM.DestroyStateAction(greenhouseState);
             GameStateEvents.OnReloadState -= ForceReloadState;
+            GameplayEvents.OnLevelComplete -= PrepareWayBack;
+            GameplayEvents.OnLevelFailed -= PrepareWayBack;
+            GameplayEvents.OnNotEnoughBalls -= PrepareWayBack;
             fsmModule?.DestroyFSMController(gameStatesFSM);
         }
         base.ModuleDestroy();
@@ -64,6 +74,12 @@ public sealed class GameStatesModule : BasePlainModule
     public bool IsGreenhouseState() => ActiveSceneName() == CoreScenes.GreenhouseSceneName;
 
     private void ForceReloadState() => gameStatesFSM?.ForceReloadState();
+
+    private void PrepareWayBack()
+    {
+        if (gameplayState != null && gameStatesFSM?.CurrentState == gameplayState && !LoaderController.StartsInPuzzle())
+            gameplayState.PrepareNextScene();
+    }
 
     private static string ActiveSceneName() => Potfall.Engine.Core.GameRuntime.CurrentOrNull?.Scenes.ActiveSceneName ?? "";
 }

@@ -12,15 +12,18 @@ public sealed class GameplaySceneState : FSMStateBase
     private readonly bool needLoadSpecificScene;
     private readonly string sceneName;
     private readonly string? preparedNext;
+    private readonly bool prepareOnStart;
 
-    /// <param name="preparedNext">The scene this state usually leads to, built ahead a step a frame once the state
-    /// has started, so going there swaps it in instead of building it all in one frame.</param>
-    public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName, string? preparedNext = null)
+    /// <param name="preparedNext">The scene this state usually leads to, built ahead a step a frame, so going there
+    /// swaps it in instead of building it all in one frame.</param>
+    /// <param name="prepareOnStart">Build it once the state has started; otherwise when <see cref="PrepareNextScene"/> asks.</param>
+    public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName, string? preparedNext = null, bool prepareOnStart = true)
     {
         this.gameModule = gameModule;
         needLoadSpecificScene = needLoadScene;
         this.sceneName = sceneName;
         this.preparedNext = preparedNext;
+        this.prepareOnStart = prepareOnStart;
     }
 
     public string SceneName => sceneName;
@@ -54,15 +57,16 @@ public sealed class GameplaySceneState : FSMStateBase
         GlobalManager.InitializeModule(gameModule, true);
         // A few frames later, so the first step does not add to the state's own heavy first frame, yet soon enough
         // that a player who taps on at once finds most of the next scene built.
-        if (preparedNext != null)
-            WaiterModule.WaitSeconds(PrepareNext, 0.1f);
+        if (preparedNext != null && prepareOnStart)
+            WaiterModule.WaitSeconds(PrepareNextScene, 0.1f);
     }
 
-    private void PrepareNext()
+    /// <summary>Starts building the next scene ahead, while this state's scene is open and no load is on its way.</summary>
+    public void PrepareNextScene()
     {
         var scenes = Potfall.Engine.Core.GameRuntime.CurrentOrNull?.Scenes;
-        if (scenes != null && scenes.HasScene(preparedNext!) && scenes.ActiveSceneName == sceneName && !scenes.IsLoading)
-            scenes.PrepareScene(preparedNext!);
+        if (preparedNext != null && scenes != null && scenes.HasScene(preparedNext) && scenes.ActiveSceneName == sceneName && !scenes.IsLoading)
+            scenes.PrepareScene(preparedNext);
     }
 
     public override void StateTransitionOut()
