@@ -78,13 +78,14 @@ public sealed class PlayFromGreenhouseTests
 
     [Theory]
     [InlineData(25, "won", "MergeTest")]
-    [InlineData(25, "failed", "MergeTest")]
-    [InlineData(25, "not enough balls", "MergeTest")]
     [InlineData(19, "won", "MergeTest")]
+    // A lost level is mostly replayed: building the greenhouse at each loss would be thrown away at each replay.
+    [InlineData(25, "failed", null)]
+    [InlineData(25, "not enough balls", null)]
     // Before the greenhouse's opening level the levels lead on to more levels: nothing is built.
     [InlineData(18, "won", null)]
     [InlineData(3, "failed", null)]
-    public void ALevelsEndBuildsTheGreenhouseOnlyForAPlayerWhoPlaysFromThere(int userLevel, string end, string? prepared)
+    public void AWonLevelBuildsTheGreenhouseOnlyForAPlayerWhoPlaysFromThere(int userLevel, string end, string? prepared)
     {
         using var g = new GreenhouseGame();
         Assert.Equal(prepared, PreparedAfterLevelEnd(g, userLevel, end));

@@ -24,8 +24,9 @@ public sealed class GameStatesModule : BasePlainModule
     {
         base.ModuleInit();
         splashState = new GameplaySceneState(CoreModules.SplashModule, true, CoreScenes.SplashSceneName);
-        // A player who plays from the greenhouse goes back there after a level: it is built once the level ends,
-        // while the result screen shows. Earlier players' levels lead on to more levels, so nothing is built for them.
+        // A player who plays from the greenhouse goes back there after a won level: it is built while the result
+        // shows. A lost level is mostly replayed, and earlier players' levels lead on to more levels, so nothing is
+        // built for those.
         gameplayState = new GameplaySceneState(CoreModules.GameProcessModule, true, CoreScenes.GameplaySceneName,
             CoreScenes.GreenhouseSceneName, prepareOnStart: false);
         // The greenhouse's PLAY goes to the levels: their scene is built while the greenhouse runs.
@@ -39,8 +40,6 @@ public sealed class GameStatesModule : BasePlainModule
         GameStateEvents.OnEnterGreenhouseState += gameStatesFSM.CreateStateAction(greenhouseState);
         GameStateEvents.OnReloadState += ForceReloadState;
         GameplayEvents.OnLevelComplete += PrepareWayBack;
-        GameplayEvents.OnLevelFailed += PrepareWayBack;
-        GameplayEvents.OnNotEnoughBalls += PrepareWayBack;
     }
 
     public override void ModuleDestroy()
@@ -52,8 +51,6 @@ public sealed class GameStatesModule : BasePlainModule
             GameStateEvents.OnEnterGreenhouseState -= gameStatesFSM.DestroyStateAction(greenhouseState);
             GameStateEvents.OnReloadState -= ForceReloadState;
             GameplayEvents.OnLevelComplete -= PrepareWayBack;
-            GameplayEvents.OnLevelFailed -= PrepareWayBack;
-            GameplayEvents.OnNotEnoughBalls -= PrepareWayBack;
             fsmModule?.DestroyFSMController(gameStatesFSM);
         }
         base.ModuleDestroy();
