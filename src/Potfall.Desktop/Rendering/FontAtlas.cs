@@ -55,11 +55,15 @@ public static unsafe class FontAtlas
     public static Font Load(string path, int size, int[] codepoints)
     {
         const int padding = 4; // what Raylib's own loader leaves around each glyph
-        byte[] file = File.ReadAllBytes(path);
         var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding };
-        fixed (byte* data = file)
+        // Read outside the managed heap: the file is needed only while its glyphs are rasterised.
+        int length = 0;
+        byte* data = Raylib.LoadFileData(path, ref length);
+        if (data == null)
+            return default;
         fixed (int* points = codepoints)
-            font.Glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            font.Glyphs = Raylib.LoadFontData(data, length, size, points, codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(data);
         if (font.Glyphs == null)
             return default;
         Rectangle* recs;
