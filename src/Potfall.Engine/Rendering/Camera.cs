@@ -31,6 +31,7 @@ public sealed class Camera : Component
     private float _orthographicSize = 5f;
     [SerializeField]
     private Rect _rect = new(0f, 0f, 1f, 1f);
+    private Rect? _viewCrop;
 
     /// <summary>Vertical field of view in degrees (perspective only), 0 &lt; fov &lt; 180.</summary>
     public float FieldOfView
@@ -109,6 +110,23 @@ public sealed class Camera : Component
     }
 
     /// <summary>
+    /// The part of the camera's whole view that its target holds, in 0..1 of that view (origin bottom-left); null
+    /// for all of it. A picture of something small on screen can be as small as that thing: the lens, the aspect
+    /// and the pixels per unit stay those of the whole view, of which the target is the cropped part at the same
+    /// pixel density. Viewport and screen points stay those of the whole view.
+    /// </summary>
+    public Rect? ViewCrop
+    {
+        get => _viewCrop;
+        set
+        {
+            if (value is { } r && !(r.Width > 0f && r.Height > 0f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A camera's view crop must have a positive size.");
+            _viewCrop = value;
+        }
+    }
+
+    /// <summary>
     /// The first enabled camera tagged <see cref="MainCameraTag"/> (in enable order); when none is tagged, the
     /// enabled camera of lowest depth; null when no camera is enabled.
     /// </summary>
@@ -149,8 +167,12 @@ public sealed class Camera : Component
 
     public float PixelHeight => _rect.Height * TargetHeight;
 
-    /// <summary>Width over height of the camera's rectangle in pixels.</summary>
-    public float Aspect => PixelWidth / PixelHeight;
+    /// <summary>Width over height of the camera's whole view in pixels: its rectangle, or the view a crop is part of.</summary>
+    public float Aspect => ViewPixelWidth / ViewPixelHeight;
+
+    private float ViewPixelWidth => _viewCrop is { } c ? PixelWidth / c.Width : PixelWidth;
+
+    private float ViewPixelHeight => _viewCrop is { } c ? PixelHeight / c.Height : PixelHeight;
 
     /// <summary>
     /// World to camera space (row vectors, System.Numerics order): x right, y up, z forward along the view, no scale.
@@ -186,22 +208,40 @@ public sealed class Camera : Component
             // Planes are set one at a time, so they may cross for a moment: keep a thin slab rather than fail a frame.
             if (!(f > n))
                 f = n * 1.001f + 1e-4f;
-            if (Orthographic)
-            {
-                float h = _orthographicSize;
-                return new Matrix4x4(
-                    1f / (h * aspect), 0f, 0f, 0f,
-                    0f, 1f / h, 0f, 0f,
-                    0f, 0f, 2f / (f - n), 0f,
-                    0f, 0f, -(f + n) / (f - n), 1f);
-            }
-            float cot = 1f / MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad);
-            return new Matrix4x4(
-                cot / aspect, 0f, 0f, 0f,
-                0f, cot, 0f, 0f,
-                0f, 0f, (f + n) / (f - n), 1f,
-                0f, 0f, -2f * f * n / (f - n), 0f);
+            var whole = WholeViewProjection(n, f, aspect);
+            return _viewCrop is { } crop ? whole * CropMatrix(crop) : whole;
         }
+    }
+
+    private Matrix4x4 WholeViewProjection(float n, float f, float aspect)
+    {
+        if (Orthographic)
+        {
+            float h = _orthographicSize;
+            return new Matrix4x4(
+                1f / (h * aspect), 0f, 0f, 0f,
+                0f, 1f / h, 0f, 0f,
+                0f, 0f, 2f / (f - n), 0f,
+                0f, 0f, -(f + n) / (f - n), 1f);
+        }
+        float cot = 1f / MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad);
+        return new Matrix4x4(
+            cot / aspect, 0f, 0f, 0f,
+            0f, cot, 0f, 0f,
+            0f, 0f, (f + n) / (f - n), 1f,
+            0f, 0f, -2f * f * n / (f - n), 0f);
+    }
+
+    // Clip space of the whole view to clip space of the crop: the crop's span of -1..1 stretched to all of it.
+    private static Matrix4x4 CropMatrix(Rect crop)
+    {
+        float sx = 1f / crop.Width, sy = 1f / crop.Height;
+        float cx = 2f * crop.X + crop.Width - 1f, cy = 2f * crop.Y + crop.Height - 1f;
+        return new Matrix4x4(
+            sx, 0f, 0f, 0f,
+            0f, sy, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            -cx * sx, -cy * sy, 0f, 1f);
     }
 
     /// <summary>
@@ -212,10 +252,10 @@ public sealed class Camera : Component
     public float PixelsPerUnitAt(float depth)
     {
         if (Orthographic)
-            return PixelHeight / (2f * _orthographicSize);
+            return ViewPixelHeight / (2f * _orthographicSize);
         if (!(depth > 0f))
             return 0f;
-        return PixelHeight / (2f * depth * MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad));
+        return ViewPixelHeight / (2f * depth * MathF.Tan(_fieldOfView * 0.5f * Mathf.Deg2Rad));
     }
 
     /// <summary>World to clip space: <see cref="WorldToCameraMatrix"/> then <see cref="ProjectionMatrix"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 using Potfall.Engine.Physics3D;
@@ -48,6 +49,34 @@ internal static class PuzzleLevelLink
 
     /// <summary>The developer helper-hand switch of the core loop.</summary>
     public static bool UseHelperHand => CoreLoopModule.Instance?.UseHelperHand ?? false;
+
+    /// <summary>
+    /// The height the start pin's copies (what the start-pin camera draws) span in the main camera's view, in 0..1
+    /// from the bottom; false when there is no start pin, no copy or no main camera.
+    /// </summary>
+    public static bool StartPinViewSpan(out float bottom, out float top)
+    {
+        bottom = float.MaxValue;
+        top = float.MinValue;
+        var main = Camera.Main;
+        var copies = StartPin?.GetComponent<StartPin>()?.Copies;
+        if (main == null || copies == null)
+            return false;
+        foreach (var copy in copies)
+        {
+            if (copy.IsDestroyed || copy.GetComponent<Renderer>() is not { } renderer)
+                continue;
+            var b = renderer.Bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var point = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+                float y = main.WorldToViewportPoint(point).Y;
+                bottom = MathF.Min(bottom, y);
+                top = MathF.Max(top, y);
+            }
+        }
+        return top >= bottom;
+    }
 
     /// <summary>The second camera that draws the start pin, when the scene has one.</summary>
     public static Camera? StartPinCamera =>

@@ -84,6 +84,47 @@ public sealed class CameraTests : IDisposable
         Near(new Vector3(sx, sy, sz), camera.WorldToScreenPoint(new Vector3(x, y, z)), 1e-2f);
     }
 
+    public static TheoryData<bool, float, float, float, float, float> CropCases => new()
+    {
+        // orthographic, crop bottom and height (of the screen), world point x, y, z
+        { false, 0.45f, 0.1f, 0.5f, 0.2f, 0f },
+        { false, 0.45f, 0.1f, -3f, -0.1f, 4f },
+        { false, 0f, 0.25f, 1f, -7f, 6f },
+        { true, 0.45f, 0.1f, 2f, 0.1f, 3f },
+        { true, 0.7f, 0.3f, -1.5f, 2.5f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CropCases))]
+    public void A_cropped_camera_draws_its_band_of_the_screen_pixel_for_pixel(bool ortho, float from, float span, float x, float y, float z)
+    {
+        var whole = MakeCamera(ortho);
+        var cropped = MakeCamera(ortho);
+        // A band of the screen's width, its height in whole pixels, as a picture of a thing on screen is made.
+        int rows = (int)(span * 960f), bottom = (int)(from * 960f);
+        cropped.TargetTexture = new RenderTexture(540, rows);
+        cropped.ViewCrop = new Rect(0f, bottom / 960f, 1f, rows / 960f);
+        var world = new Vector3(x, y, z);
+
+        Vector2 onScreen = Pixel(whole.ViewProjectionMatrix, world, 540, 960);
+        Vector2 inBand = Pixel(cropped.ViewProjectionMatrix, world, 540, rows);
+        Near(new Vector3(onScreen.X, onScreen.Y - bottom, 0f), new Vector3(inBand.X, inBand.Y, 0f), 0.01f);
+        // The same lens and pixel density: detail chosen by size on screen does not change.
+        Assert.Equal(whole.Aspect, cropped.Aspect, 4);
+        Assert.Equal(whole.PixelsPerUnitAt(10f), cropped.PixelsPerUnitAt(10f), 3);
+
+        cropped.ViewCrop = null;
+        Assert.Equal(540f / rows, cropped.Aspect, 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cropped.ViewCrop = new Rect(0f, 0f, 1f, 0f));
+    }
+
+    // Clip space to pixels of a target of that size (origin bottom-left).
+    private static Vector2 Pixel(Matrix4x4 viewProjection, Vector3 world, int width, int height)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        return new Vector2((clip.X / clip.W * 0.5f + 0.5f) * width, (clip.Y / clip.W * 0.5f + 0.5f) * height);
+    }
+
     [Fact]
     public void Positive_x_is_on_the_right_of_a_camera_looking_along_z()
     {

@@ -109,24 +109,36 @@ public sealed class TapToStartTests
     }
 
     [Fact]
-    public void TheShadeIsBlendedOnceFromThePinsPictureAndComesBackOnTheOverlayWithoutAStartPin()
+    public void ThePinsPictureIsABandAroundThePinOverTheOverlaysShade()
     {
         using var game = new PuzzleScreensGame();
-        game.StepSeconds(0.5f);
+        game.StepSeconds(1.1f);
         var overlay = TapToStartLayout.Instance!;
         var shadeImage = overlay.tapStartOvrlay!.GetComponent<Image>()!;
         var camera = GameObject.Find(PuzzleLevelLink.StartPinCameraName)!.GetComponent<Camera>()!;
 
-        // The picture carries the shade; the overlay draws nothing but still takes the taps.
-        Assert.Equal(ScreenPalette.TapShade, camera.BackgroundColor);
-        Assert.Equal(0f, shadeImage.Color.A);
-        Assert.True(shadeImage.RaycastTarget);
+        // The overlay draws the shade; the picture adds the pin alone, on a clear background.
+        Assert.Equal(ScreenPalette.TapShade, shadeImage.Color);
+        Assert.Equal(Color.Clear, camera.BackgroundColor);
         Assert.True(overlay.startPinRawImage!.GameObject.ActiveSelf);
 
-        var picture = camera.TargetTexture;
+        // The picture is a band of the screen's width, a fraction of its height, holding all of the pin, and the
+        // raw image shows it exactly where the camera's crop of the view lies.
+        var picture = camera.TargetTexture!;
+        var crop = camera.ViewCrop!.Value;
+        Assert.Equal(Screen.Width, picture.Width);
+        Assert.InRange(picture.Height, 1, Screen.Height / 4);
+        Assert.Equal(picture.Height / (float)Screen.Height, crop.Height, 4);
+        Assert.True(PuzzleLevelLink.StartPinViewSpan(out float low, out float high));
+        Assert.InRange(low, crop.Y, crop.Y + crop.Height);
+        Assert.InRange(high, crop.Y, crop.Y + crop.Height);
+        var place = overlay.startPinRawImage.RectTransform;
+        Assert.Equal(new Vector2(0f, crop.Y), place.AnchorMin);
+        Assert.Equal(new Vector2(1f, crop.Y + crop.Height), place.AnchorMax);
+
+        // A new start keeps the picture; without a start pin there is none and the shade stays.
         overlay.CreateRenderTexture();
         Assert.Same(picture, camera.TargetTexture);
-
         GameObject.Destroy(StartPinController.Instance!.StartPinObject!.GameObject);
         game.Step();
         overlay.CreateRenderTexture();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
+using Potfall.Engine.Mathematics;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
@@ -42,6 +43,10 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     private Camera? _startPinCamera;
     private Color? _shade;
 
+    // Rows kept above and below the pin, and the step the band's height grows by.
+    private const int PinBandMargin = 48;
+    private const int PinBandStep = 32;
+
     /// <summary>The live overlay (a destroyed one counts as none).</summary>
     public static TapToStartLayout? Instance => instance.Value is { IsDestroyed: false } live ? live : null;
 
@@ -67,31 +72,63 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     }
 
     /// <summary>
-    /// A picture of the screen's size that the start-pin camera draws into, shown above the overlay. The picture
-    /// starts from the overlay's shade and the overlay itself is then not drawn (it still takes the taps), so the
-    /// screen blends one full-window layer instead of two. Without a start pin the overlay shows its own shade.
+    /// The start-pin camera's picture, shown above the overlay's shade: a band of the screen's width around the pin
+    /// (the camera draws only that part of its view, on a clear background), so a few rows of pixels are kept and
+    /// blended instead of a whole window. Without a start pin there is no picture.
     /// </summary>
     public void CreateRenderTexture()
     {
         var camera = PuzzleLevelLink.StartPin != null ? PuzzleLevelLink.EnsureStartPinCamera() : null;
-        var shade = ReadShade();
+        SetOverlayColor(ReadShade());
         if (camera == null || startPinRawImage == null)
         {
             startPinRawImage?.GameObject.SetActive(false);
-            SetOverlayColor(shade);
             return;
         }
-        int width = Math.Max(1, Screen.Width), height = Math.Max(1, Screen.Height);
-        // Every level asks again; a new full-window target each time would only pile up.
-        if (_startPinTexture == null || _startPinTexture.Width != width || _startPinTexture.Height != height)
-            _startPinTexture = new RenderTexture(width, height);
-        camera.TargetTexture = _startPinTexture;
-        camera.BackgroundColor = shade;
+        camera.BackgroundColor = Color.Clear;
         camera.Enabled = true;
         _startPinCamera = camera;
-        startPinRawImage.Texture = _startPinTexture;
+        FitPinBand(camera, startPinRawImage);
         startPinRawImage.GameObject.SetActive(true);
-        SetOverlayColor(shade.WithAlpha(0f));
+    }
+
+    // The pin sways and the level camera may move: the band follows it every frame, and its height only changes
+    // (and the picture is only remade) when the pin outgrows it or has shrunk well inside it.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_startPinCamera is { IsDestroyed: false, Enabled: true } camera && startPinRawImage != null)
+            FitPinBand(camera, startPinRawImage);
+    }
+
+    private void FitPinBand(Camera camera, RawImage image)
+    {
+        int width = Math.Max(1, Screen.Width), height = Math.Max(1, Screen.Height);
+        // Until the pin's copies exist there is nothing to draw: the smallest band will do.
+        int bottom = 0, rows = PinBandStep;
+        if (PuzzleLevelLink.StartPinViewSpan(out float low, out float high))
+        {
+            int pinBottom = (int)MathF.Floor(low * height) - PinBandMargin;
+            int pinTop = (int)MathF.Ceiling(high * height) + PinBandMargin;
+            rows = Math.Clamp((pinTop - pinBottom + PinBandStep - 1) / PinBandStep * PinBandStep, PinBandStep, height);
+            if (_startPinTexture is { } kept && kept.Width == width && kept.Height >= rows && kept.Height <= Math.Min(height, rows + 2 * PinBandStep))
+                rows = kept.Height;
+            bottom = Math.Clamp((pinBottom + pinTop - rows) / 2, 0, height - rows);
+        }
+        // Every level asks again; a new target each time would only pile up.
+        if (_startPinTexture == null)
+            _startPinTexture = new RenderTexture(width, rows) { Name = "StartPinPicture" };
+        else if (_startPinTexture.Width != width || _startPinTexture.Height != rows)
+            _startPinTexture.Resize(width, rows);
+        float from = bottom / (float)height, span = rows / (float)height;
+        camera.TargetTexture = _startPinTexture;
+        camera.ViewCrop = new Rect(0f, from, 1f, span);
+        var place = image.RectTransform;
+        place.AnchorMin = new Vector2(0f, from);
+        place.AnchorMax = new Vector2(1f, from + span);
+        place.OffsetMin = Vector2.Zero;
+        place.OffsetMax = Vector2.Zero;
+        image.Texture = _startPinTexture;
     }
 
     private Color ReadShade()
