@@ -38,7 +38,7 @@ public sealed class DataModule : BasePlainModule
     public TutorData tutorData = null!;
 
     /// <summary>The saved records that the module's init reads or writes.</summary>
-    public static IReadOnlyList<Type> StartRecords { get; } = Array.AsReadOnly(new[]
+    public static readonly IReadOnlyList<Type> StartRecords = Array.AsReadOnly(new[]
     {
         typeof(UserPlantsHolder), typeof(LocalPlantsHolder), typeof(UserShopPlants), typeof(LocalDataHolder<ShowLayoutData>),
         typeof(LocalDataHolder<PinData>), typeof(PinData), typeof(LocalDataHolder<string>),

@@ -21,6 +21,10 @@ namespace Potfall.Game.Framework.Loading;
 /// </summary>
 public sealed class LoaderController : BaseController
 {
+    /// <summary>The namespaces whose code the greenhouse's first frame runs.</summary>
+    public static readonly IReadOnlyList<string> GreenhouseCode =
+        Array.AsReadOnly(new[] { "Potfall.Game.Greenhouse", "Potfall.Game.Framework", "Potfall.Game.Data" });
+
     public Image? loaderBar;
     public ColorSchemeSwitcher? colorSchemeSwitcher;
     public float waitInterval = 5f;
@@ -93,6 +97,8 @@ public sealed class LoaderController : BaseController
                 LoadGameModules();
                 FinishBar();
                 PrepareFirstScene();
+                if (!StartsInPuzzle())
+                    StartRoutine(CompileGreenhouseCode());
                 WaiterModule.WaitSeconds(LoadGameplayScene, 1f);
                 FirstSessionFunnel.TrackPallexLoadedStep();
                 yield break;
@@ -152,6 +158,14 @@ public sealed class LoaderController : BaseController
         var scenes = GameRuntime.Current.Scenes;
         if (scenes.HasScene(scene))
             scenes.PrepareScene(scene);
+    }
+
+    // The greenhouse's first frame starts its screens and modules: their code gets ready while the bar waits. From
+    // the next frame on, since a worker loading types beside the frame that builds the modules slows that frame.
+    private static IEnumerator CompileGreenhouseCode()
+    {
+        yield return null;
+        _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, GreenhouseCode);
     }
 
     /// <summary>Whether the player is still before the level from which the game opens in the greenhouse.</summary>

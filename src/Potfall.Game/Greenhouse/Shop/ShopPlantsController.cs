@@ -21,10 +21,14 @@ public sealed class ShopPlantsController : BaseController
     public int activePlantIndex;
     public int gridId;
 
-    private readonly Dictionary<int, (PlantHeaderElement Header, ShopPlantStages Stages, ShopPlantViewData View)> plantControllers = new();
+    private readonly Dictionary<int, ShopPlant> plantControllers = new();
     // Built with the scene before the save is read; the screen's init takes them by plant type.
-    private readonly Dictionary<int, (PlantHeaderElement Header, ShopPlantStages Stages)> builtPlants = new();
+    private readonly Dictionary<int, ShopPlant> builtPlants = new();
     private readonly HubSubscriptions hubs = new();
+
+    // A class, not a tuple: every dictionary of class values shares code compiled ahead of time, while a tuple's
+    // dictionary is compiled at run time in the frame the shop starts.
+    private sealed record ShopPlant(PlantHeaderElement Header, ShopPlantStages Stages, ShopPlantViewData View);
 
     public override void ControllerInit()
     {
@@ -51,7 +55,7 @@ public sealed class ShopPlantsController : BaseController
         var header = ShopScreenBuilder.BuildTab(plantsHeader!, builtPlants.Count, view);
         var stages = ShopScreenBuilder.BuildStageList(plantStagesHolder!);
         stages.BuildRows(stagesCount);
-        builtPlants[(int)view.plantType] = (header, stages);
+        builtPlants[(int)view.plantType] = new ShopPlant(header, stages, view);
     }
 
     public void CreateShopPlant(ShopPlantViewData view, bool active)
@@ -60,29 +64,29 @@ public sealed class ShopPlantsController : BaseController
         if (active)
             activePlantIndex = (int)view.plantType;
         bool unlocked = TypeUnlocked(view);
-        bool built = builtPlants.Remove((int)view.plantType, out var parts);
-        var header = built ? parts.Header : ShopScreenBuilder.BuildTab(plantsHeader!, plantControllers.Count, view);
+        builtPlants.Remove((int)view.plantType, out var built);
+        var header = built?.Header ?? ShopScreenBuilder.BuildTab(plantsHeader!, plantControllers.Count, view);
         // A type the save lacks leaves no gap in the strip.
-        if (built)
+        if (built != null)
             ShopScreenBuilder.PlaceTab(header, plantControllers.Count);
         header.InitHeaderElement(view, unlocked);
         if (active)
             header.ShowPlantElement();
         else
             header.HidePlantElement();
-        var stages = built ? parts.Stages : ShopScreenBuilder.BuildStageList(plantStagesHolder!);
+        var stages = built?.Stages ?? ShopScreenBuilder.BuildStageList(plantStagesHolder!);
         // The tutorial waits for the sunflower list to settle at its top before it points at a buy button.
         if (view.plantType == Data.Plants.PlantTypes.PLANT_SUNFLOWER && stages.GameObject.GetComponentInChildren<ScrollRect>(includeInactive: true) is { } scroller)
             scroller.OnValueChanged.AddListener(value => Tutorial.TutorModule.ShopDragValueUpdate(value.Y));
         stages.InitPlantStages(view, unlocked);
         stages.GameObject.SetActive(active);
-        plantControllers[(int)view.plantType] = (header, stages, view);
+        plantControllers[(int)view.plantType] = new ShopPlant(header, stages, view);
     }
 
     /// <summary>Drops the built tabs and lists that the save gave no plant: the shop shows only what it sells.</summary>
     public void DropUnsoldPlants()
     {
-        foreach (var (header, stages) in builtPlants.Values)
+        foreach (var (header, stages, _) in builtPlants.Values)
         {
             GameObject.Destroy(header.GameObject);
             GameObject.Destroy(stages.GameObject);
