@@ -10,7 +10,9 @@ namespace Potfall.Bench;
 /// but the loader). Cases: a new player's first start and the start after it (the puzzle levels); a player past the
 /// greenhouse's opening level, first start and the start after it; and PLAY tapped in the greenhouse, where the
 /// figure is the levels' slowest frame (PLAY's own frame, unless one after it is slower). Prints every round and
-/// the medians.
+/// the medians. Then the ways back and forth: a player who plays from the greenhouse wins a level (its solution),
+/// taps GREENHOUSE on the result and PLAY again; the figures are the slowest frame of the second visit to the
+/// greenhouse and of the second visit to the levels.
 /// </summary>
 public static class StartFrames
 {
@@ -25,15 +27,33 @@ public static class StartFrames
         "{\"t\": 4.05, \"phase\": \"up\", \"x\": 270, \"y\": 780}",
     };
 
-    private sealed record Case(string Name, string? Settings, bool Again, bool Play);
+    // As a level played alone: no room between levels, rating or watering screen over the greenhouse's PLAY.
+    private const string LevelAlone = "{ \"levelShopFirstLevels\": \"\", \"levelShopShowInterval\": 0, \"luckyBoxFirstLevels\": \"0\", " +
+        "\"luckyBoxShowInterval\": 100000, \"shopPinAndBallsOpenOnLevel\": 100000, \"showRateAtLevel\": 100000, " +
+        "\"offerFirstLevelShow_G1\": 100000, \"offerFirstLevelShow_G2\": 100000, \"enableWateringFromLevel\": 100000 }";
+    // Level_8 from the greenhouse: its solution taps PLAY at 1.5 s and wins; GREENHOUSE on the result at 12 s, PLAY at 18 s.
+    private const string RoundTripLevel = "Level_8";
+    private static readonly string[] RoundTripTaps =
+    {
+        "{\"t\": 12.0, \"phase\": \"down\", \"x\": 395, \"y\": 590}",
+        "{\"t\": 12.1, \"phase\": \"up\", \"x\": 395, \"y\": 590}",
+        "{\"t\": 18.0, \"phase\": \"down\", \"x\": 270, \"y\": 762}",
+        "{\"t\": 18.1, \"phase\": \"up\", \"x\": 270, \"y\": 762}",
+    };
+
+    private enum Way { Start, Play, RoundTrip }
+
+    private sealed record Case(string Name, string? Settings, bool Again, Way Way, string? Scene = null, int Visit = 1);
 
     private static readonly Case[] Cases =
     {
-        new("puzzle, first start", null, Again: false, Play: false),
-        new("puzzle, later start", null, Again: true, Play: false),
-        new("greenhouse, first start", PastGreenhouseOpening, Again: false, Play: false),
-        new("greenhouse, later start", PastGreenhouseOpening, Again: true, Play: false),
-        new("PLAY in the greenhouse", PastGreenhouseOpening, Again: false, Play: true),
+        new("puzzle, first start", null, Again: false, Way.Start),
+        new("puzzle, later start", null, Again: true, Way.Start),
+        new("greenhouse, first start", PastGreenhouseOpening, Again: false, Way.Start),
+        new("greenhouse, later start", PastGreenhouseOpening, Again: true, Way.Start),
+        new("PLAY in the greenhouse", PastGreenhouseOpening, Again: false, Way.Play, "Gameplay"),
+        new("back to the greenhouse", null, Again: false, Way.RoundTrip, "MergeTest", Visit: 2),
+        new("PLAY a second time", null, Again: false, Way.RoundTrip, "Gameplay", Visit: 2),
     };
 
     public static int Run(string[] args)
@@ -62,10 +82,10 @@ public static class StartFrames
                 for (int i = 0; i < Cases.Length; i++)
                 {
                     var c = Cases[i];
-                    string data = c.Again && startedOnce != null ? startedOnce : NewDataFolder(work, c.Settings);
+                    string data = c.Again && startedOnce != null ? startedOnce : NewDataFolder(work, c.Settings, c.Way == Way.RoundTrip ? LevelAlone : Quiet);
                     if (c.Again && startedOnce == null)
-                        Start(desktop, data, work, c.Play);
-                    var (scene, ms, frame, loaderMs) = Start(desktop, data, work, c.Play);
+                        Start(desktop, data, work, c);
+                    var (scene, ms, frame, loaderMs) = Start(desktop, data, work, c);
                     after[i].Add(ms);
                     cells.Add(string.Create(CultureInfo.InvariantCulture, $"{ms:F1} ({frame} {scene}; loader {loaderMs:F0})"));
                     // The next case that starts again reuses this folder.
@@ -82,27 +102,38 @@ public static class StartFrames
         }
     }
 
-    private static string NewDataFolder(string work, string? settings)
+    private static string NewDataFolder(string work, string? settings, string remoteSettings)
     {
         string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "remote-settings.json"), Quiet);
+        File.WriteAllText(Path.Combine(data, "remote-settings.json"), remoteSettings);
         if (settings != null)
             File.WriteAllText(Path.Combine(data, "settings.json"), settings);
         return data;
     }
 
-    // One headless start: the slowest frame of any scene but the loader (with PLAY, of the levels), and the loader's slowest.
-    private static (string Scene, double Ms, int Frame, double LoaderMs) Start(string desktop, string data, string work, bool play)
+    // One headless run: the slowest frame of any scene but the loader, or of the case's scene at its visit; and the
+    // loader's slowest.
+    private static (string Scene, double Ms, int Frame, double LoaderMs) Start(string desktop, string data, string work, Case c)
     {
         string report = Path.Combine(work, "report.json");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        var args = new List<string> { desktop, "--headless", "--data-dir", data, "--report", report, "--seconds", play ? "6" : "3" };
-        if (play)
+        var args = new List<string> { desktop, "--headless", "--data-dir", data, "--report", report };
+        string? taps = c.Way switch
         {
-            string taps = Path.Combine(work, "play.jsonl");
-            File.WriteAllLines(taps, PlayTap);
-            args.AddRange(new[] { "--input", taps });
+            Way.Play => string.Join('\n', PlayTap),
+            Way.RoundTrip => File.ReadAllText(Path.Combine(WindowPairs.FindRepository(), "content", "levels", RoundTripLevel + ".solution.jsonl"))
+                .TrimEnd() + "\n" + string.Join('\n', RoundTripTaps),
+            _ => null,
+        };
+        args.AddRange(new[] { "--seconds", c.Way switch { Way.Play => "6", Way.RoundTrip => "24", _ => "3" } });
+        if (c.Way == Way.RoundTrip)
+            args.AddRange(new[] { "--level", RoundTripLevel });
+        if (taps != null)
+        {
+            string file = Path.Combine(work, "taps.jsonl");
+            File.WriteAllText(file, taps + "\n");
+            args.AddRange(new[] { "--input", file });
         }
         foreach (var a in args)
             start.ArgumentList.Add(a);
@@ -114,12 +145,22 @@ public static class StartFrames
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"run failed ({process.ExitCode}): dotnet {string.Join(' ', args)}\n{errors.Result}");
         var root = JsonNode.Parse(File.ReadAllText(report))!;
-        if (play && root["scene"]?.GetValue<string>() != "Gameplay")
-            throw new InvalidOperationException($"PLAY did not reach the levels (the run ended in {root["scene"]}); data folder {data}");
-        var byScene = root["slowestByScene"]!.AsArray().Select(n => (
-            Scene: n!["scene"]!.GetValue<string>(), Ms: n["ms"]!.GetValue<double>(), Frame: n["frame"]!.GetValue<int>())).ToList();
-        var later = byScene.Where(s => play ? s.Scene == "Gameplay" : s.Scene != Loader).MaxBy(s => s.Ms);
+        if (c.Way != Way.Start && root["scene"]?.GetValue<string>() != "Gameplay")
+            throw new InvalidOperationException($"the taps did not end in the levels (the run ended in {root["scene"]}); data folder {data}");
+        var byScene = Frames(root, "slowestByScene");
         double loader = byScene.Where(s => s.Scene == Loader).Select(s => s.Ms).DefaultIfEmpty(0).Max();
-        return (later.Scene, later.Ms, later.Frame, loader);
+        if (c.Scene == null)
+        {
+            var later = byScene.Where(s => s.Scene != Loader).MaxBy(s => s.Ms);
+            return (later.Scene, later.Ms, later.Frame, loader);
+        }
+        var visits = Frames(root, "slowestByVisit").Where(s => s.Scene == c.Scene).ToList();
+        if (visits.Count < c.Visit)
+            throw new InvalidOperationException($"{c.Scene} was opened {visits.Count} times, not {c.Visit}; data folder {data}");
+        var visit = visits[c.Visit - 1];
+        return (visit.Scene, visit.Ms, visit.Frame, loader);
     }
+
+    private static List<(string Scene, double Ms, int Frame)> Frames(JsonNode root, string key) =>
+        root[key]!.AsArray().Select(n => (n!["scene"]!.GetValue<string>(), n["ms"]!.GetValue<double>(), n["frame"]!.GetValue<int>())).ToList();
 }

@@ -4,7 +4,8 @@ namespace Potfall.Engine.Hosting;
 /// Times of a run's frames, for the report: each frame's whole length (in a window, the wait for the next frame
 /// included) and the host's own work in it (update and draw, without that wait), plus the slowest frames with
 /// their number and scene, so a start-up hitch can be told from a slow level, and the slowest frame of each scene,
-/// so a scene's first frame after the loader shows even when the loader's own frames are the slowest of the run.
+/// so a scene's first frame after the loader shows even when the loader's own frames are the slowest of the run,
+/// and the slowest frame of each visit to a scene, so going back to a scene shows beside its first opening.
 /// </summary>
 public sealed class FrameStats
 {
@@ -15,6 +16,8 @@ public sealed class FrameStats
     private readonly List<double> _workMs = new();
     private readonly List<SlowFrame> _slowest = new(SlowestKept + 1);
     private readonly List<SlowFrame> _slowestByScene = new();
+    private readonly List<SlowFrame> _slowestByVisit = new();
+    private string? _lastScene;
 
     public int Count => _frameMs.Count;
 
@@ -24,6 +27,7 @@ public sealed class FrameStats
         _frameMs.Add(frameMs);
         _workMs.Add(Math.Min(workMs, frameMs));
         KeepSlowestOfScene(new SlowFrame(frame, frameMs, scene));
+        KeepSlowestOfVisit(new SlowFrame(frame, frameMs, scene));
         if (_slowest.Count == SlowestKept && _slowest[^1].Ms >= frameMs)
             return;
         int at = _slowest.Count;
@@ -49,6 +53,21 @@ public sealed class FrameStats
 
     /// <summary>The slowest frame of each scene, in the order the scenes were first seen.</summary>
     public IReadOnlyList<SlowFrame> SlowestByScene => _slowestByScene;
+
+    /// <summary>
+    /// The slowest frame of each visit, in order: a visit lasts while the scene at the frames' end stays the same,
+    /// so a reload of the open scene is part of its visit.
+    /// </summary>
+    public IReadOnlyList<SlowFrame> SlowestByVisit => _slowestByVisit;
+
+    private void KeepSlowestOfVisit(SlowFrame frame)
+    {
+        if (_slowestByVisit.Count == 0 || _lastScene != frame.Scene)
+            _slowestByVisit.Add(frame);
+        else if (_slowestByVisit[^1].Ms < frame.Ms)
+            _slowestByVisit[^1] = frame;
+        _lastScene = frame.Scene;
+    }
 
     // A run sees a handful of scenes, so a list searched by name beats a dictionary here.
     private void KeepSlowestOfScene(SlowFrame frame)

@@ -201,9 +201,6 @@ public sealed class GameHost : IDisposable
         var slowest = new JsonArray();
         foreach (var slow in _stats.Slowest)
             slowest.Add(new JsonObject { ["frame"] = slow.Frame, ["ms"] = Round(slow.Ms), ["scene"] = slow.Scene });
-        var byScene = new JsonArray();
-        foreach (var slow in _stats.SlowestByScene)
-            byScene.Add(new JsonObject { ["scene"] = slow.Scene, ["frame"] = slow.Frame, ["ms"] = Round(slow.Ms) });
         var host = new Dictionary<string, JsonNode?>
         {
             ["scene"] = scene,
@@ -212,9 +209,18 @@ public sealed class GameHost : IDisposable
             ["frameMs"] = frameMs,
             ["workMs"] = workMs,
             ["slowestFrames"] = slowest,
-            ["slowestByScene"] = byScene,
+            ["slowestByScene"] = SceneFrames(_stats.SlowestByScene),
+            ["slowestByVisit"] = SceneFrames(_stats.SlowestByVisit),
         };
         return Runtime.Report.Build(host);
+    }
+
+    private static JsonArray SceneFrames(IEnumerable<FrameStats.SlowFrame> frames)
+    {
+        var list = new JsonArray();
+        foreach (var slow in frames)
+            list.Add(new JsonObject { ["scene"] = slow.Scene, ["frame"] = slow.Frame, ["ms"] = Round(slow.Ms) });
+        return list;
     }
 
     private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);

@@ -38,6 +38,25 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void Each_visit_to_a_scene_keeps_its_own_slowest_frame()
+    {
+        var stats = new FrameStats();
+        // The loader, the greenhouse, the levels (reloaded once at 6), back to the greenhouse, the levels again.
+        var frames = new (double Ms, string Scene)[]
+        {
+            (120, "Loader"), (40, "MergeTest"), (12, "MergeTest"), (55, "Gameplay"), (3, "Gameplay"), (20, "Gameplay"),
+            (18, "MergeTest"), (25, "MergeTest"), (2, "Gameplay"), (1, "Gameplay"),
+        };
+        for (int i = 0; i < frames.Length; i++)
+            stats.Add(frames[i].Ms, frames[i].Ms, i + 1, frames[i].Scene);
+
+        Assert.Equal(new[] { ("Loader", 1, 120.0), ("MergeTest", 2, 40.0), ("Gameplay", 4, 55.0), ("MergeTest", 8, 25.0), ("Gameplay", 9, 2.0) },
+            stats.SlowestByVisit.Select(s => (s.Scene, s.Frame, s.Ms)));
+        Assert.Equal(new[] { ("Loader", 1, 120.0), ("MergeTest", 2, 40.0), ("Gameplay", 4, 55.0) },
+            stats.SlowestByScene.Select(s => (s.Scene, s.Frame, s.Ms)));
+    }
+
+    [Fact]
     public void Work_never_counts_for_more_than_its_frame()
     {
         var stats = new FrameStats();
