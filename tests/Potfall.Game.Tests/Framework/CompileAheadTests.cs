@@ -10,9 +10,11 @@ public sealed class CompileAheadTests
         var game = typeof(LoaderController).Assembly;
         int greenhouse = await CompileAhead.Namespaces(game, LoaderController.GreenhouseCode);
         int shopOnly = await CompileAhead.Namespaces(game, new[] { "Potfall.Game.Greenhouse.Shop" });
+        int engine = await CompileAhead.Namespaces(typeof(Potfall.Engine.Core.GameObject).Assembly, new[] { "Potfall.Engine" });
 
         Assert.True(greenhouse > 1000, $"{greenhouse} methods");
         Assert.InRange(shopOnly, 1, greenhouse / 10);
+        Assert.True(engine > 1000, $"{engine} engine methods");
         Assert.Equal(0, await CompileAhead.Namespaces(game, new[] { "Potfall.Nowhere" }));
     }
 }

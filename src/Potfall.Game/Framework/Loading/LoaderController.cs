@@ -25,6 +25,9 @@ public sealed class LoaderController : BaseController
     public static readonly IReadOnlyList<string> GreenhouseCode =
         Array.AsReadOnly(new[] { "Potfall.Game.Greenhouse", "Potfall.Game.Framework", "Potfall.Game.Data" });
 
+    // The engine's objects, screens and drawing, which that frame wakes and starts.
+    private static readonly IReadOnlyList<string> EngineCode = Array.AsReadOnly(new[] { "Potfall.Engine" });
+
     public Image? loaderBar;
     public ColorSchemeSwitcher? colorSchemeSwitcher;
     public float waitInterval = 5f;
@@ -166,6 +169,7 @@ public sealed class LoaderController : BaseController
     {
         yield return null;
         _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, GreenhouseCode);
+        _ = CompileAhead.Namespaces(typeof(GameObject).Assembly, EngineCode);
     }
 
     /// <summary>Whether the player is still before the level from which the game opens in the greenhouse.</summary>
