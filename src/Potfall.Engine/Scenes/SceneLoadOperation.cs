@@ -13,6 +13,9 @@ public sealed class SceneLoadOperation
     /// <summary>True when a later request replaced this one before the swap.</summary>
     public bool IsSuperseded { get; internal set; }
 
+    /// <summary>Waits for the scene's preparation to finish before it swaps.</summary>
+    internal bool AwaitsPreparation { get; set; }
+
     /// <summary>0 until the swap, 1 after it.</summary>
     public float Progress => IsDone ? 1f : 0f;
 

@@ -16,7 +16,8 @@ namespace Potfall.Engine.Scenes;
 /// build after the swap would, and not the open scene). A load of that scene then swaps at the next boundary as any
 /// load does, running the steps still left; the old scene is destroyed, the prepared objects are awoken in the order
 /// they were built and the notice is raised, exactly as if the whole build had run in that frame. A load of another
-/// scene throws the preparation away.</para>
+/// scene throws the preparation away. <see cref="LoadSceneWhenPrepared"/> is a load that first prepares: the
+/// open scene runs on while the steps run a frame each, and the swap comes at the boundary after the last.</para>
 /// </summary>
 public sealed class SceneManager
 {
@@ -75,6 +76,21 @@ public sealed class SceneManager
 
     public bool HasScene(string name) => _builders.ContainsKey(name);
 
+    /// <summary>
+    /// Loads <paramref name="name"/> once it is built ahead: its preparation starts unless it is on its way, one
+    /// step runs at each frame boundary while the open scene runs on, and the swap comes at the first boundary
+    /// after the last step, as <see cref="LoadSceneAsync"/>'s would there. The load is pending (and may be
+    /// superseded) while it waits; should the preparation be thrown away meanwhile, it swaps at the next boundary,
+    /// building the scene in that frame.
+    /// </summary>
+    public SceneLoadOperation LoadSceneWhenPrepared(string name)
+    {
+        PrepareScene(name);
+        var op = LoadSceneAsync(name);
+        op.AwaitsPreparation = true;
+        return op;
+    }
+
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         RequireScene(name);
@@ -87,7 +103,7 @@ public sealed class SceneManager
     internal void ProcessPendingLoad()
     {
         var op = _pending;
-        if (op == null)
+        if (op == null || (op.AwaitsPreparation && _prepared?.SceneName == op.SceneName && !_prepared.Built))
         {
             _prepared?.RunStep(_runtime);
             return;
@@ -159,6 +175,9 @@ public sealed class SceneManager
         public string SceneName { get; }
 
         public HashSet<GameObject> Roots { get; } = new();
+
+        /// <summary>True once every step has run.</summary>
+        public bool Built => _steps == null;
 
         public void RunStep(GameRuntime runtime)
         {

@@ -191,4 +191,81 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Null(GameObject.Find("S2"));
         Assert.Equal("B", _rt.Scenes.ActiveSceneName);
     }
+
+    public enum Before { Nothing, OneStep, AllSteps }
+
+    [Theory]
+    [InlineData(Before.Nothing, 4)]
+    [InlineData(Before.OneStep, 3)]
+    [InlineData(Before.AllSteps, 1)]
+    public void A_load_when_prepared_runs_the_steps_left_a_frame_each_then_swaps_at_the_next_boundary(Before before, int framesToSwap)
+    {
+        _rt.Scenes.LoadSceneAsync("A");
+        _rt.Tick(Frame);
+        if (before != Before.Nothing)
+            _rt.Scenes.PrepareScene("S");
+        for (int i = 0; i < (before == Before.AllSteps ? 3 : before == Before.OneStep ? 1 : 0); i++)
+            _rt.Tick(Frame);
+        _events.Clear();
+
+        var op = _rt.Scenes.LoadSceneWhenPrepared("S");
+        var swapFrame = new List<string>();
+        for (int frame = 1; frame <= framesToSwap; frame++)
+        {
+            Assert.False(op.IsDone);
+            Assert.True(_rt.Scenes.IsLoading);
+            Assert.Equal("A", _rt.Scenes.ActiveSceneName);
+            int seen = _events.Count;
+            _rt.Tick(Frame);
+            // No frame before the swap runs more than one step, and the swap's frame runs none.
+            var thisFrame = _events.Skip(seen).ToList();
+            Assert.True(thisFrame.Count(e => e.StartsWith("built", StringComparison.Ordinal)) <= (frame == framesToSwap ? 0 : 1), string.Join(", ", thisFrame));
+            if (frame == framesToSwap)
+                swapFrame = thisFrame;
+        }
+
+        Assert.True(op.IsDone);
+        Assert.Equal("S", _rt.Scenes.ActiveSceneName);
+        Assert.Equal(new[] { "destroy A_Object", "awake S1", "awake S2", "loaded S", "start S1", "start S2", "update S1", "update S2" }, swapFrame);
+        Assert.Equal(new[] { "S1", "S3" }, _rt.RootObjects.Select(r => r.Name));
+        Assert.Equal(before == Before.AllSteps ? 0 : before == Before.OneStep ? 2 : 3, _events.Count(e => e.StartsWith("built", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_load_when_prepared_whose_preparation_is_thrown_away_builds_the_scene_at_the_next_boundary()
+    {
+        _rt.Scenes.LoadSceneAsync("A");
+        _rt.Tick(Frame);
+        var op = _rt.Scenes.LoadSceneWhenPrepared("S");
+        _rt.Tick(Frame);
+        _rt.Scenes.PrepareScene("B");
+        _events.Clear();
+
+        _rt.Tick(Frame);
+
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { "destroy A_Object", "built S1", "built S2 (sees S1 True, A_Object False)", "built S3", "awake S1", "awake S2", "loaded S" },
+            _events.TakeWhile(e => !e.StartsWith("start", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "S1", "S3" }, _rt.RootObjects.Select(r => r.Name));
+        Assert.DoesNotContain("built B", _events);
+    }
+
+    [Fact]
+    public void A_direct_load_of_the_same_scene_supersedes_a_waiting_one_and_swaps_at_once()
+    {
+        _rt.Scenes.LoadSceneAsync("A");
+        _rt.Tick(Frame);
+        var waiting = _rt.Scenes.LoadSceneWhenPrepared("S");
+        _rt.Tick(Frame);
+        var direct = _rt.Scenes.LoadSceneAsync("S");
+        _events.Clear();
+
+        _rt.Tick(Frame);
+
+        Assert.True(waiting.IsSuperseded);
+        Assert.False(waiting.IsDone);
+        Assert.True(direct.IsDone);
+        Assert.Equal(new[] { "destroy A_Object", "built S2 (sees S1 True, A_Object False)", "built S3", "awake S1", "awake S2", "loaded S" },
+            _events.TakeWhile(e => !e.StartsWith("start", StringComparison.Ordinal)));
+    }
 }

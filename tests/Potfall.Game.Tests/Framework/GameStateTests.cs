@@ -64,10 +64,13 @@ public sealed class GameStateTests
         using var game = BootWithInitLines("Gameplay");
 
         GameStateEvents.SendEnterGreenhouseStateEvent();
-        // The exit and the start of the load happen inside the raise.
+        // The exit and the start of the load happen inside the raise; the levels stay open while it builds.
         Assert.Equal("MergeTest", game.State);
         Assert.True(game.Runtime.Scenes.IsLoading);
         game.Step(2);
+        Assert.Equal("Gameplay", game.Scene);
+        game.StepUntilLoaded("MergeTest");
+        game.Step();
 
         var lines = game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Initialization]", StringComparison.Ordinal) && IsStateLine(m)).ToList();
         Assert.Equal(
@@ -124,7 +127,8 @@ public sealed class GameStateTests
 
         GameStateEvents.SendEnterGreenhouseStateEvent();
         GameStateEvents.SendEnterGameplayStateEvent();
-        game.Step(3);
+        // Longer than the greenhouse's build a step a frame would take.
+        game.StepSeconds(1f);
 
         Assert.Equal("Gameplay", game.Scene);
         Assert.Equal("Gameplay", game.State);

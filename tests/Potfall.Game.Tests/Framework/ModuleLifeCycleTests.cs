@@ -124,7 +124,8 @@ public sealed class ModuleLifeCycleTests
 
         // The puzzle state is left once; the greenhouse state is current when the runtime ends.
         GameStateEvents.SendEnterGreenhouseStateEvent();
-        game.Step(2);
+        game.StepUntilLoaded("MergeTest");
+        game.Step();
         game.Dispose();
         Log.RemoveSink(logs);
 
@@ -144,7 +145,8 @@ public sealed class ModuleLifeCycleTests
         GameStateEvents.OnEnterGameplayState += () => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true);
         game.BootDirect("Gameplay");
         GameStateEvents.SendEnterGreenhouseStateEvent();
-        game.Step(3);
+        game.StepUntilLoaded("MergeTest");
+        game.Step(2);
         GameStateEvents.SendEnterGameplayStateEvent();
         game.Step(3);
         game.Dispose();

@@ -114,7 +114,8 @@ public sealed class StartUpTests
 
         var first = DontDestroyController.CreateDontDestroyController<Potfall.Game.Framework.Waiter.RoutinesHolder>();
         Potfall.Game.Framework.Events.GameStateEvents.SendEnterGreenhouseStateEvent();
-        game.Step(3);
+        game.StepUntilLoaded("MergeTest");
+        game.Step();
         var second = DontDestroyController.CreateDontDestroyController<Potfall.Game.Framework.Waiter.RoutinesHolder>();
 
         Assert.NotNull(first);

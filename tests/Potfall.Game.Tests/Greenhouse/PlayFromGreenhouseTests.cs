@@ -3,7 +3,14 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Hud;
 using Potfall.Game.Greenhouse.Screens;
+using Potfall.Game.Framework.Save;
+using Potfall.Game.Puzzle.Flow;
+using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.Tests.Harness;
+using Potfall.Game.Tests.PuzzleScreens;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
@@ -113,5 +120,87 @@ public sealed class PlayFromGreenhouseTests
         Assert.StartsWith("MergeTest|MergeTest|", prepared);
         Assert.Contains(Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BOARD, prepared);
         Assert.Equal(built, prepared);
+    }
+
+    // A puzzle player's greenhouse a second after GREENHOUSE on a won level's result: built a step a frame after the
+    // tap while the level stays on screen, or, as a reference, all of it in the frame after the tap.
+    private static string VisitAfter(bool buildAtOnce)
+    {
+        using var g = new GreenhouseGame();
+        Assert.Null(PreparedAfterLevelEnd(g, 3, "won"));
+        MapTools.Completed = true;
+        var player = Modules.DataModule!.playerData;
+        int level = player.CurrentLevel;
+
+        GameplayEvents.SendGetNewFlowerEvent();
+        // The level advance, its save and the state change are the tap's; only the swap waits.
+        Assert.Equal(level + 1, player.CurrentLevel);
+        Assert.Equal(level + 1, g.Game.Runtime.Settings.GetInt(SaveStrings.CURRENT_LEVEL));
+        Assert.Equal("MergeTest", g.Game.State);
+        if (buildAtOnce)
+            g.Game.Runtime.Scenes.LoadSceneAsync("MergeTest");
+        int frames = 0;
+        while (g.Game.Scene != "MergeTest")
+        {
+            Assert.True(frames < 600, "the greenhouse never came");
+            Assert.NotNull(GameObject.FindObjectOfType<MapModule>());
+            Assert.Null(GameObject.Find(Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BOARD));
+            g.Game.Step();
+            frames++;
+        }
+        if (buildAtOnce)
+            Assert.Equal(1, frames);
+        else
+            Assert.True(frames > 1, "the greenhouse swapped in at once");
+        Assert.Equal(level + 1, player.CurrentLevel);
+        g.Game.Step(60);
+        return Snapshot(g);
+    }
+
+    [Fact]
+    public void APuzzlePlayersGreenhouseBuiltAfterTheTapIsTheGreenhouseBuiltAtOnce()
+    {
+        string atOnce = VisitAfter(buildAtOnce: true);
+        string afterTheTap = VisitAfter(buildAtOnce: false);
+        Assert.StartsWith("MergeTest|MergeTest|", afterTheTap);
+        Assert.Contains(Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BOARD, afterTheTap);
+        Assert.Equal(atOnce, afterTheTap);
+    }
+
+    [Fact]
+    public void TapsOnTheResultWhileTheGreenhouseIsBuiltGiveOneGreenhouseAndOneLevelAdvance()
+    {
+        using var game = new PuzzleScreensGame(userLevel: 3);
+        game.StepSeconds(1.1f);
+        var loaded = new List<string>();
+        game.Game.Runtime.Scenes.SceneLoaded += loaded.Add;
+        MapTools.PlantCanBeUnlocked = false;
+        GameplayEvents.SendFirstBallCollectedEvent();
+        MapTools.Completed = true;
+        GameplayEvents.SendLevelCompleteEvent();
+        GameplayEvents.SendCompleteAnimationOverEvent();
+        game.StepSeconds(1.1f);
+        var complete = game.Layout<LevelCompleteLayout>(GameProcessModule.LevelCompleteLayoutName);
+        Assert.True(complete.greenhouseButton!.GameObject.ActiveInHierarchy);
+        var player = Modules.DataModule!.playerData;
+        int level = player.CurrentLevel;
+        int sent = Pallix.Analytics.RecentEvents.Count;
+
+        complete.greenhouseButton.OnClick.Invoke();
+        game.Step(3);
+        Assert.Equal("Gameplay", game.Game.Scene);
+        complete.greenhouseButton.OnClick.Invoke();
+        complete.restartButton!.button!.OnClick.Invoke();
+        complete.playNextButton!.button!.OnClick.Invoke();
+        // Nor do requests that come some other way: the level's flow has ended, the state is already the greenhouse.
+        GameplayEvents.SendGetNewFlowerEvent();
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        game.Game.StepUntilLoaded("MergeTest");
+        game.StepSeconds(1f);
+
+        Assert.Equal(new[] { "MergeTest" }, loaded);
+        Assert.Equal("MergeTest", game.Game.State);
+        Assert.Equal(level + 1, player.CurrentLevel);
+        Assert.Single(Pallix.Analytics.RecentEvents.Skip(sent), e => e.Type == "level_completed");
     }
 }

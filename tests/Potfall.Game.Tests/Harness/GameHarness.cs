@@ -104,6 +104,10 @@ public sealed class GameHarness : IDisposable
         throw new Xunit.Sdk.XunitException($"condition not reached within {maxFrames} frames (state \"{State}\", scene \"{Scene}\")");
     }
 
+    /// <summary>Steps until that scene is open and no load is on its way (from the levels, the greenhouse is built a
+    /// step a frame before it swaps in).</summary>
+    public int StepUntilLoaded(string scene, int maxFrames = 600) => StepUntil(() => Scene == scene && !Runtime.Scenes.IsLoading, maxFrames);
+
     /// <summary>Module ids in list order.</summary>
     public static string[] Ids(IReadOnlyList<IModule> modules)
     {

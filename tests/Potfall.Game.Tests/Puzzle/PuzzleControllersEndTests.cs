@@ -38,7 +38,8 @@ public sealed class PuzzleControllersEndTests
 
         // The greenhouse starts none of them again, so after the unload every line of the puzzle is in.
         GameStateEvents.SendEnterGreenhouseStateEvent();
-        game.Step(2);
+        game.StepUntilLoaded("MergeTest");
+        game.Step();
 
         var tally = Tally(game);
         // The ones that were once started and never ended, and a level object to show the level's own are counted.

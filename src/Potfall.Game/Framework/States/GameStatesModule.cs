@@ -29,8 +29,10 @@ public sealed class GameStatesModule : BasePlainModule
         // built for those.
         gameplayState = new GameplaySceneState(CoreModules.GameProcessModule, true, CoreScenes.GameplaySceneName,
             CoreScenes.GreenhouseSceneName, prepareOnStart: false);
-        // The greenhouse's PLAY goes to the levels: their scene is built while the greenhouse runs.
-        greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName, CoreScenes.GameplaySceneName);
+        // The greenhouse's PLAY goes to the levels: their scene is built while the greenhouse runs. The way there
+        // from the levels builds what is not built yet a step a frame before the swap, the levels still showing.
+        greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName, CoreScenes.GameplaySceneName,
+            prepareFirstFrom: CoreScenes.GameplaySceneName);
         fsmModule = GlobalManager.GetModule<FSMModule>();
         if (fsmModule == null)
             return;

@@ -13,17 +13,22 @@ public sealed class GameplaySceneState : FSMStateBase
     private readonly string sceneName;
     private readonly string? preparedNext;
     private readonly bool prepareOnStart;
+    private readonly string? prepareFirstFrom;
 
     /// <param name="preparedNext">The scene this state usually leads to, built ahead a step a frame, so going there
     /// swaps it in instead of building it all in one frame.</param>
     /// <param name="prepareOnStart">Build it once the state has started; otherwise when <see cref="PrepareNextScene"/> asks.</param>
-    public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName, string? preparedNext = null, bool prepareOnStart = true)
+    /// <param name="prepareFirstFrom">Entered while that scene is open, this state's scene is built a step a frame
+    /// (or the rest of a build already begun) before it swaps in, the open scene staying on screen meanwhile.</param>
+    public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName, string? preparedNext = null,
+        bool prepareOnStart = true, string? prepareFirstFrom = null)
     {
         this.gameModule = gameModule;
         needLoadSpecificScene = needLoadScene;
         this.sceneName = sceneName;
         this.preparedNext = preparedNext;
         this.prepareOnStart = prepareOnStart;
+        this.prepareFirstFrom = prepareFirstFrom;
     }
 
     public string SceneName => sceneName;
@@ -44,7 +49,8 @@ public sealed class GameplaySceneState : FSMStateBase
         if (loader == null)
             return;
         loader.onLoaderActionComplete = ProduceAction;
-        loader.LoadSceneByString(sceneName);
+        bool prepareFirst = prepareFirstFrom != null && scenesModule?.GetActiveSceneName() == prepareFirstFrom;
+        loader.LoadSceneByString(sceneName, prepareFirst);
     }
 
     private void ProduceAction()

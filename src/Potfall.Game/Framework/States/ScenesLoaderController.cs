@@ -17,7 +17,8 @@ public sealed class ScenesLoaderController : PlainController
 
     public void OnComplete(Action callback) => onLoaderActionComplete = callback;
 
-    public void LoadSceneByString(string sceneName)
+    /// <param name="prepareFirst">Build the scene a step a frame first and swap once it is built.</param>
+    public void LoadSceneByString(string sceneName, bool prepareFirst = false)
     {
         var runtime = GameRuntime.Current;
         ChannelLogger.Log(LoggerChannels.CHANNEL_INITIALIZATION,
@@ -36,7 +37,10 @@ public sealed class ScenesLoaderController : PlainController
             subscribedRuntime = runtime;
         }
         pendingSceneName = sceneName;
-        runtime.Scenes.LoadSceneAsync(sceneName);
+        if (prepareFirst)
+            runtime.Scenes.LoadSceneWhenPrepared(sceneName);
+        else
+            runtime.Scenes.LoadSceneAsync(sceneName);
     }
 
     private void OnEngineSceneLoadComplete(string loadedScene)
