@@ -12,7 +12,9 @@ namespace Potfall.Bench;
 /// figure is the levels' slowest frame (PLAY's own frame, unless one after it is slower). Prints every round and
 /// the medians. Then the ways back and forth: a player who plays from the greenhouse wins a level (its solution),
 /// taps GREENHOUSE on the result and PLAY again; the figures are the slowest frame of the second visit to the
-/// greenhouse and of the second visit to the levels.
+/// greenhouse and of the second visit to the levels. Last a puzzle player's first visit to the greenhouse: a level
+/// won by its solution and GREENHOUSE on the result; the figure is the slowest frame from the tap on (the levels'
+/// frames while the greenhouse is built, read from the run's slowest five, and the greenhouse's first visit).
 /// </summary>
 public static class StartFrames
 {
@@ -41,7 +43,16 @@ public static class StartFrames
         "{\"t\": 18.1, \"phase\": \"up\", \"x\": 270, \"y\": 762}",
     };
 
-    private enum Way { Start, Play, RoundTrip }
+    // Level_4 as a puzzle player (the game opens in the levels): its solution wins; GREENHOUSE on the result at 19 s.
+    private const string FirstVisitLevel = "Level_4";
+    private const double FirstVisitTapSeconds = 19.1;
+    private static readonly string[] FirstVisitTaps =
+    {
+        "{\"t\": 19.0, \"phase\": \"down\", \"x\": 395, \"y\": 590}",
+        "{\"t\": 19.1, \"phase\": \"up\", \"x\": 395, \"y\": 590}",
+    };
+
+    private enum Way { Start, Play, RoundTrip, FirstVisit }
 
     private sealed record Case(string Name, string? Settings, bool Again, Way Way, string? Scene = null, int Visit = 1);
 
@@ -54,6 +65,7 @@ public static class StartFrames
         new("PLAY in the greenhouse", PastGreenhouseOpening, Again: false, Way.Play, "Gameplay"),
         new("back to the greenhouse", null, Again: false, Way.RoundTrip, "MergeTest", Visit: 2),
         new("PLAY a second time", null, Again: false, Way.RoundTrip, "Gameplay", Visit: 2),
+        new("puzzle player to the greenhouse", null, Again: false, Way.FirstVisit, "MergeTest"),
     };
 
     public static int Run(string[] args)
@@ -82,7 +94,7 @@ public static class StartFrames
                 for (int i = 0; i < Cases.Length; i++)
                 {
                     var c = Cases[i];
-                    string data = c.Again && startedOnce != null ? startedOnce : NewDataFolder(work, c.Settings, c.Way == Way.RoundTrip ? LevelAlone : Quiet);
+                    string data = c.Again && startedOnce != null ? startedOnce : NewDataFolder(work, c.Settings, c.Way is Way.RoundTrip or Way.FirstVisit ? LevelAlone : Quiet);
                     if (c.Again && startedOnce == null)
                         Start(desktop, data, work, c);
                     var (scene, ms, frame, loaderMs) = Start(desktop, data, work, c);
@@ -122,13 +134,13 @@ public static class StartFrames
         string? taps = c.Way switch
         {
             Way.Play => string.Join('\n', PlayTap),
-            Way.RoundTrip => File.ReadAllText(Path.Combine(WindowPairs.FindRepository(), "content", "levels", RoundTripLevel + ".solution.jsonl"))
-                .TrimEnd() + "\n" + string.Join('\n', RoundTripTaps),
+            Way.RoundTrip => Solution(RoundTripLevel) + string.Join('\n', RoundTripTaps),
+            Way.FirstVisit => Solution(FirstVisitLevel) + string.Join('\n', FirstVisitTaps),
             _ => null,
         };
-        args.AddRange(new[] { "--seconds", c.Way switch { Way.Play => "6", Way.RoundTrip => "24", _ => "3" } });
-        if (c.Way == Way.RoundTrip)
-            args.AddRange(new[] { "--level", RoundTripLevel });
+        args.AddRange(new[] { "--seconds", c.Way switch { Way.Play => "6", Way.RoundTrip => "24", Way.FirstVisit => "25", _ => "3" } });
+        if (c.Way is Way.RoundTrip or Way.FirstVisit)
+            args.AddRange(new[] { "--level", c.Way == Way.RoundTrip ? RoundTripLevel : FirstVisitLevel });
         if (taps != null)
         {
             string file = Path.Combine(work, "taps.jsonl");
@@ -145,8 +157,9 @@ public static class StartFrames
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"run failed ({process.ExitCode}): dotnet {string.Join(' ', args)}\n{errors.Result}");
         var root = JsonNode.Parse(File.ReadAllText(report))!;
-        if (c.Way != Way.Start && root["scene"]?.GetValue<string>() != "Gameplay")
-            throw new InvalidOperationException($"the taps did not end in the levels (the run ended in {root["scene"]}); data folder {data}");
+        string endScene = c.Way == Way.FirstVisit ? "MergeTest" : "Gameplay";
+        if (c.Way != Way.Start && root["scene"]?.GetValue<string>() != endScene)
+            throw new InvalidOperationException($"the taps did not end in {endScene} (the run ended in {root["scene"]}); data folder {data}");
         var byScene = Frames(root, "slowestByScene");
         double loader = byScene.Where(s => s.Scene == Loader).Select(s => s.Ms).DefaultIfEmpty(0).Max();
         if (c.Scene == null)
@@ -158,8 +171,19 @@ public static class StartFrames
         if (visits.Count < c.Visit)
             throw new InvalidOperationException($"{c.Scene} was opened {visits.Count} times, not {c.Visit}; data folder {data}");
         var visit = visits[c.Visit - 1];
+        if (c.Way == Way.FirstVisit)
+        {
+            // The levels' frames between the tap and the swap count too; any over the run's fifth slowest is among its slowest.
+            int tapFrame = (int)Math.Round(FirstVisitTapSeconds * 60);
+            var building = Frames(root, "slowestFrames").Where(f => f.Frame >= tapFrame && f.Frame < visit.Frame).ToList();
+            if (building.Count > 0 && building.Max(f => f.Ms) > visit.Ms)
+                visit = building.MaxBy(f => f.Ms);
+        }
         return (visit.Scene, visit.Ms, visit.Frame, loader);
     }
+
+    private static string Solution(string level) =>
+        File.ReadAllText(Path.Combine(WindowPairs.FindRepository(), "content", "levels", level + ".solution.jsonl")).TrimEnd() + "\n";
 
     private static List<(string Scene, double Ms, int Frame)> Frames(JsonNode root, string key) =>
         root[key]!.AsArray().Select(n => (n!["scene"]!.GetValue<string>(), n["ms"]!.GetValue<double>(), n["frame"]!.GetValue<int>())).ToList();

@@ -30,9 +30,10 @@ public sealed class GameStatesModule : BasePlainModule
         gameplayState = new GameplaySceneState(CoreModules.GameProcessModule, true, CoreScenes.GameplaySceneName,
             CoreScenes.GreenhouseSceneName, prepareOnStart: false);
         // The greenhouse's PLAY goes to the levels: their scene is built while the greenhouse runs. The way there
-        // from the levels builds what is not built yet a step a frame before the swap, the levels still showing.
+        // from the levels builds what is not built yet a step a frame before the swap, the levels still showing,
+        // and a first visit gets the greenhouse's code ready meanwhile.
         greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName, CoreScenes.GameplaySceneName,
-            prepareFirstFrom: CoreScenes.GameplaySceneName);
+            prepareFirstFrom: CoreScenes.GameplaySceneName, codeAhead: LoaderController.GreenhouseCode);
         fsmModule = GlobalManager.GetModule<FSMModule>();
         if (fsmModule == null)
             return;

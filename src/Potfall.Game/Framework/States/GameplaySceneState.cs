@@ -1,4 +1,5 @@
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Loading;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Waiter;
 
@@ -14,14 +15,18 @@ public sealed class GameplaySceneState : FSMStateBase
     private readonly string? preparedNext;
     private readonly bool prepareOnStart;
     private readonly string? prepareFirstFrom;
+    private readonly IReadOnlyList<string>? codeAhead;
+    private bool codeReady;
 
     /// <param name="preparedNext">The scene this state usually leads to, built ahead a step a frame, so going there
     /// swaps it in instead of building it all in one frame.</param>
     /// <param name="prepareOnStart">Build it once the state has started; otherwise when <see cref="PrepareNextScene"/> asks.</param>
     /// <param name="prepareFirstFrom">Entered while that scene is open, this state's scene is built a step a frame
     /// (or the rest of a build already begun) before it swaps in, the open scene staying on screen meanwhile.</param>
+    /// <param name="codeAhead">Namespaces of the code this state's first frame runs: got ready on a worker while that
+    /// build goes on, unless the state has been entered before.</param>
     public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName, string? preparedNext = null,
-        bool prepareOnStart = true, string? prepareFirstFrom = null)
+        bool prepareOnStart = true, string? prepareFirstFrom = null, IReadOnlyList<string>? codeAhead = null)
     {
         this.gameModule = gameModule;
         needLoadSpecificScene = needLoadScene;
@@ -29,6 +34,7 @@ public sealed class GameplaySceneState : FSMStateBase
         this.preparedNext = preparedNext;
         this.prepareOnStart = prepareOnStart;
         this.prepareFirstFrom = prepareFirstFrom;
+        this.codeAhead = codeAhead;
     }
 
     public string SceneName => sceneName;
@@ -51,6 +57,11 @@ public sealed class GameplaySceneState : FSMStateBase
         loader.onLoaderActionComplete = ProduceAction;
         bool prepareFirst = prepareFirstFrom != null && scenesModule?.GetActiveSceneName() == prepareFirstFrom;
         loader.LoadSceneByString(sceneName, prepareFirst);
+        if (prepareFirst && codeAhead != null && !codeReady)
+        {
+            codeReady = true;
+            _ = CompileAhead.Namespaces(typeof(GameplaySceneState).Assembly, codeAhead);
+        }
     }
 
     private void ProduceAction()
@@ -61,6 +72,7 @@ public sealed class GameplaySceneState : FSMStateBase
             return;
         }
         GlobalManager.InitializeModule(gameModule, true);
+        codeReady = true;
         // A few frames later, so the first step does not add to the state's own heavy first frame, yet soon enough
         // that a player who taps on at once finds most of the next scene built.
         if (preparedNext != null && prepareOnStart)
