@@ -7,6 +7,7 @@ using Potfall.Game.Framework.Save;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Puzzle.Start;
 using Potfall.Game.PuzzleScreens.Complete;
 using Potfall.Game.Tests.Harness;
 using Potfall.Game.Tests.PuzzleScreens;
@@ -202,5 +203,24 @@ public sealed class PlayFromGreenhouseTests
         Assert.Equal("MergeTest", game.Game.State);
         Assert.Equal(level + 1, player.CurrentLevel);
         Assert.Single(Pallix.Analytics.RecentEvents.Skip(sent), e => e.Type == "level_completed");
+    }
+
+    [Fact]
+    public void ALevelLeftInPlayRunsOnWithoutAnErrorWhileTheGreenhouseIsBuilt()
+    {
+        using var game = new PuzzleScreensGame(userLevel: 3);
+        game.StepSeconds(1.1f);
+        StartPinController.Instance!.StartPinObject!.OnObjectMove();
+        game.StepSeconds(0.6f);
+        Assert.Contains(MapTools.ballObjects, b => b != null && b.ballIsActive);
+        int warnings = game.Game.Logs.Lines.Count(l => l.Level >= Potfall.Engine.Logging.LogLevel.Warning);
+
+        // What the HUD's home sends: the balls are still falling, their level's modules end at once.
+        GameStateEvents.SendEnterGreenhouseStateEvent();
+        int frames = game.Game.StepUntilLoaded("MergeTest");
+        game.StepSeconds(0.5f);
+
+        Assert.True(frames > 1);
+        Assert.Equal(warnings, game.Game.Logs.Lines.Count(l => l.Level >= Potfall.Engine.Logging.LogLevel.Warning));
     }
 }
