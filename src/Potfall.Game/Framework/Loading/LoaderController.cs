@@ -25,6 +25,9 @@ public sealed class LoaderController : BaseController
     public static readonly IReadOnlyList<string> GreenhouseCode =
         Array.AsReadOnly(new[] { "Potfall.Game.Greenhouse", "Potfall.Game.Framework", "Potfall.Game.Data" });
 
+    /// <summary>The namespaces of the levels and their screens, whose code PLAY's frame runs first.</summary>
+    public static readonly IReadOnlyList<string> PuzzleCode = Array.AsReadOnly(new[] { "Potfall.Game.Puzzle" });
+
     // The engine's objects, screens and drawing, which that frame wakes and starts.
     private static readonly IReadOnlyList<string> EngineCode = Array.AsReadOnly(new[] { "Potfall.Engine" });
 

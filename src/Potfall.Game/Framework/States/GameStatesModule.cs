@@ -31,9 +31,10 @@ public sealed class GameStatesModule : BasePlainModule
             CoreScenes.GreenhouseSceneName, prepareOnStart: false);
         // The greenhouse's PLAY goes to the levels: their scene is built while the greenhouse runs. The way there
         // from the levels builds what is not built yet a step a frame before the swap, the levels still showing,
-        // and a first visit gets the greenhouse's code ready meanwhile.
+        // and a first visit gets the greenhouse's code ready meanwhile; the levels' own code gets ready while they are
+        // built ahead, so the first PLAY compiles little.
         greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName, CoreScenes.GameplaySceneName,
-            prepareFirstFrom: CoreScenes.GameplaySceneName, codeAhead: LoaderController.GreenhouseCode);
+            prepareFirstFrom: CoreScenes.GameplaySceneName, codeAhead: LoaderController.GreenhouseCode, nextCodeAhead: LoaderController.PuzzleCode);
         fsmModule = GlobalManager.GetModule<FSMModule>();
         if (fsmModule == null)
             return;

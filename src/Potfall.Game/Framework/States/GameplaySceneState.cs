@@ -16,7 +16,9 @@ public sealed class GameplaySceneState : FSMStateBase
     private readonly bool prepareOnStart;
     private readonly string? prepareFirstFrom;
     private readonly IReadOnlyList<string>? codeAhead;
+    private readonly IReadOnlyList<string>? nextCodeAhead;
     private bool codeReady;
+    private bool nextCodeReady;
 
     /// <param name="preparedNext">The scene this state usually leads to, built ahead a step a frame, so going there
     /// swaps it in instead of building it all in one frame.</param>
@@ -25,8 +27,11 @@ public sealed class GameplaySceneState : FSMStateBase
     /// (or the rest of a build already begun) before it swaps in, the open scene staying on screen meanwhile.</param>
     /// <param name="codeAhead">Namespaces of the code this state's first frame runs: got ready on a worker while that
     /// build goes on, unless the state has been entered before.</param>
+    /// <param name="nextCodeAhead">Namespaces of the code the next scene's first frame runs: got ready on a worker
+    /// the first time that scene is built ahead.</param>
     public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName, string? preparedNext = null,
-        bool prepareOnStart = true, string? prepareFirstFrom = null, IReadOnlyList<string>? codeAhead = null)
+        bool prepareOnStart = true, string? prepareFirstFrom = null, IReadOnlyList<string>? codeAhead = null,
+        IReadOnlyList<string>? nextCodeAhead = null)
     {
         this.gameModule = gameModule;
         needLoadSpecificScene = needLoadScene;
@@ -35,6 +40,7 @@ public sealed class GameplaySceneState : FSMStateBase
         this.prepareOnStart = prepareOnStart;
         this.prepareFirstFrom = prepareFirstFrom;
         this.codeAhead = codeAhead;
+        this.nextCodeAhead = nextCodeAhead;
     }
 
     public string SceneName => sceneName;
@@ -83,8 +89,14 @@ public sealed class GameplaySceneState : FSMStateBase
     public void PrepareNextScene()
     {
         var scenes = Potfall.Engine.Core.GameRuntime.CurrentOrNull?.Scenes;
-        if (preparedNext != null && scenes != null && scenes.HasScene(preparedNext) && scenes.ActiveSceneName == sceneName && !scenes.IsLoading)
-            scenes.PrepareScene(preparedNext);
+        if (preparedNext == null || scenes == null || !scenes.HasScene(preparedNext) || scenes.ActiveSceneName != sceneName || scenes.IsLoading)
+            return;
+        scenes.PrepareScene(preparedNext);
+        if (nextCodeAhead != null && !nextCodeReady)
+        {
+            nextCodeReady = true;
+            _ = CompileAhead.Namespaces(typeof(GameplaySceneState).Assembly, nextCodeAhead);
+        }
     }
 
     public override void StateTransitionOut()
