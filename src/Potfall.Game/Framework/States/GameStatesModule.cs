@@ -28,13 +28,13 @@ public sealed class GameStatesModule : BasePlainModule
         // shows. A lost level is mostly replayed, and earlier players' levels lead on to more levels, so nothing is
         // built for those.
         gameplayState = new GameplaySceneState(CoreModules.GameProcessModule, true, CoreScenes.GameplaySceneName,
-            CoreScenes.GreenhouseSceneName, prepareOnStart: false);
+            CoreScenes.GreenhouseSceneName, prepareOnStart: false, codeAhead: LoaderController.PuzzleCode);
         // The greenhouse's PLAY goes to the levels: their scene is built while the greenhouse runs. The way there
         // from the levels builds what is not built yet a step a frame before the swap, the levels still showing,
         // and a first visit gets the greenhouse's code ready meanwhile; the levels' own code gets ready while they are
-        // built ahead, so the first PLAY compiles little.
+        // built ahead, unless the levels have been played, so the first PLAY compiles little.
         greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName, CoreScenes.GameplaySceneName,
-            prepareFirstFrom: CoreScenes.GameplaySceneName, codeAhead: LoaderController.GreenhouseCode, nextCodeAhead: LoaderController.PuzzleCode);
+            prepareFirstFrom: CoreScenes.GameplaySceneName, codeAhead: LoaderController.GreenhouseCode) { NextState = gameplayState };
         fsmModule = GlobalManager.GetModule<FSMModule>();
         if (fsmModule == null)
             return;

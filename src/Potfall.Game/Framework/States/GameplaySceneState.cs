@@ -16,22 +16,18 @@ public sealed class GameplaySceneState : FSMStateBase
     private readonly bool prepareOnStart;
     private readonly string? prepareFirstFrom;
     private readonly IReadOnlyList<string>? codeAhead;
-    private readonly IReadOnlyList<string>? nextCodeAhead;
     private bool codeReady;
-    private bool nextCodeReady;
 
     /// <param name="preparedNext">The scene this state usually leads to, built ahead a step a frame, so going there
     /// swaps it in instead of building it all in one frame.</param>
     /// <param name="prepareOnStart">Build it once the state has started; otherwise when <see cref="PrepareNextScene"/> asks.</param>
     /// <param name="prepareFirstFrom">Entered while that scene is open, this state's scene is built a step a frame
     /// (or the rest of a build already begun) before it swaps in, the open scene staying on screen meanwhile.</param>
-    /// <param name="codeAhead">Namespaces of the code this state's first frame runs: got ready on a worker while that
-    /// build goes on, unless the state has been entered before.</param>
-    /// <param name="nextCodeAhead">Namespaces of the code the next scene's first frame runs: got ready on a worker
-    /// the first time that scene is built ahead.</param>
+    /// <param name="codeAhead">Namespaces of the code this state's first frame runs: got ready on a worker while its
+    /// scene is built ahead, on entry from <paramref name="prepareFirstFrom"/> or by the state that leads here, unless the
+    /// state has been entered before.</param>
     public GameplaySceneState(IModule? gameModule, bool needLoadScene, string sceneName, string? preparedNext = null,
-        bool prepareOnStart = true, string? prepareFirstFrom = null, IReadOnlyList<string>? codeAhead = null,
-        IReadOnlyList<string>? nextCodeAhead = null)
+        bool prepareOnStart = true, string? prepareFirstFrom = null, IReadOnlyList<string>? codeAhead = null)
     {
         this.gameModule = gameModule;
         needLoadSpecificScene = needLoadScene;
@@ -40,10 +36,12 @@ public sealed class GameplaySceneState : FSMStateBase
         this.prepareOnStart = prepareOnStart;
         this.prepareFirstFrom = prepareFirstFrom;
         this.codeAhead = codeAhead;
-        this.nextCodeAhead = nextCodeAhead;
     }
 
     public string SceneName => sceneName;
+
+    /// <summary>The state whose scene this one builds ahead, so its code gets ready with it.</summary>
+    public GameplaySceneState? NextState { get; set; }
 
     public IModule? GameModule => gameModule;
 
@@ -63,11 +61,17 @@ public sealed class GameplaySceneState : FSMStateBase
         loader.onLoaderActionComplete = ProduceAction;
         bool prepareFirst = prepareFirstFrom != null && scenesModule?.GetActiveSceneName() == prepareFirstFrom;
         loader.LoadSceneByString(sceneName, prepareFirst);
-        if (prepareFirst && codeAhead != null && !codeReady)
-        {
-            codeReady = true;
-            _ = CompileAhead.Namespaces(typeof(GameplaySceneState).Assembly, codeAhead);
-        }
+        if (prepareFirst)
+            PrepareCode();
+    }
+
+    // Once: after the first entry the code has run and is ready anyway.
+    private void PrepareCode()
+    {
+        if (codeAhead == null || codeReady)
+            return;
+        codeReady = true;
+        _ = CompileAhead.Namespaces(typeof(GameplaySceneState).Assembly, codeAhead);
     }
 
     private void ProduceAction()
@@ -92,11 +96,7 @@ public sealed class GameplaySceneState : FSMStateBase
         if (preparedNext == null || scenes == null || !scenes.HasScene(preparedNext) || scenes.ActiveSceneName != sceneName || scenes.IsLoading)
             return;
         scenes.PrepareScene(preparedNext);
-        if (nextCodeAhead != null && !nextCodeReady)
-        {
-            nextCodeReady = true;
-            _ = CompileAhead.Namespaces(typeof(GameplaySceneState).Assembly, nextCodeAhead);
-        }
+        NextState?.PrepareCode();
     }
 
     public override void StateTransitionOut()

@@ -203,7 +203,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
             _startPinCamera.Enabled = false;
     }
 
-    // Faded out with its camera stopped: the full-window picture is not shown again before the next level's
+    // Faded out with its camera stopped: the pin's picture is not shown again before the next level's
     // start, so the renderer frees it now rather than keeping it for seconds (the texture is reused then).
     protected override void OnDisable()
     {
