@@ -4,7 +4,10 @@ using Potfall.Game.Puzzle.Pins;
 
 namespace Potfall.Game.PuzzleScreens.SkinShop;
 
-/// <summary>The pins page of the skin shop: its two offers and the grid of owned pins to choose from.</summary>
+/// <summary>
+/// The pins page of the skin shop: its two offers, chosen at init, and the grid of owned pins to choose from,
+/// filled when the page is shown.
+/// </summary>
 public sealed class PinsShopController : BaseController
 {
     public PinAndTabPage? _tabPage;
@@ -28,7 +31,17 @@ public sealed class PinsShopController : BaseController
             buyRandomPinController.OnItemBought += ItemBought;
         if (buySuperPinController != null)
             buySuperPinController.OnItemBought += ItemBought;
-        SetupPinsGrid();
+        // The grid is filled each time the page is shown, so a level whose shop stays shut builds none of it.
+        // The owned pins' pictures are still made here: the default pin's wears the pin colour of this moment.
+        PaintOwnedPictures();
+    }
+
+    private void PaintOwnedPictures()
+    {
+        if (pinsData == null)
+            return;
+        foreach (var pin in pinsData.GetOpenedPins())
+            pinsVisualData?.GetPinSprite(pin.pinType);
     }
 
     public void SetupPinsGrid()
