@@ -70,6 +70,9 @@ public sealed class GameObject
     /// <summary>Survives scene loads (set through <see cref="DontDestroyOnLoad"/> on a root).</summary>
     public bool Persistent { get; internal set; }
 
+    /// <summary>A root that finds by name or type pass over, with everything under it (a tree kept asleep).</summary>
+    internal bool HiddenFromFinds { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     // The engine's own loops walk the list itself: through the read-only face each foreach boxes an enumerator.

@@ -175,6 +175,17 @@ public sealed class GameRuntime : IDisposable
         _pendingActivation.Clear();
     }
 
+    /// <summary>Activations queued so far in the open awake scope.</summary>
+    internal int PendingActivationCount => _pendingActivation.Count;
+
+    /// <summary>Moves the activations queued since <paramref name="from"/> into <paramref name="into"/>: those objects stay asleep.</summary>
+    internal void TakePendingActivations(List<GameObject> into, int from)
+    {
+        for (int i = from; i < _pendingActivation.Count; i++)
+            into.Add(_pendingActivation[i]);
+        _pendingActivation.RemoveRange(from, _pendingActivation.Count - from);
+    }
+
     /// <summary>Objects taken earlier wake at the end of the awake scope that is open now, before any made in it.</summary>
     internal void QueueActivations(List<GameObject> objects)
     {
@@ -597,7 +608,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Finds by name or type skip these roots and everything under them; null finds everything.</summary>
     internal void SetUnfindableRoots(HashSet<GameObject>? roots) => _unfindableRoots = roots;
 
-    private bool Findable(GameObject root) => _unfindableRoots == null || !_unfindableRoots.Contains(root);
+    private bool Findable(GameObject root) => !root.HiddenFromFinds && (_unfindableRoots == null || !_unfindableRoots.Contains(root));
 
     internal GameObject? FindObject(string name, bool includeInactive)
     {

@@ -53,4 +53,11 @@ public sealed class ObjectTree
     /// </summary>
     public GameObject? Instantiate(Transform? parent = null, ObjectTreeOptions? options = null, List<TreeDiagnostic>? diagnostics = null) =>
         new ObjectTreeBuilder(options ?? ObjectTreeOptions.Default, diagnostics).Build(this, parent);
+
+    /// <summary>
+    /// Builds the tree as <see cref="Instantiate"/> does, but asleep: nothing wakes until
+    /// <see cref="SleepingTree.Wake"/> places it, so the build can run frames before its use.
+    /// </summary>
+    public SleepingTree InstantiateAsleep(ObjectTreeOptions? options = null, List<TreeDiagnostic>? diagnostics = null) =>
+        SleepingTree.Build(this, options ?? ObjectTreeOptions.Default, diagnostics);
 }
