@@ -9,6 +9,9 @@ public static class BonusLevelRequest
 
     public static void Request(string name) => Requested.Value = name;
 
+    /// <summary>The name waiting to be taken, left waiting; null when none is.</summary>
+    public static string? Waiting => Requested.Value;
+
     /// <summary>The requested name, once; null when none is waiting.</summary>
     public static string? Take()
     {

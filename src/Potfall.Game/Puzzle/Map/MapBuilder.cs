@@ -29,7 +29,8 @@ public sealed class MapBuilder
 
     public GameObject? GetLoadedLevel() => loadedLevel;
 
-    public void BuildMap(GameObject holder, bool isOverrideLevel)
+    /// <param name="prepared">The level built ahead, woken instead of built when it is the one built here.</param>
+    public void BuildMap(GameObject holder, bool isOverrideLevel, PreparedLevel? prepared = null)
     {
         mapHolder = holder;
         var player = PuzzlePlayer.Data;
@@ -43,19 +44,33 @@ public sealed class MapBuilder
             }
         }
         ChannelLogger.Log(LoggerChannels.CHANNEL_LEVELS, "Load level: " + levelName);
-        // The level named by the request, even when the preloader holds another one first.
-        var preloaded = Modules.BackgroundLoaderModule?.GetLevel();
-        if (!isOverrideLevel && preloaded != null && preloaded.levelName == levelName)
+        var preloaded = isOverrideLevel ? null : PreloadedFor(levelName);
+        if (preloaded != null)
         {
-            OnLevelLoaded(preloaded);
+            OnLevelLoaded(preloaded, prepared?.TakeLevel(preloaded));
             return;
         }
+        prepared?.DiscardLevel();
         LoadByName();
     }
 
+    /// <summary>
+    /// The preloaded level that a build of <paramref name="levelName"/> takes (an empty name: the last generated
+    /// level), or null when it loads one. The level named by the request, even when the preloader holds another.
+    /// </summary>
+    public static LoadedLevel? PreloadedFor(string levelName)
+    {
+        if (string.IsNullOrEmpty(levelName))
+            levelName = PuzzlePlayer.Data?.LastGeneratedLevel ?? "";
+        var preloaded = Modules.BackgroundLoaderModule?.GetLevel();
+        return preloaded != null && levelName.Length > 0 && preloaded.levelName == levelName ? preloaded : null;
+    }
+
+    public static bool IsChunkLevel(string levelName) => levelName.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal);
+
     private void LoadByName()
     {
-        if (levelName.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal))
+        if (IsChunkLevel(levelName))
         {
             var chunks = new ChunkLevelLoader();
             chunks.onLevelLoaded += OnLevelLoaded;
@@ -71,7 +86,10 @@ public sealed class MapBuilder
 
     private void OnLevelFailed(string name) => ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "Level did not load: " + name);
 
-    private void OnLevelLoaded(LoadedLevel level)
+    private void OnLevelLoaded(LoadedLevel level) => OnLevelLoaded(level, null);
+
+    /// <param name="asleep">The level's trees built ahead, in build order; null builds them now.</param>
+    private void OnLevelLoaded(LoadedLevel level, List<SleepingTree>? asleep)
     {
         if (level.levelChunks.Count == 0)
         {
@@ -80,15 +98,15 @@ public sealed class MapBuilder
         }
         // Before anything is built: a template's LevelBonus marker adds to the record's flag when it wakes.
         MapModule.IsBonusLevel = level.isBonus;
-        if (level.levelName.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal))
+        if (IsChunkLevel(level.levelName))
         {
             chunkLevelObjects = level.levelChunks;
             if (PuzzlePlayer.Data != null)
                 PuzzlePlayer.Data.LastGeneratedLevel = level.levelName;
-            ConstructChunkLevel();
+            ConstructChunkLevel(asleep);
             return;
         }
-        loadedLevel = level.levelChunks[0].Instantiate(mapHolder?.Transform);
+        loadedLevel = asleep != null ? asleep[0].Wake(mapHolder?.Transform) : level.levelChunks[0].Instantiate(mapHolder?.Transform);
         if (loadedLevel == null)
         {
             ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "Level could not be built: " + level.levelName);
@@ -105,7 +123,7 @@ public sealed class MapBuilder
         handlers?.Invoke();
     }
 
-    private void ConstructChunkLevel()
+    private void ConstructChunkLevel(List<SleepingTree>? asleep)
     {
         var root = new GameObject(ChunkedLevelName);
         if (mapHolder != null)
@@ -114,7 +132,7 @@ public sealed class MapBuilder
         float y = 0f, previousSize = 0f;
         for (int i = 0; i < chunkLevelObjects.Count; i++)
         {
-            var chunk = chunkLevelObjects[i].Instantiate(root.Transform);
+            var chunk = asleep != null ? asleep[i].Wake(root.Transform) : chunkLevelObjects[i].Instantiate(root.Transform);
             if (chunk == null)
                 continue;
             float size = GetChunkSize(chunk);

@@ -36,6 +36,8 @@ public sealed partial class MapModule : BaseModule
     public GameObject? ballTemplates, ballModels, ballAcivationParticles, ballDeactivationParticles, trailParticle, nonActiveBall, simulatedBall;
     public GameObject? levelDecor;
     public string levelDecorKey = "";
+    /// <summary>The level and decor built ahead with the scene; taken or thrown away by the level's build.</summary>
+    public PreparedLevel? preparedLevel;
     public PinsController? pinsController;
     public WaterController? waterController;
     public ColorSchemeSwitcher? colorSchemeSwitcher;
@@ -158,9 +160,11 @@ public sealed partial class MapModule : BaseModule
         if (levelDecor != null || string.IsNullOrEmpty(levelDecorKey))
             return;
         _decorLoading = true;
+        // Built ahead, the file is in the cache: this load arrives at the frame's start as before, unparsed.
         ObjectTreeLoader.LoadAsync(levelDecorKey).Completed += op =>
         {
             _decorLoading = false;
+            preparedLevel?.ReleaseDecorLoad();
             _decorTree = op.Succeeded ? op.Result : null;
             if (_decorTree == null)
                 ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "The pot's decor did not load: " + levelDecorKey);
@@ -190,6 +194,8 @@ public sealed partial class MapModule : BaseModule
         waterController?.ControllerDestroy();
         End(ref tapToStartController);
         End(ref physicsController);
+        preparedLevel?.Discard();
+        preparedLevel = null;
         if (InstanceSlot.Value == this)
             InstanceSlot.Value = null;
     }
@@ -208,7 +214,7 @@ public sealed partial class MapModule : BaseModule
         string? creative = IsCreative ? ResolveCreativeLevel() : null;
         mapBuilder = new MapBuilder(creative ?? levelName);
         mapBuilder.onLoaded += OnMapLoaded;
-        mapBuilder.BuildMap(GameObject, creative != null);
+        mapBuilder.BuildMap(GameObject, creative != null, preparedLevel);
     }
 
     public void OnMapLoaded()
@@ -234,7 +240,8 @@ public sealed partial class MapModule : BaseModule
         if (levelRoot.GetComponent<LevelChromakey>() == null)
             levelRoot.AddComponent<LevelChromakey>();
         Extras.ChestKeyPick.LeaveOneChestKey(levelRoot);
-        var decor = levelDecor != null ? GameObject.Instantiate(levelDecor, Transform) : _decorTree?.Instantiate(Transform);
+        var decor = levelDecor != null ? GameObject.Instantiate(levelDecor, Transform) : preparedLevel?.TakeDecor(Transform) ?? _decorTree?.Instantiate(Transform);
+        preparedLevel?.Discard();
         if (decor != null)
         {
             decor.SetActive(true);

@@ -46,14 +46,31 @@ public static class PuzzleSceneBuilder
         RegisterComponentTypes();
         PuzzleLayers.Configure();
         FrameCamera(mainCamera);
-        foreach (var step in BuildMapModule())
+        var map = new GameObject(MapModuleName).AddComponent<MapModule>();
+        foreach (var step in BuildMapModule(map))
             yield return step;
         BuildConfetti();
-        if (screensContainer == null)
-            yield break;
-        yield return null;
-        foreach (var step in MainMenuScreensBuilder.BuildSteps(screensContainer))
+        if (screensContainer != null)
+        {
+            yield return null;
+            foreach (var step in MainMenuScreensBuilder.BuildSteps(screensContainer))
+                yield return step;
+        }
+        foreach (var step in PrepareLevel(map.preparedLevel!))
             yield return step;
+    }
+
+    /// <summary>
+    /// The decor and the player's level, built asleep for the level's first frame to wake. The level comes last,
+    /// so it is the one the player has when the build ends; built in the swap's frame, the decor's file has not
+    /// arrived yet and the level's first frame builds the decor as before.
+    /// </summary>
+    private static IEnumerable<object?> PrepareLevel(PreparedLevel prepared)
+    {
+        yield return null;
+        prepared.BuildDecor();
+        yield return null;
+        prepared.BuildLevel();
     }
 
     /// <summary>Level files name the engine's and the game's components by type name.</summary>
@@ -92,11 +109,11 @@ public static class PuzzleSceneBuilder
     }
 
     // Painting the skins is most of this, so the skins come in steps of their own.
-    private static IEnumerable<object?> BuildMapModule()
+    private static IEnumerable<object?> BuildMapModule(MapModule map)
     {
-        var holder = new GameObject(MapModuleName);
-        var map = holder.AddComponent<MapModule>();
+        var holder = map.GameObject;
         map.levelDecorKey = LevelDecorKey;
+        map.preparedLevel = PreparedLevel.Start(LevelDecorKey);
         var templates = new GameObject("BallTemplates");
         templates.Transform.SetParent(holder.Transform, false);
         templates.SetActive(false);
