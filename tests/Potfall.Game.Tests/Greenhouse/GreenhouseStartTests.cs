@@ -1,4 +1,3 @@
-using System.Text;
 using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
@@ -25,28 +24,7 @@ public sealed class GreenhouseStartTests
             game.Runtime.Scenes.PrepareScene(CoreScenes.GameplaySceneName);
         game.StepUntil(() => game.State == CoreScenes.GreenhouseSceneName && !game.Runtime.Scenes.IsLoading, 120);
         game.Step(5);
-        var text = new StringBuilder(game.State).Append('|').Append(game.Scene).AppendLine();
-        foreach (var root in game.Runtime.RootObjects)
-            Describe(root.Transform, "", text);
-        return text.ToString();
-    }
-
-    private static void Describe(Transform t, string parent, StringBuilder text)
-    {
-        var obj = t.GameObject;
-        string path = parent + "/" + obj.Name;
-        text.Append(path).Append(obj.ActiveSelf ? " on" : " off");
-        foreach (var c in obj.Components)
-        {
-            text.Append(' ').Append(c.GetType().Name);
-            if (c is Image image)
-                text.Append('(').Append(image.Sprite?.Texture?.Name).Append(')');
-            else if (c is Text label)
-                text.Append("(\"").Append(label.Content).Append("\")");
-        }
-        text.AppendLine();
-        foreach (var child in t.Children)
-            Describe(child, path, text);
+        return game.State + "|" + game.Scene + "\n" + SceneDescription.Of(game.Runtime);
     }
 
     [Fact]

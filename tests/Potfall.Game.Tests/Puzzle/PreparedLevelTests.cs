@@ -1,4 +1,3 @@
-using System.Text;
 using Potfall.Engine.Core;
 using Potfall.Engine.Serialization;
 using Potfall.Engine.Timing;
@@ -69,26 +68,8 @@ public sealed class PreparedLevelTests
 
     private static readonly Action<GameHarness> BuildAtTheSwap = _ => PreparedLevel.Current!.Discard();
 
-    // Every object of the runtime, hidden ones too, with its place, flags and components.
-    private static string Describe(GameHarness game)
-    {
-        var text = new StringBuilder().Append(game.State).Append('|').Append(MapModule.IsBonusLevel).AppendLine();
-        foreach (var root in game.Runtime.RootObjects)
-            Describe(root.Transform, "", text);
-        return text.ToString();
-    }
-
-    private static void Describe(Transform t, string parent, StringBuilder text)
-    {
-        var obj = t.GameObject;
-        string path = parent + "/" + obj.Name;
-        text.Append(path).Append(obj.ActiveSelf ? " on " : " off ").Append(t.LocalPosition).Append(t.LocalRotation).Append(t.LocalScale);
-        foreach (var c in obj.Components)
-            text.Append(' ').Append(c.GetType().Name).Append(c.Enabled ? "" : "(off)");
-        text.AppendLine();
-        foreach (var child in t.Children)
-            Describe(child, path, text);
-    }
+    private static string Describe(GameHarness game) =>
+        game.State + "|" + MapModule.IsBonusLevel + "\n" + SceneDescription.Of(game.Runtime);
 
     // The level's first frame, and the level a second into play.
     private static string Played(Kind kind, Action<GameHarness>? meanwhile)
