@@ -1,5 +1,4 @@
 using Potfall.Engine.Core;
-using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Tests.Harness;
