@@ -75,6 +75,7 @@ public static class SkinLooks
         public readonly Dictionary<PinSkinShape, Mesh> PinMeshes = new();
         public readonly Dictionary<BallTypes, Sprite> BallPictures = new();
         public readonly Dictionary<PinTypes, Sprite> PinPictures = new();
+        public (Color Body, Sprite Picture)? DefaultPinAhead;
     }
 
     public static BallSkinLook Ball(BallTypes type)
@@ -153,18 +154,47 @@ public static class SkinLooks
         return sprite;
     }
 
+    /// <summary>
+    /// A pin's shop picture, painted at its first use in the session; the default pin's wears the pin colour of
+    /// that moment.
+    /// </summary>
     public static Sprite PinPicture(PinTypes type)
     {
         var made = State.Value;
         if (!made.PinPictures.TryGetValue(type, out var sprite))
         {
-            var look = Pin(type);
-            var body = type == PIN_DEFAULT ? PuzzleMaterials.Get(PuzzleMaterials.Pin).Color : look.Body;
-            sprite = SkinPainter.PinPicture(look, body, HandleColor, PinPictureWidth, PinPictureHeight);
+            var body = PinBody(type);
+            sprite = type == PIN_DEFAULT && made.DefaultPinAhead is { } ahead && ahead.Body == body
+                ? ahead.Picture
+                : PaintPin(type, body);
+            if (type == PIN_DEFAULT)
+                made.DefaultPinAhead = null;
             made.PinPictures[type] = sprite;
         }
         return sprite;
     }
+
+    /// <summary>
+    /// Paints the default pin's picture ahead of its first use, in the pin colour of now. That use takes it only
+    /// if the pin colour is still the same; a scheme applied in between has it painted again then. Returns the
+    /// picture held ahead, or null once the picture is in use.
+    /// </summary>
+    public static Sprite? PaintDefaultPinAhead()
+    {
+        var made = State.Value;
+        if (made.PinPictures.ContainsKey(PIN_DEFAULT))
+            return null;
+        var body = PinBody(PIN_DEFAULT);
+        if (made.DefaultPinAhead?.Body != body)
+            made.DefaultPinAhead = (body, PaintPin(PIN_DEFAULT, body));
+        return made.DefaultPinAhead.Value.Picture;
+    }
+
+    private static Color PinBody(PinTypes type) =>
+        type == PIN_DEFAULT ? PuzzleMaterials.Get(PuzzleMaterials.Pin).Color : Pin(type).Body;
+
+    private static Sprite PaintPin(PinTypes type, Color body) =>
+        SkinPainter.PinPicture(Pin(type), body, HandleColor, PinPictureWidth, PinPictureHeight);
 
     private static Material Painted(string name, Texture2D texture)
     {

@@ -186,7 +186,8 @@ public static class PuzzleSceneBuilder
 
     /// <summary>
     /// The shop's pin pictures, painted here so the skin shop's first set-up, in the frame the level starts, finds
-    /// them made. The default pin's picture waits: it wears the colour scheme's pin colour of that moment.
+    /// them made. The default pin's is only painted ahead: it wears the pin colour of that frame, and is painted
+    /// again there if a scheme applied in between changed it.
     /// </summary>
     private static void PaintPinPictures()
     {
@@ -195,6 +196,7 @@ public static class PuzzleSceneBuilder
             if (look.Type != PinTypes.PIN_DEFAULT)
                 SkinLooks.PinPicture(look.Type);
         }
+        SkinLooks.PaintDefaultPinAhead();
     }
 
     private static GameObject TemplateBall(Transform parent, string name, Material material)

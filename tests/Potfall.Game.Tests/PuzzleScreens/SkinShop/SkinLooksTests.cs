@@ -43,6 +43,32 @@ public sealed class SkinLooksTests
         Assert.Equal(255, pin.GetPixel(pin.Width / 2, pin.Height * 3 / 4).A);
     }
 
+    [Theory]
+    [InlineData(false, false)] // painted ahead, used in the same colour: taken as it is
+    [InlineData(true, false)]  // a scheme applied in between: painted again in the new colour
+    [InlineData(true, true)]   // painted ahead again after the change: that one is taken
+    public void TheDefaultPinsPicturePaintedAheadIsTakenOnlyInThePinColourOfItsFirstUse(bool recoloured, bool paintedAgain)
+    {
+        using var game = new Harness.GameHarness();
+        var pin = PuzzleMaterials.Get(PuzzleMaterials.Pin);
+        var ahead = SkinLooks.PaintDefaultPinAhead();
+        if (recoloured)
+            pin.Color = new Color(0.2f, 0.55f, 0.3f);
+        if (paintedAgain)
+            ahead = SkinLooks.PaintDefaultPinAhead();
+
+        var used = SkinLooks.PinPicture(PinTypes.PIN_DEFAULT);
+
+        var direct = SkinPainter.PinPicture(SkinLooks.Pin(PinTypes.PIN_DEFAULT), pin.Color, SkinLooks.HandleColor,
+            SkinLooks.PinPictureWidth, SkinLooks.PinPictureHeight);
+        Assert.Equal(Paint((Texture2D)direct.Texture), Paint((Texture2D)used.Texture));
+        Assert.Equal(!recoloured || paintedAgain, ReferenceEquals(ahead, used));
+        // In use, the picture stays the session's: a later scheme does not repaint it, nor does a later build.
+        pin.Color = new Color(0.9f, 0.1f, 0.1f);
+        Assert.Null(SkinLooks.PaintDefaultPinAhead());
+        Assert.Same(used, SkinLooks.PinPicture(PinTypes.PIN_DEFAULT));
+    }
+
     [Fact]
     public void TheLevelWearsTheSkinsChosenInTheShopAtOnceAndAfterARestart()
     {

@@ -1,8 +1,15 @@
+using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Data;
 using Potfall.Game.Data.Skins;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Save;
+using Potfall.Game.Greenhouse.Hud;
+using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.SkinShop;
+using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.PuzzleScreens.SkinShop;
 
@@ -10,12 +17,13 @@ namespace Potfall.Game.Tests.PuzzleScreens.SkinShop;
 /// The skin shop's pins page is filled when it is shown, not when the level starts: a shop left shut costs the
 /// level's start no grid, and a first opening shows what any later one shows, from the data of that moment.
 /// </summary>
+[Collection(GameCollection.Name)]
 public sealed class SkinShopStartTests
 {
     private static readonly List<PinData> Catalogue = PinsDataBuilder.BuildPinsData();
 
     /// <summary>The first <paramref name="owned"/> pins of the catalogue owned, the one at <paramref name="active"/> in use.</summary>
-    private static Action<Harness.GameHarness> OwnPins(int owned, int active) => g =>
+    private static Action<GameHarness> OwnPins(int owned, int active) => g =>
     {
         var pins = Catalogue.Take(owned).Select(p => new PinData(p.pinType)).ToList();
         g.Runtime.Settings.SetString(SaveStrings.OPENED_PINS, RecordJson.ToJson(new LocalDataHolder<PinData> { data = pins }));
@@ -23,9 +31,11 @@ public sealed class SkinShopStartTests
     };
 
     /// <summary>What the pins page shows: each cell, the page and its dots, both offer cards.</summary>
-    private static string PinsPageShows(SkinShopGame game)
+    private static string PinsPageShows(SkinShopGame game) => PinsPageShows(game.Shop);
+
+    private static string PinsPageShows(PinAndBallsLayout shop)
     {
-        var page = game.PinsPage;
+        var page = shop.pinsShopController!;
         var grid = page._grid!;
         var rows = page.pinsVisualData!.pinData;
         string Picture(Sprite? sprite) =>
@@ -133,5 +143,47 @@ public sealed class SkinShopStartTests
         Assert.Equal(GridAndRandom(PinsPageShows(owned)), GridAndRandom(changed));
         Assert.StartsWith("page 0 of 2; dots *.", changed, StringComparison.Ordinal);
         Assert.Contains($"cell {(int)Catalogue[3].pinType} {Catalogue[3].pinType} icon:True filled:True empty:False selected:True", changed);
+    }
+
+    private static string Pixels(Sprite? sprite) => sprite == null ? "none"
+        : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(((Texture2D)sprite.Texture).Pixels.SelectMany(p => new[] { p.R, p.G, p.B, p.A }).ToArray()));
+
+    // A greenhouse player's first PLAY of the session, the levels prepared in the greenhouse or built in PLAY's
+    // frame: the default pin's picture and the pins page once opened.
+    private static (string Picture, string Page) AfterFirstPlay(bool prepared)
+    {
+        using var game = new GameHarness(new Potfall.Game.Framework.Scenes.LoaderSceneBuilder());
+        game.Runtime.Settings.SetInt(SaveStrings.USER_LEVEL, 25);
+        game.StartSdk();
+        game.OpenLoader();
+        game.StepUntil(() => game.State == "MergeTest" && !game.Runtime.Scenes.IsLoading, 600);
+        game.StepUntil(() => game.Runtime.Scenes.PreparingSceneName == "Gameplay");
+        // Preparing another scene at once throws the levels' preparation away, so PLAY builds them in its frame.
+        if (!prepared)
+            game.Runtime.Scenes.PrepareScene("MergeTest");
+        game.Step(90);
+        var play = new List<GoToGameLayout>();
+        GameObject.FindObjectsOfType(play);
+        Assert.Single(play).OnGoToGameButtonClick();
+        game.StepUntil(() => game.State == "Gameplay" && !game.Runtime.Scenes.IsLoading);
+        game.Step(60);
+
+        var shop = (PinAndBallsLayout)GlobalManager.GetModule<MainMenuModule>()!.GetLayout(LayoutNames.PIN_AND_BALLS_LAYOUT)!;
+        var picture = shop.pinsShopController!.pinsVisualData!.pinData.Single(r => r.pinTypes == PinTypes.PIN_DEFAULT).pinSprite;
+        LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.PIN_AND_BALLS_LAYOUT, true);
+        game.StepSeconds(0.6f);
+        Assert.True(shop._pinsTab!.GameObject.ActiveSelf);
+        return (Pixels(picture), PinsPageShows(shop));
+    }
+
+    [Fact]
+    public void TheLevelsPreparedInTheGreenhouseBringTheSameDefaultPinPictureAndShopAsABuildInPlaysFrame()
+    {
+        var built = AfterFirstPlay(prepared: false);
+        var prepared = AfterFirstPlay(prepared: true);
+
+        Assert.NotEqual("none", built.Picture);
+        Assert.Equal(built.Picture, prepared.Picture);
+        Assert.Equal(built.Page, prepared.Page);
     }
 }
