@@ -104,6 +104,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         Runtime.SyncComponent(component);
         return component;
     }
@@ -258,7 +259,14 @@ public sealed class GameObject
 
     internal void SetActiveSilently(bool active) => _activeSelf = active;
 
-    internal void RemoveComponentForDestroy(Component component) => _components.Remove(component);
+    internal void RemoveComponentForDestroy(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added or removed, so a lookup can be kept until then.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     internal void OnParentChanged() => RefreshActiveInHierarchy();
 

@@ -27,6 +27,9 @@ public class RectTransform : Transform
     private Vector2 _written;
     private Transform? _syncedParent;
     private Canvas? _rootCanvas;
+    // The object's component list version the lookup above was made at: most rects have no canvas, and every
+    // refresh asks, for the rect and each one above it.
+    private int _rootCanvasVersion = -1;
 
     /// <summary>Creates an active UI object, optionally under a parent (local values kept).</summary>
     public static RectTransform Create(string name, Transform? parent = null)
@@ -325,8 +328,12 @@ public class RectTransform : Transform
 
     private bool IsRootCanvas(out Canvas? canvas)
     {
-        if (_rootCanvas == null || _rootCanvas.IsDestroyed || !ReferenceEquals(_rootCanvas.GameObject, GameObject))
-            _rootCanvas = GameObject.GetComponent<Canvas>();
+        var go = GameObject;
+        if (_rootCanvasVersion != go.ComponentsVersion || (_rootCanvas != null && _rootCanvas.IsDestroyed))
+        {
+            _rootCanvas = go.GetComponent<Canvas>();
+            _rootCanvasVersion = go.ComponentsVersion;
+        }
         canvas = _rootCanvas;
         return canvas != null && canvas.IsRootCanvas;
     }

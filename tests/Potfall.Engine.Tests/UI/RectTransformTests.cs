@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Mathematics;
 using Potfall.Engine.UI;
@@ -46,6 +47,24 @@ public class RectTransformTests
         Assert.Equal(width / expectedScale, canvasRt.Size.X, 2);
         Assert.Equal(height / expectedScale, canvasRt.Size.Y, 2);
         AssertRect(new Rect(0, 0, width, height), canvasRt.GetScreenRect());
+    }
+
+    [Fact]
+    public void A_canvas_added_to_a_placed_rect_makes_it_a_root_and_its_destroy_undoes_that()
+    {
+        using var ui = new UiFixture();
+        var rt = RectTransform.Create("Panel");
+        var child = RectTransform.Create("Child", rt);
+        child.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Assert.Equal(new Vector2(100f, 100f), child.Size);
+
+        var canvas = rt.GameObject.AddComponent<Canvas>();
+        Assert.Equal(new Vector2(1080f, 1920f), rt.Size);
+        Assert.Equal(new Vector2(1080f, 1920f), child.Size);
+
+        GameObject.Destroy(canvas);
+        ui.Tick();
+        Assert.Equal(new Vector2(100f, 100f), child.Size);
     }
 
     [Fact]
