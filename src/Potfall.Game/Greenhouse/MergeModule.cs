@@ -154,7 +154,7 @@ public sealed class MergeModule : BasePlainModule
         hardCurrencyCounter?.ControllerInit();
         boostButton = GameObject.FindObjectOfType<Boost.Boost>(includeInactive: true);
         boostButton?.ControllerInit();
-        wateringCans = GameObject.FindObjectOfType<Watering.WateringCans>(includeInactive: true);
+        wateringCans = mergeGridsHolder?.wateringCans ?? GameObject.FindObjectOfType<Watering.WateringCans>(includeInactive: true);
         wateringCans?.ControllerInit();
     }
 

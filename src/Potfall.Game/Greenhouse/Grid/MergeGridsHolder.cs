@@ -16,6 +16,9 @@ public sealed class MergeGridsHolder : BaseController
     public static float CameraX(int gridId) => gridId == 1 ? SecondGalleryCameraX : FirstGalleryCameraX;
 
     public MergeGrid[] mergeGrids = Array.Empty<MergeGrid>();
+
+    /// <summary>Built with the galleries; a find for them walks every root before theirs, inactive screens and all.</summary>
+    public Watering.WateringCans? wateringCans;
     public int currentGrid;
 
     public override void ControllerInit()

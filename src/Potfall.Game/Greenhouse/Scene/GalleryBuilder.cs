@@ -48,7 +48,7 @@ public static class GalleryBuilder
         // Each gallery's merge whirl sits on its merge spots.
         foreach (var grid in holder.mergeGrids)
             Effects.TornadoStart.Build(grid);
-        Watering.WateringCansBuilder.Build(holder);
+        holder.wateringCans = Watering.WateringCansBuilder.Build(holder);
     }
 
     private static MergeGrid BuildGallery(int gallery, Transform parent)
