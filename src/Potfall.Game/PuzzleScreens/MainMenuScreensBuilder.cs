@@ -128,6 +128,8 @@ public static class MainMenuScreensBuilder
 
         var debugPanel = Screen(LayoutNames.DEBUG_MENU_LAYOUT, screen);
         hud.debugMenuLayout = DebugPanelBuilder.Build(debugPanel);
+        // Fitted with the build: the level's first frame then only checks that the safe area is still the same.
+        hud.FitSafeArea();
     }
 
     private static HomeReplayButton BuildHomeReplayButton(Transform screen)

@@ -1,7 +1,13 @@
 using Potfall.Engine.Core;
+using Potfall.Engine.Hosting;
+using Potfall.Engine.Mathematics;
+using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Start;
+using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Game.Tests.Harness;
 using Potfall.Platform.Sdk;
@@ -11,6 +17,38 @@ namespace Potfall.Game.Tests.PuzzleScreens;
 public sealed class HudTests
 {
     private static MainMenuLayout Hud(PuzzleScreensGame game) => game.Menu.mainMenuLayout!;
+
+    // A new player's first level through the loader, the safe area changed (or not) after the levels' screens were
+    // built ahead and before the swap: the HUD's fitters and its anchors in the level's first frame.
+    private static (int Fitters, System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) FittedAtTheSwap(Rect? changed)
+    {
+        using var game = new GameHarness(new LoaderSceneBuilder());
+        game.StartSdk();
+        game.OpenLoader();
+        game.StepUntil(() => Potfall.Game.Puzzle.Map.PreparedLevel.Current?.LevelName != null, 400);
+        if (changed is { } area)
+            Screen.SetSafeArea(area);
+        game.StepUntil(() => GlobalManager.HasModule<MainMenuModule>() && GlobalManager.GetModule<MainMenuModule>()!.mainMenuLayout != null, 200);
+        var hud = GlobalManager.GetModule<MainMenuModule>()!.mainMenuLayout!;
+        var rect = (RectTransform)hud.Transform;
+        var fitters = new List<SafeAreaController>();
+        hud.GetComponents(fitters);
+        return (fitters.Count, rect.AnchorMin, rect.AnchorMax);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHudBuiltAheadIsFittedToTheSafeAreaOfItsFirstFrame(bool areaChanged)
+    {
+        // A notch and a bar: 40 px off the top and 20 off the bottom of the 540 x 960 screen.
+        var notched = new Rect(0, 20, 540, 900);
+        var (fitters, min, max) = FittedAtTheSwap(areaChanged ? notched : null);
+
+        Assert.Equal(1, fitters);
+        Assert.Equal(areaChanged ? new System.Numerics.Vector2(0f, 20f / 960f) : System.Numerics.Vector2.Zero, min);
+        Assert.Equal(areaChanged ? new System.Numerics.Vector2(1f, 920f / 960f) : System.Numerics.Vector2.One, max);
+    }
 
     [Theory]
     [InlineData(0, false)]

@@ -28,14 +28,26 @@ public abstract class BaseLayout : BaseController
         IsLayoutActive = GameObject.ActiveSelf;
         layoutGroup = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         if (addSafeArea)
-        {
-            safeAreaController = GameObject.AddComponent<SafeAreaController>();
-            safeAreaController.ControllerInit();
-        }
+            FitSafeArea();
         ChannelLogger.Log(LoggerChannels.CHANNEL_INITIALIZATION, "Layout init: " + GetType().FullName);
     }
 
-    /// <summary>The screen's registry ends it; the safe-area fitter its init made ends with it.</summary>
+    /// <summary>
+    /// Fits the screen to the safe area, adding the fitter the first time. A screen built ahead is fitted when it is
+    /// built, and its init then only fits it again if the safe area has changed since.
+    /// </summary>
+    public void FitSafeArea()
+    {
+        if (safeAreaController is { IsDestroyed: false } fitter)
+        {
+            fitter.Refresh();
+            return;
+        }
+        safeAreaController = GameObject.AddComponent<SafeAreaController>();
+        safeAreaController.ControllerInit();
+    }
+
+    /// <summary>The screen's registry ends it; the safe-area fitter made for it ends with it.</summary>
     public override void ControllerDestroy()
     {
         if (safeAreaController != null && !safeAreaController.IsDestroyed)
