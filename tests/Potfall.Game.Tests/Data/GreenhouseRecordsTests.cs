@@ -110,6 +110,24 @@ public class GreenhouseRecordsTests
     }
 
     [Fact]
+    public void The_unlocked_row_counter_writes_the_disk_only_when_its_value_changes()
+    {
+        using var f = new DataFixture();
+        UnlockRowsData.UnlockedRowsCounter = 0;
+        Assert.False(f.Store.HasKey(UnlockRowsData.UnlockedRowsCounterKey));
+        Assert.Equal(0, UnlockRowsData.UnlockedRowsCounter);
+
+        UnlockRowsData.UnlockedRowsCounter = 2;
+        Assert.Contains("\"UnlockedRowsCounter\": 2", File.ReadAllText(f.SettingsFile));
+        File.WriteAllText(f.SettingsFile, "{}");
+        UnlockRowsData.UnlockedRowsCounter = 2;
+        Assert.Equal("{}", File.ReadAllText(f.SettingsFile));
+
+        UnlockRowsData.UnlockedRowsCounter = 3;
+        Assert.Contains("\"UnlockedRowsCounter\": 3", File.ReadAllText(f.SettingsFile));
+    }
+
+    [Fact]
     public void A_remote_grid_text_with_one_table_falls_back_to_the_built_in_tables()
     {
         using var f = new DataFixture();

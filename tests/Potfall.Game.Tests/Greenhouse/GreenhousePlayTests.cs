@@ -394,6 +394,48 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
+    public void AFreshPlayersStarterSunflowersAndTheirFlagAreOnTheDiskTogetherOnceTheGreenhouseHasStarted()
+    {
+        var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;
+        try
+        {
+            using var g = new GreenhouseGame(dir);
+            g.Game.BootDirect("Gameplay");
+            string file = Path.Combine(dir, Potfall.Engine.Storage.SettingsStore.FileName);
+            Assert.False(File.Exists(file) && File.ReadAllText(file).Contains(PlantInstantiator.SpawnedFreeSunflowersKey));
+            GameStateEvents.SendEnterGreenhouseStateEvent();
+            g.Game.StepUntil(() => MergeModule.Instance is { IsInitialized: true });
+
+            string text = File.ReadAllText(file);
+            Assert.Contains("\"" + PlantInstantiator.SpawnedFreeSunflowersKey + "\": 1", text);
+            Assert.Equal(3, System.Text.RegularExpressions.Regex.Matches(text, "Start[123]").Count);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    // merge level of each gallery -> the highest open row of either
+    [InlineData(1, 1, 0)]
+    [InlineData(3, 1, 2)]
+    [InlineData(1, 8, 4)]
+    [InlineData(4, 6, 3)]
+    public void TheUnlockedRowCounterIsTheHighestOpenRowOfEitherGallery(int first, int second, int highest)
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        var levels = Modules.DataModule!.mergeLevelData;
+        levels.IncreaseMergeLevel(0, first - 1);
+        levels.IncreaseMergeLevel(1, second - 1);
+        g.Enter();
+
+        Assert.Equal(highest, g.Game.Runtime.Settings.GetInt(Potfall.Game.Data.Greenhouse.UnlockRowsData.UnlockedRowsCounterKey));
+        Assert.Equal(first >= 3, !g.Grid().mergeGridRows[2].lockImageCanvas!.ActiveSelf);
+    }
+
+    [Fact]
     public void AKillWhileABoughtBoxIsStillClosedLosesNoPlant()
     {
         var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;

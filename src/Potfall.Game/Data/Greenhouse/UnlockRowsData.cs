@@ -34,6 +34,9 @@ public static class UnlockRowsData
             cache.unlockedRowsCounter = value;
             cache.isStateUnlockedRowsCounterWasCached = true;
             var store = GameRuntime.Current.Settings;
+            // Every greenhouse start sets it again; the value it already reads is not worth a write to the disk.
+            if (store.GetInt(UnlockedRowsCounterKey) == value)
+                return;
             store.SetInt(UnlockedRowsCounterKey, value);
             store.Save();
         }

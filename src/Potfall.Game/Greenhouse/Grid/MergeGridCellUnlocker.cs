@@ -80,11 +80,17 @@ public sealed class MergeGridCellUnlocker : PlainController
         int level = Level(gridIndex);
         bool all = Pallix.GameConfig.unlockAllShelfesInitially == 1;
         int rows = Math.Min(RowsUnlockArray.Length, mergeGrid.mergeGridRows.Length);
+        int highest = -1;
         for (int i = 0; i < rows; i++)
         {
-            if (all || level >= RowsUnlockArray[i])
-                UnlockRow(i, sendEvents);
+            if (!(all || level >= RowsUnlockArray[i]))
+                continue;
+            mergeGrid.UnlockRow(i, sendEvents);
+            highest = i;
         }
+        // Once for the pass, not a row at a time: each change of the counter is a write to the disk.
+        if (highest >= 0)
+            UnlockRowsData.UnlockedRowsCounter = Math.Max(highest, UnlockRowsData.UnlockedRowsCounter);
         int cells = Math.Min(CellUnlockArray.Length, mergeGrid.mergeGridCells.Length);
         for (int i = 0; i < cells; i++)
         {

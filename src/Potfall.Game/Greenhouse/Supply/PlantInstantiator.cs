@@ -76,7 +76,8 @@ public sealed class PlantInstantiator : BaseController
         Bin.Instance?.OnGridChanged();
     }
 
-    // The three records and the flag reach the settings file in one write, so a kill can neither lose nor double them.
+    // The three records and the flag reach the settings file together, in the frame's closing write (no write of
+    // its own: that one is a flush to the disk), so a kill can neither lose nor double them.
     private static void AddStarterPlants(PlantsData plantsData)
     {
         var store = GameRuntime.Current.Settings;
@@ -98,7 +99,6 @@ public sealed class PlantInstantiator : BaseController
             });
         }
         store.SetInt(SpawnedFreeSunflowersKey, 1);
-        store.Save();
     }
 
     // First pass: plants with a cell go back to it; those without one wait for the second pass.
