@@ -41,7 +41,7 @@ public sealed class PreparedLevelTests
                 settings.SetInt(SaveStrings.USER_LEVEL, BonusUserLevel);
                 var bonus = new BonusLevelsData();
                 bonus.LoadData();
-                Potfall.Game.Puzzle.Coins.BonusLevelRequest.Request(bonus.GetBonusLevelForUserLevel(BonusUserLevel));
+                FirstLevelRequest.Request(bonus.GetBonusLevelForUserLevel(BonusUserLevel), isBonus: true);
                 break;
         }
     }

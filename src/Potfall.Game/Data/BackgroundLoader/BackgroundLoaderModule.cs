@@ -15,6 +15,8 @@ namespace Potfall.Game.Data.BackgroundLoader;
 /// bonus level that fails is left out (the levels behind it move up, as if that user level were no bonus level); a
 /// regular or generated level that fails gives its position to a generated level; when that one fails too,
 /// <see cref="levelFailed"/> tells the waiting builder.</para>
+/// <para>The list holds for the player's position it was loaded for; when the record moves without the flow moving
+/// the list on (the debug panel's previous level), the list starts again from the record.</para>
 /// </summary>
 public sealed class BackgroundLoaderModule : BasePlainModule
 {
@@ -37,6 +39,8 @@ public sealed class BackgroundLoaderModule : BasePlainModule
     private SingleLevelLoader? singleLevelLoader;
     private BonusLevelLoader? bonusLevelLoader;
     private int inFlightLevelIndex = -1;
+    private bool discardInFlight;
+    private (int Current, int User) loadedFor;
 
     /// <summary>True while a load is in flight.</summary>
     public bool IsLoading => inFlightLevelIndex >= 0;
@@ -49,23 +53,59 @@ public sealed class BackgroundLoaderModule : BasePlainModule
         substitutes.Clear();
         skippedBonusLevels.Clear();
         inFlightLevelIndex = -1;
+        discardInFlight = false;
         var dataModule = GlobalManager.GetModule<DataModule>();
         playerData = dataModule?.playerData;
         chunkLevelLoader = new ChunkLevelLoader { onLevelLoaded = LevelLoaded, onLevelFailed = LevelFailed };
         singleLevelLoader = new SingleLevelLoader { onLevelLoaded = LevelLoaded, onLevelFailed = LevelFailed };
         bonusLevelLoader = new BonusLevelLoader(dataModule?.bonusLevelsData) { onLevelLoaded = LevelLoaded, onLevelFailed = LevelFailed };
+        loadedFor = RecordPosition();
         LoadLevels();
     }
 
     /// <summary>The level played next, or null while nothing has been loaded.</summary>
-    public LoadedLevel? GetLevel() => levels.Count > 0 ? levels[0] : null;
+    public LoadedLevel? GetLevel()
+    {
+        if (playerData != null && RecordPosition() != loadedFor)
+            Restart();
+        return levels.Count > 0 ? levels[0] : null;
+    }
 
     /// <summary>Drops the level just played and tops the list up again (after the player record moved on).</summary>
     public void CleanFirst()
     {
         if (levels.Count > 0)
             levels.RemoveAt(0);
+        FirstLevelRequest.Clear();
+        loadedFor = RecordPosition();
         LoadLevels();
+    }
+
+    private (int, int) RecordPosition() => playerData == null ? (0, 0) : (playerData.CurrentLevel, playerData.UserLevel);
+
+    private void Restart()
+    {
+        ChannelLogger.Log(LoggerChannels.CHANNEL_LEVELS, "The player's level moved; preloading starts again from it.");
+        levels.Clear();
+        substitutes.Clear();
+        skippedBonusLevels.Clear();
+        loadedFor = RecordPosition();
+        // A load in flight was for the old list: what it delivers is dropped, and the new list starts after it.
+        if (IsLoading)
+            discardInFlight = true;
+        else
+            LoadLevels();
+    }
+
+    /// <summary>True, and the next load started, when the load that just ended belonged to a list started again.</summary>
+    private bool DroppedInFlight()
+    {
+        if (!discardInFlight)
+            return false;
+        discardInFlight = false;
+        inFlightLevelIndex = -1;
+        LoadLevels();
+        return true;
     }
 
     private void LoadLevels()
@@ -81,7 +121,9 @@ public sealed class BackgroundLoaderModule : BasePlainModule
         int position = levels.Count;
         string name = levelNames[position];
         inFlightLevelIndex = playerData.UserLevel + position;
-        if (name.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal))
+        if (position == 0 && FirstLevelRequest.Waiting is { IsBonus: true } requested && requested.Name == name)
+            bonusLevelLoader!.LoadNamed(name);
+        else if (name.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal))
             chunkLevelLoader!.LoadLevel(name, playerData.GetChunksArray());
         else if (name.Contains(BonusLevelPlaceholder, StringComparison.Ordinal))
             bonusLevelLoader!.LoadLevel(inFlightLevelIndex);
@@ -102,9 +144,16 @@ public sealed class BackgroundLoaderModule : BasePlainModule
                 name = RandomMapGenerator.GenerateMap(player.GetChunksArray());
             levelNames.Add(name);
         }
+        // A level named first takes the first place as a bonus level would, so the places behind keep their user levels.
+        var requested = FirstLevelRequest.Waiting;
+        if (requested is { IsBonus: true })
+        {
+            levelNames.Insert(0, requested.Name);
+            levelNames.RemoveAt(levelNames.Count - 1);
+        }
         if (Pallix.GameConfig.bonusLevelsEnabled == 1)
         {
-            for (int index = 0; index < levelNames.Count; index++)
+            for (int index = requested != null ? 1 : 0; index < levelNames.Count; index++)
             {
                 int levelIndex = player.UserLevel + index;
                 if (!BonusLevelLoader.NeedLoadBonusLevel(levelIndex) || skippedBonusLevels.Contains(levelIndex))
@@ -139,6 +188,8 @@ public sealed class BackgroundLoaderModule : BasePlainModule
 
     private void LevelLoaded(LoadedLevel level)
     {
+        if (DroppedInFlight())
+            return;
         inFlightLevelIndex = -1;
         levels.Add(level);
         ChannelLogger.ConsoleLine("Additional level preloaded. Levels count: " + levels.Count);
@@ -149,6 +200,8 @@ public sealed class BackgroundLoaderModule : BasePlainModule
 
     private void LevelFailed(string levelName)
     {
+        if (DroppedInFlight())
+            return;
         int levelIndex = inFlightLevelIndex;
         inFlightLevelIndex = -1;
         if (IsBonusPosition(levelIndex))

@@ -19,4 +19,7 @@ public sealed class BonusLevelLoader : SingleLevelLoader
         string name = data?.GetBonusLevelForUserLevel(userLevel) ?? "";
         Start(name, LevelKeys.ForLevel(name), true);
     }
+
+    /// <summary>Loads the bonus level <paramref name="name"/>, whichever user level it stands at.</summary>
+    public void LoadNamed(string name) => Start(name, LevelKeys.ForLevel(name), true);
 }

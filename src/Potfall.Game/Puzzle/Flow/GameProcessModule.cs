@@ -48,7 +48,7 @@ public sealed class GameProcessModule : BasePlainModule
         if (mapModule != null)
         {
             mapModule.onMapLoaded += OnMapLoaded;
-            mapModule.CreateLevel(Coins.BonusLevelRequest.Take() ?? PuzzlePlayer.CurrentLevelName);
+            mapModule.CreateLevel(PuzzlePlayer.CurrentLevelName);
         }
         CheckShowRateApp();
         base.ModuleInit();

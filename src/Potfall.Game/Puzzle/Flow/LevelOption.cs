@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Data.BackgroundLoader;
 using Potfall.Game.Data.Levels;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.Puzzle.Map;
@@ -20,7 +21,7 @@ public static class LevelOption
         // A bonus level is played once, as a bonus level, over whatever level is current.
         if (BonusLevelsDataBuilder.BuildBonusLevelsData().Contains(levelName))
         {
-            Coins.BonusLevelRequest.Request(levelName);
+            FirstLevelRequest.Request(levelName, isBonus: true);
             return null;
         }
         var levels = new LevelsDataBuilder().BuildLevelsData();
@@ -33,6 +34,8 @@ public static class LevelOption
             settings.SetInt(SaveStrings.CURRENT_LEVEL, count);
             settings.SetInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, count));
             settings.SetString(SaveStrings.LAST_GENERATED_LEVEL, levelName);
+            // Even where the user level is a bonus level's.
+            FirstLevelRequest.Request(levelName, isBonus: false);
             return null;
         }
         int index = Array.IndexOf(levels.levels, levelName);
@@ -42,6 +45,7 @@ public static class LevelOption
         settings.SetInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, index));
         // A generated level left over from an earlier run must not stand in for the named one.
         settings.SetString(SaveStrings.LAST_GENERATED_LEVEL, string.Empty);
+        FirstLevelRequest.Request(levelName, isBonus: false);
         return null;
     }
 }

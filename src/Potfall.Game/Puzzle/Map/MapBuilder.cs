@@ -22,6 +22,8 @@ public sealed class MapBuilder
     public GameObject? loadedLevel;
     public event Action? onLoaded;
 
+    private BackgroundLoaderModule? _waitingOn;
+
     private static readonly SessionState<List<Renderer>> RenderersScratch = new();
     private static List<Renderer> Renderers => RenderersScratch.Value;
 
@@ -44,26 +46,45 @@ public sealed class MapBuilder
             }
         }
         ChannelLogger.Log(LoggerChannels.CHANNEL_LEVELS, "Load level: " + levelName);
-        var preloaded = isOverrideLevel ? null : PreloadedFor(levelName);
-        if (preloaded != null)
+        var loader = Modules.BackgroundLoaderModule;
+        if (isOverrideLevel || loader == null)
         {
-            OnLevelLoaded(preloaded, prepared?.TakeLevel(preloaded));
+            // Without a preloader (a scene built alone) the name is all there is to go by.
+            prepared?.DiscardLevel();
+            LoadByName();
+            return;
+        }
+        // The preloader's first level is the one played next, whatever the request named: at a bonus user
+        // level that is the bonus level.
+        var next = loader.GetLevel();
+        if (next != null)
+        {
+            OnLevelLoaded(next, prepared?.TakeLevel(next));
             return;
         }
         prepared?.DiscardLevel();
-        LoadByName();
+        _waitingOn = loader;
+        loader.assetsLoaded += OnLevelDelivered;
+        loader.levelFailed += OnLevelFailed;
     }
 
-    /// <summary>
-    /// The preloaded level that a build of <paramref name="levelName"/> takes (an empty name: the last generated
-    /// level), or null when it loads one. The level named by the request, even when the preloader holds another.
-    /// </summary>
-    public static LoadedLevel? PreloadedFor(string levelName)
+    /// <summary>The preloaded level that a build takes now, or null when the build would wait or load by name.</summary>
+    public static LoadedLevel? NextLevel() => Modules.BackgroundLoaderModule?.GetLevel();
+
+    /// <summary>Stops waiting for the preloader: the holder is going away.</summary>
+    public void StopWaiting()
     {
-        if (string.IsNullOrEmpty(levelName))
-            levelName = PuzzlePlayer.Data?.LastGeneratedLevel ?? "";
-        var preloaded = Modules.BackgroundLoaderModule?.GetLevel();
-        return preloaded != null && levelName.Length > 0 && preloaded.levelName == levelName ? preloaded : null;
+        if (_waitingOn == null)
+            return;
+        _waitingOn.assetsLoaded -= OnLevelDelivered;
+        _waitingOn.levelFailed -= OnLevelFailed;
+        _waitingOn = null;
+    }
+
+    private void OnLevelDelivered(LoadedLevel level)
+    {
+        StopWaiting();
+        OnLevelLoaded(level, null);
     }
 
     public static bool IsChunkLevel(string levelName) => levelName.Contains(RandomMapGenerator.ChunkLevelPrefix, StringComparison.Ordinal);

@@ -194,6 +194,7 @@ public sealed partial class MapModule : BaseModule
         waterController?.ControllerDestroy();
         End(ref tapToStartController);
         End(ref physicsController);
+        mapBuilder?.StopWaiting();
         preparedLevel?.Discard();
         preparedLevel = null;
         if (InstanceSlot.Value == this)
@@ -210,8 +211,9 @@ public sealed partial class MapModule : BaseModule
     public void CreateLevel(string levelName)
     {
         Pallix.Ads.HideBanner();
-        // The builder sets IsBonus from the level it builds, preloaded or loaded by name.
+        // The builder sets IsBonus from the level it builds.
         string? creative = IsCreative ? ResolveCreativeLevel() : null;
+        mapBuilder?.StopWaiting();
         mapBuilder = new MapBuilder(creative ?? levelName);
         mapBuilder.onLoaded += OnMapLoaded;
         mapBuilder.BuildMap(GameObject, creative != null, preparedLevel);

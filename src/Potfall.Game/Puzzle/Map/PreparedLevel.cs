@@ -3,7 +3,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Serialization;
 using Potfall.Game.Data.BackgroundLoader;
 using Potfall.Game.Framework.Session;
-using Potfall.Game.Puzzle.Flow;
 
 namespace Potfall.Game.Puzzle.Map;
 
@@ -56,7 +55,7 @@ public sealed class PreparedLevel
         DiscardLevel();
         if (MapModule.IsCreative)
             return;
-        var level = MapBuilder.PreloadedFor(Coins.BonusLevelRequest.Waiting ?? PuzzlePlayer.CurrentLevelName);
+        var level = MapBuilder.NextLevel();
         if (level == null || level.levelChunks.Count == 0)
             return;
         _source = level;
