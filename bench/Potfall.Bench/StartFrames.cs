@@ -29,10 +29,12 @@ public static class StartFrames
         "{\"t\": 4.05, \"phase\": \"up\", \"x\": 270, \"y\": 780}",
     };
 
-    // As a level played alone: no room between levels, rating or watering screen over the greenhouse's PLAY.
+    // As a level played alone: no room between levels, rating or watering screen over the greenhouse's PLAY; and no
+    // bonus level, which the user level after Level_8's is, so the second PLAY plays the regular level behind it.
     private const string LevelAlone = "{ \"levelShopFirstLevels\": \"\", \"levelShopShowInterval\": 0, \"luckyBoxFirstLevels\": \"0\", " +
         "\"luckyBoxShowInterval\": 100000, \"shopPinAndBallsOpenOnLevel\": 100000, \"showRateAtLevel\": 100000, " +
-        "\"offerFirstLevelShow_G1\": 100000, \"offerFirstLevelShow_G2\": 100000, \"enableWateringFromLevel\": 100000 }";
+        "\"offerFirstLevelShow_G1\": 100000, \"offerFirstLevelShow_G2\": 100000, \"enableWateringFromLevel\": 100000, " +
+        "\"bonusLevelsEnabled\": 0 }";
     // Level_8 from the greenhouse: its solution taps PLAY at 1.5 s and wins; GREENHOUSE on the result at 12 s, PLAY at 18 s.
     private const string RoundTripLevel = "Level_8";
     private static readonly string[] RoundTripTaps =

@@ -149,18 +149,73 @@ public sealed class BackgroundLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Lowering_the_current_level_without_clean_first_keeps_the_next_level()
+    public void Lowering_the_current_level_without_clean_first_starts_the_list_again_from_the_record()
     {
-        Levels("Level_54");
+        Levels("Level_54", "Level_61", "Level_45");
         using var f = new DataFixture(contentRoot: _content);
         f.StartData().playerData.CurrentLevel = 2;
         f.Data!.playerData.UserLevel = 2;
         Pallix.GameConfig.bonusLevelsEnabled = 0;
-        Levels("Level_61");
         var loader = StartLoader(f);
         f.Frames(2);
-        f.Data.playerData.CurrentLevel = 1;
         Assert.Equal("Level_61", loader.GetLevel()!.levelName);
+        Assert.True(loader.IsLoading, "the level behind it should be on its way");
+
+        f.Data.playerData.CurrentLevel = 1;
+
+        // Nothing of the old list is offered, and the load that was on its way for it is not taken into the new one.
+        Assert.Null(loader.GetLevel());
+        for (int i = 0; i < 60 && loader.levels.Count < 3; i++)
+            f.Frames(1);
+        Assert.Equal(new[] { "Level_54", "Level_61", "Level_45" }, loader.levels.Take(3).Select(l => l.levelName));
+    }
+
+    public static readonly TheoryData<string?, bool, string[]> FirstLevelRequests = new()
+    {
+        // level named first, as a bonus level, the first four names at user level index 1 (a bonus level's)
+        { null, false, new[] { "Bonus_Level", "Level_54", "Bonus_Level", "Level_61" } },
+        { "Level_54", false, new[] { "Level_54", "Level_61", "Bonus_Level", "Level_45" } },
+        { "Bonus_Level_Paint_Dinamic_7", true, new[] { "Bonus_Level_Paint_Dinamic_7", "Level_54", "Bonus_Level", "Level_61" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstLevelRequests))]
+    public void A_level_named_first_takes_the_first_place_and_the_places_behind_keep_their_user_levels(string? requested, bool bonus, string[] expected)
+    {
+        using var f = new DataFixture(contentRoot: _content);
+        var player = f.StartData().playerData;
+        player.CurrentLevel = 1;
+        player.UserLevel = 1;
+        if (requested != null)
+            FirstLevelRequest.Request(requested, bonus);
+
+        var loader = StartLoader(f);
+
+        Assert.Equal(expected, loader.levelNames.Take(4));
+    }
+
+    [Fact]
+    public void A_bonus_level_named_first_is_played_as_one_and_the_request_ends_when_the_player_moves_past_it()
+    {
+        Levels("Bonus_Level_Paint_Dinamic_7", "Level_54", "Level_61");
+        using var f = new DataFixture(contentRoot: _content);
+        var player = f.StartData().playerData;
+        // User level indexes 4 to 7 are no bonus levels'.
+        player.CurrentLevel = 1;
+        player.UserLevel = 4;
+        FirstLevelRequest.Request("Bonus_Level_Paint_Dinamic_7", isBonus: true);
+        var loader = StartLoader(f);
+        for (int i = 0; i < 60 && loader.levels.Count < 3; i++)
+            f.Frames(1);
+        Assert.Equal(("Bonus_Level_Paint_Dinamic_7", true), (loader.GetLevel()!.levelName, loader.GetLevel()!.isBonus));
+
+        // Won as a bonus level: the user level alone moves on.
+        player.UserLevel += 1;
+        loader.CleanFirst();
+
+        Assert.Null(FirstLevelRequest.Waiting);
+        Assert.Equal(("Level_54", false), (loader.GetLevel()!.levelName, loader.GetLevel()!.isBonus));
+        Assert.Equal(new[] { "Level_54", "Level_61" }, loader.levelNames.Take(2));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ namespace Potfall.Game.Tests.Puzzle;
 [Collection(GameCollection.Name)]
 public sealed class PreparedLevelTests
 {
-    public enum Kind { Shipped, Generated, Bonus }
+    public enum Kind { Shipped, Generated, Bonus, BonusNamed }
 
     private const int GeneratedUserLevel = 5;
     private const int BonusUserLevel = 1;
@@ -36,7 +36,12 @@ public sealed class PreparedLevelTests
                 settings.SetString(SaveStrings.LAST_GENERATED_LEVEL, GeneratedLevels.Names[1]);
                 break;
             case Kind.Bonus:
-                // The bonus level of a bonus position, named on the command line, is the one preloaded first.
+                // A bonus position's bonus level is the one preloaded first, ahead of the current level.
+                settings.SetInt(SaveStrings.CURRENT_LEVEL, BonusUserLevel);
+                settings.SetInt(SaveStrings.USER_LEVEL, BonusUserLevel);
+                break;
+            case Kind.BonusNamed:
+                // The same bonus level, named on the command line as well.
                 settings.SetInt(SaveStrings.CURRENT_LEVEL, BonusUserLevel);
                 settings.SetInt(SaveStrings.USER_LEVEL, BonusUserLevel);
                 var bonus = new BonusLevelsData();
@@ -84,11 +89,12 @@ public sealed class PreparedLevelTests
     [InlineData(Kind.Shipped)]
     [InlineData(Kind.Generated)]
     [InlineData(Kind.Bonus)]
+    [InlineData(Kind.BonusNamed)]
     public void APreparedLevelIsTheLevelBuiltInItsFirstFrame(Kind kind)
     {
         string built = Played(kind, BuildAtTheSwap);
         string prepared = Played(kind, null);
-        Assert.StartsWith("Gameplay|" + (kind == Kind.Bonus), prepared);
+        Assert.StartsWith("Gameplay|" + (kind is Kind.Bonus or Kind.BonusNamed), prepared);
         Assert.Contains("/" + Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.MapModuleName + "/", prepared);
         if (kind == Kind.Generated)
             Assert.Contains("/" + MapBuilder.ChunkedLevelName + " on", prepared);
@@ -99,7 +105,7 @@ public sealed class PreparedLevelTests
     [Fact]
     public void APreparationForAnotherLevelIsThrownAwayAndLeavesNothing()
     {
-        // The player's level changes after the build ahead: the level's first frame loads the new one by name.
+        // The player's level changes after the build ahead: the preloader starts again from it, and that level is built.
         string first = "", second = "";
         void Moved(GameHarness game)
         {

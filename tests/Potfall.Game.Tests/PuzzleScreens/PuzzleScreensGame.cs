@@ -18,9 +18,13 @@ internal sealed class PuzzleScreensGame : IDisposable
         Action<GameHarness>? beforeBoot = null)
     {
         Game = new GameHarness(utcNow: utcNow, dataDirectory: dataDirectory);
-        // The user level alone: the level played stays the catalogue's first, whose file is in content/.
+        // The user level alone: the level played stays the catalogue's first, whose file is in content/; with bonus
+        // levels on, a bonus level's user level would play that bonus level instead.
         if (userLevel > 0)
+        {
             Game.Runtime.Settings.SetInt(SaveStrings.USER_LEVEL, userLevel);
+            Pallix.GameConfig.bonusLevelsEnabled = 0;
+        }
         Pallix.Ads.SetReadiness(ads ?? AdReadiness.Ready);
         beforeBoot?.Invoke(Game);
         Game.BootDirect("Gameplay");

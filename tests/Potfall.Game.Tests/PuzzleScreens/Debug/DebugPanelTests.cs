@@ -297,12 +297,14 @@ public sealed class DebugPanelLevelTests : IDisposable
             _game.Tap(Panel.playNextDebugButton!);
             Reloaded();
         }
-        Assert.Equal(start + 3, CurrentLevel);
+        // The second user level is a bonus level: passing it raises the user level, not the current level.
+        Assert.Equal(start + 2, CurrentLevel);
+        Assert.Equal(3, Modules.DataModule!.playerData.UserLevel);
         Assert.True(Panel.panelBody!.ActiveSelf);
 
         _game.Tap(Panel.playPreviousDebugButton!);
         Reloaded();
-        Assert.Equal(start + 2, CurrentLevel);
+        Assert.Equal(start + 1, CurrentLevel);
     }
 
     public void Dispose() => _game.Dispose();

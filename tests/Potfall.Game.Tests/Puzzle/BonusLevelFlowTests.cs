@@ -1,0 +1,113 @@
+using Potfall.Game.Data.BackgroundLoader;
+using Potfall.Game.Data.Levels;
+using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Save;
+using Potfall.Game.Puzzle.Map;
+using Potfall.Game.PuzzleScreens.Hud;
+using Potfall.Game.Tests.Harness;
+using Potfall.Game.Tests.PuzzleScreens;
+using Potfall.Platform.Sdk;
+
+namespace Potfall.Game.Tests.Puzzle;
+
+/// <summary>A player whose user level is a bonus level's plays that bonus level, then the regular level behind it.</summary>
+public sealed class BonusLevelFlowTests
+{
+    // User level index 1 (shown as level 2) is the first bonus level; the catalogue's second level is current.
+    private const int BonusUserLevel = 1;
+
+    private static PuzzleScreensGame AtBonusUserLevel(bool bonusLevelsEnabled) =>
+        new(BonusUserLevel, beforeBoot: game =>
+        {
+            game.Runtime.Settings.SetInt(SaveStrings.CURRENT_LEVEL, BonusUserLevel);
+            Pallix.GameConfig.bonusLevelsEnabled = bonusLevelsEnabled ? 1 : 0;
+        });
+
+    private static void UntilBuilt(PuzzleScreensGame game) =>
+        game.Game.StepUntil(() => !game.Game.Runtime.Scenes.IsLoading && MapModule.Instance?.LevelRoot != null, 300);
+
+    private static string Catalogue(int index) => new LevelsDataBuilder().BuildLevelsData().GetLevelName(index);
+
+    private static string BonusAt(int userLevel)
+    {
+        var bonus = new BonusLevelsData();
+        bonus.LoadData();
+        return bonus.GetBonusLevelForUserLevel(userLevel);
+    }
+
+    private static (string Name, bool IsBonus, string Hud) Built(PuzzleScreensGame game)
+    {
+        UntilBuilt(game);
+        game.StepSeconds(1.1f);
+        var hud = game.Layout<MainMenuLayout>("MainMenuLayout");
+        return (MapModule.Instance!.LevelRoot!.Name, MapModule.Instance.IsBonus, hud.levelText!.Content);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_a_bonus_user_level_the_bonus_level_is_built_unless_bonus_levels_are_off(bool enabled)
+    {
+        using var game = AtBonusUserLevel(enabled);
+
+        var built = Built(game);
+
+        if (enabled)
+            Assert.Equal((BonusAt(BonusUserLevel), true, MainMenuLayout.BonusLevelText), built);
+        else
+            Assert.Equal((Catalogue(BonusUserLevel), false, "LEVEL  " + (BonusUserLevel + 1)), built);
+    }
+
+    [Fact]
+    public void After_a_bonus_level_the_regular_level_behind_it_comes_and_only_the_user_level_was_raised()
+    {
+        using var game = AtBonusUserLevel(true);
+        Assert.True(Built(game).IsBonus);
+        var player = Modules.DataModule!.playerData;
+
+        GameplayEvents.SendPlayNextLevelEvent();
+        game.Game.StepUntil(() => game.Game.Runtime.Scenes.IsLoading, 60);
+        var next = Built(game);
+
+        Assert.Equal((Catalogue(BonusUserLevel), false, "LEVEL  " + (BonusUserLevel + 2)), next);
+        Assert.Equal(BonusUserLevel, player.CurrentLevel);
+        Assert.Equal(BonusUserLevel + 1, player.UserLevel);
+        Assert.False(Modules.BackgroundLoaderModule!.GetLevel()!.isBonus);
+    }
+
+    [Fact]
+    public void A_failed_bonus_level_is_played_again()
+    {
+        using var game = AtBonusUserLevel(true);
+        var first = Built(game);
+
+        GameplayEvents.SendReplayLevelEvent();
+        game.Game.StepUntil(() => game.Game.Runtime.Scenes.IsLoading, 60);
+
+        Assert.Equal(first, Built(game));
+        Assert.Equal(BonusUserLevel, Modules.DataModule!.playerData.UserLevel);
+    }
+
+    [Fact]
+    public void A_bonus_level_named_on_the_command_line_is_played_once_as_a_bonus_level_over_the_current_level()
+    {
+        // User level indexes 4 and 5 are no bonus levels', so the regular level comes straight after it.
+        const int userLevel = 4;
+        string named = "";
+        using var game = new PuzzleScreensGame(userLevel, beforeBoot: g =>
+        {
+            Pallix.GameConfig.bonusLevelsEnabled = 1;
+            named = BonusAt(8);
+            Assert.Null(Potfall.Game.Puzzle.Flow.LevelOption.Apply(g.Runtime, named));
+        });
+        Assert.Equal((named, true, MainMenuLayout.BonusLevelText), Built(game));
+
+        GameplayEvents.SendPlayNextLevelEvent();
+        game.Game.StepUntil(() => game.Game.Runtime.Scenes.IsLoading, 60);
+
+        Assert.Equal((Catalogue(0), false, "LEVEL  " + (userLevel + 2)), Built(game));
+        Assert.Equal(0, Modules.DataModule!.playerData.CurrentLevel);
+        Assert.Null(FirstLevelRequest.Waiting);
+    }
+}
