@@ -27,6 +27,13 @@ public sealed class BonusLevelFlowTests
     private static void UntilBuilt(PuzzleScreensGame game) =>
         game.Game.StepUntil(() => !game.Game.Runtime.Scenes.IsLoading && MapModule.Instance?.LevelRoot != null, 300);
 
+    // The level's screens ask for the next level or a replay; the puzzle state reloads.
+    private static void Leave(PuzzleScreensGame game, Action request)
+    {
+        request();
+        game.Game.StepUntil(() => game.Game.Runtime.Scenes.IsLoading, 60);
+    }
+
     private static string Catalogue(int index) => new LevelsDataBuilder().BuildLevelsData().GetLevelName(index);
 
     private static string BonusAt(int userLevel)
@@ -66,8 +73,7 @@ public sealed class BonusLevelFlowTests
         Assert.True(Built(game).IsBonus);
         var player = Modules.DataModule!.playerData;
 
-        GameplayEvents.SendPlayNextLevelEvent();
-        game.Game.StepUntil(() => game.Game.Runtime.Scenes.IsLoading, 60);
+        Leave(game, GameplayEvents.SendPlayNextLevelEvent);
         var next = Built(game);
 
         Assert.Equal((Catalogue(BonusUserLevel), false, "LEVEL  " + (BonusUserLevel + 2)), next);
@@ -82,8 +88,7 @@ public sealed class BonusLevelFlowTests
         using var game = AtBonusUserLevel(true);
         var first = Built(game);
 
-        GameplayEvents.SendReplayLevelEvent();
-        game.Game.StepUntil(() => game.Game.Runtime.Scenes.IsLoading, 60);
+        Leave(game, GameplayEvents.SendReplayLevelEvent);
 
         Assert.Equal(first, Built(game));
         Assert.Equal(BonusUserLevel, Modules.DataModule!.playerData.UserLevel);
@@ -103,8 +108,7 @@ public sealed class BonusLevelFlowTests
         });
         Assert.Equal((named, true, MainMenuLayout.BonusLevelText), Built(game));
 
-        GameplayEvents.SendPlayNextLevelEvent();
-        game.Game.StepUntil(() => game.Game.Runtime.Scenes.IsLoading, 60);
+        Leave(game, GameplayEvents.SendPlayNextLevelEvent);
 
         Assert.Equal((Catalogue(0), false, "LEVEL  " + (userLevel + 2)), Built(game));
         Assert.Equal(0, Modules.DataModule!.playerData.CurrentLevel);
