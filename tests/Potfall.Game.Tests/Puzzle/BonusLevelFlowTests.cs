@@ -114,4 +114,39 @@ public sealed class BonusLevelFlowTests
         Assert.Equal(0, Modules.DataModule!.playerData.CurrentLevel);
         Assert.Null(FirstLevelRequest.Waiting);
     }
+
+    [Fact]
+    public void A_bonus_level_won_by_its_solution_and_left_by_no_thanks_leads_to_the_regular_level_behind_it()
+    {
+        string bonus, behind;
+        using (new Potfall.Engine.Core.GameRuntime())
+            (bonus, behind) = (BonusAt(BonusUserLevel), Catalogue(BonusUserLevel));
+        string content = Potfall.Engine.Assets.ContentDirectory.Locate() ?? "content";
+        string dataDir = Path.Combine(Path.GetTempPath(), "potfall-bonus-" + Guid.NewGuid().ToString("N"));
+        string input = dataDir + "-input.jsonl";
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(Path.Combine(dataDir, "settings.json"),
+                "{\"int\": {\"UserLevel\": " + BonusUserLevel + ", \"CurrentLevel\": " + BonusUserLevel + "}}");
+            // NO THANKS on the bonus result, well after the solution's coins have landed.
+            File.WriteAllLines(input, File.ReadAllLines(Path.Combine(content, "levels", bonus + ".solution.jsonl"))
+                .Append("{\"t\": 26.0, \"phase\": \"down\", \"x\": 270, \"y\": 680}")
+                .Append("{\"t\": 26.1, \"phase\": \"up\", \"x\": 270, \"y\": 680}"));
+
+            var result = LevelPlayer.Play(dataDir, "", input, 34);
+
+            Assert.Empty(result.Errors);
+            using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "settings.json")));
+            var ints = saved.RootElement.GetProperty("int");
+            Assert.Equal((BonusUserLevel, BonusUserLevel + 1), (ints.GetProperty("CurrentLevel").GetInt32(), ints.GetProperty("UserLevel").GetInt32()));
+            Assert.Equal(behind, result.BuiltLevel);
+            Assert.Equal(Potfall.Game.Puzzle.Completion.LevelOutcome.playing, result.Outcome);
+        }
+        finally
+        {
+            File.Delete(input);
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
 }
