@@ -1,3 +1,4 @@
+using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
@@ -80,6 +81,35 @@ public sealed class LevelUpWindowsTests
         Assert.Empty(ShownRows(window));
         Assert.False(window.rewardsPanelHeaderText!.GameObject.ActiveSelf);
         Assert.Equal(rows, window.rewardsIcons);
+    }
+
+    private static List<Transform> Bursts(MergeUserLevelUpLayout window) =>
+        window.Transform.Children.Where(c => c.Name == "LevelUpSparks(Clone)").ToList();
+
+    [Fact]
+    public void EachOpeningBurstsSparksFromTheRaysThatFlyApartUnderTheStarAndGo()
+    {
+        using var g = Open();
+        var window = LevelUpWindow(g);
+        var template = window.particleSystem!;
+
+        RaiseGalleryLevel(g);
+        var burst = Assert.Single(Bursts(window));
+        Assert.False(template.GameObject.ActiveSelf);
+        Assert.True(burst.GameObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(window.lightRayTransform!.Position, burst.Position) < 0.01f);
+        // Drawn over the rays, under the level's star.
+        Assert.True(burst.GetSiblingIndex() > window.lightRayTransform.GetSiblingIndex());
+        Assert.True(burst.GetSiblingIndex() < window.Transform.Find("LevelStar")!.GetSiblingIndex());
+        var spread = burst.Children.Select(s => s.LocalPosition.Length()).ToList();
+        Assert.Equal(template.ChildCount, spread.Count);
+        Assert.All(spread, d => Assert.InRange(d, 100f, window.sparksReach + 1f));
+
+        g.Game.StepSeconds(window.sparksSeconds);
+        Assert.Empty(Bursts(window));
+        g.PressMergeWindowOk();
+        RaiseGalleryLevel(g);
+        Assert.Single(Bursts(window));
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public static class LevelUpScreenBuilder
     public const string ShownState = "Shown";
     public const float OkFadeTime = 0.4f;
     private const float TileWidth = 210f;
+    private const int SparkCount = 14;
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -75,6 +76,7 @@ public static class LevelUpScreenBuilder
         DialogPanel(screen, At(Middle, 0f, 0f, 960f, 1300f));
         Label(screen, "Title", "LEVEL UP!", DialogTitle, At(Middle, 0f, 530f, 860f, 140f));
         layout.lightRayTransform = Picture(screen, "Rays", Square(Middle, 0f, 250f, 560f), RoomSprites.Rays(RaysColor)).Transform;
+        layout.particleSystem = BuildSparks(screen);
         var star = Box(screen, "LevelStar", Square(Middle, 0f, 250f, 240f));
         Picture(star, "Star", Square(Middle, 0f, 0f, 240f), ScreenSprites.Star(240, Gold));
         var disc = Box(star, "Disc", Square(Middle, 0f, -10f, 150f));
@@ -86,6 +88,16 @@ public static class LevelUpScreenBuilder
         layout.levelUpRewardsViewData = BuildRewardViews(screen);
         layout.okButton = Button(screen, OkButtonName, "OK", ButtonOf(Green, 80f), At(Middle, 0f, -500f, WideButton));
         layout.okayButtonAnimator = FadingButton(layout.okButton);
+    }
+
+    // The template of the burst each opening makes over the rays: golden sparks gathered in its middle.
+    private static RectTransform BuildSparks(Transform screen)
+    {
+        var burst = Box(screen, "LevelUpSparks", Square(Middle, 0f, 250f, 60f));
+        for (int i = 0; i < SparkCount; i++)
+            Disc(burst, "Spark" + i, Square(Middle, 0f, 0f, i % 2 == 0 ? 40f : 28f), i % 2 == 0 ? Gold : Cream);
+        burst.GameObject.SetActive(false);
+        return burst;
     }
 
     // The rows line up in a strip; the template lives outside it so the strip only lines up the made rows.
