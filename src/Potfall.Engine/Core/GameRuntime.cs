@@ -168,18 +168,14 @@ public sealed class GameRuntime : IDisposable
         _pendingActivation.Clear();
     }
 
-    /// <summary>Moves the objects waiting for the end of the awake scope into <paramref name="into"/>: they stay asleep.</summary>
-    internal void TakePendingActivations(List<GameObject> into)
-    {
-        into.AddRange(_pendingActivation);
-        _pendingActivation.Clear();
-    }
-
     /// <summary>Activations queued so far in the open awake scope.</summary>
     internal int PendingActivationCount => _pendingActivation.Count;
 
-    /// <summary>Moves the activations queued since <paramref name="from"/> into <paramref name="into"/>: those objects stay asleep.</summary>
-    internal void TakePendingActivations(List<GameObject> into, int from)
+    /// <summary>
+    /// Moves the objects waiting for the end of the awake scope, from the <paramref name="from"/>th queued on, into
+    /// <paramref name="into"/>: they stay asleep.
+    /// </summary>
+    internal void TakePendingActivations(List<GameObject> into, int from = 0)
     {
         for (int i = from; i < _pendingActivation.Count; i++)
             into.Add(_pendingActivation[i]);

@@ -99,6 +99,14 @@ public sealed class PlayFromGreenhouseTests
         Assert.Equal(prepared, PreparedAfterLevelEnd(g, userLevel, end));
     }
 
+    // A greenhouse in the greenhouse state, its board built, snapshot for snapshot the reference one.
+    private static void AssertTheSameGreenhouse(string reference, string snapshot)
+    {
+        Assert.StartsWith("MergeTest|MergeTest|", snapshot);
+        Assert.Contains(Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BOARD, snapshot);
+        Assert.Equal(reference, snapshot);
+    }
+
     // The greenhouse a second after the way back from a won level.
     private static string BackAfter(bool keepPreparation)
     {
@@ -116,11 +124,7 @@ public sealed class PlayFromGreenhouseTests
     [Fact]
     public void TheWayBackAfterTheGreenhouseWasPreparedGivesTheSameGreenhouseAsABuildInItsFrame()
     {
-        string built = BackAfter(keepPreparation: false);
-        string prepared = BackAfter(keepPreparation: true);
-        Assert.StartsWith("MergeTest|MergeTest|", prepared);
-        Assert.Contains(Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BOARD, prepared);
-        Assert.Equal(built, prepared);
+        AssertTheSameGreenhouse(BackAfter(keepPreparation: false), BackAfter(keepPreparation: true));
     }
 
     // A puzzle player's greenhouse a second after GREENHOUSE on a won level's result: built a step a frame after the
@@ -161,11 +165,7 @@ public sealed class PlayFromGreenhouseTests
     [Fact]
     public void APuzzlePlayersGreenhouseBuiltAfterTheTapIsTheGreenhouseBuiltAtOnce()
     {
-        string atOnce = VisitAfter(buildAtOnce: true);
-        string afterTheTap = VisitAfter(buildAtOnce: false);
-        Assert.StartsWith("MergeTest|MergeTest|", afterTheTap);
-        Assert.Contains(Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BOARD, afterTheTap);
-        Assert.Equal(atOnce, afterTheTap);
+        AssertTheSameGreenhouse(VisitAfter(buildAtOnce: true), VisitAfter(buildAtOnce: false));
     }
 
     [Fact]

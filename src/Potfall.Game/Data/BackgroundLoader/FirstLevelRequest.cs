@@ -22,9 +22,5 @@ public static class FirstLevelRequest
     /// <summary>The level requested first; null when none is waiting.</summary>
     public static Level? Waiting => Requested.Value;
 
-    public static void Clear()
-    {
-        if (Requested.Value != null)
-            Requested.Value = null;
-    }
+    public static void Clear() => Requested.Value = null;
 }

@@ -79,9 +79,7 @@ public sealed class PreparedLevel
             return null;
         }
         var trees = new List<SleepingTree>(_level);
-        _level.Clear();
-        _source = null;
-        _sourceTrees.Clear();
+        Forget();
         return trees;
     }
 
@@ -104,6 +102,11 @@ public sealed class PreparedLevel
     {
         foreach (var tree in _level)
             tree.Discard();
+        Forget();
+    }
+
+    private void Forget()
+    {
         _level.Clear();
         _source = null;
         _sourceTrees.Clear();
