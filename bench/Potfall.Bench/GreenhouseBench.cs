@@ -63,7 +63,7 @@ public class GreenhouseBench
     }
 
     // Stages so that only cells 0 and 15 of the first gallery make a pair: nothing else merges by itself.
-    private static void Fill()
+    internal static void Fill()
     {
         var plants = Modules.DataModule!.plantsData;
         foreach (var grid in MergeModule.Grids!)

@@ -64,6 +64,11 @@ public static class Program
             CoinBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
             return 0;
         }
+        if (args.Length > 2 && args[0] == "--greenhouse-save")
+        {
+            GreenhouseSave.Write(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "--start-frames")
             return StartFrames.Run(args);
         if (args.Length > 0 && args[0] == "--window-pairs")

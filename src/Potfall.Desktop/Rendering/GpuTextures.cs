@@ -19,6 +19,7 @@ public sealed class GpuTextures
     private readonly Dictionary<int, Entry> _textures = new();
     private readonly Dictionary<int, RenderEntry> _targets = new();
     private readonly List<int> _stale = new();
+    private readonly PictureUse _pictures = new();
     private int _frame;
 
     /// <summary>The cache of the window; made with the window's GL context, used only on its thread.</summary>
@@ -29,7 +30,11 @@ public sealed class GpuTextures
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (texture is EngineRenderTexture rt)
-            return GetTarget(rt).Texture;
+        {
+            var target = GetTarget(rt).Texture;
+            _pictures.Shown(rt.Id, _frame);
+            return target;
+        }
         var source = (EngineTexture2D)texture;
         if (_textures.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version)
         {
@@ -79,6 +84,7 @@ public sealed class GpuTextures
         if (entry.Gpu.Id != 0)
             Raylib.UnloadRenderTexture(entry.Gpu);
         entry.Gpu = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        _pictures.Made(texture.Id, _frame);
         if (entry.Gpu.Id == 0)
             Log.Error($"render texture {texture.Name} ({texture.Width} x {texture.Height}) could not be made");
         Raylib.SetTextureFilter(entry.Gpu.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
@@ -88,10 +94,32 @@ public sealed class GpuTextures
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// Whether a camera should draw into <paramref name="texture"/> this frame (see <see cref="PictureUse"/>); a
+    /// picture unshown for long gives its GPU copy back here.
+    /// </summary>
+    public bool IsPictureWanted(EngineRenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        bool made = _targets.TryGetValue(texture.Id, out var entry) && entry.Version == texture.Version;
+        switch (_pictures.Check(texture.Id, made, _frame))
+        {
+            case PictureUse.Verdict.Draw:
+                return true;
+            case PictureUse.Verdict.Release:
+                Raylib.UnloadRenderTexture(entry.Gpu);
+                _targets.Remove(texture.Id);
+                return false;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Unloads the render target of <paramref name="texture"/> at once, if one was made.</summary>
     public void ReleaseTarget(EngineRenderTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        _pictures.Forget(texture.Id);
         if (_targets.Remove(texture.Id, out var entry))
             Raylib.UnloadRenderTexture(entry.Gpu);
     }
@@ -113,6 +141,7 @@ public sealed class GpuTextures
         {
             Raylib.UnloadRenderTexture(_targets[id].Gpu);
             _targets.Remove(id);
+            _pictures.Forget(id);
         }
     }
 
@@ -125,6 +154,7 @@ public sealed class GpuTextures
             Raylib.UnloadRenderTexture(e.Gpu);
         _textures.Clear();
         _targets.Clear();
+        _pictures.Clear();
     }
 
     private struct Entry : ICacheEntry

@@ -10,7 +10,8 @@ namespace Potfall.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world: every enabled camera by ascending depth (cameras with a target texture first, so that the
-/// screen and the UI can show their pictures in the same frame), each clearing its rectangle as its clear flags
+/// screen and the UI can show their pictures in the same frame; such a camera only while its picture is shown,
+/// see <see cref="GpuTextures.IsPictureWanted"/>), each clearing its rectangle as its clear flags
 /// say and drawing the renderers on the layers of its culling mask with the camera's own projection, opaque
 /// things first, then see-through ones from far to near, then particles, then world texts.
 /// </summary>
@@ -49,13 +50,18 @@ public sealed class WorldRenderer
             for (int i = 0; i < _cameras.Count; i++)
             {
                 var camera = _cameras[i];
-                if ((camera.TargetTexture != null) == (pass == 0))
+                if ((camera.TargetTexture != null) == (pass == 0) && IsPictureWanted(camera))
                     DrawCamera(camera, registry!, runtime);
             }
         }
         _meshes.EndFrame();
         _textures.EndFrame();
     }
+
+    // A camera drawing into a picture nobody shows (a screen's at alpha 0, a closed panel's) draws nothing;
+    // image effects consume every picture, so their cameras always draw.
+    private bool IsPictureWanted(Camera camera) =>
+        camera.TargetTexture is not { } target || camera.HasRenderedListeners || _textures.IsPictureWanted(target);
 
     /// <summary>Releases the GPU copies (before the window closes).</summary>
     public void Unload()

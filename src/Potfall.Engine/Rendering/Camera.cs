@@ -154,6 +154,9 @@ public sealed class Camera : Component
     /// <summary>Raised by the drawing host right after this camera has drawn (image effects hang here).</summary>
     public event Action<Camera>? Rendered;
 
+    /// <summary>Whether something listens to <see cref="Rendered"/>: an image effect that uses every picture the camera draws.</summary>
+    public bool HasRenderedListeners => Rendered != null;
+
     /// <summary>Width of what the camera draws into: the target texture, else the screen.</summary>
     public int TargetWidth => TargetTexture?.Width ?? Screen.Width;
 
