@@ -89,10 +89,12 @@ internal sealed class Blitter : IBlitBackend
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Raylib.BeginShaderMode(pass.Shader);
         pass.Set(material, new Vector2(1f / Math.Max(1, source.Width), 1f / Math.Max(1, source.Height)));
-        if (material?.Properties.GetTexture(BlitMaterial.PreviousProperty) is { } previous)
-            Raylib.SetShaderValueTexture(pass.Shader, pass.Texture1, _textures.Get(previous));
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
+        // A second texture is bound by the next batch drawn and forgotten after it: changing the blend mode draws
+        // the (empty) batch, so binding it before that would leave the pass sampling no picture at all (black).
+        if (material?.Properties.GetTexture(BlitMaterial.PreviousProperty) is { } previous)
+            Raylib.SetShaderValueTexture(pass.Shader, pass.Texture1, _textures.Get(previous));
         // Render targets are stored bottom row first: a negative source height keeps every pass upright.
         float h = source is EngineRenderTexture ? -source.Height : source.Height;
         Raylib.DrawTexturePro(from, new Rectangle(0, 0, source.Width, h), new Rectangle(0, 0, destination.Width, destination.Height),
