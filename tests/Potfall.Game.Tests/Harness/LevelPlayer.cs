@@ -28,7 +28,11 @@ public static class LevelPlayer
 
     public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors);
 
-    public static Result Play(string dataDir, string level, string? input, double seconds)
+    public static Result Play(string dataDir, string level, string? input, double seconds) =>
+        Play(dataDir, level, input, seconds, eachFrame: null);
+
+    /// <summary>As above, with <paramref name="eachFrame"/> run after every frame (game seconds since the start).</summary>
+    public static Result Play(string dataDir, string level, string? input, double seconds, Action<double>? eachFrame)
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "remote-settings.json"), LevelAloneSettings);
@@ -46,7 +50,14 @@ public static class LevelPlayer
             GameScenes.Register(host!.Runtime);
             Assert.Null(LevelOption.Apply(host.Runtime, level));
             host.Runtime.Scenes.LoadSceneAsync(CoreScenes.SplashSceneName);
-            host.RunHeadless();
+            if (eachFrame == null)
+                host.RunHeadless();
+            else
+                while (!host.ShouldStop)
+                {
+                    host.Step();
+                    eachFrame(Time.UnscaledElapsedAsDouble);
+                }
             var controller = LevelCompleteController.instance;
             Assert.NotNull(controller);
             string? built = Potfall.Game.Puzzle.Map.MapModule.Instance?.LevelRoot?.Name;

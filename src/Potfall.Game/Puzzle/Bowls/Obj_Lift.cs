@@ -9,7 +9,8 @@ namespace Potfall.Game.Puzzle.Bowls;
 
 /// <summary>
 /// Shuttles an object between two marks for as long as the level lives, pausing before each leg. An object with
-/// a body is moved in the physics step, so what rides on it is carried rather than overlapped.
+/// a body is moved in the physics step, so what rides on it is carried rather than overlapped. The way is kept in
+/// the lift's own space, so the car goes wherever its level goes (the won level is lifted out of view).
 /// </summary>
 public sealed class Obj_Lift : Component
 {
@@ -22,17 +23,18 @@ public sealed class Obj_Lift : Component
     public bool isInverse;
 
     private Rigidbody2D? _body;
+    // in the lift's own space
     private Vector3 _at;
 
-    /// <summary>Where the leg under way has brought the moving object.</summary>
-    public Vector3 At => _at;
+    /// <summary>Where the leg under way has brought the moving object, in the world.</summary>
+    public Vector3 At => Transform.TransformPoint(_at);
 
     protected override void Awake()
     {
         if (movementObject == null || startPos == null)
             return;
-        _at = startPos.Transform.Position;
-        movementObject.Transform.Position = _at;
+        _at = Transform.InverseTransformPoint(startPos.Transform.Position);
+        movementObject.Transform.Position = At;
         _body = movementObject.GetComponent<Rigidbody2D>();
         if (endPos != null && Transform.Find("Rail") == null)
             Rail(startPos.Transform.Position, endPos.Transform.Position);
@@ -44,7 +46,7 @@ public sealed class Obj_Lift : Component
     {
         if (movementObject == null || startPos == null || endPos == null || IsDestroyed)
             return;
-        var to = isInverse ? startPos.Transform.Position : endPos.Transform.Position;
+        var to = Transform.InverseTransformPoint(isInverse ? startPos.Transform.Position : endPos.Transform.Position);
         isInverse = !isInverse;
         Tweens.To(() => _at, Follow, to, movementSpeed).SetEase(easeType).SetDelay(delayStart).SetTarget(this).OnComplete(NextLeg);
     }
@@ -53,13 +55,15 @@ public sealed class Obj_Lift : Component
     {
         _at = at;
         if (_body == null && movementObject != null)
-            movementObject.Transform.Position = at;
+            movementObject.Transform.Position = At;
     }
 
     protected override void FixedUpdate()
     {
-        if (_body != null)
-            _body.MovePosition(new Vector2(_at.X, _at.Y));
+        if (_body == null)
+            return;
+        var at = At;
+        _body.MovePosition(new Vector2(at.X, at.Y));
     }
 
     /// <summary>A guide behind the way the object travels, with a stop at each end.</summary>

@@ -19,7 +19,7 @@ namespace Potfall.Game.Puzzle.Coins;
 /// <summary>
 /// The coin spout of a bonus level: pours coins at its rate, at most 500 in play, from the level's start until the
 /// first coin is caught; then the game runs faster until the level ends. Before any catch, coins that stop
-/// getting lower for too long lose the level.
+/// getting lower for too long lose the level. A lost level pours no more: its failed screen stands over nothing new.
 /// </summary>
 public sealed class FlowCoins : Component
 {
@@ -55,6 +55,8 @@ public sealed class FlowCoins : Component
         visualObject?.SetActive(false);
         LevelCompleteController.OnChangeAmount += LevelFinished;
         GameplayEvents.OnLevelComplete += RevertTimeScale;
+        GameplayEvents.OnLevelFailed += StopPouring;
+        GameplayEvents.OnNotEnoughBalls += StopPouring;
         _listening = true;
         _coinsGravity = Pallix.GameConfig.bonusCoinsGravity;
         _timeScaleComplete = Pallix.GameConfig.bonusTimeScaleComplete;
@@ -69,6 +71,8 @@ public sealed class FlowCoins : Component
         if (_listening)
             LevelCompleteController.OnChangeAmount -= LevelFinished;
         GameplayEvents.OnLevelComplete -= RevertTimeScale;
+        GameplayEvents.OnLevelFailed -= StopPouring;
+        GameplayEvents.OnNotEnoughBalls -= StopPouring;
         _listening = false;
         RevertTimeScale();
     }
@@ -188,6 +192,12 @@ public sealed class FlowCoins : Component
     }
 
     public void LevelFinished() => RoutineHelpers.StopRoutine(this, ref _pour);
+
+    private void StopPouring()
+    {
+        isStop = true;
+        LevelFinished();
+    }
 
     public void RevertTimeScale()
     {

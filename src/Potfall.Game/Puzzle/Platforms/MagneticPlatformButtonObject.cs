@@ -9,7 +9,10 @@ using BoxCollider = Potfall.Engine.Physics3D.BoxCollider;
 
 namespace Potfall.Game.Puzzle.Platforms;
 
-/// <summary>The button of a magnetic platform: each accepted press flips the platform between attracting and repelling.</summary>
+/// <summary>
+/// The button of a magnetic platform: each accepted press flips the platform between attracting and repelling. It is
+/// pressed, never slid: a finger dragged over it leaves it where it is built.
+/// </summary>
 public sealed class MagneticPlatformButtonObject : PinObject
 {
     public MagneticPlatformObject? magneticPlatform;
@@ -48,6 +51,12 @@ public sealed class MagneticPlatformButtonObject : PinObject
         if (!IsRefused())
             isTouch = false;
     }
+
+    public override void MoveKey(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition) =>
+        MoveKey(positionWorld, positionScreen);
+
+    public override void PointerUp(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition) =>
+        PointerUp(positionWorld, positionScreen);
 
     protected override void Update()
     {

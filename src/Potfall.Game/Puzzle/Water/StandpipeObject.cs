@@ -3,6 +3,7 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Timing;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Balls;
@@ -14,7 +15,7 @@ namespace Potfall.Game.Puzzle.Water;
 
 /// <summary>
 /// A pipe that pours balls, water or lava into the level at a steady rate from the start of the level until the
-/// pot has what the level asks for.
+/// pot has what the level asks for, or the level is lost.
 /// </summary>
 public sealed class StandpipeObject : Component
 {
@@ -43,9 +44,16 @@ public sealed class StandpipeObject : Component
     {
         visualObject?.SetActive(false);
         LevelCompleteController.OnChangeAmount += LevelFinished;
+        GameplayEvents.OnLevelFailed += LevelFinished;
+        GameplayEvents.OnNotEnoughBalls += LevelFinished;
     }
 
-    protected override void OnDestroy() => LevelCompleteController.OnChangeAmount -= LevelFinished;
+    protected override void OnDestroy()
+    {
+        LevelCompleteController.OnChangeAmount -= LevelFinished;
+        GameplayEvents.OnLevelFailed -= LevelFinished;
+        GameplayEvents.OnNotEnoughBalls -= LevelFinished;
+    }
 
     protected override void Start() => routine = StartRoutine(Co_Update());
 
