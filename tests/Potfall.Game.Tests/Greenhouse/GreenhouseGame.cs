@@ -113,6 +113,63 @@ internal sealed class GreenhouseGame : IDisposable
 
     public void DragTo(MergeablePlant plant, MergeGridCell cell) => Drag(plant, ScreenOf(cell));
 
+    /// <summary>Where a finger lands on a plant: the middle of its body on screen.</summary>
+    public static Vector2 ScreenOf(MergeablePlant plant)
+    {
+        var collider = plant.plantCollider!;
+        return Project(collider.Transform.TransformPoint(collider.Center));
+    }
+
+    /// <summary>A finger pressed at a window pixel, through the game's touch input (a frame runs).</summary>
+    public void Press(Vector2 at)
+    {
+        Game.Runtime.Touches.Push(Potfall.Engine.Input.PointerEventKind.Down, at);
+        Game.Step();
+    }
+
+    /// <summary>The pressed finger slides to a window pixel in that many frames, then rests there for a few more.</summary>
+    public void SlideTo(Vector2 from, Vector2 to, int frames = 12, int rest = 12)
+    {
+        for (int i = 1; i <= frames; i++)
+        {
+            Game.Runtime.Touches.Push(Potfall.Engine.Input.PointerEventKind.Move, Vector2.Lerp(from, to, i / (float)frames));
+            Game.Step();
+        }
+        Game.Step(rest);
+    }
+
+    public void Release(Vector2 at)
+    {
+        Game.Runtime.Touches.Push(Potfall.Engine.Input.PointerEventKind.Up, at);
+        Game.Step();
+    }
+
+    /// <summary>A finger's drag from one window pixel to another: press, slide, rest, release.</summary>
+    public void Swipe(Vector2 from, Vector2 to, int frames = 12)
+    {
+        Press(from);
+        SlideTo(from, to, frames);
+        Release(to);
+    }
+
+    /// <summary>A finger picks the plant up at its middle and lets it go where the player aims at that cell: on the
+    /// middle of the plant in it, or the middle of the cell when it is empty.</summary>
+    public void TouchDrag(MergeablePlant plant, MergeGridCell cell) => Swipe(ScreenOf(plant), AimAt(cell));
+
+    public Vector2 AimAt(MergeGridCell cell) => cell.OccupyingPlant is MergeablePlant p && !ReferenceEquals(p, null) ? ScreenOf(p) : ScreenOf(cell);
+
+    /// <summary>The arrow to the other gallery, pressed by the finger; the camera's slide is waited for.</summary>
+    public void PressGalleryArrow()
+    {
+        var layout = Menu.gridSwitchLayout!;
+        var arrow = MergeGridTools.ActiveGrid == 0 ? layout.rightArrow! : layout.leftArrow!;
+        Game.Tap(arrow);
+        Game.StepSeconds(1f);
+    }
+
+    /// <summary>A quick press and release on the plant's middle.</summary>
+    public void TouchTap(MergeablePlant plant) => Game.TapAt(ScreenOf(plant));
+
     /// <summary>The bin's collider of the gallery on screen, seen from the camera.</summary>
     public Vector2 BinPoint() => Project(Bin.Instance!.BinCollider!.Transform.Position);
 

@@ -10,7 +10,8 @@ namespace Potfall.Game.Greenhouse.Dragging;
 
 /// <summary>
 /// Finds the cell under a dragged plant: the plant's box swept from its centre along the camera ray, against the
-/// cell colliders; of several hits the cell nearest the plant's centre in x and y, never the plant's own cell.
+/// cell colliders; of the hits the cell nearest the point the player sees behind the plant's centre, never the
+/// plant's own cell, never a cell of another gallery.
 /// </summary>
 public sealed class OverlappingGridCellDetector : Component
 {
@@ -36,25 +37,27 @@ public sealed class OverlappingGridCellDetector : Component
         var direction = camera.ViewportPointToRay(camera.WorldToViewportPoint(origin)).Direction;
         int count = PhysicsQueries.BoxCastNonAlloc(origin, halfExtents, direction, hits, Quaternion.Identity, CastDistance,
             mergeGridCellLayerMask, QueryTriggerInteraction.Collide);
-        if (count == 1)
-        {
-            var cell = hits[0].Collider?.GameObject.GetComponent<MergeGridCell>();
-            return cell == plant!.MergeGridCell ? null : cell;
-        }
-        return GetClosestGridCell(hits.AsSpan(0, count), origin);
+        return GetClosestGridCell(hits.AsSpan(0, count), origin, direction);
     }
 
-    public MergeGridCell? GetClosestGridCell(ReadOnlySpan<RaycastHit> cells, Vector3 origin)
+    /// <summary>
+    /// The hit cell nearest to where the camera's line through the origin meets that cell's own depth. The lifted plant
+    /// hangs well in front of the shelves, so its own x and y lie off the cell the finger points at (on the top shelf
+    /// by most of a row), and comparing them would pick a neighbour.
+    /// </summary>
+    public MergeGridCell? GetClosestGridCell(ReadOnlySpan<RaycastHit> cells, Vector3 origin, Vector3 direction)
     {
         MergeGridCell? best = null;
         float bestDistance = float.PositiveInfinity;
-        var at = new Vector2(origin.X, origin.Y);
+        int gallery = plant?.GridId ?? 0;
         foreach (var hit in cells)
         {
             var cell = hit.Collider?.GameObject.GetComponent<MergeGridCell>();
-            if (cell == null || cell == plant?.MergeGridCell)
+            if (cell == null || cell == plant?.MergeGridCell || !cell.Belongs(gallery))
                 continue;
-            float distance = Vector2.Distance(cell.GridPosition, at);
+            float along = MathF.Abs(direction.Z) > 1e-5f ? (cell.Transform.Position.Z - origin.Z) / direction.Z : 0f;
+            var seen = origin + direction * along;
+            float distance = Vector2.Distance(cell.GridPosition, new Vector2(seen.X, seen.Y));
             if (distance < bestDistance)
             {
                 best = cell;

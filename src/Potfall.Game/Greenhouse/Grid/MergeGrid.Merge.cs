@@ -29,10 +29,14 @@ public sealed partial class MergeGrid
     public bool mergeMoveFinished;
     public IMergeable? mergedPlant;
 
-    /// <summary>True when a merge, swap or move was started or done; false sends the plant back to its own cell.</summary>
+    /// <summary>
+    /// True when a merge, swap or move was started or done; false sends the plant back to its own cell. A cell of
+    /// another gallery is no drop: a plant never changes gallery.
+    /// </summary>
     public bool PerformMergeOrSwap(IMergeable draggedPlant, MergeGridCell? hoveredCell)
     {
-        if (hoveredCell == null || hoveredCell == draggedPlant.MergeGridCell)
+        if (hoveredCell == null || hoveredCell == draggedPlant.MergeGridCell || !hoveredCell.Belongs(gridIndex)
+            || draggedPlant.MergeGridCell is { } own && !own.Belongs(gridIndex))
             return false;
         if (hoveredCell.IsOccupied)
         {

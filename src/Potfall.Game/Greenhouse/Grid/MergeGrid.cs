@@ -67,7 +67,10 @@ public sealed partial class MergeGrid : BaseController
             mergeGridRows[i].Lock(lockedShelfLightColor);
         }
         for (int i = 0; i < mergeGridCells.Length; i++)
+        {
             mergeGridCells[i].Index = i;
+            mergeGridCells[i].GridIndex = gridIndex;
+        }
         mergeGridCellUnlocker = new MergeGridCellUnlocker(this, gridIndex);
         mergeGridCellUnlocker.ControllerInit();
         foreach (var cell in mergeGridCells)

@@ -46,6 +46,11 @@ public sealed class MergeGridCell : BaseController
 
     public int Index { get; set; }
 
+    /// <summary>The gallery whose grid holds the cell, set with <see cref="Index"/>.</summary>
+    public int GridIndex { get; set; }
+
+    public bool Belongs(int gallery) => GridIndex == gallery;
+
     public bool IsOccupied => OccupyingPlant != null || OccupyingPlantBox != null;
 
     public bool IsFree => IsUnlocked && !IsOccupied;

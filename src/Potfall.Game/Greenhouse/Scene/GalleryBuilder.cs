@@ -59,6 +59,9 @@ public static class GalleryBuilder
         root.Transform.Position = new Vector3(x0, 0f, 0f);
         BuildHouse(root.Transform, gallery);
         var grid = root.AddComponent<MergeGrid>();
+        // A dragged plant stays over its own gallery's shelves.
+        grid.minXPositionWhenDragging += x0;
+        grid.maxXPositionWhenDragging += x0;
         float[] shelves = ShelfHeights(gallery);
         var rows = new MergeGridRow[shelves.Length];
         var cells = new List<MergeGridCell>();
