@@ -233,9 +233,7 @@ public sealed class MergeModule : BasePlainModule
             return;
         double value = MergeMath.CalculateCellPrice(shop, destroyedPlant.PlantLevel - 1);
         int gridId = destroyedPlant.UserPlantData.LocalData?.gridId ?? 0;
-        AnalyticsModule.TrackSoftIncome(player, value, gridId, SoftIncomeType.INCOME_DESTROY_PLANT);
-        player.AssignSoftCurrency(gridId, value);
-        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        player.Wallet.Credit(Purse.Coins(gridId), value, WalletReason.BinSale);
     }
 
     /// <summary>A plant paid its income: credited to its gallery.</summary>
@@ -244,9 +242,7 @@ public sealed class MergeModule : BasePlainModule
         var player = PlayerData;
         if (player == null)
             return;
-        AnalyticsModule.TrackSoftIncome(player, amountToAdd, plantGridId, SoftIncomeType.INCOME_PLANTS);
-        player.AssignSoftCurrency(plantGridId, amountToAdd);
-        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        player.Wallet.Credit(Purse.Coins(plantGridId), amountToAdd, WalletReason.PlantIncome);
     }
 
     public void SwitchGrids() => mergeGridsHolder?.SwitchGrids();

@@ -55,14 +55,14 @@ public class PlayerDataTests
         Assert.Equal("12.5", f.Store.GetString("ProfileSoftCurrency"));
         player.AssignSoftCurrency(0, -2.5);
         Assert.Equal("10", f.Store.GetString("ProfileSoftCurrency"));
+        // Spending more than there is is a caller's fault: refused, nothing owed.
         player.ReduceSoftCurrency(1, 3000);
-        Assert.Equal("-2000", f.Store.GetString("SoftCurrency_Provence"));
+        Assert.Equal("1000", f.Store.GetString("SoftCurrency_Provence"));
         f.Restart();
 
-        // Spending more than there is is a caller's fault; the saved debt is not taken back in.
         player = f.StartData().playerData;
         Assert.Equal(10, player.GetSoftCurrency(0));
-        Assert.Equal(0, player.GetSoftCurrency(1));
+        Assert.Equal(1000, player.GetSoftCurrency(1));
     }
 
     [Theory]

@@ -18,6 +18,11 @@ public sealed class PlayerData
     private readonly List<SoftCurrencyData> softCurrencyData = new();
     private LevelsData levelsData = new();
 
+    public PlayerData() => Wallet = new Wallet(this);
+
+    /// <summary>Every change of coins and gems goes through it; the operations below are wrappers over it.</summary>
+    public Wallet Wallet { get; }
+
     /// <summary>
     /// Index into the regular level list, 0 to its length (the length: the list is used up). Every step forward
     /// also raises the user level by one; the user level never stays below the current level.
@@ -70,15 +75,20 @@ public sealed class PlayerData
         }
     }
 
+    /// <summary>The gems; setting credits or spends the difference through the wallet.</summary>
     public int HardCurrency
     {
         get => _hardCurrency;
-        set
-        {
-            _hardCurrency = value;
-            SaveModule.SaveInt(SaveStrings.PROFILE_CURRENCY_HARD, value, true);
-        }
+        set => Wallet.Change(Purse.Gems(), (double)value - _hardCurrency, WalletReason.Adjust);
     }
+
+    internal void StoreHardCurrency(int value)
+    {
+        _hardCurrency = value;
+        SaveModule.SaveInt(SaveStrings.PROFILE_CURRENCY_HARD, value, true);
+    }
+
+    internal void StoreSoftCurrency(int currencyId, double value) => softCurrencyData[currencyId].SoftCurrency = value;
 
     public void LoadPlayerData()
     {
@@ -101,7 +111,7 @@ public sealed class PlayerData
         SaveModule.SaveString(SaveStrings.MERGE_VISIT_SECOND_GALLERY, "", false);
         _hardCurrency = SaveModule.GetInt(SaveStrings.PROFILE_CURRENCY_HARD);
         if (_hardCurrency < 0)
-            HardCurrency = StoredLimits.Clamp(SaveStrings.PROFILE_CURRENCY_HARD, _hardCurrency, 0, int.MaxValue);
+            StoreHardCurrency(StoredLimits.Clamp(SaveStrings.PROFILE_CURRENCY_HARD, _hardCurrency, 0, int.MaxValue));
         _currentLevel = SaveModule.GetInt(SaveStrings.CURRENT_LEVEL);
         _userLevel = SaveModule.GetInt(SaveStrings.USER_LEVEL);
         _lastGeneratedLevel = SaveModule.GetString(SaveStrings.LAST_GENERATED_LEVEL);
@@ -119,10 +129,10 @@ public sealed class PlayerData
 
     public double GetSoftCurrency(int currencyId) => softCurrencyData[currencyId].SoftCurrency;
 
-    /// <summary>Adds the amount (negative spends) to the gallery's coins and writes them at once.</summary>
+    /// <summary>Adds the amount (negative spends) to the gallery's coins through the wallet, written at once.</summary>
     public void AssignSoftCurrency(int currencyId, double currencyAmount) =>
-        softCurrencyData[currencyId].SoftCurrency = softCurrencyData[currencyId].SoftCurrency + currencyAmount;
+        Wallet.Change(Purse.Coins(currencyId), currencyAmount, WalletReason.Adjust);
 
     public void ReduceSoftCurrency(int currencuId, double currencyAmount) =>
-        softCurrencyData[currencuId].SoftCurrency = softCurrencyData[currencuId].SoftCurrency - currencyAmount;
+        Wallet.Spend(Purse.Coins(currencuId), currencyAmount, WalletReason.Adjust);
 }

@@ -41,7 +41,7 @@ public sealed class SoftCurrencyData
             ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, $"stored coins \"{key}\" (\"{text}\") are not a number; they count as 0.");
             amount = 0;
         }
-        SoftCurrency = StoredLimits.Clamp(key, amount, 0, double.MaxValue);
+        SoftCurrency = StoredLimits.Clamp(key, amount, 0, Wallet.MaxCoins);
     }
 
     /// <summary>This gallery's entry of the remote first coins; a missing or empty entry takes the built-in one (logged).</summary>

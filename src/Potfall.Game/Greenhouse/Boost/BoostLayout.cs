@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
@@ -235,8 +236,8 @@ public sealed class BoostLayout : BaseLayout, IPanelActive
             LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, true);
             return;
         }
-        AnalyticsModule.TrackHardOutcome(player, Price, MergeGridTools.ActiveGrid, HardOutcomeType.OUTCOME_BOOST);
-        player.HardCurrency -= Price;
+        if (!player.Wallet.Spend(Purse.Gems(MergeGridTools.ActiveGrid), Price, WalletReason.WateringBoost))
+            return;
         MergeEvents.SendOnBoostActivateEvent();
         MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
         PlayHapticTicks();

@@ -64,8 +64,7 @@ public sealed class DebugMenuLayout : BaseLayout
 
     public void OnIncreseGoldButtonClick()
     {
-        playerData?.AssignSoftCurrency(MergeGridTools.ActiveGrid, goldAmount);
-        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        playerData?.Wallet.Credit(Purse.Coins(MergeGridTools.ActiveGrid), goldAmount, WalletReason.DebugGrant);
     }
 
     public void OnIncreaseLevelButtonClick()

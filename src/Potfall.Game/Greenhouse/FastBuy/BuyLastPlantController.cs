@@ -155,8 +155,8 @@ public sealed class BuyLastPlantController : BaseController
         double coinsBefore = playerData.GetSoftCurrency(g);
         AnalyticsModule.TrackAddLastPlant((int)currentPrice, (int)coinsBefore, BuyPlantControl.PurchaseName(g, kind, currentStage),
             data.mergeLevelData.GetMergeLevel(g).ToString(CultureInfo.InvariantCulture));
-        AnalyticsModule.TrackSoftOutcome(playerData, Math.Truncate(currentPrice), g, kind, currentStage);
-        playerData.AssignSoftCurrency(g, -currentPrice);
+        if (!playerData.Wallet.Spend(Purse.Coins(g), currentPrice, WalletReason.FastBuy, kind, currentStage))
+            return;
         BuyPlantControl.CountPurchase(data.shopData, currentShopPlant, currentStage - 1);
         currentPrice = CurrentCost();
         SetupPlant(pairedPlant.plantType, PriceText(currentPrice));

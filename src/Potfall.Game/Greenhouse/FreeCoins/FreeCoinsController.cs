@@ -1,4 +1,5 @@
 using System.Collections;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Game.Data;
@@ -182,12 +183,7 @@ public sealed class FreeCoinsController : BaseController
         ResetCooldown();
         int gridId = MergeGridTools.ActiveGrid;
         double amount = RewardAmount(gridId);
-        var player = Modules.DataModule?.playerData;
-        if (player != null)
-        {
-            AnalyticsModule.TrackSoftIncome(player, amount, gridId, SoftIncomeType.INCOME_FREE_COINS);
-            player.AssignSoftCurrency(gridId, amount);
-        }
+        Modules.DataModule?.playerData.Wallet.Credit(Purse.Coins(gridId), amount, WalletReason.FreeCoins);
         GameObject.FindObjectOfType<Counters.CurrencyFlyAnimator>()?.AnimateCurrencyFly(System.Numerics.Vector2.Zero, FlyingCoins);
         GameObject.FindObjectOfType<FreeCoinsButton>()?.FreeCoinsGained();
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, false);

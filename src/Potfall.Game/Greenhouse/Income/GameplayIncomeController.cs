@@ -66,8 +66,7 @@ public sealed class GameplayIncomeController : BaseController
         for (int gridId = 0; gridId < 2; gridId++)
         {
             double amount = MergeIncomeTools.CalculateIncomeForSeconds(seconds, gridId) * share;
-            AnalyticsModule.TrackSoftIncome(playerData, amount, gridId, SoftIncomeType.INCOME_WHILE_IN_GAMEPLAY);
-            playerData.AssignSoftCurrency(gridId, amount);
+            playerData.Wallet.Credit(Purse.Coins(gridId), amount, WalletReason.GameplayIncome);
             if (gridId == MergeGridTools.ActiveGrid)
                 GameObject.FindObjectOfType<CurrencyFlyFromPlant>()?.AnimateCurrencyFly();
         }

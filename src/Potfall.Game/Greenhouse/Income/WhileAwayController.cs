@@ -1,4 +1,5 @@
 using System.Collections;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Game.Data;
@@ -174,8 +175,7 @@ public sealed class WhileAwayController : BaseController
         var player = Modules.DataModule?.playerData;
         if (held > 0d && player != null && incomeNotAssignedForGrid >= 0)
         {
-            AnalyticsModule.TrackSoftIncome(player, held, incomeNotAssignedForGrid, SoftIncomeType.INCOME_WHILEAWAY);
-            player.AssignSoftCurrency(incomeNotAssignedForGrid, held);
+            player.Wallet.Credit(Purse.Coins(incomeNotAssignedForGrid), held, WalletReason.WhileAway);
         }
         incomeNotAssignedForGrid = -1;
         notAssignedIncomeAmount = 0d;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
@@ -87,8 +88,8 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
             LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, true);
             return;
         }
-        AnalyticsModule.TrackHardOutcome(player, Price, MergeGridTools.ActiveGrid, HardOutcomeType.OUTCOME_WHILEAWAY);
-        player.HardCurrency -= Price;
+        if (!player.Wallet.Spend(Purse.Gems(MergeGridTools.ActiveGrid), Price, WalletReason.WhileAwayDouble))
+            return;
         CollectX2();
         MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
     }
@@ -101,8 +102,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         paid = true;
         int gridId = MergeGridTools.ActiveGrid;
         AnalyticsModule.TrackWhileAwayIncome(amount, x2);
-        AnalyticsModule.TrackSoftIncome(player, amount, gridId, SoftIncomeType.INCOME_WHILEAWAY);
-        player.AssignSoftCurrency(gridId, amount);
+        player.Wallet.Credit(Purse.Coins(gridId), amount, WalletReason.WhileAway);
         AnalyticsModule.TrackCurrencyAmount(player, "away_bonus_got", "");
         // The coins fly to the counter, which counts up when they land; without the flight it shows the sum at once.
         if (GameObject.FindObjectOfType<Counters.CurrencyFlyAnimator>() is { } fly)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Routines;
@@ -43,11 +44,7 @@ public sealed class SoftCurrencyPrize : BasePrize
 
     public override void ClaimPrize()
     {
-        if (Modules.DataModule?.playerData is { } player)
-        {
-            AnalyticsModule.TrackSoftIncome(player, currencyAmount, 0, SoftIncomeType.INCOME_LUCKY_BOX);
-            player.AssignSoftCurrency(0, currencyAmount);
-        }
+        Modules.DataModule?.playerData.Wallet.Credit(Purse.Coins(0), currencyAmount, WalletReason.LuckyBox);
         AnimateCurrencyFly();
         StartRoutine(CloseLater());
     }

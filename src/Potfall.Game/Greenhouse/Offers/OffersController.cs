@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Game.Data.Analytics;
@@ -275,9 +276,7 @@ public sealed class OffersController : BaseController
         int gallery = MergeGridTools.ActiveGrid;
         offer.IsGetLast = true;
         offer.CountGetOffers += 1;
-        AnalyticsModule.TrackSoftIncome(data.playerData, Coins, gallery, SoftIncomeType.INCOME_OFFER);
-        data.playerData.AssignSoftCurrency(gallery, Coins);
-        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        data.playerData.Wallet.Credit(Purse.Coins(gallery), Coins, WalletReason.Offer);
         MergeEvents.SendOnBoostOfferActivateEvent();
         string stamp = GameRuntime.Current.Clock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fffff", CultureInfo.InvariantCulture);
         for (int i = 0; i < PlantsCount; i++)

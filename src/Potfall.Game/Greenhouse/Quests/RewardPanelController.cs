@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
@@ -72,12 +73,7 @@ public sealed class RewardPanelController : BaseController
             desc.Content = data.Description;
         if (rewardAmountText != null)
             rewardAmountText.Content = data.RewardAmount.ToString(CultureInfo.InvariantCulture);
-        if (Modules.DataModule?.playerData is { } player)
-        {
-            AnalyticsModule.TrackSoftIncome(player, data.RewardAmount, 0, SoftIncomeType.INCOME_QUEST_PANEL);
-            player.AssignSoftCurrency(0, data.RewardAmount);
-            MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
-        }
+        Modules.DataModule?.playerData.Wallet.Credit(Purse.Coins(0), data.RewardAmount, WalletReason.QuestReward);
         FlyCoins();
     }
 

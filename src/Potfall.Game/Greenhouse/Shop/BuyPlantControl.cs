@@ -35,8 +35,8 @@ public abstract class BuyPlantControl : BaseController
 
     protected abstract bool CanPay(PlayerData player, int gridId);
 
-    /// <summary>Takes the price, reports it and raises the balance event of the currency paid.</summary>
-    protected abstract void Pay(PlayerData player, int gridId, PlantTypes kind, int stage);
+    /// <summary>Takes the price through the wallet, which reports it; false when it refused.</summary>
+    protected abstract bool Pay(PlayerData player, int gridId, PlantTypes kind, int stage);
 
     /// <summary>The balance after payment in the currency paid, for the purchase report.</summary>
     protected abstract double BalanceAfter(PlayerData player, int gridId);
@@ -60,8 +60,8 @@ public abstract class BuyPlantControl : BaseController
         if (!CanPay(player, gridId))
             return;
         double paid = currentCost;
-        Pay(player, gridId, kind, stage);
-        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        if (!Pay(player, gridId, kind, stage))
+            return;
         AnalyticsModule.TrackPlantSoftPurchase((int)paid, (int)BalanceAfter(player, gridId),
             PurchaseName(gridId, kind, stage), data.mergeLevelData.GetMergeLevel(gridId).ToString(CultureInfo.InvariantCulture));
         CountPurchase(data.shopData, userShopPlant, stageIndex);

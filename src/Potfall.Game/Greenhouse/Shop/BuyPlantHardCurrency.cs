@@ -31,11 +31,8 @@ public sealed class BuyPlantHardCurrency : BuyPlantControl
 
     protected override bool CanPay(PlayerData player, int gridId) => currentCost <= player.HardCurrency;
 
-    protected override void Pay(PlayerData player, int gridId, PlantTypes kind, int stage)
-    {
-        AnalyticsModule.TrackHardOutcome(player, (int)currentCost, gridId, kind, stage);
-        player.HardCurrency -= (int)currentCost;
-    }
+    protected override bool Pay(PlayerData player, int gridId, PlantTypes kind, int stage) =>
+        player.Wallet.Spend(Purse.Gems(gridId), currentCost, WalletReason.PlantPurchase, kind, stage);
 
     protected override double BalanceAfter(PlayerData player, int gridId) => player.HardCurrency;
 

@@ -29,11 +29,8 @@ public sealed class BuyPlantSoftController : BuyPlantControl
 
     protected override bool CanPay(PlayerData player, int gridId) => player.GetSoftCurrency(gridId) >= currentCost;
 
-    protected override void Pay(PlayerData player, int gridId, PlantTypes kind, int stage)
-    {
-        AnalyticsModule.TrackSoftOutcome(player, Math.Round(currentCost), gridId, kind, stage);
-        player.AssignSoftCurrency(gridId, -currentCost);
-    }
+    protected override bool Pay(PlayerData player, int gridId, PlantTypes kind, int stage) =>
+        player.Wallet.Spend(Purse.Coins(gridId), currentCost, WalletReason.PlantPurchase, kind, stage);
 
     protected override double BalanceAfter(PlayerData player, int gridId) => player.GetSoftCurrency(gridId);
 

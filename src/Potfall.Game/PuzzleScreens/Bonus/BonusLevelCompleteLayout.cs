@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
@@ -135,7 +136,7 @@ public sealed class BonusLevelCompleteLayout : BaseLayout
     }
 
     // Paid and stored before any animation.
-    private void Pay(double amount) => Modules.DataModule?.playerData.AssignSoftCurrency(_gridId, amount);
+    private void Pay(double amount) => Modules.DataModule?.playerData.Wallet.Credit(Purse.Coins(_gridId), amount, WalletReason.BonusLevel);
 
     /// <summary>The closing animation; the next level is asked for 4.05 s later.</summary>
     public void OnClaimCoins(bool isMore)

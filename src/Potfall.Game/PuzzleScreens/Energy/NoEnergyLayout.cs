@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Ads;
@@ -84,8 +85,8 @@ public sealed class NoEnergyLayout : BaseLayout
             LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, true);
             return;
         }
-        player.HardCurrency -= cost;
-        MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
+        if (!player.Wallet.Spend(Purse.Gems(), cost, WalletReason.EnergyRefill))
+            return;
         RefillStep();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
@@ -157,8 +158,7 @@ public sealed class GiftsController : BaseController
             return;
         if (gift.giftType == GiftObject.GiftType.GIFT_GEMS)
         {
-            AnalyticsModule.TrackSoftIncome(data.playerData, gift.gemsAmount, 0, SoftIncomeType.INCOME_GIFTS_ROOM);
-            data.playerData.AssignSoftCurrency(0, gift.gemsAmount);
+            data.playerData.Wallet.Credit(Purse.Coins(0), gift.gemsAmount, WalletReason.GiftRoom);
         }
         else
         {

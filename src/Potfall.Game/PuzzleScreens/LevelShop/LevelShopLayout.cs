@@ -1,4 +1,5 @@
 using System.Numerics;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
@@ -118,7 +119,7 @@ public sealed class LevelShopLayout : BaseLayout
         var player = Modules.DataModule?.playerData;
         if (player == null)
             return;
-        player.HardCurrency = (int)Math.Truncate(player.HardCurrency + value);
+        player.Wallet.Change(Purse.Gems(_gridId), Math.Truncate(value), WalletReason.LevelShop);
         SetText(_hardLabel, Format(player.HardCurrency));
     }
 
@@ -127,10 +128,8 @@ public sealed class LevelShopLayout : BaseLayout
         var player = Modules.DataModule?.playerData;
         if (player == null)
             return;
-        if (value > 0)
-            AnalyticsModule.TrackSoftIncome(player, value, _gridId, SoftIncomeType.INCOME_ON_LEVEL_SHOP);
-        SetText(_softLabel, Format(player.GetSoftCurrency(_gridId) + value));
-        player.AssignSoftCurrency(_gridId, value);
+        player.Wallet.Change(Purse.Coins(_gridId), value, WalletReason.LevelShop);
+        SetText(_softLabel, Format(player.GetSoftCurrency(_gridId)));
     }
 
     /// <summary>One more card taken: the close button stops threatening.</summary>

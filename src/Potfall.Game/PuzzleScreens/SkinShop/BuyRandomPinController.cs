@@ -1,3 +1,4 @@
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Skins;
@@ -77,7 +78,8 @@ public sealed class BuyRandomPinController : BaseController
         var pin = pins.GetRandomUnopenedPin();
         if (pin == null)
             return;
-        player.AssignSoftCurrency(currencyId, -price);
+        if (!player.Wallet.Spend(Purse.Coins(currencyId), price, WalletReason.SkinShop))
+            return;
         pins.UnlockPin(pin);
         if (Modules.DataModule?.pinAndBallsShopData is { } shop)
             shop.PinBoughtOnLevel = player.UserLevel;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
@@ -167,7 +168,8 @@ public sealed class PinAndBallsBallsController : Component
         int ball = GetRandomBallId();
         if (ball < 0)
             return;
-        player.AssignSoftCurrency(gallery, -_price);
+        if (!player.Wallet.Spend(Purse.Coins(gallery), _price, WalletReason.SkinShop))
+            return;
         balls.OpenBall((BallTypes)ball);
         if (Modules.DataModule?.pinAndBallsShopData is { } shop)
             shop.BallBoughtOnLevel = player.UserLevel;
