@@ -39,6 +39,14 @@ internal sealed class ParticleDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>A speck drawn as particles are drawn (see <see cref="DrawWarmUp"/>).</summary>
+    public void WarmUp(GpuTextures textures)
+    {
+        Rlgl.DisableBackfaceCulling();
+        DrawWarmUp.Speck(textures.Get(_dot.Texture).Id, depthWrites: false);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     // Systems stay listed while idle: without a live particle in view there is no batch to flush or state to change.
     private static bool AnyToDraw(ParticleRunner runner, Camera camera)
     {

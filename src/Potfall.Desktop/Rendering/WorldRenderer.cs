@@ -63,6 +63,44 @@ public sealed class WorldRenderer
     private bool IsPictureWanted(Camera camera) =>
         camera.TargetTexture is not { } target || camera.HasRenderedListeners || _textures.IsPictureWanted(target);
 
+    /// <summary>
+    /// Draws a tiny sphere as a lit mesh is drawn: with or without depth writes, lit or unlit, in
+    /// <paramref name="texture"/> (plain when null; <paramref name="picture"/>: a camera's picture), one copy or many;
+    /// with the projection the caller set (see <see cref="DrawWarmUp"/>).
+    /// </summary>
+    internal void WarmUpMesh(bool depthWrites, bool unlit, Texture2D? texture, bool picture, bool instanced)
+    {
+        _shader ??= new LitShader();
+        _instancedShader ??= new LitShader(instanced: true);
+        if (!_meshes.TryGet(RoundMeshDetail.Mesh(PrimitiveShape.Sphere, 0), out var gpu))
+            return;
+        var light = Potfall.Engine.Rendering.Color.White;
+        var shader = instanced ? _instancedShader : _shader;
+        Rlgl.DrawRenderBatchActive();
+        if (!depthWrites)
+            Rlgl.DisableDepthMask();
+        shader.Set(light, light, texture ?? WhiteTexture(), unlit, picture);
+        if (instanced)
+            Raylib.DrawMeshInstanced(gpu, shader.Material, new[] { DrawWarmUp.Tiny, DrawWarmUp.Tiny }, 2);
+        else
+            Raylib.DrawMesh(gpu, shader.Material, DrawWarmUp.Tiny);
+        Rlgl.DrawRenderBatchActive();
+        if (!depthWrites)
+            Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A speck of particles (see <see cref="DrawWarmUp"/>).</summary>
+    internal void WarmUpParticles() => _particles.WarmUp(_textures);
+
+    /// <summary>A glyph drawn as world texts are drawn, over the picture (see <see cref="DrawWarmUp"/>).</summary>
+    internal unsafe void WarmUpTexts()
+    {
+        var font = _fonts.Get(Potfall.Engine.UI.Font.Default);
+        byte[] utf8 = Utf8("0");
+        fixed (byte* p = utf8)
+            Raylib.DrawTextPro(font, (sbyte*)p, Vector2.Zero, Vector2.Zero, 0f, 12f, 0f, new Raylib_cs.Color(255, 255, 255, 128));
+    }
+
     /// <summary>Releases the GPU copies (before the window closes).</summary>
     public void Unload()
     {

@@ -52,6 +52,7 @@ public sealed class RaylibWindow
         Open("Potfall", _multisampling);
         Raylib.SetExitKey(KeyboardKey.Null);
         var blitter = new Blitter(GpuTextures.Shared);
+        var warmUp = new DrawWarmUp(GpuTextures.Shared);
         Graphics.Backend = blitter;
         _frameStart = Raylib.GetTime();
         try
@@ -66,6 +67,8 @@ public sealed class RaylibWindow
                 _host.Step();
                 bool last = _host.ShouldStop;
                 Raylib.BeginDrawing();
+                // The loading bar's frames draw little; they take the renderer's compiling off the first real frame.
+                warmUp.Step(_world, _ui, blitter);
                 _world.Draw(_host.Runtime);
                 _ui.Draw(_host.Runtime);
                 if (last && _screenshotFile != null)
