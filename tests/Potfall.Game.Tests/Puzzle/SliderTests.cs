@@ -120,3 +120,96 @@ public sealed class SliderTests : IDisposable
         view.ControllerDestroy();
     }
 }
+
+/// <summary>The rail's layout from its width and height, as a level tool runs it.</summary>
+public sealed class SliderLayoutTests : IDisposable
+{
+    private readonly PuzzleWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    public static TheoryData<string, float[], float[]?> Parts => new()
+    {
+        // part, local position, local scale (or none when the layout leaves the scale alone); width 3, height 4
+        { "ClampPos0", new[] { 0f, -2f, 0f }, null },
+        { "ClampPos1", new[] { 0f, 2f, 0f }, null },
+        { "SideRight", new[] { 1.5f, 0f, 0.35f }, null },
+        { "SideLeft", new[] { -1.5f, 0f, 0.35f }, null },
+        { "LatchR", new[] { 0f, 1.5f, 0.75f }, null },
+        { "LatchL", new[] { 0f, -1.5f, 0.75f }, null },
+        { "PlatformL", new[] { 9f, 9f, 9f }, new[] { 0.8f, 2.2f * 0.85f * 0.5f, 0.8f } },
+        { "PlatformR", new[] { 9f, 9f, 9f }, new[] { 0.8f, 2.2f * 0.85f * 0.5f, 0.8f } },
+        { "ScobaBottomL", new[] { 0f, -2f, 0f }, new[] { 0.2f, 0.2f, 0.2f } },
+        { "ScobaBottomR", new[] { 0f, -2f, 0f }, new[] { 0.2f, 0.2f, 0.2f } },
+        { "ScobaMiddleL", new[] { 0f, -2f, 0f }, new[] { 0.2f, 0.2f, 4f * 0.2873016f } },
+        { "ScobaMiddleR", new[] { 0f, -2f, 0f }, new[] { 0.2f, 0.2f, 4f * 0.2873016f } },
+        { "ScobaTopL", new[] { 0f, 2f, 0f }, new[] { 0.2f, 0.2f, 0.2f } },
+        { "ScobaTopR", new[] { 0f, 2f, 0f }, new[] { 0.2f, 0.2f, 0.2f } },
+        // a quarter of the way from the lower end
+        { "Pin", new[] { 0f, -1f, 0f }, null },
+    };
+
+    private SliderObject Laid()
+    {
+        var obj = new GameObject("Slider");
+        obj.Transform.SetParent(_world.Level.Transform, false);
+        obj.Transform.Position = new Vector3(5f, 1f, 0f);
+        var slider = obj.AddComponent<SliderObject>();
+        Transform Part(string name)
+        {
+            var part = new GameObject(name);
+            part.Transform.SetParent(obj.Transform, false);
+            // somewhere the layout must move it from, turned and sized
+            part.Transform.LocalPosition = new Vector3(9f, 9f, 9f);
+            part.Transform.LocalRotation = Potfall.Engine.Mathematics.Rotations.AboutZ(30f);
+            part.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+            return part.Transform;
+        }
+        slider.sliderClampPos0 = Part("ClampPos0");
+        slider.sliderClampPos1 = Part("ClampPos1");
+        slider.sliderSideLeft = Part("SideLeft");
+        slider.sliderSideRight = Part("SideRight");
+        slider.sliderLatchL = Part("LatchL");
+        slider.sliderLatchR = Part("LatchR");
+        slider.sliderPlatformL = Part("PlatformL");
+        slider.sliderPlatformR = Part("PlatformR");
+        slider.sliderScobaBottomL = Part("ScobaBottomL");
+        slider.sliderScobaBottomR = Part("ScobaBottomR");
+        slider.sliderScobaMiddleL = Part("ScobaMiddleL");
+        slider.sliderScobaMiddleR = Part("ScobaMiddleR");
+        slider.sliderScobaTopL = Part("ScobaTopL");
+        slider.sliderScobaTopR = Part("ScobaTopR");
+        slider.sliderPinBody2D = Part("Pin").GameObject.AddComponent<Rigidbody2D>();
+        slider.targetObjectRB = Part("Target");
+        slider.boxCollider = obj.AddComponent<Potfall.Engine.Physics3D.BoxCollider>();
+        slider.sliderWidth = 3f;
+        slider.sliderHeight = 4f;
+        slider.startPinPos = 0.25f;
+        slider.UpdateSettings();
+        return slider;
+    }
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void Each_part_goes_where_the_width_and_height_put_it(string part, float[] position, float[]? scale)
+    {
+        var t = Laid().Transform.Find(part)!;
+        var expected = new Vector3(position[0], position[1], position[2]);
+        Assert.True(Vector3.Distance(expected, t.LocalPosition) < 1e-4f, $"{part} at {t.LocalPosition}");
+        var expectedScale = scale == null ? new Vector3(3f) : new Vector3(scale[0], scale[1], scale[2]);
+        Assert.True(Vector3.Distance(expectedScale, t.LocalScale) < 1e-4f, $"{part} scaled {t.LocalScale}");
+    }
+
+    [Fact]
+    public void The_sides_stand_unturned_the_pin_lies_across_and_the_target_and_touch_box_follow()
+    {
+        var slider = Laid();
+        foreach (var side in new[] { "SideLeft", "SideRight" })
+            Assert.Equal(Quaternion.Identity, slider.Transform.Find(side)!.LocalRotation);
+        var pin = slider.sliderPinBody2D!.Transform;
+        // its up axis turned a quarter clockwise: along the world's +x
+        Assert.True(Vector3.Distance(Vector3.UnitX, pin.Up) < 1e-4f, $"pin up {pin.Up}");
+        Assert.True(Vector3.Distance(pin.Position, slider.targetObjectRB!.Position) < 1e-4f);
+        Assert.Equal(new Vector3(1.3f, 4f, 1f), slider.boxCollider!.Size);
+    }
+}
