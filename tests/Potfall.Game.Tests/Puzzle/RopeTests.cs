@@ -192,3 +192,119 @@ public sealed class RopeTests : IDisposable
         Assert.InRange(ball.Transform.Position.Y, lowest - 0.2f, lowest + 0.6f);
     }
 }
+
+/// <summary>Arc lengths on y = x² and the rope's preview that hangs on them.</summary>
+public sealed class ParabolaTests : IDisposable
+{
+    private readonly PuzzleWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    // backwards and empty arcs are nothing; over 0..1 the 100-piece polyline falls a hair short of 1.478943
+    [InlineData(2f, 1f, 0f)]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(0f, 1f, 1.47894f)]
+    [InlineData(-1f, 1f, 2.95783f)]
+    [InlineData(-1f, 0f, 1.47894f)]
+    [InlineData(0f, 2f, 4.64675f)]
+    public void The_arc_from_A_to_B_is_measured_in_a_hundred_pieces(float a, float b, float length)
+    {
+        Assert.Equal(100, Parabola.countIter);
+        Assert.Equal(length, Parabola.GetArcLength(a, b), 3e-5f);
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, 0.25f)]
+    [InlineData(0f, 2f, 0.5f)]
+    [InlineData(-1.5f, 1f, 0.9f)]
+    [InlineData(-3f, -1f, 0.3f)]
+    public void The_point_at_a_share_of_the_arc_is_found_to_a_thousandth(float a, float b, float share)
+    {
+        float whole = Parabola.GetArcLength(a, b);
+        float x = Parabola.GetArcLength(whole, a, b, share);
+        Assert.InRange(x, a, b);
+        float reached = Parabola.GetArcLength(a, x) / (share * whole);
+        Assert.InRange(reached, 1f / 1.001f, 1.001f);
+        // the three-number form measures the whole arc itself
+        Assert.Equal(x, Parabola.GetArcLength(a, b, share));
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(-0.3f, 0f)]
+    public void Shares_beyond_the_ends_are_held_to_the_arc(float share, float heldTo)
+    {
+        float whole = Parabola.GetArcLength(0f, 2f);
+        Assert.Equal(Parabola.GetArcLength(whole, 0f, 2f, heldTo), Parabola.GetArcLength(whole, 0f, 2f, share));
+    }
+
+    private BowlMovingHandlesObject RopeWithPreview(Vector2 hand0, Vector2 hand1, int previewLinks, float length)
+    {
+        var root = new GameObject("Rope");
+        root.Transform.SetParent(_world.Level.Transform, false);
+        var rope = root.AddComponent<BowlMovingHandlesObject>();
+        Transform Point(string name, Vector2 at)
+        {
+            var o = new GameObject(name);
+            o.Transform.SetParent(root.Transform, false);
+            o.Transform.Position = new Vector3(at, 0f);
+            return o.Transform;
+        }
+        rope._hand0 = Point("Hand0", hand0);
+        rope._hand1 = Point("Hand1", hand1);
+        rope._bonesEditMode = Enumerable.Range(0, previewLinks).Select(i => Point("Preview" + i, Vector2.Zero)).ToArray();
+        rope._ropeLenghtOriginal = length;
+        return rope;
+    }
+
+    [Theory]
+    // length × links per unit, a half to the even count, held to 3..30
+    [InlineData(4f, 2f, 8)]
+    [InlineData(1.25f, 2f, 3)]
+    [InlineData(2.25f, 2f, 4)]
+    [InlineData(2.75f, 2f, 6)]
+    [InlineData(40f, 2f, 30)]
+    public void The_tool_counts_the_links_from_the_rope_s_length(float length, float perUnit, int links)
+    {
+        var rope = RopeWithPreview(new Vector2(-1f, 0f), new Vector2(1f, 0f), 40, length);
+        rope._countBonesPerUnit = perUnit;
+        rope.ValidateInTool();
+        Assert.Equal(links, rope._countBones);
+        Assert.Equal(links, rope._bonesEditMode.Count(t => t.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(-1.5f, 0f, 1.5f, 0f)]
+    [InlineData(2f, 1f, -1f, 2.5f)]
+    public void The_preview_hangs_its_links_end_to_end_from_hand_to_hand_on_a_curve_of_the_rope_s_length(float x0, float y0, float x1, float y1)
+    {
+        const int links = 10;
+        const float length = 5f;
+        var rope = RopeWithPreview(new Vector2(x0, y0), new Vector2(x1, y1), links, length);
+        rope._countBones = links;
+        rope.UpdateEditorVisualRope();
+        var left = x0 < x1 ? new Vector2(x0, y0) : new Vector2(x1, y1);
+        var right = x0 < x1 ? new Vector2(x1, y1) : new Vector2(x0, y0);
+        var chord = Vector2.Normalize(right - left);
+        var ends = new List<Vector2> { left };
+        float walked = 0f;
+        foreach (var link in rope._bonesEditMode)
+        {
+            Assert.Equal(BowlMovingHandlesObject.Bone.GetScale(length / links), link.LocalScale);
+            // a link's far end: its middle plus half its piece along its turned x axis
+            var mid = new Vector2(link.Position.X, link.Position.Y);
+            var along = new Vector2(link.Right.X, link.Right.Y);
+            var start = ends[^1];
+            var end = mid + (mid - start);
+            Assert.True(Vector2.Dot(Vector2.Normalize(end - start), along) > 0.999f, $"link at {mid} turned off its piece");
+            walked += Vector2.Distance(start, end);
+            ends.Add(end);
+            // hanging: never above the line between the hands
+            float side = chord.X * (mid.Y - left.Y) - chord.Y * (mid.X - left.X);
+            Assert.True(side < 0.01f, $"link at {mid} is above the hands' line");
+        }
+        Assert.True(Vector2.Distance(right, ends[^1]) < 0.05f, $"the last link ends at {ends[^1]}, not at {right}");
+        Assert.InRange(walked, length * 0.97f, length * 1.01f);
+    }
+}

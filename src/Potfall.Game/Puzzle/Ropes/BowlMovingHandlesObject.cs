@@ -278,4 +278,75 @@ public sealed class BowlMovingHandlesObject : Component
             d = Vector3.Normalize(d) * _ropeLenghtOriginal;
         hand.Position = o + d;
     }
+
+    public const int MinBones = 3;
+    public const int MaxBones = 30;
+
+    /// <summary>
+    /// A level tool's step after a designer changed the rope: the link count from its length, then the preview.
+    /// </summary>
+    public void ValidateInTool()
+    {
+        _countBones = Math.Clamp((int)MathF.Round(_ropeLenghtOriginal * _countBonesPerUnit, MidpointRounding.ToEven), MinBones, MaxBones);
+        UpdateEditorVisualRope();
+    }
+
+    /// <summary>
+    /// Hangs the preview links on a parabola as long as the rope between the two hands, so a designer sees the
+    /// sag before the level is played (play hides them and builds real links).
+    /// </summary>
+    public void UpdateEditorVisualRope()
+    {
+        if (_bonesEditMode.Length == 0 || _hand0 == null || _hand1 == null)
+            return;
+        int m = Math.Min(_bonesEditMode.Length, _countBones);
+        for (int i = 0; i < _bonesEditMode.Length; i++)
+            _bonesEditMode[i]?.GameObject.SetActive(i < _countBones);
+        var h0 = new Vector2(_hand0.Position.X, _hand0.Position.Y);
+        var h1 = new Vector2(_hand1.Position.X, _hand1.Position.Y);
+        var (left, right) = h1.X < h0.X ? (h1, h0) : (h0, h1);
+        float c = Vector2.Distance(left, right);
+        float r = MathF.Max(_ropeLenghtOriginal / c, 1f);
+        float k = MathF.Tan(Potfall.Game.Framework.Helpers.Vector2Helpers.Atan2(left - right));
+        // Widen the piece of y = x² whose chord has the hands' slope until its arc is the rope's share longer.
+        float l = k / 2f - 1f, h = k / 2f + 1f, step = 1f;
+        for (int i = 0; i < Parabola.SearchIterations; i++)
+        {
+            float q = Parabola.GetArcLength(l, h) / Chord(l, h);
+            if (q / r < Parabola.Tolerance && r / q < Parabola.Tolerance)
+                break;
+            if (q < r)
+            {
+                l -= step;
+                h += step;
+            }
+            else
+            {
+                step *= Parabola.StepShrink;
+                l += step;
+                h -= step;
+            }
+        }
+        float f = c / Chord(l, h);
+        float arc = Parabola.GetArcLength(l, h);
+        float z = _hand0.Position.Z;
+        var scale = Bone.GetScale(_ropeLenghtOriginal / m);
+        for (int j = 0; j < m; j++)
+        {
+            var link = _bonesEditMode[j];
+            if (link == null)
+                continue;
+            float xa = Parabola.GetArcLength(arc, l, h, (float)j / m);
+            float xb = Parabola.GetArcLength(arc, l, h, (float)(j + 1) / m);
+            var pa = left + f * new Vector2(xa - l, xa * xa - l * l);
+            var pb = left + f * new Vector2(xb - l, xb * xb - l * l);
+            var mid = (pa + pb) / 2f;
+            link.Position = new Vector3(mid, z);
+            var d = pb - pa;
+            link.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
+            link.LocalScale = scale;
+        }
+    }
+
+    private static float Chord(float l, float h) => Vector2.Distance(new Vector2(h, h * h), new Vector2(l, l * l));
 }
