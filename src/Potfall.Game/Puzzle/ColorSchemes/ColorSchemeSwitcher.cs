@@ -250,23 +250,17 @@ public sealed class ColorSchemeSwitcher : BaseModule
         railTint = StartRoutine(RailTint());
     }
 
-    /// <summary>Takes every colour and number the scheme gives, adding the ones the shared material did not have yet.</summary>
+    /// <summary>
+    /// Takes every value the scheme's material holds (colours, numbers, textures), adding the ones the shared
+    /// material did not have yet; what the scheme leaves out keeps its value.
+    /// </summary>
     private static void Recolour(Material shared, Material from)
     {
-        shared.CopyPropertiesFrom(MergeOnto(shared, from));
+        var merged = new Material(shared) { Unlit = shared.Unlit };
+        // a blend of the scheme's material with itself writes each of its values
+        merged.Lerp(from, from, 1f);
+        shared.CopyPropertiesFrom(merged);
     }
-
-    private static Material MergeOnto(Material shared, Material from)
-    {
-        var merged = new Material(shared);
-        merged.Unlit = shared.Unlit;
-        foreach (var property in ColourNames)
-            if (from.HasProperty(property))
-                merged.SetColor(property, from.GetColor(property));
-        return merged;
-    }
-
-    private static readonly string[] ColourNames = { Material.ColorProperty, Material.LightColorProperty, Material.ShadowColorProperty };
 
     /// <summary>The slider rails take the background's middle hue, a little darker.</summary>
     private IEnumerator RailTint()

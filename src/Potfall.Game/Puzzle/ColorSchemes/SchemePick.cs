@@ -37,12 +37,8 @@ public static class SchemePick
             ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "No colour scheme is loaded; the built-in colours stay");
             return -1;
         }
-        if (wanted < 0 || wanted >= schemeCount)
-        {
-            ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, "Colour scheme " + wanted + " does not exist (" + schemeCount + " loaded); the default scheme is used");
-            return 0;
-        }
-        return wanted;
+        // past the end the list starts again
+        return (int)(((long)wanted % schemeCount + schemeCount) % schemeCount);
     }
 
     /// <summary>The background texture of user level <paramref name="level"/>: the table read cyclically by level / interval.</summary>

@@ -8,8 +8,8 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Puzzle.ColorSchemes;
 
-/// <summary>Which scheme and texture a level gets, every unusable table or count falling back to the default, and
-/// applying a scheme recolouring the shared materials that level objects draw with.</summary>
+/// <summary>Which scheme and texture a level gets (an index past the list wrapping round, an unusable table or count
+/// giving the default), and applying a scheme recolouring the shared materials that level objects draw with.</summary>
 public sealed class ColorSchemeTests
 {
     private static readonly int[] DefaultColors = { 5, 5, 5, 5, 1, 1, 6, 6, 6, 6, 6 };
@@ -31,11 +31,14 @@ public sealed class ColorSchemeTests
 
     [Theory]
     [InlineData(3, 8, 3)]
-    [InlineData(-1, 8, 0)]
     [InlineData(8, 8, 0)]
-    [InlineData(99, 8, 0)]
+    [InlineData(17, 8, 1)]
+    [InlineData(99, 8, 3)]
+    [InlineData(-1, 8, 7)]
+    [InlineData(-9, 8, 7)]
+    [InlineData(6, 7, 6)]
     [InlineData(0, 0, -1)]
-    public void An_index_out_of_range_applies_the_default_and_no_schemes_apply_nothing(int wanted, int count, int expected) =>
+    public void An_index_past_either_end_wraps_round_and_no_schemes_apply_nothing(int wanted, int count, int expected) =>
         Assert.Equal(expected, SchemePick.UsableScheme(wanted, count));
 
     [Theory]
@@ -98,18 +101,84 @@ public sealed class ColorSchemeTests
     }
 
     [Fact]
-    public void A_bad_index_or_an_unreadable_table_falls_back_to_the_default_scheme()
+    public void An_index_past_the_list_wraps_round_and_an_unreadable_table_gives_the_default_scheme()
     {
         using var runtime = new GameRuntime();
         var switcher = Switcher(Plain("#112233", "#445566"), Plain("#abcdef", "#fedcba"));
-        switcher.ChangeColorScheme(1, false);
+        switcher.ChangeColorScheme(0, false);
 
-        switcher.ChangeColorScheme(-3, false);
+        switcher.ChangeColorScheme(3, false);
+        Assert.Equal(1, switcher.CurrentSchemeNum);
+        Assert.Equal(Hex("#abcdef"), PuzzleMaterials.Get(PuzzleMaterials.Platform).Color);
+        switcher.ChangeColorScheme(-4, false);
         Assert.Equal(0, switcher.CurrentSchemeNum);
         Assert.Equal(Hex("#112233"), PuzzleMaterials.Get(PuzzleMaterials.Platform).Color);
 
         Pallix.GameConfig.backColorFirstLevelsGallery1 = "one,two";
         Assert.Equal(0, switcher.CalculateSchemeFromLevel());
+    }
+
+    [Fact]
+    public void Every_value_of_a_scheme_s_material_is_taken_numbers_included_and_the_rest_keep_theirs()
+    {
+        using var runtime = new GameRuntime();
+        var shared = PuzzleMaterials.Get(PuzzleMaterials.Platform);
+        shared.SetFloat("_Kept", 3f);
+        var scheme = Scheme("{\"materials\":{\"MATERIAL_PLATFORMS1\":{\"_LightColor\":\"#102030\",\"_Glow\":\"#405060\",\"_Gloss\":0.25,\"_Rim\":2}}}");
+        var switcher = Switcher(scheme);
+        switcher.ChangeColorScheme(0, false);
+        Assert.Equal(Hex("#102030"), shared.GetColor(Material.LightColorProperty));
+        Assert.Equal(Hex("#405060"), shared.GetColor("_Glow"));
+        Assert.Equal(0.25f, shared.GetFloat("_Gloss"));
+        Assert.Equal(2f, shared.GetFloat("_Rim"));
+        Assert.Equal(3f, shared.GetFloat("_Kept"));
+    }
+
+    private static Material Rail() =>
+        PuzzleMaterials.Get(SchemeKinds.MaterialNames(SchemeMaterialType.MATERIAL_RAILES_SLIDER_PIN)[0]);
+
+    private static void Run(GameRuntime runtime, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+            runtime.Tick(1f / 60f);
+    }
+
+    [Fact]
+    public void A_tenth_of_a_second_after_a_switch_the_rails_take_the_background_s_hue_at_seven_tenths_of_its_value()
+    {
+        using var runtime = new GameRuntime();
+        var switcher = Switcher(Plain("#112233", "#3366cc"));
+        var before = Color.White;
+        Rail().SetColor(Material.LightColorProperty, before);
+        switcher.ChangeColorScheme(0, false);
+        Run(runtime, 0.05f);
+        Assert.Equal(before, Rail().GetColor(Material.LightColorProperty));
+        Run(runtime, 0.1f);
+        var (h, s, v) = ColorHsv.ToHsv(Hex("#3366cc"));
+        var (rh, rs, rv) = ColorHsv.ToHsv(Rail().GetColor(Material.LightColorProperty));
+        Assert.Equal(h, rh, 3);
+        Assert.Equal(s, rs, 3);
+        Assert.Equal(v * 0.7f, rv, 3);
+    }
+
+    [Fact]
+    public void Applying_the_scheme_already_shown_leaves_its_materials_and_the_rails_but_sets_the_background_again()
+    {
+        using var runtime = new GameRuntime();
+        var switcher = Switcher(Plain("#112233", "#3366cc"), Plain("#abcdef", "#fedcba"));
+        switcher.ChangeColorScheme(0, false);
+        Run(runtime, 0.2f);
+        var platform = PuzzleMaterials.Get(PuzzleMaterials.Platform);
+        var background = PuzzleMaterials.Get(PuzzleMaterials.Background);
+        platform.Color = Hex("#ff0000");
+        Rail().SetColor(Material.LightColorProperty, Hex("#00ff00"));
+        background.SetColor(ColorScheme.MiddleColor, Hex("#0000ff"));
+
+        switcher.ChangeColorScheme(0, false);
+        Run(runtime, 0.2f);
+        Assert.Equal(Hex("#ff0000"), platform.Color);
+        Assert.Equal(Hex("#00ff00"), Rail().GetColor(Material.LightColorProperty));
+        Assert.Equal(Hex("#3366cc"), background.GetColor(ColorScheme.MiddleColor));
     }
 
     [Fact]
