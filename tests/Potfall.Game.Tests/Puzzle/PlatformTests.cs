@@ -224,4 +224,59 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(60f, system.RateOverTime);
         Assert.Equal(4f, system.Shape.Scale.Y, 4);
     }
+
+    [Theory]
+    [InlineData(true, -1f)]
+    [InlineData(false, 1f)]
+    public void The_arrows_run_toward_an_attracting_platform_and_away_from_a_repelling_one_and_turn_to_point_their_way(bool attract, float sign)
+    {
+        var magnet = Magnet(0f, attract, 1f);
+        var arrows = magnet.arrows!.arrows;
+        Assert.Equal(MagneticPlatformObject.ArrowCount, arrows.Length);
+        var arrow = arrows[1];
+        Assert.Equal(new Vector3(0f, 0f, sign), arrow.direction);
+        float x = arrow.Transform.Position.X;
+        _world.StepSeconds(0.2f);
+        // a unit a second along the field's x, away from the platform when the sign is +
+        Assert.Equal(sign * 0.2f, arrow.Transform.Position.X - x, 2);
+        _world.StepSeconds(1f);
+        // turned: its own +z (where the chevron points) lies along the way it runs
+        var pointing = Vector3.Transform(Vector3.UnitZ, arrow.Transform.Rotation);
+        Assert.Equal(sign, pointing.X, 2);
+        // out of the field's plane by no more than the track's own tilt
+        Assert.All(arrows, a => Assert.InRange(a.Transform.Position.Y, -0.01f, 0.01f));
+    }
+
+    [Fact]
+    public void Along_its_track_an_arrow_grows_and_fades_by_its_curves_and_wraps_round()
+    {
+        var magnet = Magnet(0f, false, 1f);
+        var arrow = magnet.arrows!.arrows[0];
+        arrow.animationScale = Potfall.Engine.Animation.AnimationCurve.Linear(0f, 0f, 1f, 2f);
+        arrow.animationAlpha = Potfall.Engine.Animation.AnimationCurve.Linear(0f, 1f, 1f, 0f);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0f, 1.4f);
+        arrow.UpdatePos(0.35f);
+        // 1.75 wraps to 0.25 of the 1.5 track: t = 1/6
+        Assert.Equal(0.25f, arrow.Transform.LocalPosition.Z, 4);
+        Assert.Equal(2f / 6f, arrow.Transform.LocalScale.X, 4);
+        var look = arrow.meshRenderers[0].ResolveLook();
+        Assert.Equal(5f / 6f, look.Light.A, 2);
+    }
+
+    [Fact]
+    public void The_arrows_take_the_platform_s_colour_as_it_turns_and_keep_their_own_alpha()
+    {
+        var magnet = Magnet(0f, true, 1f);
+        var arrow = magnet.arrows!.arrows[1];
+        _world.Step();
+        var blue = arrow.meshRenderers[0].ResolveLook().Light;
+        Assert.Equal((0f, 0f, 1f), (blue.R, blue.G, blue.B));
+        float alpha = blue.A;
+        magnet.ChangeAttract();
+        _world.StepSeconds(1f);
+        var red = arrow.meshRenderers[0].ResolveLook().Light;
+        Assert.Equal((1f, 0f, 0f), (red.R, red.G, red.B));
+        Assert.All(arrow.meshRenderers, r => Assert.Equal(red.WithAlpha(0f), r.ResolveLook().Light.WithAlpha(0f)));
+        Assert.InRange(alpha, 0f, 1f);
+    }
 }

@@ -97,7 +97,50 @@ public sealed class MagneticPlatformObject : BaseMapObject
     {
         forceField?.UpdateRadius(radius);
         if (arrows != null)
-            arrows.depth = radius;
+            PlaceArrows(arrows.arrows);
+    }
+
+    /// <summary>
+    /// Chevrons across the field's depth, each on a track of its own turned so that the track's z runs out of the
+    /// platform along the field's +x; a chevron points along its track's +z.
+    /// </summary>
+    private MagneticPlatformArrow[] BuildArrows(Transform field)
+    {
+        var list = new MagneticPlatformArrow[ArrowCount];
+        for (int i = 0; i < ArrowCount; i++)
+        {
+            var track = new GameObject("ArrowTrack") { Layer = GameObject.Layer };
+            track.Transform.SetParent(field, worldPositionStays: false);
+            track.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            var chevron = new GameObject("Arrow") { Layer = GameObject.Layer };
+            chevron.Transform.SetParent(track.Transform, worldPositionStays: false);
+            var renderers = new List<MeshRenderer>();
+            foreach (float turn in new[] { 1f, -1f })
+            {
+                var bar = LookParts.Add(chevron.Transform, "Bar", PrimitiveShape.Cube, PuzzleMaterials.PinHandle,
+                    new Vector3(0f, turn * 0.18f, -0.18f), new Vector3(0.05f, 0.12f, 0.55f));
+                bar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn * MathF.PI / 4f);
+                renderers.Add(bar.GameObject.GetComponent<MeshRenderer>()!);
+            }
+            var arrow = chevron.AddComponent<MagneticPlatformArrow>();
+            arrow.meshRenderers = renderers.ToArray();
+            // spread along their tracks, so they do not run in step
+            chevron.Transform.LocalPosition = new Vector3(0f, 0f, MagneticPlatformArrow.Track * i / ArrowCount);
+            list[i] = arrow;
+        }
+        PlaceArrows(list);
+        return list;
+    }
+
+    private void PlaceArrows(MagneticPlatformArrow[] list)
+    {
+        float reach = MathF.Max(0f, radius - MagneticPlatformArrow.Track - 0.4f);
+        for (int i = 0; i < list.Length; i++)
+        {
+            var track = list[i]?.Transform.Parent;
+            if (track != null)
+                track.LocalPosition = new Vector3(0.4f + reach * (i + 0.5f) / list.Length, 0f, -0.3f);
+        }
     }
 
     private void BuildParts()
@@ -137,22 +180,9 @@ public sealed class MagneticPlatformObject : BaseMapObject
         particles = field.AddComponent<MagneticPlatformParticles>();
         particles.isAttract = isAttract;
         arrows = field.AddComponent<MagneticPlatformArrows>();
-        var list = new List<Transform>();
-        for (int i = 0; i < ArrowCount; i++)
-        {
-            var arrow = new GameObject("Arrow") { Layer = GameObject.Layer };
-            arrow.Transform.SetParent(field.Transform, worldPositionStays: false);
-            arrow.Transform.LocalPosition = new Vector3(0.4f + radius * i / ArrowCount, 0f, -0.3f);
-            foreach (float turn in new[] { 1f, -1f })
-            {
-                var bar = LookParts.Add(arrow.Transform, "Bar", PrimitiveShape.Cube, PuzzleMaterials.PinHandle,
-                    new Vector3(0.18f, turn * 0.18f, 0f), new Vector3(0.55f, 0.12f, 0.05f));
-                bar.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 4f);
-            }
-            list.Add(arrow.Transform);
-        }
-        arrows.arrows = list.ToArray();
-        arrows.depth = radius;
+        arrows.MagneticPlatformMeshes = meshes;
+        arrows.arrows = BuildArrows(field.Transform);
+        arrows.IsAttract = isAttract;
         forceField.length = platformLength;
         forceField.radius = radius;
         OnChangeLength();
