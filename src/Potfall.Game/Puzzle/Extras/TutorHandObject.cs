@@ -5,6 +5,7 @@ using Potfall.Engine.Input;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Timing;
+using Potfall.Engine.Tweening;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.PuzzleScreens.Start;
@@ -170,23 +171,35 @@ public sealed class TutorHandObject : Component
 
     private IEnumerator MoveHand()
     {
-        while (true)
+        var points = _wayPoints.Select(w => w.Position).ToArray();
+        float cycle = PathSeconds(points.Length);
+        for (float t = 0f; ; t += Time.DeltaTime)
         {
-            _hand!.Position = _wayPoints[0].Position;
-            yield return new WaitForSeconds(Fade);
-            for (int i = 1; i < _wayPoints.Length; i++)
-            {
-                var from = _wayPoints[i - 1].Position;
-                var to = _wayPoints[i].Position;
-                for (float t = 0f; t < StepSeconds; t += Time.DeltaTime)
-                {
-                    _hand.Position = Vector3.Lerp(from, to, t / StepSeconds);
-                    yield return null;
-                }
-                _hand.Position = to;
-            }
-            yield return new WaitForSeconds(Fade);
+            _hand!.Position = PathPoint(points, t % cycle);
+            yield return null;
         }
+    }
+
+    /// <summary>One round of the path: a pause at the first point, a step to each next one, a pause at the last.</summary>
+    public static float PathSeconds(int wayPoints) => Fade + Math.Max(0, wayPoints - 1) * StepSeconds + Fade;
+
+    /// <summary>
+    /// Where the hand is <paramref name="t"/> seconds into a round: the round as a whole is eased in and out
+    /// (sine), each step within it linear, so the hand sets off and arrives gently.
+    /// </summary>
+    public static Vector3 PathPoint(IReadOnlyList<Vector3> points, float t)
+    {
+        if (points.Count == 0)
+            return Vector3.Zero;
+        float cycle = PathSeconds(points.Count);
+        float u = Math.Clamp(t / cycle, 0f, 1f);
+        float s = cycle * EaseFunctions.Evaluate(Ease.InOutSine, u) - Fade;
+        if (s <= 0f)
+            return points[0];
+        int step = (int)(s / StepSeconds);
+        if (step >= points.Count - 1)
+            return points[^1];
+        return Vector3.Lerp(points[step], points[step + 1], s / StepSeconds - step);
     }
 
     private IEnumerator LookHand()

@@ -45,6 +45,7 @@ public sealed class DebugMenuLayout : BaseController
     public Text? themeText;
     public Slider? backColorSlider0, backColorSlider1, backColorSlider2;
     public Text? backColorText0, backColorText1, backColorText2;
+    public Potfall.Game.Puzzle.Extras.DebugCustomGravity? gravityPanel;
     public Button? winButton;
     public Button? loseButton;
     public Toggle? _disableAdsAndOffersToggle;

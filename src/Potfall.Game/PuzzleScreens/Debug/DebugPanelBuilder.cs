@@ -24,9 +24,10 @@ public static class DebugPanelBuilder
         debug.DebugPanelAnimator = panel.GameObject.AddComponent<Animator>();
         debug.DebugPanelAnimator.Controller = new AnimatorController().AddBool(DebugMenuLayout.IsShowParameter);
 
-        var body = Panel(panel, "PanelBody", At(Middle, 0f, -20f, 980f, 1560f), Dialog, touchable: true).Transform;
+        // Its bottom stays clear of the show/hide button.
+        var body = Panel(panel, "PanelBody", At(Middle, 0f, 80f, 980f, 1760f), Dialog, touchable: true).Transform;
         debug.panelBody = body.GameObject;
-        float y = 690f;
+        float y = 790f;
         debug.playPreviousDebugButton = Button(body, "PlayPreviousDebugButton", "< PREV", ButtonOf(Blue, 44f), At(Middle, -250f, y, RowButton));
         debug.playNextDebugButton = Button(body, "PlayNextDebugButton", "NEXT >", ButtonOf(Blue, 44f), At(Middle, 250f, y, RowButton));
         y -= RowHeight;
@@ -72,8 +73,27 @@ public static class DebugPanelBuilder
         }
         (debug.backColorSlider0, debug.backColorSlider1, debug.backColorSlider2) = (colours[0], colours[1], colours[2]);
         (debug.backColorText0, debug.backColorText1, debug.backColorText2) = (texts[0], texts[1], texts[2]);
+        y -= RowHeight * 1.6f;
+        debug.gravityPanel = GravityRows(body, y);
         body.GameObject.SetActive(false);
         return debug;
+    }
+
+    /// <summary>The level's gravity overridden by hand: a switch with the value beside it, and its slider below.</summary>
+    private static Potfall.Game.Puzzle.Extras.DebugCustomGravity GravityRows(Transform body, float y)
+    {
+        var box = Box(body, "GravityPanel", At(Middle, 0f, y - RowHeight * 0.3f, 860f, RowHeight * 1.6f));
+        var toggle = ToggleRow(box, "GravityToggle", "Own gravity", RowHeight * 0.3f);
+        var label = Label(box, "GravityText", "-", DebugLabel, At(Middle, 330f, RowHeight * 0.3f, 160f, 60f));
+        var slider = SliderRow(box, "GravitySlider", -RowHeight * 0.5f, 820f);
+        // Woken once its controls are there: it sets them up as it wakes.
+        box.GameObject.SetActive(false);
+        var gravity = box.GameObject.AddComponent<Potfall.Game.Puzzle.Extras.DebugCustomGravity>();
+        gravity._toggleGravity = toggle;
+        gravity._gracvitySlider = slider;
+        gravity._currentGravityLabel = label;
+        box.GameObject.SetActive(true);
+        return gravity;
     }
 
     public static Slider SliderRow(Transform body, string name, float y, float width, float x = 0f)

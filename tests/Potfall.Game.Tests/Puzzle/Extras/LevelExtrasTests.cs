@@ -65,6 +65,44 @@ public sealed class LevelExtrasTests
     }
 
     [Theory]
+    // three points 0, 4, 8 along x: a round of 0.3 + 2 x 0.4 + 0.3 = 1.4 s, eased in and out as a whole
+    [InlineData(0f, 0f)]
+    [InlineData(0.35f, 0f)]     // eased: still pausing at the first point (linear would have set off)
+    [InlineData(0.7f, 4f)]      // half way through the round is half way along the path
+    [InlineData(0.5f, 0.963f)]  // 1.4 x InOutSine(0.5 / 1.4) - 0.3 = 0.0963 s into the first step
+    [InlineData(1.05f, 8f)]     // eased: already at the last point (linear would still be on the way)
+    [InlineData(1.4f, 8f)]
+    public void The_hand_s_round_is_eased_in_and_out_as_a_whole(float t, float x)
+    {
+        var points = new[] { Vector3.Zero, new Vector3(4f, 0f, 0f), new Vector3(8f, 0f, 0f) };
+        Assert.Equal(1.4f, TutorHandObject.PathSeconds(points.Length), 4);
+        Assert.Equal(x, TutorHandObject.PathPoint(points, t).X, 2);
+    }
+
+    [Fact]
+    public void The_shown_hand_goes_round_its_path_again_and_again()
+    {
+        using var world = new PuzzleWorld();
+        Pallix.GameConfig.drawTutorialActive = 1;
+        var ball = world.Ball(0f, 8f);
+        MapTools.FindBalls(world.Level);
+        var hint = Hint(world, new Vector2(0f, 0f), new Vector2(4f, 0f), new Vector2(8f, 0f));
+        world.Step(2);
+        ball.Transform.Position = new Vector3(0f, 4f, 0f);
+        world.Step(2);
+        Assert.True(hint.IsShowing);
+        var seen = new List<float>();
+        for (int i = 0; i < 200; i++)
+        {
+            world.Step();
+            seen.Add(hint._hand!.Position.X);
+        }
+        // over 3.3 s: at both ends more than once, and never off the path
+        Assert.True(seen.Count(x => x < 0.01f) > 10 && seen.Count(x => x > 7.99f) > 10);
+        Assert.All(seen, x => Assert.InRange(x, 0f, 8f));
+    }
+
+    [Theory]
     [InlineData(1f, 0f, true)]     // 2 units from a way point
     [InlineData(0f, 0f, false)]    // 3 units from the nearest: 9 > 6
     [InlineData(3f, -1.5f, false)] // near a way point but outside the stroke's bound

@@ -307,5 +307,27 @@ public sealed class DebugPanelLevelTests : IDisposable
         Assert.Equal(start + 1, CurrentLevel);
     }
 
+    [Fact]
+    public void The_gravity_rows_start_at_9_80_and_by_touch_set_the_level_s_gravity_and_give_it_back()
+    {
+        _game.Tap(Panel.ShowHidePanelButton!);
+        var gravity = Panel.gravityPanel!;
+        Assert.True(gravity.GameObject.ActiveInHierarchy);
+        Assert.Equal("9.80", gravity._currentGravityLabel!.Content);
+        // the knob where the panel always put it: (9.8 - 1) / 15, a little left of where its own mapping gives 9.8
+        Assert.Equal(0.5867f, gravity._gracvitySlider!.Value, 4);
+        var level = Potfall.Engine.Physics.Physics2D.Gravity;
+
+        var track = ((Potfall.Engine.UI.RectTransform)gravity._gracvitySlider.Transform).GetScreenRect();
+        _game.TapAt(new System.Numerics.Vector2(track.X + track.Width / 2f, track.Y + track.Height / 2f));
+        Assert.Equal("8.00", gravity._currentGravityLabel.Content);
+        Assert.Equal(level, Potfall.Engine.Physics.Physics2D.Gravity);
+
+        _game.Tap(gravity._toggleGravity!);
+        Assert.Equal(new System.Numerics.Vector2(0f, -8f), Potfall.Engine.Physics.Physics2D.Gravity);
+        _game.Tap(gravity._toggleGravity!);
+        Assert.Equal(level, Potfall.Engine.Physics.Physics2D.Gravity);
+    }
+
     public void Dispose() => _game.Dispose();
 }
