@@ -286,13 +286,22 @@ public sealed class SettingsStore
         }
     }
 
-    // A copy of the file as it was, before the next save writes over it; says where, for the log line.
-    private string CopyAside()
+    /// <summary>
+    /// Copies the file as it stands on disk beside it (its name ends in ".damaged-" and the UTC time), before the
+    /// next save writes over it: for a caller that found a stored value damaged and keeps only part of it. Returns
+    /// the end of a log line saying where the copy is, or why none was made; nothing is copied without a file.
+    /// </summary>
+    public string CopyAside()
     {
+        if (_path == null || !File.Exists(_path))
+            return "";
         string aside = AsideName();
+        // Two callers in one millisecond copy the same file: nothing was written between them.
+        if (File.Exists(aside))
+            return $"; the original is kept as {aside}";
         try
         {
-            File.Copy(_path!, aside);
+            File.Copy(_path, aside);
             return $"; the original is kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -219,9 +219,7 @@ public sealed class MergeModule : BasePlainModule
     /// <summary>The merge about to make a stage never reached for the kind: that stage is now the highest.</summary>
     public void IncreaseMaxUnlockedPlantLevel(IMergeable plant)
     {
-        var highest = PlantsData?.MaxUnlockedPlantLevelDictionary;
-        if (highest != null)
-            highest[plant.PlantType] = plant.UserPlantData.currentStage + 1;
+        PlantsData?.RaiseHighestStage(plant.PlantType, plant.UserPlantData.currentStage + 1);
     }
 
     /// <summary>A plant sold in the bin: 0.3 of its stage's coin price now, to its own gallery.</summary>

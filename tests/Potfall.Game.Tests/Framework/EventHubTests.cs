@@ -255,6 +255,8 @@ public sealed class EventHubTests : IDisposable
 
         public void IncreaseLevel(bool onlyPlayAnimation) => throw new NotSupportedException();
 
+        public void ShowGrownStage() => throw new NotSupportedException();
+
         public void SetMergeAnimationTrigger(string trigger) => throw new NotSupportedException();
 
         public void DestroyMergeableObject(MergeablePlantDestroyType mergeableFlowerDestroyType) => throw new NotSupportedException();

@@ -219,6 +219,8 @@ public sealed class GreenhousePlayTests
 
         public void IncreaseLevel(bool onlyPlayAnimation) => throw new NotSupportedException();
 
+        public void ShowGrownStage() => throw new NotSupportedException();
+
         public void SetMergeAnimationTrigger(string trigger) => throw new NotSupportedException();
 
         public void DestroyMergeableObject(MergeablePlantDestroyType mergeableFlowerDestroyType) => throw new NotSupportedException();
@@ -385,6 +387,7 @@ public sealed class GreenhousePlayTests
         MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
         Assert.InRange(record.index, 3, 3); // the only free cell of the first row
         Assert.NotNull(g.Cell(3).OccupyingPlantBox);
+        g.Game.Step(); // the plant list is written at the end of the frame
         Assert.Contains("\"index\":3", g.StoredPlants);
         g.Game.StepSeconds(1f);
         Assert.Null(g.PlantAt(3));

@@ -5,7 +5,7 @@ using Potfall.Game.Greenhouse.Plants;
 
 namespace Potfall.Game.Greenhouse.Dragging;
 
-/// <summary>The live plants of both galleries; a plant merged away or sold leaves the saved plants here.</summary>
+/// <summary>The live plants of both galleries; a plant merged away or sold leaves them (its record left the plant store with the merge or the sale).</summary>
 public sealed class MergeablePlantManager : BaseController
 {
     private static readonly SessionValue<MergeablePlantManager> instance = new();
@@ -38,9 +38,5 @@ public sealed class MergeablePlantManager : BaseController
 
     public void AddPlant(IMergeable plantToAdd) => CurrentPlants.Add(plantToAdd);
 
-    public void RemovePlant(IMergeable plantToRemove)
-    {
-        Modules.DataModule?.plantsData.RemovePlantData(plantToRemove.UserPlantData);
-        CurrentPlants.Remove(plantToRemove);
-    }
+    public void RemovePlant(IMergeable plantToRemove) => CurrentPlants.Remove(plantToRemove);
 }

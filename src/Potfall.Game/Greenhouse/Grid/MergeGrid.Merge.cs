@@ -55,7 +55,7 @@ public sealed partial class MergeGrid
             return false;
         draggedPlant.MergeGridCell?.DeoccupyCell(true);
         draggedPlant.MergeGridCell = hoveredCell;
-        Modules.DataModule?.plantsData.SavePlant(draggedPlant.UserPlantData);
+        Modules.DataModule?.plantsData.MovePlant(draggedPlant.UserPlantData, hoveredCell.Index);
         return true;
     }
 
@@ -63,11 +63,9 @@ public sealed partial class MergeGrid
     {
         var firstCell = firstPlant.MergeGridCell;
         var secondCell = secondPlant.MergeGridCell;
+        Modules.DataModule?.plantsData.SwapPlants(firstPlant.UserPlantData, secondPlant.UserPlantData);
         firstPlant.MergeGridCell = secondCell;
         secondPlant.MergeGridCell = firstCell;
-        var plants = Modules.DataModule?.plantsData;
-        plants?.SavePlant(firstPlant.UserPlantData);
-        plants?.SavePlant(secondPlant.UserPlantData);
     }
 
     public IEnumerator MergePlantsRoutine(IMergeable firstPlant, IMergeable secondPlant, MergeGridCell hoveredCell)
@@ -116,22 +114,26 @@ public sealed partial class MergeGrid
         var highest = Modules.DataModule?.plantsData.MaxUnlockedPlantLevelDictionary;
         int reached = highest != null && highest.TryGetValue(secondPlant.PlantType, out int m) ? m : 0;
         if (reached < stage + 1)
+        {
+            // The records change now, in the frame that counts the experience below; only the show takes longer.
             StartRoutine(MergeWithLevelUpRoutine(firstPlant, secondPlant));
+            Modules.DataModule?.plantsData.MergePlants(firstPlant.UserPlantData, secondPlant.UserPlantData);
+        }
         else
+        {
             SimpleMerge(firstPlant, secondPlant);
+        }
         int gallery = firstPlant.UserPlantData.LocalData?.gridId ?? gridIndex;
         Modules.DataModule?.mergeLevelData.IncreaseExperience(gallery, s);
         MergeEvents.SendOnMergeExperienceIncreasedEvent();
     }
 
-    // The grown plant's record is already at its new stage when the consumed one's removal stores the list, so
-    // the two changes reach the saved list together.
     public void SimpleMerge(IMergeable firstPlant, IMergeable secondPlant)
     {
-        secondPlant.IncreaseLevel(false);
+        Modules.DataModule?.plantsData.MergePlants(firstPlant.UserPlantData, secondPlant.UserPlantData);
+        secondPlant.ShowGrownStage();
         firstPlant.DestroyMergeableObject(MergeablePlantDestroyType.Merge);
         secondPlant.AttachToCell();
-        Modules.DataModule?.plantsData.SavePlant(secondPlant.UserPlantData);
         if (secondPlant.MergeGridCell is { } cell)
             MergeBurst.Spawn(cell.PlantPosition, levelUp: false);
     }
@@ -155,8 +157,8 @@ public sealed partial class MergeGrid
             secondPlant.SetMergeAnimationTrigger(MergeMoveRight);
 
         yield return WaitForFlag(() => mergeMoveFinished);
-        // Grown before the consumed plant goes, so the store of the list holds the new stage with the removal.
-        secondPlant.IncreaseLevel(false);
+        // The records changed when the merge began; the plants show it now.
+        secondPlant.ShowGrownStage();
         if (IsAlive(firstPlant))
             firstPlant.DestroyMergeableObject(MergeablePlantDestroyType.Merge);
         if (IsAlive(secondPlant))
@@ -211,7 +213,8 @@ public sealed partial class MergeGrid
             root.Position = mergedFlowerAnchor.Position;
         SetInteractable(plant, true);
         plant.MergeGridCell = plant.MergeGridCell;
-        Modules.DataModule?.plantsData.SavePlant(plant.UserPlantData);
+        if (plant.MergeGridCell is { } cell)
+            Modules.DataModule?.plantsData.MovePlant(plant.UserPlantData, cell.Index);
     }
 
     private static void PlaceUnder(IMergeable plant, Transform? anchor)

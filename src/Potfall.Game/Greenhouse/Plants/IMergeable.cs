@@ -18,6 +18,9 @@ public interface IMergeable : IMergeGridAttachable
     /// <summary>Grows one stage (unless only the look is refreshed) and shows the stage's model.</summary>
     void IncreaseLevel(bool onlyPlayAnimation);
 
+    /// <summary>The plant store raised the record's stage (a merge): the income timer restarts and the stage shows.</summary>
+    void ShowGrownStage();
+
     void SetMergeAnimationTrigger(string trigger);
 
     void DestroyMergeableObject(MergeablePlantDestroyType mergeableFlowerDestroyType);

@@ -113,9 +113,7 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
     public void Begin()
     {
         idleIncomeGenerator?.Init(this);
-        var highest = Modules.DataModule?.plantsData.MaxUnlockedPlantLevelDictionary;
-        if (highest != null && highest.GetValueOrDefault(plantType) < PlantLevel)
-            highest[plantType] = PlantLevel;
+        Modules.DataModule?.plantsData.RaiseHighestStage(plantType, PlantLevel);
     }
 
     public MergeGridCell? MergeGridCell
@@ -147,6 +145,12 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
             userPlantData.currentStage++;
             idleIncomeGenerator?.ResetTimer();
         }
+        PlayGrowAnimation();
+    }
+
+    public void ShowGrownStage()
+    {
+        idleIncomeGenerator?.ResetTimer();
         PlayGrowAnimation();
     }
 
@@ -211,6 +215,8 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
         mergeGridCell?.DeoccupyCell(true);
         if (mergeableFlowerDestroyType == MergeablePlantDestroyType.Bin)
         {
+            // Sold: the record goes before the sale is credited (a merge's consumed record went with the merge).
+            Modules.DataModule?.plantsData.RemovePlantData(userPlantData);
             MergeEvents.SendOnPlantDestroyedInBinEvent(this);
             SoundModule.Instance?.PlayScrap();
         }
