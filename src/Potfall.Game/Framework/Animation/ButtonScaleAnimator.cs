@@ -47,6 +47,9 @@ public sealed class ButtonScaleAnimator : Component, IPointerDownHandler, IPoint
             .SetLoops(-1, LoopType.Restart);
     }
 
+    /// <summary>The heartbeat runs.</summary>
+    public bool IsHeartbeatPlaying => heartbeat is { IsPlaying: true };
+
     /// <summary>Stops the heartbeat where it is.</summary>
     public void StopAnimations()
     {

@@ -148,6 +148,23 @@ public sealed class GreenhouseMenuModule : BasePlainModule
         }
     }
 
+    /// <summary>
+    /// A tutorial step about to point at the plant-shop button: usable, and shown even below the level that shows
+    /// it, so the step never waits on a button the player cannot see.
+    /// </summary>
+    public void ShowShopButtonForStep()
+    {
+        ShopButtonActive = true;
+        goToGameLayout?.shopButton?.GameObject.SetActive(true);
+    }
+
+    /// <summary>The same for the fast-buy button.</summary>
+    public void ShowBuyLastPlantButtonForStep()
+    {
+        BuyLastPlantButtonActive = true;
+        goToGameLayout?.buyLastPlant?.GameObject.SetActive(true);
+    }
+
     public override void ModuleDestroy()
     {
         base.ModuleDestroy();

@@ -34,6 +34,9 @@ public abstract class State
 
     public bool NeedQuestPanels => Data != null;
 
+    /// <summary>Finished with a quest whose reward has not been collected: the step's turn still comes, to pay it.</summary>
+    public bool RewardPending => IsFinished && NeedQuestPanels && !HasReward;
+
     public bool IsFinished
     {
         get => isFinished;

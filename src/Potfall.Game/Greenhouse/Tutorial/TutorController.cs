@@ -157,6 +157,17 @@ public abstract class TutorController
 
     protected bool IsCurrent(string name) => CurrentStep?.StateName == name;
 
+    /// <summary>A finished quest step whose reward has not been collected yet.</summary>
+    protected bool AnyRewardPending()
+    {
+        foreach (var step in Steps.Values)
+        {
+            if (step.RewardPending)
+                return true;
+        }
+        return false;
+    }
+
     protected bool AllStepsFinished()
     {
         foreach (var step in Steps.Values)

@@ -108,7 +108,11 @@ public sealed class TutorModule : BasePlainModule
         foreach (var (name, step) in scenario.Steps)
         {
             if (StepReadsTrue(name))
+            {
                 step.IsFinished = true;
+                // Paid, or past paying, in the run that finished it.
+                step.HasReward = true;
+            }
         }
         var ignore = scenario.StepsToIgnoreOnGameStart;
         scenario.CurrentStep = null;
@@ -121,7 +125,9 @@ public sealed class TutorModule : BasePlainModule
                 scenario.CurrentStep = step;
                 break;
             }
+            // Skipped, not done: its box came back as a plant, so it has nothing to pay.
             step.IsFinished = true;
+            step.HasReward = true;
         }
     }
 
@@ -194,7 +200,10 @@ public sealed class TutorModule : BasePlainModule
         handMovementController.ControllerUpdate();
     }
 
-    /// <summary>The current step is done: it hides, and the first unfinished step of the table follows it.</summary>
+    /// <summary>
+    /// The current step is done: it hides, and the first step of the table that is unfinished, or finished ahead of
+    /// its turn with its reward still to collect, follows it; that step pays at once and moves on.
+    /// </summary>
     public void MoveToNextStep()
     {
         var scenario = tutorController;
@@ -204,7 +213,7 @@ public sealed class TutorModule : BasePlainModule
         scenario.CurrentStep = null;
         foreach (var step in scenario.Steps.Values)
         {
-            if (!step.IsFinished)
+            if (!step.IsFinished || step.RewardPending)
             {
                 scenario.CurrentStep = step;
                 break;

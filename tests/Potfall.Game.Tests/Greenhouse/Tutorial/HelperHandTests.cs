@@ -89,8 +89,8 @@ public sealed class HelperHandTests
     public void HidingTheHandStopsAUiHintTheTutorialModuleStarted()
     {
         using var t = new TutorialGame().Open(1);
-        var shopImage = (Image)TutorialGame.Menu.goToGameLayout!.shopButton!.TargetGraphic!;
-        TutorialGame.Scenario.TargetUi = shopImage;
+        var playImage = (Image)TutorialGame.Menu.goToGameLayout!.PlayButton!.TargetGraphic!;
+        TutorialGame.Scenario.TargetUi = playImage;
         TutorialGame.Hand.HideHand();
         TutorialGame.Hand.idleTimer = 100f;
 
@@ -130,9 +130,12 @@ public sealed class HelperHandTests
 
         var hand = TutorialGame.Hand;
         Assert.True(hand.isShowingTutorial);
-        string shown = hand.Ghost != null ? "merge" : FingerShown ? "box" : "play";
-        Assert.Equal(expected, shown);
+        Assert.Equal(expected, Shown(hand));
     }
+
+    // What a player sees of the hand: a ghost gliding, a finger tapping, the play button pulsing, or nothing.
+    private static string Shown(HandMovementController hand) =>
+        hand.Ghost != null ? "merge" : FingerShown ? "box" : hand.IsPlayPulsing ? "play" : "nothing";
 
     [Fact]
     public void AMergeHidesARunningHintAndTakesItsGhostAway()
@@ -260,7 +263,9 @@ public sealed class HelperHandTests
     [Fact]
     public void TheTutorialsFastBuyHintTargetsTheHudButton()
     {
-        using var t = new TutorialGame().Open(0);
+        using var t = new TutorialGame().Boot(0);
+        Pallix.GameConfig.enableFastBuyFromLevel = 0;
+        t.Enter();
         TutorialGame.Hand.HideHand();
         TutorialGame.Hand.idleTimer = 100f;
 

@@ -174,7 +174,7 @@ public sealed class TutorialScenarioTests
     }
 
     [Fact]
-    public void TheDefaultScenarioIsFinishedAtOnceWithoutStoringItSoALaterVariantStillRuns()
+    public void TheDefaultScenarioIsFinishedAtOnceAndStoredSoALaterVariantStartsFinished()
     {
         string dir = Path.Combine(Path.GetTempPath(), "potfall-tutorial-" + Guid.NewGuid().ToString("N"));
         try
@@ -185,12 +185,12 @@ public sealed class TutorialScenarioTests
                 Assert.True(TutorialGame.Scenario.IsTutorFinished);
                 Assert.IsType<BaseMergeTutorVariantDefault>(TutorialGame.Scenario);
                 Assert.Equal(new[] { false, true }, first.FinishedEvents.ToArray());
-                Assert.Equal("", first.StoredFinished);
+                Assert.Equal("True", first.StoredFinished);
             }
-            // The remote settings arrived since: the chosen scenario starts from its first step.
+            // The remote settings chose a scenario since: a player who has played on is not given a first-merge tutorial.
             using var second = new TutorialGame(dir).Open(4);
-            Assert.False(TutorialGame.Scenario.IsTutorFinished);
-            Assert.Equal(BaseMergeTutorVariantD.GET_BALLS_PLANT_1, second.Current);
+            Assert.True(TutorialGame.Scenario.IsTutorFinished);
+            Assert.Equal(new[] { true }, second.FinishedEvents.ToArray());
         }
         finally
         {

@@ -14,6 +14,7 @@ using Potfall.Game.Greenhouse.Boxes;
 using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Selling;
 using Potfall.Platform.Sdk;
 using EngineInput = Potfall.Engine.Input.Input;
 
@@ -80,6 +81,9 @@ public sealed class HandMovementController : BaseController
     /// <summary>The ghost plant of the running merge or bin hint, if any.</summary>
     public MergeTutorialPlantDummy? Ghost => mergeTutorialPlantDummy;
 
+    /// <summary>What the running hint points at; none while no hint shows.</summary>
+    public HintTarget? Pointing { get; private set; }
+
     private static TutorController? Scenario => TutorModule.Current?.tutorController;
 
     private static bool IsTutorFinished => Scenario?.IsTutorFinished ?? true;
@@ -116,7 +120,16 @@ public sealed class HandMovementController : BaseController
     {
         if (IsTutorFinished)
             windowOpened = TutorController.AnyWindowOpen(shopAllowed: false);
+        // A window over the grid (the shop a step allows included) hides a hint that points into the grid.
+        if (Pointing is { Kind: HintKind.Box or HintKind.Merge or HintKind.Bin } && GridCovered)
+            HideMergeTutorial();
     }
+
+    /// <summary>Some screen other than the HUD covers the grid, so a hint on the grid could not be followed.</summary>
+    private static bool GridCovered => TutorController.AnyWindowOpen(shopAllowed: false);
+
+    /// <summary>The bin shows on the gallery on screen: only then can a plant be dropped into it.</summary>
+    public static bool BinShown => Bin.Instance is { } bin && bin.binEnabled[MergeGridTools.ActiveGrid];
 
     public override void ControllerUpdate()
     {
@@ -161,6 +174,16 @@ public sealed class HandMovementController : BaseController
     {
         if ((Modules.DataModule?.tutorData.HelperHandEnabled ?? 1) == 0)
             return;
+        ShowHelperHint();
+    }
+
+    /// <summary>
+    /// The idle helper's choice, also what a step falls back on when its own hint has nothing to point at. Only a
+    /// hint that really starts counts as showing: a choice that finds nothing (plants still flying in, a bin not
+    /// shown yet) is made again next frame instead of leaving the hand marked busy with nothing on screen.
+    /// </summary>
+    public void ShowHelperHint()
+    {
         goToGameButton?.GameObject.GetComponent<ButtonScaleAnimator>()?.StopAnimations();
         var (first, second) = MergePlantsTools.PlantsPairWithLowerLevel();
         var merge = MergeModule.Instance;
@@ -171,22 +194,37 @@ public sealed class HandMovementController : BaseController
         }
         if (first != null && second != null)
         {
-            StartHint(ShowMergeHintRoutine(first, second));
+            ShowMergeHint(first, second);
             return;
         }
         bool noFreeCells = merge?.HasNoFreeCells ?? true;
         if (!noFreeCells && (canBuyLastPlant?.Invoke() ?? false))
         {
-            isShowingTutorial = true;
             ShowBuyLastPlantHand();
-            return;
+            if (isShowingTutorial)
+                return;
         }
-        isShowingTutorial = true;
         if (noFreeCells)
             ShowPlantBinHand();
         else
             ShowPlayGameHand();
     }
+
+    /// <summary>No free cell for what a step asks: the bin when it shows, else the lowest pair, whose merge frees a cell.</summary>
+    public void ShowNoFreeCellHand()
+    {
+        if (BinShown)
+        {
+            ShowPlantBinHand();
+            return;
+        }
+        var (first, second) = MergePlantsTools.PlantsPairWithLowerLevel();
+        if (first != null && second != null)
+            ShowMergeHint(first, second);
+    }
+
+    private void ShowMergeHint(IMergeable first, IMergeable second) =>
+        StartGridHint(ShowMergeHintRoutine(first, second), new HintTarget(HintKind.Merge, ScreenPoint(first.RootTransform.Position), ScreenPoint(second.RootTransform.Position)));
 
     public void ShowPlantsMergeHand(int level)
     {
@@ -203,7 +241,7 @@ public sealed class HandMovementController : BaseController
             if (first.PlantLevel >= (first.UserPlantData.LocalData?.stagesCount ?? 0))
                 continue;
             var pair = ofLevel.Count == 2 ? (ofLevel[1], ofLevel[0]) : MergePlantsTools.GetClosestPlants(ofLevel);
-            StartHint(ShowMergeHintRoutine(pair.Item1!, pair.Item2!));
+            ShowMergeHint(pair.Item1!, pair.Item2!);
             return;
         }
     }
@@ -218,25 +256,34 @@ public sealed class HandMovementController : BaseController
         }
         if (lowest == null)
             return;
-        StartHint(ShowBoxTapRoutine(lowest));
+        Vector2 at = ScreenPoint((lowest.rootTransform ?? lowest.Transform).Position);
+        StartGridHint(ShowBoxTapRoutine(lowest), new HintTarget(HintKind.Box, at, at));
     }
 
+    /// <summary>The bin hint on the cheapest plant, only while the bin shows: a hidden bin takes no plant.</summary>
     public void ShowPlantBinHand()
     {
+        if (!BinShown || binImage == null)
+            return;
         var plant = FindPlantLowestPrice();
         if (plant == null)
             return;
-        StartHint(ShowBinRoutine(plant));
+        StartGridHint(ShowBinRoutine(plant), new HintTarget(HintKind.Bin, ScreenPoint(plant.RootTransform.Position), binImage.RectTransform.GetScreenRect().Center));
     }
 
     public void ShowPlayGameHand()
     {
+        if (goToGameButton == null)
+            return;
         isShowingTutorial = true;
-        var pulse = goToGameButton?.GameObject.GetComponent<ButtonScaleAnimator>();
-        if (pulse == null && goToGameButton != null)
-            pulse = goToGameButton.GameObject.AddComponent<ButtonScaleAnimator>();
-        pulse?.PlayHeartbeatAnimation();
+        var pulse = goToGameButton.GameObject.GetComponent<ButtonScaleAnimator>() ?? goToGameButton.GameObject.AddComponent<ButtonScaleAnimator>();
+        pulse.PlayHeartbeatAnimation();
+        Vector2 play = ((RectTransform)goToGameButton.Transform).GetScreenRect().Center;
+        Pointing = new HintTarget(HintKind.Play, play, play);
     }
+
+    /// <summary>The play button pulses.</summary>
+    public bool IsPlayPulsing => goToGameButton?.GameObject.GetComponent<ButtonScaleAnimator>() is { IsHeartbeatPlaying: true };
 
     public void ShowShopHand() => ShowUIHint(shopButton?.TargetGraphic as Image, Alignment.UpRight);
 
@@ -250,18 +297,44 @@ public sealed class HandMovementController : BaseController
 
     public void ShopFastBuyHand() => ShowUIHint(buyLastPlantButton?.TargetGraphic as Image, Alignment.UpLeft);
 
-    /// <summary>The UI hint on an element; nothing (and no hint showing) without one.</summary>
+    /// <summary>The UI hint on an element; nothing (and no hint showing) without one, or while it cannot be seen or used.</summary>
     public void ShowUIHint(Image? uiElement, Alignment align)
     {
-        if (uiElement == null)
+        if (uiElement == null || !CanBeTouched(uiElement))
             return;
-        StartHint(ShowUIHintRoutine(uiElement, align));
+        Vector2 centre = uiElement.RectTransform.GetScreenRect().Center;
+        StartHint(ShowUIHintRoutine(uiElement, align), new HintTarget(HintKind.Ui, centre, centre));
     }
 
-    private void StartHint(IEnumerator routine)
+    // The hand never points at an element the player cannot see or press: a hidden or locked button, or one
+    // inside a faded-out group.
+    private static bool CanBeTouched(Image element)
+    {
+        if (!element.GameObject.ActiveInHierarchy)
+            return false;
+        for (var t = element.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } group && (group.Alpha <= 0f || !group.Interactable))
+                return false;
+            if (t.GameObject.GetComponent<Button>() is { Interactable: false })
+                return false;
+        }
+        return true;
+    }
+
+    private void StartHint(IEnumerator routine, HintTarget target)
     {
         isShowingTutorial = true;
+        Pointing = target;
         StartRoutine(routine);
+    }
+
+    // A hint on the grid starts only while no screen covers the grid.
+    private void StartGridHint(IEnumerator routine, HintTarget target)
+    {
+        if (GridCovered)
+            return;
+        StartHint(routine, target);
     }
 
     /// <summary>Stops every hint routine and puts the finger away, with a bin hint's ghost plant.</summary>
@@ -269,6 +342,7 @@ public sealed class HandMovementController : BaseController
     {
         StopAllRoutines();
         isShowingTutorial = false;
+        Pointing = null;
         HideFinger();
         ResetFingerAnimation();
         // A step that pointed at the bin hides through here; its ghost must not stay on the grid.
@@ -284,6 +358,7 @@ public sealed class HandMovementController : BaseController
         ResetFingerAnimation();
         DestroyGhost();
         isShowingTutorial = false;
+        Pointing = null;
         HideFinger();
     }
 

@@ -55,12 +55,12 @@ public sealed class BaseMergeTutorVariantD : ShopTutorController
         new GetBallsStep(GET_BALLS_PLANT_2),
         new MergePlants(PLANTS_LEVEL_MERGE_1, 3, QuestContainerData.MergeQuest(3)),
         new GetBallsStep(GET_BALLS_PLANT_3),
-        new ShopBuyStep(BUY_PLANT_1, Simple(BuyInStore), unlocksShopButton: true),
+        new ShopBuyStep(BUY_PLANT_1, Simple(BuyInStore)),
         new ShopBuyStep(BUY_PLANT_2, Simple(BuyInStore), closesShop: true),
         new BaseBoxTapStep(BOX_TAP_1),
         new BaseBoxTapStep(BOX_TAP_2),
         new MergePlants(PLANTS_LEVEL_MERGE_2, 1, QuestContainerData.MergeQuest(1)),
-        new FastBuyStep(LAST_ADDED_1, Simple(BuySunflower), unlocksButton: true),
+        new FastBuyStep(LAST_ADDED_1, Simple(BuySunflower)),
         new FastBuyStep(LAST_ADDED_2, Simple(BuySunflower)),
         new BaseBoxTapStep(BOX_TAP_3),
         new BaseBoxTapStep(BOX_TAP_4),
@@ -73,19 +73,19 @@ public sealed class BaseMergeTutorVariantD : ShopTutorController
     private static QuestContainerData Simple(string description) =>
         QuestContainerData.Quest(description, QuestIcons.SunFlower_1, QuestIconType.Simple);
 
+    // The locks are the tutorial's: a finished tutorial leaves both buttons as the HUD's level gates set them.
     public override void Initialize()
     {
-        if (Menu is not { } menu)
+        if (IsTutorFinished || Menu is not { } menu)
             return;
         menu.ShopButtonActive = IsStepFinished(GET_BALLS_PLANT_3);
         menu.BuyLastPlantButtonActive = IsStepFinished(PLANTS_LEVEL_MERGE_2);
     }
 
+    // Every quest's reward is collected first, also that of a step finished ahead of its turn.
     public override void CheckIsTutorFinished()
     {
-        if (IsTutorFinished || !AllStepsFinished())
-            return;
-        if (CurrentStep is { NeedQuestPanels: true, HasReward: false })
+        if (IsTutorFinished || !AllStepsFinished() || AnyRewardPending())
             return;
         MarkFinished(store: true);
     }

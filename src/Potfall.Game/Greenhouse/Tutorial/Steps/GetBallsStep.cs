@@ -1,6 +1,6 @@
 namespace Potfall.Game.Greenhouse.Tutorial.Steps;
 
-/// <summary>Waits for a flower from the puzzle levels: points at the play button, or at the bin when no cell is free.</summary>
+/// <summary>Waits for a flower from the puzzle levels: points at the play button, or at a way to free a cell when none is free.</summary>
 public sealed class GetBallsStep : State
 {
     public GetBallsStep(string name, QuestContainerData? quest = null) : base(name, quest)
@@ -10,7 +10,7 @@ public sealed class GetBallsStep : State
     public override void Show()
     {
         if (NoFreeCells)
-            Hand?.ShowPlantBinHand();
+            Hand?.ShowNoFreeCellHand();
         else
             Hand?.ShowPlayGameHand();
     }

@@ -13,9 +13,9 @@ public sealed class OpenShop : State
     {
         var menu = GreenhouseMenu;
         if (menu != null)
-            menu.ShopButtonActive = true;
+            menu.ShowShopButtonForStep();
         if (NoFreeCells)
-            Hand?.ShowPlantBinHand();
+            Hand?.ShowNoFreeCellHand();
         else if (!(menu?.IsLayoutActive(LayoutNames.SHOP_LAYOUT) ?? false))
             Hand?.ShowShopHand();
     }

@@ -1,6 +1,6 @@
 namespace Potfall.Game.Greenhouse.Tutorial.Steps;
 
-/// <summary>A fast-buy purchase: the button becomes usable and the finger points at it, or at the bin on a full grid.</summary>
+/// <summary>A fast-buy purchase: the button becomes usable and the finger points at it, or at a way to free a cell on a full grid.</summary>
 public sealed class PressLastAddedButton : State
 {
     public PressLastAddedButton(string name) : base(name)
@@ -10,9 +10,9 @@ public sealed class PressLastAddedButton : State
     public override void Show()
     {
         if (GreenhouseMenu is { } menu)
-            menu.BuyLastPlantButtonActive = true;
+            menu.ShowBuyLastPlantButtonForStep();
         if (Merge?.HasNoFreeCellsAndBoxes ?? true)
-            Hand?.ShowPlantBinHand();
+            Hand?.ShowNoFreeCellHand();
         else
             Hand?.ShowBuyLastPlantHand();
     }
