@@ -46,6 +46,8 @@ public abstract class State
                 return;
             isFinished = value;
             Tutor?.StoreStep(StateName, value);
+            if (value && NeedQuestPanels)
+                Tutor?.SetRewardDue(StateName, true);
         }
     }
 

@@ -103,7 +103,12 @@ public abstract class TutorController
     {
         IsRewardPanelOpened = isOpened;
         if (CurrentStep != null)
+        {
             CurrentStep.HasReward = !isOpened;
+            // The panel pays as it opens.
+            if (isOpened)
+                TutorModule.Current?.SetRewardDue(CurrentStep.StateName, false);
+        }
         CheckIsTutorFinished();
     }
 

@@ -26,6 +26,9 @@ public sealed class TutorModule : BasePlainModule
     public const string StepsStoredKey = "MergeBaseStepsJson";
     public const string FinishedMark = "True";
 
+    /// <summary>Quest steps finished whose reward has not been paid yet, comma-separated: a visit may end in between.</summary>
+    public const string RewardsDueKey = "MergeBaseRewardsDue";
+
     public TutorController? tutorController { get; private set; }
 
     public JsonObject JsonSteps { get; private set; } = new();
@@ -105,13 +108,15 @@ public sealed class TutorModule : BasePlainModule
     private void InitializeCurrentStep()
     {
         var scenario = tutorController!;
+        var due = RewardsDue();
         foreach (var (name, step) in scenario.Steps)
         {
             if (StepReadsTrue(name))
             {
                 step.IsFinished = true;
-                // Paid, or past paying, in the run that finished it.
-                step.HasReward = true;
+                // Paid in the visit that finished it, unless it was finished ahead of its turn and is still due.
+                step.HasReward = !due.Contains(name);
+                SetRewardDue(name, !step.HasReward);
             }
         }
         var ignore = scenario.StepsToIgnoreOnGameStart;
@@ -128,6 +133,7 @@ public sealed class TutorModule : BasePlainModule
             // Skipped, not done: its box came back as a plant, so it has nothing to pay.
             step.IsFinished = true;
             step.HasReward = true;
+            SetRewardDue(name, false);
         }
     }
 
@@ -146,6 +152,26 @@ public sealed class TutorModule : BasePlainModule
     }
 
     private static Data.Queues.TutorData? Data => Modules.DataModule?.tutorData;
+
+    private static List<string> RewardsDue()
+    {
+        var store = GameRuntime.Current.Settings;
+        string text = store.HasKey(RewardsDueKey) ? store.GetString(RewardsDueKey) : "";
+        return text.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
+    }
+
+    /// <summary>Notes that a quest step's reward is due (finished, not paid) or no longer due, stored at once.</summary>
+    public void SetRewardDue(string name, bool due)
+    {
+        var list = RewardsDue();
+        if (list.Contains(name) == due)
+            return;
+        if (due)
+            list.Add(name);
+        else
+            list.Remove(name);
+        GameRuntime.Current.Settings.SetString(RewardsDueKey, string.Join(",", list));
+    }
 
     private void Subscribe(TutorController s)
     {

@@ -224,7 +224,7 @@ public sealed class HandMovementController : BaseController
     }
 
     private void ShowMergeHint(IMergeable first, IMergeable second) =>
-        StartGridHint(ShowMergeHintRoutine(first, second), new HintTarget(HintKind.Merge, ScreenPoint(first.RootTransform.Position), ScreenPoint(second.RootTransform.Position)));
+        StartGridHint(ShowMergeHintRoutine(first, second), new HintTarget(HintKind.Merge, () => ScreenPoint(first.RootTransform.Position), () => ScreenPoint(second.RootTransform.Position)));
 
     public void ShowPlantsMergeHand(int level)
     {
@@ -256,19 +256,19 @@ public sealed class HandMovementController : BaseController
         }
         if (lowest == null)
             return;
-        Vector2 at = ScreenPoint((lowest.rootTransform ?? lowest.Transform).Position);
+        Func<Vector2> at = () => ScreenPoint((lowest.rootTransform ?? lowest.Transform).Position);
         StartGridHint(ShowBoxTapRoutine(lowest), new HintTarget(HintKind.Box, at, at));
     }
 
     /// <summary>The bin hint on the cheapest plant, only while the bin shows: a hidden bin takes no plant.</summary>
     public void ShowPlantBinHand()
     {
-        if (!BinShown || binImage == null)
+        if (!BinShown || binImage is not { } bin)
             return;
         var plant = FindPlantLowestPrice();
         if (plant == null)
             return;
-        StartGridHint(ShowBinRoutine(plant), new HintTarget(HintKind.Bin, ScreenPoint(plant.RootTransform.Position), binImage.RectTransform.GetScreenRect().Center));
+        StartGridHint(ShowBinRoutine(plant), new HintTarget(HintKind.Bin, () => ScreenPoint(plant.RootTransform.Position), () => bin.RectTransform.GetScreenRect().Center));
     }
 
     public void ShowPlayGameHand()
@@ -278,7 +278,8 @@ public sealed class HandMovementController : BaseController
         isShowingTutorial = true;
         var pulse = goToGameButton.GameObject.GetComponent<ButtonScaleAnimator>() ?? goToGameButton.GameObject.AddComponent<ButtonScaleAnimator>();
         pulse.PlayHeartbeatAnimation();
-        Vector2 play = ((RectTransform)goToGameButton.Transform).GetScreenRect().Center;
+        var button = goToGameButton;
+        Func<Vector2> play = () => ((RectTransform)button.Transform).GetScreenRect().Center;
         Pointing = new HintTarget(HintKind.Play, play, play);
     }
 
@@ -302,7 +303,7 @@ public sealed class HandMovementController : BaseController
     {
         if (uiElement == null || !CanBeTouched(uiElement))
             return;
-        Vector2 centre = uiElement.RectTransform.GetScreenRect().Center;
+        Func<Vector2> centre = () => uiElement.RectTransform.GetScreenRect().Center;
         StartHint(ShowUIHintRoutine(uiElement, align), new HintTarget(HintKind.Ui, centre, centre));
     }
 

@@ -1,0 +1,82 @@
+using Potfall.Game.Tests.Harness;
+
+namespace Potfall.Game.Tests.Greenhouse.Tutorial;
+
+/// <summary>Every scenario played from a fresh greenhouse by a player who only follows the hand, by touches.</summary>
+[Collection(GameCollection.Name)]
+public sealed class TutorialTouchTests
+{
+    private static readonly string[] DQuests =
+    {
+        "PlantsLevelMerge_1", "BuyPlant_1", "BuyPlant_2", "BoxTap_1", "BoxTap_2", "PlantsLevelMerge_2", "LastAdded_1",
+        "LastAdded_2", "BoxTap_3", "BoxTap_4", "PlantsLevelMerge_3", "PlantsLevelMerge_4", "PlantsLevelMerge_5",
+    };
+
+    public static TheoryData<int, int> Runs
+    {
+        get
+        {
+            var runs = new TheoryData<int, int>();
+            foreach (int variant in new[] { 1, 2, 3, 4 })
+            {
+                // A new player, below every HUD gate, and one past them all.
+                runs.Add(variant, 0);
+                runs.Add(variant, 25);
+            }
+            return runs;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void FollowingTheHandByTouchesFinishesTheTutorialWithEveryRewardPaidOnce(int variant, int userLevel)
+    {
+        using var player = new HandFollower(variant, userLevel);
+
+        player.PlayToTheEnd();
+
+        var t = player.Game;
+        Assert.Equal("True", t.StoredFinished);
+        foreach (var step in HandFollower.Scenario!.Steps.Keys)
+            Assert.Contains("\"" + step + "\":true", t.StoredSteps);
+        string[] quests = variant == 4 ? DQuests : System.Array.Empty<string>();
+        Assert.Equal(quests, player.Rewards.Select(r => r.Step).ToArray());
+        Assert.All(player.Rewards, r => Assert.Equal(15d, r.Coins, 6));
+    }
+
+    // Six at its stage-3 merge with one stage-3 plant and neither shop nor fast buy: the hand sends the player to the
+    // levels, whose flowers merge up to the pair the step needs, and the tutorial goes on to the shop.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(25)]
+    public void ScenarioSixLeadsPastItsStageThreeMergeToTheShop(int userLevel)
+    {
+        using var player = new HandFollower(6, userLevel);
+
+        player.PlayUntil("BuyPlantLevelThree");
+
+        Assert.Contains("MergeLevelThree", player.StepsSeen);
+        Assert.Contains("\"MergeLevelFour\":true", player.Game.StoredSteps);
+        Assert.True(player.Trips > 0);
+    }
+
+    [Fact]
+    public void TheFirstVisitWithTheTutorialOverShowsTheIdleHintWhileTheFlowerFliesIn()
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        Potfall.Platform.Sdk.Pallix.GameConfig.mergeBaseTutorVariant = 0;
+        var plants = Potfall.Game.Framework.Core.Modules.DataModule!.plantsData;
+        var flower = plants.GetOrCreateLockedPlant();
+        flower.currentStage = flower.GetMaxPlantStage();
+        plants.SavePlant(flower);
+        g.Open();
+
+        g.Game.StepSeconds(5f);
+
+        var hand = TutorialGame.Hand;
+        Assert.NotNull(hand.Ghost);
+        Assert.True(hand.fingerImage!.GameObject.ActiveInHierarchy);
+        Assert.Equal(Potfall.Game.Greenhouse.Tutorial.Hand.HintKind.Merge, hand.Pointing?.Kind);
+    }
+}
