@@ -71,6 +71,25 @@ public sealed class GpuTextures
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// The picture in <paramref name="texture"/> to show, or false while there is none yet: showing it asks for
+    /// it, and its camera draws it from the next frame (see <see cref="PictureUse"/>).
+    /// </summary>
+    public bool TryGetPicture(EngineRenderTexture texture, out Texture2D picture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        _pictures.Shown(texture.Id, _frame);
+        if (!_targets.TryGetValue(texture.Id, out var entry) || entry.Version != texture.Version)
+        {
+            picture = default;
+            return false;
+        }
+        entry.LastUsed = _frame;
+        _targets[texture.Id] = entry;
+        picture = entry.Gpu.Texture;
+        return true;
+    }
+
     /// <summary>The GPU render target of <paramref name="texture"/>, remade when its size changed.</summary>
     public RenderTexture2D GetTarget(EngineRenderTexture texture)
     {

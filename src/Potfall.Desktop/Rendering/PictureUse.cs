@@ -2,11 +2,10 @@ namespace Potfall.Desktop.Rendering;
 
 /// <summary>
 /// Whether a camera's picture is shown, so that a camera whose picture nobody sees (a screen at alpha 0, a
-/// closed panel's preview) draws nothing. A picture counts as shown when something drew with it this frame or the
-/// one before: the world draws before the UI, so what the UI showed last frame is wanted now, and one frame of
-/// slack covers a picture that appears. A new picture gets one drawing. One unshown for
-/// <see cref="FramesBeforeRelease"/> frames gives its GPU copy back and stays undrawn until something shows it
-/// again; that frame it is blank (made anew), and the camera draws it from the next.
+/// closed panel's preview) draws nothing. A picture counts as shown when something drew with it, or asked to, this
+/// frame or the one before: the world draws before the UI, so what the UI showed last frame is wanted now, and one
+/// frame of slack covers a picture that appears. A picture is first drawn once something asks to show it; one
+/// unshown for <see cref="FramesBeforeRelease"/> frames gives its GPU copy back and is drawn again once asked for.
 /// </summary>
 public sealed class PictureUse
 {
@@ -14,7 +13,6 @@ public sealed class PictureUse
     public const int FramesBeforeRelease = 60;
 
     private readonly Dictionary<int, int> _lastShown = new();
-    private readonly HashSet<int> _released = new();
 
     public enum Verdict
     {
@@ -24,11 +22,7 @@ public sealed class PictureUse
     }
 
     /// <summary>Something drew with picture <paramref name="id"/> in <paramref name="frame"/>.</summary>
-    public void Shown(int id, int frame)
-    {
-        _lastShown[id] = frame;
-        _released.Remove(id);
-    }
+    public void Shown(int id, int frame) => _lastShown[id] = frame;
 
     /// <summary>The GPU copy of picture <paramref name="id"/> was made (anew) in <paramref name="frame"/>.</summary>
     public void Made(int id, int frame)
@@ -41,28 +35,18 @@ public sealed class PictureUse
     /// <summary>What a camera drawing into picture <paramref name="id"/> does in <paramref name="frame"/>; <paramref name="made"/>: its GPU copy exists and is current.</summary>
     public Verdict Check(int id, bool made, int frame)
     {
-        if (!made)
-            return _released.Contains(id) ? Verdict.Skip : Verdict.Draw;
-        int last = _lastShown.TryGetValue(id, out int f) ? f : frame;
+        if (!_lastShown.TryGetValue(id, out int last))
+            return Verdict.Skip;
         if (frame - last <= 1)
             return Verdict.Draw;
-        if (frame - last <= FramesBeforeRelease)
+        if (!made || frame - last <= FramesBeforeRelease)
             return Verdict.Skip;
-        _released.Add(id);
         _lastShown.Remove(id);
         return Verdict.Release;
     }
 
-    /// <summary>Picture <paramref name="id"/>'s GPU copy is gone for another reason (aged out, released by the game): start afresh.</summary>
-    public void Forget(int id)
-    {
-        _lastShown.Remove(id);
-        _released.Remove(id);
-    }
+    /// <summary>Picture <paramref name="id"/>'s GPU copy is gone for another reason (aged out, released by the game): drawn again once asked for.</summary>
+    public void Forget(int id) => _lastShown.Remove(id);
 
-    public void Clear()
-    {
-        _lastShown.Clear();
-        _released.Clear();
-    }
+    public void Clear() => _lastShown.Clear();
 }

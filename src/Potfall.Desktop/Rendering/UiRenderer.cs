@@ -213,7 +213,17 @@ public sealed class UiRenderer
     {
         if (raw.Texture == null)
             return;
-        var gpu = _textures.Get(raw.Texture);
+        Texture2D gpu;
+        if (raw.Texture is EngineRenderTexture picture)
+        {
+            // A camera's picture is drawn only once something shows it: the first frame there is nothing to show.
+            if (!_textures.TryGetPicture(picture, out gpu))
+                return;
+        }
+        else
+        {
+            gpu = _textures.Get(raw.Texture);
+        }
         if (gpu.Id == 0)
             return;
         LoadCorners(raw.RectTransform);

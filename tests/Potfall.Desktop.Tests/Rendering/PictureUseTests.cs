@@ -4,18 +4,22 @@ namespace Potfall.Desktop.Tests.Rendering;
 
 /// <summary>
 /// A camera draws into its picture only while the picture is shown. Each frame the world draws first (the camera
-/// asks), then the UI shows pictures; the sequences below play that order frame by frame.
+/// asks), then the UI shows the picture, or asks for it while there is none yet; the sequences below play that
+/// order frame by frame, as the window's renderers do.
 /// </summary>
 public sealed class PictureUseTests
 {
     private const int Id = 7;
 
-    // Plays frames 0..last: the camera asks (made once drawn), then the UI shows the picture in the frames listed.
-    private static List<PictureUse.Verdict> Play(int last, Func<int, bool> uiShows)
+    private sealed record Run(List<PictureUse.Verdict> Verdicts, List<int> FramesShownWithAPicture);
+
+    // Plays frames 0..last: the camera asks, then the UI shows the picture in the frames listed.
+    private static Run Play(int last, Func<int, bool> uiShows, PictureUse? use = null)
     {
-        var use = new PictureUse();
+        use ??= new PictureUse();
         bool made = false;
         var verdicts = new List<PictureUse.Verdict>();
+        var pictured = new List<int>();
         for (int frame = 0; frame <= last; frame++)
         {
             var verdict = use.Check(Id, made, frame);
@@ -29,62 +33,61 @@ public sealed class PictureUseTests
                 made = false;
             if (uiShows(frame))
             {
-                if (!made)
-                {
-                    use.Made(Id, frame);
-                    made = true;
-                }
                 use.Shown(Id, frame);
+                if (made)
+                    pictured.Add(frame);
             }
         }
-        return verdicts;
+        return new Run(verdicts, pictured);
     }
 
     [Fact]
-    public void APictureNobodyShowsIsDrawnOnceThenNotAndItsCopyIsGivenBack()
+    public void APictureNobodyShowsIsNeverDrawn()
     {
-        var verdicts = Play(200, _ => false);
+        var run = Play(200, _ => false);
 
-        Assert.Equal(PictureUse.Verdict.Draw, verdicts[0]);
-        Assert.All(verdicts.Skip(1).Take(PictureUse.FramesBeforeRelease - 1), v => Assert.Equal(PictureUse.Verdict.Skip, v));
-        Assert.Equal(PictureUse.Verdict.Release, verdicts[PictureUse.FramesBeforeRelease]);
-        Assert.Single(verdicts, v => v == PictureUse.Verdict.Release);
-        Assert.DoesNotContain(PictureUse.Verdict.Draw, verdicts.Skip(1));
+        Assert.All(run.Verdicts, v => Assert.Equal(PictureUse.Verdict.Skip, v));
     }
 
     [Fact]
-    public void AShownPictureIsDrawnEveryFrameWhileShownAndForAFrameOfSlackAfter()
+    public void AShownPictureIsDrawnFromTheFrameAfterItIsAskedForUntilAFrameAfterItIsHidden()
     {
         // Shown from frame 10 to 20 (a panel fading in, staying, and closing).
-        var verdicts = Play(40, f => f is >= 10 and <= 20);
+        var run = Play(100, f => f is >= 10 and <= 20);
 
+        Assert.All(run.Verdicts.Take(11), v => Assert.Equal(PictureUse.Verdict.Skip, v));
         for (int frame = 11; frame <= 21; frame++)
-            Assert.Equal(PictureUse.Verdict.Draw, verdicts[frame]);
-        Assert.All(verdicts.Skip(22), v => Assert.Equal(PictureUse.Verdict.Skip, v));
+            Assert.Equal(PictureUse.Verdict.Draw, run.Verdicts[frame]);
+        Assert.Equal(Enumerable.Range(11, 10), run.FramesShownWithAPicture);
+        // Hidden: skipped for a second, then its copy is given back once.
+        Assert.All(run.Verdicts.Skip(22).Take(PictureUse.FramesBeforeRelease - 2), v => Assert.Equal(PictureUse.Verdict.Skip, v));
+        Assert.Equal(PictureUse.Verdict.Release, run.Verdicts[20 + PictureUse.FramesBeforeRelease + 1]);
+        Assert.Single(run.Verdicts, v => v == PictureUse.Verdict.Release);
     }
 
     [Fact]
     public void APictureShownAgainAfterItsCopyWasGivenBackIsDrawnFromTheNextFrame()
     {
         int again = PictureUse.FramesBeforeRelease + 50;
-        var verdicts = Play(again + 5, f => f == again || f == again + 1 || f == again + 2);
+        var run = Play(again + 5, f => f == 0 || (f >= again && f <= again + 2));
 
-        Assert.Contains(PictureUse.Verdict.Release, verdicts.Take(again));
-        Assert.Equal(PictureUse.Verdict.Skip, verdicts[again]);
-        Assert.Equal(PictureUse.Verdict.Draw, verdicts[again + 1]);
-        Assert.Equal(PictureUse.Verdict.Draw, verdicts[again + 2]);
+        Assert.Contains(PictureUse.Verdict.Release, run.Verdicts.Take(again));
+        Assert.Equal(PictureUse.Verdict.Skip, run.Verdicts[again]);
+        Assert.Equal(PictureUse.Verdict.Draw, run.Verdicts[again + 1]);
+        Assert.Equal(PictureUse.Verdict.Draw, run.Verdicts[again + 2]);
     }
 
     [Fact]
-    public void AForgottenPictureIsDrawnAgainAsANewOne()
+    public void AForgottenPictureWaitsToBeAskedForAgain()
     {
         var use = new PictureUse();
-        use.Made(Id, 0);
-        Assert.Equal(PictureUse.Verdict.Release, use.Check(Id, made: true, PictureUse.FramesBeforeRelease + 10));
-        Assert.Equal(PictureUse.Verdict.Skip, use.Check(Id, made: false, PictureUse.FramesBeforeRelease + 11));
+        use.Shown(Id, 0);
+        Assert.Equal(PictureUse.Verdict.Draw, use.Check(Id, made: false, 1));
 
         use.Forget(Id);
 
-        Assert.Equal(PictureUse.Verdict.Draw, use.Check(Id, made: false, PictureUse.FramesBeforeRelease + 12));
+        Assert.Equal(PictureUse.Verdict.Skip, use.Check(Id, made: false, 2));
+        use.Shown(Id, 2);
+        Assert.Equal(PictureUse.Verdict.Draw, use.Check(Id, made: false, 3));
     }
 }
