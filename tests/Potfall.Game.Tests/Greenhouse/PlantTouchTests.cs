@@ -157,4 +157,184 @@ public sealed class PlantTouchTests
         Assert.Same(plant, g.PlantAt(0));
         Assert.True(plant.Transform.Position.Y > g.Cell(0).PlantPosition.Y);
     }
+
+    /// <summary>Where each plant of the gallery rests, compared with its cell's place once every move has ended.</summary>
+    private static void AssertEveryPlantAtItsCell(GreenhouseGame g, int gallery)
+    {
+        foreach (var cell in g.Grid(gallery).mergeGridCells.Where(c => c.OccupyingPlant != null))
+            Assert.True(cell.PlantPosition == cell.OccupyingPlant!.RootTransform.Position,
+                $"cell {cell.Index}: plant at {cell.OccupyingPlant.RootTransform.Position}, cell at {cell.PlantPosition}");
+    }
+
+    // Taps by the finger on A, B (partners) and C (another kind); a dot: the next tap comes at once, while plants
+    // still move. Every sequence ends with nothing chosen.
+    public static TheoryData<string, string> TapSequences => new()
+    {
+        { "choose and drop", "A A" },
+        { "choose another, back to the first, drop it", "A C A A" },
+        { "caught on its way back, then dropped", "A C. A A" },
+        { "caught twice on its way back", "A C. A. C. A. A" },
+        { "a lone plant chosen and dropped while the other returns", "A C. C" },
+        { "merged by taps", "A B" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TapSequences))]
+    public void TapsThatChangeTheSelectionLeaveEveryPlantAtItsCell(string name, string taps)
+    {
+        foreach (int gallery in new[] { 0, 1 })
+        {
+            var (a, b) = gallery == 0 ? (Sunflower, Cactus) : (Tulip, Protea);
+            using var g = Open(gallery, (a, 1, 0), (a, 1, 5), (b, 1, 2));
+            var plants = new Dictionary<char, MergeablePlant> { ['A'] = g.PlantAt(0, gallery)!, ['B'] = g.PlantAt(5, gallery)!, ['C'] = g.PlantAt(2, gallery)! };
+            foreach (var tap in taps.Split(' '))
+            {
+                g.TouchTap(plants[tap[0]]);
+                g.Game.Step(tap.EndsWith('.') ? 3 : 40);
+            }
+            g.Game.StepSeconds(1.5f);
+            string shelves = Shelves(g, gallery);
+            Assert.True((name == "merged by taps" ? $"2:{b}1 5:{a}2" : $"0:{a}1 2:{b}1 5:{a}1") == shelves, $"{name}, gallery {gallery}: {shelves}");
+            AssertEveryPlantAtItsCell(g, gallery);
+        }
+    }
+
+    [Fact]
+    public void PlantsAtTheirLastStageAreNoPartnersSoASecondTapChoosesInsteadOfSwapping()
+    {
+        using var g = Open(0, (Sunflower, 10, 0), (Sunflower, 10, 3));
+        var (first, second) = (g.PlantAt(0)!, g.PlantAt(3)!);
+        g.TouchTap(first);
+        g.Game.StepSeconds(1f);
+        Assert.False(second.myMergeTutorialParticles!.ActiveSelf);
+        Assert.Equal(g.Cell(0).PlantPosition, first.Transform.Position);
+
+        g.TouchTap(second);
+        g.Game.StepSeconds(1.5f);
+        Assert.Same(first, g.PlantAt(0));
+        Assert.Same(second, g.PlantAt(3));
+        AssertEveryPlantAtItsCell(g, 0);
+    }
+
+    [Fact]
+    public void ATapResetStopsOnlyItsOwnShakeAndLeavesOtherWaitsRunning()
+    {
+        using var g = Open(0, (Sunflower, 1, 0), (Sunflower, 1, 5));
+        bool ran = false;
+        Potfall.Game.Framework.Waiter.WaiterModule.WaitSeconds(() => ran = true, 2f);
+        var plant = g.PlantAt(0)!;
+        g.TouchTap(plant);
+        g.Game.Step(10);
+        g.TouchTap(plant);
+        g.Game.StepSeconds(2.5f);
+        Assert.True(ran);
+        // The partner's hint is off again: the shake loop that lit it ended with the drop.
+        g.Game.StepSeconds(3.5f);
+        Assert.False(g.PlantAt(5)!.myMergeTutorialParticles!.ActiveSelf);
+    }
+
+    /// <summary>The lowest edge (screen pixels, origin bottom-left) of the HUD at the top: settings button, energy bar, coins.</summary>
+    private static float HudBottom(GreenhouseGame g)
+    {
+        var rects = new[]
+        {
+            (Potfall.Engine.UI.RectTransform)g.Menu.settingsLayout!.openButton!.Transform,
+            (Potfall.Engine.UI.RectTransform)Potfall.Engine.Core.GameObject.FindObjectOfType<Potfall.Game.Data.Energy.GreenhouseEnergyIndicator>()!.Transform,
+            (Potfall.Engine.UI.RectTransform)Potfall.Engine.Core.GameObject.FindObjectOfType<Potfall.Game.Greenhouse.Counters.SoftCurrencyCounterUI>()!.Transform,
+        };
+        return rects.Select(r => r.GetScreenRect()).Min(r => MathF.Min(r.Y, r.Y + r.Height));
+    }
+
+    /// <summary>The plant's head on screen must be below the HUD and free of its buttons, so the finger that aims there gets the plant.</summary>
+    private static void AssertBelowHud(GreenhouseGame g, Vector3 world, string what)
+    {
+        var at = GreenhouseGame.Project(world);
+        Assert.True(at.Y < HudBottom(g), $"{what}: at {at.Y:0} px, the HUD ends at {HudBottom(g):0} px");
+        Assert.False(Potfall.Engine.UI.EventSystem.Current.IsPointerOverUi(at), $"{what}: a HUD button is over it");
+    }
+
+    private static Vector3 Head(MergeablePlant plant) => plant.Transform.Position + new Vector3(0f, plant.Height, 0f);
+
+    [Theory]
+    [InlineData(0, 1, 2)]
+    [InlineData(0, 3, 4)]
+    [InlineData(1, 1, 2)]
+    [InlineData(1, 3, 4)]
+    public void WhatRisesFromATopShelfPlantStaysUnderTheHud(int gallery, int stage, int partnerCell)
+    {
+        var kind = gallery == 0 ? Sunflower : Tulip;
+        using var g = Open(gallery, (kind, stage, 0), (kind, stage, 1), (kind, stage, partnerCell), (kind, 5, 3));
+        // The tap lift: the chosen plant rises toward its partners, and a second tap on it still reaches it.
+        var lifted = g.PlantAt(1, gallery)!;
+        g.TouchTap(lifted);
+        g.Game.StepSeconds(1f);
+        Assert.True(lifted.Transform.Position.Y > g.Cell(1, gallery).PlantPosition.Y);
+        AssertBelowHud(g, Head(lifted), "the tap lift");
+        g.TouchTap(lifted);
+        g.Game.StepSeconds(1f);
+        Assert.Equal(g.Cell(1, gallery).PlantPosition, lifted.Transform.Position);
+
+        // The merge slide, every frame of it.
+        var first = g.PlantAt(0, gallery)!;
+        var second = g.PlantAt(1, gallery)!;
+        g.Press(GreenhouseGame.ScreenOf(first));
+        g.SlideTo(GreenhouseGame.ScreenOf(first), GreenhouseGame.ScreenOf(second));
+        g.Release(GreenhouseGame.ScreenOf(second));
+        for (int frame = 0; frame < 30 && !first.IsDestroyed; frame++)
+        {
+            AssertBelowHud(g, Head(first), $"the merge slide, frame {frame}");
+            AssertBelowHud(g, Head(second), $"the merge slide, frame {frame}");
+            g.Game.Step();
+        }
+        Assert.True(first.IsDestroyed);
+
+        // The income label of a top-shelf plant, all along its rise.
+        g.Game.StepSeconds(1f);
+        var earner = g.PlantAt(1, gallery)!;
+        var label = earner.idleIncomeGenerator!.idleIncomeAmountText!;
+        g.Game.StepUntil(() => label.GameObject.ActiveSelf, 60 * 25);
+        for (int frame = 0; frame < 40 && label.GameObject.ActiveSelf; frame += 5)
+        {
+            AssertBelowHud(g, label.Transform.Position + new Vector3(0f, label.LineHeight * 0.5f, 0f), $"the income label, frame {frame}");
+            g.Game.Step(5);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void OnAFullGalleryNoHudOrSideButtonCoversACellAPlantOrTheBin(int gallery)
+    {
+        var (a, b) = gallery == 0 ? (Sunflower, Cactus) : (Tulip, Protea);
+        int cells = gallery == 0 ? 16 : 20;
+        var plants = Enumerable.Range(0, cells).Select(i => i < 10 ? (a, i + 1, i) : (b, i - 9, i)).ToArray();
+        using var g = Open(gallery, plants);
+        var ui = Potfall.Engine.UI.EventSystem.Current;
+        var hud = g.Layout<Potfall.Game.Greenhouse.Hud.GoToGameLayout>(Potfall.Game.Framework.Layouts.LayoutNames.GO_TO_GAME_LAYOUT);
+        Assert.True(hud.shopButton!.GameObject.ActiveInHierarchy);
+        Assert.True(Potfall.Engine.Core.GameObject.Find("BoostButton")!.ActiveInHierarchy);
+        Assert.True(Bin.Instance!.IsShown);
+        foreach (var cell in g.Grid(gallery).mergeGridCells)
+        {
+            var plant = (MergeablePlant)cell.OccupyingPlant!;
+            var body = plant.plantCollider!;
+            // The cell's four corners at the shelf, the plant's middle and head, the stage label.
+            var corners = new[] { new Vector3(-0.75f, -0.75f, 0f), new Vector3(0.75f, -0.75f, 0f), new Vector3(-0.75f, 0.75f, 0f), new Vector3(0.75f, 0.75f, 0f) }
+                .Select(o => cell.Transform.Position + o);
+            var points = corners.Append(body.Transform.TransformPoint(body.Center)).Append(Head(plant)).Append(plant.plantLevelText!.Transform.Position);
+            foreach (var point in points)
+            {
+                var at = GreenhouseGame.Project(point);
+                var over = ui.RaycastTopmost(at);
+                Assert.True(over == null, $"cell {cell.Index}: {over?.Name} covers {point} at {at}");
+            }
+        }
+        // The bin: its middle takes a dropped plant, so no button may sit over it, and it sits over no cell.
+        var bin = Bin.Instance.binElement!.GetScreenRect();
+        foreach (var corner in new[] { new Vector2(bin.X + 4, bin.Y + 4), new Vector2(bin.X + bin.Width - 4, bin.Y + 4), bin.Center })
+        {
+            var over = ui.RaycastTopmost(corner);
+            Assert.True(over == null || over.Name.StartsWith("Bin"), $"the bin at {corner}: {over?.Name} is over it");
+        }
+    }
 }

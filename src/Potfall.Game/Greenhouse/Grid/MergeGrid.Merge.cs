@@ -75,7 +75,9 @@ public sealed partial class MergeGrid
         SetInteractable(firstPlant, false);
         SetInteractable(secondPlant, false);
         (secondPlant as IHoverHighlightable)?.HideHoverHighlightInstantly();
-        var centre = GetMergeCentralPosition(hoveredCell);
+        // Top-shelf merges would rise into the HUD; they are held under it.
+        float height = MathF.Max(HeightOf(firstPlant), HeightOf(secondPlant));
+        var centre = Scene.ShelvesArea.KeepBelowHud(GetMergeCentralPosition(hoveredCell), height);
         float timer = 0f;
         while (true)
         {
@@ -236,6 +238,8 @@ public sealed partial class MergeGrid
                 concrete.MakeNonInteractable();
         }
     }
+
+    private static float HeightOf(IMergeable plant) => plant is MergeablePlant concrete ? concrete.Height : 1.5f;
 
     private static bool IsAlive(IMergeable plant) => plant is not Component component || !component.IsDestroyed;
 }

@@ -69,8 +69,14 @@ public sealed class IdleIncomeGenerator : Component
         var text = idleIncomeAmountText.Transform;
         Tweens.Kill(text);
         idleIncomeAmountText.GameObject.SetActive(true);
-        text.LocalPosition = new Vector3(0f, 1.3f, -0.6f);
-        text.TweenLocalPosition(new Vector3(0f, 1.9f, -0.6f), ShowAmountTime).SetEase(Ease.OutCubic).SetTarget(text)
+        // The label rises from the plant's head; on the top shelf its whole path is lowered to end under the HUD.
+        var start = new Vector3(0f, 1.3f, -0.6f);
+        var end = new Vector3(0f, 1.9f, -0.6f);
+        var endInWorld = text.Parent != null ? text.Parent.TransformPoint(end) : end;
+        float drop = endInWorld.Y - Scene.ShelvesArea.KeepBelowHud(endInWorld, idleIncomeAmountText.LineHeight * 0.5f).Y;
+        var lowered = new Vector3(0f, drop / MathF.Max(text.Parent?.LossyScale.Y ?? 1f, 1e-3f), 0f);
+        text.LocalPosition = start - lowered;
+        text.TweenLocalPosition(end - lowered, ShowAmountTime).SetEase(Ease.OutCubic).SetTarget(text)
             .OnComplete(() =>
             {
                 if (!idleIncomeAmountText.IsDestroyed)

@@ -63,6 +63,11 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
     /// <summary>The number of stages of its kind; the merge test and growth both stop there.</summary>
     public int StagesCount => Math.Max(1, userPlantData.LocalData?.stagesCount ?? 1);
 
+    /// <summary>How far the plant's body reaches above its foot, in world units.</summary>
+    public float Height => plantCollider != null
+        ? (plantCollider.Center.Y + plantCollider.Size.Y * 0.5f) * Transform.LossyScale.Y
+        : 1.5f;
+
     /// <summary>Makes a plant object of that kind (not yet in a cell) with all its parts.</summary>
     public static MergeablePlant Create(PlantTypes kind, Vector3 position)
     {

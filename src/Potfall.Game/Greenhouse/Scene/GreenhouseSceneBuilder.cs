@@ -33,7 +33,8 @@ public static class GreenhouseSceneBuilder
     public const string PLANTS_QUEUE = "PlantsQueue";
     public const float CameraY = 4.35f;
     public const float CameraZ = -16f;
-    public const float CameraFieldOfView = 46f;
+    /// <summary>Wide enough that the shelves leave a column on each side for the side buttons and a band under the top bar.</summary>
+    public const float CameraFieldOfView = 55f;
 
     public static readonly Color Sky = GreenhouseMaterials.Hex("#bfe6d4");
 
@@ -137,7 +138,8 @@ public static class GreenhouseSceneBuilder
     // The bin's element sits at the bottom left; each gallery's world collider is placed where the camera sees it.
     private static void BuildBin(Transform parent)
     {
-        var rect = UiKit.Box(parent, BIN, UiPlace.At(BottomLeft, 115f, 470f, 200f, 200f));
+        // Between the lowest shelf and the shop button, so neither covers it.
+        var rect = UiKit.Box(parent, BIN, UiPlace.At(BottomLeft, 115f, 525f, 200f, 200f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         UiKit.Panel(rect, "BinBody", UiPlace.At(UiPlace.Middle, 0f, -10f, 160f, 180f), BinPanel, touchable: false);
         UiKit.Label(rect, "BinLabel", "SELL", BinText, UiPlace.At(UiPlace.Middle, 0f, -10f, 180f, 80f));
@@ -156,7 +158,7 @@ public static class GreenhouseSceneBuilder
 
     private static void BuildPlantsQueue(Transform parent)
     {
-        var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -115f, 470f, 170f, 170f));
+        var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -115f, 525f, 170f, 170f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;

@@ -30,6 +30,7 @@ public sealed class TapTapController : PlainController
     public bool isPaused;
 
     private readonly HubSubscriptions hubs = new();
+    private Potfall.Engine.Routines.Routine? shakeRoutine;
 
     public override void ControllerInit()
     {
@@ -47,6 +48,7 @@ public sealed class TapTapController : PlainController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
+        StopShake();
         hubs.Clear();
     }
 
@@ -75,7 +77,7 @@ public sealed class TapTapController : PlainController
         MergeEvents.SendOnStoppedDraggingPlantEvent();
         if (p.index == s.index)
         {
-            WaiterModule.StopRoutines();
+            StopShake();
             RestartPartners();
             Return(selected);
             ClearSelection();
@@ -84,7 +86,7 @@ public sealed class TapTapController : PlainController
         RestartPartners();
         HideMergeTutorParticles();
         severalPlants.Clear();
-        WaiterModule.StopRoutines();
+        StopShake();
         Return(selected);
         firstPlant = null;
         Select(mergeablePlant, atCell: false);
@@ -93,7 +95,7 @@ public sealed class TapTapController : PlainController
     // Both plants are checked when the glide ends: either may have gone or started a merge of its own meanwhile.
     private void TapMerge(MergeablePlant selected, MergeablePlant partner)
     {
-        WaiterModule.StopRoutines();
+        StopShake();
         RestartPartners();
         var cell = partner.MergeGridCell;
         Tweens.Kill(selected.Transform);
@@ -113,7 +115,8 @@ public sealed class TapTapController : PlainController
     private void Select(MergeablePlant plant, bool atCell)
     {
         firstPlant = plant;
-        firstPlantPosition = atCell && plant.MergeGridCell != null ? plant.MergeGridCell.PlantPosition : plant.Transform.Position;
+        // The cell's place, also for a plant caught on its way back: it must come to rest there, not in mid-air.
+        firstPlantPosition = plant.MergeGridCell != null ? plant.MergeGridCell.PlantPosition : plant.Transform.Position;
         if (atCell)
         {
             Tweens.Kill(plant.Transform);
@@ -130,8 +133,9 @@ public sealed class TapTapController : PlainController
         {
             foreach (var cell in grid.GetMergeGridCells())
             {
+                // The merge test keeps out plants at their last stage: two of them would only swap.
                 if (cell.OccupyingPlant is MergeablePlant x && x.UserPlantData.index != selected.UserPlantData.index
-                    && x.PlantType == selected.PlantType && x.PlantLevel == selected.PlantLevel)
+                    && x.PlantType == selected.PlantType && x.PlantLevel == selected.PlantLevel && selected.CanBeMergedWith(x))
                 {
                     severalPlants.Add(x);
                     x.idleIncomeGenerator?.StopIncomeGeneration();
@@ -143,8 +147,9 @@ public sealed class TapTapController : PlainController
             Move(selected, firstPlantPosition);
             return;
         }
-        Move(selected, firstPlantPosition + Lift);
-        WaiterModule.RunRoutine(SetShakeSeveralActive(true));
+        Move(selected, Scene.ShelvesArea.KeepBelowHud(firstPlantPosition + Lift, selected.Height));
+        StopShake();
+        shakeRoutine = WaiterModule.RunRoutine(SetShakeSeveralActive(true));
         MergeEvents.SendOnBeganDraggingPlantEvent(selected);
     }
 
@@ -191,7 +196,14 @@ public sealed class TapTapController : PlainController
         firstPlant = null;
         HideMergeTutorParticles();
         severalPlants.Clear();
-        WaiterModule.StopRoutines();
+        StopShake();
+    }
+
+    private void StopShake()
+    {
+        if (shakeRoutine != null)
+            WaiterModule.StopEngineRoutine(shakeRoutine);
+        shakeRoutine = null;
     }
 
     private void ClearSelection()
