@@ -79,4 +79,27 @@ public sealed class TutorialTouchTests
         Assert.True(hand.fingerImage!.GameObject.ActiveInHierarchy);
         Assert.Equal(Potfall.Game.Greenhouse.Tutorial.Hand.HintKind.Merge, hand.Pointing?.Kind);
     }
+
+    // The quest scenario's locks are the tutorial's: a player who finished it keeps what the level gates show.
+    [Theory]
+    [InlineData(4)]
+    [InlineData(3)]
+    public void AFinishedTutorialAtLevelTwentyFiveKeepsTheShopAndFastBuyInReach(int variant)
+    {
+        using var t = new TutorialGame().Boot(variant);
+        var player = Potfall.Game.Framework.Core.Modules.DataModule!.playerData;
+        player.CurrentLevel = 25;
+        player.UserLevel = 25;
+        Potfall.Game.Framework.Core.Modules.DataModule.tutorData.MergeBaseTutorFinished = "True";
+        t.Enter();
+        t.Step(3);
+
+        var bar = TutorialGame.Menu.goToGameLayout!;
+        Assert.True(bar.shopButton!.GameObject.ActiveInHierarchy);
+        Assert.True(bar.shopButton.Interactable);
+        Assert.Equal(1f, bar.shopButtonGroup?.Alpha ?? 1f);
+        Assert.True(bar.buyLastPlant!.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, bar.buyLastPlantButtonGroup?.Alpha ?? 1f);
+        Assert.True(bar.buyLastPlantButtonGroup?.Interactable ?? true);
+    }
 }
