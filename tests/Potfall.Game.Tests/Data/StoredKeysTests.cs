@@ -17,6 +17,7 @@ public class StoredKeysTests
         { "MergeLevel", "int", 1 }, { "MergeLevel_Provence", "int", 1 }, { "MergeExperience", "int", 0 }, { "MergeExperience_Provence", "int", 0 },
         { "WateringTime", "string", "0" }, { "WateringTime_Provence", "string", "0" },
         { "DateExit", "string", "" }, { "FreeCoinsDateClick", "string", DateTexts.MinDateText },
+        { "WhileAwayIncome", "string", "0" }, { "WhileAwayIncome_Provence", "string", "0" },
         { "CountGetOffers_1", "int", 0 }, { "CountGetOffers_2", "int", 0 }, { "FirstLevelOffer_1", "int", 99999 }, { "FirstLevelOffer_2", "int", 99999 },
         { "DateStartShowOffer_1", "string", DateTexts.MinDateText }, { "DateStartShowOffer_2", "string", DateTexts.MinDateText },
         { "DateEndShowOffer_1", "string", DateTexts.MinDateText }, { "DateEndShowOffer_2", "string", DateTexts.MinDateText },

@@ -23,7 +23,7 @@ public sealed class FreeCoinsTests
         { "ten minutes ago", now => DateTexts.ToUtcText(now.AddMinutes(-10)), 0, false },
         { "100 s ago", now => DateTexts.ToUtcText(now.AddSeconds(-100)), 200, false },
         { "just now", now => DateTexts.ToUtcText(now), 300, false },
-        { "an hour ahead (clock set back)", now => DateTexts.ToUtcText(now.AddHours(1)), 0, true },
+        { "an hour ahead (a damaged save): counted from now", now => DateTexts.ToUtcText(now.AddHours(1)), 300, true },
         { "unreadable", _ => "last tuesday", 0, true },
         { "older local text 100 s ago", now => DateTexts.ToText(now.AddSeconds(-100)), 200, false },
     };

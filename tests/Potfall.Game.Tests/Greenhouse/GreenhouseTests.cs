@@ -121,7 +121,7 @@ public sealed class GreenhouseTests
     }
 
     [Fact]
-    public void TheExitDateIsWrittenOnEntryEveryFiveSecondsAndOnLeavingOnly()
+    public void TheExitDateIsWrittenOnEntryOnLeavingAndEveryFiveSecondsThroughTheLevelsToo()
     {
         using var game = new GameHarness(utcNow: new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         game.BootDirect("MergeTest");
@@ -139,9 +139,10 @@ public sealed class GreenhouseTests
         PlayScreen.PlayButton!.OnClick.Invoke();
         string left = DateTexts.ToUtcText(game.Clock.UtcNow);
         Assert.Equal(left, DateExit);
+        // Time in the levels is paid as their own income, so it is no time away.
         game.Clock.Advance(TimeSpan.FromMinutes(10));
         game.StepSeconds(12f);
         Assert.Equal("Gameplay", game.Scene);
-        Assert.Equal(left, DateExit);
+        Assert.Equal(DateTexts.ToUtcText(game.Clock.UtcNow), DateExit);
     }
 }

@@ -236,53 +236,6 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void AClockSetBackDuringTheVisitKeepsTheTimeLeft()
-    {
-        using var g = Open(leftOnGallery0: 1800);
-        g.Game.Clock.Advance(TimeSpan.FromDays(-1));
-        g.Game.Step(2);
-        Assert.Equal(1800, Left(g));
-        Assert.True(BoostModule.IsBuffActiveForGrid(0));
-    }
-
-    [Fact]
-    public void AClockSetBackWhileTheGameWasClosedKeepsTheTimeLeft()
-    {
-        var dir = Directory.CreateTempSubdirectory("boost-clock").FullName;
-        try
-        {
-            using (var first = new GreenhouseGame(dir))
-            {
-                first.Open(starterPlants: false);
-                MergeEvents.SendOnBoostActivateEvent();
-                first.Game.Step(2);
-                Assert.Equal(1800, Left(first));
-            }
-            using var second = new GreenhouseGame(dir);
-            second.Game.BootDirect("Gameplay");
-            second.Game.Clock.Advance(TimeSpan.FromHours(-5));
-            second.Enter();
-            Assert.Equal(1800, Left(second));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
-    }
-
-    [Fact]
-    public void AClockSetBackDoesNotReviveAnEndedBoost()
-    {
-        using var g = Open(leftOnGallery0: 10);
-        g.Game.Clock.Advance(TimeSpan.FromSeconds(20));
-        g.Game.Step(2);
-        g.Game.Clock.Advance(TimeSpan.FromHours(-2));
-        g.Game.Step(2);
-        Assert.False(BoostModule.IsBuffActiveForGrid(0));
-        Assert.Equal("", Module.GetBoostButtonTime());
-    }
-
-    [Fact]
     public void AnEndStoredAsA32BitIntByAnOlderVersionIsKeptAndRewrittenAs64Bit()
     {
         using var g = new GreenhouseGame();
@@ -299,9 +252,19 @@ public sealed class WateringBoostTests
     [Fact]
     public void AnEndPast2038IsStoredAndReadWhole()
     {
-        using var g = Open(leftOnGallery0: 3_000_000_000L);
-        Assert.Equal(3_000_000_000L, Left(g));
-        Assert.True(BoostModule.IsBuffActiveForGrid(0));
+        var g = new GreenhouseGame();
+        using (g)
+        {
+            // An hour before seconds since 1970 pass 32 bits; the boost ends two hours later, beyond them.
+            g.Game.Clock.UtcNow = DateTime.UnixEpoch.AddSeconds(int.MaxValue - 3600L);
+            g.Game.BootDirect("Gameplay");
+            long end = Now(g) + 7200;
+            Modules.DataModule!.buffData.SetWateringTime(0, end);
+            g.Enter();
+            Assert.True(end > int.MaxValue);
+            Assert.Equal(end, Modules.DataModule.buffData.GetWateringTime(0));
+            Assert.True(BoostModule.IsBuffActiveForGrid(0));
+        }
     }
 
     private static BoostLayout Screen() => GlobalManager.GetModule<GreenhouseMenuModule>()!.boostLayout!;

@@ -20,6 +20,7 @@ public static class SaveStrings
 
     public const string DATE_EXIT = "DateExit";
     public const string FREE_COINS_DATE_CLICK = "FreeCoinsDateClick";
+    public static readonly string[] WHILE_AWAY_INCOME = { "WhileAwayIncome", "WhileAwayIncome_Provence" };
 
     public const string COUNT_GET_OFFERS_1 = "CountGetOffers_1";
     public const string COUNT_GET_OFFERS_2 = "CountGetOffers_2";

@@ -4,8 +4,10 @@ using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Notifications;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.Framework.Session;
+using Potfall.Game.Greenhouse.Clock;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Platform.Sdk;
@@ -17,8 +19,8 @@ namespace Potfall.Game.Greenhouse.Boost;
 /// gallery's end (64-bit seconds of UTC), extends it by a video, gems or an offer, notices its end, queues the boost
 /// screen every few levels and formats the time left. It exists only while the greenhouse is open: made and
 /// initialised by the merge module on each entry (before the while-away clock), destroyed on exit.
-/// <para>A device clock set back must not lengthen a boost: whenever the clock is seen earlier than it was last seen
-/// (this run, or the while-away stamp of the last run), every stored end moves back by the same amount.</para>
+/// <para>Ends are counted on the greenhouse's clock, which never runs back, so a device clock set back cannot
+/// lengthen a boost; a stored end further ahead than the longest boost from now is pulled back to it.</para>
 /// </summary>
 public sealed class BoostModule : BasePlainModule
 {
@@ -33,7 +35,6 @@ public sealed class BoostModule : BasePlainModule
     {
         public BoostModule? Instance;
         public int LastLevelShow;
-        public long LastSeenNow = long.MinValue;
     }
 
     public BoostLayout? boostLayout;
@@ -51,10 +52,21 @@ public sealed class BoostModule : BasePlainModule
         set => State.Value.LastLevelShow = value;
     }
 
-    public static long TimeNow() => (long)Math.Floor((GameRuntime.Current.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds);
+    public static long TimeNow() => GreenhouseClock.UnixSeconds;
 
     /// <summary>The longest boost, in seconds.</summary>
     public static int wateringMaxTime => Pallix.GameConfig.wateringMaxTime * 60;
+
+    /// <summary>The furthest a boost can reach: the longest boost with the largest offer's watering on top, in seconds.</summary>
+    public static long LongestBoostSeconds
+    {
+        get
+        {
+            var c = Pallix.GameConfig;
+            long offerHours = Math.Max(Math.Max(c.offerFirstWatering_G1, c.offerFirstWatering_G2), Math.Max(c.offerOneMoreWatering_G1, c.offerOneMoreWatering_G2));
+            return Math.Max(0L, (long)wateringMaxTime) + Math.Max(0L, offerHours) * 3600L;
+        }
+    }
 
     /// <summary>What one watering adds, in seconds.</summary>
     public int wateringTimeInterval => Pallix.GameConfig.wateringTimeInterval * 60;
@@ -156,8 +168,8 @@ public sealed class BoostModule : BasePlainModule
     {
         base.ModuleInit();
         State.Value.Instance = this;
-        FollowClockAcrossRuns();
         ReloadStoredEnd();
+        ClampFarEnds();
         boostLayout = GlobalManager.GetModule<GreenhouseMenuModule>()?.GetLayout(LayoutName) as BoostLayout;
         boostLayout?.SetupUIState(IsBuffActiveForGrid(MergeGridTools.ActiveGrid));
         if (!subscribed)
@@ -181,42 +193,27 @@ public sealed class BoostModule : BasePlainModule
         buffs.SetWateringTime(gridId, SaveModule.GetLong(SaveStrings.WATERING_TIME[gridId]));
     }
 
-    // The while-away stamp is the last moment the previous runs saw; a clock now earlier than it was set back.
-    private static void FollowClockAcrossRuns()
+    // An end no watering could have reached (an edited or damaged save) would double the income for ever.
+    private static void ClampFarEnds()
     {
-        var shared = State.Value;
-        var whileAway = Modules.DataModule?.whileAwayData;
-        var clock = GameRuntime.Current.Clock;
-        if (whileAway != null && DateTexts.TryReadUtc(whileAway.DateExit, SaveStrings.DATE_EXIT, clock.Now - clock.UtcNow, out var stamp))
+        if (Buffs is not { } buffs)
+            return;
+        long latest = TimeNow() + LongestBoostSeconds;
+        for (int gridId = 0; gridId < buffs.wateringTime.Count; gridId++)
         {
-            long stampSeconds = (long)Math.Floor((stamp - DateTime.UnixEpoch).TotalSeconds);
-            shared.LastSeenNow = Math.Max(shared.LastSeenNow, stampSeconds);
+            long end = buffs.GetWateringTime(gridId);
+            if (end <= latest)
+                continue;
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA,
+                $"Stored \"{SaveStrings.WATERING_TIME[gridId]}\" {end} is beyond the longest boost from now; it ends at {latest}.");
+            buffs.SetWateringTime(gridId, latest);
         }
-        FollowClock(TimeNow());
-    }
-
-    /// <summary>Moves every running or stored end back by as much as the clock went back since it was last seen.</summary>
-    public static void FollowClock(long now)
-    {
-        var shared = State.Value;
-        long back = shared.LastSeenNow == long.MinValue ? 0L : shared.LastSeenNow - now;
-        if (back > 0L && Buffs is { } buffs)
-        {
-            for (int gridId = 0; gridId < buffs.wateringTime.Count; gridId++)
-            {
-                long end = buffs.GetWateringTime(gridId);
-                if (end > NeverBoosted)
-                    buffs.SetWateringTime(gridId, end - back);
-            }
-        }
-        shared.LastSeenNow = now;
     }
 
     public override void ModuleUpdate()
     {
         if (!GlobalManager.IsInitialized(this))
             return;
-        FollowClock(TimeNow());
         int gridId = MergeGridTools.ActiveGrid;
         if (IsBuffActiveForGrid(gridId))
         {

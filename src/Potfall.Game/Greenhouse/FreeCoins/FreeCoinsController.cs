@@ -1,5 +1,4 @@
 using System.Collections;
-using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Game.Data;
@@ -7,11 +6,13 @@ using Potfall.Game.Data.Ads;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Save;
+using Potfall.Game.Greenhouse.Clock;
 using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Platform.Sdk;
@@ -20,9 +21,10 @@ namespace Potfall.Game.Greenhouse.FreeCoins;
 
 /// <summary>
 /// The one cooldown clock of the free coins, on the application object so it keeps counting across scenes.
-/// The stored claim time counts only at the run's first check; after that the cooldown is counted in game
-/// seconds while the game runs. A claim time that reads as later than now (a clock set back) counts as the
-/// cooldown being over. The HUD button and the gem shop's tile both read it; <see cref="Claim"/> is the reward.
+/// The stored claim time (on the greenhouse's clock, which never runs back) counts only at the run's first check;
+/// after that the cooldown is counted in game seconds while the game runs. A claim time that still reads as later
+/// than now (a damaged save, or a mark that had to be ignored) never shortens the cooldown: it counts from now.
+/// The HUD button and the gem shop's tile both read it; <see cref="Claim"/> is the reward.
 /// </summary>
 public sealed class FreeCoinsController : BaseController
 {
@@ -76,7 +78,7 @@ public sealed class FreeCoinsController : BaseController
         if (whileAwayData == null || string.IsNullOrEmpty(whileAwayData.FreeCoinsDateClick))
         {
             if (whileAwayData != null)
-                whileAwayData.FreeCoinsDateClick = DateTexts.ToUtcText(GameRuntime.Current.Clock.UtcNow);
+                whileAwayData.FreeCoinsDateClick = GreenhouseClock.NowText();
             StartCooldown();
             return;
         }
@@ -89,8 +91,10 @@ public sealed class FreeCoinsController : BaseController
         if (elapsed < 0d)
         {
             ChannelLogger.LogWarning(LoggerChannels.CHANNEL_DATA,
-                $"Stored \"{SaveStrings.FREE_COINS_DATE_CLICK}\" is {-elapsed:0} s ahead of the clock; the free coins' cooldown counts as over.");
-            FinishNow();
+                $"Stored \"{SaveStrings.FREE_COINS_DATE_CLICK}\" is {-elapsed:0} s ahead of the clock; the free coins' cooldown counts from now.");
+            whileAwayData.FreeCoinsDateClick = GreenhouseClock.NowText();
+            seconds = 0;
+            StartCooldown();
             return;
         }
         seconds += (int)elapsed;
@@ -100,9 +104,8 @@ public sealed class FreeCoinsController : BaseController
     // Unreadable text reads as the earliest date, which is what a new player starts with: due at once.
     private static double ElapsedSinceClaim(string claimText)
     {
-        var clock = GameRuntime.Current.Clock;
-        DateTexts.TryReadUtc(claimText, SaveStrings.FREE_COINS_DATE_CLICK, clock.Now - clock.UtcNow, out var claim);
-        return (clock.UtcNow - claim).TotalSeconds;
+        GreenhouseClock.TryRead(claimText, SaveStrings.FREE_COINS_DATE_CLICK, out var claim);
+        return GreenhouseClock.SecondsSince(claim);
     }
 
     private void FinishNow()
@@ -116,7 +119,7 @@ public sealed class FreeCoinsController : BaseController
     public void ResetCooldown()
     {
         if (whileAwayData != null)
-            whileAwayData.FreeCoinsDateClick = DateTexts.ToUtcText(GameRuntime.Current.Clock.UtcNow);
+            whileAwayData.FreeCoinsDateClick = GreenhouseClock.NowText();
         seconds = 0;
         StartCooldown();
     }

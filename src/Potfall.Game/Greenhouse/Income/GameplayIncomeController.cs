@@ -6,6 +6,7 @@ using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Greenhouse.Clock;
 using Potfall.Game.Greenhouse.Counters;
 using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
@@ -25,7 +26,7 @@ public sealed class GameplayIncomeController : BaseController
     public string incomeMultipliers = DefaultIncomeMultipliers;
     public PlayerData? playerData;
 
-    /// <summary>When the player last left the greenhouse for a level (UTC); unset until the first departure of the run.</summary>
+    /// <summary>When the player last left the greenhouse for a level (the greenhouse's clock); unset until the first departure of the run.</summary>
     public DateTime galleryExitTime;
 
     private bool subscribed;
@@ -47,11 +48,12 @@ public sealed class GameplayIncomeController : BaseController
         subscribed = true;
     }
 
-    public void OnEnterGameplay() => galleryExitTime = GameRuntime.Current.Clock.UtcNow;
+    public void OnEnterGameplay() => galleryExitTime = GreenhouseClock.UtcNow;
 
     /// <summary>
-    /// The share of the galleries' income for the seconds since the departure: nothing for a clock set back, at most
-    /// the while-away cap for a clock set forward. Gallery 0 then 1; coins rise from the plants of the gallery in view.
+    /// The share of the galleries' income for the seconds since the departure, on the greenhouse's clock (which a
+    /// clock set back cannot turn negative), at most the while-away cap: a clock set forward in a level pays no more
+    /// than eight hours. Gallery 0 then 1; coins rise from the plants of the gallery in view.
     /// </summary>
     public void ComputeGameplayIncome()
     {
@@ -61,7 +63,7 @@ public sealed class GameplayIncomeController : BaseController
         float share = Share(incomeMultipliers, (playerData?.UserLevel ?? 0) + 1);
         if (galleryExitTime == default || playerData == null)
             return;
-        int seconds = PaidSeconds(GameRuntime.Current.Clock.UtcNow, galleryExitTime);
+        int seconds = PaidSeconds(GreenhouseClock.UtcNow, galleryExitTime);
         galleryExitTime = default;
         for (int gridId = 0; gridId < 2; gridId++)
         {

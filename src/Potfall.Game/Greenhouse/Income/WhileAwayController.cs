@@ -1,13 +1,14 @@
 using System.Collections;
-using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Game.Data;
-using Potfall.Game.Data.Greenhouse;
-using Potfall.Game.Framework.Core;
 using Potfall.Game.Data.Analytics;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Player;
+using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Greenhouse.Clock;
 using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Platform.Sdk;
@@ -15,11 +16,12 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Greenhouse.Income;
 
 /// <summary>
-/// Keeps the time the player was last in the greenhouse (UTC, written when it starts, every 5 s while the
-/// greenhouse is open and once more when the player goes to the puzzle) and, at a greenhouse start, pays 3 % of
-/// what the galleries earned since then, at most 8 hours of it: the gallery in view through the while-away screen,
-/// queued first; the other gallery's share waits for a switch to it or for the next departure. It lives on the
-/// application object, so the energy refill at start-up finds the date even after the game was killed.
+/// Keeps the last moment the game was known to run (on the greenhouse's clock, written when the greenhouse starts
+/// and every 5 s from then on, through the levels too, until the game is paused or quits) and, at a greenhouse
+/// start, pays 3 % of what the galleries earned since then, at most 8 hours of it: the gallery in view through the
+/// while-away screen, queued first; the other gallery's share waits for a switch to it or for the next departure.
+/// Time in levels is stamped, so it is paid once, as the levels' own income. What is owed stays stored until it is
+/// collected, so a kill with the screen open loses nothing and a later start shows it again.
 /// </summary>
 public sealed class WhileAwayController : BaseController
 {
@@ -70,8 +72,10 @@ public sealed class WhileAwayController : BaseController
 
     public void SaveExitDate()
     {
-        if (whileAwayData != null)
-            whileAwayData.DateExit = DateTexts.ToUtcText(GameRuntime.Current.Clock.UtcNow);
+        if (whileAwayData == null)
+            return;
+        whileAwayData.DateExit = GreenhouseClock.NowText();
+        GreenhouseClock.Store();
     }
 
     // The stamp stops while the game is in the background; the time there is paid when it comes back.
@@ -110,14 +114,12 @@ public sealed class WhileAwayController : BaseController
     // Only where the greenhouse's screen is there to pay it; otherwise the stamp simply restarts.
     private void PayTimeAway(bool showAtOnce)
     {
-        if (whileAwayData == null || whileAwayLayout == null || whileAwayLayout.IsDestroyed || string.IsNullOrEmpty(whileAwayData.DateExit))
+        if (whileAwayData == null || whileAwayLayout == null || whileAwayLayout.IsDestroyed)
             return;
-        var clock = GameRuntime.Current.Clock;
-        if (!DateTexts.TryReadUtc(whileAwayData.DateExit, Framework.Save.SaveStrings.DATE_EXIT, clock.Now - clock.UtcNow, out var exit))
-            return;
-        int seconds = PaidSeconds(clock.UtcNow, exit, Pallix.GameConfig.minWhileAwaySeconds);
-        if (seconds > 0)
-            CalculateIncome(seconds, showAtOnce);
+        int seconds = 0;
+        if (GreenhouseClock.TryRead(whileAwayData.DateExit, Framework.Save.SaveStrings.DATE_EXIT, out var exit))
+            seconds = PaidSeconds(GreenhouseClock.UtcNow, exit, Pallix.GameConfig.minWhileAwaySeconds);
+        CalculateIncome(seconds, showAtOnce);
     }
 
     /// <summary>
@@ -134,11 +136,15 @@ public sealed class WhileAwayController : BaseController
 
     public void CalculateIncome(int seconds) => CalculateIncome(seconds, showAtOnce: false);
 
+    /// <summary>
+    /// Adds the income of <paramref name="seconds"/> to what each gallery is owed (stored at once) and offers every
+    /// owed amount: the gallery in view through the screen, the other held.
+    /// </summary>
     public void CalculateIncome(int seconds, bool showAtOnce)
     {
         for (int gridId = 0; gridId < 2; gridId++)
         {
-            double income = MergeIncomeTools.CalculateIncomeForSeconds(seconds, gridId);
+            double income = Owe(gridId, seconds > 0 ? MergeIncomeTools.CalculateIncomeForSeconds(seconds, gridId) : 0d);
             if (income <= 0d)
                 continue;
             if (gridId == MergeGridTools.ActiveGrid)
@@ -156,6 +162,21 @@ public sealed class WhileAwayController : BaseController
             }
         }
     }
+
+    // A new amount joins what a killed run left owed; an amount that is no income is not owed at all.
+    private double Owe(int gridId, double income)
+    {
+        if (whileAwayData == null)
+            return income;
+        double owed = whileAwayData.GetOwedIncome(gridId);
+        if (double.IsFinite(income) && income > 0d)
+            owed += income;
+        whileAwayData.SetOwedIncome(gridId, owed);
+        return owed;
+    }
+
+    /// <summary>The share owed to gallery <paramref name="gridId"/> was paid: nothing is owed to it any more.</summary>
+    public static void Collected(int gridId) => Modules.DataModule?.whileAwayData.SetOwedIncome(gridId, 0d);
 
     public void OnGridsSwitched(int gridId)
     {
@@ -176,17 +197,16 @@ public sealed class WhileAwayController : BaseController
         if (held > 0d && player != null && incomeNotAssignedForGrid >= 0)
         {
             player.Wallet.Credit(Purse.Coins(incomeNotAssignedForGrid), held, WalletReason.WhileAway);
+            Collected(incomeNotAssignedForGrid);
         }
         incomeNotAssignedForGrid = -1;
         notAssignedIncomeAmount = 0d;
     }
 
+    // The stamp runs on through the levels: time there is the levels' income, never time away as well.
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        if (saveRoutine != null)
-            StopRoutine(saveRoutine);
-        saveRoutine = null;
         if (subscribed)
         {
             GameStateEvents.OnEnterGameplayState -= OnEnterGameplay;

@@ -1,11 +1,11 @@
 using System.Globalization;
-using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Banners;
-using Potfall.Game.Framework.Core;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Player;
+using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Grid;
@@ -103,6 +103,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         int gridId = MergeGridTools.ActiveGrid;
         AnalyticsModule.TrackWhileAwayIncome(amount, x2);
         player.Wallet.Credit(Purse.Coins(gridId), amount, WalletReason.WhileAway);
+        WhileAwayController.Collected(gridId);
         AnalyticsModule.TrackCurrencyAmount(player, "away_bonus_got", "");
         // The coins fly to the counter, which counts up when they land; without the flight it shows the sum at once.
         if (GameObject.FindObjectOfType<Counters.CurrencyFlyAnimator>() is { } fly)

@@ -3,6 +3,7 @@ using Potfall.Game.Data;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Save;
+using Potfall.Game.Greenhouse.Clock;
 using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Platform.Sdk;
@@ -12,7 +13,7 @@ namespace Potfall.Game.Greenhouse.Offers;
 /// <summary>
 /// One gallery's timed offer, read from and written to its saved record and the remote settings; it keeps no
 /// state of its own. An offer is idle (no period), running (start &lt;= now &lt; end) or expired. Dates are UTC,
-/// measured on <see cref="OfferClock"/>, so a clock set back neither ends a running offer nor lengthens it.
+/// measured on <see cref="GreenhouseClock"/>, so a clock set back neither ends a running offer nor lengthens it.
 /// Stored values are written only when they change.
 /// </summary>
 public sealed class OfferInfo
@@ -147,7 +148,7 @@ public sealed class OfferInfo
 
     // ---- state ----
 
-    private static DateTime Now => OfferClock.Now;
+    private static DateTime Now => GreenhouseClock.UtcNow;
 
     public bool IsActive
     {
@@ -209,12 +210,12 @@ public sealed class OfferInfo
                 DateStartShow = now;
                 // A remote period of no minutes would restart the offer on every frame: it lasts a minute at least.
                 DateEndShow = SaturatingDate.Add(DateStartShow, TimeSpan.FromMinutes(Math.Max(1, TimeAction)));
-                OfferClock.Store();
+                GreenhouseClock.Store();
             }
             else if (TimeIsOver)
             {
                 DateEndShow = SaturatingDate.Add(now, TimeSpan.FromMinutes(ExpiredExtraMinutes));
-                OfferClock.Store();
+                GreenhouseClock.Store();
             }
             return;
         }
@@ -236,8 +237,7 @@ public sealed class OfferInfo
         string? text = DateText(start);
         if (text == null || text == DateTexts.MinDateText)
             return DateTime.MinValue;
-        var clock = Engine.Core.GameRuntime.Current.Clock;
-        if (DateTexts.TryReadUtc(text, DateKey(start), clock.Now - clock.UtcNow, out var utc))
+        if (GreenhouseClock.TryRead(text, DateKey(start), out var utc))
             return utc;
         // The reader has logged it; from now on the offer counts as never shown, so the check is not dead.
         WriteDate(start, DateTime.MinValue);

@@ -1,16 +1,17 @@
 using System.Collections;
 using System.Globalization;
-using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Session;
+using Potfall.Game.Greenhouse.Clock;
 using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.GemShop;
 using Potfall.Game.Greenhouse.Grid;
@@ -86,7 +87,7 @@ public sealed class OffersController : BaseController
     {
         base.ControllerDestroy();
         RoutineHelpers.StopRoutine(this, ref routineCheckOfferActive);
-        OfferClock.Store();
+        GreenhouseClock.Store();
     }
 
     protected override void OnDestroy() => DestroyOffersPlants();
@@ -242,7 +243,7 @@ public sealed class OffersController : BaseController
     {
         var offer = OfferInfo.CurrentOffer;
         var c = CultureInfo.InvariantCulture;
-        long sinceFirstShow = (long)(OfferClock.Now - offer.DateStartShow).TotalSeconds;
+        long sinceFirstShow = (long)(GreenhouseClock.UtcNow - offer.DateStartShow).TotalSeconds;
         var rows = PlantsDataBuilder.GetLocalDataList();
         var offered = new System.Text.StringBuilder(offer.Coins.ToString(c));
         foreach (var p in plant)
