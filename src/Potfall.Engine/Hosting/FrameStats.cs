@@ -17,6 +17,7 @@ public sealed class FrameStats
     private readonly List<SlowFrame> _slowest = new(SlowestKept + 1);
     private readonly List<SlowFrame> _slowestByScene = new();
     private readonly List<SlowFrame> _slowestByVisit = new();
+    private readonly List<(string Scene, List<double> WorkMs)> _workByScene = new();
     private string? _lastScene;
 
     public int Count => _frameMs.Count;
@@ -26,6 +27,7 @@ public sealed class FrameStats
     {
         _frameMs.Add(frameMs);
         _workMs.Add(Math.Min(workMs, frameMs));
+        WorkOfScene(scene).Add(Math.Min(workMs, frameMs));
         KeepSlowestOfScene(new SlowFrame(frame, frameMs, scene));
         KeepSlowestOfVisit(new SlowFrame(frame, frameMs, scene));
         if (_slowest.Count == SlowestKept && _slowest[^1].Ms >= frameMs)
@@ -43,6 +45,16 @@ public sealed class FrameStats
 
     /// <summary>The p-th percentile (0..100) of the host's work per frame by nearest rank; 0 with no frames.</summary>
     public double WorkPercentile(double p) => Percentile(_workMs, p);
+
+    /// <summary>
+    /// The host's work per frame in each scene, in the order the scenes were first seen: a run's figures without
+    /// the loading scene's frames, say.
+    /// </summary>
+    public IEnumerable<SceneWork> WorkByScene()
+    {
+        foreach (var (scene, work) in _workByScene)
+            yield return new SceneWork(scene, work.Count, Percentile(work, 50), Percentile(work, 95), work.Max());
+    }
 
     public double Max => _frameMs.Count == 0 ? 0 : _frameMs.Max();
 
@@ -83,6 +95,18 @@ public sealed class FrameStats
         _slowestByScene.Add(frame);
     }
 
+    private List<double> WorkOfScene(string scene)
+    {
+        foreach (var (name, work) in _workByScene)
+        {
+            if (name == scene)
+                return work;
+        }
+        var added = new List<double>();
+        _workByScene.Add((scene, added));
+        return added;
+    }
+
     private static double Percentile(List<double> values, double p)
     {
         if (values.Count == 0)
@@ -92,6 +116,9 @@ public sealed class FrameStats
         int rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
+
+    /// <summary>A scene's frames: how many, and the host's work in them at the median, the 95th percentile and the most.</summary>
+    public readonly record struct SceneWork(string Scene, int Frames, double P50, double P95, double Max);
 
     /// <summary>One slow frame: its number (1 for the first), length and the scene open at its end.</summary>
     public readonly record struct SlowFrame(int Frame, double Ms, string Scene);

@@ -198,6 +198,14 @@ public sealed class GameHost : IDisposable
             ["p95"] = Round(_stats.WorkPercentile(95)),
             ["max"] = Round(_stats.WorkMax),
         };
+        var workByScene = new JsonArray();
+        foreach (var work in _stats.WorkByScene())
+        {
+            workByScene.Add(new JsonObject
+            {
+                ["scene"] = work.Scene, ["frames"] = work.Frames, ["p50"] = Round(work.P50), ["p95"] = Round(work.P95), ["max"] = Round(work.Max),
+            });
+        }
         var slowest = new JsonArray();
         foreach (var slow in _stats.Slowest)
             slowest.Add(new JsonObject { ["frame"] = slow.Frame, ["ms"] = Round(slow.Ms), ["scene"] = slow.Scene });
@@ -208,6 +216,7 @@ public sealed class GameHost : IDisposable
             ["gameSeconds"] = Math.Round(Time.UnscaledElapsedAsDouble, 4),
             ["frameMs"] = frameMs,
             ["workMs"] = workMs,
+            ["workMsByScene"] = workByScene,
             ["slowestFrames"] = slowest,
             ["slowestByScene"] = SceneFrames(_stats.SlowestByScene),
             ["slowestByVisit"] = SceneFrames(_stats.SlowestByVisit),

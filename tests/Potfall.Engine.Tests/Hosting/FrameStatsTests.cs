@@ -23,6 +23,24 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void Each_scene_has_its_own_work_figures_so_the_loaders_frames_do_not_weigh_on_the_levels()
+    {
+        var stats = new FrameStats();
+        // 73 heavy loader frames, then a level at 5 ms with one slow frame, the greenhouse, and the level again.
+        for (int frame = 1; frame <= 73; frame++)
+            stats.Add(40, 40, frame, "Loader");
+        for (int frame = 74; frame <= 173; frame++)
+            stats.Add(frame == 100 ? 30 : 16.7, frame == 100 ? 30 : 5, frame, "Gameplay");
+        for (int frame = 174; frame <= 183; frame++)
+            stats.Add(16.7, 9, frame, "MergeTest");
+        stats.Add(16.7, 7, 184, "Gameplay");
+
+        Assert.Equal(40, stats.WorkPercentile(95));
+        Assert.Equal(new[] { ("Loader", 73, 40.0, 40.0, 40.0), ("Gameplay", 101, 5.0, 5.0, 30.0), ("MergeTest", 10, 9.0, 9.0, 9.0) },
+            stats.WorkByScene().Select(w => (w.Scene, w.Frames, w.P50, w.P95, w.Max)));
+    }
+
+    [Fact]
     public void Each_scene_keeps_its_slowest_frame_even_when_another_scene_holds_every_slowest_place()
     {
         var stats = new FrameStats();
