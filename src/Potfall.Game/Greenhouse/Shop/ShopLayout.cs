@@ -87,6 +87,12 @@ public sealed class ShopLayout : BaseLayout, IPanelActive
     public Image? GetBuyButtonImage(PlantTypes plantType, int stage) =>
         galleryPlants.Count > 0 ? galleryPlants[0].GetStages(plantType)?.GetBuyButtonImage(stage) : null;
 
+    /// <summary>Gallery 0's row of that stage is sold for coins and its coin button would buy now.</summary>
+    public bool CanBuyForCoins(PlantTypes plantType, int stage) =>
+        galleryPlants.Count > 0
+        && galleryPlants[0].GetStages(plantType)?.StageRow(stage) is { State: ShopRowState.Coin } row
+        && row.buyPlantSoftController is { GameObject.ActiveSelf: true, buySoftCurrencyButton.IsActive: true };
+
     public Button? GetBuyButton(PlantTypes plantType, int stage) =>
         galleryPlants.Count > 0 ? galleryPlants[0].GetStages(plantType)?.GetBuyButton(stage) : null;
 

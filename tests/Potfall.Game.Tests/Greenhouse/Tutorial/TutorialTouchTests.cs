@@ -17,7 +17,7 @@ public sealed class TutorialTouchTests
         get
         {
             var runs = new TheoryData<int, int>();
-            foreach (int variant in new[] { 1, 2, 3, 4 })
+            foreach (int variant in new[] { 1, 2, 3, 4, 6 })
             {
                 // A new player, below every HUD gate, and one past them all.
                 runs.Add(variant, 0);

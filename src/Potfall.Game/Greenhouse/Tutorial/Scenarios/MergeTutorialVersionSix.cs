@@ -68,9 +68,10 @@ public sealed class MergeTutorialVersionSix : TutorController
 
     public override void OnFrameUpdate()
     {
-        // A shop already closed (after a restart, say) has nothing left to close: waiting for its closing would
-        // wait for ever.
+        // A shop already closed (after a restart, say) has nothing left to close, and a grid without boxes (its
+        // stage-3 plants came by merging) has nothing to open: waiting for either would wait for ever.
         FinishStep(CloseShop, !IsShopActive);
+        FinishStep(TapBox, (_merge ?? MergeModule.Instance)?.Boxes.Count == 0);
         CurrentStep?.Update();
     }
 
