@@ -9,7 +9,7 @@ import os
 import sys
 
 import levelgen
-from levelgen import CONTENT, Part, balls, flatten, shelf, slope, spikes, wall
+from levelgen import CONTENT, Part, balls, chest_key, flatten, shelf, slope, spikes, wall
 from later_levels import chamber, split_cup
 
 TAP_TO_START = (2.6, (0.0, 13.5))
@@ -152,6 +152,7 @@ def _():
     parts += [shelf(1.9, 6.6, 2.2, 25.0), wall(3.3, 8.8, 5.0)]
     # the wrong way: a pit of spikes under the left hand
     parts += [wall(-3.6, 7.4, 3.0), wall(-1.0, 6.6, 3.0), spikes(-2.3, 5.3, 2.3), shelf(-2.3, 5.0, 2.6)]
+    parts.append(chest_key(1.37, 7.05))
     up = lambda i, to: (TAP_TO_START[0] + 1.4, [hand(r, i), to], 1.2)
     return parts, [TAP_TO_START, up(0, (-1.0, 12.8))], [TAP_TO_START, up(1, (1.0, 12.8))]
 
@@ -171,6 +172,7 @@ def _():
     # the pit of spikes under the right hand
     # (its high left side also stops the balls that run fast off the board, so they drop into the pot)
     parts += [wall(0.8, 7.45, 3.9), wall(3.4, 7.2, 3.6), spikes(2.1, 5.6, 2.3), shelf(2.1, 5.3, 2.7)]
+    parts.append(chest_key(-1.61, 9.13))
     up = lambda i, to: (TAP_TO_START[0] + 1.4, [hand(r, i), to], 1.2)
     return parts, [TAP_TO_START, up(1, (0.7, 13.8))], [TAP_TO_START, up(0, (-1.3, 13.8))]
 
@@ -187,6 +189,7 @@ def _():
     parts += [spikes(2.3, 4.6, 2.0), shelf(2.3, 4.3, 2.3), wall(3.55, 5.6, 3.0)]
     # poured to the left: the mill turns them down into the pot
     parts += [mill_with_spike(-1.1, 4.4, 90.0, False, arm=2.0, left=True), wall(-3.0, 4.8, 4.0), shelf(-2.1, 2.75, 1.7, -30.0)]
+    parts.append(chest_key(-1.31, 7.24))
     return parts, [(3.0, button), (4.5, start)], [(3.0, start)]
 
 

@@ -18,15 +18,17 @@ public static class LevelPlayer
     /// <summary>
     /// A level played alone: the remote settings of its data folder keep the rooms between levels and the rating
     /// screen away, which would otherwise come up before most levels and wait for their own taps, and the watering
-    /// screen, which would stand over the greenhouse's PLAY that the later levels press.
+    /// screen, which would stand over the greenhouse's PLAY that the later levels press. A chest key is due on every
+    /// level, so each run shows whether its balls collect the level's key.
     /// </summary>
     public const string LevelAloneSettings = """
         { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "0", "luckyBoxShowInterval": 100000,
+          "chestKeyFirstLevels": "1", "chestKeyIntervalLevel": 1,
           "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000,
           "offerFirstLevelShow_G1": 100000, "offerFirstLevelShow_G2": 100000, "enableWateringFromLevel": 100000 }
         """;
 
-    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors);
+    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors, int ChestKeys);
 
     public static Result Play(string dataDir, string level, string? input, double seconds) =>
         Play(dataDir, level, input, seconds, eachFrame: null);
@@ -68,7 +70,8 @@ public static class LevelPlayer
             var errors = log.Lines
                 .Where(l => l.Level == LogLevel.Error || l.Message.StartsWith("input script", StringComparison.Ordinal))
                 .Select(l => l.Message).ToList();
-            return new Result(controller!.Outcome, built, errors);
+            int keys = Modules.DataModule?.chestKeysData.ChestKeysCount ?? 0;
+            return new Result(controller!.Outcome, built, errors, keys);
         }
         finally
         {

@@ -24,6 +24,13 @@ public static class CatalogueLevels
 
     public static readonly string[] Names = new LevelsDataBuilder().levels;
 
+    /// <summary>
+    /// Every level from the second on carries a chest key that its solution's balls collect; the first teaches the
+    /// pull alone, and a level of water and lava has no ball to take a key.
+    /// </summary>
+    public static bool CarriesAKey(int position, string level) =>
+        position > 1 && !File.ReadAllText(FileOf(level, ".json")).Contains("\"LevelWaterPot\"", StringComparison.Ordinal);
+
     public static string LevelsFolder => Path.Combine(ContentDirectory.Locate() ?? "content", "levels");
 
     public static string FileOf(string level, string suffix) => Path.Combine(LevelsFolder, level + suffix);
@@ -104,11 +111,15 @@ public abstract class CatalogueLevelTests<TBlock> : IDisposable where TBlock : I
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_level_builds_cleanly_its_solution_wins_waiting_does_not_and_its_losing_move_loses(int position, string level)
+    public void The_level_builds_cleanly_its_solution_wins_and_takes_its_key_waiting_does_not_and_its_losing_move_loses(int position, string level)
     {
         string solution = CatalogueLevels.FileOf(level, ".solution.jsonl");
         Assert.True(File.Exists(solution), $"{position}: missing {solution}");
-        Assert.Equal(LevelOutcome.won, Play(level, solution, LastTouch(solution) + 9).Outcome);
+        var won = Play(level, solution, LastTouch(solution) + 9);
+        Assert.Equal(LevelOutcome.won, won.Outcome);
+        // The key is due on every level here; the solution's balls pass through it.
+        Assert.True(won.ChestKeys == (CatalogueLevels.CarriesAKey(position, level) ? 1 : 0),
+            $"{position} {level}: the solution ends holding {won.ChestKeys} chest keys");
 
         // Only the touches that lead into the level (the greenhouse's PLAY) are kept.
         var leadIn = Lines(solution).Where(line => TouchTime(line) < CatalogueLevels.LeadInSeconds).ToArray();
