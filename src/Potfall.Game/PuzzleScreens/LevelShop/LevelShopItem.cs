@@ -298,8 +298,8 @@ public sealed class LevelShopItem : Component
             Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-MathF.PI / 4f, -MathF.PI / 4f, -MathF.PI / 4f);
             Keep(Transform.TweenRotation(Quaternion.Identity, 0.3f));
             Keep(Transform.TweenScale(1f, GrowTime).SetEase(Ease.OutBack));
-            Keep(Tweens.Sequence().AppendInterval(GrowTime)
-                .Append(Transform.ShakeRotation(3f, new Vector3(5f, 5f, 5f), 1, 10f).SetLoops(-1)));
+            // Endless, so it stands alone: a sequence would play it once.
+            Keep(Transform.ShakeRotation(3f, new Vector3(5f, 5f, 5f), 1, 10f).SetLoops(-1).SetDelay(GrowTime));
             return;
         }
         if (_frame != null)
@@ -322,14 +322,39 @@ public sealed class LevelShopItem : Component
         if (_button != null)
             entry.Join(_button.TweenScale(1f, GrowTime).SetEase(Ease.OutBack));
         Keep(entry);
-        if (_isMainObject && _button != null)
+        // A pulse asks for a tap, so it goes only to a card that tap can take.
+        if (_isMainObject && _button != null && CanBeTaken())
         {
-            var pulse = Tweens.Sequence()
-                .Append(_button.TweenScale(1.05f, 0.3f).SetLoops(6, LoopType.Yoyo))
-                .AppendInterval(4f - 1.8f)
-                .SetLoops(-1);
-            Keep(Tweens.Sequence().AppendInterval(1.3f).Append(pulse));
+            // Three swells, then a rest, every PulsePeriod seconds; endless, so it stands alone rather than in the entry.
+            Keep(Tweens.Sequence()
+                .Append(_button.TweenScale(PulseScale, PulseHalfCycle).SetLoops(PulseHalfCycles, LoopType.Yoyo))
+                .AppendInterval(PulsePeriod - PulseHalfCycle * PulseHalfCycles)
+                .SetLoops(-1)
+                .SetDelay(PulseDelay));
         }
+    }
+
+    public const float PulseScale = 1.05f;
+    public const float PulseHalfCycle = 0.3f;
+    public const int PulseHalfCycles = 6;
+    public const float PulsePeriod = 4f;
+    public const float PulseDelay = 0.3f + 1f;
+
+    /// <summary>
+    /// Whether a tap takes this card now: a video card, or a price the player's balance covers. The puzzle scene's
+    /// gem shop has nothing to sell, so a gem price above the balance cannot be made up here.
+    /// </summary>
+    public bool CanBeTaken()
+    {
+        var data = Modules.DataModule;
+        if (_claimed || _config == null || data == null)
+            return false;
+        return _config.CurrencyType switch
+        {
+            CurrencyType.hard => _config.CurrencyCount <= data.playerData.HardCurrency,
+            CurrencyType.soft => _shopLayout != null && _config.CurrencyCount <= data.playerData.GetSoftCurrency(_shopLayout.GridId),
+            _ => true,
+        };
     }
 
     private void Keep(Tween tween) => _tweens.Add(tween);

@@ -188,7 +188,7 @@ public sealed class LevelShopLayout : BaseLayout
         }
         var middle = _items.Count > 1 ? _items[1] : null;
         middle?.StartShowAnimation();
-        var steps = Tweens.Sequence().AppendInterval(0.7f).AppendCallback(() =>
+        var steps = Tweens.Sequence().AppendInterval(SideCardsDelay).AppendCallback(() =>
         {
             foreach (var item in _items)
             {
@@ -200,6 +200,9 @@ public sealed class LevelShopLayout : BaseLayout
             steps.Append(_loseButton.Transform.TweenScale(1f, 0.5f));
         _entry.Add(steps);
     }
+
+    /// <summary>The side cards start their entry this long after the middle one.</summary>
+    public const float SideCardsDelay = 0.7f;
 
     private static void SetScale(Transform? transform, float scale)
     {

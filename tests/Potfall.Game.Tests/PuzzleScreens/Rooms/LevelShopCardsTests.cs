@@ -196,6 +196,47 @@ public sealed class LevelShopCardsTests
         Assert.True(card.IsClaimed);
     }
 
+    /// <summary>The largest scale the card's claim button shows in each pulse period after the entry.</summary>
+    private static float[] SwellPerPeriod(PuzzleScreensGame game, LevelShopItem card, int periods)
+    {
+        var swell = new float[periods];
+        game.StepSeconds(LevelShopLayout.SideCardsDelay + LevelShopItem.PulseDelay);
+        for (int p = 0; p < periods; p++)
+            for (float t = 0f; t < LevelShopItem.PulsePeriod; t += 1f / 60f)
+            {
+                game.Step();
+                swell[p] = Math.Max(swell[p], card._button!.LocalScale.X);
+            }
+        return swell;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    public void TheGemCardPulsesEveryPeriodOnlyWhenTheGemsPayForIt(int gems, bool pulses)
+    {
+        var log = new Potfall.Engine.Logging.ListLogSink();
+        Potfall.Engine.Logging.Log.AddSink(log);
+        try
+        {
+            var (game, shop) = Open(PallixGameConfig.DefaultLevelShopConfig, d => d.playerData.HardCurrency = gems);
+            using var _ = game;
+            var card = shop._items[2];
+            Assert.Equal(CurrencyType.hard, card.Config!.CurrencyType);
+
+            var swell = SwellPerPeriod(game, card, 3);
+
+            // Three periods, each with its swell: the pulse goes on after its first round.
+            Assert.All(swell, s => Assert.Equal(pulses ? LevelShopItem.PulseScale : 1f, s, 0.01f));
+            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("cannot loop", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Potfall.Engine.Logging.Log.RemoveSink(log);
+        }
+    }
+
     [Fact]
     public void AVideoCardGrantsOnlyWhenTheVideoIsWatchedToTheEnd()
     {
