@@ -116,6 +116,7 @@ public static class Program
         Potfall.Game.Puzzle.Flow.LevelReport.Register(runtime);
         DataReport.Register(runtime);
         Potfall.Game.Greenhouse.GreenhouseReport.Register(runtime);
+        Potfall.Game.PuzzleScreens.GiftRoom.GiftRoomReport.Register(runtime);
         if (options.DebugPanel)
             Potfall.Game.PuzzleScreens.Debug.DebugMenuLayout.MakeReachable();
         string? levelError = Potfall.Game.Puzzle.Flow.LevelOption.Apply(runtime, options.Level);

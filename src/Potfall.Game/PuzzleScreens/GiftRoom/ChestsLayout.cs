@@ -71,6 +71,7 @@ public sealed class ChestsLayout : BaseLayout
             StartRoutine(chestsController.PlayChestsAttract());
         SoundModule.Instance?.PlayGiftRoomOpen();
         Modules.InputModule?.PauseInput();
+        GiftRoomReport.NoteShown();
     }
 
     public override void OnTransitionOut(Action<bool>? request)
@@ -100,6 +101,7 @@ public sealed class ChestsLayout : BaseLayout
             {
                 chestsCount--;
                 keys.ChestKeysCount--;
+                GiftRoomReport.NoteKeySpent();
                 uIKeysController?.DisableLastKey();
                 chestsController.OpenChest(chest);
             }

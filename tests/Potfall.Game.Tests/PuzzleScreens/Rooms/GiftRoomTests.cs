@@ -55,6 +55,9 @@ public sealed class GiftRoomTests
         game.StepSeconds(0.7f);
         Assert.True(room.getKeysButton.GameObject.ActiveSelf);
         Assert.Equal(6, room.chestsCount);
+        // The run report counts the keys spent, not the tap that found none.
+        var report = Assert.IsType<Dictionary<string, object>>(GiftRoomReport.Section());
+        Assert.Equal((0, 1, 3), ((int)report["keysHeld"], (int)report["roomsShownThisRun"], (int)report["keysSpentThisRun"]));
     }
 
     [Fact]
