@@ -92,6 +92,20 @@ public sealed class DamagedInputTests
     [InlineData(nameof(PallixGameConfig.levelShopSkinSoftCost), "-0.6")]
     [InlineData(nameof(PallixGameConfig.yGravity), "1e39")]
     [InlineData(nameof(PallixGameConfig.timeToFailFlow), "-1")]
+    [InlineData(nameof(PallixGameConfig.ballsFriction), "3e38")]
+    [InlineData(nameof(PallixGameConfig.ballsFriction), "-0.1")]
+    [InlineData(nameof(PallixGameConfig.waterFriction), "11")]
+    [InlineData(nameof(PallixGameConfig.whileInGameplayIncomeMultipliers), "\"1:NaN\"")]
+    [InlineData(nameof(PallixGameConfig.whileInGameplayIncomeMultipliers), "\"1:10,3:Infinity\"")]
+    [InlineData(nameof(PallixGameConfig.whileInGameplayIncomeMultipliers), "\"1:150\"")]
+    [InlineData(nameof(PallixGameConfig.whileInGameplayIncomeMultipliers), "\"1:-10\"")]
+    [InlineData(nameof(PallixGameConfig.whileInGameplayIncomeMultipliers), "\"ten\"")]
+    [InlineData(nameof(PallixGameConfig.bonusLevelsFirst), "\"2,x\"")]
+    [InlineData(nameof(PallixGameConfig.energyCostFirstLevels), "\"1,-2\"")]
+    [InlineData(nameof(PallixGameConfig.levelCompleteStarsPercent), "\"0.7,NaN,0.9\"")]
+    [InlineData(nameof(PallixGameConfig.initialSoftCurrency), "\"1e400,1000\"")]
+    [InlineData(nameof(PallixGameConfig.chestSoftCurrencyPrizes), "\"125,150:525,-650\"")]
+    [InlineData(nameof(PallixGameConfig.fixedPlantsQueue), "\"4:0:9,11:0\"")]
     public void A_remote_tunable_out_of_its_range_falls_back_to_its_default_logged_once_by_name(string name, string value)
     {
         using var f = new DataFixture();
@@ -105,6 +119,73 @@ public sealed class DamagedInputTests
         // A fresh player's never-opened shop times then start the game.
         StartNotifications(f).SetNotificationSuperBallAndPin();
         Assert.Equal(1, Errors(f, $"\"{name}\""));
+    }
+
+    // A remote plant table of two rows: the hostile one (a sunflower row with one field changed) and a sound cactus
+    // row that earns 6 where the built-in one earns 5, so it shows that the remote rows are in use.
+    private static string RemoteTable(string sunflowerField) =>
+        "{\"plantsData\":[" +
+        "{\"plantType\":4,\"namePlant\":\"SUNFLOWER\",\"stagesCount\":10,\"gridId\":0,\"unlockOnLevel\":0,\"firstPrice\":200,\"firstEarn\":2," +
+        "\"costLevelFactor\":4,\"costNumberFactor\":[1.15,1.15],\"hardCurrencyCost\":[0,1,2,5,7,12,16,21,25,30]," + sunflowerField + "}," +
+        "{\"plantType\":2,\"namePlant\":\"CACTUS\",\"stagesCount\":13,\"gridId\":0,\"unlockOnLevel\":0,\"firstPrice\":2000,\"firstEarn\":6," +
+        "\"costLevelFactor\":2.8,\"costNumberFactor\":[1.05,1.3],\"hardCurrencyCost\":[0,1,2,3,4,7,10,13,16,19,22,26,30]}]}";
+
+    public static TheoryData<string, string?> RemotePlantRows => new()
+    {
+        // the sunflower row's hostile field (a later duplicate of the name wins), what the log says (null: the row holds)
+        { "\"namePlant\":\"SUNNY\"", null },
+        { "\"gridId\":99", "gallery 99" },
+        { "\"gridId\":-1", "gallery -1" },
+        { "\"firstPrice\":-10000", "price -10000" },
+        { "\"firstEarn\":-2", "earn -2" },
+        { "\"firstEarn\":3e38", "earn 3E+38" },
+        { "\"stagesCount\":0", "0 stages" },
+        { "\"stagesCount\":40", "40 stages" },
+        { "\"unlockOnLevel\":-1", "unlock level -1" },
+        { "\"costLevelFactor\":0", "price growth per stage 0" },
+        { "\"costNumberFactor\":[1.15]", "price growth by purchases" },
+        { "\"costNumberFactor\":[1.15,-2]", "price growth by purchases" },
+        { "\"hardCurrencyCost\":[0,-5]", "gem prices" },
+        { "\"hardCurrencyCost\":[]", "gem prices" },
+        { "\"plantType\":77", "a kind the game has no plant for" },
+        { "\"firstEarn\":\"lots\"", "record 0 is unreadable" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RemotePlantRows))]
+    public void A_remote_plant_row_out_of_its_range_gives_way_to_the_built_in_row_and_the_other_rows_stay(string field, string? said)
+    {
+        using var f = new DataFixture();
+        WriteRemote(f, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { [nameof(PallixGameConfig.plantsData)] = RemoteTable(field) }));
+        var data = f.StartData();
+        var table = data.plantsData.GetLocalPlantsData();
+        var builtIn = Potfall.Game.Data.Plants.PlantsDataBuilder.GetLocalDataList();
+
+        Assert.Equal(6f, table.Single(r => r.plantType == Potfall.Game.Data.Plants.PlantTypes.PLANT_CACTUS).firstEarn);
+        var sunflower = table.SingleOrDefault(r => r.plantType == Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER);
+        var lines = f.Lines.Lines.Where(l => l.Level != LogLevel.Info && l.Message.Contains("\"plantsData\"", StringComparison.Ordinal)).ToList();
+        if (said == null)
+        {
+            Assert.Empty(lines);
+            Assert.Equal("SUNNY", sunflower!.namePlant);
+            return;
+        }
+        Assert.Contains(said, Assert.Single(lines).Message, StringComparison.Ordinal);
+        var expected = builtIn.Single(r => r.plantType == Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER);
+        // A kind the game does not know has no built-in row: only the sound rows stay.
+        if (field.Contains("77", StringComparison.Ordinal))
+        {
+            Assert.Single(table);
+            Assert.DoesNotContain(table, r => (int)r.plantType == 77);
+            return;
+        }
+        Assert.Equal((expected.gridId, expected.firstPrice, expected.firstEarn, expected.stagesCount, expected.unlockOnLevel),
+            (sunflower!.gridId, sunflower.firstPrice, sunflower.firstEarn, sunflower.stagesCount, sunflower.unlockOnLevel));
+        Assert.Equal(expected.hardCurrencyCost, sunflower.hardCurrencyCost);
+        Assert.Equal(expected.costNumberFactor, sunflower.costNumberFactor);
+        // The shop's prices come from the same checked table: none pays the buyer.
+        var shop = data.shopData.GetPlantByType((int)Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER)!;
+        Assert.All(Enumerable.Range(0, sunflower.stagesCount), i => Assert.True(Potfall.Game.Greenhouse.Economy.MergeMath.CalculatePlantCost(shop, i) > 0));
     }
 
     [Fact]

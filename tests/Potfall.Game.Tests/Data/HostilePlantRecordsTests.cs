@@ -26,9 +26,9 @@ public sealed class HostilePlantRecordsTests
         // name, stored "UserPlants", kept plants as id:stage, what the log line says (null: nothing to say)
         { "sound list", Around(Sunflower("4")), new[] { "A:2", "C:4", "B:3" }, null },
         { "an empty entry", Around("null"), new[] { "A:2", "B:3" }, "entry 1 is empty (null)" },
-        { "a number in place of a plant", Around("7"), new[] { "A:2", "B:3" }, "entry 1 is a number" },
-        { "a stage written as text", Around(Sunflower("\"3\"")), new[] { "A:2", "B:3" }, "plant 1 is unreadable" },
-        { "a stage that is not whole", Around(Sunflower("2.5")), new[] { "A:2", "B:3" }, "plant 1 is unreadable" },
+        { "a number in place of a plant", Around("7"), new[] { "A:2", "B:3" }, "entry 1 is a number, not a record" },
+        { "a stage written as text", Around(Sunflower("\"3\"")), new[] { "A:2", "B:3" }, "record 1 is unreadable" },
+        { "a stage that is not whole", Around(Sunflower("2.5")), new[] { "A:2", "B:3" }, "record 1 is unreadable" },
         { "a list cut off inside a plant", "{\"userPlantsData\":[" + A + "," + B + ",{\"plantId\":\"C\",\"curr", new[] { "A:2", "B:3" }, "cut off" },
         { "a list cut off between plants", "{\"userPlantsData\":[" + A + "," + B + ",", new[] { "A:2", "B:3" }, "cut off" },
         { "a kind with no table row", Around("{\"plantId\":\"C\",\"currentStage\":1,\"unlocked\":true,\"index\":2,\"plantType\":3}"), new[] { "A:2", "B:3" }, "kind 3, which the plant table does not know" },
