@@ -108,6 +108,32 @@ public sealed class PlantStoreTests
         }
     }
 
+    [Fact]
+    public void ThousandsOfWaitingPlantsArePlacedWithOneWriteAndAQueuesWorthOfFlights()
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        g.Game.Runtime.Settings.SetInt(Potfall.Game.Greenhouse.Supply.PlantInstantiator.SpawnedFreeSunflowersKey, 1);
+        for (int i = 0; i < 2000; i++)
+            g.Add(Sunflower, 1 + i % 3, cell: -1);
+        var notices = new Dictionary<int, int>();
+        DataEvents.OnPlantsDataChanged += () => notices[Time.FrameCount] = notices.GetValueOrDefault(Time.FrameCount) + 1;
+
+        g.Enter();
+        var plants = new List<Potfall.Game.Greenhouse.Plants.MergeablePlant>();
+        Potfall.Engine.Core.GameObject.FindObjectsOfType(plants);
+        int flying = plants.Count(p => p.MergeGridCell == null);
+
+        Assert.All(notices.Values, n => Assert.Equal(1, n));
+        int open = g.Grid().mergeGridCells.Count(c => c.IsUnlocked);
+        Assert.Equal(open, g.Grid().GetPlants().Count);
+        Assert.InRange(flying, 1, Potfall.Game.Greenhouse.Supply.PlantInstantiator.QueueShown);
+        // Every plant is still saved: those without a cell wait in the list for a free one.
+        g.Game.Step();
+        Assert.Equal(2000, Parse(g.StoredPlants).Count(p => p.unlocked));
+        Assert.Equal(2000 - open, Parse(g.StoredPlants).Count(p => p.unlocked && p.index == -1));
+    }
+
     private static JsonElement Section(string settings, string section) =>
         JsonDocument.Parse(settings).RootElement.GetProperty(section);
 

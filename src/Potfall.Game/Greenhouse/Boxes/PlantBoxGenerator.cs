@@ -108,7 +108,9 @@ public sealed class PlantBoxGenerator : BaseController
             return;
         }
         // No flight will land for this one, so it asks for the coins earned in the levels now (paid once per stretch).
-        if (userPlantData.queueDemonstrated || grid == null)
+        // Each flight waits 2.5 s for every flight under way: past a full queue's worth of them, a plant joins the
+        // queue without one (thousands of waiting plants would otherwise each build a flying plant in one frame).
+        if (userPlantData.queueDemonstrated || grid == null || countPlantsQueue >= PlantInstantiator.QueueShown)
         {
             Income.GameplayIncomeController.RequestGameplayIncome();
             return;
