@@ -62,13 +62,7 @@ public static class BareWindow
             if (frame == frames && screenshot != null)
                 SaveScreenshot(screenshot);
             Raylib.EndDrawing();
-            double work = (Raylib.GetTime() - frameStart) * 1000;
-            double left = GameHost.FrameSeconds - (Raylib.GetTime() - frameStart);
-            if (left > 0)
-                Raylib.WaitTime(left);
-            double now = Raylib.GetTime();
-            stats.Add((now - frameStart) * 1000, work, frame, "Bare");
-            frameStart = now;
+            EndFrame(stats, frame, ref frameStart);
         }
         meshes.Clear();
         shader.Unload();
@@ -79,17 +73,31 @@ public static class BareWindow
             ["spheres"] = scene.Spheres.Count,
             ["instanced"] = instanced,
             ["multisampling"] = multisampling,
-            ["workMs"] = new JsonObject
-            {
-                ["p50"] = Math.Round(stats.WorkPercentile(50), 3),
-                ["p95"] = Math.Round(stats.WorkPercentile(95), 3),
-                ["max"] = Math.Round(stats.WorkMax, 3),
-            },
+            ["workMs"] = WorkMs(stats),
         };
         File.WriteAllText(reportFile, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Times the frame's work, sleeps out the rest of its 1/60 s as the game's window does, and counts it.</summary>
+    internal static void EndFrame(FrameStats stats, int frame, ref double frameStart)
+    {
+        double work = (Raylib.GetTime() - frameStart) * 1000;
+        double left = GameHost.FrameSeconds - (Raylib.GetTime() - frameStart);
+        if (left > 0)
+            Raylib.WaitTime(left);
+        double now = Raylib.GetTime();
+        stats.Add((now - frameStart) * 1000, work, frame, "Bare");
+        frameStart = now;
+    }
+
+    internal static JsonObject WorkMs(FrameStats stats) => new()
+    {
+        ["p50"] = Math.Round(stats.WorkPercentile(50), 3),
+        ["p95"] = Math.Round(stats.WorkPercentile(95), 3),
+        ["max"] = Math.Round(stats.WorkMax, 3),
+    };
+
+    internal static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -22,12 +22,15 @@ public static class BenchLevel
     public static GameHost Boot(out string dataDir) => Boot(LevelName, out dataDir);
 
     /// <summary>The same for another level, made the whole catalogue.</summary>
-    public static GameHost Boot(string levelName, out string dataDir)
+    public static GameHost Boot(string levelName, out string dataDir) => Boot(levelName, null, out dataDir);
+
+    /// <summary>The same, replaying <paramref name="inputFile"/>'s touches from the start as the window's --input does.</summary>
+    public static GameHost Boot(string levelName, string? inputFile, out string dataDir)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "potfall-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "remote-settings.json"), RemoteSettings.Replace(LevelName, levelName, StringComparison.Ordinal));
-        var options = new HostOptions { DataDirectory = dataDir };
+        var options = new HostOptions { DataDirectory = dataDir, InputFile = inputFile };
         var host = GameHost.Create(options, 540, 960, out string? error) ?? throw new InvalidOperationException(error);
         PallixApp.init();
         GameScenes.Register(host.Runtime);

@@ -15,6 +15,14 @@ public static class GreenhouseSave
     public const string RemoteSettings = "{ \"unlockAllShelfesInitially\": 1, \"offerFirstLevelShow_G1\": 100000, " +
         "\"offerFirstLevelShow_G2\": 100000, \"showRateAtLevel\": 100000, \"enableWateringFromLevel\": 100000 }";
 
+    /// <summary>A fresh copy of a written save, so every run starts from the same one.</summary>
+    public static void Copy(string saveDir, string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        foreach (string name in new[] { "settings.json", "remote-settings.json" })
+            File.Copy(Path.Combine(saveDir, name), Path.Combine(dataDir, name), overwrite: true);
+    }
+
     public static void Write(string dataDir, int userLevel)
     {
         Directory.CreateDirectory(dataDir);

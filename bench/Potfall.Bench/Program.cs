@@ -64,6 +64,13 @@ public static class Program
             CoinBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3);
             return 0;
         }
+        if (args.Length > 2 && args[0] == "--frame-dump")
+        {
+            // The greenhouse of a written save, or the bench level (played when a touch script is given).
+            var dump = args[1] == "greenhouse" ? FrameDump.OfGreenhouse(args[2], 120) : FrameDump.OfLevel(args.Length > 3 ? args[3] : null, 120, 1200);
+            dump.Write(args[args[1] == "greenhouse" ? 3 : 2]);
+            return 0;
+        }
         if (args.Length > 2 && args[0] == "--greenhouse-save")
         {
             GreenhouseSave.Write(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
@@ -73,6 +80,13 @@ public static class Program
             return StartFrames.Run(args);
         if (args.Length > 0 && args[0] == "--window-pairs")
             return WindowPairs.Run(args);
+        if (args.Length > 3 && args[0] == "--bare-frame")
+        {
+            BareFrame.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3],
+                instanced: args.Contains("--instanced"), multisampling: !args.Contains("--no-msaa"),
+                screenshot: Array.IndexOf(args, "--screenshot") is int at and >= 0 && at + 1 < args.Length ? args[at + 1] : null);
+            return 0;
+        }
         if (args.Length > 3 && args[0] == "--bare-window")
         {
             BareWindow.Run(args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3],

@@ -71,8 +71,8 @@ public sealed class SceneDump
     public static Matrix4x4 ToMatrix(float[] m) =>
         new(m[0], m[1], m[2], m[3], m[4], m[5], m[6], m[7], m[8], m[9], m[10], m[11], m[12], m[13], m[14], m[15]);
 
-    private static float[] Flat(Matrix4x4 m) =>
+    internal static float[] Flat(Matrix4x4 m) =>
         [m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44];
 
-    private static float[] Flat(Color c) => [c.R, c.G, c.B, c.A];
+    internal static float[] Flat(Color c) => [c.R, c.G, c.B, c.A];
 }

@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace Potfall.Bench;
 
 /// <summary>
-/// The start-up hitch check: the built game started headless in the ways a player starts it, a number of rounds in
+/// The start-up hitch check: the built game started headless (or, with --window, in the window) in the ways a player starts it, a number of rounds in
 /// turn, each run's slowest frame after the loader's bar read from its report (the slowest frame of every scene
 /// but the loader). Cases: a new player's first start and the start after it (the puzzle levels); a player past the
 /// greenhouse's opening level, first start and the start after it; and PLAY tapped in the greenhouse, where the
@@ -56,6 +56,8 @@ public static class StartFrames
 
     private enum Way { Start, Play, RoundTrip, FirstVisit }
 
+    private static bool _window;
+
     private sealed record Case(string Name, string? Settings, bool Again, Way Way, string? Scene = null, int Visit = 1);
 
     private static readonly Case[] Cases =
@@ -73,6 +75,8 @@ public static class StartFrames
     public static int Run(string[] args)
     {
         int rounds = WindowPairs.IntAfter(args, "--start-frames", 5);
+        // In the window the renderer's own first-draw costs count too; headless they do not exist.
+        _window = args.Contains("--window");
         int at = Array.IndexOf(args, "--desktop");
         string desktop = at >= 0 && at + 1 < args.Length
             ? Path.GetFullPath(args[at + 1])
@@ -86,7 +90,7 @@ public static class StartFrames
         Directory.CreateDirectory(work);
         try
         {
-            Console.WriteLine($"{rounds} rounds of {desktop}, headless; each cell: the slowest frame after the loader's bar, ms (frame number), and the loader's slowest");
+            Console.WriteLine($"{rounds} rounds of {desktop}, {(_window ? "in the window (xvfb-run)" : "headless")}; each cell: the slowest frame after the loader's bar, ms (frame number), and the loader's slowest");
             Console.WriteLine("round | " + string.Join(" | ", Cases.Select(c => c.Name)));
             var after = Cases.Select(_ => new List<double>()).ToArray();
             for (int round = 1; round <= rounds; round++)
@@ -126,13 +130,15 @@ public static class StartFrames
         return data;
     }
 
-    // One headless run: the slowest frame of any scene but the loader, or of the case's scene at its visit; and the
+    // One run (headless, or in the window): the slowest frame of any scene but the loader, or of the case's scene at its visit; and the
     // loader's slowest.
     private static (string Scene, double Ms, int Frame, double LoaderMs) Start(string desktop, string data, string work, Case c)
     {
         string report = Path.Combine(work, "report.json");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        var args = new List<string> { desktop, "--headless", "--data-dir", data, "--report", report };
+        var start = new ProcessStartInfo(_window ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var args = _window
+            ? new List<string> { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", desktop, "--data-dir", data, "--report", report }
+            : new List<string> { desktop, "--headless", "--data-dir", data, "--report", report };
         string? taps = c.Way switch
         {
             Way.Play => string.Join('\n', PlayTap),

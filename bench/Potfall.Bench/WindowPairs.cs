@@ -21,6 +21,10 @@ public static class WindowPairs
         bool played = args.Contains("--played");
         bool multisampling = !args.Contains("--no-msaa");
         bool instanced = args.Contains("--instanced");
+        // Like for like: the bare program draws everything the game's window draws, not the balls alone.
+        bool like = args.Contains("--like");
+        int greenhouse = IntAfter(args, "--greenhouse", 0);
+        like |= greenhouse > 0;
         // Instancing alone: the bare program one draw per sphere against itself instanced.
         bool instancingOnly = args.Contains("--instancing");
         string repo = FindRepository();
@@ -36,21 +40,34 @@ public static class WindowPairs
         try
         {
             string dump = Path.Combine(work, "scene.json");
-            SceneDump.Write(dump);
             string? taps = played ? WriteTaps(work) : null;
+            if (greenhouse > 0)
+            {
+                string save = Path.Combine(work, "save");
+                GreenhouseSave.Write(save, greenhouse);
+                FrameDump.OfGreenhouse(save, 120).Write(dump);
+            }
+            else if (like)
+            {
+                FrameDump.OfLevel(taps, 120, (int)Math.Round(seconds * 60)).Write(dump);
+            }
+            else
+            {
+                SceneDump.Write(dump);
+            }
             var game = new List<Figures>();
             var bare = new List<Figures>();
             if (instancingOnly)
                 Console.WriteLine($"{pairs} pairs of {seconds} s: bare one draw per sphere against bare instanced, multisampling {(multisampling ? "4x" : "off")}");
             else
-                Console.WriteLine($"{pairs} pairs of {seconds} s, level {(played ? "played (pins pulled at 2 s and 5 s)" : "waiting (all 300 balls on screen)")}, multisampling {(multisampling ? "4x" : "off")}, bare {(instanced ? "instanced" : "one draw per sphere")}");
+                Console.WriteLine($"{pairs} pairs of {seconds} s, {(greenhouse > 0 ? $"greenhouse, both galleries full, user level {greenhouse}" : played ? "level played (pins pulled at 2 s and 5 s)" : "level waiting (all 300 balls on screen)")}, multisampling {(multisampling ? "4x" : "off")}, bare {(like ? "drawing everything the game draws" : "drawing the balls")}, {(instanced ? "instanced" : "one draw each")}");
             Console.WriteLine($"pair | {(instancingOnly ? "one draw each" : "game")} work p50 / p95 ms | {(instancingOnly ? "instanced" : "bare")} work p50 / p95 ms | p50 ratio | peak MB");
             for (int i = 1; i <= pairs; i++)
             {
                 var g = instancingOnly
-                    ? RunBare(repo, bench, work, dump, seconds, instanced: false, multisampling)
-                    : RunGame(repo, desktop, work, seconds, taps, multisampling);
-                var b = RunBare(repo, bench, work, dump, seconds, instanced || instancingOnly, multisampling);
+                    ? RunBare(repo, bench, work, dump, seconds, instanced: false, multisampling, like)
+                    : RunGame(repo, desktop, work, seconds, taps, multisampling, greenhouse);
+                var b = RunBare(repo, bench, work, dump, seconds, instanced || instancingOnly, multisampling, like);
                 game.Add(g);
                 bare.Add(b);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -68,25 +85,31 @@ public static class WindowPairs
 
     private readonly record struct Figures(double P50, double P95, double PeakMb);
 
-    private static Figures RunGame(string repo, string desktop, string work, double seconds, string? taps, bool multisampling)
+    private static Figures RunGame(string repo, string desktop, string work, double seconds, string? taps, bool multisampling, int greenhouse)
     {
         string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "remote-settings.json"), BenchLevel.RemoteSettings);
+        // A save written just now, so no while-away window opens over the greenhouse.
+        if (greenhouse > 0)
+            GreenhouseSave.Write(data, greenhouse);
+        else
+            File.WriteAllText(Path.Combine(data, "remote-settings.json"), BenchLevel.RemoteSettings);
         string report = Path.Combine(work, "game.json");
         var args = new List<string> { desktop, "--data-dir", data, "--seconds", Invariant(seconds), "--report", report };
+        if (greenhouse > 0)
+            args.AddRange(new[] { "--scene", "MergeTest" });
         if (taps != null)
             args.AddRange(new[] { "--input", taps });
         args.AddRange(new[] { "--msaa", multisampling ? "on" : "off" });
         double peak = RunInWindow(repo, work, args);
         BenchLevel.TryDelete(data);
-        return Read(report, peak);
+        return Read(report, peak, greenhouse > 0 ? "MergeTest" : "Gameplay");
     }
 
-    private static Figures RunBare(string repo, string bench, string work, string dump, double seconds, bool instanced, bool multisampling)
+    private static Figures RunBare(string repo, string bench, string work, string dump, double seconds, bool instanced, bool multisampling, bool like)
     {
         string report = Path.Combine(work, "bare.json");
-        var args = new List<string> { bench, "--bare-window", dump, Invariant(seconds), report };
+        var args = new List<string> { bench, like ? "--bare-frame" : "--bare-window", dump, Invariant(seconds), report };
         if (instanced)
             args.Add("--instanced");
         if (!multisampling)
@@ -111,9 +134,13 @@ public static class WindowPairs
         return double.Parse(File.ReadAllText(memory).Trim().Split('\n')[^1], CultureInfo.InvariantCulture) / 1024.0;
     }
 
-    private static Figures Read(string report, double peakMb)
+    // The game's figures are its scene's frames alone, without the loading bar's.
+    private static Figures Read(string report, double peakMb, string? scene = null)
     {
-        var work = JsonNode.Parse(File.ReadAllText(report))!["workMs"]!;
+        var root = JsonNode.Parse(File.ReadAllText(report))!;
+        var work = root["workMs"]!;
+        if (scene != null && root["workMsByScene"] is JsonArray byScene)
+            work = byScene.FirstOrDefault(w => w!["scene"]!.GetValue<string>() == scene) ?? work;
         return new Figures(work["p50"]!.GetValue<double>(), work["p95"]!.GetValue<double>(), peakMb);
     }
 
