@@ -49,6 +49,12 @@ public sealed class MainMenuModule : BasePlainModule
         LayoutNames.PIN_AND_BALLS_LAYOUT,
     });
 
+    /// <summary>The level's HUD: the overlay that waits for the first tap lies under it, so home works there.</summary>
+    public static readonly IReadOnlyList<string> HudLayouts = new[] { LayoutNames.MAIN_MENU_LAYOUT, LayoutNames.TAP_TO_START_LAYOUT };
+
+    /// <summary>Drawn above the windows without taking their touches.</summary>
+    public static readonly IReadOnlyList<string> Overlays = new[] { LayoutNames.HAND_LAYOUT };
+
     public SettingsModule? settingsModule;
     public Transform? container;
     public MenuLayoutController? layoutsController;
@@ -81,7 +87,10 @@ public sealed class MainMenuModule : BasePlainModule
         layoutsController = GlobalManager.GetModule<MenuModule>()?.CreateLayoutController();
         _torn = false;
         if (layoutsController != null)
+        {
             RegisterLayouts(layoutsController, container?.GameObject);
+            ScreenLayers.Apply(layoutsController.GetAllLayouts(), HudLayouts, Overlays);
+        }
         WaiterModule.WaitSeconds(DelayInit, DelayInitSeconds);
     }
 

@@ -20,6 +20,12 @@ public abstract class BaseLayout : BaseController
     public SafeAreaController? safeAreaController;
     private Tween? fadeTween;
 
+    /// <summary>
+    /// True for a screen that stays up and draws its own pieces above the HUD while they are out (a panel that
+    /// slides in with its locker); such a screen gets no window canvas or locker from <see cref="ScreenLayers"/>.
+    /// </summary>
+    public virtual bool SortsItself => false;
+
     /// <summary>Shown or being shown; false from the start of a hide.</summary>
     public bool IsLayoutActive { get; set; }
 

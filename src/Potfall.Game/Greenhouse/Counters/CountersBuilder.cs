@@ -9,6 +9,8 @@ using static Potfall.Engine.UI.UiPlace;
 using static Potfall.Game.PuzzleScreens.Widgets.ScreenKit;
 using static Potfall.Game.PuzzleScreens.Widgets.ScreenPalette;
 
+using Potfall.Game.Framework.Layouts;
+
 namespace Potfall.Game.Greenhouse.Counters;
 
 /// <summary>
@@ -58,6 +60,8 @@ public static class CountersBuilder
     public static void BuildFlights(Transform parent, SoftCurrencyCounterUI coins)
     {
         var layer = Stretch(parent, "CoinFlights");
+        // Coins fly to the counter over the window that paid them, as it fades.
+        ScreenLayers.LiftAboveWindows(layer.GameObject);
         var templates = new GameObject?[2];
         for (int g = 0; g < templates.Length; g++)
         {

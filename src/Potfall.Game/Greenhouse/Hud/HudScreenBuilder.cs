@@ -19,7 +19,7 @@ namespace Potfall.Game.Greenhouse.Hud;
 /// <summary>
 /// Builds the greenhouse HUD screens: the empty container, the merge-level bar above the bottom bar, the bottom bar
 /// (plant shop, play with the next flower and level, fast buy; the gem shop beside the top counters), the screen of
-/// the free-coins and offer buttons, and the toast.
+/// the free-coins, offer and boost buttons (the settings opener joins it), and the toast.
 /// </summary>
 public static class HudScreenBuilder
 {
@@ -77,6 +77,11 @@ public static class HudScreenBuilder
         var offer = Offers.OfferScreenBuilder.BuildOfferButton(screen, At(TopLeft, SideButtonX, -760f, 200f, 230f));
         offer.Transform.LocalScale = new Vector3(SideButtonScale);
         layout.offerObject = offer.GameObject;
+        // The boost mirrors the free-coins button at the right edge, clear of the top shelf's last cell. Its holder
+        // carries the scale, since the button's heartbeat tweens its own scale back to one.
+        var boostHolder = Box(screen, "BoostHolder", Square(TopRight, -SideButtonX, -520f, Boost.BoostScreenBuilder.ButtonSide));
+        boostHolder.LocalScale = new Vector3(SideButtonScale);
+        Boost.BoostScreenBuilder.BuildButton(boostHolder, Square(Middle, 0f, 0f, Boost.BoostScreenBuilder.ButtonSide));
     }
 
     /// <summary>The toast screen; it goes above the windows so its message is seen over them.</summary>

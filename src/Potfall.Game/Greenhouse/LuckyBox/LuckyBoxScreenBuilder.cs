@@ -33,7 +33,7 @@ public static class LuckyBoxScreenBuilder
     {
         var screen = Screen(BonusChestLayout.LayoutName, parent);
         var layout = screen.GameObject.AddComponent<BonusChestLayout>();
-        Fill(screen, "Shade", Dim, touchable: true);
+        Fill(screen, "Shade", RoomBackdrop, touchable: true);
         DialogPanel(screen, At(Middle, 0f, -20f, 960f, 1380f));
         Label(screen, "Title", "LUCKY BOX", DialogTitle, At(Middle, 0f, 540f, 860f, 130f));
         Label(screen, "Note", "Open it for a surprise!", Note, At(Middle, 0f, 430f, 860f, 90f));

@@ -21,7 +21,8 @@ namespace Potfall.Game.Greenhouse.Scene;
 /// <summary>
 /// Builds the greenhouse part of "MergeTest": the perspective camera, both galleries' glass houses with their
 /// shelves (<see cref="GalleryBuilder"/>), the plant registry, supply and box objects, the bin, the queue counter,
-/// the top bar and the screens under "GreenhouseMenu" (HUD first, windows above it, the hand on top), the merge
+/// the top bar and the screens under "GreenhouseMenu" (HUD first, then the windows; <see cref="ScreenLayers"/> draws the
+/// windows above the whole HUD once they are registered), the merge
 /// windows under "MergeMenus", the window switcher and the banner rule that raises the bottom bar.
 /// </summary>
 public static class GreenhouseSceneBuilder
@@ -68,11 +69,6 @@ public static class GreenhouseSceneBuilder
         supply.AddComponent<PlantInstantiator>();
         supply.AddComponent<PlantBoxGenerator>();
         var board = BuildBoard(greenhouseMenu.Transform);
-        // Small at the right edge, mirroring the free-coins button, so it leaves the top shelf's last cell clear.
-        // The holder carries the scale, since the button's heartbeat tweens its own scale back to one.
-        var boostHolder = UiKit.Box(greenhouseMenu.Transform, "BoostHolder", UiPlace.Square(new Vector2(1f, 1f), -78f, -520f, Boost.BoostScreenBuilder.ButtonSide));
-        boostHolder.LocalScale = new Vector3(0.75f);
-        Boost.BoostScreenBuilder.BuildButton(boostHolder, UiPlace.Square(new Vector2(0.5f, 0.5f), 0f, 0f, Boost.BoostScreenBuilder.ButtonSide));
         BuildBin(greenhouseMenu.Transform);
         BuildPlantsQueue(greenhouseMenu.Transform);
         yield return null;
@@ -91,7 +87,9 @@ public static class GreenhouseSceneBuilder
         yield return null;
         Income.WhileAwayScreenBuilder.Build(greenhouseMenu.Transform);
         Boost.BoostScreenBuilder.Build(greenhouseMenu.Transform);
-        Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false);
+        // Its opener is a HUD piece: it hides with the HUD and never shows over a window.
+        Settings.SettingsScreenBuilder.Build(greenhouseMenu.Transform, isGamePlayScene: false,
+            greenhouseMenu.Transform.Find(LayoutNames.GREENHOUSE_MAIN_LAYOUT)!);
         Teaser.GridSwitchScreenBuilder.Build(greenhouseMenu.Transform);
         Debug.DebugMenuScreenBuilder.Build(greenhouseMenu.Transform);
         yield return null;

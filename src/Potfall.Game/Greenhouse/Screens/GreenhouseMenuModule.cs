@@ -43,6 +43,9 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public GreenhouseBoard? board;
     public GreenhouseEnergyIndicator? energyIndicator;
 
+    /// <summary>HUD screens drawn above the windows: the hand points into them and the toast speaks over them.</summary>
+    public static readonly IReadOnlyList<string> Overlays = new[] { LayoutNames.HAND_LAYOUT, LayoutNames.FEEDBACK_LAYOUT };
+
     /// <summary>The screens that make up the HUD: shown together, never counted as an open window.</summary>
     public List<string> HUDlayouts = new();
 
@@ -66,6 +69,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
             LayoutNames.GO_TO_GAME_LAYOUT, LayoutNames.FEEDBACK_LAYOUT, LayoutNames.MERGE_GENERAL_LAYOUT,
             LayoutNames.TUTOR_LAYOUT, LayoutNames.HAND_LAYOUT, LayoutNames.GREENHOUSE_MAIN_LAYOUT,
         };
+        ScreenLayers.Apply(GetAllLayouts(), HUDlayouts, Overlays);
         board = container?.GetComponentInChildren<GreenhouseBoard>(includeInactive: true);
         board?.ControllerInit();
         energyIndicator = container?.GetComponentInChildren<GreenhouseEnergyIndicator>(includeInactive: true);

@@ -49,6 +49,8 @@ public sealed class SettingsLayout : BaseLayout, IPanelActive
 
     public bool IsOpen => _state is StateLayout.Opening or StateLayout.Open;
 
+    public override bool SortsItself => true;
+
     public StateLayout State
     {
         get => _state;

@@ -12,7 +12,8 @@ using static Potfall.Game.PuzzleScreens.Widgets.ScreenStyles;
 namespace Potfall.Game.Greenhouse.Settings;
 
 /// <summary>
-/// Builds "SettingsLayout": the open button in the top left corner that opens it, the locker shade, and the panel with
+/// Builds "SettingsLayout": the open button in the top left corner (on the HUD screen it is given), the locker shade,
+/// and the panel with
 /// its title, close button and one row per switch (label, track, green fill, knob).
 /// </summary>
 public static class SettingsScreenBuilder
@@ -39,18 +40,20 @@ public static class SettingsScreenBuilder
         ("NOTIFICATIONS", o => o.AddComponent<SwitcherNotificationModel>()),
     };
 
-    public static SettingsLayout Build(Transform parent, bool isGamePlayScene)
+    /// <summary>The screen under <paramref name="parent"/>; its open button goes under <paramref name="openButtonParent"/>.</summary>
+    public static SettingsLayout Build(Transform parent, bool isGamePlayScene, Transform openButtonParent)
     {
-        // The screen stays active: its open button lies outside the panel, and the panel's animations run on it.
+        // The screen stays active: the panel's animations run on it.
         var screen = Screen(SettingsLayout.LayoutName, parent, active: true);
         var layout = screen.GameObject.AddComponent<SettingsLayout>();
         layout.isGamePlayScene = isGamePlayScene;
-        layout.openButton = Button(screen, "OpenButton", "SET", ButtonOf(Blue, 40f), Square(TopLeft, 120f, -330f, 140f));
+        layout.openButton = Button(openButtonParent, "SettingsOpenButton", "SET", ButtonOf(Blue, 40f), Square(TopLeft, 120f, -330f, 140f));
 
+        // The locker's own object stays active: the panel's state switches its shade, which is what catches touches.
         var locker = Stretch(screen, "Locker");
         layout.lockerCanvas = locker.GameObject.AddComponent<Canvas>();
         layout.lockerImage = Fill(locker, "Shade", Dim, touchable: true);
-        locker.GameObject.SetActive(false);
+        layout.lockerImage.GameObject.SetActive(false);
 
         var panel = Box(screen, "Panel", At(Middle, 0f, 0f, 900f, 1240f));
         layout.panel = panel;

@@ -48,7 +48,7 @@ public static class GiftRoomScreenBuilder
     {
         var screen = Screen(LayoutNames.CHESTS_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<ChestsLayout>();
-        Fill(screen, "Shade", Dim, touchable: true);
+        Fill(screen, "Shade", RoomBackdrop, touchable: true);
 
         var counter = Box(screen, "CurrencyField", At(Top, 0f, -110f, 520f, 120f));
         Panel(counter, Plate, touchable: false);

@@ -45,7 +45,7 @@ public static class LevelShopScreenBuilder
     {
         var screen = Screen(LayoutNames.LEVEL_SHOP_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<LevelShopLayout>();
-        var background = Fill(screen, "Shade", Dim, touchable: true);
+        var background = Fill(screen, "Shade", RoomBackdrop, touchable: true);
         layout._backGround = background.GameObject.AddComponent<CanvasGroup>();
 
         var rays = Box(screen, "Rays", Square(Middle, 0f, CardsY + 60f, 1500f));

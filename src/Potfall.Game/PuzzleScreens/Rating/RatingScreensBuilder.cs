@@ -23,7 +23,7 @@ public static class RatingScreensBuilder
     {
         var screen = Screen(LayoutNames.RATE_APP_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<RateAppLayout>();
-        Fill(screen, "Shade", Dim, touchable: true);
+        Fill(screen, "Shade", RoomBackdrop, touchable: true);
         DialogPanel(screen, At(Middle, 0f, 0f, 900f, 820f));
         Headline(screen, "Title", "RATE US", 300f, DialogTitle, true);
         Headline(screen, "Question", "Do you enjoy the game?", 170f, FormNote, true);
@@ -48,7 +48,7 @@ public static class RatingScreensBuilder
     {
         var screen = Screen(LayoutNames.SEND_FEEDBACK_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<SendFeedbackLayout>();
-        Fill(screen, "Shade", Dim, touchable: true);
+        Fill(screen, "Shade", RoomBackdrop, touchable: true);
         DialogPanel(screen, At(Middle, 0f, 0f, 920f, 1200f));
         layout.closeButton = CloseCorner(screen, 410f, 600f);
 

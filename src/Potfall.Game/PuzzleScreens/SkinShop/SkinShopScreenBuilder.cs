@@ -32,7 +32,7 @@ public static class SkinShopScreenBuilder
     {
         var screen = Screen(LayoutNames.PIN_AND_BALLS_LAYOUT, root);
         var layout = screen.GameObject.AddComponent<PinAndBallsLayout>();
-        Fill(screen, "Shade", Dim, touchable: true);
+        Fill(screen, "Shade", RoomBackdrop, touchable: true);
         DialogPanel(screen, At(Middle, 0f, -20f, 1010f, 1720f));
         Headline(screen, "Title", "SKINS", 740f, DialogTitle, true);
         layout._closeButton = Button(screen, "CloseButton", "X", ButtonOf(Orange, 64f), At(Middle, 420f, 760f, 120f, 120f));

@@ -6,6 +6,8 @@ namespace Potfall.Game.PuzzleScreens.Widgets;
 public static class ScreenPalette
 {
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.6f);
+    // A room between levels owns the whole screen: nothing of the level or its HUD shows through.
+    public static readonly Color RoomBackdrop = new(0.07f, 0.09f, 0.19f, 1f);
     // Darker than a dialog's shade: the reveal's title sits over the shop's own captions.
     public static readonly Color RevealShade = new(0.02f, 0.03f, 0.08f, 0.88f);
     public static readonly Color ResultShade = new(0.02f, 0.03f, 0.08f, 0.35f);
