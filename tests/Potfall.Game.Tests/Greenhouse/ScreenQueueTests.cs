@@ -26,14 +26,14 @@ public sealed class ScreenQueueTests
         g.Open();
         var queue = MergeModule.GreenhouseLayoutsQueue!;
         queue.AddLayoutToQueue(LayoutNames.SHOP_LAYOUT, false);
-        queue.AddLayoutToQueue(LayoutNames.WHILE_AWAY_LAYOUT, true);
+        queue.AddLayoutToQueue(LayoutNames.BOOST_LAYOUT, true);
         // Asked for twice: queued once.
         queue.AddLayoutToQueue(LayoutNames.SHOP_LAYOUT, false);
-        Assert.Equal(new[] { LayoutNames.WHILE_AWAY_LAYOUT, LayoutNames.SHOP_LAYOUT },
+        Assert.Equal(new[] { LayoutNames.BOOST_LAYOUT, LayoutNames.SHOP_LAYOUT },
             Modules.DataModule!.greenhouseLayoutsQueue.Queue.Select(e => e.layoutId));
 
         Restart(g);
-        Assert.True(Shown(LayoutNames.WHILE_AWAY_LAYOUT));
+        Assert.True(Shown(LayoutNames.BOOST_LAYOUT));
         Assert.False(Shown(LayoutNames.SHOP_LAYOUT));
 
         // The same user level: the queue stays blocked whatever waits.

@@ -18,6 +18,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.PuzzleScreens.Ads;
 using Potfall.Platform.Haptics;
 using Potfall.Platform.Sdk;
@@ -53,11 +54,8 @@ public sealed class BoostLayout : BaseLayout, IPanelActive
     public float progressBarWidth;
     public GameObject? dropsParticleSystem;
     public RectTransform? progressParticleSystem;
-    public RectTransform? _background;
-    public Vector2 _startBgSizeDelta;
-    public Vector2 _startBgPos;
-    public Vector2 _endBgSizeDelta;
-    public Vector2 _endBgPos;
+    /// <summary>The panel and how it grows during the intro.</summary>
+    public WindowIntro? panelGrowth;
     public Animator? _bgAnimator;
     public Tween? hapticTween;
 
@@ -264,36 +262,17 @@ public sealed class BoostLayout : BaseLayout, IPanelActive
     {
         adsButton?.GameObject.SetActive(false);
         boostByHardButton?.GameObject.SetActive(false);
-        PlaceBackground(0f);
+        panelGrowth?.Place(0f);
         PlayHapticTicks();
         yield return new WaitForSeconds(0.3f);
         if (adsButton != null)
-            Appear(adsButton.GameObject);
+            WindowIntro.Appear(adsButton.GameObject);
         yield return new WaitForSeconds(2.5f);
-        if (_background != null)
-            Tweens.Value(0f, 1f, 0.5f, PlaceBackground).SetTarget(_background);
-        yield return new WaitForSeconds(0.5f);
+        panelGrowth?.Grow();
+        yield return new WaitForSeconds(WindowIntro.GrowSeconds);
         if (boostByHardButton != null)
-            Appear(boostByHardButton.GameObject);
+            WindowIntro.Appear(boostByHardButton.GameObject);
         intro = null;
-    }
-
-    private static void Appear(GameObject button)
-    {
-        if (button.GetComponent<Animator>() is { } animator)
-            animator.Enabled = false;
-        button.SetActive(true);
-        if (button.Transform is RectTransform rect)
-            AnimationBuilder.CreateScaleAnimation(rect, true);
-        AnimationBuilder.CreateAlphaAnimation(button, true);
-    }
-
-    private void PlaceBackground(float t)
-    {
-        if (_background == null)
-            return;
-        _background.SizeDelta = Vector2.Lerp(_startBgSizeDelta, _endBgSizeDelta, t);
-        _background.AnchoredPosition = Vector2.Lerp(_startBgPos, _endBgPos, t);
     }
 
     protected override void OnDisable() => MergeBanner.UpdateBannerState();

@@ -1,5 +1,9 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
+using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Banners;
@@ -9,6 +13,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.PuzzleScreens.Ads;
 using Potfall.Platform.Sdk;
 
@@ -16,7 +21,8 @@ namespace Potfall.Game.Greenhouse.Income;
 
 /// <summary>
 /// Pays what the gallery in view earned while the game was closed: once, or doubled by a video or by gems. Each
-/// opening pays at most once, so a second tap during the fade-out grants nothing more.
+/// amount is paid at most once, so a second tap during the fade-out grants nothing more, and a screen left with no
+/// amount (queued at a start whose amount is gone) closes as it opens and never charges gems.
 /// </summary>
 public sealed class WhileAwayLayout : BaseLayout, IPanelActive
 {
@@ -29,9 +35,14 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
     public Text? hardCurrencyAmountText;
     public Text? goldAmountText;
     public List<GameObject> softCurrencySymbols = new();
+    public List<GameObject> currencyObjects = new();
+    /// <summary>The panel and how it grows during the intro.</summary>
+    public WindowIntro? panelGrowth;
     public double goldAmount;
 
-    private bool paid;
+    // Set by an amount to pay; cleared by the payment. A screen with nothing to pay neither opens nor charges.
+    private bool hasAmount;
+    private Routine? intro;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -45,22 +56,64 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         collectX2ByHardButton?.OnClick.AddListener(OnCollectX2ByHardButtonClick);
         if (hardCurrencyAmountText != null)
             hardCurrencyAmountText.Content = Price.ToString(CultureInfo.InvariantCulture);
+        ShowGalleryCurrency();
     }
 
     public void SetGoldAmount(double amount)
     {
-        for (int i = 0; i < softCurrencySymbols.Count; i++)
-            softCurrencySymbols[i].SetActive(i == MergeGridTools.ActiveGrid);
+        ShowGalleryCurrency();
         goldAmount = Math.Round(amount, MidpointRounding.ToEven);
         if (goldAmountText != null)
             goldAmountText.Content = goldAmount.ToString(CultureInfo.InvariantCulture);
-        paid = false;
+        hasAmount = goldAmount > 0d;
+    }
+
+    // Only the coin symbol and the decoration of the gallery in view.
+    private void ShowGalleryCurrency()
+    {
+        for (int i = 0; i < softCurrencySymbols.Count; i++)
+            softCurrencySymbols[i].SetActive(i == MergeGridTools.ActiveGrid);
+        for (int i = 0; i < currencyObjects.Count; i++)
+            currencyObjects[i].SetActive(i == MergeGridTools.ActiveGrid);
     }
 
     public override void OnTransitionIn()
     {
         base.OnTransitionIn();
+        // Queued at an earlier start whose amount has gone: there is nothing to show, so the screen goes at once.
+        if (!hasAmount)
+        {
+            IsLayoutActive = false;
+            GameObject.SetActive(false);
+            return;
+        }
+        if (intro != null)
+            StopRoutine(intro);
+        intro = StartRoutine(Intro());
         MergeBanner.UpdateBannerState();
+    }
+
+    // The video option shows after 0.3 s; the panel then grows, and the gem option and collect pop in at 3.3 s.
+    private IEnumerator Intro()
+    {
+        collectX2Button?.GameObject.SetActive(false);
+        collectX2ByHardButton?.GameObject.SetActive(false);
+        panelGrowth?.Place(0f);
+        yield return new WaitForSeconds(0.3f);
+        var videoAnimator = collectX2Button?.GameObject.GetComponent<Animator>();
+        if (collectX2Button != null)
+            WindowIntro.Appear(collectX2Button.GameObject);
+        yield return new WaitForSeconds(2.5f);
+        panelGrowth?.Grow();
+        yield return new WaitForSeconds(WindowIntro.GrowSeconds);
+        if (collectX2ByHardButton != null)
+            WindowIntro.Appear(collectX2ByHardButton.GameObject);
+        if (collectButton != null)
+            WindowIntro.Appear(collectButton.GameObject);
+        yield return new WaitForSeconds(0.3f);
+        if (videoAnimator != null)
+            videoAnimator.Enabled = true;
+        intro = null;
     }
 
     public override void OnTransitionOut(Action<bool>? request)
@@ -81,7 +134,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
     public void OnCollectX2ByHardButtonClick()
     {
         var player = Modules.DataModule?.playerData;
-        if (player == null || paid)
+        if (player == null || !hasAmount)
             return;
         if (player.HardCurrency < Price)
         {
@@ -97,9 +150,9 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
     private void Collect(double amount, bool x2)
     {
         var player = Modules.DataModule?.playerData;
-        if (player == null || paid)
+        if (player == null || !hasAmount)
             return;
-        paid = true;
+        hasAmount = false;
         int gridId = MergeGridTools.ActiveGrid;
         AnalyticsModule.TrackWhileAwayIncome(amount, x2);
         player.Wallet.Credit(Purse.Coins(gridId), amount, WalletReason.WhileAway);
