@@ -205,4 +205,60 @@ public sealed class PlantShopTests
         Assert.True(step > 0f);
         Assert.All(xs.Select((x, i) => x - xs[0] - i * step), gap => Assert.Equal(0f, gap, 3));
     }
+    [Theory]
+    // placed sunflowers of stage 3 (the first gem row with the highest stage 4) -> its badge when the shop is built
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void TheFirstGemRowShowsItsPairBadgeFromTheStart(int placed, bool shown)
+    {
+        var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        g.Game.Runtime.Settings.SetInt(Potfall.Game.Greenhouse.Supply.PlantInstantiator.SpawnedFreeSunflowersKey, 1);
+        g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 4;
+        for (int i = 0; i < placed; i++)
+            g.Add(Sunflower, 3, i);
+        g.Enter();
+        using (g)
+        {
+            var row = Sunflowers().plantStages[2];
+            Assert.Equal(ShopRowState.Gem, row.State);
+            Assert.Equal(shown, row.notification!.IsShown);
+        }
+    }
+
+    [Fact]
+    public void ATappedTabRisesToFullSizeAndTheOneLeftSinksAndShrinksInAFifthOfASecond()
+    {
+        using var g = OpenWithHighest(1);
+        Modules.DataModule!.playerData.UserLevel = 30;
+        LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.SHOP_LAYOUT, true);
+        g.Game.StepSeconds(0.6f);
+        var gallery = GlobalManager.GetModule<GreenhouseMenuModule>()!.shopLayout!.galleryPlants[0];
+        var left = gallery.GetHeader(Sunflower)!;
+        var chosen = gallery.GetHeader(gallery.PlantTypes.First(t => t != Sunflower))!;
+        Assert.True(left.isActive);
+
+        g.Game.Tap(chosen.listElementButton!);
+        g.Game.StepSeconds(PlantHeaderElement.MoveSeconds / 2f);
+        float halfway = ((Potfall.Engine.UI.RectTransform)left.plantImage!.Transform).AnchoredPosition.Y;
+        Assert.InRange(halfway, PlantHeaderElement.RestingY + 0.1f, -0.1f);
+        g.Game.StepSeconds(0.4f);
+
+        Assert.True(chosen.isActive);
+        Assert.False(left.isActive);
+        Assert.Equal((PlantHeaderElement.ChosenY, 1f), Look(chosen.plantImage!));
+        Assert.Equal((PlantHeaderElement.RestingY, PlantHeaderElement.RestingPlantScale), Look(left.plantImage!));
+        Assert.Equal((PlantHeaderElement.RestingY, PlantHeaderElement.RestingLockScale), Look(left.lockImage!));
+        // The rim that was left fades out but stays active; the new one is fully there.
+        Assert.True(left.activePlantBakcground!.GameObject.ActiveSelf);
+        Assert.Equal(0f, left.activePlantBakcground.Color.A, 3);
+        Assert.Equal(1f, chosen.activePlantBakcground!.Color.A, 3);
+    }
+
+    private static (float Y, float Scale) Look(Potfall.Engine.UI.Image image)
+    {
+        var rect = (Potfall.Engine.UI.RectTransform)image.Transform;
+        return ((float)Math.Round(rect.AnchoredPosition.Y, 3), (float)Math.Round(rect.LocalScale.X, 3));
+    }
 }

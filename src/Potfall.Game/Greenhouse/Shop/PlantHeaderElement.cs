@@ -1,5 +1,7 @@
+using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Animation;
 using Potfall.Game.Framework.Core;
 
 namespace Potfall.Game.Greenhouse.Shop;
@@ -24,16 +26,42 @@ public sealed class PlantHeaderElement : BaseController
         listElementButton?.OnClick.AddListener(SendSwitchPlantViewEvent);
     }
 
+    /// <summary>The chosen tab: its rim fades in, its picture rises to the middle at full size.</summary>
     public void ShowPlantElement()
     {
         isActive = true;
-        activePlantBakcground?.GameObject.SetActive(true);
+        if (activePlantBakcground != null)
+        {
+            activePlantBakcground.GameObject.SetActive(true);
+            AnimationBuilder.CreateAlphaAnimation(activePlantBakcground.GameObject, true);
+        }
+        Move(plantImage, ChosenY, 1f);
+        Move(lockImage, ChosenY, 1f);
     }
 
+    /// <summary>A tab left: its rim fades out (it stays active), its picture sinks a little and shrinks.</summary>
     public void HidePlantElement()
     {
         isActive = false;
-        activePlantBakcground?.GameObject.SetActive(false);
+        if (activePlantBakcground != null)
+            AnimationBuilder.CreateAlphaAnimation(activePlantBakcground.GameObject, false);
+        Move(plantImage, RestingY, RestingPlantScale);
+        Move(lockImage, RestingY, RestingLockScale);
+    }
+
+    public const float MoveSeconds = 0.2f;
+    public const float ChosenY = 0f;
+    public const float RestingY = -15f;
+    public const float RestingPlantScale = 0.8f;
+    public const float RestingLockScale = 0.9f;
+
+    private static void Move(Image? image, float y, float scale)
+    {
+        if (image?.Transform is not RectTransform rect)
+            return;
+        Tweens.Kill(rect);
+        rect.TweenAnchorPosY(y, MoveSeconds).SetTarget(rect);
+        rect.TweenScale(scale, MoveSeconds).SetTarget(rect);
     }
 
     public void UnlockHeader()

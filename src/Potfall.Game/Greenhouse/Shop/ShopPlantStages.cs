@@ -59,8 +59,12 @@ public sealed class ShopPlantStages : BaseController
             stagesHolder!.SizeDelta = new System.Numerics.Vector2(stagesHolder.SizeDelta.X, stages * ShopScreenBuilder.RowHeight);
         }
         builtRows.Clear();
+        // A gem row was locked while its badge was checked; the first one above the coin rows can still complete a pair.
         for (int i = coinLimit; i < Math.Min(hardLimit, stages); i++)
+        {
             plantStages[i].LockStageByHardCurrency();
+            plantStages[i].UpdatePairedPlantsData();
+        }
     }
 
     /// <summary>
