@@ -88,23 +88,26 @@ public sealed class LuckyBoxTests
         Assert.True(Logged(f, "luckyBoxFirstLevels"));
     }
 
-    [Fact]
-    public void A_box_scheduled_but_never_shown_stays_due_and_the_showing_saves_its_level()
+    [Theory]
+    // first levels, user level, last seen before -> due, last seen after (stored at once when due)
+    [InlineData("4,7", 3, 0, true, 4)]     // level number 4 from the list: the number is kept
+    [InlineData("4,7", 3, 4, false, 4)]    // asked again at the same level: not again
+    [InlineData("4,7", 2, 0, false, 0)]    // level number 3 is not listed
+    [InlineData("4,7", 6, 4, true, 7)]
+    [InlineData("4,7", 16, 7, false, 7)]   // the interval counts user levels from the kept number
+    [InlineData("4,7", 17, 7, true, 17)]   // ...so the first interval is one level longer
+    [InlineData("4,7", 26, 17, false, 17)]
+    [InlineData("4,7", 27, 17, true, 27)]
+    [InlineData("7,4", 3, 0, true, 4)]     // the list phase ends at its last value, 4
+    [InlineData("7,4", 6, 4, false, 4)]    // so 7 never comes from the list
+    public void The_box_is_due_on_its_first_levels_then_every_interval_and_its_level_is_saved_when_due(
+        string firstLevels, int userLevel, int lastSeen, bool due, int savedAfter)
     {
-        using var f = Start(3);
-        Assert.True(LuckyBoxShowController.NeedShowBonusChest(false));
-        Assert.Equal(0, f.Data!.bonusChestData.LastSeen);
-        Assert.True(LuckyBoxShowController.NeedShowBonusChest(false));
+        using var f = Start(userLevel);
+        f.Config.luckyBoxFirstLevels = firstLevels;
+        f.Data!.bonusChestData.LastSeen = lastSeen;
 
-        LuckyBoxShowController.BonusChestShown();
-        Assert.Equal(4, f.Store.GetInt("BonusChestLastSeen"));
-        Assert.False(LuckyBoxShowController.NeedShowBonusChest(false));
-        LuckyBoxShowController.BonusChestShown();
-        Assert.Equal(4, f.Data.bonusChestData.LastSeen);
-
-        f.Data.playerData.UserLevel = 17;
-        Assert.True(LuckyBoxShowController.NeedShowBonusChest(false));
-        LuckyBoxShowController.BonusChestShown();
-        Assert.Equal(17, f.Data.bonusChestData.LastSeen);
+        Assert.Equal(due, LuckyBoxShowController.NeedShowBonusChest(false));
+        Assert.Equal(savedAfter, f.Store.GetInt("BonusChestLastSeen"));
     }
 }

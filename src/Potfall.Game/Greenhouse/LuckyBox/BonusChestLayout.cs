@@ -68,7 +68,6 @@ public sealed class BonusChestLayout : BaseLayout, IPanelActive
     public override void OnTransitionIn()
     {
         base.OnTransitionIn();
-        LuckyBoxShowController.BonusChestShown();
         ResetScreen();
         if (noThanksButton != null)
         {

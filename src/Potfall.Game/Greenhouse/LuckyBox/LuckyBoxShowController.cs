@@ -1,42 +1,31 @@
 using Potfall.Game.Data.Queues;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
-using Potfall.Game.Framework.Session;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Greenhouse.LuckyBox;
 
 /// <summary>
 /// When the lucky box is due between levels: on its listed first levels, then every few levels. The box's last level
-/// is saved when the box is shown, so a box scheduled but never seen comes again.
+/// is saved as soon as it is due: the between-level queue keeps the box's entry until it is shown, so a box that must
+/// wait behind another screen still comes, and the same level asked again does not queue it twice.
 /// </summary>
 public static class LuckyBoxShowController
 {
     public const int FirstIntervalUserLevel = 4;
 
-    private static readonly SessionValue<int?> PendingLastSeen = new();
-
-    /// <summary>Due now; on true the flag is handed to the box's screen, and the level it counts as is kept for its showing.</summary>
+    /// <summary>Due now; on true the level it counts as is saved and the flag is handed to the box's screen.</summary>
     public static bool NeedShowBonusChest(bool loadGalleryAfterComplete)
     {
         var data = Modules.DataModule;
         if (data == null)
             return false;
         int? seen = Due(FirstLevels(), Pallix.GameConfig.luckyBoxShowInterval, data.playerData.UserLevel, data.bonusChestData.LastSeen);
-        PendingLastSeen.Value = seen;
-        if (seen == null)
+        if (seen is not { } level)
             return false;
+        data.bonusChestData.LastSeen = level;
         BonusChestLayout.loadGalleryAfterComplete = loadGalleryAfterComplete;
         return true;
-    }
-
-    /// <summary>The box's screen has come up: the level it was due at is saved as the last one seen.</summary>
-    public static void BonusChestShown()
-    {
-        if (PendingLastSeen.Value is not { } seen || Modules.DataModule is not { } data)
-            return;
-        data.bonusChestData.LastSeen = seen;
-        PendingLastSeen.Value = null;
     }
 
     /// <summary>The remote first levels; an empty or unreadable list gives the built-in one (logged).</summary>
