@@ -334,7 +334,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void WonFlowersBeyondTheFreeCellsWaitSavedFiveShownAndComeBackAfterARestart()
+    public void WonFlowersBeyondTheFreeCellsWaitSavedAllCountedAndComeBackAfterARestart()
     {
         var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;
         try
@@ -351,7 +351,7 @@ public sealed class GreenhousePlayTests
                 g.Game.StepUntil(() => g.Game.Scene == "MergeTest" && MergeModule.Instance is { IsInitialized: true });
                 g.Game.StepSeconds(25f);
                 Assert.Equal(7, PlantInstantiator.Instance!.pendingPlants[0].Count);
-                Assert.Equal(5, PlantInstantiator.Instance.plantsQueue!.Shown);
+                Assert.Equal(7, PlantInstantiator.Instance.plantsQueue!.Shown);
                 Assert.Equal(7, g.Plants.GetUserPlantsData().Count(p => p.plantType == (int)Cactus));
                 g.Game.Runtime.Settings.Save();
             }
@@ -367,6 +367,7 @@ public sealed class GreenhousePlayTests
                 g.DragTo(g.PlantAt(0)!, g.Cell(1));
                 g.Game.StepSeconds(1f);
                 Assert.Equal(6, PlantInstantiator.Instance.pendingPlants[0].Count);
+                Assert.Equal(6, PlantInstantiator.Instance.plantsQueue!.Shown);
                 g.Game.StepSeconds(7f);
                 Assert.Equal(Cactus, g.PlantAt(0)!.PlantType);
                 Assert.Equal(0, g.Plants.GetUserPlantsData().Single(p => p.plantType == (int)Cactus && p.index == 0).index);
@@ -389,9 +390,13 @@ public sealed class GreenhousePlayTests
         Assert.NotNull(g.Cell(3).OccupyingPlantBox);
         g.Game.Step(); // the plant list is written at the end of the frame
         Assert.Contains("\"index\":3", g.StoredPlants);
-        g.Game.StepSeconds(1f);
+        var box = g.Cell(3).OccupyingPlantBox!;
+        g.Game.StepUntil(() => box.HasLanded, 120);
+        // Five seconds on the shelf, then the lid comes off and the plant steps out.
+        g.Game.StepSeconds(box.autoOpenTime - 0.05f);
+        Assert.Same(box, g.Cell(3).OccupyingPlantBox);
         Assert.Null(g.PlantAt(3));
-        g.Game.StepSeconds(5f);
+        g.Game.StepSeconds(0.1f + Potfall.Game.Greenhouse.Boxes.PlantBox.OpenTime);
         Assert.Null(g.Cell(3).OccupyingPlantBox);
         Assert.Equal(Sunflower, g.PlantAt(3)!.PlantType);
     }

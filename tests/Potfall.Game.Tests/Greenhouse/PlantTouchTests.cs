@@ -337,4 +337,68 @@ public sealed class PlantTouchTests
             Assert.True(over == null || over.Name.StartsWith("Bin"), $"the bin at {corner}: {over?.Name} is over it");
         }
     }
+
+    [Fact]
+    public void APressOnALandedBoxOpensItAtOnceAndAPressOnAFallingBoxDoesNothing()
+    {
+        using var g = Open(0, (Sunflower, 1, 0));
+        var record = g.Plants.CreatePlantWithType((int)Sunflower, 1, unlocked: true);
+        Potfall.Game.Framework.Events.MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
+        var box = g.Cell(record.index).OccupyingPlantBox!;
+        var at = GreenhouseGame.Project(box.Transform.Position + new Vector3(0f, 0.45f, 0f));
+        g.Game.TapAt(at);
+        Assert.False(box.HasLanded);
+        g.Game.StepUntil(() => box.HasLanded, 120);
+        g.Game.StepSeconds(0.5f);
+        Assert.Same(box, g.Cell(record.index).OccupyingPlantBox);
+
+        g.Game.TapAt(GreenhouseGame.Project(box.Transform.Position + new Vector3(0f, 0.45f, 0f)));
+        g.Game.StepSeconds(Potfall.Game.Greenhouse.Boxes.PlantBox.OpenTime + 0.1f);
+        Assert.Null(g.Cell(record.index).OccupyingPlantBox);
+        Assert.Equal(Sunflower, g.PlantAt(record.index)!.PlantType);
+    }
+
+    [Fact]
+    public void APressThatStartsOnAHudButtonNeverPicksUpOrChoosesAPlant()
+    {
+        using var g = Open(0, (Sunflower, 1, 12), (Sunflower, 1, 13));
+        var hud = g.Layout<Potfall.Game.Greenhouse.Hud.GoToGameLayout>(Potfall.Game.Framework.Layouts.LayoutNames.GO_TO_GAME_LAYOUT);
+        var shop = ((Potfall.Engine.UI.RectTransform)hud.shopButton!.Transform).GetScreenRect().Center;
+        var plant = g.PlantAt(12)!;
+        g.Press(shop);
+        g.SlideTo(shop, g.AimAt(g.Cell(13)));
+        Assert.False(plant.IsDraggable);
+        g.Release(g.AimAt(g.Cell(13)));
+        g.Game.StepSeconds(1f);
+        Assert.Equal(Expect((Sunflower, 1, 12), (Sunflower, 1, 13)), Shelves(g, 0));
+        AssertEveryPlantAtItsCell(g, 0);
+    }
+
+    [Fact]
+    public void ClosingALaterLevelUpWindowOnTheOtherGalleryLeavesTheEarlierGrownPlantInItsCell()
+    {
+        using var g = Open(0, (Sunflower, 1, 0), (Sunflower, 1, 1), (Tulip, 1, 0), (Tulip, 1, 1));
+        g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 1;
+        g.Plants.MaxUnlockedPlantLevelDictionary[Tulip] = 1;
+        g.TouchDrag(g.PlantAt(0)!, g.Cell(1));
+        g.Game.StepSeconds(4.5f);
+        g.PressMergeWindowOk();
+        g.Game.StepSeconds(1f);
+        var grown = g.PlantAt(1)!;
+        Assert.Equal(2, grown.PlantLevel);
+        Assert.Equal(g.Cell(1).PlantPosition, grown.Transform.Position);
+
+        g.PressGalleryArrow();
+        int stores = 0;
+        Vector3? seenAtClose = null;
+        Potfall.Game.Framework.Events.DataEvents.OnPlantsDataChanged += () => stores++;
+        Potfall.Game.Framework.Events.MergeEvents.OnMergeLevelUpWindowClosed += () => seenAtClose = grown.Transform.Position;
+        g.TouchDrag(g.PlantAt(0, gallery: 1)!, g.Cell(1, gallery: 1));
+        g.Game.StepSeconds(4.5f);
+        stores = 0;
+        g.PressMergeWindowOk();
+        Assert.Equal(g.Cell(1).PlantPosition, seenAtClose);
+        Assert.Equal(1, stores); // the tulip's new stage, once
+        Assert.Equal(2, g.PlantAt(1, gallery: 1)!.PlantLevel);
+    }
 }

@@ -179,7 +179,7 @@ public sealed partial class MergeGrid
         if (GreenhouseMenuModule.HasMergeLevelUpWindow)
             yield break;
         yield return new Potfall.Engine.Routines.WaitForSeconds(LevelUpShowTime);
-        ReturnPlant(secondPlant);
+        ReturnPlantToCell();
     }
 
     // An animation that never reports its end must not hold the merge for ever.
@@ -200,8 +200,11 @@ public sealed partial class MergeGrid
     /// <summary>After the level-up window: the grown plant goes back into its own cell and is stored.</summary>
     public void ReturnPlantToCell()
     {
-        if (mergedPlant != null)
-            ReturnPlant(mergedPlant);
+        // Once back it is an ordinary plant again: a later window, of this gallery or the other, must not take it.
+        var plant = mergedPlant;
+        mergedPlant = null;
+        if (plant != null)
+            ReturnPlant(plant);
     }
 
     private void ReturnPlant(IMergeable plant)

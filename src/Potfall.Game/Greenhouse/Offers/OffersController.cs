@@ -294,7 +294,7 @@ public sealed class OffersController : BaseController
         if (PlantInstantiator.Instance is { } supply)
         {
             int waiting = supply.pendingPlants[gallery].Count - (queued ? 1 : 0);
-            supply.plantsQueue?.SetCounter(Math.Clamp(waiting, 0, PlantInstantiator.QueueShown), true, false);
+            supply.plantsQueue?.SetCounter(Math.Max(waiting, 0), true, false);
         }
         offer.SetActive(false);
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.OFFER_LAYOUT, false);
@@ -318,7 +318,7 @@ public sealed class OffersController : BaseController
         supply?.AddPendingPlant(record);
         plantsData.SavePlant(record);
         int waiting = supply?.GetPendingPlantsCount(record) ?? 0;
-        MergeEvents.SendOnRewardedPlantDataReceivedEvent(record, false, Math.Min(waiting, PlantInstantiator.QueueShown));
+        MergeEvents.SendOnRewardedPlantDataReceivedEvent(record, false, waiting);
         return true;
     }
 }

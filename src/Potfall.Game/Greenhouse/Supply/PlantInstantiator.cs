@@ -70,7 +70,7 @@ public sealed class PlantInstantiator : BaseController
         if (rewardsRaised == 0)
             Income.GameplayIncomeController.RequestGameplayIncome();
         int shown = pendingPlants[MergeGridTools.ActiveGrid].Count - (flownToQueue ? 1 : 0);
-        plantsQueue?.SetCounter(Math.Clamp(shown, 0, QueueShown), true, false);
+        plantsQueue?.SetCounter(Math.Max(shown, 0), true, false);
         // Starter plants were handed out above; stored again so their start flag is cleared on the disk too.
         plantsData.SaveAllPlants(plantsData.GetUserPlantsData());
         Bin.Instance?.OnGridChanged();
@@ -140,13 +140,13 @@ public sealed class PlantInstantiator : BaseController
                 }
                 continue;
             }
-            // No cell: the plant waits, saved as it is; the queue shows at most five.
+            // No cell: the plant waits, saved as it is; the counter shows every waiting plant.
             var queue = pendingPlants[Gallery(record)];
             if (!record.queueDemonstrated)
                 flownToQueue = true;
             queue.Enqueue(record);
             rewardsRaised++;
-            MergeEvents.SendOnRewardedPlantDataReceivedEvent(record, false, Math.Min(queue.Count, QueueShown));
+            MergeEvents.SendOnRewardedPlantDataReceivedEvent(record, false, queue.Count);
         }
     }
 
@@ -232,7 +232,7 @@ public sealed class PlantInstantiator : BaseController
 
     public int GetPendingPlantsCount(UserPlantData userPlantData) => pendingPlants[Gallery(userPlantData)].Count;
 
-    public void OnSwitchGrids(int gridId) => plantsQueue?.SetCounter(Math.Min(pendingPlants[gridId].Count, QueueShown), false, false);
+    public void OnSwitchGrids(int gridId) => plantsQueue?.SetCounter(pendingPlants[gridId].Count, false, false);
 
     /// <summary>A plant went: the first waiting plant of the gallery on screen takes a free cell, in a box.</summary>
     public void InstantiatePendingPlant()
@@ -241,7 +241,7 @@ public sealed class PlantInstantiator : BaseController
         if (queue.Count == 0 || GridOf(queue.Peek())?.GetNumberOfFreeCells() is not > 0)
             return;
         var record = queue.Dequeue();
-        plantsQueue?.SetCounter(Math.Min(queue.Count, QueueShown), true, false);
+        plantsQueue?.SetCounter(queue.Count, true, false);
         if (record.unlocked)
             MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
         else
