@@ -583,9 +583,10 @@ public sealed class GreenhousePlayTests
         g.Open();
         var grid = g.Grid();
         Assert.All(Enumerable.Range(4, 12), i => Assert.False(g.Cell(i).IsUnlocked));
-        int rowsOpened = 0, cellsOpened = 0;
+        int rowsOpened = 0;
+        var cellsOpened = new SortedSet<(int Gallery, int Cell)>();
         MergeEvents.OnMergeGridRowUnlocked += _ => rowsOpened++;
-        MergeEvents.OnMergeGridCellUnlocked += _ => cellsOpened++;
+        MergeEvents.OnMergeGridCellUnlocked += c => cellsOpened.Add((c.GridIndex, c.Index));
 
         var levels = Modules.DataModule!.mergeLevelData;
         levels.IncreaseExperience(0, levels.GetExperienceForCurrentLevel(0));
@@ -596,7 +597,9 @@ public sealed class GreenhousePlayTests
         Assert.True(grid.mergeGridRows[2].lockImageCanvas!.ActiveSelf);
         Assert.Equal(4, MergeModule.Instance!.NewCellsOnLevel);
         Assert.Equal(3, rowsOpened); // every open row of both galleries again, with its event
-        Assert.True(cellsOpened >= 8);
+        // Exactly the open cells of each gallery are announced: the first two shelves here, the top one there.
+        var expected = Enumerable.Range(0, 8).Select(i => (0, i)).Concat(Enumerable.Range(0, 4).Select(i => (1, i)));
+        Assert.Equal(expected, cellsOpened);
         // The second gallery heard it too, with its own level: nothing new there.
         Assert.All(Enumerable.Range(4, 16), i => Assert.False(g.Cell(i, gallery: 1).IsUnlocked));
     }

@@ -401,4 +401,36 @@ public sealed class PlantTouchTests
         Assert.Equal(1, stores); // the tulip's new stage, once
         Assert.Equal(2, g.PlantAt(1, gallery: 1)!.PlantLevel);
     }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 3)]
+    public void APressOnALockedShelfPlaysItsLabelAndAnOpenShelfHasNone(int gallery, int lockedRow)
+    {
+        var g = new GreenhouseGame();
+        using (g)
+        {
+            g.Game.BootDirect("Gameplay");
+            Modules.DataModule!.playerData.UserLevel = 120;
+            g.Open(starterPlants: false);
+            if (gallery == 1)
+                g.PressGalleryArrow();
+            var row = g.Grid(gallery).mergeGridRows[lockedRow];
+            var label = row.unlockAtText!.Transform;
+            var middle = GreenhouseGame.Project(row.Transform.Position + new Vector3(-1.2f, 0.8f, -0.75f));
+
+            g.Press(middle);
+            g.Game.Step(8);
+            Assert.True(label.LocalScale.X > 1.1f, $"label at {label.LocalScale.X}");
+            g.Release(middle);
+            g.Game.StepSeconds(1f);
+            Assert.Equal(1f, label.LocalScale.X, 3);
+
+            // The open top shelf has no lock to play.
+            var open = g.Grid(gallery).mergeGridRows[0];
+            g.Game.TapAt(GreenhouseGame.Project(open.Transform.Position + new Vector3(-1.2f, 0.8f, -0.75f)));
+            g.Game.Step(8);
+            Assert.Equal(1f, open.unlockAtText!.Transform.LocalScale.X, 3);
+        }
+    }
 }

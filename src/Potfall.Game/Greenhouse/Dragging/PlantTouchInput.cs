@@ -58,6 +58,11 @@ public sealed class PlantTouchInput : PlainController, IPointerListener
             box.StartOpenAnimation();
             return;
         }
+        if (hit.Collider.GameObject.Layer == GreenhouseLayers.LockedShelves)
+        {
+            hit.Collider.GameObject.GetComponentInParent<Grid.MergeGridRow>()?.PlayLockAnimation();
+            return;
+        }
         pressed = hit.Collider.GameObject.GetComponent<MergeablePlant>();
         downPosition = position;
         pressed?.OnPointerDown();

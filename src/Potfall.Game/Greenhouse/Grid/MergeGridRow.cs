@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
+using Potfall.Engine.Tweening;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 
@@ -18,6 +19,9 @@ public sealed class MergeGridRow : Component
     public Color shelfColor = Color.White;
     public GameObject? lockImageCanvas;
     public TextMesh? unlockAtText;
+
+    /// <summary>The locked shelf's own touch target; it goes with the lock overlay it sits on.</summary>
+    public Potfall.Engine.Physics3D.BoxCollider? lockedShelfButton;
     public int gridIndex;
     public int rowIndex;
 
@@ -27,7 +31,23 @@ public sealed class MergeGridRow : Component
     public Vector3 ShelfUnlockparticleSystemSpawnPosition =>
         cells.Length == 0 ? Transform.Position : (cells[0].Transform.Position + cells[^1].Transform.Position) / 2f;
 
+    public const float LabelPulseScale = 1.35f;
+    public const float LabelPulseTime = 0.18f;
+
     public void SetGridIndex(int index) => gridIndex = index;
+
+    /// <summary>A press on the locked shelf: its unlock level swells and settles, from the start each time.</summary>
+    public void PlayLockAnimation()
+    {
+        if (unlockAtText == null || lockImageCanvas is { ActiveSelf: false })
+            return;
+        var t = unlockAtText.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = Vector3.One;
+        var pulse = Tweens.Sequence().SetTarget(t);
+        pulse.Append(t.TweenScale(LabelPulseScale, LabelPulseTime).SetEase(Ease.OutQuad));
+        pulse.Append(t.TweenScale(1f, LabelPulseTime).SetEase(Ease.InQuad));
+    }
 
     public void SetRowIndex(int index) => rowIndex = index;
 

@@ -104,8 +104,14 @@ public static class GalleryBuilder
             cells.Add(rowCells[c]);
         }
         row.cells = rowCells;
-        var veil = new GameObject("LockImage");
+        var veil = new GameObject("LockImage") { Layer = GreenhouseLayers.LockedShelves };
         veil.Transform.SetParent(rowObject.Transform, worldPositionStays: false);
+        // The whole locked shelf is its button: a press plays the label's animation.
+        var button = veil.AddComponent<BoxCollider>();
+        button.Center = new Vector3(0f, 0.8f, -0.75f);
+        button.Size = new Vector3(ShelfWidth, 1.6f, 0.1f);
+        button.IsTrigger = true;
+        row.lockedShelfButton = button;
         PrimitivePart.Add(veil.Transform, "Veil", PrimitiveShape.Quad, LockedVeil, new Vector3(0f, 0.8f, -0.75f), new Vector3(ShelfWidth, 1.6f, 1f), unlit: true);
         Padlock(veil.Transform, new Vector3(-0.5f, 0.75f, -0.8f), 1.3f);
         var textObject = new GameObject("UnlockAtText");
