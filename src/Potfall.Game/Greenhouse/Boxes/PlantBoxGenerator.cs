@@ -128,7 +128,11 @@ public sealed class PlantBoxGenerator : BaseController
             countPlantsQueue--;
             if (!flying.IsDestroyed)
                 GameObject.Destroy(flying.GameObject);
-            plantsQueue?.SetCounter(pendingPlantsCount, true, true);
+            // The last flight to land shows every waiting plant, those that joined without a flight too.
+            int shown = countPlantsQueue == 0 && PlantInstantiator.Instance is { } supply
+                ? Math.Max(pendingPlantsCount, supply.GetPendingPlantsCount(userPlantData))
+                : pendingPlantsCount;
+            plantsQueue?.SetCounter(shown, true, true);
             Income.GameplayIncomeController.RequestGameplayIncome();
         });
     }
