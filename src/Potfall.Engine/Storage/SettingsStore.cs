@@ -44,6 +44,10 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => _ints.ContainsKey(Check(key)) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
+    /// <summary>The section that holds <paramref name="key"/>: "int", "float" or "string"; null when absent.</summary>
+    public string? KindOf(string key) =>
+        _ints.ContainsKey(Check(key)) ? IntSection : _floats.ContainsKey(key) ? FloatSection : _strings.ContainsKey(key) ? StringSection : null;
+
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(Check(key), out int v) ? v : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(Check(key), out float v) ? v : defaultValue;
@@ -150,8 +154,9 @@ public sealed class SettingsStore
     /// <summary>
     /// Reads the file, if any, keeping every value it can: a key given twice takes its last readable value; a value
     /// of the wrong kind, or out of range for its kind, is dropped and logged while the others are kept. Only a file
-    /// that is not a JSON object of the three sections is moved aside whole and the store starts empty. Whenever
-    /// something is lost, the original file is kept beside the new one.
+    /// that is not a JSON object of the three sections is moved aside whole and the store starts empty, and so is a
+    /// folder standing where the file belongs (or no save could ever be written). Whenever something is lost, the
+    /// original is kept beside the new one.
     /// </summary>
     internal void Load()
     {
@@ -159,6 +164,11 @@ public sealed class SettingsStore
         _floats.Clear();
         _strings.Clear();
         IsDirty = false;
+        if (_path != null && Directory.Exists(_path))
+        {
+            MoveAside("it is a folder, not a file", folder: true);
+            return;
+        }
         if (_path == null || !File.Exists(_path))
             return;
         string text;
@@ -272,17 +282,22 @@ public sealed class SettingsStore
     private string AsideName() =>
         _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
 
-    private void MoveAside(string damage)
+    // A folder where the file belongs is moved the same way: until it goes, no save could be written.
+    private void MoveAside(string damage, bool folder = false)
     {
         string aside = AsideName();
         try
         {
-            File.Move(_path!, aside);
+            if (folder)
+                Directory.Move(_path!, aside);
+            else
+                File.Move(_path!, aside);
             Log.Error($"Settings file {_path} is damaged ({damage}); kept it as {aside} and started from defaults.");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Settings file {_path} is damaged ({damage}) and could not be moved aside ({moveError.Message}){CopyAside()}; starting from defaults.");
+            string after = folder ? ", and nothing this session changes can be saved" : CopyAside();
+            Log.Error($"Settings file {_path} is damaged ({damage}) and could not be moved aside ({moveError.Message}){after}; starting from defaults.");
         }
     }
 

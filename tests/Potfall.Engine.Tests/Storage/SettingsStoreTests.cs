@@ -93,6 +93,22 @@ public sealed class SettingsStoreTests : IDisposable
 
     private string[] Asides() => Directory.GetFiles(_dir, SettingsStore.FileName + ".damaged-*");
 
+    [Fact]
+    public void A_folder_where_the_file_belongs_is_moved_aside_at_start_with_its_contents_and_the_saves_work()
+    {
+        Directory.CreateDirectory(SettingsFile);
+        File.WriteAllText(Path.Combine(SettingsFile, "inside.txt"), "kept");
+        using var rt = Start();
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("is a folder"));
+        string aside = Assert.Single(Directory.GetDirectories(_dir, SettingsStore.FileName + ".damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+
+        rt.Settings.SetInt("A", 2);
+        rt.Tick(1f / 60f);
+        Assert.False(rt.Settings.LastSaveFailed);
+        Assert.Contains("\"A\": 2", File.ReadAllText(SettingsFile));
+    }
+
     // Each file holds one unreadable value, named Bad, beside values that must survive it.
     [Theory]
     [InlineData("{\"int\": {\"Bad\": \"ten\", \"Kept\": 3}}")]

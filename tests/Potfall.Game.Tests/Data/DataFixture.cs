@@ -67,6 +67,14 @@ internal sealed class DataFixture : IDisposable
         Runtime = NewRuntime();
     }
 
+    /// <summary>Ends this run, writes the settings file as given and starts a new runtime that loads it.</summary>
+    public void WriteSettings(string json)
+    {
+        Runtime.Dispose();
+        File.WriteAllText(SettingsFile, json);
+        Restart();
+    }
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Potfall.Game.Data.Analytics;
+using Potfall.Game.Framework.Logging;
 using Potfall.Game.Data.Levels;
 using Potfall.Game.Framework.Save;
 using Potfall.Platform.Sdk;
@@ -109,13 +111,34 @@ public sealed class PlayerData
         SaveModule.SaveString(SaveStrings.LAST_GENERATED_LEVEL, "", false);
         SaveModule.SaveInt(SaveStrings.PROFILE_CURRENCY_HARD, Pallix.GameConfig.initialHardCurrency, false);
         SaveModule.SaveString(SaveStrings.MERGE_VISIT_SECOND_GALLERY, "", false);
-        _hardCurrency = SaveModule.GetInt(SaveStrings.PROFILE_CURRENCY_HARD);
+        _hardCurrency = ReadStoredGems();
         if (_hardCurrency < 0)
             StoreHardCurrency(StoredLimits.Clamp(SaveStrings.PROFILE_CURRENCY_HARD, _hardCurrency, 0, int.MaxValue));
         _currentLevel = SaveModule.GetInt(SaveStrings.CURRENT_LEVEL);
         _userLevel = SaveModule.GetInt(SaveStrings.USER_LEVEL);
         _lastGeneratedLevel = SaveModule.GetString(SaveStrings.LAST_GENERATED_LEVEL);
         _hasVisitedSecondGallery = SaveModule.GetString(SaveStrings.MERGE_VISIT_SECOND_GALLERY);
+    }
+
+    // Gems are a whole number; one kept as text or as a real (an edited or older file) is read when it is a whole
+    // number in range and written back as one, else refused and counted as 0, each said in the log.
+    private int ReadStoredGems()
+    {
+        const string key = SaveStrings.PROFILE_CURRENCY_HARD;
+        string? kind = SaveModule.KindOf(key);
+        if (kind == "int")
+            return SaveModule.GetInt(key);
+        string stored = kind == "float"
+            ? SaveModule.GetFloat(key).ToString("R", CultureInfo.InvariantCulture)
+            : SaveModule.GetString(key);
+        bool whole = double.TryParse(stored, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) &&
+            value == Math.Floor(value) && value >= int.MinValue && value <= int.MaxValue;
+        int gems = whole ? (int)value : 0;
+        ChannelLogger.LogWarning(LoggerChannels.CHANNEL_DATA, whole
+            ? $"stored gems \"{key}\" were kept in the {kind} section (\"{stored}\"); read as {gems} and stored again as a whole number."
+            : $"stored gems \"{key}\" (\"{stored}\" in the {kind} section) are not a whole number; they count as 0.");
+        StoreHardCurrency(gems);
+        return gems;
     }
 
     /// <summary>The catalogue name at the current level, or "" once the regular list is used up.</summary>

@@ -32,6 +32,11 @@ public sealed class SoftCurrencyData
     public void SaveInitialData()
     {
         string key = SaveStrings.PROFILE_CURRENCY_SOFT[currencyId];
+        if (StoredAsNumber(key) is { } number)
+        {
+            SoftCurrency = StoredLimits.Clamp(key, number, 0, Wallet.MaxCoins);
+            return;
+        }
         SaveModule.SaveString(key, InitialAmountText(), false);
         string text = SaveModule.GetString(key);
         if (text.Length == 0)
@@ -42,6 +47,18 @@ public sealed class SoftCurrencyData
             amount = 0;
         }
         SoftCurrency = StoredLimits.Clamp(key, amount, 0, Wallet.MaxCoins);
+    }
+
+    // Coins are text; a number kept in the int or float section (an edited or older file) is the same amount.
+    private static double? StoredAsNumber(string key)
+    {
+        string? kind = SaveModule.KindOf(key);
+        if (kind is not ("int" or "float"))
+            return null;
+        double amount = kind == "int" ? SaveModule.GetInt(key) : SaveModule.GetFloat(key);
+        ChannelLogger.LogWarning(LoggerChannels.CHANNEL_DATA,
+            $"stored coins \"{key}\" were a number in the {kind} section ({ToText(amount)}); read as that amount and stored again as text.");
+        return amount;
     }
 
     /// <summary>This gallery's entry of the remote first coins; a missing or empty entry takes the built-in one (logged).</summary>

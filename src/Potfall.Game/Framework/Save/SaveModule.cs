@@ -73,5 +73,8 @@ public static class SaveModule
         return store.GetFloat(key);
     }
 
+    /// <summary>The section holding <paramref name="key"/> ("int", "float" or "string"), null when absent.</summary>
+    public static string? KindOf(string key) => Store().KindOf(key);
+
     private static SettingsStore Store() => GameRuntime.Current.Settings;
 }
