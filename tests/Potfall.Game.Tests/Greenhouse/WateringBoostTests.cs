@@ -235,6 +235,35 @@ public sealed class WateringBoostTests
         Assert.Equal(g.Game.Clock.Now.AddMinutes(90), reminder.FireTimeLocal, TimeSpan.FromSeconds(60));
     }
 
+    [Theory]
+    // seconds ahead of now stored in the settings file -> seconds left after the start (longest: 4 h plus an offer's 4 h)
+    [InlineData(3000L * 365 * 86400, 28800L, true)]
+    [InlineData(long.MaxValue, 28800L, true)]
+    [InlineData(86400L, 28800L, true)]
+    [InlineData(28800L, 28800L, false)]
+    [InlineData(600L, 600L, false)]
+    public void AStoredEndBeyondTheLongestBoostFromNowIsPulledBackToItAndLogged(long ahead, long left, bool logged)
+    {
+        string dir = Directory.CreateTempSubdirectory("watering-end").FullName;
+        try
+        {
+            var start = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
+            long now = (long)(start - DateTime.UnixEpoch).TotalSeconds;
+            long end = ahead == long.MaxValue ? long.MaxValue : now + ahead;
+            File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"string\": {\"WateringTime\": \"" + end + "\"}}");
+            using var g = new GreenhouseGame(dir);
+            g.Open(starterPlants: false, (PlantTypes.PLANT_SUNFLOWER, 3, 0));
+
+            Assert.Equal(left, Left(g));
+            Assert.Equal(logged, g.Game.Logs.Contains("beyond the longest boost"));
+            Assert.Equal(BoostModule.TimeNow() + left, long.Parse(g.Game.Runtime.Settings.GetString("WateringTime"), System.Globalization.CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void AnEndStoredAsA32BitIntByAnOlderVersionIsKeptAndRewrittenAs64Bit()
     {

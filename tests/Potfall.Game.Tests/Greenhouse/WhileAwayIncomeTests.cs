@@ -122,4 +122,56 @@ public sealed class WhileAwayIncomeTests
             Assert.Equal(before + 2 * screen.goldAmount, player.GetSoftCurrency(0), 6);
         }
     }
+
+    [Fact]
+    public void AKillWithTheScreenOpenKeepsWhatIsOwedUntilItIsCollectedAndPaysItOnce()
+    {
+        string dir = Directory.CreateTempSubdirectory("while-away-kill").FullName;
+        string killed = dir + "-killed", killedAfterCollect = dir + "-collected";
+        try
+        {
+            double owed, coins;
+            using (var first = new GreenhouseGame(dir))
+            {
+                first.Game.BootDirect("Gameplay");
+                first.Game.Runtime.Settings.SetInt(Potfall.Game.Greenhouse.Supply.PlantInstantiator.SpawnedFreeSunflowersKey, 1);
+                first.Add(Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, 3, 0);
+                Modules.DataModule!.whileAwayData.DateExit = DateTexts.ToUtcText(first.Game.Clock.UtcNow.AddHours(-2));
+                first.Enter();
+                Assert.True(Screen().IsLayoutActive);
+                owed = Screen().goldAmount;
+                coins = Modules.DataModule.playerData.GetSoftCurrency(0);
+                // The stamp has moved on to now; the screen is still open when the process dies.
+                first.Game.StepSeconds(6f);
+                KilledCopy.Take(dir, killed);
+            }
+
+            using (var second = new GreenhouseGame(killed))
+            {
+                second.Open(starterPlants: false);
+                var screen = Screen();
+                Assert.True(screen.IsLayoutActive);
+                Assert.Equal(owed, screen.goldAmount);
+                double before = Modules.DataModule!.playerData.GetSoftCurrency(0);
+                Assert.InRange(before, coins, coins + 1000d);
+                second.Game.Tap(screen.collectButton!);
+                second.Game.StepSeconds(1f);
+                // Paid once; the plant's own income may tick in meanwhile.
+                double perSecond = MergeIncomeTools.CalculateIncomeForSeconds(1, 0);
+                Assert.InRange(Modules.DataModule.playerData.GetSoftCurrency(0) - before - owed, 0d, perSecond * 20);
+                KilledCopy.Take(killed, killedAfterCollect);
+            }
+
+            using var third = new GreenhouseGame(killedAfterCollect);
+            third.Open(starterPlants: false);
+            Assert.False(Screen().IsLayoutActive);
+            Assert.Equal(0d, Modules.DataModule!.whileAwayData.GetOwedIncome(0));
+        }
+        finally
+        {
+            foreach (var d in new[] { dir, killed, killedAfterCollect })
+                if (Directory.Exists(d))
+                    Directory.Delete(d, recursive: true);
+        }
+    }
 }

@@ -224,18 +224,11 @@ public sealed class GeneratedLevelSavingTests : IDisposable
             built = Potfall.Game.Puzzle.Flow.PuzzlePlayer.Data!.LastGeneratedLevel;
             Assert.StartsWith(Potfall.Game.Puzzle.Map.RandomMapGenerator.ChunkLevelPrefix + ":", built);
             // a kill leaves what the frames wrote to the disk, not what a clean quit would add
-            CopyFolder(_dataDir, killed);
+            KilledCopy.Take(_dataDir, killed);
         }
         var stored = File.ReadAllText(Path.Combine(killed, "settings.json"));
         Assert.Contains(built, stored);
         var again = LevelPlayer.Play(killed, "", play, 4);
         Assert.Equal(built, again.BuiltLevel);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }
 }
