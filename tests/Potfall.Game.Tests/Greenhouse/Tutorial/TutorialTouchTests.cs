@@ -1,3 +1,4 @@
+using Potfall.Game.Greenhouse.Tutorial.Hand;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse.Tutorial;
@@ -101,5 +102,34 @@ public sealed class TutorialTouchTests
         Assert.True(bar.buyLastPlant!.GameObject.ActiveInHierarchy);
         Assert.Equal(1f, bar.buyLastPlantButtonGroup?.Alpha ?? 1f);
         Assert.True(bar.buyLastPlantButtonGroup?.Interactable ?? true);
+    }
+
+    // A full first shelf that still holds a pair: the bin stays hidden, so the way to a free cell is that merge; and
+    // once the shop is open over the grid, the hand points at nothing behind it but at the shop's close button.
+    [Fact]
+    public void AFullShelfWithAPairPointsAtTheMergeAndTheOpenShopAtItsCloseButton()
+    {
+        using var t = new TutorialGame().Boot(1);
+        foreach (var (stage, cell) in new[] { (1, 0), (1, 1), (2, 2), (3, 3) })
+            t.Greenhouse.Add(Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, stage, cell);
+        Potfall.Game.Framework.Core.Modules.DataModule!.tutorData.MergeBaseStepsJson = "{\"GetBallsFirstFlower\":true,\"PlantsLevelOneMerge\":true}";
+        t.Enter();
+        var hand = TutorialGame.Hand;
+        hand.idleTimeToShowTutorial = 1f;
+        Assert.Equal("ByFirstPlantStep", t.Current);
+
+        t.Game.StepUntil(() => hand.Pointing != null, 900);
+        Assert.False(Potfall.Game.Greenhouse.Tutorial.Hand.HandMovementController.BinShown);
+        Assert.Equal(HintKind.Merge, hand.Pointing!.Kind);
+
+        t.Game.Tap(TutorialGame.Menu.goToGameLayout!.shopButton!);
+        t.Step(40);
+        Assert.True(t.Greenhouse.Shown(Potfall.Game.Framework.Layouts.LayoutNames.SHOP_LAYOUT));
+        t.Game.StepUntil(() => hand.Pointing != null, 900);
+
+        Assert.Equal(HintKind.Ui, hand.Pointing!.Kind);
+        Assert.Null(hand.Ghost);
+        var close = ((Potfall.Engine.UI.RectTransform)hand.closeShopButton!.Transform).GetScreenRect().Center;
+        Assert.Equal(close, hand.Pointing.To);
     }
 }
