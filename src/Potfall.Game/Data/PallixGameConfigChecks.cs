@@ -102,10 +102,14 @@ public static class PallixGameConfigChecks
             object? fallback = field.GetValue(builtIn);
             field.SetValue(config, fallback);
             ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, string.Create(CultureInfo.InvariantCulture,
-                $"remote \"{field.Name}\" {value} is out of its range ({range}); the default {fallback} is used."));
+                $"remote \"{field.Name}\" {Shown(value)} is out of its range ({range}); the default {Shown(fallback)} is used."));
         }
         CheckPlantTable(config);
     }
+
+    // A text in quotes, so an empty default reads as one.
+    private static string Shown(object? value) =>
+        value is string text ? $"\"{text}\"" : Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
 
     // Row by row: a bad row gives way to the built-in row of its kind, the others stay.
     private static void CheckPlantTable(PallixGameConfig config)

@@ -139,7 +139,7 @@ public sealed class PlantsData
         {
             string kept = store.CopyAside();
             ChannelLogger.LogError(LoggerChannels.CHANNEL_DATA, string.Create(CultureInfo.InvariantCulture,
-                $"stored \"{SaveStrings.USER_PLANTS}\": {string.Join("; ", read.Problems)}; the other {read.Plants.Count} plants are kept{kept}."));
+                $"stored \"{SaveStrings.USER_PLANTS}\": {string.Join("; ", read.Problems)}; {read.Plants.Count} plants are kept{kept}."));
             userPlantsHolder = new UserPlantsHolder { userPlantsData = read.Plants };
             UserPlants = RecordJson.ToJson(userPlantsHolder);
         }
