@@ -77,6 +77,20 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(2 + 4, ActivePieces());
     }
 
+    [Theory]
+    // a bend of 0.04 is within the stroke's tolerance of 0.05 and straightened; 0.06 is kept
+    [InlineData(0.04f, 2)]
+    [InlineData(0.06f, 3)]
+    public void A_bend_within_five_hundredths_of_the_line_is_straightened_and_one_past_it_kept(float bend, int kept)
+    {
+        Down(1, -2f, 1f);
+        Move(1, 0f, 1f + bend);
+        var line = _surface.drawLines[0];
+        Up(1, 2f, 1f);
+        Assert.Equal(kept, line.pointsSimple.Count);
+        Assert.Equal(kept, line.edgeCollider!.Points.Length);
+    }
+
     [Fact]
     public void Pieces_beyond_the_strokes_segments_are_hidden_when_the_line_simplifies_to_fewer()
     {

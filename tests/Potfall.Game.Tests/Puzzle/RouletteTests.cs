@@ -76,6 +76,21 @@ public sealed class RouletteTests : IDisposable
         Assert.Same(r.gates[expected], r.ChooseGate());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_gate_whose_arrow_points_straight_down_is_the_one_chosen(bool clockwise)
+    {
+        var r = MakeRoulette(clockwise);
+        _world.Step();
+        // gate 1 exactly at the bottom (a half turn about z maps up to down with no rounding), the others past it
+        r.gates[1].arrow!.Rotation = new Quaternion(0f, 0f, 1f, 0f);
+        r.gates[0].arrow!.Rotation = Potfall.Engine.Mathematics.Rotations.AboutZ(clockwise ? 200f : 160f);
+        r.gates[2].arrow!.Rotation = Potfall.Engine.Mathematics.Rotations.AboutZ(clockwise ? 300f : 60f);
+        Assert.Equal(0f, ArrowFromDown(r.gates[1]));
+        Assert.Same(r.gates[1], r.ChooseGate());
+    }
+
     [Fact]
     public void A_release_stops_the_wheel_on_the_gate_opens_it_closes_it_and_spins_up_again()
     {

@@ -97,6 +97,83 @@ public sealed class CoinFlowTests
         Assert.Equal(0, failedAgain);
     }
 
+    [Theory]
+    // the lowest coin dropped 0.6 at 10 s starts the stall time again; 0.4 (within the 0.5 of the last low) does not
+    [InlineData(0.6f, true)]
+    [InlineData(0.4f, false)]
+    public void A_coin_dropping_more_than_half_a_unit_below_the_last_low_starts_the_stall_time_again(float drop, bool restarts)
+    {
+        using var world = new PuzzleWorld();
+        MapTools.FindBalls(world.Level);
+        var spout = Spout(world);
+        int failed = 0;
+        GameplayEvents.OnLevelFailed += () => failed++;
+        // the first coin, held where it was poured, and no more poured: nothing else may set a lower low
+        BallObject? coin = null;
+        while (coin == null)
+        {
+            world.Step();
+            coin = MapTools.ballObjects.FirstOrDefault(b => b.ballCoin == BallObject.BallCoin.Coin && b.GameObject.ActiveSelf);
+        }
+        spout.LevelFinished();
+        coin.BallRigidbody!.BodyType = RigidbodyType2D.Static;
+        world.StepSeconds(9.5f);
+        var at = coin.Transform.Position;
+        coin.BallRigidbody!.Position = new Vector2(at.X, at.Y - drop);
+        coin.Transform.Position = at - new Vector3(0f, drop, 0f);
+        float dropped = Time.Elapsed;
+        while (failed == 0 && Time.Elapsed - dropped < 30f)
+            world.Step();
+        Assert.Equal(1, failed);
+        // 15 s after the coins were held, or 15 s after the drop
+        float after = Time.Elapsed - dropped;
+        if (restarts)
+            Assert.InRange(after, 14.5f, 16f);
+        else
+            Assert.InRange(after, 4f, 7f);
+    }
+
+    [Fact]
+    public void The_spout_waits_while_five_hundred_are_in_play_and_goes_on_without_a_backlog()
+    {
+        using var world = new PuzzleWorld();
+        MapTools.FindBalls(world.Level);
+        world.Wall(0f, 0f, 40f, 0.5f);
+        // 498 coins already in play, asleep out of the way
+        for (int i = 0; i < FlowCoins.countMaxBalls - 2; i++)
+        {
+            var other = world.Ball(100f + i, 100f);
+            other.ballCoin = BallObject.BallCoin.Coin;
+            other.GameObject.SetActive(false);
+            MapTools.AddBall(other);
+        }
+        var spout = Spout(world, rate: 10f);
+        world.StepSeconds(2f);
+        Assert.Equal(2, spout.Poured);
+        var first = MapTools.ballObjects.First(b => b.ballIsActive);
+        first.ballIsActive = false;
+        world.StepSeconds(0.12f);
+        Assert.Equal(3, spout.Poured);
+        world.StepSeconds(0.5f);
+        Assert.Equal(3, spout.Poured);
+    }
+
+    [Fact]
+    public void The_game_s_speed_is_back_to_normal_once_the_bonus_level_is_complete()
+    {
+        using var world = new PuzzleWorld();
+        MapTools.FindBalls(world.Level);
+        var spout = Spout(world);
+        world.StepSeconds(0.5f);
+        spout.LevelFinished(0.1f);
+        world.StepSeconds(1f);
+        Assert.Equal(1.5f, Time.TimeScale, 3);
+        GameplayEvents.SendLevelCompleteEvent();
+        Assert.Equal(1f, Time.TimeScale);
+        world.StepSeconds(0.5f);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void The_stall_check_skips_the_comparison_while_no_coin_has_woken()
     {

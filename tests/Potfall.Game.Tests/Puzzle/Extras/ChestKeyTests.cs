@@ -56,6 +56,35 @@ public sealed class ChestKeyTests
         Assert.False(key.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_key_flies_for_one_and_nine_tenths_seconds_after_its_burst_along_its_curve()
+    {
+        using var world = new PuzzleWorld();
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -37f);
+        var key = Key(world.Level, 0f, true);
+        key.flyToUIAnimation = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        key.scaleAnimation = AnimationCurve.Constant(0f, 1f, 1f);
+        world.Step();
+        var start = key.Transform.Position;
+        key.OnEnter2D(world.Ball(0f, 2f).GameObject);
+        float collected = Potfall.Engine.Timing.Time.Elapsed;
+        var midway = new List<(float T, float Y)>();
+        while (key.GameObject.ActiveSelf && Potfall.Engine.Timing.Time.Elapsed - collected < 3f)
+        {
+            world.Step();
+            midway.Add((Potfall.Engine.Timing.Time.Elapsed - collected, key.Transform.Position.Y));
+        }
+        float gone = midway[^1].T;
+        // the burst, then the flight: off within a frame or two of 2 s
+        Assert.InRange(gone, 1.99f, 2.05f);
+        // half way through the flight (0.1 + 0.95 s) the key is half way, on a linear curve
+        var half = midway.MinBy(p => MathF.Abs(p.T - 1.05f));
+        var end = midway[^2].Y;
+        Assert.InRange((half.Y - start.Y) / (end - start.Y), 0.45f, 0.55f);
+    }
+
     [Theory]
     [InlineData("1", 1, 1)] // due, keys on: one key stays
     [InlineData("2", 1, 0)] // not due at the first level

@@ -146,6 +146,42 @@ public sealed class WaterTests
     }
 
     [Theory]
+    // a ball at the drop's centre or a tenth from it is pushed as one two tenths away; farther, less by distance
+    [InlineData(0f, 1f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.2f, 1f)]
+    [InlineData(0.4f, 0.5f)]
+    public void The_push_is_capped_at_the_distance_of_two_tenths(float distance, float share)
+    {
+        float Push(float d)
+        {
+            using var world = new PuzzleWorld();
+            var ball = world.Ball(0f, 0f);
+            ball.ActivateRigidbody();
+            var body = ball.BallRigidbody!;
+            body.GravityScale = 0f;
+            WaterDropObject.Lift(body, new Vector2(d, 0f));
+            world.Step(2);
+            return body.Velocity.Y;
+        }
+        float nearest = Push(WaterDropObject.LiftMinDistance);
+        Assert.True(nearest > 0f);
+        Assert.Equal(share, Push(distance) / nearest, 3);
+    }
+
+    [Theory]
+    [InlineData(30, false)]
+    [InlineData(31, true)]
+    [InlineData(59, true)]
+    public void The_liquid_blur_is_on_only_above_thirty_frames_a_second(int averageFps, bool blur)
+    {
+        using var world = new PuzzleWorld();
+        var setup = new GameObject("WaterCamera").AddComponent<CameraForWaterSetup>();
+        setup.EnableLava(averageFps);
+        Assert.Equal(blur, setup.useBlur);
+    }
+
+    [Theory]
     [InlineData(5f, 0f, 0, 0)]
     [InlineData(5f, 0.18f, 0, 0)]
     [InlineData(5f, 0.2f, 0, 1)]
