@@ -140,7 +140,7 @@ public sealed class CoinFlowTests
         MapTools.FindBalls(world.Level);
         world.Wall(0f, 0f, 40f, 0.5f);
         // 498 coins already in play, asleep out of the way
-        for (int i = 0; i < FlowCoins.countMaxBalls - 2; i++)
+        for (int i = 0; i < 498; i++)
         {
             var other = world.Ball(100f + i, 100f);
             other.ballCoin = BallObject.BallCoin.Coin;
