@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""The regular levels made of pin stages (rest levels among 21-40, and 61 on), described by their stages;
-run to rewrite their files. The later levels of water, lava and the clock are in liquid_levels.py."""
+"""The regular levels made of pin stages (rest levels among 21-40, and some from the 61st on), described by their
+stages; run to rewrite their files. The later levels that stack a taught mechanism over a cup are in
+stacked_levels.py. The later levels of water, lava and the clock are in liquid_levels.py."""
 from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, push_pin, slope, clock, fan, write
 
 
@@ -91,56 +92,6 @@ def _():
     return parts, [(3.0, good)], [(3.0, bad)]
 
 
-@level(61, "Lx_Level_47")
-def _():
-    parts, good, bad = split_cup(6.0, +1, 12)
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
-@level(62, "Lx_Level_26")
-def _():
-    parts, good, bad = split_cup(6.0, -1, 18)
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
-@level(63, "Lx_Level_24")
-def _():
-    parts, good, bad = split_cup(6.0, +1, 14, pit="bomb")
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
-@level(65, "Level_21")
-def _():
-    parts, good, bad = split_cup(6.0, -1, 12, grey=6, pit="bomb")
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
-@level(67, "Level_9")
-def _():
-    parts, good, bad = split_cup(7.0, -1, 14, portal_to=(0.0, 2.4))
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
-@level(68, "Level_39")
-def _():
-    top, start = chamber(-0.8, 11.0, 8)
-    cup, good, bad = split_cup(5.0, -1, 6, h=2.6, pit="bomb", grey=4)
-    return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
-
-
-@level(69, "Pf_Level_69")
-def _():
-    parts, good, bad = split_cup(7.0, +1, 12, grey=4, portal_to=(0.0, 2.4))
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
-@level(70, "Level_62")
-def _():
-    top, good1, bad1 = split_cup(11.0, -1, 12, h=3.0)
-    low, good2, bad2 = split_cup(5.0, +1, 3, dx=-1.1, h=2.0, pit="bomb")
-    return [top, low], [(3.0, good1), (6.5, good2)], [(3.0, good1), (6.5, bad2)]
-
-
 def two_cups(top_safe, count, low_count=3, low_pit="bomb", low_grey=0, top_grey=0, low_portal=False, top_pit="spikes"):
     """A cup over a smaller one under its good side; the lower cup's good side leads to the pot."""
     m = top_safe
@@ -150,29 +101,11 @@ def two_cups(top_safe, count, low_count=3, low_pit="bomb", low_grey=0, top_grey=
     return [top, low], good1, bad1, good2, bad2
 
 
-@level(72, "Level_26")
-def _():
-    parts, g1, b1, g2, b2 = two_cups(+1, 12)
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
-
-
 @level(73, "Level_30")
 def _():
     # the clock slows the balls on their way to the pegs; the pegs are chosen once they lie still
     parts, start, good, bad = peg_gates(pit="bomb", count=10, grey=4)
     return [parts, clock(-0.2, 9.75)], [(3.0, start), (10.5, good)], [(3.0, start), (10.5, bad)]
-
-
-@level(74, "Level_22")
-def _():
-    parts, g1, b1, g2, b2 = two_cups(-1, 12, low_grey=3)
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
-
-
-@level(75, "Lx_Level_8")
-def _():
-    parts, g1, b1, g2, b2 = two_cups(+1, 14, low_portal=True, low_pit="spikes")
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
 
 
 def side_cups(left_safe, right_safe, count, left_portal=False, right_portal=False, grey=0, pit="spikes"):
@@ -190,42 +123,6 @@ def _():
     inside = balls(-0.96, 0.96, 10.8, 8)
     cup, good, bad = split_cup(5.0, -1, 0, h=3.0)
     return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(3.0, wheel), (7.0, bad)]
-
-
-@level(78, "Rw_Level_2_19")
-def _():
-    parts, g1, b1, g2, b2 = two_cups(-1, 14, low_grey=4, low_portal=True, low_pit="spikes")
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
-
-
-@level(79, "Level_18")
-def _():
-    parts, gl, bl, gr, br = side_cups(-1, -1, 8, left_portal=True)
-    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
-
-
-@level(80, "Level_20")
-def _():
-    parts, g1, b1, g2, b2 = two_cups(+1, 14, low_grey=4, top_grey=4, top_pit="bomb")
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
-
-
-@level(81, "Level_1_3")
-def _():
-    parts, good, bad = split_cup(7.0, +1, 12, grey=3, portal_to=(0.0, 2.4))
-    return parts, [(3.0, good)], [(3.0, bad)]
-
-
-@level(82, "Rw_Level_1_1f")
-def _():
-    parts, gl, bl, gr, br = side_cups(+1, -1, 8, grey=3, pit="bomb")
-    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
-
-
-@level(84, "Lx_Level_1")
-def _():
-    parts, gl, bl, gr, br = side_cups(-1, +1, 8, left_portal=True, right_portal=True)
-    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
 
 
 def fan_shelf(count, grey=0, low_safe=+1, low_pit="bomb"):
@@ -259,45 +156,15 @@ def _():
     return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(5.2, wheel)]
 
 
-@level(87, "Lx_Level_5")
-def _():
-    parts, gl, bl, gr, br = side_cups(+1, +1, 8, right_portal=True, grey=3)
-    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
-
-
-@level(88, "Lx_Level_3")
-def _():
-    parts, g1, b1, g2, b2 = two_cups(-1, 16, low_grey=4, top_grey=4, low_portal=True, top_pit="bomb", low_pit="spikes")
-    return parts, [(3.0, g1), (6.5, g2)], [(3.0, g1), (6.5, b2)]
-
-
-@level(89, "Rw_Level_1_5")
-def _():
-    parts, gl, bl, gr, br = side_cups(-1, -1, 8, left_portal=True, grey=3, pit="bomb")
-    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
-
-
 @level(90, "Lx_Level_6")
 def _():
     return wheel_pegs(count=9, grey=3, pit="spikes")
-
-
-@level(91, "Level_55")
-def _():
-    parts, good, bad = split_cup(7.0, -1, 14, grey=6, pit="bomb", portal_to=(0.0, 2.4))
-    return parts, [(3.0, good)], [(3.0, bad)]
 
 
 @level(92, "Lx_Level_4")
 def _():
     parts, start, deflector, good, bad = fan_shelf(12, low_safe=-1, low_pit="spikes")
     return parts, [(3.0, deflector), (4.5, start), (8.5, good)], [(3.0, deflector), (4.5, start), (8.5, bad)]
-
-
-@level(94, "Lx_Level_7")
-def _():
-    parts, gl, bl, gr, br = side_cups(-1, +1, 9, left_portal=True, right_portal=True, grey=4, pit="bomb")
-    return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
 
 
 @level(95, "Rw_Level_1_7")

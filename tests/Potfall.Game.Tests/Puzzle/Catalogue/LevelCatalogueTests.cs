@@ -197,4 +197,50 @@ public sealed class LevelCatalogueFilesTests
         Assert.True(due.Count == 0, "missing levels: " + string.Join(", ", due.Select(p => $"{p.Position} {p.Name}"))
             + $" (and {missing.Count - due.Count} still in the making)");
     }
+
+    /// <summary>Templates that are not a level's mechanism, and why.</summary>
+    private static readonly IReadOnlyDictionary<string, string> NotMechanisms = new Dictionary<string, string>
+    {
+        ["coin"] = "what a bonus level's spout pours, never placed in a regular level",
+        ["level_decor"] = "the pot and its decor, which the builder puts under every level",
+    };
+
+    private static void TemplatesOf(JsonElement element, ISet<string> into)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    if (property.Name == "template" && property.Value.ValueKind == JsonValueKind.String)
+                        into.Add(property.Value.GetString()!.Split('/')[^1]);
+                    TemplatesOf(property.Value, into);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                    TemplatesOf(item, into);
+                break;
+        }
+    }
+
+    [Fact]
+    public void Every_mechanism_the_game_builds_comes_back_in_at_least_three_regular_levels()
+    {
+        var folder = Path.Combine(ContentDirectory.Locate() ?? "content", "templates");
+        var mechanisms = Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Select(n => n!)
+            .Where(n => !NotMechanisms.ContainsKey(n)).ToList();
+        Assert.NotEmpty(mechanisms);
+        var levelsOf = mechanisms.ToDictionary(m => m, _ => new List<int>());
+        for (int i = 0; i < CatalogueLevels.Names.Length; i++)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(CatalogueLevels.FileOf(CatalogueLevels.Names[i], ".json")));
+            var used = new HashSet<string>();
+            TemplatesOf(doc.RootElement, used);
+            foreach (var m in used.Where(levelsOf.ContainsKey))
+                levelsOf[m].Add(i + 1);
+        }
+        var rare = levelsOf.Where(kv => kv.Value.Count < 3).Select(kv => $"{kv.Key} ({string.Join(", ", kv.Value)})").ToList();
+        Assert.True(rare.Count == 0, "in fewer than three regular levels: " + string.Join("; ", rare));
+    }
 }
