@@ -109,6 +109,8 @@ def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4
 
 
 SPARED_ON_THE_WAY = {
+    # the falling grey balls its losing move wakes would reach the pot through an open good pin, enough to win
+    "Level_46": [],
     # the pin under the bowl, and the bowl held open once more for the balls still in it
     "Level_19": [{"t": 10.0, "tap": "Pin_13"}, {"t": 10.5, "phase": "down", "at": [-0.584, 9.226]}]
     + [{"t": t, "phase": "move", "at": [-0.584, 9.226]} for t in (11.0, 11.5, 12.0, 12.5, 13.0)]
