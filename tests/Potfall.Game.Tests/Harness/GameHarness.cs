@@ -26,7 +26,11 @@ public sealed class GameHarness : IDisposable
             DataDirectory = dataDirectory,
         });
         Log.AddSink(Logs);
-        GameScenes.Register(Runtime, loader ?? new LoaderSceneBuilder { ColorSchemeKeys = Array.Empty<string>() });
+        GameScenes.Register(Runtime, loader ?? new LoaderSceneBuilder
+        {
+            ColorSchemeKeys = Array.Empty<string>(),
+            MaterialKeys = new Dictionary<Potfall.Game.Puzzle.ColorSchemes.SchemeMaterialType, string>(),
+        });
     }
 
     public GameRuntime Runtime { get; }

@@ -24,6 +24,8 @@ public sealed class LoaderSceneBuilder
     /// <summary>Keys of the colour-scheme assets the switcher loads.</summary>
     public IReadOnlyList<string> ColorSchemeKeys { get; init; } = ColorSchemeCatalog.Keys;
 
+    public IReadOnlyDictionary<SchemeMaterialType, string> MaterialKeys { get; init; } = ColorSchemeCatalog.MaterialKeys;
+
     public void Build()
     {
         var bar = BuildProgressBar();
@@ -57,6 +59,8 @@ public sealed class LoaderSceneBuilder
     {
         var switcher = new GameObject(COLOR_SCHEME_SWITCHER).AddComponent<ColorSchemeSwitcher>();
         switcher.assetReferences.AddRange(ColorSchemeKeys);
+        foreach (var (kind, key) in MaterialKeys)
+            switcher.materialKeys[kind] = key;
         return switcher;
     }
 }

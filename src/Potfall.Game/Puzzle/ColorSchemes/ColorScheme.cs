@@ -59,15 +59,27 @@ public sealed class ColorScheme
             ChannelLogger.LogError(LoggerChannels.CHANNEL_LEVELS, key + ": unknown material kind " + entry.Name);
             return;
         }
-        var material = new Material(name + "/" + entry.Name);
-        if (entry.Value.ValueKind == JsonValueKind.String)
+        var material = ParseMaterial(entry.Value, name + "/" + entry.Name, key, entry.Name);
+        if (material == null)
+            return;
+        references.Add((kind, material));
+    }
+
+    /// <summary>
+    /// A material written as a colour ("#RRGGBB", its lit colour) or an object of named properties (colours as
+    /// text, numbers as floats); wrong parts are logged with the key and left out, a wrong whole gives nothing.
+    /// </summary>
+    public static Material? ParseMaterial(JsonElement value, string materialName, string key, string where)
+    {
+        var material = new Material(materialName);
+        if (value.ValueKind == JsonValueKind.String)
         {
-            if (!SetLitColour(material, entry.Value.GetString()))
-                Wrong(key, entry.Name, entry.Value.GetString());
+            if (!SetLitColour(material, value.GetString()))
+                Wrong(key, where, value.GetString());
         }
-        else if (entry.Value.ValueKind == JsonValueKind.Object)
+        else if (value.ValueKind == JsonValueKind.Object)
         {
-            foreach (var property in entry.Value.EnumerateObject())
+            foreach (var property in value.EnumerateObject())
             {
                 if (property.Value.ValueKind == JsonValueKind.Number)
                     material.SetFloat(property.Name, property.Value.GetSingle());
@@ -76,15 +88,15 @@ public sealed class ColorScheme
                 else if (property.Value.ValueKind == JsonValueKind.String && Color.TryParseHtml(property.Value.GetString(), out var c))
                     material.SetColor(property.Name, c);
                 else
-                    Wrong(key, entry.Name + "." + property.Name, property.Value.ToString());
+                    Wrong(key, where + "." + property.Name, property.Value.ToString());
             }
         }
         else
         {
-            Wrong(key, entry.Name, entry.Value.ToString());
-            return;
+            Wrong(key, where, value.ToString());
+            return null;
         }
-        references.Add((kind, material));
+        return material;
     }
 
     /// <summary>The lit colour with the shadow and main colour that go with it, as the shared materials carry them.</summary>

@@ -15,4 +15,10 @@ public static class ColorSchemeCatalog
         "colorschemes/desert",
         "colorschemes/bonus",
     });
+
+    /// <summary>Shared materials whose look is a content file of its own, loaded with the schemes.</summary>
+    public static readonly IReadOnlyDictionary<SchemeMaterialType, string> MaterialKeys = new Dictionary<SchemeMaterialType, string>
+    {
+        [SchemeMaterialType.MATERIAL_ROPE] = "colorschemes/materials/rope",
+    };
 }

@@ -31,6 +31,12 @@ public sealed class ColorSchemeSwitcher : BaseModule
     /// <summary>Scheme files in the order the level tables number them; a file marked bonus is the bonus levels' scheme.</summary>
     public List<string> assetReferences = new();
 
+    /// <summary>Shared materials whose values come from a content file, by kind (the kind's own material).</summary>
+    public Dictionary<SchemeMaterialType, string> materialKeys = new();
+
+    /// <summary>The shared material of every kind, in field order, with the key it loads from.</summary>
+    public readonly List<MaterialReference> references = new();
+
     public readonly Dictionary<SchemeMaterialType, Material> materials = new();
     public List<Texture2D> textureThemes = new();
     public Texture2D? _bonusTexture;
@@ -70,8 +76,26 @@ public sealed class ColorSchemeSwitcher : BaseModule
             for (int i = 0; i < BackgroundThemes.Count; i++)
                 textureThemes.Add(BackgroundThemes.Make(i));
         loaded = new ColorScheme?[assetReferences.Count];
-        downloadsInProgress = assetReferences.Count;
+        downloadsInProgress = 0;
         anyFailed = false;
+        references.Clear();
+        foreach (var kind in SchemeKinds.FieldOrder)
+        {
+            var reference = new MaterialReference
+            {
+                material = materials[kind],
+                materialType = kind,
+                assetReference = materialKeys.TryGetValue(kind, out var k) ? k : "",
+            };
+            references.Add(reference);
+            if (!reference.Loadable())
+                continue;
+            downloadsInProgress++;
+            reference.onComplete += _ => DownloadFinished();
+        }
+        downloadsInProgress += assetReferences.Count;
+        foreach (var reference in references)
+            reference.DownloadMaterial();
         for (int i = 0; i < assetReferences.Count; i++)
         {
             int index = i;
@@ -93,6 +117,12 @@ public sealed class ColorSchemeSwitcher : BaseModule
             loaded[index] = ColorScheme.Parse(operation.Result, key);
         if (loaded[index] == null)
             anyFailed = true;
+        DownloadFinished();
+    }
+
+    /// <summary>One scheme or material is in; when the last is, the open level's scheme is applied.</summary>
+    private void DownloadFinished()
+    {
         if (--downloadsInProgress > 0)
             return;
         SetSchemes(loaded.Where(s => s != null).Select(s => s!));
@@ -243,23 +273,11 @@ public sealed class ColorSchemeSwitcher : BaseModule
             if (from == null)
                 continue;
             foreach (var name in SchemeKinds.MaterialNames(kind))
-                Recolour(PuzzleMaterials.Get(name), from);
+                MaterialReference.TakeValues(PuzzleMaterials.Get(name), from);
         }
         if (railTint != null)
             StopRoutine(railTint);
         railTint = StartRoutine(RailTint());
-    }
-
-    /// <summary>
-    /// Takes every value the scheme's material holds (colours, numbers, textures), adding the ones the shared
-    /// material did not have yet; what the scheme leaves out keeps its value.
-    /// </summary>
-    private static void Recolour(Material shared, Material from)
-    {
-        var merged = new Material(shared) { Unlit = shared.Unlit };
-        // a blend of the scheme's material with itself writes each of its values
-        merged.Lerp(from, from, 1f);
-        shared.CopyPropertiesFrom(merged);
     }
 
     /// <summary>The slider rails take the background's middle hue, a little darker.</summary>

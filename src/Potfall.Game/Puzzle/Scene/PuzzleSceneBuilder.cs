@@ -149,6 +149,8 @@ public static class PuzzleSceneBuilder
     {
         var switcher = new GameObject(LoaderSceneBuilder.COLOR_SCHEME_SWITCHER).AddComponent<ColorSchemeSwitcher>();
         switcher.assetReferences.AddRange(ColorSchemeCatalog.Keys);
+        foreach (var (kind, key) in ColorSchemeCatalog.MaterialKeys)
+            switcher.materialKeys[kind] = key;
         return switcher;
     }
 

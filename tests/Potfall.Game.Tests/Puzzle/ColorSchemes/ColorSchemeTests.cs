@@ -209,6 +209,34 @@ public sealed class ColorSchemeTests
     }
 
     [Fact]
+    public void A_material_with_a_key_takes_its_file_s_values_and_the_switcher_is_ready_once_every_one_is_in()
+    {
+        using var runtime = new GameRuntime();
+        var rope = PuzzleMaterials.Get(PuzzleMaterials.Rope);
+        rope.SetFloat(Material.AlphaProperty, 0.5f);
+        var switcher = new GameObject("Switcher").AddComponent<ColorSchemeSwitcher>();
+        switcher.assetReferences.Add("colorschemes/default");
+        foreach (var (kind, key) in ColorSchemeCatalog.MaterialKeys)
+            switcher.materialKeys[kind] = key;
+        // a key with no file completes all the same (the switcher is ready only once it has)
+        switcher.materialKeys[SchemeMaterialType.MATERIAL_TUBES] = "colorschemes/materials/no-such-material";
+        int loaded = 0;
+        switcher.onLoaded += () => loaded++;
+        switcher.ModuleInit();
+        Assert.Equal(0, loaded);
+        Assert.Equal(0.5f, rope.GetFloat(Material.AlphaProperty));
+
+        Run(runtime, 0.2f);
+        Assert.Equal(1, loaded);
+        // the file's number, which no scheme sets
+        Assert.Equal(1f, rope.GetFloat(Material.AlphaProperty));
+        var reference = switcher.references.Single(r => r.materialType == SchemeMaterialType.MATERIAL_ROPE);
+        Assert.True(reference.Loadable());
+        Assert.Same(rope, reference.material);
+        Assert.False(switcher.references.Single(r => r.materialType == SchemeMaterialType.MATERIAL_PINS).Loadable());
+    }
+
+    [Fact]
     public void Every_shipped_scheme_reads_whole_and_the_level_schemes_look_apart()
     {
         var folder = Path.Combine(ContentDirectory.Locate() ?? "content", "colorschemes");
