@@ -88,6 +88,7 @@ def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4
     if source.get("components"):
         root["components"] = source["components"]
     root["children"] = [Verbatim(c, dy, stage, name).tree() for c in children] + [p.tree() for p in parts]
+    root["children"] += [hint(name, *HINTS[stage])] if stage in HINTS else []
     with open(os.path.join(CONTENT, name + ".json"), "w") as f:
         json.dump({"version": 1, "root": root}, f, indent=1)
         f.write("\n")
@@ -106,6 +107,22 @@ def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4
         with open(os.path.join(CONTENT, name + suffix), "w") as f:
             for s in steps:
                 f.write(json.dumps(moved(s, dy)) + "\n")
+
+
+# A drawing stage's hint: the stroke its solution draws, the mark the balls fall past when the hand shows, the
+# mark past which it goes.
+HINTS = {"Level_32": ([(-4.3, 9.47), (-2.5, 8.57), (-0.7, 7.66)], 11.0, 6.0)}
+
+
+def hint(level_name, stroke, top, bottom):
+    path = f"{level_name}/DrawHint"
+    marks = [{"name": "Top", "transform": {"position": [stroke[0][0], top, 0.0]}},
+             {"name": "Bottom", "transform": {"position": [stroke[0][0], bottom, 0.0]}}]
+    marks += [{"name": f"Way{i}", "transform": {"position": [x, y, 0.0]}} for i, (x, y) in enumerate(stroke)]
+    fields = {"_topPoint": f"{path}/Top", "_bottomPoint": f"{path}/Bottom",
+              "_wayPoints": [f"{path}/Way{i}" for i in range(len(stroke))]}
+    return {"name": "DrawHint", "components": [{"type": "TutorHandObject", "fields": fields}, {"type": "TutorHandLook"}],
+            "children": marks}
 
 
 SPARED_ON_THE_WAY = {

@@ -5,6 +5,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Puzzle.Extras;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.Look;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Puzzle.Extras;
@@ -100,6 +101,43 @@ public sealed class LevelExtrasTests
         // over 3.3 s: at both ends more than once, and never off the path
         Assert.True(seen.Count(x => x < 0.01f) > 10 && seen.Count(x => x > 7.99f) > 10);
         Assert.All(seen, x => Assert.InRange(x, 0f, 8f));
+    }
+
+    [Fact]
+    public void A_hint_given_no_hand_or_line_builds_them_and_fades_only_its_own_hand()
+    {
+        using var world = new PuzzleWorld();
+        Pallix.GameConfig.drawTutorialActive = 1;
+        var ball = world.Ball(0f, 8f);
+        MapTools.FindBalls(world.Level);
+        var obj = new GameObject("Hint");
+        obj.SetActive(false);
+        obj.Transform.SetParent(world.Level.Transform, false);
+        var hint = obj.AddComponent<TutorHandObject>();
+        obj.AddComponent<TutorHandLook>();
+        Transform Mark(string name, float x, float y)
+        {
+            var mark = new GameObject(name);
+            mark.Transform.SetParent(obj.Transform, false);
+            mark.Transform.Position = new Vector3(x, y, 0f);
+            return mark.Transform;
+        }
+        hint._topPoint = Mark("Top", 0f, 5f);
+        hint._bottomPoint = Mark("Bottom", 0f, -5f);
+        hint._wayPoints = new[] { Mark("Way0", -2f, 0f), Mark("Way1", 2f, 0f) };
+        obj.SetActive(true);
+        world.Step(2);
+        Assert.NotNull(hint._hand);
+        Assert.Equal(2, hint._lineRender!.PositionCount);
+        var hand = hint._handSR!.SharedMaterial!;
+        Assert.Equal(0f, hand.Color.A);
+        float pinHandle = PuzzleMaterials.Get(PuzzleMaterials.PinHandle).Color.A;
+
+        ball.Transform.Position = new Vector3(0f, 4f, 0f);
+        world.StepSeconds(0.5f);
+        Assert.True(hint.IsShowing);
+        Assert.Equal(1f, hand.Color.A, 2);
+        Assert.Equal(pinHandle, PuzzleMaterials.Get(PuzzleMaterials.PinHandle).Color.A);
     }
 
     [Theory]
