@@ -177,4 +177,46 @@ public sealed class FastBuyTests
         Assert.Equal(boxes, MergeModule.Instance.Boxes.Count);
         Assert.InRange(Modules.DataModule!.playerData.GetSoftCurrency(0), 10d, 20d);
     }
+    [Fact]
+    public void CoinsEarnedByThePlantsAloneLightTheButtonOnceThePriceIsAffordable()
+    {
+        double price = 200d;
+        using var g = Open(price - 80d, new[] { (Sunflower, 1) }, (Sunflower, 3, 0), (Sunflower, 3, 1));
+        var button = Button(g);
+        Assert.Equal(price, button.currentPrice);
+        Assert.False(button.buyPlantButton!.Interactable);
+        int boxes = MergeModule.Instance!.Boxes.Count;
+
+        g.Game.StepUntil(() => Modules.DataModule!.playerData.GetSoftCurrency(0) >= price, 60 * 30);
+        g.Game.Step();
+
+        Assert.True(button.buyPlantButton.Interactable);
+        Assert.Equal(Potfall.Engine.Rendering.Color.White, button.plantIcon!.Color);
+        g.Game.Tap(button.buyPlantButton);
+        g.Game.Step(2);
+        Assert.Equal(boxes + 1, MergeModule.Instance.Boxes.Count);
+    }
+
+    [Fact]
+    public void OnTheSecondGalleryBeforeAnyTypeOpensTheButtonSellsNothing()
+    {
+        using var g = Open(0d, new[] { (Sunflower, 1) });
+        Modules.DataModule!.playerData.AssignSoftCurrency(1, 1e9);
+        MergeModule.Instance!.SwitchGrids();
+        g.Game.Step(2);
+        var button = Button(g);
+        int boxes = MergeModule.Instance!.Boxes.Count;
+        double coins = Modules.DataModule.playerData.GetSoftCurrency(1);
+
+        Assert.Equal((1, (int)PlantTypes.PLANT_PROTEA), (button.pairedPlant.gridId, button.pairedPlant.plantType));
+        Assert.False(button.buyPlantButton!.Interactable);
+        Assert.False(button.CanBuy());
+        g.Game.Tap(button.buyPlantButton);
+        // Nor does the purchase itself, whoever asks for it.
+        button.BuyPlant();
+        g.Game.Step(2);
+
+        Assert.Equal(boxes, MergeModule.Instance.Boxes.Count);
+        Assert.Equal(coins, Modules.DataModule.playerData.GetSoftCurrency(1));
+    }
 }

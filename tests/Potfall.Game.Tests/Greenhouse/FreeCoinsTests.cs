@@ -281,4 +281,36 @@ public sealed class FreeCoinsTests
         if (offered)
             Assert.True(button.IsInteractable);
     }
+    [Theory]
+    // watered from before the greenhouse starts, or watered while it is open
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhileWateredTheHudButtonSaysWhatATapPays(bool wateredBeforeStart)
+    {
+        using var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        Pallix.Ads.SetReadiness(AdReadiness.Ready);
+        g.Game.Runtime.Settings.SetInt(Potfall.Game.Greenhouse.Supply.PlantInstantiator.SpawnedFreeSunflowersKey, 1);
+        Modules.DataModule!.playerData.UserLevel = 10;
+        g.Add(PlantTypes.PLANT_SUNFLOWER, 1, 0);
+        long now = (long)(g.Game.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+        if (wateredBeforeStart)
+            Modules.DataModule.buffData.SetWateringTime(0, now + 1800);
+        g.Enter();
+        if (!wateredBeforeStart)
+            MergeEvents.SendOnBoostActivateEvent();
+        g.Game.StepSeconds(0.6f);
+        var button = g.Layout<Potfall.Game.Greenhouse.Hud.GreenhouseMainLayout>(Potfall.Game.Framework.Layouts.LayoutNames.GREENHOUSE_MAIN_LAYOUT).freeCoinsButton!;
+        var player = Modules.DataModule.playerData;
+        string shown = button.shopCoinsAssigner!.coinsAmountText!.Content;
+
+        g.Game.Tap(button.freeCoinsButton!);
+        double before = player.GetSoftCurrency(0);
+        Pallix.Ads.Overlay!.WatchToEnd();
+
+        double paid = player.GetSoftCurrency(0) - before;
+        // A sunflower of stage 1 earns 2 a second: 900 s of it, doubled by the water.
+        Assert.Equal(3600d, paid, 6);
+        Assert.Equal("3600", shown);
+    }
 }

@@ -138,4 +138,75 @@ public sealed class WhileAwayScreenTests
         Assert.Equal(0, player.HardCurrency);
         Assert.Equal(coins + 1000d, player.GetSoftCurrency(0), 6);
     }
+    [Fact]
+    public void AnAmountTheSecondGalleryEarnedIsPaidToItWhicheverGalleryIsInViewAtTheTap()
+    {
+        using var g = Open();
+        var player = Modules.DataModule!.playerData;
+        Potfall.Game.Greenhouse.MergeModule.Instance!.SwitchGrids();
+        Show(g, 300d);
+        g.Game.StepSeconds(3.7f);
+        double first = player.GetSoftCurrency(0), second = player.GetSoftCurrency(1);
+
+        Potfall.Game.Greenhouse.MergeModule.Instance.SwitchGrids();
+        g.Game.Tap(Screen(g).collectButton!);
+
+        Assert.Equal(second + 300d, player.GetSoftCurrency(1), 6);
+        Assert.Equal(first, player.GetSoftCurrency(0), 6);
+    }
+    [Theory]
+    // amount earned -> shown and paid (halves go to the even neighbour)
+    [InlineData(12.5d, 12d)]
+    [InlineData(13.5d, 14d)]
+    [InlineData(2.4999d, 2d)]
+    public void TheAmountIsShownAndPaidAsAWholeNumberWithHalvesToEven(double earned, double paid)
+    {
+        using var g = Open();
+        var player = Modules.DataModule!.playerData;
+        double before = player.GetSoftCurrency(0);
+        Show(g, earned);
+        g.Game.StepSeconds(3.7f);
+
+        Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen(g).goldAmountText!.Content);
+        g.Game.Tap(Screen(g).collectButton!);
+        Assert.Equal(before + paid, player.GetSoftCurrency(0), 6);
+    }
+
+    [Fact]
+    public void TheOtherGallerysShareWaitsForTheSwitchToItAndIsPaidThere()
+    {
+        var g = new GreenhouseGame();
+        g.Game.BootDirect("Gameplay");
+        g.Game.Runtime.Settings.SetInt(Potfall.Game.Greenhouse.Supply.PlantInstantiator.SpawnedFreeSunflowersKey, 1);
+        var data = Modules.DataModule!;
+        data.playerData.UserLevel = 120;
+        g.Add(Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, 3, 0);
+        var second = data.plantsData.CreatePlantWithType((int)Potfall.Game.Data.Plants.PlantTypes.PLANT_PROTEA, 3, true);
+        second.plantId += "#second";
+        second.index = 0;
+        data.plantsData.AddPlantData(second);
+        data.whileAwayData.DateExit = DateTexts.ToUtcText(g.Game.Clock.UtcNow.AddSeconds(-3600));
+        g.Enter();
+        using (g)
+        {
+            double secondShare = Math.Round(Potfall.Game.Greenhouse.Economy.MergeIncomeTools.CalculateIncomeForSeconds(3600, 1) * 0.03f,
+                MidpointRounding.ToEven);
+            Assert.True(secondShare > 0d);
+            Assert.True(g.Shown(LayoutNames.WHILE_AWAY_LAYOUT));
+            g.Game.StepSeconds(3.7f);
+            g.Game.Tap(Screen(g).collectButton!);
+            g.Game.StepSeconds(0.6f);
+            double before = data.playerData.GetSoftCurrency(1);
+
+            g.Game.Tap(g.Layout<Potfall.Game.Greenhouse.Teaser.GridSwitchLayout>(LayoutNames.GRID_SWITCH_LAYOUT).rightArrow!);
+            g.Game.Step();
+            Assert.Equal(1, MergeGridTools.ActiveGrid);
+            Assert.True(g.Shown(LayoutNames.WHILE_AWAY_LAYOUT));
+            Assert.Equal(secondShare, Screen(g).goldAmount);
+            g.Game.StepSeconds(3.7f);
+            g.Game.Tap(Screen(g).collectButton!);
+
+            Assert.Equal(before + secondShare, data.playerData.GetSoftCurrency(1), 6);
+        }
+    }
 }

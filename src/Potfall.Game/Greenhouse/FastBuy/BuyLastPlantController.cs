@@ -22,8 +22,8 @@ namespace Potfall.Game.Greenhouse.FastBuy;
 
 /// <summary>
 /// The fast-buy button: one tap buys the plant the detector picks for the gallery on screen, without the shop. It
-/// shows that plant and its coin price and greys out while the coins fall short. A tap with too few coins does
-/// nothing; with no free cell it says so and takes nothing.
+/// shows that plant and its coin price and greys out while the coins fall short or no type of the gallery is open
+/// yet. A tap with too few coins does nothing; with no free cell it says so and takes nothing.
 /// </summary>
 public sealed class BuyLastPlantController : BaseController
 {
@@ -64,7 +64,9 @@ public sealed class BuyLastPlantController : BaseController
         buyPlantButton?.OnClick.AddListener(BuyPlant);
         if (hubs.Active)
             return;
+        // Coins earned by the plants alone can make the price affordable: every change of the coins refreshes.
         hubs.Add(() => MergeEvents.OnEntireMergeSequenceFinished += OnSoftCurrencyAmountUpdated, () => MergeEvents.OnEntireMergeSequenceFinished -= OnSoftCurrencyAmountUpdated)
+            .Add(() => MergeEvents.OnSoftCurrencyAmountUpdated += OnSoftCurrencyAmountUpdated, () => MergeEvents.OnSoftCurrencyAmountUpdated -= OnSoftCurrencyAmountUpdated)
             .Add(() => MergeEvents.OnGridSwitched += DetectPlantForBuy, () => MergeEvents.OnGridSwitched -= DetectPlantForBuy)
             .Add(() => TutorModule.OnIsTutorFinished += DetectPlantForBuy, () => TutorModule.OnIsTutorFinished -= DetectPlantForBuy);
         if (updatePlantOnUserEvents)
@@ -108,12 +110,15 @@ public sealed class BuyLastPlantController : BaseController
     {
         currentPrice = CurrentCost();
         SetupPlant(pairedPlant.plantType, PriceText(currentPrice));
-        bool affordable = Coins >= currentPrice;
+        bool affordable = ForSale && Coins >= currentPrice;
         if (plantIcon != null)
             plantIcon.Color = affordable ? Color.White : UnaffordableTint;
         if (buyPlantButton != null)
             buyPlantButton.Interactable = affordable;
     }
+
+    /// <summary>The choice is a type the gallery's merge level has opened; the shop sells no other.</summary>
+    public bool ForSale => lastPlantDetector?.IsOpen(pairedPlant.plantType, pairedPlant.gridId) ?? false;
 
     public void SetupPlant(int plantType, string priceText)
     {
@@ -136,6 +141,7 @@ public sealed class BuyLastPlantController : BaseController
     public bool CanBuy() =>
         (playerData?.UserLevel ?? 0) + 1 >= Pallix.GameConfig.enableFastBuyFromLevel
         && (buyPlantButton?.Interactable ?? false)
+        && ForSale
         && Coins >= currentPrice
         && BuyPlantControl.HasFreeCell(pairedPlant.gridId);
 
@@ -143,7 +149,7 @@ public sealed class BuyLastPlantController : BaseController
     {
         int g = pairedPlant.gridId;
         var data = Modules.DataModule;
-        if (data == null || currentShopPlant == null || playerData == null || Coins < currentPrice)
+        if (data == null || currentShopPlant == null || playerData == null || !ForSale || Coins < currentPrice)
             return;
         if (!BuyPlantControl.HasFreeCell(g))
         {

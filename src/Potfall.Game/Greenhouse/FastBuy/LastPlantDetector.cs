@@ -8,8 +8,8 @@ namespace Potfall.Game.Greenhouse.FastBuy;
 
 /// <summary>
 /// Picks the plant a gallery most likely wants next: one more of a type and stage that stands an odd number of
-/// times on the grid (it completes a pair), else the highest stage the coins buy, else the gallery's first flower
-/// at stage 1. Every user makes its own detector; each call rebuilds its groups from the saved plants.
+/// times on the grid (it completes a pair), else the highest stage the coins buy, else stage 1 of the gallery's
+/// first open flower. Every user makes its own detector; each call rebuilds its groups from the saved plants.
 /// </summary>
 public sealed class LastPlantDetector : PlainController
 {
@@ -36,7 +36,7 @@ public sealed class LastPlantDetector : PlainController
     public PairedPlant DetectLastPlant(int gridId)
     {
         if (plantsData == null || shopData == null || playerData == null || mergeLevelData == null)
-            return Fallback(gridId);
+            return Fallback(gridId, new List<PlantData>(), 0);
         double coins = playerData.GetSoftCurrency(gridId);
         int mergeLevel = mergeLevelData.GetMergeLevel(gridId);
         var rows = plantsData.GetLocalPlantsData().FindAll(r => r.gridId == gridId);
@@ -45,7 +45,7 @@ public sealed class LastPlantDetector : PlainController
         if (result.plantCost == 0d)
             result = HighestAffordable(rows, coins, mergeLevel, gridId);
         if (result.plantCost == 0d)
-            result = Fallback(gridId);
+            result = Fallback(gridId, rows, mergeLevel);
         return result;
     }
 
@@ -105,12 +105,21 @@ public sealed class LastPlantDetector : PlainController
         return result;
     }
 
-    private static PairedPlant Fallback(int gridId) => new()
+    // Stage 1 of the gallery's first type its merge level has opened; with none open yet, of its first type at all,
+    // which the fast-buy button then shows greyed and does not sell.
+    private static PairedPlant Fallback(int gridId, List<PlantData> rows, int mergeLevel)
     {
-        plantType = (int)(gridId == 1 ? PlantTypes.PLANT_PROTEA : PlantTypes.PLANT_SUNFLOWER),
-        plantStage = 1,
-        gridId = gridId,
-    };
+        var first = rows.Find(r => mergeLevel >= r.unlockOnLevel) ?? (rows.Count > 0 ? rows[0] : null);
+        var type = first?.plantType ?? (gridId == 1 ? PlantTypes.PLANT_PROTEA : PlantTypes.PLANT_SUNFLOWER);
+        return new PairedPlant { plantType = (int)type, plantStage = 1, gridId = gridId };
+    }
+
+    /// <summary>Whether the gallery's merge level has opened that plant type (the shop sells it).</summary>
+    public bool IsOpen(int plantType, int gridId)
+    {
+        var row = plantsData?.GetLocalPlantsData().Find(r => (int)r.plantType == plantType && r.gridId == gridId);
+        return row != null && mergeLevelData != null && mergeLevelData.GetMergeLevel(gridId) >= row.unlockOnLevel;
+    }
 
     private double Price(int plantType, int stageIndex) =>
         shopData!.GetPlantByType(plantType) is { } entry ? MergeMath.CalculatePlantCost(entry, stageIndex) : 0d;

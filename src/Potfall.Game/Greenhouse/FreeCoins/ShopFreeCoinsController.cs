@@ -29,6 +29,14 @@ public class ShopFreeCoinsController : BaseController
             return;
         shopCoinsAssigner?.ControllerInit();
         UpdateCoinsAmount();
+        // The amount is the income of some seconds: it follows the plants and the watering (the greenhouse's
+        // watering is known only once it has started, and a new one only after the boost module has heard of it),
+        // so the tile's half-second refresh takes it again and what the tile says is what a claim pays.
+        if (!amountHubs.Active)
+        {
+            amountHubs.Add(() => MergeEvents.OnMergeModuleInitialized += UpdateCoinsAmount, () => MergeEvents.OnMergeModuleInitialized -= UpdateCoinsAmount)
+                .Add(() => DataEvents.OnPlantsDataChanged += UpdateCoinsAmount, () => DataEvents.OnPlantsDataChanged -= UpdateCoinsAmount);
+        }
         if (LeftTime <= 0)
             ShowAssigner();
         else
@@ -39,6 +47,8 @@ public class ShopFreeCoinsController : BaseController
             timerRoutine = freeCoinsController.StartRoutine(UpdateTimer());
         }
     }
+
+    private readonly HubSubscriptions amountHubs = new();
 
     protected int LeftTime => freeCoinsController?.GetLeftTime() ?? int.MaxValue;
 
@@ -69,6 +79,7 @@ public class ShopFreeCoinsController : BaseController
         {
             if (shopCoinsTimer != null && shopCoinsTimer.GameObject.ActiveSelf)
                 shopCoinsTimer.SetFreeCoinsTimeString(LeftTime);
+            UpdateCoinsAmount();
             if (LeftTime <= 0)
                 ShowAssigner();
             else if (shopCoinsTimer != null && !shopCoinsTimer.GameObject.ActiveSelf)
@@ -80,6 +91,7 @@ public class ShopFreeCoinsController : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
+        amountHubs.Clear();
         shopCoinsAssigner?.ControllerDestroy();
         if (!IsDestroyed)
             StopAllRoutines();

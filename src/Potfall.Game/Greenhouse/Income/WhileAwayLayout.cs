@@ -42,6 +42,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
 
     // Set by an amount to pay; cleared by the payment. A screen with nothing to pay neither opens nor charges.
     private bool hasAmount;
+    private int amountGridId;
     private Routine? intro;
 
     public bool IsOpen => GameObject.ActiveSelf;
@@ -59,8 +60,13 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         ShowGalleryCurrency();
     }
 
+    /// <summary>
+    /// The amount the gallery in view earned: shown with that gallery's coin and paid to that gallery, even if the
+    /// view has changed by the time the player collects.
+    /// </summary>
     public void SetGoldAmount(double amount)
     {
+        amountGridId = MergeGridTools.ActiveGrid;
         ShowGalleryCurrency();
         goldAmount = Math.Round(amount, MidpointRounding.ToEven);
         if (goldAmountText != null)
@@ -68,13 +74,13 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         hasAmount = goldAmount > 0d;
     }
 
-    // Only the coin symbol and the decoration of the gallery in view.
+    // Only the coin symbol and the decoration of the gallery the amount is for.
     private void ShowGalleryCurrency()
     {
         for (int i = 0; i < softCurrencySymbols.Count; i++)
-            softCurrencySymbols[i].SetActive(i == MergeGridTools.ActiveGrid);
+            softCurrencySymbols[i].SetActive(i == amountGridId);
         for (int i = 0; i < currencyObjects.Count; i++)
-            currencyObjects[i].SetActive(i == MergeGridTools.ActiveGrid);
+            currencyObjects[i].SetActive(i == amountGridId);
     }
 
     public override void OnTransitionIn()
@@ -141,7 +147,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
             LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, true);
             return;
         }
-        if (!player.Wallet.Spend(Purse.Gems(MergeGridTools.ActiveGrid), Price, WalletReason.WhileAwayDouble))
+        if (!player.Wallet.Spend(Purse.Gems(amountGridId), Price, WalletReason.WhileAwayDouble))
             return;
         CollectX2();
         MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
@@ -153,7 +159,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         if (player == null || !hasAmount)
             return;
         hasAmount = false;
-        int gridId = MergeGridTools.ActiveGrid;
+        int gridId = amountGridId;
         AnalyticsModule.TrackWhileAwayIncome(amount, x2);
         player.Wallet.Credit(Purse.Coins(gridId), amount, WalletReason.WhileAway);
         WhileAwayController.Collected(gridId);
