@@ -73,4 +73,30 @@ public sealed class GemShopTests
         var icons = GlobalManager.GetModule<GreenhouseMenuModule>()!.hardShopLayout!.controller!;
         Assert.Equal(shown, icons.freeCoinsTile!.ActiveSelf);
     }
+    [Theory]
+    // gems that arrive while the window is open -> icons that fly to its counter
+    [InlineData(3, 3)]
+    [InlineData(40, HardShopLayout.MaxFlyingGems)]
+    public void Gems_that_arrive_while_it_is_open_fly_to_its_counter_and_are_gone_when_they_land(int gained, int flying)
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        var player = Modules.DataModule!.playerData;
+        LayoutEvents.SendSetLayoutActiveEvent(HardShopLayout.LayoutName, true);
+        g.Game.StepSeconds(0.6f);
+        var fly = g.Layout<HardShopLayout>(HardShopLayout.LayoutName).controller!.hardCurrencyFlyController!;
+
+        player.Wallet.Credit(Potfall.Game.Data.Player.Purse.Gems(0), gained, Potfall.Game.Data.Player.WalletReason.DebugGrant);
+        g.Game.Step();
+        Assert.Equal(flying, fly.hardCurrencyIcons.Count(i => i.ActiveSelf));
+        var start = fly.hardCurrencyIcons[0].Transform.Position;
+        // The gems rise towards the counter and spread before the last leg.
+        g.Game.StepSeconds(HardCurrencyFlyFromHardShop.RiseSeconds);
+        Assert.NotEqual(start, fly.hardCurrencyIcons[0].Transform.Position);
+        g.Game.StepSeconds(1f);
+
+        Assert.Empty(fly.hardCurrencyIcons);
+        Assert.Equal(System.Numerics.Vector3.One, fly.currencySymbol!.LocalScale);
+        Assert.Equal((player.HardCurrency).ToString(), g.Layout<HardShopLayout>(HardShopLayout.LayoutName).hardCurrencyText!.Content);
+    }
 }

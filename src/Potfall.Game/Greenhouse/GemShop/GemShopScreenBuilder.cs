@@ -35,6 +35,7 @@ public static class GemShopScreenBuilder
         icons.freeCoinsTile = freeCoins.GameObject;
         layout.controller = icons;
         layout.close = Button(screen, "CloseButton", "X", ButtonOf(FailedTitle, 64f), Square(Middle, 420f, 570f, 120f));
+        icons.hardCurrencyFlyController = BuildGemFlight(screen);
         return layout;
     }
 
@@ -43,6 +44,19 @@ public static class GemShopScreenBuilder
         var plate = Panel(screen, name, At(Middle, x, 330f, 360f, 110f), Plate, touchable: false);
         Picture(plate.RectTransform, "Icon", Square(Middle, -130f, 0f, 90f), icon);
         return Label(plate.RectTransform, "Amount", "0", CounterText, At(Middle, 40f, 0f, 260f, 100f));
+    }
+
+    // The flying gems go over the whole window, to the gem counter's icon.
+    private static HardCurrencyFlyFromHardShop BuildGemFlight(Transform screen)
+    {
+        var layer = Stretch(screen, "GemFlights");
+        var fly = layer.GameObject.AddComponent<HardCurrencyFlyFromHardShop>();
+        fly.currencySymbol = screen.Find("Gems")?.Find("Icon") as RectTransform;
+        var template = Picture(layer, "FlyingGem", Square(Middle, 0f, 0f, 90f), RoomSprites.Gem());
+        template.GameObject.SetActive(false);
+        fly.currencyTemplate = new GameObject?[] { template.GameObject };
+        fly.currencyContainer = layer;
+        return fly;
     }
 
     private static HardShopSpecialOfferController BuildOfferTile(Transform screen)

@@ -4,13 +4,14 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Greenhouse.GemShop;
 
-/// <summary>The gem shop's tiles: the running offer's tile and the free-coins tile.</summary>
+/// <summary>The gem shop's tiles (the running offer's tile and the free-coins tile) and its gem flight.</summary>
 public sealed class HardShopIconsController : BaseController
 {
     public HardShopSpecialOfferController? specialOffer;
     /// <summary>The free-coins tile's own controller.</summary>
     public BaseController? freeCoinsController;
     public GameObject? freeCoinsTile;
+    public HardCurrencyFlyFromHardShop? hardCurrencyFlyController;
 
     /// <summary>The free-coins tile shows after the level its setting names (one level after the HUD's button).</summary>
     public void SetupFreeCoinsController()
@@ -40,6 +41,7 @@ public sealed class HardShopIconsController : BaseController
     {
         base.ControllerDestroy();
         specialOffer?.ControllerDestroy();
+        hardCurrencyFlyController?.ControllerDestroy();
         freeCoinsController?.ControllerDestroy();
     }
 }

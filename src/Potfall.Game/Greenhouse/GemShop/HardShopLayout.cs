@@ -37,6 +37,7 @@ public sealed class HardShopLayout : BaseLayout, IPanelActive
     public override void OnTransitionIn()
     {
         base.OnTransitionIn();
+        shownGems = null;
         UpdateCounters();
         if (!listening)
         {
@@ -79,7 +80,14 @@ public sealed class HardShopLayout : BaseLayout, IPanelActive
             softCurrencyText.Content = NumberParsing.GetNumberWithSuffix(player.GetSoftCurrency(MergeGridTools.ActiveGrid), 1, false, -1, false, NumberParsing.RoundingType.Default);
         if (hardCurrencyText != null)
             hardCurrencyText.Content = player.HardCurrency.ToString(CultureInfo.InvariantCulture);
+        // Gems that arrive while the window is open fly in to its counter, one icon a gem up to a handful.
+        if (shownGems is { } shown && player.HardCurrency > shown && IsLayoutActive)
+            controller?.hardCurrencyFlyController?.AnimateCurrencyFly(Transform.Position, Math.Min(player.HardCurrency - shown, MaxFlyingGems));
+        shownGems = player.HardCurrency;
     }
+
+    public const int MaxFlyingGems = 12;
+    private int? shownGems;
 
     public HardShopIconsController? GetIconsController() => controller;
 
