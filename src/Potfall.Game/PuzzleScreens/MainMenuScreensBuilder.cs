@@ -440,6 +440,8 @@ public static class MainMenuScreensBuilder
     private static void BuildHideAllPanel(Transform root)
     {
         var holder = Stretch(root, HideAllPanelName);
+        // It hides the windows too, so it goes above them.
+        ScreenLayers.LiftAboveWindows(holder.GameObject);
         var panel = holder.GameObject.AddComponent<HideAllPanel>();
         var cover = Fill(holder, "Cover", Cover, touchable: true);
         cover.GameObject.SetActive(false);

@@ -106,6 +106,11 @@ public sealed class ScreenLayersTests
         g.Game.BootDirect("Gameplay");
         Modules.DataModule!.playerData.UserLevel = EveryButtonUserLevel;
         g.Enter();
+        // The plant shop has been up once before, so it is not the newest window by that.
+        LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.SHOP_LAYOUT, true);
+        g.Game.StepSeconds(0.6f);
+        LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.SHOP_LAYOUT, false);
+        g.Game.StepSeconds(0.6f);
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, true);
         g.Game.StepSeconds(0.6f);
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.SHOP_LAYOUT, true);

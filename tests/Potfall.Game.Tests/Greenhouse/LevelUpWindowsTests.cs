@@ -40,7 +40,10 @@ public sealed class LevelUpWindowsTests
     [Fact]
     public void TheGalleryLevelListsItsNewSlotsThenItsNewFlowerAndPaysNothing()
     {
-        using var g = Open();
+        // No plants, so no income runs beside the window and its pay can be checked to the coin.
+        using var g = new GreenhouseGame();
+        g.Open(starterPlants: false);
+        g.Game.StepSeconds(0.6f);
         var player = Modules.DataModule!.playerData;
         double coins = player.GetSoftCurrency(0);
         int gems = player.HardCurrency;
@@ -54,7 +57,7 @@ public sealed class LevelUpWindowsTests
         Assert.Equal(new[] { "+4 SLOT", "NEW FLOWER" }, ShownRows(window));
         Assert.Equal("PLANT_PANCY", window.rewards[1].GetRewardType());
         Assert.True(window.rewardsPanelHeaderText!.GameObject.ActiveSelf);
-        Assert.True(player.GetSoftCurrency(0) >= coins);
+        Assert.Equal(coins, player.GetSoftCurrency(0));
         Assert.Equal(gems, player.HardCurrency);
     }
 
