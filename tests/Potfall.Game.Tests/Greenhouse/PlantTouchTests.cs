@@ -132,7 +132,13 @@ public sealed class PlantTouchTests
         double coins = data.GetSoftCurrency(gallery), otherCoins = data.GetSoftCurrency(1 - gallery);
 
         var plant = g.PlantAt(0, gallery)!;
-        g.Swipe(GreenhouseGame.ScreenOf(plant), Bin.Instance.binElement!.GetScreenRect().Center);
+        var bin = Bin.Instance.binElement!.GetScreenRect().Center;
+        g.Press(GreenhouseGame.ScreenOf(plant));
+        g.SlideTo(GreenhouseGame.ScreenOf(plant), bin);
+        // Held over the bin, the plant shows through it: the screens are drawn over the shelves.
+        Assert.True(Bin.Instance.binCanvasGroup!.Alpha <= Bin.HoverAlpha + 0.01f, $"bin alpha {Bin.Instance.binCanvasGroup.Alpha}");
+        Assert.True(Vector2.Distance(GreenhouseGame.ScreenOf(plant), bin) < 30f);
+        g.Release(bin);
         g.Game.StepSeconds(1f);
 
         Assert.True(plant.IsDestroyed);

@@ -28,6 +28,9 @@ public sealed class Bin : BaseController, IHoverHighlightable
     public const float HoverScale = 1.2f;
     public const float HoverTime = 0.15f;
 
+    /// <summary>The bin's see-through look while a plant is over it: the plant is drawn under the screens.</summary>
+    public const float HoverAlpha = 0.45f;
+
     private static readonly SessionValue<Bin> instance = new();
 
     public CanvasGroup? binCanvasGroup;
@@ -162,6 +165,12 @@ public sealed class Bin : BaseController, IHoverHighlightable
             return;
         isShowingHoverHighlight = true;
         binElement.Transform.TweenScale(HoverScale, HoverTime).SetTarget(this);
+        if (binCanvasGroup is { Alpha: > 0f } group)
+        {
+            // Over the bin's own fade-in, if it is still coming up.
+            Tweens.Kill(group);
+            group.TweenFade(HoverAlpha, HoverTime).SetTarget(this);
+        }
     }
 
     public void HideHoverHighlight()
@@ -171,6 +180,8 @@ public sealed class Bin : BaseController, IHoverHighlightable
         isShowingHoverHighlight = false;
         Tweens.Kill(this);
         binElement.Transform.TweenScale(1f, HoverTime).SetTarget(this);
+        if (binCanvasGroup is { Alpha: > 0f } group)
+            group.Alpha = 1f;
     }
 
     public void HideHoverHighlightInstantly() => HideHoverHighlight();
