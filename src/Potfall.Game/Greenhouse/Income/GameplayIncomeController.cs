@@ -1,7 +1,5 @@
 using System.Globalization;
 using Potfall.Engine.Core;
-using Potfall.Game.Data.Analytics;
-using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;

@@ -1,10 +1,6 @@
 using System.Collections;
-using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
-using Potfall.Game.Data;
-using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Greenhouse;
-using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;

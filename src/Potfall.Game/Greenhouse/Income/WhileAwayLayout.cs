@@ -7,7 +7,6 @@ using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Banners;
-using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;

@@ -7,9 +7,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
-using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Data.Analytics;
 using Potfall.Game.PuzzleScreens.GiftRoom;
 
 namespace Potfall.Game.Greenhouse.LuckyBox;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
-using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;

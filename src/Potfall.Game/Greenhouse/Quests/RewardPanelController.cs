@@ -3,10 +3,7 @@ using System.Numerics;
 using Potfall.Game.Data.Player;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
-using Potfall.Game.Data.Analytics;
-using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Counters;
 using Potfall.Game.Greenhouse.Tutorial;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;

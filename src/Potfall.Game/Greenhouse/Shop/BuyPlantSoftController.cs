@@ -1,4 +1,3 @@
-using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Helpers;

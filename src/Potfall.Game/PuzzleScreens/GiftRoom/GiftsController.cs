@@ -4,8 +4,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data;
-using Potfall.Game.Data.Analytics;
-using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;

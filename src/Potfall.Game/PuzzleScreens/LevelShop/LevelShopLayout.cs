@@ -3,8 +3,6 @@ using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
-using Potfall.Game.Data.Analytics;
-using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Helpers;
