@@ -111,7 +111,7 @@ def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4
 
 # A drawing stage's hint: the stroke its solution draws, the mark the balls fall past when the hand shows, the
 # mark past which it goes.
-HINTS = {"Level_32": ([(-4.3, 9.47), (-2.5, 8.57), (-0.7, 7.66)], 11.0, 6.0)}
+HINTS = {"Level_32": ([(-4.3, 9.47), (-2.5, 8.57), (-0.7, 7.66)], 11.0, 3.0)}
 
 
 def hint(level_name, stroke, top, bottom):

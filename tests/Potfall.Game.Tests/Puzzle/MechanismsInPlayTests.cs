@@ -109,6 +109,25 @@ public sealed class MechanismsInPlayTests : IDisposable
         Assert.Equal(!attractBefore, attractAfter);
     }
 
+    [Fact]
+    public void The_drawing_hint_shows_its_hand_when_the_balls_fall_past_its_mark_without_a_stroke()
+    {
+        const string level = "Lx_Level_8";
+        bool shown = false, hiddenAtFirst = true;
+        LevelPlayer.Play(_dataDir, level, Script(level, ".losing.jsonl"), 7, t =>
+        {
+            var hint = MapModule.Instance?.LevelRoot?.GetComponentInChildren<Potfall.Game.Puzzle.Extras.TutorHandObject>();
+            if (hint == null)
+                return;
+            if (t < 4.5)
+                hiddenAtFirst &= !hint.IsShowing;
+            else
+                shown |= hint.IsShowing;
+        });
+        Assert.True(hiddenAtFirst, "the hand showed before any ball fell");
+        Assert.True(shown, "the hand never showed while the balls fell past the band");
+    }
+
     public static TheoryData<string> LostPouringLevels => new()
     {
         // coins: the spout's stall check loses the level

@@ -55,8 +55,9 @@ public sealed class TutorHandObject : Component
         _isHide = false;
         GenerateLine();
         GeneratePlaneAndBound();
-        // Until the level has started: the overlay shown and hidden once, or no overlay at all.
-        while (TapToStartLayout.Instance is { } overlay && !(overlay.IsOpenedOnce && overlay.IsClosedOnce))
+        // Until the level has started: while its tap-to-start overlay stands. A level that never shows the overlay
+        // has started already, and its hint must not wait for an overlay that never comes and goes.
+        while (TapToStartLayout.Instance is { IsActive: true })
             yield return null;
         while (!AnyBallBelow(topY))
             yield return null;
