@@ -203,7 +203,11 @@ public sealed class GameHost : IDisposable
         {
             workByScene.Add(new JsonObject
             {
-                ["scene"] = work.Scene, ["frames"] = work.Frames, ["p50"] = Round(work.P50), ["p95"] = Round(work.P95), ["max"] = Round(work.Max),
+                ["scene"] = work.Scene,
+                ["frames"] = work.Frames,
+                ["p50"] = Round(work.P50),
+                ["p95"] = Round(work.P95),
+                ["max"] = Round(work.Max),
             });
         }
         var slowest = new JsonArray();

@@ -386,23 +386,23 @@ public sealed class ParticleSystem : Component, ISlotted
         switch (s.Kind)
         {
             case ParticleShapeKind.Circle:
-            {
-                float angle = NextFloat() * MathF.Tau;
-                float r = s.Radius * MathF.Sqrt(NextFloat());
-                direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-                position = direction * r;
-                break;
-            }
+                {
+                    float angle = NextFloat() * MathF.Tau;
+                    float r = s.Radius * MathF.Sqrt(NextFloat());
+                    direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+                    position = direction * r;
+                    break;
+                }
             case ParticleShapeKind.Cone:
-            {
-                float angle = NextFloat() * MathF.Tau;
-                float r = MathF.Sqrt(NextFloat());
-                var radial = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                position = radial * (r * s.Radius);
-                float spread = MathF.Tan(Math.Clamp(s.Angle, 0f, 89f) * MathF.PI / 180f) * r;
-                direction = Vector3.Normalize(Vector3.UnitY + radial * spread);
-                break;
-            }
+                {
+                    float angle = NextFloat() * MathF.Tau;
+                    float r = MathF.Sqrt(NextFloat());
+                    var radial = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                    position = radial * (r * s.Radius);
+                    float spread = MathF.Tan(Math.Clamp(s.Angle, 0f, 89f) * MathF.PI / 180f) * r;
+                    direction = Vector3.Normalize(Vector3.UnitY + radial * spread);
+                    break;
+                }
             case ParticleShapeKind.Box:
                 position = new Vector3(NextFloat() - 0.5f, NextFloat() - 0.5f, NextFloat() - 0.5f);
                 direction = Vector3.UnitY;

@@ -152,7 +152,7 @@ internal sealed class PhysicsWorld2D : IRuntimeSystem
 
     // ---- stepping ----
 
-    /// <summary>One step of <paramref name="dt"/> seconds, then the callbacks of that step.</summary>
+    /// <summary>One step of <paramref name="step"/> seconds, then the callbacks of that step.</summary>
     public bool Simulate(float step)
     {
         if (_busy)

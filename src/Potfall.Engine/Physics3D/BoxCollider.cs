@@ -3,7 +3,7 @@ using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics3D;
 
-/// <summary>A box of <see cref="Size"/> around <see cref="Center"/> in its object's local space, turned and scaled with it.</summary>
+/// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/> in its object's local space, turned and scaled with it.</summary>
 public sealed class BoxCollider : Collider
 {
     [SerializeField]

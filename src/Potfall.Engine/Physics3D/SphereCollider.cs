@@ -3,7 +3,7 @@ using Potfall.Engine.Core;
 
 namespace Potfall.Engine.Physics3D;
 
-/// <summary>A sphere around <see cref="Center"/>; its radius grows with the largest of the object's scales.</summary>
+/// <summary>A sphere around <see cref="Collider.Center"/>; its radius grows with the largest of the object's scales.</summary>
 public sealed class SphereCollider : Collider
 {
     [SerializeField]

@@ -1,8 +1,8 @@
 namespace Potfall.Engine.UI;
 
 /// <summary>
-/// A UI callback list in two parts: listeners set when the screen is built (<see cref="AddPersistentListener"/>)
-/// and listeners added by code at run time (<see cref="AddListener"/>). <see cref="RemoveAllListeners"/> drops
+/// A UI callback list in two parts: listeners set when the screen is built (<see cref="UiEventBase{TDelegate}.AddPersistentListener"/>)
+/// and listeners added by code at run time (<see cref="UiEventBase{TDelegate}.AddListener"/>). <see cref="UiEventBase{TDelegate}.RemoveAllListeners"/> drops
 /// only the latter. Invoking runs the build-time listeners first, each over a snapshot, so a listener may
 /// change the list.
 /// </summary>

@@ -4,6 +4,7 @@ using Potfall.Engine.Mathematics;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
 using EngineCamera = Potfall.Engine.Rendering.Camera;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Framework.Cameras;
 
@@ -16,7 +17,7 @@ public sealed class CameraPositionController : PlainController
     public const float moveSpeedStep = 0.01f;
     private const float CloseupSeconds = 0.7f;
 
-    private readonly Random shakeRandom = new(7321);
+    private readonly Random shakeRandom = GameSession.Current.Random.Stream(RandomStreams.CameraShake);
 
     public readonly Transform cameraTransform;
     public readonly EngineCamera? cameraObject;

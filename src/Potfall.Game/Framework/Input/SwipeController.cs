@@ -30,33 +30,33 @@ public sealed class SwipeController : VirtualInputController
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
-                {
-                    var finger = new Finger { startPosition = touch.Position, currentPosition = touch.Position };
-                    fingers[touch.FingerId] = finger;
-                    for (int i = 0; i < listeners.Count; i++)
-                        listeners[i].PointerDown(finger.startPosition);
-                    break;
-                }
+                    {
+                        var finger = new Finger { startPosition = touch.Position, currentPosition = touch.Position };
+                        fingers[touch.FingerId] = finger;
+                        for (int i = 0; i < listeners.Count; i++)
+                            listeners[i].PointerDown(finger.startPosition);
+                        break;
+                    }
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                {
-                    if (!fingers.TryGetValue(touch.FingerId, out var finger) || !finger.detectingSwipe)
+                    {
+                        if (!fingers.TryGetValue(touch.FingerId, out var finger) || !finger.detectingSwipe)
+                            break;
+                        finger.currentPosition = touch.Position;
+                        for (int i = 0; i < listeners.Count; i++)
+                            listeners[i].PointerStay(finger.startPosition, finger.currentPosition - finger.startPosition);
                         break;
-                    finger.currentPosition = touch.Position;
-                    for (int i = 0; i < listeners.Count; i++)
-                        listeners[i].PointerStay(finger.startPosition, finger.currentPosition - finger.startPosition);
-                    break;
-                }
+                    }
                 default:
-                {
-                    if (!fingers.TryGetValue(touch.FingerId, out var finger))
+                    {
+                        if (!fingers.TryGetValue(touch.FingerId, out var finger))
+                            break;
+                        finger.currentPosition = touch.Position;
+                        for (int i = 0; i < listeners.Count; i++)
+                            listeners[i].PointerUp(finger.startPosition, finger.currentPosition - finger.startPosition);
+                        fingers.Remove(touch.FingerId);
                         break;
-                    finger.currentPosition = touch.Position;
-                    for (int i = 0; i < listeners.Count; i++)
-                        listeners[i].PointerUp(finger.startPosition, finger.currentPosition - finger.startPosition);
-                    fingers.Remove(touch.FingerId);
-                    break;
-                }
+                    }
             }
         }
     }

@@ -1,3 +1,6 @@
+// The channel logger's sink: the one place the game writes to the engine's log.
+#pragma warning disable RS0030
+
 namespace Potfall.Game.Framework.Logging;
 
 /// <summary>Writes channel lines to the engine's console at their level.</summary>

@@ -14,6 +14,8 @@ public static class RandomStreams
     public const string Notifications = "notifications";
     public const string Sound = "sound";
     public const string Water = "water";
+    public const string CameraShake = "camera-shake";
+    public const string Utility = "utility";
     public const string Coins = "coins";
     public const string ChestKeys = "chest-keys";
     public const string BonusPrize = "bonus-prize";

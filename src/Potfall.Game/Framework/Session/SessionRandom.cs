@@ -1,3 +1,6 @@
+// The one place the game makes generators: every stream of the session is made here.
+#pragma warning disable RS0030
+
 namespace Potfall.Game.Framework.Session;
 
 /// <summary>

@@ -34,7 +34,8 @@ public sealed class GameStatesModule : BasePlainModule
         // and a first visit gets the greenhouse's code ready meanwhile; the levels' own code gets ready while they are
         // built ahead, unless the levels have been played, so the first PLAY compiles little.
         greenhouseState = new GameplaySceneState(CoreModules.GreenhouseModule, true, CoreScenes.GreenhouseSceneName, CoreScenes.GameplaySceneName,
-            prepareFirstFrom: CoreScenes.GameplaySceneName, codeAhead: LoaderController.GreenhouseCode) { NextState = gameplayState };
+            prepareFirstFrom: CoreScenes.GameplaySceneName, codeAhead: LoaderController.GreenhouseCode)
+        { NextState = gameplayState };
         fsmModule = GlobalManager.GetModule<FSMModule>();
         if (fsmModule == null)
             return;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Framework.Tessaly;
 
@@ -52,8 +53,8 @@ public static partial class ExtensionMethods
         return result;
     }
 
-    /// <summary>Shuffles in place with a clock-started generator and returns the same array.</summary>
-    public static T[] Shuffle<T>(this T[] array) => Shuffle(array, new Random(Environment.TickCount));
+    /// <summary>Shuffles in place with the session's utility stream and returns the same array.</summary>
+    public static T[] Shuffle<T>(this T[] array) => Shuffle(array, GameSession.Current.Random.Stream(RandomStreams.Utility));
 
     internal static T[] Shuffle<T>(T[] array, Random random)
     {
@@ -147,11 +148,11 @@ public static partial class ExtensionMethods
     }
 
     /// <summary>
-    /// <paramref name="indexCount"/> distinct numbers from 0 to length − 1, drawn with a clock-started generator;
+    /// <paramref name="indexCount"/> distinct numbers from 0 to length − 1, drawn from the session's utility stream;
     /// the array it is called on is not used.
     /// </summary>
     public static int[] CreateUniqueRandomIndexes(this int[]? array, int length, int indexCount) =>
-        CreateUniqueRandomIndexes(length, indexCount, new Random(Environment.TickCount));
+        CreateUniqueRandomIndexes(length, indexCount, GameSession.Current.Random.Stream(RandomStreams.Utility));
 
     internal static int[] CreateUniqueRandomIndexes(int length, int indexCount, Random random)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Potfall.Engine.Mathematics;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Framework.Tessaly;
 
@@ -23,7 +24,8 @@ public static partial class ExtensionMethods
 
     private static float RandomAround(float c, float amount) => RandomBetween(c - amount * c, c + amount * c);
 
-    private static float RandomBetween(float a, float b) => a + (b - a) * Random.Shared.NextSingle();
+    private static float RandomBetween(float a, float b) =>
+        a + (b - a) * GameSession.Current.Random.Stream(RandomStreams.Utility).NextSingle();
 
     /// <summary>
     /// The angle between other and v, negative when other lies on the negative side of (up × v); zero counts as

@@ -39,7 +39,7 @@ public sealed class Boost : BaseController
     private Routine? heartbeatRoutine;
     private bool subscribed;
 
-    public static Boost? Instance { get => instance.Value; set => instance.Value = value; }
+    public static Boost? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public override void ControllerInit()
     {

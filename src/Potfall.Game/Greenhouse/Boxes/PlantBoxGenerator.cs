@@ -1,11 +1,11 @@
 using System.Numerics;
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Engine.Mathematics;
 using Potfall.Engine.Tweening;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Logging;
 using Potfall.Game.Greenhouse.Effects;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
@@ -61,7 +61,7 @@ public sealed class PlantBoxGenerator : BaseController
         var cell = GridOf(userPlantData)?.GetRandomFreeCell();
         if (cell == null)
         {
-            Log.Error("Should not be generating purchased plant boxes when there are no free cells on the merge grid!");
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, "Should not be generating purchased plant boxes when there are no free cells on the merge grid!");
             return;
         }
         userPlantData.index = cell.Index;

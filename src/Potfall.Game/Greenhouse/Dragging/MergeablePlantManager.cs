@@ -12,7 +12,7 @@ public sealed class MergeablePlantManager : BaseController
 
     private readonly HubSubscriptions hubs = new();
 
-    public static MergeablePlantManager? Instance { get => instance.Value; set => instance.Value = value; }
+    public static MergeablePlantManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public HashSet<IMergeable> CurrentPlants { get; } = new();
 

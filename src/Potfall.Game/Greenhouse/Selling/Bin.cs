@@ -41,7 +41,7 @@ public sealed class Bin : BaseController, IHoverHighlightable
 
     private readonly HubSubscriptions hubs = new();
 
-    public static Bin? Instance { get => instance.Value; set => instance.Value = value; }
+    public static Bin? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public BoxCollider? BinCollider => binCollider[MergeGridTools.ActiveGrid];
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Potfall.Engine.Core;
-using Potfall.Engine.Logging;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
@@ -34,7 +34,7 @@ public sealed class PlantInstantiator : BaseController
 
     private readonly HubSubscriptions hubs = new();
 
-    public static PlantInstantiator? Instance { get => instance.Value; set => instance.Value = value; }
+    public static PlantInstantiator? Instance { get => instance.Value; private set => instance.Value = value; }
 
     public override void ControllerInit()
     {
@@ -160,7 +160,7 @@ public sealed class PlantInstantiator : BaseController
             PlayArrivalSounds(userPlantData);
         if (userPlantData.LocalData == null)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "No plant template for plant type {0}", (PlantTypes)userPlantData.plantType));
+            ChannelLogger.LogError(LoggerChannels.CHANNEL_ERROR, string.Format(CultureInfo.InvariantCulture, "No plant template for plant type {0}", (PlantTypes)userPlantData.plantType));
             return null;
         }
         var grid = GridOf(userPlantData);

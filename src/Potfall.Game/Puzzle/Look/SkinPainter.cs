@@ -187,28 +187,28 @@ public static class SkinPainter
             case SkinPattern.Hearts:
                 return HeartAt(Cell(theta / MathF.Tau * 10f), Cell((lat / MathF.PI + 0.5f) * 6f), 0.8f) ? ink : White;
             case SkinPattern.Bands:
-            {
-                int band = (int)MathF.Floor((lat / MathF.PI + 0.5f) * 7f);
-                return (band % 3) switch { 0 => White, 1 => ink, _ => accent };
-            }
+                {
+                    int band = (int)MathF.Floor((lat / MathF.PI + 0.5f) * 7f);
+                    return (band % 3) switch { 0 => White, 1 => ink, _ => accent };
+                }
             case SkinPattern.Seeds:
                 return Spot(p, 7f, 0.18f) ? ink : White;
             case SkinPattern.Rainbow:
                 return Hue((lat / MathF.PI + 0.5f) * 0.85f, 0.45f);
             case SkinPattern.Icing:
-            {
-                float edge = 0.05f + 0.3f * MathF.Abs(MathF.Sin(theta * 4f));
-                if (lat > edge)
-                    return Spot(p, 11f, 0.2f) ? ink : accent;
-                return White;
-            }
+                {
+                    float edge = 0.05f + 0.3f * MathF.Abs(MathF.Sin(theta * 4f));
+                    if (lat > edge)
+                        return Spot(p, 11f, 0.2f) ? ink : accent;
+                    return White;
+                }
             case SkinPattern.Stars:
                 return StarAt(Cell(theta / MathF.Tau * 8f), Cell((lat / MathF.PI + 0.5f) * 5f)) ? ink : White;
             case SkinPattern.Checks:
-            {
-                int a = (int)MathF.Floor(theta / MathF.Tau * 12f), b = (int)MathF.Floor((lat / MathF.PI + 0.5f) * 8f);
-                return ((a + b) & 1) == 0 ? ink : White;
-            }
+                {
+                    int a = (int)MathF.Floor(theta / MathF.Tau * 12f), b = (int)MathF.Floor((lat / MathF.PI + 0.5f) * 8f);
+                    return ((a + b) & 1) == 0 ? ink : White;
+                }
             case SkinPattern.Ornament:
                 if (lat > 1.25f)
                     return accent;
@@ -216,18 +216,18 @@ public static class SkinPainter
                     return accent;
                 return MathF.Abs(lat - 0.18f * TriangleWave(theta * 12f / MathF.Tau)) < 0.09f ? ink : White;
             case SkinPattern.Zigzag:
-            {
-                float wave = 0.35f * TriangleWave(theta * 10f / MathF.Tau);
-                float f = (lat + wave) / 0.45f;
-                return ((int)MathF.Floor(f + 10f) & 1) == 0 ? ink : White;
-            }
+                {
+                    float wave = 0.35f * TriangleWave(theta * 10f / MathF.Tau);
+                    float f = (lat + wave) / 0.45f;
+                    return ((int)MathF.Floor(f + 10f) & 1) == 0 ? ink : White;
+                }
             case SkinPattern.Seams:
-            {
-                const float w = 0.045f;
-                bool line = MathF.Abs(p.X) < w || MathF.Abs(p.Y) < w ||
-                            MathF.Abs(MathF.Sqrt(p.X * p.X + p.Y * p.Y) - 0.72f) < w && MathF.Abs(p.Z) > 0.1f;
-                return line ? ink : accent;
-            }
+                {
+                    const float w = 0.045f;
+                    bool line = MathF.Abs(p.X) < w || MathF.Abs(p.Y) < w ||
+                                MathF.Abs(MathF.Sqrt(p.X * p.X + p.Y * p.Y) - 0.72f) < w && MathF.Abs(p.Z) > 0.1f;
+                    return line ? ink : accent;
+                }
             case SkinPattern.TennisSeam:
                 return MathF.Abs(lat - 0.55f * MathF.Sin(2f * theta)) < 0.08f ? White : accent;
             case SkinPattern.Berry:
@@ -237,23 +237,23 @@ public static class SkinPainter
             case SkinPattern.BigHeart:
                 return p.Z < 0f && HeartAt(p.X * 0.7f + 0.5f, p.Y * 0.7f + 0.52f, 1f) ? ink : White;
             case SkinPattern.Tiles:
-            {
-                float a = theta / MathF.Tau * 20f, b = (lat / MathF.PI + 0.5f) * 10f;
-                float fa = a - MathF.Floor(a), fb = b - MathF.Floor(b);
-                if (fa < 0.08f || fb < 0.08f)
-                    return ink;
-                float bright = 0.6f + 0.4f * Hash((int)MathF.Floor(a), (int)MathF.Floor(b));
-                return new Color(bright, bright, bright);
-            }
+                {
+                    float a = theta / MathF.Tau * 20f, b = (lat / MathF.PI + 0.5f) * 10f;
+                    float fa = a - MathF.Floor(a), fb = b - MathF.Floor(b);
+                    if (fa < 0.08f || fb < 0.08f)
+                        return ink;
+                    float bright = 0.6f + 0.4f * Hash((int)MathF.Floor(a), (int)MathF.Floor(b));
+                    return new Color(bright, bright, bright);
+                }
             case SkinPattern.Mushroom:
                 if (lat > -0.1f + 0.08f * MathF.Sin(theta * 6f))
                     return Spot(p, 5f, 0.3f) ? White : accent;
                 return White;
             case SkinPattern.Crown:
-            {
-                float star = 1.1f + 0.18f * MathF.Abs(MathF.Cos(theta * 2.5f));
-                return lat > star ? ink : White;
-            }
+                {
+                    float star = 1.1f + 0.18f * MathF.Abs(MathF.Cos(theta * 2.5f));
+                    return lat > star ? ink : White;
+                }
             case SkinPattern.Sprinkles:
                 if (MathF.Abs(lat) < 0.55f + 0.12f * MathF.Sin(theta * 7f))
                     return Spot(p, 10f, 0.2f) ? Hue(Hash(Cell3(p, 10f)), 0.25f) : accent;
@@ -297,23 +297,23 @@ public static class SkinPainter
             case SkinPattern.Swirl:
                 return MathF.Sin((u * 2f + v * 10f) * MathF.Tau) > 0.2f ? ink : body;
             case SkinPattern.Dots:
-            {
-                float a = u * 4f, b = along * 4f;
-                float fa = a - MathF.Floor(a) - 0.5f, fb = b - MathF.Floor(b) - 0.5f;
-                return fa * fa + fb * fb < 0.06f ? ink : body;
-            }
+                {
+                    float a = u * 4f, b = along * 4f;
+                    float fa = a - MathF.Floor(a) - 0.5f, fb = b - MathF.Floor(b) - 0.5f;
+                    return fa * fa + fb * fb < 0.06f ? ink : body;
+                }
             case SkinPattern.Checks:
-            {
-                int a = (int)MathF.Floor(u * 6f), b = (int)MathF.Floor(along * 6f);
-                return ((a + b) & 1) == 0 ? ink : body;
-            }
+                {
+                    int a = (int)MathF.Floor(u * 6f), b = (int)MathF.Floor(along * 6f);
+                    return ((a + b) & 1) == 0 ? ink : body;
+                }
             case SkinPattern.Scales:
-            {
-                float a = u * 6f + (((int)MathF.Floor(along * 6f) & 1) == 0 ? 0f : 0.5f), b = along * 6f;
-                float fa = a - MathF.Floor(a) - 0.5f, fb = b - MathF.Floor(b);
-                float d = MathF.Sqrt(fa * fa + fb * fb);
-                return d > 0.42f && d < 0.52f ? ink : body;
-            }
+                {
+                    float a = u * 6f + (((int)MathF.Floor(along * 6f) & 1) == 0 ? 0f : 0.5f), b = along * 6f;
+                    float fa = a - MathF.Floor(a) - 0.5f, fb = b - MathF.Floor(b);
+                    float d = MathF.Sqrt(fa * fa + fb * fb);
+                    return d > 0.42f && d < 0.52f ? ink : body;
+                }
             case SkinPattern.Seeds:
                 return Hash((int)MathF.Floor(u * 8f), (int)MathF.Floor(along * 8f)) > 0.78f ? ink : body;
             case SkinPattern.Bands:
