@@ -344,40 +344,54 @@ public sealed class PlantTouchTests
         }
     }
 
-    [Fact]
-    public void APressOnALandedBoxOpensItAtOnceAndAPressOnAFallingBoxDoesNothing()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void APressOnALandedBoxOpensItAtOnceAndAPressOnAFallingBoxDoesNothing(int gallery)
     {
-        using var g = Open(0, (Sunflower, 1, 0));
-        var record = g.Plants.CreatePlantWithType((int)Sunflower, 1, unlocked: true);
+        var kind = gallery == 0 ? Sunflower : Tulip;
+        using var g = Open(gallery, (kind, 1, 0));
+        var record = g.Plants.CreatePlantWithType((int)kind, 1, unlocked: true);
         Potfall.Game.Framework.Events.MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
-        var box = g.Cell(record.index).OccupyingPlantBox!;
+        var box = g.Cell(record.index, gallery).OccupyingPlantBox!;
         var at = GreenhouseGame.Project(box.Transform.Position + new Vector3(0f, 0.45f, 0f));
         g.Game.TapAt(at);
         Assert.False(box.HasLanded);
         g.Game.StepUntil(() => box.HasLanded, 120);
         g.Game.StepSeconds(0.5f);
-        Assert.Same(box, g.Cell(record.index).OccupyingPlantBox);
+        Assert.Same(box, g.Cell(record.index, gallery).OccupyingPlantBox);
 
         g.Game.TapAt(GreenhouseGame.Project(box.Transform.Position + new Vector3(0f, 0.45f, 0f)));
         g.Game.StepSeconds(Potfall.Game.Greenhouse.Boxes.PlantBox.OpenTime + 0.1f);
-        Assert.Null(g.Cell(record.index).OccupyingPlantBox);
-        Assert.Equal(Sunflower, g.PlantAt(record.index)!.PlantType);
+        Assert.Null(g.Cell(record.index, gallery).OccupyingPlantBox);
+        Assert.Equal(kind, g.PlantAt(record.index, gallery)!.PlantType);
     }
 
-    [Fact]
-    public void APressThatStartsOnAHudButtonNeverPicksUpOrChoosesAPlant()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void APressOnAHudButtonOrAWindowOverTheShelvesNeverPicksUpAPlant(int gallery)
     {
-        using var g = Open(0, (Sunflower, 1, 12), (Sunflower, 1, 13));
+        var kind = gallery == 0 ? Sunflower : Tulip;
+        var (low, next) = gallery == 0 ? (12, 13) : (16, 17);
+        using var g = Open(gallery, (kind, 1, low), (kind, 1, next));
         var hud = g.Layout<Potfall.Game.Greenhouse.Hud.GoToGameLayout>(Potfall.Game.Framework.Layouts.LayoutNames.GO_TO_GAME_LAYOUT);
+        var plant = g.PlantAt(low, gallery)!;
         var shop = ((Potfall.Engine.UI.RectTransform)hud.shopButton!.Transform).GetScreenRect().Center;
-        var plant = g.PlantAt(12)!;
+        // From the shop button onto a plant: the press belongs to the button.
         g.Press(shop);
-        g.SlideTo(shop, g.AimAt(g.Cell(13)));
+        g.SlideTo(shop, g.AimAt(g.Cell(next, gallery)));
         Assert.False(plant.IsDraggable);
-        g.Release(g.AimAt(g.Cell(13)));
+        g.Release(g.AimAt(g.Cell(next, gallery)));
         g.Game.StepSeconds(1f);
-        Assert.Equal(Expect((Sunflower, 1, 12), (Sunflower, 1, 13)), Shelves(g, 0));
-        AssertEveryPlantAtItsCell(g, 0);
+        // With the shop open over the shelves, a drag where a plant stands behind it moves nothing.
+        g.Game.Tap(hud.shopButton);
+        g.Game.StepSeconds(1f);
+        Assert.True(g.Shown(Potfall.Game.Framework.Layouts.LayoutNames.SHOP_LAYOUT));
+        g.Swipe(GreenhouseGame.ScreenOf(plant), g.AimAt(g.Cell(next, gallery)));
+        g.Game.StepSeconds(1f);
+        Assert.Equal(Expect((kind, 1, low), (kind, 1, next)), Shelves(g, gallery));
+        AssertEveryPlantAtItsCell(g, gallery);
     }
 
     [Fact]
