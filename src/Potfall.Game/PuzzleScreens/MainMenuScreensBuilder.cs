@@ -53,19 +53,23 @@ public static class MainMenuScreensBuilder
     private static readonly ResultLook CompleteLook = new(
         LayoutNames.LEVEL_COMPLETE_LAYOUT,
         Title: new ResultTitle("CompleteText", "LEVEL COMPLETE", 430f, OnRibbon: false),
-        LevelTextName: "LevelText", FailedY: 430f,
+        LevelTextName: "LevelText", LevelTextY: 300f, FailedY: 430f,
         Stars: null,
         Main: new ResultMain("PlayNextButton", "NEXT", ButtonOf(Green, 76f), CostsEnergy: true),
         MainY: 20f, BottomY: -200f);
 
-    /// <summary>The plant-unlock screen: a ribbon, its own star meter, the flower to take home.</summary>
+    /// <summary>
+    /// The plant-unlock screen: a ribbon, its own star meter, the flower to take home. The camera closes in on the
+    /// grown flower in the lower middle, so the ribbon, stars and GET FLOWER stand above it and REPLAY and
+    /// GREENHOUSE below the pot.
+    /// </summary>
     private static readonly ResultLook PlantUnlockLook = new(
         LayoutNames.PLANT_UNLOCK_LAYOUT,
-        Title: new ResultTitle("CompleteRibbon", "FLOWER GROWN!", 470f, OnRibbon: true),
-        LevelTextName: "StageText", FailedY: 470f,
-        Stars: new ResultStars("CompleteStarsController", 180f, 1f),
+        Title: new ResultTitle("CompleteRibbon", "FLOWER GROWN!", 620f, OnRibbon: true),
+        LevelTextName: "StageText", LevelTextY: 470f, FailedY: 620f,
+        Stars: new ResultStars("CompleteStarsController", 340f, 1f),
         Main: new ResultMain("GetFlowerButton", "GET FLOWER", ButtonOf(Green, 72f), CostsEnergy: false),
-        MainY: 0f, BottomY: -220f);
+        MainY: 150f, BottomY: -770f);
 
     /// <summary>The screens in build order; each one is a step of a scene prepared while the loader shows.</summary>
     private static readonly Action<Transform>[] Screens =
@@ -284,7 +288,7 @@ public static class MainMenuScreensBuilder
         var layout = screen.GameObject.AddComponent<T>();
         Fill(screen, "Shade", ResultShade);
         var title = ResultTitleObject(screen, look.Title);
-        var levelText = Headline(screen, look.LevelTextName, "LEVEL 1", 300f, LevelNumber, false);
+        var levelText = Headline(screen, look.LevelTextName, "LEVEL 1", look.LevelTextY, LevelNumber, false);
         var failedText = Headline(screen, "FailedText", "NOT ENOUGH BALLS", look.FailedY, FailedNoteText, false);
         var stars = look.Stars == null ? null : BuildStars(screen, look.Stars);
 
@@ -449,7 +453,7 @@ public static class MainMenuScreensBuilder
     }
 
     /// <summary>What the complete and plant-unlock screens differ in.</summary>
-    private sealed record ResultLook(string Name, ResultTitle Title, string LevelTextName, float FailedY,
+    private sealed record ResultLook(string Name, ResultTitle Title, string LevelTextName, float LevelTextY, float FailedY,
         ResultStars? Stars, ResultMain Main, float MainY, float BottomY);
 
     /// <summary>The headline of a result screen: gold text, or dark text on a gold ribbon.</summary>
