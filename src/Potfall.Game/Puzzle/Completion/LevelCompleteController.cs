@@ -245,8 +245,7 @@ public sealed class LevelCompleteController : PlainController
         {
             CullFarBalls();
             countCoins = GetActiveBallsCount() + 1;
-            // The floor of the prize until the greenhouse's income stands in for the larger of the two.
-            allCoins = Math.Max(Pallix.GameConfig.bonusLevelsMinCoins, 0);
+            allCoins = PuzzleScreens.Bonus.BonusPrize.AllCoins();
         }
         completeCounter++;
         MapTools.BallsCollected = completeCounter;

@@ -78,7 +78,7 @@ public sealed class BonusLevelCompleteLayout : BaseLayout
     {
         base.OnTransitionIn();
         var data = Modules.DataModule;
-        _gridId = data?.plantsData.GetOrCreateLockedPlant().LocalData?.gridId ?? 0;
+        _gridId = BonusPrize.LevelGallery();
         foreach (var switcher in _coinsSwitchers)
         {
             var sprite = _gridId < switcher.sprites.Length ? switcher.sprites[_gridId] : null;
@@ -86,9 +86,7 @@ public sealed class BonusLevelCompleteLayout : BaseLayout
                 image.Sprite = sprite;
         }
         _amountCoinsMerge = data?.playerData.GetSoftCurrency(_gridId) ?? 0d;
-        var config = Pallix.GameConfig;
-        double income = PuzzleLevelLink.GreenhouseIncome(_gridId, config.bonusLevelsIncomeTime);
-        _amountCoins = BonusPrize.Amount(config.bonusLevelsMinCoins, income, PuzzleLevelLink.CoinsProgress);
+        _amountCoins = BonusPrize.AllCoins() * PuzzleLevelLink.CoinsProgress;
         _amountCoinsMore = _amountCoins * BonusPrize.MoreFactor;
         SetText(_amountCoinsMergeText, BonusPrize.Format(_amountCoinsMerge));
         SetText(_amountCoinsText, BonusPrize.PlainLabel(_amountCoins));

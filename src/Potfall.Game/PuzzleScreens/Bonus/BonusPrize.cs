@@ -10,6 +10,20 @@ public static class BonusPrize
 
     public static double Amount(double minCoins, double income, float share) => Math.Max(minCoins, income) * share;
 
+    /// <summary>
+    /// The coins of a fully collected bonus level: the floor, or the level gallery's income over the remote time when
+    /// that is more. The pot counts towards it and the result screen pays its share, so both read it here.
+    /// </summary>
+    public static double AllCoins()
+    {
+        var config = Potfall.Platform.Sdk.Pallix.GameConfig;
+        return Amount(config.bonusLevelsMinCoins, PuzzleLevelLink.GreenhouseIncome(LevelGallery(), config.bonusLevelsIncomeTime), 1f);
+    }
+
+    /// <summary>The gallery of the flower the levels grow.</summary>
+    public static int LevelGallery() =>
+        Potfall.Game.Framework.Core.Modules.DataModule?.plantsData.GetOrCreateLockedPlant().LocalData?.gridId ?? 0;
+
     public static string Format(double value) =>
         NumberParsing.GetNumberWithSuffix(value, 1, false, -1f, false, NumberParsing.RoundingType.Default);
 

@@ -206,6 +206,42 @@ public sealed class CoinFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(100000f, 4)]  // the floor is more than an hour's income
+    [InlineData(10f, 4)]      // an hour's income is more than the floor
+    public void The_pot_counts_towards_the_prize_the_result_screen_pays(float floor, int plantStage)
+    {
+        using var world = new PuzzleWorld();
+        var data = new Potfall.Game.Data.DataModule();
+        data.ModuleInit();
+        Potfall.Game.Framework.Core.Modules.DataModule = data;
+        var plant = data.plantsData.CreatePlantWithType((int)Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, plantStage, true);
+        plant.index = 0;
+        data.plantsData.AddPlantData(plant);
+        Potfall.Platform.Sdk.Pallix.GameConfig.bonusLevelsMinCoins = floor;
+        double hour = Potfall.Game.Greenhouse.Economy.MergeIncomeTools.CalculateIncomeForSeconds(Potfall.Platform.Sdk.Pallix.GameConfig.bonusLevelsIncomeTime, 0);
+        Assert.True(hour > 10d, "the gallery earns");
+        GameSession.Current.IsBonusLevel = true;
+        var coins = new[] { world.Ball(0f, 2f), world.Ball(1f, 2f) };
+        foreach (var coin in coins)
+            coin.ballCoin = BallObject.BallCoin.Coin;
+        MapTools.FindBalls(world.Level);
+        var pot = new GameObject("Pot").AddComponent<Potfall.Game.Puzzle.Pot.CompletePointView>();
+        MapTools.CompletePoint = pot;
+        var counter = new LevelCompleteController();
+        counter.CreateLevelCompleteListener();
+
+        foreach (var coin in coins)
+            counter.AddCoin(coin.GetComponent<Collider2D>()!);
+
+        // Every coin caught: the pot reads the whole prize that the result screen pays for a full share.
+        double prize = Potfall.Game.PuzzleScreens.Bonus.BonusPrize.Amount(floor, hour, 1f);
+        Assert.Equal(Math.Max(floor, hour), prize);
+        Assert.Equal(Potfall.Game.Framework.Helpers.NumberParsing.GetNumberWithSuffix((float)prize, 1, false, -1f, false,
+            Potfall.Game.Framework.Helpers.NumberParsing.RoundingType.Down), pot.CounterText);
+        counter.ControllerDestroy();
+    }
+
     [Fact]
     public void The_only_coin_in_play_caught_wins_instead_of_failing()
     {
