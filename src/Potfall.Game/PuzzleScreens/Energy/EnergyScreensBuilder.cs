@@ -3,6 +3,8 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Energy;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.PuzzleScreens.Widgets;
+using Potfall.Platform.Sdk;
 using static Potfall.Engine.UI.UiKit;
 using static Potfall.Engine.UI.UiPlace;
 using static Potfall.Game.PuzzleScreens.Widgets.ScreenKit;
@@ -18,6 +20,11 @@ namespace Potfall.Game.PuzzleScreens.Energy;
 public static class EnergyScreensBuilder
 {
     private static readonly System.Numerics.Vector2 Top = new(0.5f, 1f);
+
+    public const string RefillForGemsCaption = "REFILL";
+
+    /// <summary>The video refill's caption: the energy one refill adds.</summary>
+    public static string RefillCaption(int reward) => "+" + reward.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FREE";
 
     /// <summary>The meter under the greenhouse's counters; its plus button opens the no-energy screen.</summary>
     public static GreenhouseEnergyIndicator BuildGreenhouseIndicator(Transform parent)
@@ -46,10 +53,13 @@ public static class EnergyScreensBuilder
         Headline(screen, "NextNote", "Next energy in", 100f, FormNote, true);
         layout.timeText = Headline(screen, "TimeText", "00m 00s", 20f, EnergyCountdown, true);
         layout.energyIndicator = indicator;
-        layout.refillButton = MainMenuScreensBuilder.VideoButton(screen, "RefillButton", "+25 FREE", At(Middle, 0f, -140f, WideButton));
+        layout.refillButton = MainMenuScreensBuilder.VideoButton(screen, "RefillButton", RefillCaption(Pallix.GameConfig.energyRefillReward),
+            At(Middle, 0f, -140f, WideButton));
+        // The gem refill says what it does, then its price in gems.
         var gems = Button(screen, "RefillForHardButton", "", ButtonOf(Violet, 60f), At(Middle, 0f, -330f, WideButton));
-        Disc(gems.Transform, "GemIcon", Square(new System.Numerics.Vector2(0f, 0.5f), 90f, 0f, 80f), GemCoin).RaycastTarget = false;
-        layout.hardCurrencyAmountText = Label(gems.Transform, "Cost", "12", PriceText, At(Middle, 40f, 0f, 400f, 120f));
+        Label(gems.Transform, "RefillCaption", RefillForGemsCaption, PriceText, At(Middle, -90f, 0f, 300f, 120f));
+        Picture(gems.Transform, "GemIcon", Square(Middle, 100f, 0f, 84f), RoomSprites.Gem());
+        layout.hardCurrencyAmountText = Label(gems.Transform, "Cost", "12", PriceText, At(Middle, 190f, 0f, 120f, 120f));
         layout.refillForHardButton = gems;
         layout.exitButton = Button(screen, "ExitButton", "X", ButtonOf(Orange, 64f), At(Middle, 400f, 470f, 120f, 120f));
     }

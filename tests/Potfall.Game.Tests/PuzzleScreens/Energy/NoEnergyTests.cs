@@ -56,6 +56,24 @@ public sealed class NoEnergyTests : IDisposable
     }
 
     [Fact]
+    public void TheVideoRefillSaysTheRemoteRewardItAddsAndTheGemRefillSaysRefillWithAGem()
+    {
+        Potfall.Platform.Sdk.Pallix.GameConfig.energyRefillReward = 30;
+        Open(50, gems: 0);
+        var video = Screen.refillButton!.button!;
+        var gems = Screen.refillForHardButton!;
+
+        Assert.Equal("+30 FREE", video.Transform.Find(Potfall.Engine.UI.UiKit.CaptionName)!.GameObject.GetComponent<Potfall.Engine.UI.Text>()!.Content);
+        Assert.Equal(EnergyScreensBuilder.RefillForGemsCaption, gems.Transform.Find("RefillCaption")!.GameObject.GetComponent<Potfall.Engine.UI.Text>()!.Content);
+        Assert.Same(Potfall.Game.PuzzleScreens.Widgets.RoomSprites.Gem(), gems.Transform.Find("GemIcon")!.GameObject.GetComponent<Potfall.Engine.UI.Image>()!.Sprite);
+
+        _game.Game.Tap(video);
+        PuzzleScreensGame.Video.WatchToEnd();
+        _game.Game.Step();
+        Assert.Equal(80, Energy);
+    }
+
+    [Fact]
     public void AVideoClosedEarlyGivesNothing()
     {
         Open(40, gems: 0);
