@@ -1,3 +1,4 @@
+using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Core;
@@ -61,12 +62,33 @@ public sealed class PinAndBallsLayout : BaseLayout
         pinsShopController?.SetupItems();
         _ballsTab?.SetPageActive(false);
         _pinsTab?.SetPageActive(true);
+        ShowOpenTab(pins: true);
     }
 
     public void EnableBallsPage()
     {
         _ballsTab?.SetPageActive(true);
         _pinsTab?.SetPageActive(false);
+        ShowOpenTab(pins: false);
+    }
+
+    /// <summary>The tab of the page on show stands full and bright; the other one sits back, dimmed.</summary>
+    public static readonly Color ClosedTabTint = new(0.5f, 0.5f, 0.56f, 1f);
+    public const float ClosedTabScale = 0.9f;
+
+    private void ShowOpenTab(bool pins)
+    {
+        SetTabOpen(_pinTabActivateButton, pins);
+        SetTabOpen(_ballTabActivateButton, !pins);
+    }
+
+    private static void SetTabOpen(Button? tab, bool open)
+    {
+        if (tab == null)
+            return;
+        tab.NormalColor = open ? Color.White : ClosedTabTint;
+        float scale = open ? 1f : ClosedTabScale;
+        tab.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
     // A second tap during the fade-out finds the screen already closing and asks nothing.

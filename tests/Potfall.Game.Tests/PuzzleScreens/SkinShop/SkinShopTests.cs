@@ -43,6 +43,26 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void TheTabOfThePageOnShowStandsBrightAndTheOtherSitsBack()
+    {
+        using var game = new SkinShopGame();
+        var balls = () => game.Shop._ballTabActivateButton!;
+        var pins = () => game.Shop._pinTabActivateButton!;
+        // What the player sees of a tab: the tint its picture is drawn with and its size.
+        (Potfall.Engine.Rendering.Color Tint, float Scale) Look(Potfall.Engine.UI.Button tab) =>
+            (tab.GameObject.GetComponent<Potfall.Engine.UI.Image>()!.TintColor, tab.Transform.LocalScale.X);
+
+        foreach (var (open, tap) in new[] { ("balls", (Action)game.OpenBalls), ("pins", () => game.Tap(pins())), ("balls", () => game.Tap(balls())) })
+        {
+            tap();
+            game.StepSeconds(0.2f);
+            var (shown, back) = open == "balls" ? (balls(), pins()) : (pins(), balls());
+            Assert.Equal((Potfall.Engine.Rendering.Color.White, 1f), Look(shown));
+            Assert.Equal((PinAndBallsLayout.ClosedTabTint, PinAndBallsLayout.ClosedTabScale), Look(back));
+        }
+    }
+
+    [Fact]
     public void AnEmptyCollectionHasNoDotsAndOnlyEmptySlots()
     {
         using var game = new SkinShopGame();
