@@ -276,6 +276,9 @@ public sealed class DebugMenuLayout : BaseController
         var trigger = CompleteTriggerListener.Instance;
         if (trigger == null)
             return;
+        // A level still waiting for its start starts now, as a pulled start pin would start it, so its
+        // "Tap on pin" goes and does not stand behind the result.
+        TapToStartLayout.Instance?.TapOnPin();
         var target = trigger.Transform.Position;
         var bigBalls = new List<BigBall>();
         GameObject.FindObjectsOfType(bigBalls);

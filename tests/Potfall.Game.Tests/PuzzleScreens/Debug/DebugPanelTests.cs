@@ -88,6 +88,20 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
+    public void WinBeforeTheStartTakesTheTapOnPinAwayAndTheResultShowsAlone()
+    {
+        Assert.True(TapToStartLayout.Instance!.IsActive, "the first level waits for its start pin");
+        _game.Tap(Panel.ShowHidePanelButton!);
+        _game.Tap(Panel.winButton!);
+        _game.StepSeconds(3f);
+
+        Assert.False(_game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("TapToStartLayout").IsLayoutActive);
+        Assert.False(TapToStartLayout.Instance.IsActive);
+        Assert.True(_game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("LevelCompleteLayout").IsLayoutActive
+                    || _game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("PlantUnlockLayout").IsLayoutActive);
+    }
+
+    [Fact]
     public void ExtraBallsComeAndGoOnlyBeforeTheStartAndTheSliderSnapsWithoutReEntering()
     {
         int before = MapTools.ballObjects.Count;
