@@ -56,12 +56,18 @@ public sealed class PinsShopTimer : Component
         _routine = StartRoutine(Timer());
     }
 
+    private static readonly TimeSpan OneSecond = TimeSpan.FromSeconds(1);
+
+    // The ball's countdown shows the second already running out: 65 minutes left reads 1h 04m 59s, and the
+    // reward comes when the last second starts. The pin's shows the time left as it is.
+    private TimeSpan Shown(TimeSpan remaining) => padded ? remaining - OneSecond : remaining;
+
     private IEnumerator Timer()
     {
         while (true)
         {
             var span = Remaining;
-            if (span <= TimeSpan.Zero)
+            if (Shown(span) <= TimeSpan.Zero)
             {
                 _counting = false;
                 _routine = null;
@@ -73,10 +79,10 @@ public sealed class PinsShopTimer : Component
         }
     }
 
-    private void WriteLabel(TimeSpan span)
+    private void WriteLabel(TimeSpan remaining)
     {
         if (label != null)
-            label.Content = padded ? BallLabel(span) : PinLabel(span);
+            label.Content = padded ? BallLabel(Shown(remaining)) : PinLabel(remaining);
     }
 
     /// <summary>"1h 04m 59s": hours, then minutes and seconds with two digits.</summary>

@@ -170,6 +170,19 @@ public sealed class SkinBuyingTests
         Assert.Contains(game.Game.Logs.Lines, l => l.Message.Contains("ShopTimer_Pin", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(65 * 60, "1h 04m 59s")]
+    [InlineData(10, "0h 00m 09s")]
+    public void TheSuperBallPageFirstShowsTheSecondAlreadyRunningOut(int secondsLeft, string shown)
+    {
+        using var game = new SkinShopGame(beforeBoot: g => g.Runtime.Settings.SetString(SaveStrings.LAST_OPEN_BALL_TIME,
+            DateTexts.ToUtcText(SkinShopGame.Start.AddSeconds(secondsLeft).AddMinutes(-new PallixGameConfig().shopSuperBallMinutesInterval))));
+        game.OpenBalls();
+
+        Assert.True(game.BallsPage._superBallTimer!.ActiveSelf);
+        Assert.Equal(shown, game.BallsPage._timer!.label!.Content);
+    }
+
     [Fact]
     public void ASuperBallWonStartsItsCooldownAndAClockSetBackEndsIt()
     {
@@ -187,11 +200,12 @@ public sealed class SkinBuyingTests
         Assert.True(BallsData.ContainsBall(game.Balls.OpenedBalls, reserved));
         Assert.NotEqual(reserved, game.Balls.GetNextOpenByReward());
         Assert.True(page._superBallTimer!.ActiveSelf);
-        Assert.Equal("4h 00m 00s", page._timer!.label!.Content);
+        // The page shows the second already running out.
+        Assert.Equal("3h 59m 59s", page._timer!.label!.Content);
 
         game.Game.Clock.Advance(TimeSpan.FromMinutes(175));
         game.StepSeconds(1.1f);
-        Assert.Equal("1h 05m 00s", page._timer.label.Content);
+        Assert.Equal("1h 04m 59s", page._timer.label.Content);
 
         // The clock set back before the win: the cooldown is over, not longer.
         game.Game.Clock.UtcNow = SkinShopGame.Start.AddHours(-5);
