@@ -134,6 +134,37 @@ public sealed class PlantStoreTests
         Assert.Equal(2000 - open, Parse(g.StoredPlants).Count(p => p.unlocked && p.index == -1));
     }
 
+    [Theory]
+    [MemberData(nameof(Potfall.Game.Tests.Data.HostilePlantRecordsTests.Lists), MemberType = typeof(Potfall.Game.Tests.Data.HostilePlantRecordsTests))]
+    public void TheGreenhouseStartsOnADamagedListWithTheSoundPlantsInTheirCellsAndABoughtPlantTakesAFreeOne(string name, string stored, string[] kept, string? said)
+    {
+        var dir = Directory.CreateTempSubdirectory("potfall-damaged-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["int"] = new Dictionary<string, int> { [SaveStrings.PLANTS_DATABASE_VERSION] = PlantsData.PLANTS_DATABASE_VERSION },
+                ["string"] = new Dictionary<string, string> { [SaveStrings.USER_PLANTS] = stored },
+            }));
+            using var g = new GreenhouseGame(dir);
+            g.Open(starterPlants: false);
+
+            // The sound plants A and B stand in their own cells 0 and 1, whatever the list held besides them.
+            var shown = new[] { 0, 1 }.Select(i => g.PlantAt(i) is { } p ? $"{p.UserPlantData.plantId}:{p.PlantLevel}" : "").ToArray();
+            Assert.Equal(kept.Where(k => k[0] is 'A' or 'B').ToArray(), shown.Where(k => k.Length > 0).ToArray());
+            MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(g.Plants.CreatePlantWithType((int)Sunflower, 1, unlocked: true));
+            g.Game.StepSeconds(7f);
+            var placed = Parse(g.StoredPlants).Where(p => p.unlocked && p.index >= 0).Select(p => p.index).ToList();
+            Assert.True(placed.Distinct().Count() == placed.Count, $"{name}: two plants on one cell ({string.Join(",", placed)})");
+            Assert.Equal(kept.Length + 1, placed.Count);
+            Assert.Equal(said == null ? 0 : 1, g.Game.Logs.Lines.Count(l => l.Level >= Potfall.Engine.Logging.LogLevel.Warning && l.Message.Contains(SaveStrings.USER_PLANTS, StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static JsonElement Section(string settings, string section) =>
         JsonDocument.Parse(settings).RootElement.GetProperty(section);
 

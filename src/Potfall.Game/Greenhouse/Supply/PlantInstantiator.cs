@@ -101,19 +101,26 @@ public sealed class PlantInstantiator : BaseController
         store.SetInt(SpawnedFreeSunflowersKey, 1);
     }
 
-    // First pass: plants with a cell go back to it; those without one wait for the second pass.
+    // First pass: plants with a cell go back to it; those without one wait for the second pass. A plant whose
+    // stored cell is locked, beyond the grid or another's comes after every plant in its own cell, so it never
+    // takes the cell of a plant later in the list.
     private List<UserPlantData> RestoreSavedPlants(PlantsData plantsData)
     {
         var waiting = new List<UserPlantData>();
+        var displaced = new List<UserPlantData>();
         foreach (var record in plantsData.GetUserPlantsData().ToList())
         {
             if (!(record.startFlower || record.ShouldBeUnlock() || record.unlocked))
                 continue;
             if (record.index == -1)
                 waiting.Add(record);
-            else
+            else if (GridOf(record)?.GetCellAtIndex(record.index) is { IsFree: true })
                 InstantiatePlant(record, false);
+            else
+                displaced.Add(record);
         }
+        foreach (var record in displaced)
+            InstantiatePlant(record, false);
         return waiting;
     }
 
