@@ -132,4 +132,27 @@ public sealed class TutorialTouchTests
         var close = ((Potfall.Engine.UI.RectTransform)hand.closeShopButton!.Transform).GetScreenRect().Center;
         Assert.Equal(close, hand.Pointing.To);
     }
+
+    // A purchase step the coins cannot pay: no finger on a button that takes no press, but the way to coins.
+    [Fact]
+    public void AFastBuyStepWithoutTheCoinsSendsThePlayerToTheLevels()
+    {
+        const string upToFastBuy = "{\"GetBallsPlant_1\":true,\"GetBallsPlant_2\":true,\"PlantsLevelMerge_1\":true,\"GetBallsPlant_3\":true,"
+            + "\"BuyPlant_1\":true,\"BuyPlant_2\":true,\"BoxTap_1\":true,\"BoxTap_2\":true,\"PlantsLevelMerge_2\":true}";
+        using var t = new TutorialGame().Boot(4);
+        t.Greenhouse.Add(Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, 1, 0);
+        var player = Potfall.Game.Framework.Core.Modules.DataModule!.playerData;
+        player.AssignSoftCurrency(0, -player.GetSoftCurrency(0));
+        Potfall.Game.Framework.Core.Modules.DataModule.tutorData.MergeBaseStepsJson = upToFastBuy;
+        t.Enter();
+        var hand = TutorialGame.Hand;
+        hand.idleTimeToShowTutorial = 1f;
+        Assert.Equal("LastAdded_1", t.Current);
+
+        t.Game.StepUntil(() => hand.Pointing != null, 900);
+
+        Assert.Equal(HintKind.Play, hand.Pointing!.Kind);
+        Assert.True(hand.IsPlayPulsing);
+        Assert.False(hand.fingerImage!.GameObject.ActiveInHierarchy);
+    }
 }

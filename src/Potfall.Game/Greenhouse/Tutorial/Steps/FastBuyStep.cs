@@ -14,9 +14,16 @@ public sealed class FastBuyStep : State
     {
         if (GreenhouseMenu is { } menu)
             menu.ShowBuyLastPlantButtonForStep();
+        if (Hand is not { } hand)
+            return;
         if (NoFreeCells)
-            Hand?.ShowNoFreeCellHand();
-        else
-            Hand?.ShowBuyLastPlantHand();
+        {
+            hand.ShowNoFreeCellHand();
+            return;
+        }
+        hand.ShowBuyLastPlantHand();
+        // A button the coins cannot pay takes no press: the levels pay for it.
+        if (!hand.isShowingTutorial)
+            hand.ShowHelperHint();
     }
 }

@@ -36,7 +36,12 @@ public sealed class ShopBuyStep : State
         if (!shop.isShopOpened)
             Hand?.ShowShopHand();
         else if (shop.isShopButtonReady)
+        {
             Tutor?.ShowTagetUIHand();
+            // A row the coins cannot pay takes no press: out of the shop, and on to earn them.
+            if (Hand is { isShowingTutorial: false } hand)
+                hand.ShowCloseShopHand();
+        }
     }
 
     protected override void OnUpdateState()
