@@ -133,6 +133,7 @@ public sealed class WorldRenderer
         Begin3D(camera);
         DrawRenderers(camera, registry);
         _particles.Draw(camera, runtime, _textures);
+        DrawTexts(camera);
         End3D();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         if (!whole)
@@ -140,7 +141,6 @@ public sealed class WorldRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
-        DrawTexts(camera, targetHeight);
         if (camera.TargetTexture != null)
             Raylib.EndTextureMode();
         camera.NotifyRendered();
@@ -271,37 +271,50 @@ public sealed class WorldRenderer
     };
 
     /// <summary>World texts go over the camera's picture, placed and sized by projecting their anchor.</summary>
-    private unsafe void DrawTexts(Camera camera, int targetHeight)
+    /// <summary>
+    /// World texts drawn in their own planes, in the 3D pass: tested against the depth of what stands in front of
+    /// them (a plant before a shelf's label hides it), writing none themselves, after the see-through shapes.
+    /// </summary>
+    // Raylib puts a 2D vertex at this z of the current matrix.
+    private const float TextDepth = -1f;
+
+    private unsafe void DrawTexts(Camera camera)
     {
         if (_texts.Count == 0)
             return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < _texts.Count; i++)
         {
             var text = _texts[i];
             if (text.Text.Length == 0)
                 continue;
-            var font = _fonts.Get(text.Font ?? Potfall.Engine.UI.Font.Default);
             var t = text.Transform;
             Vector3 screen = camera.WorldToScreenPoint(t.Position);
             if (screen.Z <= camera.NearClipPlane || screen.Z >= camera.FarClipPlane)
                 continue;
-            Vector3 above = camera.WorldToScreenPoint(t.Position + t.Up * (text.LineHeight * t.LossyScale.Y));
-            float fontSize = Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(above.X, above.Y));
-            if (fontSize < 1f)
-                continue;
+            var font = _fonts.Get(text.Font ?? Potfall.Engine.UI.Font.Default);
+            float fontSize = text.LineHeight;
             const float spacing = 0f;
-            float angle = -MathF.Atan2(above.X - screen.X, above.Y - screen.Y) * 180f / MathF.PI;
             byte[] utf8 = Utf8(text.Text);
             fixed (byte* p = utf8)
             {
                 Vector2 size = Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, spacing);
                 Vector2 offset = text.AnchorOffset(size);
-                // Offsets are y up around the anchor; raylib's origin is the box's top-left, y down.
+                // Offsets are y up around the anchor; raylib's origin is the box's top-left, y down: the text's
+                // plane is turned y down, and glyphs are drawn at rlgl's own depth, which is taken back out.
                 var origin = new Vector2(size.X * 0.5f - offset.X, size.Y * 0.5f + offset.Y);
-                var position = new Vector2(screen.X, targetHeight - screen.Y);
-                Raylib.DrawTextPro(font, (sbyte*)p, position, origin, -angle, fontSize, spacing, LitShader.ToRaylib(text.Color));
+                var local = Matrix4x4.CreateTranslation(0f, 0f, -TextDepth) * Matrix4x4.CreateScale(1f, -1f, 1f) * t.LocalToWorldMatrix;
+                Rlgl.PushMatrix();
+                Rlgl.MultMatrixf(Matrix4x4.Transpose(local));
+                Raylib.DrawTextPro(font, (sbyte*)p, Vector2.Zero, origin, 0f, fontSize, spacing, LitShader.ToRaylib(text.Color));
+                Rlgl.PopMatrix();
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private byte[] Utf8(string text)
