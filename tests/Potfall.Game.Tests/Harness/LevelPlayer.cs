@@ -28,7 +28,8 @@ public static class LevelPlayer
           "offerFirstLevelShow_G1": 100000, "offerFirstLevelShow_G2": 100000, "enableWateringFromLevel": 100000 }
         """;
 
-    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors, int ChestKeys);
+    /// <summary>What the run ended in; <paramref name="Escapes"/> names each ball that left the level's bounds.</summary>
+    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors, int ChestKeys, IReadOnlyList<string> Escapes);
 
     public static Result Play(string dataDir, string level, string? input, double seconds) =>
         Play(dataDir, level, input, seconds, eachFrame: null);
@@ -52,14 +53,15 @@ public static class LevelPlayer
             GameScenes.Register(host!.Runtime);
             Assert.Null(LevelOption.Apply(host.Runtime, level));
             host.Runtime.Scenes.LoadSceneAsync(CoreScenes.SplashSceneName);
-            if (eachFrame == null)
-                host.RunHeadless();
-            else
-                while (!host.ShouldStop)
-                {
-                    host.Step();
-                    eachFrame(Time.UnscaledElapsedAsDouble);
-                }
+            var watch = new LevelBoundsWatch();
+            while (!host.ShouldStop)
+            {
+                host.BeginFrame();
+                host.Step();
+                host.EndFrame();
+                watch.Observe();
+                eachFrame?.Invoke(Time.UnscaledElapsedAsDouble);
+            }
             var controller = LevelCompleteController.instance;
             Assert.NotNull(controller);
             string? built = Potfall.Game.Puzzle.Map.MapModule.Instance?.LevelRoot?.Name;
@@ -71,7 +73,7 @@ public static class LevelPlayer
                 .Where(l => l.Level == LogLevel.Error || l.Message.StartsWith("input script", StringComparison.Ordinal))
                 .Select(l => l.Message).ToList();
             int keys = Modules.DataModule?.chestKeysData.ChestKeysCount ?? 0;
-            return new Result(controller!.Outcome, built, errors, keys);
+            return new Result(controller!.Outcome, built, errors, keys, watch.Escapes);
         }
         finally
         {

@@ -22,6 +22,17 @@ public static class CatalogueLevels
     /// </summary>
     public static readonly IReadOnlySet<int> WithoutLosingMove = new HashSet<int> { 1 };
 
+    /// <summary>
+    /// Positions whose solution still lets balls out of the level (mostly off the pot's rim and down beside it, a few
+    /// over a side wall): faults waiting for their level to be mended. A listed level that keeps its balls in fails
+    /// too, so that it leaves the list when it is mended.
+    /// </summary>
+    public static readonly IReadOnlySet<int> StillSpilling = new HashSet<int>
+    {
+        2, 3, 6, 7, 8, 9, 10, 13, 15, 16, 17, 18, 19, 20, 29, 30, 31, 32, 33, 36, 37, 38, 43, 44, 47, 48, 50, 51, 57, 61,
+        62, 63, 64, 65, 68, 76, 77, 85, 86, 89, 92, 93, 96, 98,
+    };
+
     public static readonly string[] Names = new LevelsDataBuilder().levels;
 
     /// <summary>
@@ -47,7 +58,8 @@ public interface ICatalogueBlock
 }
 
 /// <summary>
-/// The regular catalogue, level by level: its file builds without an error line, its solution wins, waiting
+/// The regular catalogue, level by level: its file builds without an error line, its solution wins with every ball
+/// kept inside the level's bounds, waiting
 /// untouched does not, and its losing move (NAME.losing.jsonl) loses. The list is dealt into eight shares, one test
 /// class each, so the shares play side by side.
 /// </summary>
@@ -120,6 +132,10 @@ public abstract class CatalogueLevelTests<TBlock> : IDisposable where TBlock : I
         // The key is due on every level here; the solution's balls pass through it.
         Assert.True(won.ChestKeys == (CatalogueLevels.CarriesAKey(position, level) ? 1 : 0),
             $"{position} {level}: the solution ends holding {won.ChestKeys} chest keys");
+        if (CatalogueLevels.StillSpilling.Contains(position))
+            Assert.True(won.Escapes.Count > 0, $"{position} {level} keeps its balls in now: take it off {nameof(CatalogueLevels.StillSpilling)}");
+        else
+            Assert.True(won.Escapes.Count == 0, $"{position} {level}: balls left the level while its solution played:\n" + string.Join("\n", won.Escapes));
 
         // Only the touches that lead into the level (the greenhouse's PLAY) are kept.
         var leadIn = Lines(solution).Where(line => TouchTime(line) < CatalogueLevels.LeadInSeconds).ToArray();
