@@ -48,6 +48,8 @@ public static class MainMenuScreensBuilder
     // about its anchor, so each comes in from its own side and the two never cross.
     private const float BottomPairInset = 290f;
     private const float KeyPanelShowTime = 0.3f;
+    // The pointing hand's box: its fingertip is the box's middle, so the hand itself fills the lower right quarter.
+    public const float HandSize = 300f;
 
     /// <summary>The level-complete screen: a gold headline and NEXT with its cost; its stars are on the pot.</summary>
     private static readonly ResultLook CompleteLook = new(
@@ -382,13 +384,13 @@ public static class MainMenuScreensBuilder
         layout.tapToStartObject = label;
         layout.offsetTapToStartObject = new Vector2(0f, 190f);
 
-        var hand = Box(screen, "TapToStartHand", Square(Middle, 0f, -330f, 120f));
-        var ring = hand.GameObject.AddComponent<Image>();
-        ring.Sprite = TextureFactory.Circle(64, HandRing);
-        ring.RaycastTarget = false;
-        Disc(hand, "Fingertip", Square(Middle, 0f, 0f, 64f), Color.White);
+        // The hand's fingertip is the middle of its box: the box sits on the point it asks the player to tap.
+        var hand = Box(screen, "TapToStartHand", Square(Middle, 0f, -330f, HandSize));
+        var picture = hand.GameObject.AddComponent<Image>();
+        picture.Sprite = ShapeSprites.PointingHand(256);
+        picture.RaycastTarget = false;
         layout.tapToStartHand = hand;
-        layout.offsetHand = new Vector2(1.6f, -0.7f);
+        layout.offsetHand = new Vector2(1.6f, 0f);
     }
 
     /// <summary>The hand under the finger; both scenes have one (the greenhouse's is up from the start).</summary>
@@ -397,7 +399,9 @@ public static class MainMenuScreensBuilder
         var screen = Screen(LayoutNames.HAND_LAYOUT, root, active);
         var layout = screen.GameObject.AddComponent<HandLayout>();
         var holder = Box(screen, "HandHolder", Square(BottomLeft, 0f, 0f, 110f));
-        var hand = Disc(holder, "HandObject", Square(Middle, 20f, -30f, 90f), Hand);
+        var hand = Box(holder, "HandObject", Square(Middle, 0f, 0f, HandSize)).GameObject.AddComponent<Image>();
+        hand.Sprite = ShapeSprites.PointingHand(256);
+        hand.RaycastTarget = false;
         hand.GameObject.SetActive(false);
         layout.handHolder = holder;
         layout.handObject = hand.GameObject;

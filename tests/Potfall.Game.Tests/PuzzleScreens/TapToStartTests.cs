@@ -11,6 +11,7 @@ using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.PuzzleScreens.Widgets;
 using Potfall.Game.Tests.Harness;
+using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.PuzzleScreens;
 
@@ -213,5 +214,50 @@ public sealed class TapToStartTests
         Assert.False(overlay.IsActive);
         Assert.False(game.Menu.tapToStartLayout!.IsLayoutActive);
         Assert.True(overlay.IsClosedOnce);
+    }
+
+    /// <summary>
+    /// The levels below the remote level that first starts without the overlay, each with its start pin, and two
+    /// places on the hand: its fingertip (the middle of its box) and the middle of the drawn hand, below and right of
+    /// it (shares of the box, y up).
+    /// </summary>
+    public static TheoryData<string, float, float> StartPinLevels
+    {
+        get
+        {
+            var data = new TheoryData<string, float, float>();
+            foreach (var level in new Potfall.Game.Data.Levels.LevelsDataBuilder().levels.Take(5))
+            {
+                data.Add(level, 0f, 0f);
+                data.Add(level, 0.1f, -0.24f);
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(StartPinLevels))]
+    public void ATapOnTheHintHandPullsTheStartPinItPointsAt(string level, float right, float up)
+    {
+        // The level alone: the rating screen that a fourth level brings would hold the touches.
+        using var game = new PuzzleScreensGame(beforeBoot: g =>
+        {
+            Pallix.GameConfig.showRateAtLevel = 100000;
+            Assert.Null(Potfall.Game.Puzzle.Flow.LevelOption.Apply(g.Runtime, level));
+        });
+        game.StepSeconds(1.1f);
+        var overlay = TapToStartLayout.Instance!;
+        var pin = StartPinController.Instance?.StartPinObject;
+        Assert.True(pin != null, level + " has no start pin");
+        Assert.True(overlay.IsActive);
+        Assert.True(overlay.tapToStartHand!.GameObject.ActiveInHierarchy);
+
+        // A press and a release there, as the mouse gives them.
+        var box = overlay.tapToStartHand.GetScreenRect();
+        game.TapAt(new Vector2(box.X + box.Width * (0.5f + right), box.Y + box.Height * (0.5f + up)));
+        game.StepSeconds(0.6f);
+
+        Assert.True(pin!.IsTapped, level + ": the start pin did not answer a tap on the hand");
+        Assert.False(overlay.IsActive);
     }
 }

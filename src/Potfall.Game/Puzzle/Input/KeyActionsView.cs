@@ -69,7 +69,9 @@ public sealed class KeyActionsView : PlainController
         var camera = Camera.Main;
         if (camera == null || Refused)
             return false;
-        var ray = camera.ScreenPointToRay(new Vector3(initial, 0f));
+        // A touch on the start hint's hand is a touch on what it points at.
+        var pointed = PuzzleScreens.Start.TapToStartLayout.PointedAt(initial);
+        var ray = camera.ScreenPointToRay(new Vector3(pointed, 0f));
         if (!PhysicsQueries.Raycast(ray, out var hit, PickDistance, LayerMask.AllLayers, QueryTriggerInteraction.Collide) || hit.Collider == null)
             return false;
         var obj = hit.Collider.GameObject;

@@ -153,6 +153,20 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
         this.clickAction = clickAction;
     }
 
+    /// <summary>
+    /// Where a touch at <paramref name="screen"/> lands for the level's objects: while the overlay is armed and its
+    /// hand shows, a touch anywhere on the hand's box is a touch on the point the hand shows (the middle of the box,
+    /// where its fingertip is), so tapping the hand does what it asks. Any other touch lands where it is.
+    /// </summary>
+    public static Vector2 PointedAt(Vector2 screen)
+    {
+        if (Instance is not { IsActive: true, tapToStartHand: { } hand } || !hand.GameObject.ActiveInHierarchy)
+            return screen;
+        var box = hand.GetScreenRect();
+        bool inside = screen.X >= box.X && screen.X <= box.X + box.Width && screen.Y >= box.Y && screen.Y <= box.Y + box.Height;
+        return inside ? new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f) : screen;
+    }
+
     /// <summary>A pin was pulled out: when armed, the start action runs once.</summary>
     public void TapOnPin()
     {

@@ -22,10 +22,8 @@ public static class HandSceneBuilder
     public const string HAND_CANVAS = "TutorialHandCanvas";
     public const string FINGER = "Finger";
     public const int SortingOrder = 100;
-    public const float FingerSize = 110f;
+    public const float FingerSize = 300f;
     public const float TapTime = 0.3f;
-
-    private static readonly Color Ring = new(0.12f, 0.08f, 0.03f, 0.55f);
 
     public static HandMovementController Build()
     {
@@ -53,11 +51,11 @@ public static class HandSceneBuilder
         return hand;
     }
 
-    // The fingertip: a pale disc in a dark ring, never taking touches.
+    // The pointing hand, its fingertip at the middle of its box (on the point it shows), never taking touches.
     private static Image BuildFinger(RectTransform canvas)
     {
-        var finger = UiKit.Disc(canvas, FINGER, UiPlace.Square(UiPlace.Middle, 0f, 0f, FingerSize), Ring);
-        UiKit.Disc(finger.RectTransform, "Tip", UiPlace.Square(UiPlace.Middle, 0f, 0f, FingerSize * 0.78f), ScreenPalette.Hand);
+        var finger = UiKit.Disc(canvas, FINGER, UiPlace.Square(UiPlace.Middle, 0f, 0f, FingerSize), Color.White);
+        finger.Sprite = ShapeSprites.PointingHand(256);
         finger.GameObject.SetActive(false);
         return finger;
     }
