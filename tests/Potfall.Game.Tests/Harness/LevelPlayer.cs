@@ -35,7 +35,9 @@ public static class LevelPlayer
         Play(dataDir, level, input, seconds, eachFrame: null);
 
     /// <summary>As above, with <paramref name="eachFrame"/> run after every frame (game seconds since the start).</summary>
-    public static Result Play(string dataDir, string level, string? input, double seconds, Action<double>? eachFrame)
+    /// <param name="killedCopy">When given, the data folder is copied there as the last frame left it, before the
+    /// clean quit saves anything more: what a game killed at that moment leaves on the disk.</param>
+    public static Result Play(string dataDir, string level, string? input, double seconds, Action<double>? eachFrame, string? killedCopy = null)
     {
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "remote-settings.json"), LevelAloneSettings);
@@ -61,6 +63,12 @@ public static class LevelPlayer
                 host.EndFrame();
                 watch.Observe();
                 eachFrame?.Invoke(Time.UnscaledElapsedAsDouble);
+            }
+            if (killedCopy != null)
+            {
+                Directory.CreateDirectory(killedCopy);
+                foreach (var file in Directory.GetFiles(dataDir))
+                    File.Copy(file, Path.Combine(killedCopy, Path.GetFileName(file)), overwrite: true);
             }
             var controller = LevelCompleteController.instance;
             Assert.NotNull(controller);

@@ -149,4 +149,55 @@ public sealed class BonusLevelFlowTests
             Directory.Delete(dataDir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_game_killed_on_the_bonus_result_after_no_thanks_has_both_the_prize_and_the_level_behind_it()
+    {
+        string bonus, behind;
+        using (new Potfall.Engine.Core.GameRuntime())
+            (bonus, behind) = (BonusAt(BonusUserLevel), Catalogue(BonusUserLevel));
+        string content = Potfall.Engine.Assets.ContentDirectory.Locate() ?? "content";
+        string dataDir = Path.Combine(Path.GetTempPath(), "potfall-bonus-kill-" + Guid.NewGuid().ToString("N"));
+        string killed = dataDir + "-killed";
+        string input = dataDir + "-input.jsonl";
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(Path.Combine(dataDir, "settings.json"),
+                "{\"int\": {\"UserLevel\": " + BonusUserLevel + ", \"CurrentLevel\": " + BonusUserLevel + "}}");
+            File.WriteAllLines(input, File.ReadAllLines(Path.Combine(content, "levels", bonus + ".solution.jsonl"))
+                .Append("{\"t\": 26.0, \"phase\": \"down\", \"x\": 270, \"y\": 680}")
+                .Append("{\"t\": 26.1, \"phase\": \"up\", \"x\": 270, \"y\": 680}"));
+
+            // Killed a second after NO THANKS, while the coins still fly and before the next level is asked for.
+            LevelPlayer.Play(dataDir, "", input, 27.1, eachFrame: null, killedCopy: killed);
+            var (userLevel, coins) = Stored(killed);
+            Assert.Equal(BonusUserLevel + 1, userLevel);
+            Assert.True(coins >= new Potfall.Game.Data.PallixGameConfig().bonusLevelsMinCoins * 0.5, $"the prize was not kept: {coins}");
+
+            // Started again: the regular level behind the bonus level, and the prize once.
+            var again = LevelPlayer.Play(killed, "", null, 4);
+            Assert.Equal(behind, again.BuiltLevel);
+            Assert.Equal((userLevel, coins), Stored(killed));
+        }
+        finally
+        {
+            File.Delete(input);
+            Directory.Delete(dataDir, recursive: true);
+            if (Directory.Exists(killed))
+                Directory.Delete(killed, recursive: true);
+        }
+    }
+
+    // The user level and the first gallery's coins as the settings file holds them.
+    private static (int UserLevel, double Coins) Stored(string dataDir)
+    {
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "settings.json")));
+        var root = saved.RootElement;
+        double coins = 0;
+        foreach (var section in root.EnumerateObject())
+            if (section.Value.TryGetProperty(SaveStrings.PROFILE_CURRENCY_SOFT[0], out var value))
+                coins = value.ValueKind == System.Text.Json.JsonValueKind.String ? double.Parse(value.GetString()!, System.Globalization.CultureInfo.InvariantCulture) : value.GetDouble();
+        return (root.GetProperty("int").GetProperty("UserLevel").GetInt32(), coins);
+    }
 }

@@ -125,7 +125,7 @@ public sealed class GameProcessModule : BasePlainModule
 
     public void LoadNextLevel()
     {
-        LevelTools.IncrementCurrenctAndUserLevel();
+        LevelTools.AdvancePastThisLevel();
         GlobalManager.EndModule(mainMenuModule);
         GameStateEvents.SendReloadStateEvent();
     }
@@ -176,7 +176,7 @@ public sealed class GameProcessModule : BasePlainModule
         if (MapTools.Completed)
         {
             TrackLevelCompleted();
-            LevelTools.IncrementCurrenctAndUserLevel();
+            LevelTools.AdvancePastThisLevel();
         }
         GameStateEvents.SendEnterGreenhouseStateEvent();
     }

@@ -133,8 +133,13 @@ public sealed class BonusLevelCompleteLayout : BaseLayout
         });
     }
 
-    // Paid and stored before any animation.
-    private void Pay(double amount) => Modules.DataModule?.playerData.Wallet.Credit(Purse.Coins(_gridId), amount, WalletReason.BonusLevel);
+    // Paid and stored before any animation, together with the move past this level: a game closed during the
+    // animation has both or, closed before the click, neither.
+    private void Pay(double amount)
+    {
+        Modules.DataModule?.playerData.Wallet.Credit(Purse.Coins(_gridId), amount, WalletReason.BonusLevel);
+        Potfall.Game.Puzzle.Flow.LevelTools.AdvancePastThisLevel();
+    }
 
     /// <summary>The closing animation; the next level is asked for 4.05 s later.</summary>
     public void OnClaimCoins(bool isMore)
