@@ -41,7 +41,8 @@ public static class Program
             return ExitUsage;
         }
 
-        var console = new ConsoleLogSink();
+        // The terminal shows what went wrong; the log file in the data folder keeps every line.
+        var console = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(console);
         try
         {

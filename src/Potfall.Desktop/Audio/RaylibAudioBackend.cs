@@ -30,7 +30,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the audio device; a machine without one gets a silent backend (logged once).</summary>
     public static RaylibAudioBackend Open()
     {
+        AlsaErrors.RouteToLog();
+        // Raylib's own line about the missing device would only repeat the warning below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) Log.Warning("audio: no device, sounds are silent");
         return new RaylibAudioBackend(ready);
