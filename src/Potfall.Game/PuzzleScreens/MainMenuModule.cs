@@ -122,7 +122,7 @@ public sealed class MainMenuModule : BasePlainModule
     /// </summary>
     public static void ActivateResultStars(bool plantUnlock)
     {
-        var module = GlobalManager.HasModule<MainMenuModule>() ? GlobalManager.GetModule<MainMenuModule>() : null;
+        var module = GlobalManager.Find<MainMenuModule>();
         (module?.GetLayout(plantUnlock ? PlantUnlockLayoutName : LevelCompleteLayoutName) as ResultLayout)?.ActivateStars();
     }
 

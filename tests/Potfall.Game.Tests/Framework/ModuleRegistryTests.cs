@@ -52,6 +52,35 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
+    public void FindGivesAMissingModuleAsNullWithoutAWord()
+    {
+        using var game = new GameHarness();
+        Assert.Null(GlobalManager.Find<InputModule>());
+        game.BootDirect("Gameplay");
+        game.Logs.Clear();
+
+        Assert.Null(GlobalManager.Find<ModuleA>());
+        Assert.Null(GlobalManager.Find<BaseModule>());
+
+        Assert.Empty(game.Logs.Lines);
+    }
+
+    [Fact]
+    public void FindAndGetModuleGiveTheSameModuleFromEitherList()
+    {
+        using var game = new GameHarness();
+        game.BootDirect("Gameplay");
+
+        var plain = GlobalManager.CreateModule<ModuleA>(false, true);
+        var updateable = GlobalManager.CreateModule<ModuleB>(true, true);
+
+        Assert.Same(plain, GlobalManager.Find<ModuleA>());
+        Assert.Same(updateable, GlobalManager.Find<ModuleB>());
+        Assert.Same(GlobalManager.GetModule<ModuleA>(), GlobalManager.Find<ModuleA>());
+        Assert.Same(GlobalManager.GetModule<ModuleB>(), GlobalManager.Find<ModuleB>());
+    }
+
+    [Fact]
     public void LookupsMatchTheExactTypeOnly()
     {
         using var game = new GameHarness();

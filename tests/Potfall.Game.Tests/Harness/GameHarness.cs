@@ -40,9 +40,7 @@ public sealed class GameHarness : IDisposable
     public FakeClock Clock => (FakeClock)Runtime.Clock;
 
     /// <summary>Scene name of the current game state; empty before the first request.</summary>
-    public string State => GlobalManager.HasModule<GameStatesModule>()
-        ? GlobalManager.GetModule<GameStatesModule>()!.CurrentStateName
-        : "";
+    public string State => GlobalManager.Find<GameStatesModule>()?.CurrentStateName ?? "";
 
     public string Scene => Runtime.Scenes.ActiveSceneName;
 

@@ -28,7 +28,7 @@ public sealed class HudTests
         game.StepUntil(() => Potfall.Game.Puzzle.Map.PreparedLevel.Current?.LevelName != null, 400);
         if (changed is { } area)
             Screen.SetSafeArea(area);
-        game.StepUntil(() => GlobalManager.HasModule<MainMenuModule>() && GlobalManager.GetModule<MainMenuModule>()!.mainMenuLayout != null, 200);
+        game.StepUntil(() => GlobalManager.Find<MainMenuModule>()?.mainMenuLayout != null, 200);
         var hud = GlobalManager.GetModule<MainMenuModule>()!.mainMenuLayout!;
         var rect = (RectTransform)hud.Transform;
         var fitters = new List<SafeAreaController>();

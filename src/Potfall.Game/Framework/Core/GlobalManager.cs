@@ -198,10 +198,13 @@ public sealed class GlobalManager : BasePlainModule
         ChannelLogger.Assert(false);
     }
 
-    /// <summary>The module of exactly type T, plain list first; logs "Module not found" and gives null when none.</summary>
+    /// <summary>
+    /// The module of exactly type T, plain list first; logs "Module not found" and gives null when none.
+    /// For callers to whom a missing module is a fault; where absence is normal, use <see cref="Find{T}"/>.
+    /// </summary>
     public static T? GetModule<T>() where T : class, IModule
     {
-        var found = modulesController?.GetModule<T>() ?? updateableModulesController?.GetModule<T>();
+        var found = Find<T>();
         if (found != null)
             return found;
         ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "Module not found");
@@ -209,9 +212,15 @@ public sealed class GlobalManager : BasePlainModule
         return null;
     }
 
+    /// <summary>
+    /// The module of exactly type T, plain list first, or null without a word: for callers to whom a missing
+    /// module is normal (a scene without it, before the manager exists).
+    /// </summary>
+    public static T? Find<T>() where T : class, IModule =>
+        modulesController?.GetModule<T>() ?? updateableModulesController?.GetModule<T>();
+
     /// <summary>Whether a module of exactly type T is listed; silent, and false before the manager exists.</summary>
-    public static bool HasModule<T>() where T : class, IModule =>
-        modulesController?.GetModule<T>() != null || updateableModulesController?.GetModule<T>() != null;
+    public static bool HasModule<T>() where T : class, IModule => Find<T>() != null;
 
     /// <summary>Unlists the module (by id) and runs its destroy when it is initialised.</summary>
     public static void DestroyModule(IModule? module)

@@ -17,7 +17,7 @@ public static class FrameworkReport
     }
 
     private static object State() =>
-        GlobalManager.HasModule<GameStatesModule>() ? GlobalManager.GetModule<GameStatesModule>()!.CurrentStateName : "";
+        GlobalManager.Find<GameStatesModule>()?.CurrentStateName ?? "";
 
     private static object ModuleIds() => new Dictionary<string, string[]>
     {

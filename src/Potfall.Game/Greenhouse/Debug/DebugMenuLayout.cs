@@ -76,7 +76,7 @@ public sealed class DebugMenuLayout : BaseLayout
     public void OnChangeHelperHandToggle(bool toggleValue)
     {
         CoreLoopModule.Instance?.SetUseHelperHand(toggleValue);
-        var module = GlobalManager.HasModule<GreenhouseMenuModule>() ? GlobalManager.GetModule<GreenhouseMenuModule>() : null;
+        var module = GlobalManager.Find<GreenhouseMenuModule>();
         (module?.GetLayout(LayoutNames.HAND_LAYOUT) as HandLayout)?.UpdateActiveState(toggleValue);
     }
 

@@ -178,9 +178,7 @@ public sealed class BuyLastPlantController : BaseController
 
     // The bar starts while the screen module registers its screens, before the module itself can be looked up.
     private static FeedbackLayout? FindFeedbackLayout() =>
-        GlobalManager.HasModule<GreenhouseMenuModule>()
-            ? GlobalManager.GetModule<GreenhouseMenuModule>()!.GetLayout(LayoutNames.FEEDBACK_LAYOUT) as FeedbackLayout
-            : null;
+        GlobalManager.Find<GreenhouseMenuModule>()?.GetLayout(LayoutNames.FEEDBACK_LAYOUT) as FeedbackLayout;
 
     private double Coins => playerData?.GetSoftCurrency(pairedPlant.gridId) ?? 0d;
 

@@ -112,7 +112,7 @@ public sealed class GreenhouseMenuModule : BasePlainModule
     public static bool HasMergeUserLevelUpWindow => HasLayout(LayoutNames.MERGE_USER_LEVEL_UP_LAYOUT);
 
     private static bool HasLayout(string name) =>
-        GlobalManager.HasModule<GreenhouseMenuModule>() && GlobalManager.GetModule<GreenhouseMenuModule>()!.GetLayout(name) != null;
+        GlobalManager.Find<GreenhouseMenuModule>()?.GetLayout(name) != null;
 
     /// <summary>The screen registered under exactly that name, or null (no log).</summary>
     public BaseLayout? GetLayout(string layoutName) => layoutsController?.GetLayout(layoutName);

@@ -54,7 +54,7 @@ public abstract class State
     protected static TutorModule? Tutor => TutorModule.Current;
 
     protected static GreenhouseMenuModule? GreenhouseMenu =>
-        GlobalManager.HasModule<GreenhouseMenuModule>() ? GlobalManager.GetModule<GreenhouseMenuModule>() : null;
+        GlobalManager.Find<GreenhouseMenuModule>();
 
     protected static MergeModule? Merge => MergeModule.Instance;
 

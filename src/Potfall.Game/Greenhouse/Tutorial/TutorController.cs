@@ -232,7 +232,7 @@ public abstract class TutorController
     protected static Hand.HandMovementController? Hand => TutorModule.Current?.handMovementController;
 
     protected static GreenhouseMenuModule? Menu =>
-        GlobalManager.HasModule<GreenhouseMenuModule>() ? GlobalManager.GetModule<GreenhouseMenuModule>() : null;
+        GlobalManager.Find<GreenhouseMenuModule>();
 
     protected static bool IsShopActive => Menu?.IsLayoutActive(LayoutNames.SHOP_LAYOUT) ?? false;
 

@@ -296,7 +296,7 @@ public sealed class TutorModule : BasePlainModule
 
     /// <summary>The module of the open greenhouse, or none (silent).</summary>
     public static TutorModule? Current =>
-        GlobalManager.HasModule<TutorModule>() ? GlobalManager.GetModule<TutorModule>() : null;
+        GlobalManager.Find<TutorModule>();
 
     // The static events: the shop, the play button and the plant supply raise them; the scenario, the quest panels
     // and the fast-buy button hear them.

@@ -43,7 +43,7 @@ public sealed class GameProcessModule : BasePlainModule
         soundModule = GameObject.FindObjectOfType<SoundModule>();
         if (soundModule != null)
             GlobalManager.AddModule(soundModule, updateable: true, autoInit: true);
-        settingsModule = GlobalManager.HasModule<SettingsModule>() ? GlobalManager.GetModule<SettingsModule>() : null;
+        settingsModule = GlobalManager.Find<SettingsModule>();
         Subscribe();
         if (mapModule != null)
         {

@@ -125,9 +125,9 @@ public sealed partial class MapModule : BaseModule
     /// </summary>
     private void SetupColorSchemeSwitcher()
     {
-        if (GlobalManager.HasModule<ColorSchemeSwitcher>())
+        if (GlobalManager.Find<ColorSchemeSwitcher>() is { } listed)
         {
-            colorSchemeSwitcher = GlobalManager.GetModule<ColorSchemeSwitcher>();
+            colorSchemeSwitcher = listed;
             return;
         }
         if (colorSchemeSwitcher == null)

@@ -21,9 +21,8 @@ public sealed class TapToStartController : PlainController
 
     public void ShowTapStartLayout(GameObject? levelRoot)
     {
-        if (!GlobalManager.HasModule<MainMenuModule>())
+        if (GlobalManager.Find<MainMenuModule>() is not { } menu)
             return;
-        var menu = GlobalManager.GetModule<MainMenuModule>()!;
         if (levelRoot == null)
             ChannelLogger.ConsoleError("Level root null for level: " + (Modules.BackgroundLoaderModule?.GetLevel()?.levelName ?? PuzzlePlayer.CurrentLevelName));
         // A rope with handles always waits for the tap, so the player sees the hands before the balls drop.

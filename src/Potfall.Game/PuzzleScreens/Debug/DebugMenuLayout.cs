@@ -58,7 +58,7 @@ public sealed class DebugMenuLayout : BaseController
 
     // The colour-scheme module may register after the HUD is set up, so it is looked up when first needed.
     private ColorSchemeSwitcher? colorSchemeSwitcher => _colorSchemeSwitcher ??=
-        GlobalManager.HasModule<ColorSchemeSwitcher>() ? GlobalManager.GetModule<ColorSchemeSwitcher>() : null;
+        GlobalManager.Find<ColorSchemeSwitcher>();
     private readonly List<BallObject> addedBalls = new();
 
     private static readonly SessionState<Switches> State = new();
@@ -414,7 +414,7 @@ public sealed class DebugMenuLayout : BaseController
     private void OnHelperHandChanged(bool value)
     {
         CoreLoopModule.Instance?.SetUseHelperHand(value);
-        var module = GlobalManager.HasModule<MainMenuModule>() ? GlobalManager.GetModule<MainMenuModule>() : null;
+        var module = GlobalManager.Find<MainMenuModule>();
         (module?.GetLayout(LayoutNames.HAND_LAYOUT) as HandLayout)?.UpdateActiveState(value);
     }
 }

@@ -9,7 +9,6 @@ public static class SkinShopLinks
     /// <summary>After a super skin is taken, the "come back" notices move to the new cooldown's end.</summary>
     public static void RescheduleSuperSkinNotices()
     {
-        if (GlobalManager.HasModule<NotificationsModule>())
-            GlobalManager.GetModule<NotificationsModule>()?.SetNotificationSuperBallAndPin();
+        GlobalManager.Find<NotificationsModule>()?.SetNotificationSuperBallAndPin();
     }
 }

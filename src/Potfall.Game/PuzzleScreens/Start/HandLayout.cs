@@ -35,7 +35,7 @@ public sealed class HandLayout : BaseLayout, IPointerListener
         base.LayoutInit();
         inputModule = Modules.InputModule;
         inputModule?.AddPointerListener(this, ListenerId);
-        cameraModule = GlobalManager.HasModule<CameraModule>() ? GlobalManager.GetModule<CameraModule>() : null;
+        cameraModule = GlobalManager.Find<CameraModule>();
         UpdateActiveState(PuzzleLevelLink.UseHelperHand);
     }
 

@@ -9,7 +9,7 @@ public sealed class TapFinger : Component
     public MainMenuModule? Menu { get; private set; }
 
     protected override void Awake() =>
-        Menu = GlobalManager.HasModule<MainMenuModule>() ? GlobalManager.GetModule<MainMenuModule>() : null;
+        Menu = GlobalManager.Find<MainMenuModule>();
 
     public void Tap()
     {
