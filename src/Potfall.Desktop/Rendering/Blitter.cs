@@ -106,18 +106,6 @@ internal sealed class Blitter : IBlitBackend
 
     public void Release(EngineRenderTexture texture) => _textures.ReleaseTarget(texture);
 
-    /// <summary>Every pass once, from a texture and from a picture (see <see cref="DrawWarmUp"/>).</summary>
-    internal void WarmUp(EngineTexture texture, EngineRenderTexture picture, EngineRenderTexture destination)
-    {
-        foreach (string shader in _passes.Keys.ToArray())
-        {
-            var material = new BlitMaterial(shader);
-            material.Properties.SetTexture(BlitMaterial.PreviousProperty, picture);
-            Blit(texture, destination, material);
-            Blit(picture, destination, material);
-        }
-    }
-
     public void Unload()
     {
         foreach (var pass in _passes.Values)

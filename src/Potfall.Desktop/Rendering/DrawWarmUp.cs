@@ -1,17 +1,18 @@
 using System.Numerics;
 using Potfall.Engine.Rendering;
 using Raylib_cs;
-using EngineRenderTexture = Potfall.Engine.Rendering.RenderTexture;
 using EngineTexture2D = Potfall.Engine.Rendering.Texture2D;
 
 namespace Potfall.Desktop.Rendering;
 
 /// <summary>
 /// A software renderer compiles a shader afresh for each combination of drawing state it meets (depth writes on
-/// or off, the kind of texture sampled, the window or a picture as the target), at the first draw that needs it:
-/// tens of milliseconds each, which fell on the first frame that showed a level or the greenhouse. During the
-/// loading bar this draws a speck of each kind the window draws, one kind a frame, into the back buffer before the
-/// frame's clear and into a small picture, so those frames pay for the compiling instead.
+/// or off, the kind of texture sampled, the target), at the first draw that needs it: tens of milliseconds each,
+/// which fell on the first frame that showed a level or the greenhouse. During the loading bar this draws a speck
+/// of each kind the window draws on screen, one kind a frame, into the back buffer before the frame's clear, so
+/// those frames pay for the compiling instead. Drawing into pictures (a camera's picture, the blits) is left to
+/// its first use: each compiled kind holds memory, and a picture is shown in few places (a level's start pin is
+/// one), where its compiling weighed less than the memory (9 MB in the full greenhouse).
 /// </summary>
 internal sealed class DrawWarmUp
 {
@@ -20,56 +21,41 @@ internal sealed class DrawWarmUp
     private const int CullBack = 1;
 
     private readonly GpuTextures _textures;
-    private readonly EngineRenderTexture _picture = new(8, 8) { Name = "WarmUp" };
-    private readonly EngineRenderTexture _blitted = new(8, 8) { Name = "WarmUpBlit" };
     private readonly EngineTexture2D _smooth = Plain(smooth: true);
     private readonly EngineTexture2D _sharp = Plain(smooth: false);
-    private readonly List<Action<WorldRenderer, UiRenderer, Blitter>> _steps = new();
+    private readonly List<Action<WorldRenderer, UiRenderer>> _steps = new();
     private int _next;
 
     public DrawWarmUp(GpuTextures textures)
     {
         _textures = textures;
-        // Each lit mesh kind on screen, then into a picture.
-        foreach (bool toPicture in new[] { false, true })
+        foreach (bool depthWrites in new[] { true, false })
         {
-            foreach (bool depthWrites in new[] { true, false })
-            {
-                Lit(toPicture, (w, t) => w.WarmUpMesh(depthWrites, unlit: false, null, picture: false, instanced: false));
-                Lit(toPicture, (w, t) => w.WarmUpMesh(depthWrites, unlit: true, null, picture: false, instanced: false));
-                Lit(toPicture, (w, t) => w.WarmUpMesh(depthWrites, unlit: false, t.Get(_smooth), picture: false, instanced: false));
-                Lit(toPicture, (w, t) => w.WarmUpMesh(depthWrites, unlit: false, t.Get(_sharp), picture: false, instanced: false));
-                if (!toPicture)
-                    Lit(toPicture, (w, t) => w.WarmUpMesh(depthWrites, unlit: false, t.Get(_picture), picture: true, instanced: false));
-            }
-            Lit(toPicture, (w, t) => w.WarmUpMesh(depthWrites: true, unlit: false, null, picture: false, instanced: true));
-            Lit(toPicture, (w, t) => w.WarmUpParticles());
-            _steps.Add((w, u, b) => Target(toPicture, () => w.WarmUpTexts()));
+            Lit((w, t) => w.WarmUpMesh(depthWrites, unlit: false, null, instanced: false));
+            Lit((w, t) => w.WarmUpMesh(depthWrites, unlit: true, null, instanced: false));
+            Lit((w, t) => w.WarmUpMesh(depthWrites, unlit: false, t.Get(_smooth), instanced: false));
+            Lit((w, t) => w.WarmUpMesh(depthWrites, unlit: false, t.Get(_sharp), instanced: false));
         }
-        _steps.Add((w, u, b) => u.WarmUp(_textures.Get(_smooth), _textures.Get(_sharp), _textures.Get(_picture)));
-        _steps.Add((w, u, b) =>
-        {
-            b.WarmUp(_smooth, _picture, _blitted);
-            // Done with the scratch pictures: give their GPU copies back now.
-            _textures.ReleaseTarget(_picture);
-            _textures.ReleaseTarget(_blitted);
-        });
+        Lit((w, t) => w.WarmUpMesh(depthWrites: true, unlit: false, null, instanced: true));
+        Lit((w, t) => w.WarmUpParticles());
+        _steps.Add((w, u) => w.WarmUpTexts());
+        _steps.Add((w, u) => u.WarmUp(_textures.Get(_smooth), _textures.Get(_sharp)));
     }
 
     public bool Done => _next >= _steps.Count;
 
     /// <summary>Draws the next kind; call between the frame's begin and the world's clear.</summary>
-    public void Step(WorldRenderer world, UiRenderer ui, Blitter blitter)
+    public void Step(WorldRenderer world, UiRenderer ui)
     {
         if (Done)
             return;
-        _steps[_next++](world, ui, blitter);
+        _steps[_next++](world, ui);
         Rlgl.DrawRenderBatchActive();
     }
 
-    // A world draw with the 3D pass's state, on screen or into the picture.
-    private void Lit(bool toPicture, Action<WorldRenderer, GpuTextures> draw) =>
-        _steps.Add((w, u, b) => Target(toPicture, () =>
+    // A world draw with the 3D pass's state.
+    private void Lit(Action<WorldRenderer, GpuTextures> draw) =>
+        _steps.Add((w, u) =>
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
@@ -82,16 +68,7 @@ internal sealed class DrawWarmUp
             draw(w, _textures);
             Rlgl.SetCullFace(CullBack);
             Raylib.EndMode3D();
-        }));
-
-    private void Target(bool toPicture, Action draw)
-    {
-        if (toPicture)
-            Raylib.BeginTextureMode(_textures.GetTarget(_picture));
-        draw();
-        if (toPicture)
-            Raylib.EndTextureMode();
-    }
+        });
 
     private static EngineTexture2D Plain(bool smooth)
     {

@@ -50,11 +50,11 @@ public sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Specks drawn as the UI draws them: plain, textured both ways, a picture, a glyph (see <see cref="DrawWarmUp"/>).</summary>
-    internal unsafe void WarmUp(Texture2D smooth, Texture2D sharp, Texture2D picture)
+    /// <summary>Specks drawn as the UI draws them: plain, textured both ways, a glyph (see <see cref="DrawWarmUp"/>).</summary>
+    internal unsafe void WarmUp(Texture2D smooth, Texture2D sharp)
     {
         Rlgl.DisableBackfaceCulling();
-        foreach (uint id in new[] { Rlgl.GetTextureIdDefault(), smooth.Id, sharp.Id, picture.Id })
+        foreach (uint id in new[] { Rlgl.GetTextureIdDefault(), smooth.Id, sharp.Id })
             DrawWarmUp.Speck(id, depthWrites: true);
         var font = _fonts.Get(Potfall.Engine.UI.Font.Default);
         Raylib.DrawTextCodepoint(font, '0', Vector2.Zero, 12f, new Color(255, 255, 255, 128));

@@ -65,10 +65,10 @@ public sealed class WorldRenderer
 
     /// <summary>
     /// Draws a tiny sphere as a lit mesh is drawn: with or without depth writes, lit or unlit, in
-    /// <paramref name="texture"/> (plain when null; <paramref name="picture"/>: a camera's picture), one copy or many;
+    /// <paramref name="texture"/> (plain when null), one copy or many;
     /// with the projection the caller set (see <see cref="DrawWarmUp"/>).
     /// </summary>
-    internal void WarmUpMesh(bool depthWrites, bool unlit, Texture2D? texture, bool picture, bool instanced)
+    internal void WarmUpMesh(bool depthWrites, bool unlit, Texture2D? texture, bool instanced)
     {
         _shader ??= new LitShader();
         _instancedShader ??= new LitShader(instanced: true);
@@ -79,7 +79,7 @@ public sealed class WorldRenderer
         Rlgl.DrawRenderBatchActive();
         if (!depthWrites)
             Rlgl.DisableDepthMask();
-        shader.Set(light, light, texture ?? WhiteTexture(), unlit, picture);
+        shader.Set(light, light, texture ?? WhiteTexture(), unlit, flipV: false);
         if (instanced)
             Raylib.DrawMeshInstanced(gpu, shader.Material, new[] { DrawWarmUp.Tiny, DrawWarmUp.Tiny }, 2);
         else
@@ -92,7 +92,7 @@ public sealed class WorldRenderer
     /// <summary>A speck of particles (see <see cref="DrawWarmUp"/>).</summary>
     internal void WarmUpParticles() => _particles.WarmUp(_textures);
 
-    /// <summary>A glyph drawn as world texts are drawn, over the picture (see <see cref="DrawWarmUp"/>).</summary>
+    /// <summary>A glyph drawn as world texts are drawn (see <see cref="DrawWarmUp"/>).</summary>
     internal unsafe void WarmUpTexts()
     {
         var font = _fonts.Get(Potfall.Engine.UI.Font.Default);

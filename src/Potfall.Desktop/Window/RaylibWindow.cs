@@ -68,7 +68,7 @@ public sealed class RaylibWindow
                 bool last = _host.ShouldStop;
                 Raylib.BeginDrawing();
                 // The loading bar's frames draw little; they take the renderer's compiling off the first real frame.
-                warmUp.Step(_world, _ui, blitter);
+                warmUp.Step(_world, _ui);
                 _world.Draw(_host.Runtime);
                 _ui.Draw(_host.Runtime);
                 if (last && _screenshotFile != null)
