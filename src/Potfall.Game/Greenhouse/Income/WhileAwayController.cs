@@ -43,7 +43,9 @@ public sealed class WhileAwayController : BaseController
         whileAwayData = Modules.DataModule?.whileAwayData;
         if (GlobalManager.GetModule<Screens.GreenhouseMenuModule>()?.GetLayout(WhileAwayLayout.LayoutName) is WhileAwayLayout layout)
             whileAwayLayout = layout;
-        PayTimeAway(showAtOnce);
+        // While the stamp runs the game has been running, in the levels as well: that time is no time away, however
+        // the clock moved meanwhile, and a return from the levels is paid as their own income.
+        PayTimeAway(showAtOnce, countTimeAway: saveRoutine is not { IsRunning: true });
         if (!subscribed)
         {
             GameStateEvents.OnEnterGameplayState += OnEnterGameplay;
@@ -108,12 +110,12 @@ public sealed class WhileAwayController : BaseController
     }
 
     // Only where the greenhouse's screen is there to pay it; otherwise the stamp simply restarts.
-    private void PayTimeAway(bool showAtOnce)
+    private void PayTimeAway(bool showAtOnce, bool countTimeAway)
     {
         if (whileAwayData == null || whileAwayLayout == null || whileAwayLayout.IsDestroyed)
             return;
         int seconds = 0;
-        if (GreenhouseClock.TryRead(whileAwayData.DateExit, Framework.Save.SaveStrings.DATE_EXIT, out var exit))
+        if (countTimeAway && GreenhouseClock.TryRead(whileAwayData.DateExit, Framework.Save.SaveStrings.DATE_EXIT, out var exit))
             seconds = PaidSeconds(GreenhouseClock.UtcNow, exit, Pallix.GameConfig.minWhileAwaySeconds);
         CalculateIncome(seconds, showAtOnce);
     }

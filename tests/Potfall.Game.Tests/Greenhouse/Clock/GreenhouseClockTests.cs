@@ -115,7 +115,8 @@ public sealed class GreenhouseClockTests : IDisposable
     /// <paramref name="moved"/> and the level runs 6 s more, then entered again. Gives the coins earned meanwhile
     /// and the plant's income per second.
     /// </summary>
-    private (GreenhouseGame Game, double Earned, double PerSecond) ReturnFromALevel(TimeSpan moved, int minWhileAwaySeconds = 300)
+    private (GreenhouseGame Game, double Earned, double PerSecond) ReturnFromALevel(TimeSpan moved, int minWhileAwaySeconds = 300,
+        float levelSecondsAfterTheMove = 6f)
     {
         var g = new GreenhouseGame(dir);
         g.Open(starterPlants: false, (PlantTypes.PLANT_SUNFLOWER, 3, 0));
@@ -125,8 +126,9 @@ public sealed class GreenhouseClockTests : IDisposable
         double perSecond = MergeIncomeTools.CalculateIncomeForSeconds(1, 0);
         GameStateEvents.SendEnterGameplayStateEvent();
         g.Game.StepUntilLoaded("Gameplay");
-        g.Game.Clock.Advance(moved);
         g.Game.StepSeconds(6f);
+        g.Game.Clock.Advance(moved);
+        g.Game.StepSeconds(levelSecondsAfterTheMove);
         double before = player.GetSoftCurrency(0);
         g.Enter();
         g.Game.StepSeconds(1f);
@@ -134,14 +136,17 @@ public sealed class GreenhouseClockTests : IDisposable
     }
 
     [Theory]
-    // clock moved in the level (hours) -> seconds paid at the full share of level 11
-    [InlineData(-2, 0)]
-    [InlineData(1, 3600)]
-    [InlineData(8, 28800)]
-    [InlineData(3 * 24, 28800)]
-    public void IncomeInLevelsIsNothingForAClockSetBackAndAtMostEightHoursForAJumpPaidOnce(double hours, int paidSeconds)
+    // clock moved in the level (hours), level seconds from the move to the return -> seconds paid at the full share
+    // of level 11 (a return at once comes before the exit stamp has seen the move)
+    [InlineData(-2, 6f, 0)]
+    [InlineData(1, 6f, 3600)]
+    [InlineData(1, 0f, 3600)]
+    [InlineData(8, 6f, 28800)]
+    [InlineData(3 * 24, 6f, 28800)]
+    [InlineData(3 * 24, 0f, 28800)]
+    public void IncomeInLevelsIsNothingForAClockSetBackAndAtMostEightHoursForAJumpPaidOnce(double hours, float afterTheMove, int paidSeconds)
     {
-        var (g, earned, perSecond) = ReturnFromALevel(TimeSpan.FromHours(hours));
+        var (g, earned, perSecond) = ReturnFromALevel(TimeSpan.FromHours(hours), levelSecondsAfterTheMove: afterTheMove);
         using (g)
         {
             // The plant's own income ticks on meanwhile; the levels' share is the bulk.
