@@ -29,12 +29,16 @@ public static class StartFrames
         "{\"t\": 4.05, \"phase\": \"up\", \"x\": 270, \"y\": 780}",
     };
 
-    // As a level played alone: no room between levels, rating or watering screen over the greenhouse's PLAY; and no
-    // bonus level, which the user level after Level_8's is, so the second PLAY plays the regular level behind it.
-    private const string LevelAlone = "{ \"levelShopFirstLevels\": \"\", \"levelShopShowInterval\": 0, \"luckyBoxFirstLevels\": \"0\", " +
-        "\"luckyBoxShowInterval\": 100000, \"shopPinAndBallsOpenOnLevel\": 100000, \"showRateAtLevel\": 100000, " +
-        "\"offerFirstLevelShow_G1\": 100000, \"offerFirstLevelShow_G2\": 100000, \"enableWateringFromLevel\": 100000, " +
-        "\"bonusLevelsEnabled\": 0 }";
+    // As a level played alone (the tests' file): no room between levels, rating or watering screen over the
+    // greenhouse's PLAY; and no bonus level, which the user level after Level_8's is, so the second PLAY plays the
+    // regular level behind it.
+    private static string LevelAlone()
+    {
+        var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(WindowPairs.FindRepository(), "tests", "level-alone-settings.json")))!;
+        settings["bonusLevelsEnabled"] = 0;
+        return settings.ToJsonString();
+    }
+
     // Level_8 from the greenhouse: its solution taps PLAY at 1.5 s and wins; GREENHOUSE on the result at 12 s, PLAY at 18 s.
     private const string RoundTripLevel = "Level_8";
     private static readonly string[] RoundTripTaps =
@@ -100,7 +104,7 @@ public static class StartFrames
                 for (int i = 0; i < Cases.Length; i++)
                 {
                     var c = Cases[i];
-                    string data = c.Again && startedOnce != null ? startedOnce : NewDataFolder(work, c.Settings, c.Way is Way.RoundTrip or Way.FirstVisit ? LevelAlone : Quiet);
+                    string data = c.Again && startedOnce != null ? startedOnce : NewDataFolder(work, c.Settings, c.Way is Way.RoundTrip or Way.FirstVisit ? LevelAlone() : Quiet);
                     if (c.Again && startedOnce == null)
                         Start(desktop, data, work, c);
                     var (scene, ms, frame, loaderMs) = Start(desktop, data, work, c);

@@ -8,7 +8,7 @@ for level in "$@"; do
     for run in solution wait losing; do
       dir=$(mktemp -d)
       # the test player's level-alone settings: no shop, lucky box, offer or watering screen over the level
-      echo '{ "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "0", "luckyBoxShowInterval": 100000, "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000, "offerFirstLevelShow_G1": 100000, "offerFirstLevelShow_G2": 100000, "enableWateringFromLevel": 100000 }' > "$dir/remote-settings.json"
+      cp "$root/tests/level-alone-settings.json" "$dir/remote-settings.json" || exit 1
       input="$root/content/levels/$level.$run.jsonl"
       [ $run = wait ] && { grep '"t": 1.5' "$root/content/levels/$level.solution.jsonl" > "$dir/lead.jsonl"; input="$dir/lead.jsonl"; }
       dotnet "$root/src/Potfall.Desktop/bin/Debug/net10.0/Potfall.Desktop.dll" --data-dir "$dir" --headless --level "$level" \

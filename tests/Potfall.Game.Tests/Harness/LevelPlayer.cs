@@ -19,14 +19,11 @@ public static class LevelPlayer
     /// A level played alone: the remote settings of its data folder keep the rooms between levels and the rating
     /// screen away, which would otherwise come up before most levels and wait for their own taps, and the watering
     /// screen, which would stand over the greenhouse's PLAY that the later levels press. A chest key is due on every
-    /// level, so each run shows whether its balls collect the level's key.
+    /// level, so each run shows whether its balls collect the level's key. One file, tests/level-alone-settings.json,
+    /// which tools/levelgen/check.sh and the start-frames bench read too.
     /// </summary>
-    public const string LevelAloneSettings = """
-        { "levelShopFirstLevels": "", "levelShopShowInterval": 0, "luckyBoxFirstLevels": "0", "luckyBoxShowInterval": 100000,
-          "chestKeyFirstLevels": "1", "chestKeyIntervalLevel": 1,
-          "shopPinAndBallsOpenOnLevel": 100000, "showRateAtLevel": 100000,
-          "offerFirstLevelShow_G1": 100000, "offerFirstLevelShow_G2": 100000, "enableWateringFromLevel": 100000 }
-        """;
+    public static string LevelAloneSettings { get; } =
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "level-alone-settings.json"));
 
     /// <summary>What the run ended in; <paramref name="Escapes"/> names each ball that left the level's bounds.</summary>
     public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors, int ChestKeys, IReadOnlyList<string> Escapes);
