@@ -36,16 +36,16 @@ public static class ShapeSprites
                 case Kind.Disc:
                     return Vector2.Distance(p, A) - R;
                 case Kind.Capsule:
-                {
-                    var ab = B - A;
-                    float t = Math.Clamp(Vector2.Dot(p - A, ab) / MathF.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
-                    return Vector2.Distance(p, A + ab * t) - R;
-                }
+                    {
+                        var ab = B - A;
+                        float t = Math.Clamp(Vector2.Dot(p - A, ab) / MathF.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
+                        return Vector2.Distance(p, A + ab * t) - R;
+                    }
                 default:
-                {
-                    var q = Vector2.Abs(p - A) - B + new Vector2(R);
-                    return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - R;
-                }
+                    {
+                        var q = Vector2.Abs(p - A) - B + new Vector2(R);
+                        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - R;
+                    }
             }
         }
     }
