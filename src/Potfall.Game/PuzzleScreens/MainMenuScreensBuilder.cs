@@ -415,10 +415,16 @@ public static class MainMenuScreensBuilder
         DialogPanel(screen, At(Middle, 0f, -40f, 900f, 1180f));
         Headline(screen, "Title", "BONUS LEVEL", 450f, DialogTitle, true);
 
-        var pig = Box(screen, "Pig", At(Middle, 0f, 210f, 300f, 260f));
-        Panel(pig, PigBody, touchable: false);
+        var pig = Box(screen, "Pig", At(Middle, 0f, 210f, 320f, 320f));
+        var pigImage = pig.GameObject.AddComponent<Image>();
+        pigImage.Sprite = ShapeSprites.PiggyBank(256);
+        pigImage.RaycastTarget = false;
         layout._pigJump = pig;
-        layout._pigCoinsImage = Panel(pig, "PigCoins", At(Middle, 0f, 150f, 180f, 90f), PigCoins, touchable: false);
+        // The coins sit in the slot on the pig's back and fade into it as they are paid out.
+        var coins = Box(pig, "PigCoins", At(Middle, 0f, 75f, 130f, 130f)).GameObject.AddComponent<Image>();
+        coins.Sprite = ShapeSprites.CoinHeap(128);
+        coins.RaycastTarget = false;
+        layout._pigCoinsImage = coins;
         layout._coinFlyRespawnPoint = Box(pig, "CoinFlyRespawnPoint", Square(Middle, 0f, 0f, 10f));
 
         layout._amountCoinsText = Headline(screen, "AmountCoinsText", "+0", 10f, PrizeAmount, true);

@@ -5,10 +5,11 @@ using Potfall.Engine.Rendering;
 
 namespace Potfall.Game.Puzzle.Look;
 
-/// <summary>A trap: a dark base with a row of red spikes; its box collider on the trap layer takes balls out.</summary>
+/// <summary>A trap: a dark base with a row of sharp red teeth; its box collider on the trap layer takes balls out.</summary>
 public sealed class PuzzleSpikes : Component
 {
     public const float SpikeWidth = 0.45f;
+    public const float SpikeHeight = 0.42f;
 
     protected override void Awake()
     {
@@ -23,18 +24,24 @@ public sealed class PuzzleSpikes : Component
         basePart.Transform.LocalScale = new Vector3(1f, 0.5f, 1f);
         basePart.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
         MeshRenderer.AddPrimitive(basePart, PrimitiveShape.Cube, PuzzleMaterials.Get(PuzzleMaterials.Soil));
+        // One row of sharp teeth standing on the base: a saw-tooth outline the width of the trap, each tooth as tall as
+        // it is wide in the world whatever the trap's stretch.
         int count = Math.Max(1, (int)(scale.X / SpikeWidth));
+        float height = SpikeHeight / MathF.Max(scale.Y, 0.01f);
+        var outline = new List<Vector2> { new(-0.5f, 0f) };
         for (int i = 0; i < count; i++)
         {
-            var spike = new GameObject("Spike") { Layer = GameObject.Layer };
-            spike.Transform.SetParent(root, worldPositionStays: false);
-            float x = -0.5f + (i + 0.5f) / count;
-            spike.Transform.LocalPosition = new Vector3(x, 0.1f, 0f);
-            // Undo the parent's stretch so each spike stays a square diamond.
-            float sx = SpikeWidth * 0.7f / scale.X, sy = SpikeWidth * 0.7f / MathF.Max(scale.Y, 0.01f);
-            spike.Transform.LocalScale = new Vector3(sx, sy, 0.6f);
-            spike.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
-            MeshRenderer.AddPrimitive(spike, PrimitiveShape.Cube, PuzzleMaterials.Get(PuzzleMaterials.Trap));
+            float left = -0.5f + i / (float)count;
+            outline.Add(new Vector2(left + 0.5f / count, height));
+            if (i < count - 1)
+                outline.Add(new Vector2(left + 1f / count, height * 0.12f));
         }
+        outline.Add(new Vector2(0.5f, 0f));
+        var teeth = new GameObject("Spikes") { Layer = GameObject.Layer };
+        teeth.Transform.SetParent(root, worldPositionStays: false);
+        teeth.Transform.LocalScale = new Vector3(1f, 1f, 0.6f);
+        var renderer = teeth.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.ExtrudedPolygon(outline.ToArray(), 1f);
+        renderer.SharedMaterial = PuzzleMaterials.Get(PuzzleMaterials.Trap);
     }
 }

@@ -35,10 +35,7 @@ public static class ScreenPalette
     // Opaque: the button's own caption lies under the cover and must not show through it.
     public static readonly Color NotReady = new(0.25f, 0.25f, 0.3f, 1f);
     public static readonly Color NotReadyNote = new(0.85f, 0.85f, 0.9f, 1f);
-    public static readonly Color HandRing = new(1f, 1f, 1f, 0.35f);
     public static readonly Color Hand = new(1f, 0.93f, 0.82f, 1f);
-    public static readonly Color Pig = new(1f, 0.62f, 0.72f, 1f);
-    public static readonly Color PigRim = new(0.8f, 0.4f, 0.5f, 1f);
     public static readonly Color GemCoin = new(0.75f, 0.55f, 1f, 1f);
 
     /// <summary>The rim of a button or badge of that colour.</summary>

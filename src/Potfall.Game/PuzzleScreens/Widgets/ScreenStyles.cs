@@ -20,8 +20,6 @@ public static class ScreenStyles
     public static readonly PanelStyle KeyFound = PanelStyle.Rounded(Gold, Darker(Gold), 20, 4);
     public static readonly PanelStyle KeyMissing = PanelStyle.Rounded(EmptySlot, Grey, 20, 4);
     public static readonly PanelStyle NotReadyCover = PanelStyle.Rounded(NotReady, Grey, 36, 6);
-    public static readonly PanelStyle PigBody = PanelStyle.Rounded(Pig, PigRim, 120, 8);
-    public static readonly PanelStyle PigCoins = PanelStyle.Rounded(Gold, Darker(Gold), 40, 5);
 
     public static readonly PanelStyle FieldPlate = PanelStyle.Rounded(Cream, Grey, 24, 4);
     public static readonly PanelStyle SlotEmpty = PanelStyle.Rounded(EmptySlot, Grey, 30, 4);

@@ -85,8 +85,8 @@ public static class ShapeSprites
         const float w = 0.016f;
         var ears = new Group(new[]
         {
-            Capsule(0.3f, 0.3f, 0.25f, 0.17f, 0.06f, PigDeep),
-            Capsule(0.7f, 0.3f, 0.75f, 0.17f, 0.06f, PigDeep),
+            Capsule(0.3f, 0.31f, 0.27f, 0.24f, 0.07f, PigDeep),
+            Capsule(0.7f, 0.31f, 0.73f, 0.24f, 0.07f, PigDeep),
         }, PigInk, w);
         var legs = new Group(new[]
         {
@@ -112,6 +112,30 @@ public static class ShapeSprites
         var back = new Group(new[] { Box(0.5f, 0.42f, 0.2f, 0.14f, 0.13f, Gold) }, GoldInk, w);
         var front = new Group(new[] { Box(0.3f, 0.62f, 0.2f, 0.14f, 0.13f, Gold), Box(0.7f, 0.62f, 0.2f, 0.14f, 0.13f, Gold) }, GoldInk, w);
         return Paint(size, back, front);
+    });
+
+    /// <summary>The game's mark: a flower pot with coloured balls dropping into it, for the loading screen.</summary>
+    public static Sprite PotOfBalls(int size) => Cached("pot", size, () =>
+    {
+        const float w = 0.014f;
+        var clay = new Color(0.84f, 0.45f, 0.28f, 1f);
+        var rim = new Color(0.93f, 0.55f, 0.35f, 1f);
+        var soil = new Color(0.36f, 0.22f, 0.14f, 1f);
+        var balls = new Group(new[]
+        {
+            Disc(0.36f, 0.2f, 0.07f, new Color(0.95f, 0.3f, 0.35f, 1f)),
+            Disc(0.6f, 0.12f, 0.065f, new Color(0.3f, 0.6f, 0.98f, 1f)),
+            Disc(0.52f, 0.32f, 0.07f, new Color(1f, 0.8f, 0.2f, 1f)),
+            Disc(0.7f, 0.3f, 0.06f, new Color(0.4f, 0.85f, 0.45f, 1f)),
+        }, Ink, w);
+        var body = new Group(new[]
+        {
+            Capsule(0.31f, 0.5f, 0.37f, 0.8f, 0.06f, clay), Capsule(0.69f, 0.5f, 0.63f, 0.8f, 0.06f, clay),
+            Box(0.5f, 0.68f, 0.18f, 0.19f, 0.05f, clay),
+        }, Ink, w);
+        var top = new Group(new[] { Box(0.5f, 0.47f, 0.25f, 0.055f, 0.03f, rim) }, Ink, w);
+        var earth = new Group(new[] { Box(0.5f, 0.43f, 0.2f, 0.012f, 0.01f, soil) }, Ink, 0f);
+        return Paint(size, balls, body, top, earth);
     });
 
     // Turns a group about the middle of the square (the hand's fingertip) by degrees, clockwise on screen.
