@@ -1,2 +1,2 @@
-// Each test class runs its own game on its own thread; classes that share a process-wide device (the audio
-// output) join the serial "Game" collection.
+// Each test class runs its own game on its own thread; a class that reaches something the whole process shares
+// joins the serial "Game" collection (ProcessWideStateTests lists what may be shared).

@@ -11,7 +11,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class CurrencyCountersTests
 {
     private static void SetCoins(int gallery, double coins)

@@ -12,7 +12,6 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The fast-buy button: the plant it picks, what a tap pays and makes, and what it refuses.</summary>
-[Collection(GameCollection.Name)]
 public sealed class FastBuyTests
 {
     private const PlantTypes Sunflower = PlantTypes.PLANT_SUNFLOWER;

@@ -13,7 +13,6 @@ using Potfall.Platform.Sdk.Ads;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class FreeCoinsTests
 {
     // The claim time as it would be stored, relative to the fake clock's now.

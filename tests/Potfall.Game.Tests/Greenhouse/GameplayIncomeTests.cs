@@ -14,7 +14,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class GameplayIncomeTests
 {
     [Theory]

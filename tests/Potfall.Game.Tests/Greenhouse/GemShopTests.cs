@@ -10,7 +10,6 @@ using Potfall.Game.Tests.PuzzleScreens;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The gem shop window in both scenes: its counters, and its offer tile only in the greenhouse.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GemShopTests
 {
     [Fact]

@@ -11,7 +11,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class GreenhouseDebugPanelTests
 {
     private static GreenhouseGame Open()

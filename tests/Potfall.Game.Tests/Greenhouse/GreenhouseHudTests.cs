@@ -12,7 +12,6 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The greenhouse HUD: buttons by the next level, the play button, the merge-level bar, the tutorial's locks.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GreenhouseHudTests
 {
     private static GreenhouseGame Open(int userLevel, Action? beforeEntry = null)

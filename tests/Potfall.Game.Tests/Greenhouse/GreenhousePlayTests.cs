@@ -13,7 +13,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class GreenhousePlayTests
 {
     private const PlantTypes Sunflower = PlantTypes.PLANT_SUNFLOWER;

@@ -13,7 +13,6 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The greenhouse's screen registry and the switcher between the HUD and the merge windows.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GreenhouseScreensTests
 {
     private static readonly string[] HudOnStart =

@@ -7,7 +7,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class GridSwitchTests
 {
     private static GreenhouseGame OpenAt(int userLevel)

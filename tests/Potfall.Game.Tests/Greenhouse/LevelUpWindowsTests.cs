@@ -11,7 +11,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The new-stage and gallery level-up windows, and the list of what a gallery level unlocked.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LevelUpWindowsTests
 {
     private static GreenhouseGame Open(params (PlantTypes Kind, int Stage, int Cell)[] plants)

@@ -14,7 +14,6 @@ using Potfall.Platform.Sdk;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The lucky box's screen between levels: declined, opened by a video, claimed once; and the choice of its plant.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LuckyBoxScreenTests
 {
     private static (PuzzleScreensGame Game, BonusChestLayout Box) Show(int userLevel = 5)

@@ -7,7 +7,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The whirl of a level-up merge: once per merge, with one spark copy on each of the two plants.</summary>
-[Collection(GameCollection.Name)]
 public sealed class MergeEffectsTests
 {
     private static int SparksOn(MergeablePlant plant, string name) =>

@@ -10,7 +10,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The offer's texts, its plants, and the offer screen in the open greenhouse: queued, shown, taken and closed.</summary>
-[Collection(GameCollection.Name)]
 public sealed class OfferScreenTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class PlantShopTests
 {
     private const PlantTypes Sunflower = PlantTypes.PLANT_SUNFLOWER;

@@ -10,7 +10,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>What the player's drags leave in the stored plant list, frame by frame, and what a kill leaves on the disk.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PlantStoreTests
 {
     private const PlantTypes Sunflower = PlantTypes.PLANT_SUNFLOWER;

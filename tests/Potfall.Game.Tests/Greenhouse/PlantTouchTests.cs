@@ -14,7 +14,6 @@ namespace Potfall.Game.Tests.Greenhouse;
 /// The shelves played by a finger: presses, slides and releases in window pixels through the game's touch input,
 /// on both galleries (the second reached by its arrow), with what the shelves and the save hold afterwards.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class PlantTouchTests
 {
     private const PlantTypes Sunflower = PlantTypes.PLANT_SUNFLOWER;

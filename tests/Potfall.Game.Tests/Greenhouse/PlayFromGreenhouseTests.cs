@@ -19,7 +19,6 @@ namespace Potfall.Game.Tests.Greenhouse;
 /// The levels' scene is built while the greenhouse runs, and the greenhouse while a finished level's result shows;
 /// going there swaps the built scene in as a build in that frame would be.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class PlayFromGreenhouseTests
 {
     // Every active object by name, the state and the open scene.

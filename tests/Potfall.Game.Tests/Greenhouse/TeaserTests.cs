@@ -6,7 +6,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The second gallery's teaser: the levels it lives at, its shelves, fades and arrows.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TeaserTests
 {
     private static GreenhouseGame OpenAt(int userLevel)

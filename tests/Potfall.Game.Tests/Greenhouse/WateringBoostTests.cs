@@ -15,7 +15,6 @@ using Potfall.Platform.Sdk.Ads;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-[Collection(GameCollection.Name)]
 public sealed class WateringBoostTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>The watering cans' rhythm under a boost: where and how often a can pours, and how a drag holds them.</summary>
-[Collection(GameCollection.Name)]
 public sealed class WateringCansTests
 {
     private static GreenhouseGame Open(params (PlantTypes Kind, int Stage, int Cell)[] plants)

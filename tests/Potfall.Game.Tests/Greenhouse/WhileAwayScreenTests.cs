@@ -12,7 +12,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse;
 
 /// <summary>What the while-away screen shows: its intro, the gallery's own currency, and nothing it cannot pay.</summary>
-[Collection(GameCollection.Name)]
 public sealed class WhileAwayScreenTests
 {
     private static GreenhouseGame Open()

@@ -17,7 +17,6 @@ namespace Potfall.Game.Tests.Greenhouse.Clock;
 /// The device clock set back or jumped ahead, during a visit, in a level or while the game was closed, seen by each
 /// of the five things that count time in the greenhouse: offers, watering, time away, income in levels, free coins.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class GreenhouseClockTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("greenhouse-clock").FullName;

@@ -11,7 +11,6 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Greenhouse.Tutorial;
 
-[Collection(GameCollection.Name)]
 public sealed class HelperHandTests
 {
     private static RectTransform Finger => TutorialGame.Hand.fingerImage!.RectTransform;

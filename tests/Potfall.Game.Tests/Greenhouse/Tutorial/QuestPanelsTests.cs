@@ -6,7 +6,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse.Tutorial;
 
-[Collection(GameCollection.Name)]
 public sealed class QuestPanelsTests
 {
     private static QuestPanelsController Panels => TutorialGame.Menu.tutorLayout!.questPanelsController!;

@@ -4,7 +4,6 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse.Tutorial;
 
-[Collection(GameCollection.Name)]
 public sealed class TutorialScenarioTests
 {
     // A player's actions by letter: F flower from the levels, 1-4 merge of that stage, B buy a sunflower (b: of

@@ -9,7 +9,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse.Tutorial;
 
 /// <summary>The places where a tutorial could stop for good: windows, the play button, the shop list.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TutorialStallTests
 {
     // Scenario A with every step done but the last, "GoToBallsStep".

@@ -4,7 +4,6 @@ using Potfall.Game.Tests.Harness;
 namespace Potfall.Game.Tests.Greenhouse.Tutorial;
 
 /// <summary>Every scenario played from a fresh greenhouse by a player who only follows the hand, by touches.</summary>
-[Collection(GameCollection.Name)]
 public sealed class TutorialTouchTests
 {
     private static readonly string[] DQuests =
