@@ -51,6 +51,24 @@ public static class CatalogueLevels
 
 }
 
+/// <summary>
+/// Counts the catalogue's levels as they are played, across the shares playing side by side, and says so on the
+/// runner's console every few levels: the plays take minutes, and a run that prints nothing looks stuck.
+/// </summary>
+public sealed class CatalogueProgress(Xunit.Abstractions.IMessageSink sink)
+{
+    private const int Every = 10;
+    private static int _played;
+
+    public void Played(int position, string level)
+    {
+        int played = Interlocked.Increment(ref _played);
+        int total = CatalogueLevels.Names.Length;
+        if (played % Every == 0 || played == total)
+            sink.OnMessage(new Xunit.Sdk.DiagnosticMessage($"level catalogue: {played} of {total} levels begun (the latest {position} {level})"));
+    }
+}
+
 /// <summary>Which share of the catalogue a test class plays: positions Index + 1, Index + 9, and so on.</summary>
 public interface ICatalogueBlock
 {
@@ -63,7 +81,7 @@ public interface ICatalogueBlock
 /// untouched does not, and its losing move (NAME.losing.jsonl) loses. The list is dealt into eight shares, one test
 /// class each, so the shares play side by side.
 /// </summary>
-public abstract class CatalogueLevelTests<TBlock> : IDisposable where TBlock : ICatalogueBlock
+public abstract class CatalogueLevelTests<TBlock>(CatalogueProgress progress) : IClassFixture<CatalogueProgress>, IDisposable where TBlock : ICatalogueBlock
 {
     public const int Shares = 8;
 
@@ -125,6 +143,7 @@ public abstract class CatalogueLevelTests<TBlock> : IDisposable where TBlock : I
     [MemberData(nameof(Levels))]
     public void The_level_builds_cleanly_its_solution_wins_and_takes_its_key_waiting_does_not_and_its_losing_move_loses(int position, string level)
     {
+        progress.Played(position, level);
         string solution = CatalogueLevels.FileOf(level, ".solution.jsonl");
         Assert.True(File.Exists(solution), $"{position}: missing {solution}");
         var won = Play(level, solution, LastTouch(solution) + 9);
@@ -159,42 +178,42 @@ public abstract class CatalogueLevelTests<TBlock> : IDisposable where TBlock : I
     }
 }
 
-public sealed class LevelCatalogueShare1Tests : CatalogueLevelTests<LevelCatalogueShare1Tests.Share>
+public sealed class LevelCatalogueShare1Tests(CatalogueProgress progress) : CatalogueLevelTests<LevelCatalogueShare1Tests.Share>(progress)
 {
     public readonly struct Share : ICatalogueBlock { public static int Index => 0; }
 }
 
-public sealed class LevelCatalogueShare2Tests : CatalogueLevelTests<LevelCatalogueShare2Tests.Share>
+public sealed class LevelCatalogueShare2Tests(CatalogueProgress progress) : CatalogueLevelTests<LevelCatalogueShare2Tests.Share>(progress)
 {
     public readonly struct Share : ICatalogueBlock { public static int Index => 1; }
 }
 
-public sealed class LevelCatalogueShare3Tests : CatalogueLevelTests<LevelCatalogueShare3Tests.Share>
+public sealed class LevelCatalogueShare3Tests(CatalogueProgress progress) : CatalogueLevelTests<LevelCatalogueShare3Tests.Share>(progress)
 {
     public readonly struct Share : ICatalogueBlock { public static int Index => 2; }
 }
 
-public sealed class LevelCatalogueShare4Tests : CatalogueLevelTests<LevelCatalogueShare4Tests.Share>
+public sealed class LevelCatalogueShare4Tests(CatalogueProgress progress) : CatalogueLevelTests<LevelCatalogueShare4Tests.Share>(progress)
 {
     public readonly struct Share : ICatalogueBlock { public static int Index => 3; }
 }
 
-public sealed class LevelCatalogueShare5Tests : CatalogueLevelTests<LevelCatalogueShare5Tests.Share>
+public sealed class LevelCatalogueShare5Tests(CatalogueProgress progress) : CatalogueLevelTests<LevelCatalogueShare5Tests.Share>(progress)
 {
     public readonly struct Share : ICatalogueBlock { public static int Index => 4; }
 }
 
-public sealed class LevelCatalogueShare6Tests : CatalogueLevelTests<LevelCatalogueShare6Tests.Share>
+public sealed class LevelCatalogueShare6Tests(CatalogueProgress progress) : CatalogueLevelTests<LevelCatalogueShare6Tests.Share>(progress)
 {
     public readonly struct Share : ICatalogueBlock { public static int Index => 5; }
 }
 
-public sealed class LevelCatalogueShare7Tests : CatalogueLevelTests<LevelCatalogueShare7Tests.Share>
+public sealed class LevelCatalogueShare7Tests(CatalogueProgress progress) : CatalogueLevelTests<LevelCatalogueShare7Tests.Share>(progress)
 {
     public readonly struct Share : ICatalogueBlock { public static int Index => 6; }
 }
 
-public sealed class LevelCatalogueShare8Tests : CatalogueLevelTests<LevelCatalogueShare8Tests.Share>
+public sealed class LevelCatalogueShare8Tests(CatalogueProgress progress) : CatalogueLevelTests<LevelCatalogueShare8Tests.Share>(progress)
 {
     public readonly struct Share : ICatalogueBlock { public static int Index => 7; }
 }
