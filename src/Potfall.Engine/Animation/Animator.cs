@@ -39,6 +39,9 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Starts over from the default states and parameter values, as setting the same controller again does.</summary>
+    public void Rebind() => Controller = _controller;
+
     /// <summary>Multiplies the time of every layer (default 1).</summary>
     public float Speed
     {

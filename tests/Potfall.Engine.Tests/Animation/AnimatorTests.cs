@@ -60,6 +60,11 @@ public class AnimatorTests
         animator.SetFloat("speed", 2f);
         r.Step(0.1f);
         Assert.Equal("Fast", r.State);
+
+        // A rebind starts over: the default state and the parameters' defaults.
+        animator.Rebind();
+        Assert.Equal("Hidden", r.State);
+        Assert.Equal((false, 0), (animator.GetBool("isShowPanel"), animator.GetInteger("stage")));
     }
 
     [Fact]

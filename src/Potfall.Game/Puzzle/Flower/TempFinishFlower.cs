@@ -21,11 +21,15 @@ public sealed class TempFinishFlower : BaseController
     public const string FinishRotateTrigger = "play";
     public const string PotShakeTrigger = "PotShake";
     public const string FillAmountName = "_FillAmount";
+    public const string StageLevelParameter = "level";
 
     public static readonly int FillAmountProperty = Shader.PropertyToID(FillAmountName);
 
     public int plantType;
     public bool isBonus;
+    /// <summary>The stages are states of <see cref="PotAnimator"/>, chosen by its integer "level", not meshes.</summary>
+    public bool isSkined;
+    public Animator? PotAnimator;
     public int plantStage;
     public int plantStagesCount;
     public int maxPlantStage;
@@ -58,8 +62,13 @@ public sealed class TempFinishFlower : BaseController
         maxPlantStage = userPlantData.MaxStage;
         plantStage = Math.Max(0, userPlantData.CurrentStage);
         plantStagesCount = userPlantData.StagesCount;
-        if (!isBonus && plantStage >= 1)
-            ShowStage(plantStage);
+        if (!isBonus)
+        {
+            if (isSkined && HasPotAnimator)
+                PotAnimator!.SetInteger(StageLevelParameter, plantStage);
+            else if (plantStage >= 1)
+                ShowStage(plantStage);
+        }
         potMaterial = FindPotMaterial();
         UpdateFillAmount();
         if (!_subscribed)
@@ -89,6 +98,8 @@ public sealed class TempFinishFlower : BaseController
         if (potMaterial != null && potTop != null && !potTop.IsDestroyed)
             potMaterial.SetFloat(FillAmountProperty, potTop.Position.Y + 1f);
     }
+
+    private bool HasPotAnimator => PotAnimator != null && !PotAnimator.IsDestroyed;
 
     private Transform? StagesRoot => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
 
@@ -164,6 +175,19 @@ public sealed class TempFinishFlower : BaseController
     public void GrowNow()
     {
         PuzzleSounds.PlayGrowFlowerSound(0.5f);
+        if (HasPotAnimator)
+        {
+            // The animator shows the stage; the meshes are left as they are.
+            if (_isEndPlantLevelOverride)
+            {
+                PotAnimator!.Rebind();
+                PotAnimator.SetInteger(StageLevelParameter, _overridedEndLevel);
+            }
+            else
+                PotAnimator!.SetInteger(StageLevelParameter, plantStage + 1);
+            plantStage = Math.Min(plantStage + 1, plantStagesCount);
+            return;
+        }
         if (plantStage >= 1 && _currentMeshRenderer != null)
             _currentMeshRenderer.SetActive(false);
         int n = StageChildren;
@@ -210,6 +234,13 @@ public sealed class TempFinishFlower : BaseController
         if (isBonus)
             return;
         plantStagesCount = userPlantData?.StagesCount ?? plantStagesCount;
+        if (isSkined && HasPotAnimator)
+        {
+            plantStage = level;
+            PotAnimator!.Rebind();
+            PotAnimator.SetInteger(StageLevelParameter, level);
+            return;
+        }
         plantStage = Math.Max(0, Math.Min(level, StageChildren - 1));
         if (_currentMeshRenderer != null)
             _currentMeshRenderer.SetActive(false);

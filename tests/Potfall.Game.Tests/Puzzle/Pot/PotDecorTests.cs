@@ -26,10 +26,11 @@ public sealed class PotDecorTests : IDisposable
     {
         private readonly int _gallery;
 
-        public LockedPlant(int stage, int gallery)
+        public LockedPlant(int stage, int gallery, int plantType = 0)
         {
             CurrentStage = stage;
             _gallery = gallery;
+            PlantType = plantType;
         }
 
         public override int GalleryId => _gallery;
@@ -38,10 +39,10 @@ public sealed class PotDecorTests : IDisposable
     }
 
     /// <summary>The decor file built into the world with its plant chosen, one frame on (the pot has started).</summary>
-    private CompletePointView Pot(bool bonus, int gallery = 0, int stage = 1)
+    private CompletePointView Pot(bool bonus, int gallery = 0, int stage = 1, int plantType = 0)
     {
         MapModule.IsBonusLevel = bonus;
-        PlantProgress.Current = new LockedPlant(stage, gallery);
+        PlantProgress.Current = new LockedPlant(stage, gallery, plantType);
         PuzzleSceneBuilder.RegisterComponentTypes();
         var op = ObjectTreeLoader.LoadAsync(PuzzleSceneBuilder.LevelDecorKey);
         for (int frame = 0; frame < 20 && !op.IsDone; frame++)
@@ -143,6 +144,57 @@ public sealed class PotDecorTests : IDisposable
         var shared = Part(pot, "Back").GetComponent<MeshRenderer>()!;
         Assert.NotSame(Potfall.Game.Puzzle.Look.PuzzleMaterials.Get(Potfall.Game.Puzzle.Look.PuzzleMaterials.PotInside), material);
         Assert.Same(material, shared.GetSharedMaterial(0));
+    }
+
+    /// <summary>The stage children of the plant that are drawn now.</summary>
+    private static string[] DrawnStages(TempFinishFlower plant) =>
+        plant.Transform.GetChild(0).Children
+            .Where(c => c.GameObject.ActiveInHierarchy && c.GameObject.GetComponentsInChildren<Renderer>().Any(r => r.Enabled))
+            .Select(c => c.GameObject.Name).ToArray();
+
+    [Theory]
+    [InlineData(0, false)] // stages as meshes
+    [InlineData(1, true)]  // stages as states of the plant's animator
+    public void A_plant_at_stage_two_shows_stage_three_once_grown_whether_meshes_or_its_animator_draw_the_stages(int plantType, bool animated)
+    {
+        var pot = Pot(bonus: false, stage: 2, plantType: plantType);
+        var plant = pot.GetFinishFlower()!;
+        Assert.Equal(plantType, plant.plantType);
+        Assert.Equal(animated, plant.isSkined && plant.PotAnimator != null);
+        _world.Step();
+        Assert.Equal(new[] { "Stage_2" }, DrawnStages(plant));
+
+        plant.GrowFlower();
+        _world.StepSeconds(TempFinishFlower.GrowDelay + 0.1f);
+
+        Assert.Equal(new[] { "Stage_3" }, DrawnStages(plant));
+        Assert.Equal(3, plant.plantStage);
+        if (animated)
+            Assert.Equal(PotPlantStages.StateName(3), plant.PotAnimator!.CurrentStateName());
+    }
+
+    [Fact]
+    public void Catches_within_a_tenth_of_a_second_of_a_sun_make_no_second_sun()
+    {
+        var pot = Pot(bonus: false);
+        var ball = new GameObject("Ball");
+        int Suns()
+        {
+            var suns = new List<SunDrop>();
+            GameObject.FindObjectsOfType(suns);
+            return suns.Count;
+        }
+
+        var counts = new List<int>();
+        foreach (float gap in new[] { 0f, 0.05f, 0.05f, 0.05f })
+        {
+            _world.StepSeconds(gap);
+            pot.BallFallen(ball);
+            counts.Add(Suns());
+        }
+
+        // A sun at once, none 0.05 s later, the next once 0.1 s have passed, then none again.
+        Assert.Equal(new[] { 1, 1, 2, 2 }, counts);
     }
 
     [Fact]
