@@ -21,7 +21,7 @@ public sealed class ChestUIObject : BaseController
     public const string OpenTrigger = "open";
     public const string CollectTrigger = "collect";
     public const double PlainAmountLimit = 10000d;
-    public const float SideStep = 100f;
+    public const float SideStep = CoinFlight.SideStep;
 
     private static readonly int Attract = Animator.StringToHash(AttractTrigger);
     private static readonly int KeyNeeded = Animator.StringToHash(KeyNeededTrigger);
@@ -107,28 +107,6 @@ public sealed class ChestUIObject : BaseController
         if (currencyContainer == null)
             return;
         float scale = GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        var flight = Tweens.Sequence();
-        for (int i = 0; i < currencyContainer.ChildCount; i++)
-        {
-            var coin = currencyContainer.GetChild(i);
-            coin.GameObject.SetActive(true);
-            var start = coin.Position;
-            var middle = (start + destination) * 0.5f;
-            middle = new Vector3(middle.X + (i % 2 == 0 ? SideStep : -SideStep) * scale, middle.Y, 0f);
-            var path = coin.TweenPath(new[] { middle, destination }, 0.9f, 10).SetDelay(0.05f);
-            if (i == 0)
-                path.OnComplete(() => currencyField?.UpdateCurrency());
-            flight.Join(path);
-            flight.Join(Tweens.Sequence()
-                .Append(coin.TweenScale(1f, 0.45f))
-                .Append(coin.TweenScale(0.7f, 0.55f)));
-            if (coin.GameObject.GetComponent<Image>() is { } image)
-            {
-                flight.Join(Tweens.Sequence()
-                    .Append(image.TweenColor(Color.White, 0.15f))
-                    .AppendInterval(0.2f)
-                    .Append(image.TweenColor(Color.White.WithAlpha(0f), 1.2f)));
-            }
-        }
+        CoinFlight.Fly(currencyContainer, destination, scale, () => currencyField?.UpdateCurrency());
     }
 }

@@ -32,6 +32,8 @@ public sealed class ChestsLayout : BaseLayout
     public Button? noThanksButton;
     public Button? nextButton;
     public CurrencyField? currencyField;
+    public ChestEnergyField? chestEnergyField;
+    public EnergyReward? energyReward;
     public ChestsController? chestsController;
     public Transform? chooseAGift;
     public NoPlacesController? noPlacesController;
@@ -65,6 +67,8 @@ public sealed class ChestsLayout : BaseLayout
         _getKeysShown = false;
         HideButtons();
         currencyField?.ControllerInit();
+        // Shown unless the remote energy prize phases start with 0.
+        chestEnergyField?.ControllerInit();
         chestsController?.ControllerInit();
         uIKeysController?.RefillKeys();
         if (chestsController != null)

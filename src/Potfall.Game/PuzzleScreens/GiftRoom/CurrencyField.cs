@@ -3,7 +3,6 @@ using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Plants;
-using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Helpers;
 
@@ -45,19 +44,8 @@ public sealed class CurrencyField : BaseController
 
     private IEnumerator Count(double shown, double current)
     {
-        double step = (current - shown) / Ticks;
-        var wait = new WaitForSeconds(TickSeconds);
-        for (int i = 0; i < Ticks; i++)
-        {
-            if (i > 0)
-                yield return wait;
-            shown += step;
-            SoundModule.Instance?.PlayGemCount();
-            Write(shown);
-        }
-        yield return wait;
+        yield return TickCount.Run(shown, current, Ticks, TickSeconds, Write);
         fieldCurrencyAmount = current;
-        Write(current);
         _count = null;
     }
 

@@ -57,6 +57,8 @@ public static class GiftRoomScreenBuilder
         field.currencyType = CurrencyTypes.CURRENCY_SOFT;
         field.currencyText = Label(counter, "Amount", "0", CounterText, At(Middle, 40f, 0f, 360f, 100f));
         layout.currencyField = field;
+        layout.chestEnergyField = BuildEnergyField(screen);
+        layout.energyReward = BuildEnergyReward(screen);
 
         var gifts = BuildBestPrize(screen);
         var caption = Box(screen, "ChooseAGift", At(Middle, 0f, 330f, 1000f, 120f));
@@ -105,6 +107,45 @@ public static class GiftRoomScreenBuilder
             picture.GameObject.SetActive(false);
         }
         return gifts;
+    }
+
+    /// <summary>The energy counter under the coins: "energy/100" over a green fill, a gold glow above the maximum.</summary>
+    private static ChestEnergyField BuildEnergyField(Transform screen)
+    {
+        var rect = Box(screen, "ChestEnergyField", At(Top, 0f, -240f, 520f, 90f));
+        Panel(rect, Plate, touchable: false);
+        var energy = rect.GameObject.AddComponent<ChestEnergyField>();
+        var overflow = Box(rect, "EnergyOverflowFill", At(Middle, 0f, 0f, 520f, 90f)).GameObject.AddComponent<Image>();
+        overflow.Sprite = TextureFactory.White;
+        overflow.Color = Gold.WithAlpha(0.5f);
+        overflow.RaycastTarget = false;
+        overflow.GameObject.SetActive(false);
+        energy.energyOverflowFill = overflow;
+        var fill = Box(rect, "IndicatorFill", At(Middle, 0f, 0f, 496f, 66f)).GameObject.AddComponent<Image>();
+        fill.Sprite = TextureFactory.White;
+        fill.Color = Green;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        energy.indicatorFill = fill;
+        energy.currencyText = Label(rect, "Amount", "0/100", CounterText, At(Middle, 0f, 0f, 500f, 90f));
+        return energy;
+    }
+
+    /// <summary>The energy prize: "+amount" over a few green icons that fly to the energy counter; unseen until given.</summary>
+    private static EnergyReward BuildEnergyReward(Transform screen)
+    {
+        var rect = Box(screen, "EnergyReward", At(Middle, 0f, 0f, 300f, 300f));
+        var reward = rect.GameObject.AddComponent<EnergyReward>();
+        reward.rewardAnimator = rect.GameObject.AddComponent<Animator>();
+        reward.rewardAnimator.Controller = new AnimatorController().AddTrigger(EnergyReward.CollectTrigger);
+        var icons = Box(rect, "CurrencyContainer", At(Middle, 0f, 0f, 300f, 300f));
+        for (int i = 0; i < 3; i++)
+            Disc(icons, "Energy" + (i + 1), Square(Middle, (i - 1) * 70f, 0f, 60f), Green).RaycastTarget = false;
+        reward.currencyContainer = icons;
+        reward.rewardAmountText = Label(rect, "Amount", "", RewardText, At(Middle, 0f, -120f, 300f, 80f));
+        rect.GameObject.SetActive(false);
+        return reward;
     }
 
     private static ChestUIObject BuildChest(Transform parent, string name, float x, float y, CurrencyField field)

@@ -60,6 +60,50 @@ public sealed class GiftRoomTests
         Assert.Equal((0, 1, 3), ((int)report["keysHeld"], (int)report["roomsShownThisRun"], (int)report["keysSpentThisRun"]));
     }
 
+    [Theory]
+    [InlineData("2,1,3", true)]
+    [InlineData("0,1,3", false)]
+    public void TheRoomShowsTheEnergyUnlessTheRemotePhasesStartWithZero(string phases, bool shown)
+    {
+        var (game, room) = Open(() =>
+        {
+            Pallix.GameConfig.chestEnergyPrizePhazeQueue = phases;
+            Modules.DataModule!.energyData.EnergyAmount = 40;
+        });
+        using var _ = game;
+        var field = room.chestEnergyField!;
+
+        Assert.Equal(shown, field.GameObject.ActiveInHierarchy);
+        if (!shown)
+            return;
+        Assert.Equal("40/100", field.currencyText!.Content);
+        Assert.Equal(0.4f, field.indicatorFill!.FillAmount, 3);
+        Assert.False(field.energyOverflowFill!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheEnergyPrizeShowsItsAmountAndItsIconsLandingCountTheCounterUpToTheEnergy()
+    {
+        var (game, room) = Open(() => Modules.DataModule!.energyData.EnergyAmount = 40);
+        using var _ = game;
+        var reward = room.energyReward!;
+        var field = room.chestEnergyField!;
+
+        reward.ConstructReward(new GiftObject { gemsAmount = 5 });
+        game.StepSeconds(0.8f);
+        Assert.True(reward.GameObject.ActiveInHierarchy);
+        Assert.Equal("+5", reward.rewardAmountText!.Content);
+        Assert.Equal(1f, reward.Transform.LocalScale.X, 3);
+
+        Modules.DataModule!.energyData.EnergyAmount = 45;
+        reward.PlayRewardAnimation(field.Transform.Position);
+        game.StepSeconds(0.5f);
+        Assert.Equal("40/100", field.currencyText!.Content); // still on their way
+        game.StepSeconds(1.2f);
+        Assert.Equal("45/100", field.currencyText.Content);
+        Assert.Equal(0.45f, field.indicatorFill!.FillAmount, 3);
+    }
+
     [Fact]
     public void TheFirstRoomPaysFixedCoinsToGalleryZeroAndItsFourthChestTheNextBallSkin()
     {
