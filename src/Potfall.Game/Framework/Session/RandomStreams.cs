@@ -30,4 +30,5 @@ public static class RandomStreams
     public const string WateringCans = "watering-cans";
     public const string SkinShop = "skin-shop";
     public const string CoinFlights = "coin-flights";
+    public const string EnergyFly = "energy-fly";
 }

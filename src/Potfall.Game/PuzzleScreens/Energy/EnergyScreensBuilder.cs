@@ -64,6 +64,29 @@ public static class EnergyScreensBuilder
         layout.exitButton = Button(screen, "ExitButton", "X", ButtonOf(Orange, 64f), At(Middle, 400f, 470f, 120f, 120f));
     }
 
+    /// <summary>The energy meter over the level, with the icons that fly from it onto the balls.</summary>
+    public static void BuildEnergyBallsLayout(Transform root)
+    {
+        var screen = Screen(LayoutNames.ENERGY_BALLS_LAYOUT, root);
+        var layout = screen.GameObject.AddComponent<EnergyBallsLayout>();
+        var meter = Box(screen, "Meter", At(Top, 0f, -300f, 520f, 100f));
+        var indicator = meter.GameObject.AddComponent<EnergyIndicator>();
+        Meter(meter, indicator);
+        layout.energyIndicator = indicator;
+        var fly = screen.GameObject.AddComponent<EnergyFlyAnimator>();
+        var container = Box(meter, "EnergyContainer", Square(Middle, 0f, 0f, 10f));
+        fly.energyContainer = container;
+        var templates = Box(screen, "EnergyPrimitives", Square(Middle, 0f, 0f, 10f));
+        foreach (var (name, color) in new[] { ("Bolt", Green), ("Spark", Gold) })
+        {
+            var icon = Disc(templates, name, Square(Middle, 0f, 0f, 70f), color);
+            icon.RaycastTarget = false;
+            fly.energyPrimitives.Add(icon.GameObject);
+        }
+        templates.GameObject.SetActive(false);
+        layout.energyFlyAnimator = fly;
+    }
+
     private static void Meter(RectTransform rect, EnergyIndicator indicator)
     {
         Panel(rect, Plate, touchable: false);
