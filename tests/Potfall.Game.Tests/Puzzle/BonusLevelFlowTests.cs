@@ -83,6 +83,24 @@ public sealed class BonusLevelFlowTests
     }
 
     [Fact]
+    public void A_room_waiting_in_the_queue_is_not_shown_before_a_bonus_level_and_keeps_its_place()
+    {
+        using var game = AtBonusUserLevel(bonusLevelsEnabled: true);
+        Assert.True(Built(game).IsBonus);
+        var queue = Modules.DataModule!.layoutsQueueData;
+        queue.AddLayoutToQueue(new Potfall.Game.Data.Queues.ShowLayoutData { layoutId = "LevelShopLayout", addedOnLevel = BonusUserLevel });
+
+        // Played again, the bonus level is no longer the first since start-up, when every queue waits anyway.
+        Leave(game, GameplayEvents.SendReplayLevelEvent);
+        Assert.True(Built(game).IsBonus);
+        game.StepSeconds(1f);
+
+        Assert.False(game.Layout<Potfall.Game.Framework.Layouts.BaseLayout>("LevelShopLayout").IsLayoutActive);
+        Assert.Contains(queue.Queue, e => e.layoutId == "LevelShopLayout");
+        Assert.Equal(Potfall.Game.Puzzle.Completion.LevelOutcome.playing, Potfall.Game.Puzzle.Completion.LevelCompleteController.instance!.Outcome);
+    }
+
+    [Fact]
     public void A_failed_bonus_level_is_played_again()
     {
         using var game = AtBonusUserLevel(true);

@@ -17,7 +17,7 @@ namespace Potfall.Game.Tests.PuzzleScreens;
 public sealed class PlantUnlockViewTests
 {
     [Fact]
-    public void The_grown_flower_and_its_pot_stand_clear_of_every_button_and_the_full_pot_shows_no_slab()
+    public void The_grown_flower_stands_clear_of_every_button_and_the_full_pot_shows_no_slab()
     {
         const string level = "Level_54";
         string dataDir = Path.Combine(Path.GetTempPath(), "potfall-unlock-" + Guid.NewGuid().ToString("N"));

@@ -124,6 +124,12 @@ public sealed class PotStarBarTests
         game.StepSeconds(0.5f);
         Assert.False(bar.GameObject.ActiveSelf);
 
+        // One short of the goal is not the goal.
+        pot.SetText("99%");
+        pot.ShowStars(0.99f);
+        game.StepSeconds(2f);
+        Assert.False(bar.GameObject.ActiveSelf);
+
         pot.SetText("100%");
         pot.ShowStars(1f);
         game.StepSeconds(2f);

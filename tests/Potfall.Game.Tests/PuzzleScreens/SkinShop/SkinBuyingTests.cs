@@ -171,6 +171,21 @@ public sealed class SkinBuyingTests
     }
 
     [Theory]
+    [InlineData(4 * 60 + 59, true)]   // under five minutes left: the shop counts the end as seen
+    [InlineData(5 * 60 + 1, false)]   // more: the end is still to be announced
+    [InlineData(-60, true)]           // already over
+    public void OpeningTheShopWithinFiveMinutesOfTheSuperBallsEndCountsTheEndAsSeen(int secondsLeft, bool seen)
+    {
+        using var game = new SkinShopGame(beforeBoot: g => g.Runtime.Settings.SetString(SaveStrings.LAST_OPEN_BALL_TIME,
+            DateTexts.ToUtcText(SkinShopGame.Start.AddSeconds(secondsLeft).AddMinutes(-new PallixGameConfig().shopSuperBallMinutesInterval))));
+        Assert.False(game.ShopData.IsBallTimerEndShowed);
+
+        game.Open();
+
+        Assert.Equal(seen, game.ShopData.IsBallTimerEndShowed);
+    }
+
+    [Theory]
     [InlineData(65 * 60, "1h 04m 59s")]
     [InlineData(10, "0h 00m 09s")]
     public void TheSuperBallPageFirstShowsTheSecondAlreadyRunningOut(int secondsLeft, string shown)
