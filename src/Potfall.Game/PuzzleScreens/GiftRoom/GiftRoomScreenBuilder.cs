@@ -38,6 +38,7 @@ public static class GiftRoomScreenBuilder
     private static readonly PanelStyle ChestLid = PanelStyle.Rounded(WoodDark, Darker(WoodDark), 28, 6);
     private static readonly PanelStyle Band = PanelStyle.Rounded(Gold, Darker(Gold), 8, 3);
     private static readonly TextStyle RewardText = new(52f, Cream);
+    private static readonly TextStyle EnergyText = new(44f, Cream);
     private static readonly TextStyle CaptionText = new(80f, Cream);
     private static readonly TextStyle MessageText = new(60f, Ink);
     private static readonly TextStyle PopupTitle = new(96f, Gold);
@@ -112,23 +113,24 @@ public static class GiftRoomScreenBuilder
     /// <summary>The energy counter under the coins: "energy/100" over a green fill, a gold glow above the maximum.</summary>
     private static ChestEnergyField BuildEnergyField(Transform screen)
     {
-        var rect = Box(screen, "ChestEnergyField", At(Top, 0f, -240f, 520f, 90f));
+        // A slim bar between the coins and the best prize's picture.
+        var rect = Box(screen, "ChestEnergyField", At(Top, 0f, -215f, 420f, 64f));
         Panel(rect, Plate, touchable: false);
         var energy = rect.GameObject.AddComponent<ChestEnergyField>();
-        var overflow = Box(rect, "EnergyOverflowFill", At(Middle, 0f, 0f, 520f, 90f)).GameObject.AddComponent<Image>();
+        var overflow = Box(rect, "EnergyOverflowFill", At(Middle, 0f, 0f, 420f, 64f)).GameObject.AddComponent<Image>();
         overflow.Sprite = TextureFactory.White;
         overflow.Color = Gold.WithAlpha(0.5f);
         overflow.RaycastTarget = false;
         overflow.GameObject.SetActive(false);
         energy.energyOverflowFill = overflow;
-        var fill = Box(rect, "IndicatorFill", At(Middle, 0f, 0f, 496f, 66f)).GameObject.AddComponent<Image>();
+        var fill = Box(rect, "IndicatorFill", At(Middle, 0f, 0f, 400f, 44f)).GameObject.AddComponent<Image>();
         fill.Sprite = TextureFactory.White;
         fill.Color = Green;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         energy.indicatorFill = fill;
-        energy.currencyText = Label(rect, "Amount", "0/100", CounterText, At(Middle, 0f, 0f, 500f, 90f));
+        energy.currencyText = Label(rect, "Amount", "0/100", EnergyText, At(Middle, 0f, 0f, 400f, 64f));
         return energy;
     }
 
