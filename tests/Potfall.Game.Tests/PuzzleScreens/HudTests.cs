@@ -193,4 +193,55 @@ public sealed class HudTests
         Assert.Equal(moved ? 0.8f : 1f, strip.Transform.GetChild(0).LocalScale.X, 3);
         Assert.Equal("CurrentStageElement", strip.Transform.GetChild(3).GameObject.Name);
     }
+
+    /// <summary>
+    /// The strip hangs over the level's top: on level 40 a pin's shaft lies under its middle element. A tap on that
+    /// element, through the window's touches, pulls the pin: the strip is only drawn, never in the touch's way.
+    /// The long strip is rebuilt as a nine-stage flower shows it, lower and smaller.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void ATapOnTheStripReachesThePinUnderIt(int longStages)
+    {
+        using var game = new PuzzleScreensGame(beforeBoot: g =>
+        {
+            // The level alone: the rating screen that a late level brings would hold the touches.
+            Pallix.GameConfig.showRateAtLevel = 100000;
+            Assert.Null(Potfall.Game.Puzzle.Flow.LevelOption.Apply(g.Runtime, "Level_40"));
+        });
+        game.StepSeconds(1.5f);
+        var strip = Hud(game).plantGrossIndicator!;
+        if (longStages > 0)
+        {
+            foreach (Transform child in strip.Transform.Children.ToArray())
+                GameObject.Destroy(child.GameObject);
+            game.Step();
+            strip.CreateElements(0, longStages, 3);
+            strip.MoveDown();
+            game.Step();
+        }
+        var middle = strip.Transform.Children
+            .Select(child => ((RectTransform)child).GetScreenRect())
+            .Single(rect => rect.X <= Screen.Width / 2f && Screen.Width / 2f <= rect.X + rect.Width);
+        var point = new System.Numerics.Vector2(middle.X + middle.Width / 2f, middle.Y + middle.Height / 2f);
+        var pin = PinUnder(point);
+        Assert.True(pin != null, "no pin lies under the strip's middle element on this level");
+        Assert.False(pin!.IsTapped);
+
+        game.TapAt(point);
+        game.StepSeconds(0.5f);
+
+        Assert.True(pin.IsTapped, "the pin under the strip did not answer the tap");
+        Assert.True(pin.IsMove);
+    }
+
+    private static Potfall.Game.Puzzle.Pins.PinObject? PinUnder(System.Numerics.Vector2 point)
+    {
+        var ray = Potfall.Engine.Rendering.Camera.Main!.ScreenPointToRay(new System.Numerics.Vector3(point, 0f));
+        return Potfall.Engine.Physics3D.PhysicsQueries.Raycast(ray, out var hit, 300f, Potfall.Engine.Physics.LayerMask.AllLayers,
+            Potfall.Engine.Physics3D.QueryTriggerInteraction.Collide)
+            ? hit.Collider?.GameObject.GetComponent<Potfall.Game.Puzzle.Pins.PinObject>()
+            : null;
+    }
 }
