@@ -43,6 +43,10 @@ public sealed class CompletePointView : BaseController
     private bool _plateHidden;
 
     public const float BonusLabelShift = 0.4f;
+
+    // The pig swells up to 1.9 x 0.8 of its size, its nose then 1.2 units in front of the pot: the coin count stands
+    // in front of that, where the depth-tested label stays readable.
+    public const float BonusCounterDepth = -1.8f;
     public const float BadgeMoveSeconds = 0.1f;
     public const float BadgeGap = 0.8f;
     public const float BadgeRise = 0.22f;
@@ -70,6 +74,8 @@ public sealed class CompletePointView : BaseController
     {
         if (ballsCounterText != null)
             ballsCounterText.Transform.LocalPosition += new Vector3(BonusLabelShift, 0f, 0f);
+        if (ballsCounterBackSR != null)
+            ballsCounterBackSR.LocalPosition = ballsCounterBackSR.LocalPosition with { Z = BonusCounterDepth };
         if (coinRoot != null)
             coinRoot.LocalPosition = Vector3.Zero;
         SetText("");
