@@ -133,24 +133,30 @@ public sealed class BonusLevelFlowTests
         Assert.Null(FirstLevelRequest.Waiting);
     }
 
+    // A save at the bonus user level, and the bonus level's solution with NO THANKS on its result, well after the
+    // solution's coins have landed.
+    private static void StartAtTheBonusLevel(string dataDir, string input, string bonus)
+    {
+        string content = Potfall.Engine.Assets.ContentDirectory.Locate() ?? "content";
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"),
+            "{\"int\": {\"UserLevel\": " + BonusUserLevel + ", \"CurrentLevel\": " + BonusUserLevel + "}}");
+        File.WriteAllLines(input, File.ReadAllLines(Path.Combine(content, "levels", bonus + ".solution.jsonl"))
+            .Append("{\"t\": 26.0, \"phase\": \"down\", \"x\": 270, \"y\": 680}")
+            .Append("{\"t\": 26.1, \"phase\": \"up\", \"x\": 270, \"y\": 680}"));
+    }
+
     [Fact]
     public void A_bonus_level_won_by_its_solution_and_left_by_no_thanks_leads_to_the_regular_level_behind_it()
     {
         string bonus, behind;
         using (new Potfall.Engine.Core.GameRuntime())
             (bonus, behind) = (BonusAt(BonusUserLevel), Catalogue(BonusUserLevel));
-        string content = Potfall.Engine.Assets.ContentDirectory.Locate() ?? "content";
         string dataDir = Path.Combine(Path.GetTempPath(), "potfall-bonus-" + Guid.NewGuid().ToString("N"));
         string input = dataDir + "-input.jsonl";
         try
         {
-            Directory.CreateDirectory(dataDir);
-            File.WriteAllText(Path.Combine(dataDir, "settings.json"),
-                "{\"int\": {\"UserLevel\": " + BonusUserLevel + ", \"CurrentLevel\": " + BonusUserLevel + "}}");
-            // NO THANKS on the bonus result, well after the solution's coins have landed.
-            File.WriteAllLines(input, File.ReadAllLines(Path.Combine(content, "levels", bonus + ".solution.jsonl"))
-                .Append("{\"t\": 26.0, \"phase\": \"down\", \"x\": 270, \"y\": 680}")
-                .Append("{\"t\": 26.1, \"phase\": \"up\", \"x\": 270, \"y\": 680}"));
+            StartAtTheBonusLevel(dataDir, input, bonus);
 
             var result = LevelPlayer.Play(dataDir, "", input, 34);
 
@@ -174,18 +180,12 @@ public sealed class BonusLevelFlowTests
         string bonus, behind;
         using (new Potfall.Engine.Core.GameRuntime())
             (bonus, behind) = (BonusAt(BonusUserLevel), Catalogue(BonusUserLevel));
-        string content = Potfall.Engine.Assets.ContentDirectory.Locate() ?? "content";
         string dataDir = Path.Combine(Path.GetTempPath(), "potfall-bonus-kill-" + Guid.NewGuid().ToString("N"));
         string killed = dataDir + "-killed";
         string input = dataDir + "-input.jsonl";
         try
         {
-            Directory.CreateDirectory(dataDir);
-            File.WriteAllText(Path.Combine(dataDir, "settings.json"),
-                "{\"int\": {\"UserLevel\": " + BonusUserLevel + ", \"CurrentLevel\": " + BonusUserLevel + "}}");
-            File.WriteAllLines(input, File.ReadAllLines(Path.Combine(content, "levels", bonus + ".solution.jsonl"))
-                .Append("{\"t\": 26.0, \"phase\": \"down\", \"x\": 270, \"y\": 680}")
-                .Append("{\"t\": 26.1, \"phase\": \"up\", \"x\": 270, \"y\": 680}"));
+            StartAtTheBonusLevel(dataDir, input, bonus);
 
             // Killed a second after NO THANKS, while the coins still fly and before the next level is asked for.
             LevelPlayer.Play(dataDir, "", input, 27.1, eachFrame: null, killedCopy: killed);
