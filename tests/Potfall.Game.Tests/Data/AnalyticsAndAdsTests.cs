@@ -92,12 +92,11 @@ public class AnalyticsAndAdsTests
     {
         using var f = new DataFixture();
         var player = f.StartData().playerData;
-        MapTools.BallsCollected = 7;
         int before = Pallix.Analytics.RecentEvents.Count;
         AnalyticsModule.LogLevelStarted(player);
         player.CurrentLevel = 100;
         player.LastGeneratedLevel = "Chunk_Level:3:60:70";
-        AnalyticsModule.LogLevelCompleted(player);
+        AnalyticsModule.LogLevelCompleted(player, ballsCollected: 7);
         var reports = Sent(before).Where(r => r.Type.StartsWith("level_", StringComparison.Ordinal)).ToList();
         Assert.Equal("Level_1_2", reports[0]["tag"]);
         Assert.Equal(1, reports[0]["level"]);

@@ -1,5 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
+using Potfall.Game.Data.BackgroundLoader;
 using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Flower;
 using Potfall.Game.Puzzle.Level;

@@ -1,6 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.Logging;
-using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Data.BackgroundLoader;
 using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Tests.Puzzle;

@@ -1,6 +1,5 @@
 using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Plants;
-using Potfall.Game.Puzzle.Level;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Data.Analytics;
@@ -18,11 +17,13 @@ public static class AnalyticsModule
     public static void LogLevelStarted(PlayerData playerData) =>
         Pallix.Analytics.LevelStarted(LevelTag(playerData), playerData.UserLevel + 1);
 
-    public static void LogLevelCompleted(PlayerData playerData) =>
-        Pallix.Analytics.LevelCompleted(LevelTag(playerData), playerData.UserLevel + 1, MapTools.BallsCollected);
+    /// <summary>The level ended won with <paramref name="ballsCollected"/> balls in the pot.</summary>
+    public static void LogLevelCompleted(PlayerData playerData, int ballsCollected) =>
+        Pallix.Analytics.LevelCompleted(LevelTag(playerData), playerData.UserLevel + 1, ballsCollected);
 
-    public static void LogLevelFailed(PlayerData playerData) =>
-        Pallix.Analytics.LevelFailed(LevelTag(playerData), playerData.UserLevel + 1, MapTools.BallsCollected);
+    /// <summary>The level ended lost with <paramref name="ballsCollected"/> balls in the pot.</summary>
+    public static void LogLevelFailed(PlayerData playerData, int ballsCollected) =>
+        Pallix.Analytics.LevelFailed(LevelTag(playerData), playerData.UserLevel + 1, ballsCollected);
 
     public static void LogLevelRestarted(PlayerData playerData) =>
         Pallix.Analytics.CustomEvent("level_restarted", LevelTag(playerData));

@@ -1,6 +1,5 @@
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Puzzle.Map;
 using Potfall.Platform.Sdk;
 using Potfall.Game.Framework.Logging;
 

@@ -3,7 +3,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
-using Potfall.Game.Puzzle.LevelCamera;
 using EngineCamera = Potfall.Engine.Rendering.Camera;
 
 namespace Potfall.Game.Framework.Cameras;
@@ -71,15 +70,16 @@ public sealed class CameraModule : BasePlainModule
             positionController.shakingTime = MathF.Max(positionController.shakingTime, time);
     }
 
-    /// <summary>The one-way close-up; the width keeper is switched off so it leaves the close-up's lens alone.</summary>
+    /// <summary>The one-way close-up; the lens keepers are switched off so they leave the close-up's lens alone.</summary>
     public void SetCloseUpMode(Vector3 target)
     {
         if (positionController == null)
             return;
         positionController.SetCloseUpMode(target);
-        var constantWidth = positionController.cameraTransform.GetComponent<CameraConstantWidth>();
-        if (constantWidth != null)
-            constantWidth.Enabled = false;
+        var keepers = new List<ICloseUpYield>();
+        positionController.cameraTransform.GameObject.GetComponents(keepers);
+        foreach (var keeper in keepers)
+            keeper.Enabled = false;
     }
 
     public void SetFOV(float fov)

@@ -76,14 +76,14 @@ public sealed class GameProcessModule : BasePlainModule
     {
         if (PuzzlePlayer.Data is not { } player)
             return;
-        AnalyticsModule.LogLevelCompleted(player);
+        AnalyticsModule.LogLevelCompleted(player, MapTools.BallsCollected);
         FirstLevelsFunnel.TrackLevelCompleted(player);
     }
 
     private static void TrackLevelFailed()
     {
         if (PuzzlePlayer.Data is { } player)
-            AnalyticsModule.LogLevelFailed(player);
+            AnalyticsModule.LogLevelFailed(player, MapTools.BallsCollected);
     }
 
     private void Subscribe()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
+using Potfall.Game.Framework.Cameras;
 
 namespace Potfall.Game.Puzzle.LevelCamera;
 
@@ -10,7 +11,7 @@ namespace Potfall.Game.Puzzle.LevelCamera;
 /// level camera's zoom: the depth share the level camera reports goes through <see cref="animationCurve"/> into
 /// <see cref="distance"/>, which narrows (above 1) or widens (below 1) the field of view.
 /// </summary>
-public sealed class CameraConstantWidth : Component
+public sealed class CameraConstantWidth : Component, ICloseUpYield
 {
     public const float TabletAspect = 0.65f;
     public const float TabletFovShare = 0.8f;

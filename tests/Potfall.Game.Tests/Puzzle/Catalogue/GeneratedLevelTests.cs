@@ -31,7 +31,7 @@ public static class GeneratedLevels
     }
 
     private static string RandomMapGeneratorName(int top) =>
-        Potfall.Game.Puzzle.Map.RandomMapGenerator.ChunkLevelPrefix + ":" + top.ToString(CultureInfo.InvariantCulture);
+        Potfall.Game.Data.BackgroundLoader.RandomMapGenerator.ChunkLevelPrefix + ":" + top.ToString(CultureInfo.InvariantCulture);
 
     public static TheoryData<string> Share(int index, int shares)
     {
@@ -222,7 +222,7 @@ public sealed class GeneratedLevelSavingTests : IDisposable
             host.RunHeadless();
             Assert.Equal(Potfall.Game.Puzzle.Map.MapBuilder.ChunkedLevelName, Potfall.Game.Puzzle.Map.MapModule.Instance?.LevelRoot?.Name);
             built = Potfall.Game.Puzzle.Flow.PuzzlePlayer.Data!.LastGeneratedLevel;
-            Assert.StartsWith(Potfall.Game.Puzzle.Map.RandomMapGenerator.ChunkLevelPrefix + ":", built);
+            Assert.StartsWith(Potfall.Game.Data.BackgroundLoader.RandomMapGenerator.ChunkLevelPrefix + ":", built);
             // a kill leaves what the frames wrote to the disk, not what a clean quit would add
             KilledCopy.Take(_dataDir, killed);
         }

@@ -3,7 +3,7 @@ using System.Text;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Logging;
 
-namespace Potfall.Game.Puzzle.Map;
+namespace Potfall.Game.Data.BackgroundLoader;
 
 /// <summary>
 /// Makes the names of generated levels, "Chunk_Level:start:mid:mid[:mid]", avoiding the pieces of the last
