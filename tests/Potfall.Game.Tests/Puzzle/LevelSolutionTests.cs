@@ -196,12 +196,18 @@ public sealed class LevelSolutionTests : IDisposable
         Assert.Equal(outcome, Play(level, losing, LastTouch(losing) + 12));
     }
 
+    // Lx_Level_84's left floor pin, by the level point a finger presses and lifts on.
+    private static readonly string[] WrongPin =
+    {
+        "{\"t\": 3.0, \"phase\": \"down\", \"at\": [-1.4572, 5.6613]}", "{\"t\": 3.1, \"phase\": \"up\", \"at\": [-1.4572, 5.6567]}",
+    };
+
     [Fact]
     public void Pulling_the_pin_over_the_spikes_loses_the_level()
     {
         // Lx_Level_84: the cup's floor is two pins; the left one opens onto the spikes and everything rolls there.
         string wrongPull = Path.Combine(_dataDir + "-input.jsonl");
-        File.WriteAllText(wrongPull, "{\"t\":3.0,\"phase\":\"down\",\"x\":203,\"y\":314}\n{\"t\":3.1,\"phase\":\"up\",\"x\":203,\"y\":314}\n");
+        File.WriteAllLines(wrongPull, WrongPin);
         try
         {
             Assert.Equal(LevelOutcome.failed, Play("Lx_Level_84", wrongPull, 12));
@@ -215,13 +221,14 @@ public sealed class LevelSolutionTests : IDisposable
     [Fact]
     public void A_failed_level_is_replayed_from_its_failed_screen_and_can_then_be_won()
     {
-        // the wrong pin, then the failed screen's replay button, then the right pin on the rebuilt level
+        // the wrong pin, then the failed screen's replay button (a window pixel: it is on the screen, not in the level), then
+        // the right pin on the rebuilt level
         string script = Path.Combine(_dataDir + "-replay.jsonl");
         File.WriteAllLines(script, new[]
         {
-            "{\"t\":3.0,\"phase\":\"down\",\"x\":203,\"y\":314}", "{\"t\":3.1,\"phase\":\"up\",\"x\":203,\"y\":314}",
+            WrongPin[0], WrongPin[1],
             "{\"t\":9.0,\"phase\":\"down\",\"x\":270,\"y\":405}", "{\"t\":9.1,\"phase\":\"up\",\"x\":270,\"y\":405}",
-            "{\"t\":12.0,\"phase\":\"down\",\"x\":318,\"y\":302}", "{\"t\":12.1,\"phase\":\"up\",\"x\":318,\"y\":302}",
+            "{\"t\": 12.0, \"phase\": \"down\", \"at\": [1.0422, 5.898]}", "{\"t\": 12.1, \"phase\": \"up\", \"at\": [1.0422, 5.8971]}",
         });
         try
         {
