@@ -114,9 +114,9 @@ public sealed class MergeModule : BasePlainModule
         tapTapController.ControllerInit();
         plantTouchInput = new PlantTouchInput();
         plantTouchInput.ControllerInit();
-        MergeEvents.OnPlantGeneratedIdleIncome += UpdateSoftCurrencyAmount;
-        MergeEvents.OnMaxUnlockedPlantLevelIncreased += IncreaseMaxUnlockedPlantLevel;
-        MergeEvents.OnPlantDestroyedInBin += UpdateSoftCurrencyAmount;
+        MergeEvents.OnPlantGeneratedIdleIncome.Subscribe(UpdateSoftCurrencyAmount);
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased.Subscribe(IncreaseMaxUnlockedPlantLevel);
+        MergeEvents.OnPlantDestroyedInBin.Subscribe(UpdateSoftCurrencyAmount);
         SoundModule.Instance?.PlayMusic();
         Pallix.Ads.ShowBanner();
         MergeBanner.UpdateBannerState();
@@ -203,9 +203,9 @@ public sealed class MergeModule : BasePlainModule
         if (soundModule != null)
             GlobalManager.DestroyModule(soundModule);
         soundModule = null;
-        MergeEvents.OnPlantGeneratedIdleIncome -= UpdateSoftCurrencyAmount;
-        MergeEvents.OnMaxUnlockedPlantLevelIncreased -= IncreaseMaxUnlockedPlantLevel;
-        MergeEvents.OnPlantDestroyedInBin -= UpdateSoftCurrencyAmount;
+        MergeEvents.OnPlantGeneratedIdleIncome.Unsubscribe(UpdateSoftCurrencyAmount);
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased.Unsubscribe(IncreaseMaxUnlockedPlantLevel);
+        MergeEvents.OnPlantDestroyedInBin.Unsubscribe(UpdateSoftCurrencyAmount);
         Pallix.Ads.HideBanner();
         base.ModuleDestroy();
     }

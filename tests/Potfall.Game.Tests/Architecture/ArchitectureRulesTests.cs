@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Save;
 
 namespace Potfall.Game.Tests.Architecture;
@@ -49,6 +50,34 @@ public sealed class ArchitectureRulesTests
         Assert.True(settable.Count == 0,
             "A singleton is a session slot set in its own init and cleared in its destroy; its Instance has no public setter: "
             + string.Join(", ", settable));
+    }
+
+    private static bool IsHubEvent(Type type) =>
+        type.IsGenericType ? type.GetGenericTypeDefinition().Namespace == typeof(HubEvent).Namespace
+            && type.GetGenericTypeDefinition().Name.StartsWith(nameof(HubEvent), StringComparison.Ordinal)
+            : type == typeof(HubEvent);
+
+    [Fact]
+    public void Every_hub_event_is_a_HubEvent()
+    {
+        // A static C# event or a static delegate field is a hub event written by hand; a hub's fields are its events.
+        var byHand = GameTypes()
+            .SelectMany(t => t.GetEvents(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Select(e => $"{t.FullName}.{e.Name}")
+                .Concat(t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType) && f.GetCustomAttribute<CompilerGeneratedAttribute>() == null)
+                    .Select(f => $"{t.FullName}.{f.Name}")))
+            .Concat(GameTypes().Where(t => t.Name.EndsWith("Events", StringComparison.Ordinal) && t.IsAbstract && t.IsSealed)
+                .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(f => !IsHubEvent(f.FieldType))
+                    .Select(f => $"{t.FullName}.{f.Name}")))
+            .Distinct()
+            .ToList();
+
+        Assert.True(byHand.Count == 0,
+            "A hub event has one shape: a static readonly HubEvent field, put on with Subscribe in init or enable, taken off "
+            + "with Unsubscribe in the matching destroy or disable, raised by the hub's send method. Written otherwise: "
+            + string.Join(", ", byHand));
     }
 
     // A stored key written as a literal at a settings call, instead of a SaveStrings constant.

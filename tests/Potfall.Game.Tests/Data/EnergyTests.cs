@@ -117,7 +117,7 @@ public class EnergyTests
         f.StartData().energyData.EnergyAmount = before;
         var energy = StartEnergy(f);
         int heard = 0;
-        DataEvents.OnEnergyDataChanged += () => heard++;
+        DataEvents.OnEnergyDataChanged.Subscribe(() => heard++);
         energy.IncreaseEnergyForReward();
         Assert.Equal(after, energy.GetEnergyAmount());
         Assert.Equal(after, f.Store.GetInt("EnergyBallsCount"));

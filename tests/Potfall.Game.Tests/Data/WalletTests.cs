@@ -44,7 +44,7 @@ public class WalletTests
         Assert.Equal(analytics == null ? Array.Empty<string>() : new[] { analytics }, events());
         Assert.Equal(counterEvent, counted());
         Assert.Equal(!accepted, f.Lines.Contains("Refused"));
-        MergeEvents.OnSoftCurrencyAmountUpdated -= counter;
+        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(counter);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public class WalletTests
         Assert.Equal(after, player.HardCurrency);
         Assert.Equal(after, f.Store.GetInt("ProfileHardCurrency"));
         Assert.Equal(analytics == null ? Array.Empty<string>() : new[] { analytics }, events());
-        MergeEvents.OnSoftCurrencyAmountUpdated -= counter;
+        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(counter);
     }
 
     [Fact]
@@ -102,12 +102,12 @@ public class WalletTests
     }
 
     // The analytics types sent from now on, and whether the coin counter heard of a change.
-    private static (Func<string[]> Events, Func<bool> Counted) Watch(out MergeEvents.NoItemsDelegate counter)
+    private static (Func<string[]> Events, Func<bool> Counted) Watch(out Action counter)
     {
         int before = Pallix.Analytics.RecentEvents.Count;
         bool heard = false;
         counter = () => heard = true;
-        MergeEvents.OnSoftCurrencyAmountUpdated += counter;
+        MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(counter);
         return (() => Pallix.Analytics.RecentEvents.Skip(before).Select(e => e.Type)
                 .Where(t => t is "soft_income" or "soft_spent" or "hard_spent").ToArray(),
             () => heard);

@@ -40,10 +40,10 @@ public sealed class EventHubTests : IDisposable
     {
         var states = new Listener(heard, "states");
         var income = new Listener(heard, "income");
-        GameplayEvents.OnLevelComplete += states.Handle;
-        GameplayEvents.OnLevelComplete += income.Handle;
+        GameplayEvents.OnLevelComplete.Subscribe(states.Handle);
+        GameplayEvents.OnLevelComplete.Subscribe(income.Handle);
         // The first handler ends the greenhouse, whose teardown unsubscribes the later one.
-        states.OnHeard = () => GameplayEvents.OnLevelComplete -= income.Handle;
+        states.OnHeard = () => GameplayEvents.OnLevelComplete.Unsubscribe(income.Handle);
 
         GameplayEvents.SendLevelCompleteEvent();
         GameplayEvents.SendLevelCompleteEvent();
@@ -57,11 +57,11 @@ public sealed class EventHubTests : IDisposable
         var first = new Listener(heard, "first");
         var late = new Listener(heard, "late");
         var second = new Listener(heard, "second");
-        GameplayEvents.OnLevelFailed += first.Handle;
-        GameplayEvents.OnLevelFailed += second.Handle;
+        GameplayEvents.OnLevelFailed.Subscribe(first.Handle);
+        GameplayEvents.OnLevelFailed.Subscribe(second.Handle);
         first.OnHeard = () =>
         {
-            GameplayEvents.OnLevelFailed += late.Handle;
+            GameplayEvents.OnLevelFailed.Subscribe(late.Handle);
             first.OnHeard = null;
         };
 
@@ -76,12 +76,12 @@ public sealed class EventHubTests : IDisposable
     {
         var a = new Listener(heard, "A");
         var b = new Listener(heard, "B");
-        DataEvents.OnPinsDataChanged += a.Handle;
-        DataEvents.OnPinsDataChanged += b.Handle;
-        DataEvents.OnPinsDataChanged += a.Handle;
+        DataEvents.OnPinsDataChanged.Subscribe(a.Handle);
+        DataEvents.OnPinsDataChanged.Subscribe(b.Handle);
+        DataEvents.OnPinsDataChanged.Subscribe(a.Handle);
 
         DataEvents.SendPinsDataChangedEvent();
-        DataEvents.OnPinsDataChanged -= a.Handle;
+        DataEvents.OnPinsDataChanged.Unsubscribe(a.Handle);
         DataEvents.SendPinsDataChangedEvent();
 
         Assert.Equal(new[] { "A", "B", "A", "A", "B" }, heard);
@@ -92,9 +92,9 @@ public sealed class EventHubTests : IDisposable
     {
         var a = new Listener(heard, "A");
         var stranger = new Listener(heard, "stranger");
-        DataEvents.OnBallsDataChanged -= stranger.Handle;
-        DataEvents.OnBallsDataChanged += a.Handle;
-        DataEvents.OnBallsDataChanged -= stranger.Handle;
+        DataEvents.OnBallsDataChanged.Unsubscribe(stranger.Handle);
+        DataEvents.OnBallsDataChanged.Subscribe(a.Handle);
+        DataEvents.OnBallsDataChanged.Unsubscribe(stranger.Handle);
 
         DataEvents.SendBallsDataChangedEvent();
 
@@ -108,10 +108,10 @@ public sealed class EventHubTests : IDisposable
         var outer2 = new Listener(heard, "outer2");
         var inner1 = new Listener(heard, "inner1");
         var inner2 = new Listener(heard, "inner2");
-        GameplayEvents.OnPlayNextLevel += outer1.Handle;
-        GameplayEvents.OnPlayNextLevel += outer2.Handle;
-        GameplayEvents.OnSkipLevel += inner1.Handle;
-        GameplayEvents.OnSkipLevel += inner2.Handle;
+        GameplayEvents.OnPlayNextLevel.Subscribe(outer1.Handle);
+        GameplayEvents.OnPlayNextLevel.Subscribe(outer2.Handle);
+        GameplayEvents.OnSkipLevel.Subscribe(inner1.Handle);
+        GameplayEvents.OnSkipLevel.Subscribe(inner2.Handle);
         outer1.OnHeard = GameplayEvents.SendSkipLevelEvent;
 
         GameplayEvents.SendPlayNextLevelEvent();
@@ -123,11 +123,11 @@ public sealed class EventHubTests : IDisposable
     public void PairedMergeSendsRaiseTheSecondEventAfterEveryHandlerOfTheFirst()
     {
         var plant = new FakePlant();
-        MergeEvents.OnPlantDestroyedInBin += p => heard.Add("bin");
-        MergeEvents.OnPlantDestroyedInBin += p => heard.Add("bin2");
-        MergeEvents.OnPlantDestroyed += () => heard.Add("destroyed");
-        MergeEvents.OnMaxUnlockedPlantLevelIncreased += p => heard.Add("max");
-        MergeEvents.OnOpenMergeLevelUpWindow += () => heard.Add("window");
+        MergeEvents.OnPlantDestroyedInBin.Subscribe(p => heard.Add("bin"));
+        MergeEvents.OnPlantDestroyedInBin.Subscribe(p => heard.Add("bin2"));
+        MergeEvents.OnPlantDestroyed.Subscribe(() => heard.Add("destroyed"));
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased.Subscribe(p => heard.Add("max"));
+        MergeEvents.OnOpenMergeLevelUpWindow.Subscribe(() => heard.Add("window"));
 
         MergeEvents.SendOnPlantDestroyedInBinEvent(plant);
         MergeEvents.SendOnMaxUnlockedPlantLevelIncreasedEvent(plant);
@@ -141,8 +141,8 @@ public sealed class EventHubTests : IDisposable
     {
         (string, bool)? layout = null;
         (float, int)? income = null;
-        LayoutEvents.OnSetLayotActive += (name, active) => layout = (name, active);
-        MergeEvents.OnPlantGeneratedIdleIncome += (coins, grid) => income = (coins, grid);
+        LayoutEvents.OnSetLayotActive.Subscribe((name, active) => layout = (name, active));
+        MergeEvents.OnPlantGeneratedIdleIncome.Subscribe((coins, grid) => income = (coins, grid));
 
         LayoutEvents.SendSetLayoutActiveEvent("ShopLayout", true);
         MergeEvents.SendOnPlantGeneratedIdleIncomeEvent(12.5f, 1);
@@ -200,16 +200,16 @@ public sealed class EventHubTests : IDisposable
     public void AHandlerBelongsToItsRuntimeAndARaiseWithNoRuntimeDoesNothing()
     {
         var old = new Listener(heard, "old");
-        GameplayEvents.OnLevelComplete += old.Handle;
-        MergeEvents.OnPlantDestroyed += old.Handle;
+        GameplayEvents.OnLevelComplete.Subscribe(old.Handle);
+        MergeEvents.OnPlantDestroyed.Subscribe(old.Handle);
         runtime.Dispose();
 
         GameplayEvents.SendLevelCompleteEvent();
         MergeEvents.SendOnPlantDestroyedInBinEvent(new FakePlant());
-        GameplayEvents.OnLevelComplete -= old.Handle;
+        GameplayEvents.OnLevelComplete.Unsubscribe(old.Handle);
         using var next = new GameRuntime();
         var fresh = new Listener(heard, "fresh");
-        GameplayEvents.OnLevelComplete += fresh.Handle;
+        GameplayEvents.OnLevelComplete.Subscribe(fresh.Handle);
         GameplayEvents.SendLevelCompleteEvent();
         MergeEvents.SendOnPlantDestroyedInBinEvent(new FakePlant());
 
@@ -220,12 +220,12 @@ public sealed class EventHubTests : IDisposable
     public void RuntimesOnTwoThreadsHearOnlyTheirOwnHandlers()
     {
         var here = new Listener(heard, "here");
-        DataEvents.OnPlantsDataChanged += here.Handle;
+        DataEvents.OnPlantsDataChanged.Subscribe(here.Handle);
         var thereHeard = new List<string>();
         var thread = new Thread(() =>
         {
             using var there = new GameRuntime();
-            DataEvents.OnPlantsDataChanged += new Listener(thereHeard, "there").Handle;
+            DataEvents.OnPlantsDataChanged.Subscribe(new Listener(thereHeard, "there").Handle);
             DataEvents.SendPlantsDataChangedEvent();
         });
         thread.Start();

@@ -36,7 +36,7 @@ public sealed class FrameworkSessionTests
         Assert.Equal(0, MergeGridTools.ActiveGrid);
         Assert.True(VibrationModule.IsOn);
         // The first game's state module no longer listens.
-        GameStateEvents.OnEnterGreenhouseState += () => heard = true;
+        GameStateEvents.OnEnterGreenhouseState.Subscribe(() => heard = true);
         GameStateEvents.SendEnterGreenhouseStateEvent();
         second.Step(2);
         Assert.True(heard);

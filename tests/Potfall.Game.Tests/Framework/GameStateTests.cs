@@ -27,7 +27,7 @@ public sealed class GameStateTests
     {
         using var game = new GameHarness();
         // Heard when the first state is requested, after the logger module applied its table.
-        GameStateEvents.OnEnterGameplayState += () => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true);
+        GameStateEvents.OnEnterGameplayState.Subscribe(() => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true));
         game.Runtime.Scenes.LoadSceneAsync("Gameplay");
         game.StepUntil(() => game.State == "Gameplay" && !game.Runtime.Scenes.IsLoading);
         game.Step(5);
@@ -142,11 +142,11 @@ public sealed class GameStateTests
         using var game = BootWithInitLines("Gameplay");
         bool loadingWhenHeard = false;
         int destroyLinesWhenHeard = -1;
-        GameStateEvents.OnEnterGreenhouseState += () =>
+        GameStateEvents.OnEnterGreenhouseState.Subscribe(() =>
         {
             loadingWhenHeard = game.Runtime.Scenes.IsLoading;
             destroyLinesWhenHeard = Count(game, "[Initialization]" + Id<GameProcessModule>() + " destroyed");
-        };
+        });
 
         GameStateEvents.SendEnterGreenhouseStateEvent();
 

@@ -142,7 +142,7 @@ public sealed class ModuleLifeCycleTests
         var game = new GameHarness();
         var logs = new ListLogSink();
         Log.AddSink(logs);
-        GameStateEvents.OnEnterGameplayState += () => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true);
+        GameStateEvents.OnEnterGameplayState.Subscribe(() => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true));
         game.BootDirect("Gameplay");
         GameStateEvents.SendEnterGreenhouseStateEvent();
         game.StepUntilLoaded("MergeTest");

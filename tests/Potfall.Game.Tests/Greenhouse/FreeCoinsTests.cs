@@ -59,7 +59,7 @@ public sealed class FreeCoinsTests
         game.BootDirect("Gameplay");
         var clock = CheckedClock(game, now => DateTexts.ToUtcText(now.AddSeconds(-100)));
         int announced = 0;
-        MergeEvents.OnEnableFreeCoinsButton += () => announced++;
+        MergeEvents.OnEnableFreeCoinsButton.Subscribe(() => announced++);
 
         game.StepSeconds(190f);
         Assert.False(clock.IsCooldownOver);
@@ -76,7 +76,7 @@ public sealed class FreeCoinsTests
         game.BootDirect("Gameplay");
         var clock = CheckedClock(game, now => DateTexts.ToUtcText(now), userLevel: 2);
         int announced = 0;
-        MergeEvents.OnEnableFreeCoinsButton += () => announced++;
+        MergeEvents.OnEnableFreeCoinsButton.Subscribe(() => announced++);
 
         game.StepSeconds(305f);
 

@@ -19,7 +19,7 @@ public sealed class GemShopTests
         game.StepSeconds(1.1f);
         Modules.DataModule!.playerData.HardCurrency = 42;
         int hides = 0;
-        LayoutEvents.OnSetLayotActive += (n, active) => hides += n == HardShopLayout.LayoutName && !active ? 1 : 0;
+        LayoutEvents.OnSetLayotActive.Subscribe((n, active) => hides += n == HardShopLayout.LayoutName && !active ? 1 : 0);
 
         LayoutEvents.SendSetLayoutActiveEvent(HardShopLayout.LayoutName, true);
         game.Step();

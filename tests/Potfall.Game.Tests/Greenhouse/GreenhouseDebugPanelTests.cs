@@ -50,7 +50,7 @@ public sealed class GreenhouseDebugPanelTests
         MergeGridTools.ActiveGrid = gallery;
         double[] before = { player.GetSoftCurrency(0), player.GetSoftCurrency(1) };
         int updates = 0;
-        MergeEvents.OnSoftCurrencyAmountUpdated += () => updates++;
+        MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(() => updates++);
         Panel().increaseGoldButton!.OnClick.Invoke();
         Assert.Equal(before[gallery] + 1000001d, player.GetSoftCurrency(gallery));
         Assert.Equal(before[1 - gallery], player.GetSoftCurrency(1 - gallery));
@@ -63,7 +63,7 @@ public sealed class GreenhouseDebugPanelTests
         using var g = Open();
         var levels = Modules.DataModule!.mergeLevelData;
         int events = 0;
-        MergeEvents.OnMergeExperienceIncreased += () => events++;
+        MergeEvents.OnMergeExperienceIncreased.Subscribe(() => events++);
         int start = levels.GetMergeLevel(0);
         Panel().increaseLevelButton!.OnClick.Invoke();
         Assert.Equal(start + 1, levels.GetMergeLevel(0));

@@ -189,7 +189,7 @@ public sealed class GreenhouseHudTests
     {
         using var g = Open(19);
         var asked = new List<(string, bool)>();
-        LayoutEvents.OnSetLayotActive += (name, active) => asked.Add((name, active));
+        LayoutEvents.OnSetLayotActive.Subscribe((name, active) => asked.Add((name, active)));
 
         g.Game.Tap(Bar(g).hardShopButton!);
 

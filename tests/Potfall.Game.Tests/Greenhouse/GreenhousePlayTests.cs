@@ -123,8 +123,8 @@ public sealed class GreenhousePlayTests
         var levels = Modules.DataModule!.mergeLevelData;
         int experience = levels.GetMergeExperience(0);
         int opened = 0, finished = 0;
-        MergeEvents.OnOpenMergeLevelUpWindow += () => opened++;
-        MergeEvents.OnEntireMergeSequenceFinished += () => finished++;
+        MergeEvents.OnOpenMergeLevelUpWindow.Subscribe(() => opened++);
+        MergeEvents.OnEntireMergeSequenceFinished.Subscribe(() => finished++);
 
         g.DragTo(g.PlantAt(0)!, g.Cell(1));
         g.Game.StepSeconds(0.6f);
@@ -300,7 +300,7 @@ public sealed class GreenhousePlayTests
         var shop = Modules.DataModule.shopData.GetPlantByType((int)Sunflower)!;
         double price = MergeMath.CalculateCellPrice(shop, 2);
         double earned = 0;
-        MergeEvents.OnPlantGeneratedIdleIncome += (income, gallery) => earned += income;
+        MergeEvents.OnPlantGeneratedIdleIncome.Subscribe((income, gallery) => earned += income);
         var sold = g.PlantAt(2)!;
         g.Drag(sold, g.BinPoint());
         g.Game.StepSeconds(1f);
@@ -514,7 +514,7 @@ public sealed class GreenhousePlayTests
         var bin = Bin.Instance!;
         float firstBinX = bin.binCollider[0]!.Transform.Position.X;
         int heard = -1;
-        MergeEvents.OnGridSwitched += id => heard = id;
+        MergeEvents.OnGridSwitched.Subscribe(id => heard = id);
 
         MergeModule.Instance!.SwitchGrids();
         Assert.Equal(1, MergeGridTools.ActiveGrid);
@@ -584,8 +584,8 @@ public sealed class GreenhousePlayTests
         Assert.All(Enumerable.Range(4, 12), i => Assert.False(g.Cell(i).IsUnlocked));
         int rowsOpened = 0;
         var cellsOpened = new SortedSet<(int Gallery, int Cell)>();
-        MergeEvents.OnMergeGridRowUnlocked += _ => rowsOpened++;
-        MergeEvents.OnMergeGridCellUnlocked += c => cellsOpened.Add((c.GridIndex, c.Index));
+        MergeEvents.OnMergeGridRowUnlocked.Subscribe(_ => rowsOpened++);
+        MergeEvents.OnMergeGridCellUnlocked.Subscribe(c => cellsOpened.Add((c.GridIndex, c.Index)));
 
         var levels = Modules.DataModule!.mergeLevelData;
         levels.IncreaseExperience(0, levels.GetExperienceForCurrentLevel(0));

@@ -148,7 +148,7 @@ public sealed class GreenhouseScreensTests
         g.Game.BootDirect("Gameplay");
         Modules.DataModule!.playerData.UserLevel = userLevel;
         var asked = new List<(string, bool)>();
-        LayoutEvents.OnSetLayotActive += (name, active) => asked.Add((name, active));
+        LayoutEvents.OnSetLayotActive.Subscribe((name, active) => asked.Add((name, active)));
         g.Enter();
 
         Assert.Equal(shown, asked.Contains((LayoutNames.GRID_SWITCH_LAYOUT, true)));

@@ -183,8 +183,8 @@ public sealed class LevelUpWindowsTests
         using var g = Open((PlantTypes.PLANT_SUNFLOWER, 2, 0), (PlantTypes.PLANT_SUNFLOWER, 2, 1));
         var window = g.Layout<MergeLevelUpLayout>(LayoutNames.MERGE_LEVEL_UP_LAYOUT);
         int opened = 0, closed = 0;
-        MergeEvents.OnMergeLevelUpWindowOpened += () => opened++;
-        MergeEvents.OnMergeLevelUpWindowClosed += () => closed++;
+        MergeEvents.OnMergeLevelUpWindowOpened.Subscribe(() => opened++);
+        MergeEvents.OnMergeLevelUpWindowClosed.Subscribe(() => closed++);
 
         g.DragTo(g.PlantAt(0)!, g.Cell(1));
         g.Game.StepSeconds(1f);

@@ -120,7 +120,7 @@ public sealed class OfferScreenTests
         int saved = g.Plants.GetUserPlantsData().Count;
         double coins = Modules.DataModule!.playerData.GetSoftCurrency(0);
         int watered = 0;
-        MergeEvents.OnBoostOfferActivate += () => watered++;
+        MergeEvents.OnBoostOfferActivate.Subscribe(() => watered++);
 
         OfferButton.Instance!.OpenOfferLayout();
         g.Game.Step(2);

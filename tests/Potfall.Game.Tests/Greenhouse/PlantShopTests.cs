@@ -114,7 +114,7 @@ public sealed class PlantShopTests
                 g.Place(PlantTypes.PLANT_CACTUS, 1, i);
         Assert.Equal(0, grid.GetNumberOfFreeCells());
         int refusals = 0;
-        ShopEvents.OnNoMorePlaces += () => refusals++;
+        ShopEvents.OnNoMorePlaces.Subscribe(() => refusals++);
         int boxes = MergeModule.Instance!.Boxes.Count;
 
         Sunflowers().plantStages[0].buyPlantSoftController!.BuyPlant();

@@ -41,7 +41,7 @@ public sealed class PlantStoreTests
         if (!newStage)
             g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 5;
         var notices = new Dictionary<int, int>();
-        DataEvents.OnPlantsDataChanged += () => notices[Time.FrameCount] = notices.GetValueOrDefault(Time.FrameCount) + 1;
+        DataEvents.OnPlantsDataChanged.Subscribe(() => notices[Time.FrameCount] = notices.GetValueOrDefault(Time.FrameCount) + 1);
 
         g.TouchDrag(g.PlantAt(from)!, g.Cell(to));
         for (int frame = 0; frame < 300; frame++)
@@ -116,7 +116,7 @@ public sealed class PlantStoreTests
         for (int i = 0; i < 2000; i++)
             g.Add(Sunflower, 1 + i % 3, cell: -1);
         var notices = new Dictionary<int, int>();
-        DataEvents.OnPlantsDataChanged += () => notices[Time.FrameCount] = notices.GetValueOrDefault(Time.FrameCount) + 1;
+        DataEvents.OnPlantsDataChanged.Subscribe(() => notices[Time.FrameCount] = notices.GetValueOrDefault(Time.FrameCount) + 1);
 
         g.Enter();
         var plants = new List<Potfall.Game.Greenhouse.Plants.MergeablePlant>();

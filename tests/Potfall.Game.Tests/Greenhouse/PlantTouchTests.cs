@@ -410,8 +410,8 @@ public sealed class PlantTouchTests
         g.PressGalleryArrow();
         int stores = 0;
         Vector3? seenAtClose = null;
-        Potfall.Game.Framework.Events.DataEvents.OnPlantsDataChanged += () => stores++;
-        Potfall.Game.Framework.Events.MergeEvents.OnMergeLevelUpWindowClosed += () => seenAtClose = grown.Transform.Position;
+        Potfall.Game.Framework.Events.DataEvents.OnPlantsDataChanged.Subscribe(() => stores++);
+        Potfall.Game.Framework.Events.MergeEvents.OnMergeLevelUpWindowClosed.Subscribe(() => seenAtClose = grown.Transform.Position);
         g.TouchDrag(g.PlantAt(0, gallery: 1)!, g.Cell(1, gallery: 1));
         g.Game.StepSeconds(4.5f);
         stores = 0;

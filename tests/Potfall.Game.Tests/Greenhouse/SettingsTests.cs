@@ -107,7 +107,7 @@ public sealed class SettingsTests : IDisposable
     {
         using var g = Open();
         var pauses = new List<bool>();
-        MapEvents.OnPause += pauses.Add;
+        MapEvents.OnPause.Subscribe(pauses.Add);
         Panel().Open(false);
         g.Game.StepSeconds(0.6f);
         Panel().Close(false);

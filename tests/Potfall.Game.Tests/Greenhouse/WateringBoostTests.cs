@@ -182,7 +182,7 @@ public sealed class WateringBoostTests
     {
         using var g = Open(leftOnGallery0: 10);
         int ended = 0;
-        MergeEvents.OnBoostDisabled += () => ended++;
+        MergeEvents.OnBoostDisabled.Subscribe(() => ended++);
         g.Game.Clock.Advance(TimeSpan.FromSeconds(11));
         g.Game.Step(3);
         Assert.Equal(1, ended);
@@ -197,7 +197,7 @@ public sealed class WateringBoostTests
         int ended = 0;
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
-        MergeEvents.OnBoostDisabled += () => ended++;
+        MergeEvents.OnBoostDisabled.Subscribe(() => ended++);
         g.Enter();
         g.Game.Step(3);
         Assert.Equal(0, ended);
@@ -373,7 +373,7 @@ public sealed class WateringBoostTests
         player.HardCurrency = gems;
         var screen = OpenScreen(g);
         bool shopAsked = false;
-        LayoutEvents.OnSetLayotActive += (name, shown) => shopAsked |= name == LayoutNames.HARD_SHOP_LAYOUT && shown;
+        LayoutEvents.OnSetLayotActive.Subscribe((name, shown) => shopAsked |= name == LayoutNames.HARD_SHOP_LAYOUT && shown);
 
         screen.OnBoostByHardButtonClick();
 

@@ -80,7 +80,7 @@ public sealed class BallWakingTests : IDisposable
         var grey = _world.Ball(0f, 1f, BallObject.BallState.NON_ACTIVE_SIMULATED);
         _world.Step();
         int deactivated = 0;
-        MapEvents.OnBallDeactivate += _ => deactivated++;
+        MapEvents.OnBallDeactivate.Subscribe(_ => deactivated++);
         grey.ActivateRigidbody();
 
         _world.StepSeconds(1.5f);

@@ -44,7 +44,7 @@ public sealed class BigBallTests : IDisposable
         _world.Wall(0f, -0.5f, 8f, 0.5f, PuzzleLayers.BigBallCutter);
         var (big, inner) = MakeBigBall(0f, 0.8f, 3);
         int deactivated = 0;
-        MapEvents.OnBallDeactivate += _ => deactivated++;
+        MapEvents.OnBallDeactivate.Subscribe(_ => deactivated++);
         _world.Step();
         big.ActivateRigidbody();
 

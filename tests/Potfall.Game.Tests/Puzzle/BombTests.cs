@@ -33,7 +33,7 @@ public sealed class BombTests : IDisposable
         _world.Ball(0.9f, -0.6f, BallObject.BallState.NON_ACTIVE);
         bomb.fuseSeconds = 1f;
         var explosions = new List<Vector3>();
-        Potfall.Game.Puzzle.Hazards.Bomb.OnExplode += (p, r, s) => explosions.Add(p);
+        Potfall.Game.Puzzle.Hazards.Bomb.OnExplode.Subscribe((p, r, s) => explosions.Add(p));
         bomb.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(3f, 0f);
 
         _world.StepSeconds(0.4f);

@@ -19,10 +19,10 @@ public sealed class CompletionTests : IDisposable
 
     public CompletionTests()
     {
-        GameplayEvents.OnFirstBallCollected += () => _events.Add("first");
-        GameplayEvents.OnLevelComplete += () => _events.Add("won");
-        GameplayEvents.OnNotEnoughBalls += () => _events.Add("notEnough");
-        GameplayEvents.OnLevelFailed += () => _events.Add("failed");
+        GameplayEvents.OnFirstBallCollected.Subscribe(() => _events.Add("first"));
+        GameplayEvents.OnLevelComplete.Subscribe(() => _events.Add("won"));
+        GameplayEvents.OnNotEnoughBalls.Subscribe(() => _events.Add("notEnough"));
+        GameplayEvents.OnLevelFailed.Subscribe(() => _events.Add("failed"));
     }
 
     public void Dispose() => _world.Dispose();

@@ -199,7 +199,7 @@ public sealed class PotAndFlowerTests : IDisposable
         edge.AddComponent<MapFrontierObject>().onSide = onSide;
         var ball = _world.Ball(0f, 0f);
         int deactivated = 0;
-        MapEvents.OnBallDeactivate += _ => deactivated++;
+        MapEvents.OnBallDeactivate.Subscribe(_ => deactivated++);
         _world.Step();
         ball.ActivateRigidbody();
 

@@ -17,9 +17,9 @@ public sealed class PotTriggerTests : IDisposable
 
     public PotTriggerTests()
     {
-        GameplayEvents.OnLevelComplete += () => _events.Add("won");
-        GameplayEvents.OnNotEnoughBalls += () => _events.Add("notEnough");
-        GameplayEvents.OnLevelFailed += () => _events.Add("failed");
+        GameplayEvents.OnLevelComplete.Subscribe(() => _events.Add("won"));
+        GameplayEvents.OnNotEnoughBalls.Subscribe(() => _events.Add("notEnough"));
+        GameplayEvents.OnLevelFailed.Subscribe(() => _events.Add("failed"));
     }
 
     public void Dispose() => _world.Dispose();
@@ -42,7 +42,7 @@ public sealed class PotTriggerTests : IDisposable
         var controller = StartCounting();
         _world.Step();
         int sounds = 0;
-        PuzzleSounds.Cue += (name, _) => sounds += name == nameof(PuzzleSounds.PlayBallFinishEnterSound) ? 1 : 0;
+        PuzzleSounds.Cue.Subscribe((name, _) => sounds += name == nameof(PuzzleSounds.PlayBallFinishEnterSound) ? 1 : 0);
         foreach (var b in balls)
             b.ActivateRigidbody();
 

@@ -25,7 +25,7 @@ public sealed class PushPinTests : IDisposable
         camera.Transform.Position = new Vector3(0f, 0f, -20f);
         _camera = camera.AddComponent<Camera>();
         _overlay = new GameObject("TapToStartLayout").AddComponent<TapToStartLayout>();
-        PuzzleSounds.Cue += (name, _) => _cues.Add(name);
+        PuzzleSounds.Cue.Subscribe((name, _) => _cues.Add(name));
     }
 
     public void Dispose() => _world.Dispose();

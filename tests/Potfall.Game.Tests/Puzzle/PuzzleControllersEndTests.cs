@@ -30,7 +30,7 @@ public sealed class PuzzleControllersEndTests
     public void Every_controller_the_level_started_is_destroyed_when_the_puzzle_state_ends()
     {
         using var game = new GameHarness();
-        GameStateEvents.OnEnterGameplayState += () => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true);
+        GameStateEvents.OnEnterGameplayState.Subscribe(() => ChannelLogger.SetChannel(LoggerChannels.CHANNEL_INITIALIZATION, true));
         game.StartSdk();
         game.BootDirect("Gameplay");
         game.StepUntil(() => MapModule.Instance?.LevelRoot != null && StartPinController.Instance?.StartPinObject != null, 600);

@@ -33,7 +33,7 @@ public sealed class BonusResultTests
         var game = new PuzzleScreensGame();
         game.StepSeconds(1.1f);
         var next = new List<string>();
-        GameplayEvents.OnPlayNextLevel += () => next.Add("next");
+        GameplayEvents.OnPlayNextLevel.Subscribe(() => next.Add("next"));
         MapTools.CoinsProgress = share;
         LayoutEvents.SendSetLayoutActiveEvent("BonusLevelCompleteLayout", true);
         game.Step();

@@ -14,11 +14,11 @@ public sealed class EndingButtonTests
 
     private void Listen()
     {
-        GameplayEvents.OnPlayNextLevel += () => _requests.Add("next");
-        GameplayEvents.OnReplayLevel += () => _requests.Add("replay");
-        GameplayEvents.OnGetNewFlower += () => _requests.Add("flower");
-        GameStateEvents.OnEnterGreenhouseState += () => _requests.Add("greenhouse");
-        GameStateEvents.OnReloadState += () => _requests.Add("reload");
+        GameplayEvents.OnPlayNextLevel.Subscribe(() => _requests.Add("next"));
+        GameplayEvents.OnReplayLevel.Subscribe(() => _requests.Add("replay"));
+        GameplayEvents.OnGetNewFlower.Subscribe(() => _requests.Add("flower"));
+        GameStateEvents.OnEnterGreenhouseState.Subscribe(() => _requests.Add("greenhouse"));
+        GameStateEvents.OnReloadState.Subscribe(() => _requests.Add("reload"));
     }
 
     private static void TwoTaps(Button? button)

@@ -19,7 +19,7 @@ public sealed class RescueTests
         var game = new PuzzleScreensGame(ads: ads);
         game.StepSeconds(1.1f);
         int grants = 0;
-        GameplayEvents.OnAddBallsForComplete += () => grants++;
+        GameplayEvents.OnAddBallsForComplete.Subscribe(() => grants++);
         LayoutEvents.SendSetLayoutActiveEvent("LevelCompleteLayout", true);
         // The balls left the level over its edge, so a rescue has balls to bring back.
         foreach (var ball in MapTools.ballObjects)

@@ -17,12 +17,12 @@ public class EnergyIndicator : BaseController
     {
         base.ControllerInit();
         UpdateEnergy();
-        DataEvents.OnEnergyDataChanged += UpdateEnergy;
+        DataEvents.OnEnergyDataChanged.Subscribe(UpdateEnergy);
     }
 
     public override void ControllerDestroy()
     {
-        DataEvents.OnEnergyDataChanged -= UpdateEnergy;
+        DataEvents.OnEnergyDataChanged.Unsubscribe(UpdateEnergy);
         base.ControllerDestroy();
     }
 

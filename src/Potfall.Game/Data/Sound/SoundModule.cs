@@ -123,16 +123,16 @@ public sealed class SoundModule : BaseModule
 
     protected override void OnEnable()
     {
-        MergeEvents.OnBoostActivate += PlayStartWatering;
-        MergeEvents.OnBoostOfferActivate += PlayStartWatering;
-        MergeEvents.OnBoostDisabled += PlayNeg;
+        MergeEvents.OnBoostActivate.Subscribe(PlayStartWatering);
+        MergeEvents.OnBoostOfferActivate.Subscribe(PlayStartWatering);
+        MergeEvents.OnBoostDisabled.Subscribe(PlayNeg);
     }
 
     protected override void OnDisable()
     {
-        MergeEvents.OnBoostActivate -= PlayStartWatering;
-        MergeEvents.OnBoostOfferActivate -= PlayStartWatering;
-        MergeEvents.OnBoostDisabled -= PlayNeg;
+        MergeEvents.OnBoostActivate.Unsubscribe(PlayStartWatering);
+        MergeEvents.OnBoostOfferActivate.Unsubscribe(PlayStartWatering);
+        MergeEvents.OnBoostDisabled.Unsubscribe(PlayNeg);
     }
 
     public void DropAll() => Array.Clear(onceFlags);

@@ -1,5 +1,4 @@
 using Potfall.Game.Framework.Logging;
-using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.States;
 
 namespace Potfall.Game.Framework.Events;
@@ -12,75 +11,43 @@ namespace Potfall.Game.Framework.Events;
 /// </summary>
 public static class GameStateEvents
 {
-    private static readonly SessionState<Hub> State = new();
+    public static readonly HubEvent OnEnterSplashState = new();
 
-    // This session's handlers; a raise reads each list once, so it calls the handlers subscribed when it began.
-    private sealed class Hub
-    {
-        public FSMStructs.FSMDelegate? OnEnterSplashState;
-        public FSMStructs.FSMDelegate? OnEnterMenuState;
-        public FSMStructs.FSMDelegate? OnEnterGameplayState;
-        public FSMStructs.FSMDelegate? OnEnterGreenhouseState;
-        public FSMStructs.FSMDelegate? OnReloadState;
-    }
+    public static readonly HubEvent OnEnterMenuState = new();
 
-    public static event FSMStructs.FSMDelegate? OnEnterSplashState
-    {
-        add => State.Value.OnEnterSplashState += value;
-        remove => State.ValueOrNull?.OnEnterSplashState -= value;
-    }
+    public static readonly HubEvent OnEnterGameplayState = new();
 
-    public static event FSMStructs.FSMDelegate? OnEnterMenuState
-    {
-        add => State.Value.OnEnterMenuState += value;
-        remove => State.ValueOrNull?.OnEnterMenuState -= value;
-    }
+    public static readonly HubEvent OnEnterGreenhouseState = new();
 
-    public static event FSMStructs.FSMDelegate? OnEnterGameplayState
-    {
-        add => State.Value.OnEnterGameplayState += value;
-        remove => State.ValueOrNull?.OnEnterGameplayState -= value;
-    }
-
-    public static event FSMStructs.FSMDelegate? OnEnterGreenhouseState
-    {
-        add => State.Value.OnEnterGreenhouseState += value;
-        remove => State.ValueOrNull?.OnEnterGreenhouseState -= value;
-    }
-
-    public static event FSMStructs.FSMDelegate? OnReloadState
-    {
-        add => State.Value.OnReloadState += value;
-        remove => State.ValueOrNull?.OnReloadState -= value;
-    }
+    public static readonly HubEvent OnReloadState = new();
 
     public static void SendEnterSplashStateEvent()
     {
         ChannelLogger.Log(LoggerChannels.CHANNEL_EVENTS, "Fire splash state event");
-        State.ValueOrNull?.OnEnterSplashState?.Invoke();
+        OnEnterSplashState.Send();
     }
 
     public static void SendEnterMenuStateEvent()
     {
         ChannelLogger.Log(LoggerChannels.CHANNEL_EVENTS, "Fire menu state event");
-        State.ValueOrNull?.OnEnterMenuState?.Invoke();
+        OnEnterMenuState.Send();
     }
 
     public static void SendEnterGameplayStateEvent()
     {
         ChannelLogger.Log(LoggerChannels.CHANNEL_EVENTS, "Fire gampelay state event");
-        State.ValueOrNull?.OnEnterGameplayState?.Invoke();
+        OnEnterGameplayState.Send();
     }
 
     public static void SendEnterGreenhouseStateEvent()
     {
         ChannelLogger.Log(LoggerChannels.CHANNEL_EVENTS, "Fire greenhouse state event");
-        State.ValueOrNull?.OnEnterGreenhouseState?.Invoke();
+        OnEnterGreenhouseState.Send();
     }
 
     public static void SendReloadStateEvent()
     {
         ChannelLogger.Log(LoggerChannels.CHANNEL_EVENTS, "Fire reload state event");
-        State.ValueOrNull?.OnReloadState?.Invoke();
+        OnReloadState.Send();
     }
 }

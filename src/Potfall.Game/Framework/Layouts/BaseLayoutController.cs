@@ -13,17 +13,17 @@ public abstract class BaseLayoutController : PlainController
 
     public override void ControllerInit()
     {
-        LayoutEvents.OnSwapLayouts += HandleLayoutEvent;
-        LayoutEvents.OnSetLayotActive += HandleSetLayoutActiveEvent;
-        LayoutEvents.OnTransitionToPreviousLayout += HandleTransitionToPreviousLayoutEvent;
+        LayoutEvents.OnSwapLayouts.Subscribe(HandleLayoutEvent);
+        LayoutEvents.OnSetLayotActive.Subscribe(HandleSetLayoutActiveEvent);
+        LayoutEvents.OnTransitionToPreviousLayout.Subscribe(HandleTransitionToPreviousLayoutEvent);
     }
 
     /// <summary>Stops listening, then destroys every registered screen.</summary>
     public override void ControllerDestroy()
     {
-        LayoutEvents.OnSwapLayouts -= HandleLayoutEvent;
-        LayoutEvents.OnSetLayotActive -= HandleSetLayoutActiveEvent;
-        LayoutEvents.OnTransitionToPreviousLayout -= HandleTransitionToPreviousLayoutEvent;
+        LayoutEvents.OnSwapLayouts.Unsubscribe(HandleLayoutEvent);
+        LayoutEvents.OnSetLayotActive.Unsubscribe(HandleSetLayoutActiveEvent);
+        LayoutEvents.OnTransitionToPreviousLayout.Unsubscribe(HandleTransitionToPreviousLayoutEvent);
         foreach (var layout in layoutsDictionary.Values)
             layout.ControllerDestroy();
     }

@@ -10,7 +10,7 @@ namespace Potfall.Game.Framework.States;
 public sealed class FSMController : PlainController
 {
     private FSMStateBase? currentState;
-    private Dictionary<int, FSMStructs.FSMDelegate>? statesActions;
+    private Dictionary<int, Action>? statesActions;
     private int FSMId;
 
     public FSMStateBase? CurrentState => currentState;
@@ -18,7 +18,7 @@ public sealed class FSMController : PlainController
     public override void ControllerInit()
     {
         base.ControllerInit();
-        statesActions = new Dictionary<int, FSMStructs.FSMDelegate>();
+        statesActions = new Dictionary<int, Action>();
     }
 
     public override void ControllerDestroy()
@@ -29,20 +29,20 @@ public sealed class FSMController : PlainController
     }
 
     /// <summary>Initialises the state, gives it the next id and returns the handler that enters it.</summary>
-    public FSMStructs.FSMDelegate CreateStateAction(FSMStateBase state)
+    public Action CreateStateAction(FSMStateBase state)
     {
-        statesActions ??= new Dictionary<int, FSMStructs.FSMDelegate>();
+        statesActions ??= new Dictionary<int, Action>();
         state.StateInit();
         state.SetStateId(statesActions.Count);
-        FSMStructs.FSMDelegate action = () => OnStateChanged(state);
+        Action action = () => OnStateChanged(state);
         statesActions[state.GetStateId()] = action;
         return action;
     }
 
     /// <summary>The handler made for the state, so that the caller can unsubscribe exactly it.</summary>
-    public FSMStructs.FSMDelegate? DestroyStateAction(FSMStateBase state)
+    public Action? DestroyStateAction(FSMStateBase state)
     {
-        FSMStructs.FSMDelegate? action = null;
+        Action? action = null;
         bool found = statesActions != null && statesActions.TryGetValue(state.GetStateId(), out action);
         ChannelLogger.Assert(found);
         return action;

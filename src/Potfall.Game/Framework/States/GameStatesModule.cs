@@ -40,22 +40,22 @@ public sealed class GameStatesModule : BasePlainModule
         if (fsmModule == null)
             return;
         gameStatesFSM = fsmModule.CreateFSMController();
-        GameStateEvents.OnEnterSplashState += gameStatesFSM.CreateStateAction(splashState);
-        GameStateEvents.OnEnterGameplayState += gameStatesFSM.CreateStateAction(gameplayState);
-        GameStateEvents.OnEnterGreenhouseState += gameStatesFSM.CreateStateAction(greenhouseState);
-        GameStateEvents.OnReloadState += ForceReloadState;
-        GameplayEvents.OnLevelComplete += PrepareWayBack;
+        GameStateEvents.OnEnterSplashState.Subscribe(gameStatesFSM.CreateStateAction(splashState));
+        GameStateEvents.OnEnterGameplayState.Subscribe(gameStatesFSM.CreateStateAction(gameplayState));
+        GameStateEvents.OnEnterGreenhouseState.Subscribe(gameStatesFSM.CreateStateAction(greenhouseState));
+        GameStateEvents.OnReloadState.Subscribe(ForceReloadState);
+        GameplayEvents.OnLevelComplete.Subscribe(PrepareWayBack);
     }
 
     public override void ModuleDestroy()
     {
         if (gameStatesFSM != null && splashState != null && gameplayState != null && greenhouseState != null)
         {
-            GameStateEvents.OnEnterSplashState -= gameStatesFSM.DestroyStateAction(splashState);
-            GameStateEvents.OnEnterGameplayState -= gameStatesFSM.DestroyStateAction(gameplayState);
-            GameStateEvents.OnEnterGreenhouseState -= gameStatesFSM.DestroyStateAction(greenhouseState);
-            GameStateEvents.OnReloadState -= ForceReloadState;
-            GameplayEvents.OnLevelComplete -= PrepareWayBack;
+            GameStateEvents.OnEnterSplashState.Unsubscribe(gameStatesFSM.DestroyStateAction(splashState));
+            GameStateEvents.OnEnterGameplayState.Unsubscribe(gameStatesFSM.DestroyStateAction(gameplayState));
+            GameStateEvents.OnEnterGreenhouseState.Unsubscribe(gameStatesFSM.DestroyStateAction(greenhouseState));
+            GameStateEvents.OnReloadState.Unsubscribe(ForceReloadState);
+            GameplayEvents.OnLevelComplete.Unsubscribe(PrepareWayBack);
             fsmModule?.DestroyFSMController(gameStatesFSM);
         }
         base.ModuleDestroy();

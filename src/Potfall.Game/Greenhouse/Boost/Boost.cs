@@ -52,11 +52,11 @@ public sealed class Boost : BaseController
         }
         if (!subscribed)
         {
-            MergeEvents.OnBoostActivate += StartUpdateRoutine;
-            MergeEvents.OnBoostOfferActivate += StartUpdateRoutine;
-            MergeEvents.OnBoostDisabled += StopUpdateTime;
-            MergeEvents.OnGridSwitched += SetButtonActiveState;
-            LayoutEvents.OnSetLayotActive += OnLayoutActive;
+            MergeEvents.OnBoostActivate.Subscribe(StartUpdateRoutine);
+            MergeEvents.OnBoostOfferActivate.Subscribe(StartUpdateRoutine);
+            MergeEvents.OnBoostDisabled.Subscribe(StopUpdateTime);
+            MergeEvents.OnGridSwitched.Subscribe(SetButtonActiveState);
+            LayoutEvents.OnSetLayotActive.Subscribe(OnLayoutActive);
             button?.OnClick.AddListener(OnBoostButtonClick);
             subscribed = true;
         }
@@ -174,11 +174,11 @@ public sealed class Boost : BaseController
     {
         if (!subscribed)
             return;
-        MergeEvents.OnBoostActivate -= StartUpdateRoutine;
-        MergeEvents.OnBoostOfferActivate -= StartUpdateRoutine;
-        MergeEvents.OnBoostDisabled -= StopUpdateTime;
-        MergeEvents.OnGridSwitched -= SetButtonActiveState;
-        LayoutEvents.OnSetLayotActive -= OnLayoutActive;
+        MergeEvents.OnBoostActivate.Unsubscribe(StartUpdateRoutine);
+        MergeEvents.OnBoostOfferActivate.Unsubscribe(StartUpdateRoutine);
+        MergeEvents.OnBoostDisabled.Unsubscribe(StopUpdateTime);
+        MergeEvents.OnGridSwitched.Unsubscribe(SetButtonActiveState);
+        LayoutEvents.OnSetLayotActive.Unsubscribe(OnLayoutActive);
         button?.OnClick.RemoveListener(OnBoostButtonClick);
         subscribed = false;
         if (Instance == this)

@@ -174,9 +174,9 @@ public sealed class BoostModule : BasePlainModule
         boostLayout?.SetupUIState(IsBuffActiveForGrid(MergeGridTools.ActiveGrid));
         if (!subscribed)
         {
-            MergeEvents.OnBoostActivate += ActivateBuff;
-            MergeEvents.OnGridSwitched += OnGridsSwitched;
-            MergeEvents.OnBoostOfferActivate += ActivateOfferBuff;
+            MergeEvents.OnBoostActivate.Subscribe(ActivateBuff);
+            MergeEvents.OnGridSwitched.Subscribe(OnGridsSwitched);
+            MergeEvents.OnBoostOfferActivate.Subscribe(ActivateOfferBuff);
             subscribed = true;
         }
         if (needShowWateringWindow)
@@ -276,9 +276,9 @@ public sealed class BoostModule : BasePlainModule
         base.ModuleDestroy();
         if (subscribed)
         {
-            MergeEvents.OnBoostActivate -= ActivateBuff;
-            MergeEvents.OnGridSwitched -= OnGridsSwitched;
-            MergeEvents.OnBoostOfferActivate -= ActivateOfferBuff;
+            MergeEvents.OnBoostActivate.Unsubscribe(ActivateBuff);
+            MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
+            MergeEvents.OnBoostOfferActivate.Unsubscribe(ActivateOfferBuff);
             subscribed = false;
         }
         // The shared waiter is left running: delays started in the greenhouse still run after the swap to a level.

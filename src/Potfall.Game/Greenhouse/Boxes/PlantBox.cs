@@ -69,8 +69,8 @@ public sealed class PlantBox : Component
         if (subscribed)
             return;
         subscribed = true;
-        MergeEvents.OnMergeLevelUpWindowOpened += PauseTimer;
-        MergeEvents.OnMergeLevelUpWindowClosed += UnpauseTimer;
+        MergeEvents.OnMergeLevelUpWindowOpened.Subscribe(PauseTimer);
+        MergeEvents.OnMergeLevelUpWindowClosed.Subscribe(UnpauseTimer);
     }
 
     protected override void OnDestroy()
@@ -78,8 +78,8 @@ public sealed class PlantBox : Component
         if (!subscribed)
             return;
         subscribed = false;
-        MergeEvents.OnMergeLevelUpWindowOpened -= PauseTimer;
-        MergeEvents.OnMergeLevelUpWindowClosed -= UnpauseTimer;
+        MergeEvents.OnMergeLevelUpWindowOpened.Unsubscribe(PauseTimer);
+        MergeEvents.OnMergeLevelUpWindowClosed.Unsubscribe(UnpauseTimer);
     }
 
     public void Init(UserPlantData userPlantData, bool isRewardBox)

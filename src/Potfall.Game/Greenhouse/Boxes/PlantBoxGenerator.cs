@@ -30,7 +30,7 @@ public sealed class PlantBoxGenerator : BaseController
     public PlantsQueue? plantsQueue;
     public int countPlantsQueue;
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public override void ControllerInit()
     {
@@ -38,21 +38,29 @@ public sealed class PlantBoxGenerator : BaseController
         plantsQueue ??= GameObject.FindObjectOfType<PlantsQueue>();
         plantsQueue?.ControllerInit();
         countPlantsQueue = 0;
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => MergeEvents.OnPurchasedPlantDataGenerated += GeneratePurchasedPlantBox,
-                () => MergeEvents.OnPurchasedPlantDataGenerated -= GeneratePurchasedPlantBox)
-            .Add(() => MergeEvents.OnRewardPlantDataReceived += GenerateRewardPlantBox, () => MergeEvents.OnRewardPlantDataReceived -= GenerateRewardPlantBox);
+        subscribed = true;
+        MergeEvents.OnPurchasedPlantDataGenerated.Subscribe(GeneratePurchasedPlantBox);
+        MergeEvents.OnRewardPlantDataReceived.Subscribe(GenerateRewardPlantBox);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
         plantsQueue?.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnPurchasedPlantDataGenerated.Unsubscribe(GeneratePurchasedPlantBox);
+        MergeEvents.OnRewardPlantDataReceived.Unsubscribe(GenerateRewardPlantBox);
+    }
 
     public void GeneratePurchasedPlantBox(UserPlantData userPlantData)
     {

@@ -12,14 +12,15 @@ public sealed class HardCurrencyCounterUI : BaseController
     public Text? hardCurrencyText;
     public Button? addButton;
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
-        if (!hubs.Active)
+        if (!subscribed)
         {
-            hubs.Add(() => MergeEvents.OnHardCurrencyAmountUpdated += UpdateUI, () => MergeEvents.OnHardCurrencyAmountUpdated -= UpdateUI);
+            subscribed = true;
+            MergeEvents.OnHardCurrencyAmountUpdated.Subscribe(UpdateUI);
             addButton?.OnClick.AddListener(OpenHardShop);
         }
         UpdateUI();
@@ -38,9 +39,16 @@ public sealed class HardCurrencyCounterUI : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
         addButton?.OnClick.RemoveAllListeners();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnHardCurrencyAmountUpdated.Unsubscribe(UpdateUI);
+    }
 }

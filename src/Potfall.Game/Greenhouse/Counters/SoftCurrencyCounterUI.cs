@@ -28,18 +28,19 @@ public sealed class SoftCurrencyCounterUI : BaseController
     /// <summary>The amount the label stands for; set at the end of a count or by <see cref="UpdateUI"/>.</summary>
     public double currentCurrencyAmount;
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
     private Routine? count;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
         ShowCoinOf(MergeGridTools.ActiveGrid);
-        if (!hubs.Active)
+        if (!subscribed)
         {
-            hubs.Add(() => MergeEvents.OnSoftCurrencyAmountUpdated += UpdateUI, () => MergeEvents.OnSoftCurrencyAmountUpdated -= UpdateUI)
-                .Add(() => MergeEvents.OnMergeModuleInitialized += UpdateUI, () => MergeEvents.OnMergeModuleInitialized -= UpdateUI)
-                .Add(() => MergeEvents.OnGridSwitched += OnGridsSwitched, () => MergeEvents.OnGridSwitched -= OnGridsSwitched);
+            subscribed = true;
+            MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(UpdateUI);
+            MergeEvents.OnMergeModuleInitialized.Subscribe(UpdateUI);
+            MergeEvents.OnGridSwitched.Subscribe(OnGridsSwitched);
         }
         UpdateUI();
     }
@@ -114,9 +115,18 @@ public sealed class SoftCurrencyCounterUI : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
         StopCount();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(UpdateUI);
+        MergeEvents.OnMergeModuleInitialized.Unsubscribe(UpdateUI);
+        MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
+    }
 }

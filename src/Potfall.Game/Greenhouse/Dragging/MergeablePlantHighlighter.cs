@@ -7,18 +7,28 @@ namespace Potfall.Game.Greenhouse.Dragging;
 /// <summary>Lights every plant the dragged one could merge with, and puts them all out when the drag ends or a plant goes.</summary>
 public sealed class MergeablePlantHighlighter : Component
 {
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     protected override void Awake()
     {
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => MergeEvents.OnBeganDraggingPlant += Highlight, () => MergeEvents.OnBeganDraggingPlant -= Highlight)
-            .Add(() => MergeEvents.OnStoppedDraggingPlant += StopHighlighting, () => MergeEvents.OnStoppedDraggingPlant -= StopHighlighting)
-            .Add(() => MergeEvents.OnPlantDestroyed += StopHighlighting, () => MergeEvents.OnPlantDestroyed -= StopHighlighting);
+        subscribed = true;
+        MergeEvents.OnBeganDraggingPlant.Subscribe(Highlight);
+        MergeEvents.OnStoppedDraggingPlant.Subscribe(StopHighlighting);
+        MergeEvents.OnPlantDestroyed.Subscribe(StopHighlighting);
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnBeganDraggingPlant.Unsubscribe(Highlight);
+        MergeEvents.OnStoppedDraggingPlant.Unsubscribe(StopHighlighting);
+        MergeEvents.OnPlantDestroyed.Unsubscribe(StopHighlighting);
+    }
 
     public void Highlight(IMergeable draggedPlant)
     {

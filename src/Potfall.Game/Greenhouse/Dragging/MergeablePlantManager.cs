@@ -10,7 +10,7 @@ public sealed class MergeablePlantManager : BaseController
 {
     private static readonly SessionValue<MergeablePlantManager> instance = new();
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public static MergeablePlantManager? Instance { get => instance.Value; private set => instance.Value = value; }
 
@@ -20,21 +20,32 @@ public sealed class MergeablePlantManager : BaseController
     {
         base.ControllerInit();
         Instance = this;
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => MergeEvents.OnPlantBoxOpened += AddPlant, () => MergeEvents.OnPlantBoxOpened -= AddPlant)
-            .Add(() => MergeEvents.OnPlantReceivedAsReward += AddPlant, () => MergeEvents.OnPlantReceivedAsReward -= AddPlant)
-            .Add(() => MergeEvents.OnPlantDestroyedByMerge += RemovePlant, () => MergeEvents.OnPlantDestroyedByMerge -= RemovePlant)
-            .Add(() => MergeEvents.OnPlantDestroyedInBin += RemovePlant, () => MergeEvents.OnPlantDestroyedInBin -= RemovePlant);
+        subscribed = true;
+        MergeEvents.OnPlantBoxOpened.Subscribe(AddPlant);
+        MergeEvents.OnPlantReceivedAsReward.Subscribe(AddPlant);
+        MergeEvents.OnPlantDestroyedByMerge.Subscribe(RemovePlant);
+        MergeEvents.OnPlantDestroyedInBin.Subscribe(RemovePlant);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnPlantBoxOpened.Unsubscribe(AddPlant);
+        MergeEvents.OnPlantReceivedAsReward.Unsubscribe(AddPlant);
+        MergeEvents.OnPlantDestroyedByMerge.Unsubscribe(RemovePlant);
+        MergeEvents.OnPlantDestroyedInBin.Unsubscribe(RemovePlant);
+    }
 
     public void AddPlant(IMergeable plantToAdd) => CurrentPlants.Add(plantToAdd);
 

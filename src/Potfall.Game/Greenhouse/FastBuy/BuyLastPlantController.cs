@@ -46,7 +46,7 @@ public sealed class BuyLastPlantController : BaseController
     public int currentStage;
     public bool updatePlantOnUserEvents;
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public override void ControllerInit()
     {
@@ -62,17 +62,18 @@ public sealed class BuyLastPlantController : BaseController
         DetectPlantForBuy();
         OnSoftCurrencyAmountUpdated();
         buyPlantButton?.OnClick.AddListener(BuyPlant);
-        if (hubs.Active)
+        if (subscribed)
             return;
+        subscribed = true;
         // Coins earned by the plants alone can make the price affordable: every change of the coins refreshes.
-        hubs.Add(() => MergeEvents.OnEntireMergeSequenceFinished += OnSoftCurrencyAmountUpdated, () => MergeEvents.OnEntireMergeSequenceFinished -= OnSoftCurrencyAmountUpdated)
-            .Add(() => MergeEvents.OnSoftCurrencyAmountUpdated += OnSoftCurrencyAmountUpdated, () => MergeEvents.OnSoftCurrencyAmountUpdated -= OnSoftCurrencyAmountUpdated)
-            .Add(() => MergeEvents.OnGridSwitched += DetectPlantForBuy, () => MergeEvents.OnGridSwitched -= DetectPlantForBuy)
-            .Add(() => TutorModule.OnIsTutorFinished += DetectPlantForBuy, () => TutorModule.OnIsTutorFinished -= DetectPlantForBuy);
+        MergeEvents.OnEntireMergeSequenceFinished.Subscribe(OnSoftCurrencyAmountUpdated);
+        MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
+        MergeEvents.OnGridSwitched.Subscribe(DetectPlantForBuy);
+        TutorModule.OnIsTutorFinished.Subscribe(DetectPlantForBuy);
         if (updatePlantOnUserEvents)
         {
-            hubs.Add(() => DataEvents.OnPlantsDataChanged += DetectPlantForBuy, () => DataEvents.OnPlantsDataChanged -= DetectPlantForBuy)
-                .Add(() => LayoutEvents.OnSetLayotActive += OnLayoutEvent, () => LayoutEvents.OnSetLayotActive -= OnLayoutEvent);
+            DataEvents.OnPlantsDataChanged.Subscribe(DetectPlantForBuy);
+            LayoutEvents.OnSetLayotActive.Subscribe(OnLayoutEvent);
         }
     }
 
@@ -80,11 +81,23 @@ public sealed class BuyLastPlantController : BaseController
     {
         base.ControllerDestroy();
         buyPlantButton?.OnClick.RemoveAllListeners();
-        hubs.Clear();
+        UnsubscribeHubs();
         lastPlantDetector?.ControllerDestroy();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnEntireMergeSequenceFinished.Unsubscribe(OnSoftCurrencyAmountUpdated);
+        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
+        MergeEvents.OnGridSwitched.Unsubscribe(DetectPlantForBuy);
+        TutorModule.OnIsTutorFinished.Unsubscribe(DetectPlantForBuy);
+        DataEvents.OnPlantsDataChanged.Unsubscribe(DetectPlantForBuy);
+        LayoutEvents.OnSetLayotActive.Unsubscribe(OnLayoutEvent);
+    }
 
     public void DetectPlantForBuy(int gridId) => DetectPlantForBuy();
 

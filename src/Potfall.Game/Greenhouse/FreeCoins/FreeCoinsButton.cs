@@ -39,8 +39,8 @@ public sealed class FreeCoinsButton : ShopFreeCoinsController
             GameObject.SetActive(false);
         if (!subscribed)
         {
-            MergeEvents.OnEnableFreeCoinsButton += EnableFreeCoinsButton;
-            MergeEvents.OnGridSwitched += OnGridsSwitched;
+            MergeEvents.OnEnableFreeCoinsButton.Subscribe(EnableFreeCoinsButton);
+            MergeEvents.OnGridSwitched.Subscribe(OnGridsSwitched);
             subscribed = true;
         }
         coinsController = freeCoinsController;
@@ -134,8 +134,8 @@ public sealed class FreeCoinsButton : ShopFreeCoinsController
     {
         if (!subscribed)
             return;
-        MergeEvents.OnEnableFreeCoinsButton -= EnableFreeCoinsButton;
-        MergeEvents.OnGridSwitched -= OnGridsSwitched;
+        MergeEvents.OnEnableFreeCoinsButton.Unsubscribe(EnableFreeCoinsButton);
+        MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
         subscribed = false;
     }
 }

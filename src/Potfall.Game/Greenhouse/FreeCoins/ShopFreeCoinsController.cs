@@ -32,10 +32,11 @@ public class ShopFreeCoinsController : BaseController
         // The amount is the income of some seconds: it follows the plants and the watering (the greenhouse's
         // watering is known only once it has started, and a new one only after the boost module has heard of it),
         // so the tile's half-second refresh takes it again and what the tile says is what a claim pays.
-        if (!amountHubs.Active)
+        if (!subscribed)
         {
-            amountHubs.Add(() => MergeEvents.OnMergeModuleInitialized += UpdateCoinsAmount, () => MergeEvents.OnMergeModuleInitialized -= UpdateCoinsAmount)
-                .Add(() => DataEvents.OnPlantsDataChanged += UpdateCoinsAmount, () => DataEvents.OnPlantsDataChanged -= UpdateCoinsAmount);
+            subscribed = true;
+            MergeEvents.OnMergeModuleInitialized.Subscribe(UpdateCoinsAmount);
+            DataEvents.OnPlantsDataChanged.Subscribe(UpdateCoinsAmount);
         }
         if (LeftTime <= 0)
             ShowAssigner();
@@ -48,7 +49,7 @@ public class ShopFreeCoinsController : BaseController
         }
     }
 
-    private readonly HubSubscriptions amountHubs = new();
+    private bool subscribed;
 
     protected int LeftTime => freeCoinsController?.GetLeftTime() ?? int.MaxValue;
 
@@ -91,7 +92,7 @@ public class ShopFreeCoinsController : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        amountHubs.Clear();
+        UnsubscribeHubs();
         shopCoinsAssigner?.ControllerDestroy();
         if (!IsDestroyed)
             StopAllRoutines();
@@ -99,5 +100,13 @@ public class ShopFreeCoinsController : BaseController
             freeCoinsController.StopRoutine(timerRoutine);
         timerRoutine = null;
         routineRun = false;
+    }
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnMergeModuleInitialized.Unsubscribe(UpdateCoinsAmount);
+        DataEvents.OnPlantsDataChanged.Unsubscribe(UpdateCoinsAmount);
     }
 }

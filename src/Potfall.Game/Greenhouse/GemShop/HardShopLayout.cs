@@ -41,8 +41,8 @@ public sealed class HardShopLayout : BaseLayout, IPanelActive
         UpdateCounters();
         if (!listening)
         {
-            MergeEvents.OnSoftCurrencyAmountUpdated += UpdateCounters;
-            MergeEvents.OnHardCurrencyAmountUpdated += UpdateCounters;
+            MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(UpdateCounters);
+            MergeEvents.OnHardCurrencyAmountUpdated.Subscribe(UpdateCounters);
             listening = true;
         }
         if (GlobalManager.GetModule<GameStatesModule>()?.IsGreenhouseState() != true)
@@ -67,8 +67,8 @@ public sealed class HardShopLayout : BaseLayout, IPanelActive
     {
         if (!listening)
             return;
-        MergeEvents.OnSoftCurrencyAmountUpdated -= UpdateCounters;
-        MergeEvents.OnHardCurrencyAmountUpdated -= UpdateCounters;
+        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(UpdateCounters);
+        MergeEvents.OnHardCurrencyAmountUpdated.Unsubscribe(UpdateCounters);
         listening = false;
     }
 

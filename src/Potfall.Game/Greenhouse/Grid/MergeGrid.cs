@@ -39,7 +39,7 @@ public sealed partial class MergeGrid : BaseController
     public MergeGridCellUnlocker? mergeGridCellUnlocker;
     public int gridIndex;
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public bool IsMergingPlants { get; private set; }
 
@@ -92,27 +92,40 @@ public sealed partial class MergeGrid : BaseController
     {
         base.ControllerDestroy();
         mergeGridCellUnlocker?.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
         foreach (var cell in mergeGridCells)
             cell.ControllerDestroy();
+    }
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnMergeShakeStageFinished.Unsubscribe(OnMergeShakeStageFinished);
+        MergeEvents.OnMergeMoveStageFinished.Unsubscribe(OnMergeMoveStageFinished);
+        MergeEvents.OnMergeLevelUpWindowClosed.Unsubscribe(ReturnPlantToCell);
+        MergeEvents.OnStartedDraggingAnyPlant.Unsubscribe(DragStart);
+        MergeEvents.OnStoppedDraggingPlant.Unsubscribe(DragStop);
+        MergeEvents.OnPlantDestroyed.Unsubscribe(DragStop);
     }
 
     protected override void OnDestroy()
     {
         mergeGridCellUnlocker?.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
     private void Subscribe()
     {
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => MergeEvents.OnMergeShakeStageFinished += OnMergeShakeStageFinished, () => MergeEvents.OnMergeShakeStageFinished -= OnMergeShakeStageFinished)
-            .Add(() => MergeEvents.OnMergeMoveStageFinished += OnMergeMoveStageFinished, () => MergeEvents.OnMergeMoveStageFinished -= OnMergeMoveStageFinished)
-            .Add(() => MergeEvents.OnMergeLevelUpWindowClosed += ReturnPlantToCell, () => MergeEvents.OnMergeLevelUpWindowClosed -= ReturnPlantToCell)
-            .Add(() => MergeEvents.OnStartedDraggingAnyPlant += DragStart, () => MergeEvents.OnStartedDraggingAnyPlant -= DragStart)
-            .Add(() => MergeEvents.OnStoppedDraggingPlant += DragStop, () => MergeEvents.OnStoppedDraggingPlant -= DragStop)
-            .Add(() => MergeEvents.OnPlantDestroyed += DragStop, () => MergeEvents.OnPlantDestroyed -= DragStop);
+        subscribed = true;
+        MergeEvents.OnMergeShakeStageFinished.Subscribe(OnMergeShakeStageFinished);
+        MergeEvents.OnMergeMoveStageFinished.Subscribe(OnMergeMoveStageFinished);
+        MergeEvents.OnMergeLevelUpWindowClosed.Subscribe(ReturnPlantToCell);
+        MergeEvents.OnStartedDraggingAnyPlant.Subscribe(DragStart);
+        MergeEvents.OnStoppedDraggingPlant.Subscribe(DragStop);
+        MergeEvents.OnPlantDestroyed.Subscribe(DragStop);
     }
 
     public int GetNumberOfFreeCells()

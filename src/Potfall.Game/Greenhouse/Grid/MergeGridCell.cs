@@ -65,7 +65,7 @@ public sealed class MergeGridCell : BaseController
         SetGridPosition();
         if (!subscribed)
         {
-            MergeEvents.OnStoppedDraggingPlant += HideHoverHighlightOnOccupyingPlant;
+            MergeEvents.OnStoppedDraggingPlant.Subscribe(HideHoverHighlightOnOccupyingPlant);
             subscribed = true;
         }
     }
@@ -82,7 +82,7 @@ public sealed class MergeGridCell : BaseController
     {
         if (!subscribed)
             return;
-        MergeEvents.OnStoppedDraggingPlant -= HideHoverHighlightOnOccupyingPlant;
+        MergeEvents.OnStoppedDraggingPlant.Unsubscribe(HideHoverHighlightOnOccupyingPlant);
         subscribed = false;
     }
 

@@ -28,8 +28,8 @@ public sealed class UserLevelLayout : BaseLayout
         base.LayoutInit();
         progressBarSizeX = progressBar?.SizeDelta.X ?? 0f;
         mergeLevelData = Modules.DataModule?.mergeLevelData;
-        MergeEvents.OnMergeExperienceIncreased += OnMergeExperienceIncreased;
-        MergeEvents.OnGridSwitched += UpdateLevelData;
+        MergeEvents.OnMergeExperienceIncreased.Subscribe(OnMergeExperienceIncreased);
+        MergeEvents.OnGridSwitched.Subscribe(UpdateLevelData);
         openDebugBytton?.GameObject.SetActive(false);
         UpdateLevelData(MergeGridTools.ActiveGrid);
     }
@@ -63,8 +63,8 @@ public sealed class UserLevelLayout : BaseLayout
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        MergeEvents.OnMergeExperienceIncreased -= OnMergeExperienceIncreased;
-        MergeEvents.OnGridSwitched -= UpdateLevelData;
+        MergeEvents.OnMergeExperienceIncreased.Unsubscribe(OnMergeExperienceIncreased);
+        MergeEvents.OnGridSwitched.Unsubscribe(UpdateLevelData);
         openDebugBytton?.OnClick.RemoveAllListeners();
     }
 }

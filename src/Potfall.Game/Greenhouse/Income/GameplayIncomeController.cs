@@ -42,7 +42,7 @@ public sealed class GameplayIncomeController : BaseController
         playerData = Modules.DataModule?.playerData;
         if (subscribed)
             return;
-        GameStateEvents.OnEnterGameplayState += OnEnterGameplay;
+        GameStateEvents.OnEnterGameplayState.Subscribe(OnEnterGameplay);
         subscribed = true;
     }
 
@@ -116,7 +116,7 @@ public sealed class GameplayIncomeController : BaseController
     {
         if (!subscribed)
             return;
-        GameStateEvents.OnEnterGameplayState -= OnEnterGameplay;
+        GameStateEvents.OnEnterGameplayState.Unsubscribe(OnEnterGameplay);
         subscribed = false;
     }
 }

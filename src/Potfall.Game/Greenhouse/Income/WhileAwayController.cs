@@ -48,8 +48,8 @@ public sealed class WhileAwayController : BaseController
         PayTimeAway(showAtOnce, countTimeAway: saveRoutine is not { IsRunning: true });
         if (!subscribed)
         {
-            GameStateEvents.OnEnterGameplayState += OnEnterGameplay;
-            MergeEvents.OnGridSwitched += OnGridsSwitched;
+            GameStateEvents.OnEnterGameplayState.Subscribe(OnEnterGameplay);
+            MergeEvents.OnGridSwitched.Subscribe(OnGridsSwitched);
             subscribed = true;
         }
         if (saveRoutine != null)
@@ -207,8 +207,8 @@ public sealed class WhileAwayController : BaseController
         base.ControllerDestroy();
         if (subscribed)
         {
-            GameStateEvents.OnEnterGameplayState -= OnEnterGameplay;
-            MergeEvents.OnGridSwitched -= OnGridsSwitched;
+            GameStateEvents.OnEnterGameplayState.Unsubscribe(OnEnterGameplay);
+            MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
             subscribed = false;
         }
     }
@@ -217,8 +217,8 @@ public sealed class WhileAwayController : BaseController
     {
         if (subscribed)
         {
-            GameStateEvents.OnEnterGameplayState -= OnEnterGameplay;
-            MergeEvents.OnGridSwitched -= OnGridsSwitched;
+            GameStateEvents.OnEnterGameplayState.Unsubscribe(OnEnterGameplay);
+            MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
             subscribed = false;
         }
     }

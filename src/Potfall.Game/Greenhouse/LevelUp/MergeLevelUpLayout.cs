@@ -31,8 +31,8 @@ public sealed class MergeLevelUpLayout : BaseLayout, IPanelActive
     public override void LayoutInit()
     {
         base.LayoutInit();
-        MergeEvents.OnMaxUnlockedPlantLevelIncreased += SetMergedPlant;
-        MergeEvents.OnEntireMergeSequenceFinished += FadeInOkayButton;
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased.Subscribe(SetMergedPlant);
+        MergeEvents.OnEntireMergeSequenceFinished.Subscribe(FadeInOkayButton);
         okayButton?.OnClick.AddListener(OnOkayButtonPressed);
     }
 
@@ -92,8 +92,8 @@ public sealed class MergeLevelUpLayout : BaseLayout, IPanelActive
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        MergeEvents.OnMaxUnlockedPlantLevelIncreased -= SetMergedPlant;
-        MergeEvents.OnEntireMergeSequenceFinished -= FadeInOkayButton;
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased.Unsubscribe(SetMergedPlant);
+        MergeEvents.OnEntireMergeSequenceFinished.Unsubscribe(FadeInOkayButton);
         okayButton?.OnClick.RemoveAllListeners();
     }
 }

@@ -13,10 +13,10 @@ public sealed class OfferTimeText : Component
     {
         if (OffersController.Instance is { } offers)
             UpdateOfferTimeText(offers.TimeLeftText);
-        MergeEvents.OnOfferTimerChange += UpdateOfferTimeText;
+        MergeEvents.OnOfferTimerChange.Subscribe(UpdateOfferTimeText);
     }
 
-    protected override void OnDisable() => MergeEvents.OnOfferTimerChange -= UpdateOfferTimeText;
+    protected override void OnDisable() => MergeEvents.OnOfferTimerChange.Unsubscribe(UpdateOfferTimeText);
 
     public void UpdateOfferTimeText(string text)
     {

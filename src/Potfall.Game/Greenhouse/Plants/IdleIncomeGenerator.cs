@@ -35,8 +35,8 @@ public sealed class IdleIncomeGenerator : Component
         plant = owner;
         if (!subscribed)
         {
-            MergeEvents.OnMergeLevelUpWindowOpened += StopIncomeGeneration;
-            MergeEvents.OnMergeLevelUpWindowClosed += StartIncomeGeneration;
+            MergeEvents.OnMergeLevelUpWindowOpened.Subscribe(StopIncomeGeneration);
+            MergeEvents.OnMergeLevelUpWindowClosed.Subscribe(StartIncomeGeneration);
             subscribed = true;
         }
         idleIncomeTimer = (float)GameSession.Current.Random.Stream(RandomStreams.GreenhouseIncome).NextDouble() * idleIncomeGenerationTime;
@@ -88,8 +88,8 @@ public sealed class IdleIncomeGenerator : Component
     {
         if (!subscribed)
             return;
-        MergeEvents.OnMergeLevelUpWindowOpened -= StopIncomeGeneration;
-        MergeEvents.OnMergeLevelUpWindowClosed -= StartIncomeGeneration;
+        MergeEvents.OnMergeLevelUpWindowOpened.Unsubscribe(StopIncomeGeneration);
+        MergeEvents.OnMergeLevelUpWindowClosed.Unsubscribe(StartIncomeGeneration);
         subscribed = false;
     }
 }

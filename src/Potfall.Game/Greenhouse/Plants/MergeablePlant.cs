@@ -98,8 +98,8 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
     {
         if (subscribed)
             return;
-        MergeEvents.OnMergeLevelUpWindowOpened += MakeNonInteractable;
-        MergeEvents.OnMergeLevelUpWindowClosed += MakeInteractable;
+        MergeEvents.OnMergeLevelUpWindowOpened.Subscribe(MakeNonInteractable);
+        MergeEvents.OnMergeLevelUpWindowClosed.Subscribe(MakeInteractable);
         subscribed = true;
     }
 
@@ -107,8 +107,8 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
     {
         if (!subscribed)
             return;
-        MergeEvents.OnMergeLevelUpWindowOpened -= MakeNonInteractable;
-        MergeEvents.OnMergeLevelUpWindowClosed -= MakeInteractable;
+        MergeEvents.OnMergeLevelUpWindowOpened.Unsubscribe(MakeNonInteractable);
+        MergeEvents.OnMergeLevelUpWindowClosed.Unsubscribe(MakeInteractable);
         subscribed = false;
     }
 

@@ -22,17 +22,17 @@ public sealed class QuestPanelsController : BaseController
 
     public static readonly int showPanel = Animator.StringToHash(ShowPanelState);
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
         isDescPanelActive = false;
-        if (!hubs.Active)
+        if (!subscribed)
         {
-            hubs.Add(() => TutorModule.OnShowDescription += ShowDescriptionPanel, () => TutorModule.OnShowDescription -= ShowDescriptionPanel)
-                .Add(() => TutorModule.OnQuestRewardPanelChangeState += ShowRewardPanel,
-                    () => TutorModule.OnQuestRewardPanelChangeState -= ShowRewardPanel);
+            subscribed = true;
+            TutorModule.OnShowDescription.Subscribe(ShowDescriptionPanel);
+            TutorModule.OnQuestRewardPanelChangeState.Subscribe(ShowRewardPanel);
         }
         descriptionPanelController?.ControllerSetUp(this);
         rewardPanelController?.SetUpPanel(this);
@@ -42,10 +42,18 @@ public sealed class QuestPanelsController : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        TutorModule.OnShowDescription.Unsubscribe(ShowDescriptionPanel);
+        TutorModule.OnQuestRewardPanelChangeState.Unsubscribe(ShowRewardPanel);
+    }
 
     public Sprite? FindRewardSprite(QuestIcons type) => rewardsIcons.Find(i => i.type == type)?.sprite;
 

@@ -15,29 +15,41 @@ public sealed class MergeLayoutSwitcher : BaseController
     public bool hasActiveWindow;
     public Queue<string> waitingWindowsNames = new();
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
         hasActiveWindow = false;
         waitingWindowsNames.Clear();
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => MergeEvents.OnMergeModuleInitialized += OpenMergeGeneralLayout, () => MergeEvents.OnMergeModuleInitialized -= OpenMergeGeneralLayout)
-            .Add(() => MergeEvents.OnOpenMergeLevelUpWindow += OpenMergeLevelUpLayout, () => MergeEvents.OnOpenMergeLevelUpWindow -= OpenMergeLevelUpLayout)
-            .Add(() => MergeEvents.OnMergeLevelIncreasedEvent += OpenMergeUserLevelUpLayout, () => MergeEvents.OnMergeLevelIncreasedEvent -= OpenMergeUserLevelUpLayout)
-            .Add(() => MergeEvents.OnCloseMergeLevelUpWindow += CloseAnyMergeWindow, () => MergeEvents.OnCloseMergeLevelUpWindow -= CloseAnyMergeWindow)
-            .Add(() => MergeEvents.OnCloseMergeUserLevelUpWindow += CloseAnyMergeWindow, () => MergeEvents.OnCloseMergeUserLevelUpWindow -= CloseAnyMergeWindow);
+        subscribed = true;
+        MergeEvents.OnMergeModuleInitialized.Subscribe(OpenMergeGeneralLayout);
+        MergeEvents.OnOpenMergeLevelUpWindow.Subscribe(OpenMergeLevelUpLayout);
+        MergeEvents.OnMergeLevelIncreasedEvent.Subscribe(OpenMergeUserLevelUpLayout);
+        MergeEvents.OnCloseMergeLevelUpWindow.Subscribe(CloseAnyMergeWindow);
+        MergeEvents.OnCloseMergeUserLevelUpWindow.Subscribe(CloseAnyMergeWindow);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnMergeModuleInitialized.Unsubscribe(OpenMergeGeneralLayout);
+        MergeEvents.OnOpenMergeLevelUpWindow.Unsubscribe(OpenMergeLevelUpLayout);
+        MergeEvents.OnMergeLevelIncreasedEvent.Unsubscribe(OpenMergeUserLevelUpLayout);
+        MergeEvents.OnCloseMergeLevelUpWindow.Unsubscribe(CloseAnyMergeWindow);
+        MergeEvents.OnCloseMergeUserLevelUpWindow.Unsubscribe(CloseAnyMergeWindow);
+    }
 
     // What each state shows (true) and hides (false), asked for in this order. The gallery switch comes with the
     // HUD only once the second gallery is open, else it is left as the scene has it; the free-coins and offer

@@ -39,7 +39,7 @@ public sealed class Bin : BaseController, IHoverHighlightable
     public bool[] binEnabled = new bool[MergeGridTools.GridsCount];
     public bool isShowingHoverHighlight;
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public static Bin? Instance { get => instance.Value; private set => instance.Value = value; }
 
@@ -65,14 +65,15 @@ public sealed class Bin : BaseController, IHoverHighlightable
                 binCollider[i]!.Enabled = false;
         }
         Instance = this;
-        if (!hubs.Active)
+        if (!subscribed)
         {
-            hubs.Add(() => MergeEvents.OnStartedHoveringOverBin += ShowHoverHighlight, () => MergeEvents.OnStartedHoveringOverBin -= ShowHoverHighlight)
-                .Add(() => MergeEvents.OnStoppedHoveringOverBin += HideHoverHighlight, () => MergeEvents.OnStoppedHoveringOverBin -= HideHoverHighlight)
-                .Add(() => MergeEvents.OnPlantDestroyed += HideHoverHighlight, () => MergeEvents.OnPlantDestroyed -= HideHoverHighlight)
-                .Add(() => MergeEvents.OnGridSwitched += OnGridsSwitched, () => MergeEvents.OnGridSwitched -= OnGridsSwitched)
-                .Add(() => MergeEvents.OnStoppedDraggingPlant += OnGridChanged, () => MergeEvents.OnStoppedDraggingPlant -= OnGridChanged)
-                .Add(() => DataEvents.OnPlantsDataChanged += OnGridChanged, () => DataEvents.OnPlantsDataChanged -= OnGridChanged);
+            subscribed = true;
+            MergeEvents.OnStartedHoveringOverBin.Subscribe(ShowHoverHighlight);
+            MergeEvents.OnStoppedHoveringOverBin.Subscribe(HideHoverHighlight);
+            MergeEvents.OnPlantDestroyed.Subscribe(HideHoverHighlight);
+            MergeEvents.OnGridSwitched.Subscribe(OnGridsSwitched);
+            MergeEvents.OnStoppedDraggingPlant.Subscribe(OnGridChanged);
+            DataEvents.OnPlantsDataChanged.Subscribe(OnGridChanged);
         }
         OnGridsSwitched(MergeGridTools.ActiveGrid);
     }
@@ -80,10 +81,22 @@ public sealed class Bin : BaseController, IHoverHighlightable
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnStartedHoveringOverBin.Unsubscribe(ShowHoverHighlight);
+        MergeEvents.OnStoppedHoveringOverBin.Unsubscribe(HideHoverHighlight);
+        MergeEvents.OnPlantDestroyed.Unsubscribe(HideHoverHighlight);
+        MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
+        MergeEvents.OnStoppedDraggingPlant.Unsubscribe(OnGridChanged);
+        DataEvents.OnPlantsDataChanged.Unsubscribe(OnGridChanged);
+    }
 
     /// <summary>Puts that gallery's collider where the bin's element is seen, at the depth of a dragged plant, then applies the rule.</summary>
     public void OnGridsSwitched(int gridId)

@@ -41,7 +41,7 @@ public sealed class ShopLayout : BaseLayout, IPanelActive
         }
         foreach (var gallery in galleryPlants)
             gallery.DropUnsoldPlants();
-        MergeEvents.OnGridSwitched += OnGridSwitched;
+        MergeEvents.OnGridSwitched.Subscribe(OnGridSwitched);
     }
 
     public override void OnTransitionIn()
@@ -105,6 +105,6 @@ public sealed class ShopLayout : BaseLayout, IPanelActive
         base.ControllerDestroy();
         foreach (var gallery in galleryPlants)
             gallery.ControllerDestroy();
-        MergeEvents.OnGridSwitched -= OnGridSwitched;
+        MergeEvents.OnGridSwitched.Unsubscribe(OnGridSwitched);
     }
 }

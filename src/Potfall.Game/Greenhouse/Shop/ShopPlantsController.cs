@@ -24,7 +24,7 @@ public sealed class ShopPlantsController : BaseController
     private readonly Dictionary<int, ShopPlant> plantControllers = new();
     // Built with the scene before the save is read; the screen's init takes them by plant type.
     private readonly Dictionary<int, ShopPlant> builtPlants = new();
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     // A class, not a tuple: every dictionary of class values shares code compiled ahead of time, while a tuple's
     // dictionary is compiled at run time in the frame the shop starts.
@@ -34,19 +34,16 @@ public sealed class ShopPlantsController : BaseController
     {
         base.ControllerInit();
         plantControllers.Clear();
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => ShopEvents.OnSwitchPlantView += SwitchPlantView, () => ShopEvents.OnSwitchPlantView -= SwitchPlantView)
-            .Add(() => ShopEvents.OnNoMorePlaces += ShowNoMorePlaces, () => ShopEvents.OnNoMorePlaces -= ShowNoMorePlaces)
-            .Add(() => MergeEvents.OnMergeExperienceIncreased += OnMergeExperienceIncreased,
-                () => MergeEvents.OnMergeExperienceIncreased -= OnMergeExperienceIncreased)
-            .Add(() => MergeEvents.OnMaxUnlockedPlantLevelIncreased += OnMaxUnlockPlantLeveIncreased,
-                () => MergeEvents.OnMaxUnlockedPlantLevelIncreased -= OnMaxUnlockPlantLeveIncreased)
-            .Add(() => MergeEvents.OnSoftCurrencyAmountUpdated += OnSoftCurrencyAmountUpdated,
-                () => MergeEvents.OnSoftCurrencyAmountUpdated -= OnSoftCurrencyAmountUpdated)
-            .Add(() => MergeEvents.OnHardCurrencyAmountUpdated += OnSoftCurrencyAmountUpdated,
-                () => MergeEvents.OnHardCurrencyAmountUpdated -= OnSoftCurrencyAmountUpdated)
-            .Add(() => DataEvents.OnPlantsDataChanged += OnPlantsDataChanged, () => DataEvents.OnPlantsDataChanged -= OnPlantsDataChanged);
+        subscribed = true;
+        ShopEvents.OnSwitchPlantView.Subscribe(SwitchPlantView);
+        ShopEvents.OnNoMorePlaces.Subscribe(ShowNoMorePlaces);
+        MergeEvents.OnMergeExperienceIncreased.Subscribe(OnMergeExperienceIncreased);
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased.Subscribe(OnMaxUnlockPlantLeveIncreased);
+        MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
+        MergeEvents.OnHardCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
+        DataEvents.OnPlantsDataChanged.Subscribe(OnPlantsDataChanged);
     }
 
     /// <summary>Builds a type's tab and its list of <paramref name="stagesCount"/> rows, to be filled when the shop starts.</summary>
@@ -164,10 +161,23 @@ public sealed class ShopPlantsController : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
         foreach (var entry in plantControllers.Values)
             entry.Stages.ControllerDestroy();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        ShopEvents.OnSwitchPlantView.Unsubscribe(SwitchPlantView);
+        ShopEvents.OnNoMorePlaces.Unsubscribe(ShowNoMorePlaces);
+        MergeEvents.OnMergeExperienceIncreased.Unsubscribe(OnMergeExperienceIncreased);
+        MergeEvents.OnMaxUnlockedPlantLevelIncreased.Unsubscribe(OnMaxUnlockPlantLeveIncreased);
+        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
+        MergeEvents.OnHardCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
+        DataEvents.OnPlantsDataChanged.Unsubscribe(OnPlantsDataChanged);
+    }
 }

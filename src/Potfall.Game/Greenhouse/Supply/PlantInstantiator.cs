@@ -32,7 +32,7 @@ public sealed class PlantInstantiator : BaseController
     public PlantsQueue? plantsQueue;
     public readonly Queue<UserPlantData>[] pendingPlants = { new(), new() };
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     public static PlantInstantiator? Instance { get => instance.Value; private set => instance.Value = value; }
 
@@ -43,20 +43,30 @@ public sealed class PlantInstantiator : BaseController
         foreach (var queue in pendingPlants)
             queue.Clear();
         plantsQueue ??= GameObject.FindObjectOfType<PlantsQueue>();
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => MergeEvents.OnPlantDestroyed += InstantiatePendingPlant, () => MergeEvents.OnPlantDestroyed -= InstantiatePendingPlant)
-            .Add(() => MergeEvents.OnMergeModuleInitialized += InstantiatePlantsOnStart, () => MergeEvents.OnMergeModuleInitialized -= InstantiatePlantsOnStart)
-            .Add(() => MergeEvents.OnGridSwitched += OnSwitchGrids, () => MergeEvents.OnGridSwitched -= OnSwitchGrids);
+        subscribed = true;
+        MergeEvents.OnPlantDestroyed.Subscribe(InstantiatePendingPlant);
+        MergeEvents.OnMergeModuleInitialized.Subscribe(InstantiatePlantsOnStart);
+        MergeEvents.OnGridSwitched.Subscribe(OnSwitchGrids);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnPlantDestroyed.Unsubscribe(InstantiatePendingPlant);
+        MergeEvents.OnMergeModuleInitialized.Unsubscribe(InstantiatePlantsOnStart);
+        MergeEvents.OnGridSwitched.Unsubscribe(OnSwitchGrids);
+    }
 
     public void InstantiatePlantsOnStart()
     {

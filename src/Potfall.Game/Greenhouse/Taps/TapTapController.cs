@@ -29,27 +29,39 @@ public sealed class TapTapController : PlainController
     public List<MergeablePlant> severalPlants = new();
     public bool isPaused;
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
     private Potfall.Engine.Routines.Routine? shakeRoutine;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
         severalPlants = new List<MergeablePlant>();
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => TapControlEvents.OnPlantTap += OnPlantTap, () => TapControlEvents.OnPlantTap -= OnPlantTap)
-            .Add(() => TapControlEvents.OnStartDrag += OnStartDrag, () => TapControlEvents.OnStartDrag -= OnStartDrag)
-            .Add(() => MergeEvents.OnMergeLevelIncreasedEvent += PauseController, () => MergeEvents.OnMergeLevelIncreasedEvent -= PauseController)
-            .Add(() => MergeEvents.OnCloseMergeUserLevelUpWindow += ResumeController, () => MergeEvents.OnCloseMergeUserLevelUpWindow -= ResumeController)
-            .Add(() => MergeEvents.OnMergeExperienceIncreased += ResetController, () => MergeEvents.OnMergeExperienceIncreased -= ResetController);
+        subscribed = true;
+        TapControlEvents.OnPlantTap.Subscribe(OnPlantTap);
+        TapControlEvents.OnStartDrag.Subscribe(OnStartDrag);
+        MergeEvents.OnMergeLevelIncreasedEvent.Subscribe(PauseController);
+        MergeEvents.OnCloseMergeUserLevelUpWindow.Subscribe(ResumeController);
+        MergeEvents.OnMergeExperienceIncreased.Subscribe(ResetController);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
         StopShake();
-        hubs.Clear();
+        UnsubscribeHubs();
+    }
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        TapControlEvents.OnPlantTap.Unsubscribe(OnPlantTap);
+        TapControlEvents.OnStartDrag.Unsubscribe(OnStartDrag);
+        MergeEvents.OnMergeLevelIncreasedEvent.Unsubscribe(PauseController);
+        MergeEvents.OnCloseMergeUserLevelUpWindow.Unsubscribe(ResumeController);
+        MergeEvents.OnMergeExperienceIncreased.Unsubscribe(ResetController);
     }
 
     // Taps wait for the gallery level-up window to close; with no such window nothing would ever resume them.

@@ -30,7 +30,7 @@ public sealed class GridSwitchLayout : BaseLayout
         rightArrow?.OnClick.AddListener(SwitchGrids);
         leftArrow?.OnClick.AddListener(SwitchGrids);
         UpdateBadge();
-        MergeEvents.OnGridSwitched += OnGridsSwitched;
+        MergeEvents.OnGridSwitched.Subscribe(OnGridsSwitched);
         OnGridsSwitched(MergeGridTools.ActiveGrid);
     }
 
@@ -52,6 +52,6 @@ public sealed class GridSwitchLayout : BaseLayout
         base.ControllerDestroy();
         rightArrow?.OnClick.RemoveAllListeners();
         leftArrow?.OnClick.RemoveAllListeners();
-        MergeEvents.OnGridSwitched -= OnGridsSwitched;
+        MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
     }
 }

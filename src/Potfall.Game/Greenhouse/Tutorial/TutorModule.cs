@@ -37,8 +37,8 @@ public sealed class TutorModule : BasePlainModule
 
     private bool initialized;
 
-    // The scenario's handlers, kept so the destroy removes exactly what the init added.
-    private readonly List<Action> unsubscribe = new();
+    // The scenario the init subscribed, kept so the destroy takes off exactly what the init put on.
+    private TutorController? subscribed;
 
     public override void ModuleInit()
     {
@@ -175,43 +175,36 @@ public sealed class TutorModule : BasePlainModule
 
     private void Subscribe(TutorController s)
     {
-        var hub = TutorEvents.State.Value;
-        NoItemsDelegate playGame = s.OnPlayGame, shopOpened = s.OnShopOpened, shopClosed = s.OnShopClosed;
-        NoItemsDelegate flower = s.OnBallsFlowerReceive;
-        DataEvents.NoItemsDelegate plantsData = s.OnPlantsDataChanged;
-        OneItemDelegate<float> drag = s.OnTargetUiUpdate;
-        TwoItemsDelegate<QuestContainerData?, bool> reward = s.OnRewardPanelChangeState;
-        OneItemDelegate<Data.Plants.UserPlantData> purchase = s.OnPurchaseDataGenerated;
-        OneItemDelegate<Plants.IMergeable> boxOpened = s.OnPlantBoxOpened, merged = s.OnPlantDestroyedByMerge;
-        Framework.States.FSMStructs.FSMDelegate<string, bool> layout = s.OnLayoutOpened;
-        hub.OnPlayGame += playGame;
-        hub.OnShopOpened += shopOpened;
-        hub.OnShopClosed += shopClosed;
-        hub.OnShopDragValueUpdate += drag;
-        hub.OnBallsFlowerReceive += flower;
-        hub.OnQuestRewardPanelChangeState += reward;
-        MergeEvents.OnPurchasedPlantDataGenerated += purchase;
-        MergeEvents.OnPlantBoxOpened += boxOpened;
-        MergeEvents.OnPlantDestroyedByMerge += merged;
-        LayoutEvents.OnSetLayotActive += layout;
-        DataEvents.OnPlantsDataChanged += plantsData;
-        unsubscribe.Add(() =>
-        {
-            MergeEvents.OnPurchasedPlantDataGenerated -= purchase;
-            MergeEvents.OnPlantBoxOpened -= boxOpened;
-            MergeEvents.OnPlantDestroyedByMerge -= merged;
-            if (TutorEvents.Current is { } h)
-            {
-                h.OnPlayGame -= playGame;
-                h.OnShopOpened -= shopOpened;
-                h.OnShopClosed -= shopClosed;
-                h.OnShopDragValueUpdate -= drag;
-                h.OnBallsFlowerReceive -= flower;
-                h.OnQuestRewardPanelChangeState -= reward;
-            }
-            LayoutEvents.OnSetLayotActive -= layout;
-            DataEvents.OnPlantsDataChanged -= plantsData;
-        });
+        subscribed = s;
+        OnPlayGame.Subscribe(s.OnPlayGame);
+        OnShopOpened.Subscribe(s.OnShopOpened);
+        OnShopClosed.Subscribe(s.OnShopClosed);
+        OnShopDragValueUpdate.Subscribe(s.OnTargetUiUpdate);
+        OnBallsFlowerReceive.Subscribe(s.OnBallsFlowerReceive);
+        OnQuestRewardPanelChangeState.Subscribe(s.OnRewardPanelChangeState);
+        MergeEvents.OnPurchasedPlantDataGenerated.Subscribe(s.OnPurchaseDataGenerated);
+        MergeEvents.OnPlantBoxOpened.Subscribe(s.OnPlantBoxOpened);
+        MergeEvents.OnPlantDestroyedByMerge.Subscribe(s.OnPlantDestroyedByMerge);
+        LayoutEvents.OnSetLayotActive.Subscribe(s.OnLayoutOpened);
+        DataEvents.OnPlantsDataChanged.Subscribe(s.OnPlantsDataChanged);
+    }
+
+    private void Unsubscribe()
+    {
+        if (subscribed is not { } s)
+            return;
+        subscribed = null;
+        OnPlayGame.Unsubscribe(s.OnPlayGame);
+        OnShopOpened.Unsubscribe(s.OnShopOpened);
+        OnShopClosed.Unsubscribe(s.OnShopClosed);
+        OnShopDragValueUpdate.Unsubscribe(s.OnTargetUiUpdate);
+        OnBallsFlowerReceive.Unsubscribe(s.OnBallsFlowerReceive);
+        OnQuestRewardPanelChangeState.Unsubscribe(s.OnRewardPanelChangeState);
+        MergeEvents.OnPurchasedPlantDataGenerated.Unsubscribe(s.OnPurchaseDataGenerated);
+        MergeEvents.OnPlantBoxOpened.Unsubscribe(s.OnPlantBoxOpened);
+        MergeEvents.OnPlantDestroyedByMerge.Unsubscribe(s.OnPlantDestroyedByMerge);
+        LayoutEvents.OnSetLayotActive.Unsubscribe(s.OnLayoutOpened);
+        DataEvents.OnPlantsDataChanged.Unsubscribe(s.OnPlantsDataChanged);
     }
 
     public override void ModuleUpdate()
@@ -253,9 +246,7 @@ public sealed class TutorModule : BasePlainModule
         if (!initialized)
             return;
         initialized = false;
-        foreach (var remove in unsubscribe)
-            remove();
-        unsubscribe.Clear();
+        Unsubscribe();
         if (handMovementController != null && !handMovementController.IsDestroyed)
             handMovementController.ControllerDestroy();
     }
@@ -300,69 +291,37 @@ public sealed class TutorModule : BasePlainModule
 
     // The static events: the shop, the play button and the plant supply raise them; the scenario, the quest panels
     // and the fast-buy button hear them.
-    public static event NoItemsDelegate? OnShopOpened
-    {
-        add => TutorEvents.State.Value.OnShopOpened += value;
-        remove { if (TutorEvents.Current is { } h) h.OnShopOpened -= value; }
-    }
+    public static readonly HubEvent OnShopOpened = new();
 
-    public static event NoItemsDelegate? OnShopClosed
-    {
-        add => TutorEvents.State.Value.OnShopClosed += value;
-        remove { if (TutorEvents.Current is { } h) h.OnShopClosed -= value; }
-    }
+    public static readonly HubEvent OnShopClosed = new();
 
-    public static event OneItemDelegate<float>? OnShopDragValueUpdate
-    {
-        add => TutorEvents.State.Value.OnShopDragValueUpdate += value;
-        remove { if (TutorEvents.Current is { } h) h.OnShopDragValueUpdate -= value; }
-    }
+    public static readonly HubEvent<float> OnShopDragValueUpdate = new();
 
-    public static event NoItemsDelegate? OnPlayGame
-    {
-        add => TutorEvents.State.Value.OnPlayGame += value;
-        remove { if (TutorEvents.Current is { } h) h.OnPlayGame -= value; }
-    }
+    public static readonly HubEvent OnPlayGame = new();
 
-    public static event NoItemsDelegate? OnBallsFlowerReceive
-    {
-        add => TutorEvents.State.Value.OnBallsFlowerReceive += value;
-        remove { if (TutorEvents.Current is { } h) h.OnBallsFlowerReceive -= value; }
-    }
+    public static readonly HubEvent OnBallsFlowerReceive = new();
 
-    public static event OneItemDelegate<bool>? OnIsTutorFinished
-    {
-        add => TutorEvents.State.Value.OnIsTutorFinished += value;
-        remove { if (TutorEvents.Current is { } h) h.OnIsTutorFinished -= value; }
-    }
+    public static readonly HubEvent<bool> OnIsTutorFinished = new();
 
-    public static event OneItemDelegate<QuestContainerData>? OnShowDescription
-    {
-        add => TutorEvents.State.Value.OnShowDescription += value;
-        remove { if (TutorEvents.Current is { } h) h.OnShowDescription -= value; }
-    }
+    public static readonly HubEvent<QuestContainerData> OnShowDescription = new();
 
-    public static event TwoItemsDelegate<QuestContainerData?, bool>? OnQuestRewardPanelChangeState
-    {
-        add => TutorEvents.State.Value.OnQuestRewardPanelChangeState += value;
-        remove { if (TutorEvents.Current is { } h) h.OnQuestRewardPanelChangeState -= value; }
-    }
+    public static readonly HubEvent<QuestContainerData?, bool> OnQuestRewardPanelChangeState = new();
 
-    public static void SendOnShopOpened() => TutorEvents.Current?.OnShopOpened?.Invoke();
+    public static void SendOnShopOpened() => OnShopOpened.Send();
 
-    public static void SendOnShopClosed() => TutorEvents.Current?.OnShopClosed?.Invoke();
+    public static void SendOnShopClosed() => OnShopClosed.Send();
 
-    public static void ShopDragValueUpdate(float value) => TutorEvents.Current?.OnShopDragValueUpdate?.Invoke(value);
+    public static void ShopDragValueUpdate(float value) => OnShopDragValueUpdate.Send(value);
 
     /// <summary>The play button was pressed; raised before the scene changes.</summary>
-    public static void GoToBalls() => TutorEvents.Current?.OnPlayGame?.Invoke();
+    public static void GoToBalls() => OnPlayGame.Send();
 
-    public static void SendOnBallsFlowerReceive() => TutorEvents.Current?.OnBallsFlowerReceive?.Invoke();
+    public static void SendOnBallsFlowerReceive() => OnBallsFlowerReceive.Send();
 
-    public static void SendIsTutorFinished(bool isTutorFinished) => TutorEvents.Current?.OnIsTutorFinished?.Invoke(isTutorFinished);
+    public static void SendIsTutorFinished(bool isTutorFinished) => OnIsTutorFinished.Send(isTutorFinished);
 
-    public static void ShowDescription(QuestContainerData data) => TutorEvents.Current?.OnShowDescription?.Invoke(data);
+    public static void ShowDescription(QuestContainerData data) => OnShowDescription.Send(data);
 
     public static void QuestRewardPanelChangeState(QuestContainerData? data, bool isActive) =>
-        TutorEvents.Current?.OnQuestRewardPanelChangeState?.Invoke(data, isActive);
+        OnQuestRewardPanelChangeState.Send(data, isActive);
 }

@@ -29,22 +29,23 @@ public sealed class WateringCans : BaseController
     public List<MergeablePlant> flowers = new();
     public BoostModule? boostModule;
 
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     private static Random Rng => GameSession.Current.Random.Stream(RandomStreams.WateringCans);
 
     public override void ControllerInit()
     {
         base.ControllerInit();
-        if (!hubs.Active)
+        if (!subscribed)
         {
-            hubs.Add(() => MergeEvents.OnBoostActivate += OnBoostStarted, () => MergeEvents.OnBoostActivate -= OnBoostStarted)
-                .Add(() => MergeEvents.OnBoostOfferActivate += OnBoostStarted, () => MergeEvents.OnBoostOfferActivate -= OnBoostStarted)
-                .Add(() => MergeEvents.OnBoostDisabled += OnBoostEnded, () => MergeEvents.OnBoostDisabled -= OnBoostEnded)
-                .Add(() => MergeEvents.OnStartedDraggingAnyPlant += DragStart, () => MergeEvents.OnStartedDraggingAnyPlant -= DragStart)
-                .Add(() => MergeEvents.OnStoppedDraggingPlant += DragStop, () => MergeEvents.OnStoppedDraggingPlant -= DragStop)
-                .Add(() => MergeEvents.OnPlantDestroyed += DragStop, () => MergeEvents.OnPlantDestroyed -= DragStop)
-                .Add(() => MergeEvents.OnGridSwitched += OnGridsSwitched, () => MergeEvents.OnGridSwitched -= OnGridsSwitched);
+            subscribed = true;
+            MergeEvents.OnBoostActivate.Subscribe(OnBoostStarted);
+            MergeEvents.OnBoostOfferActivate.Subscribe(OnBoostStarted);
+            MergeEvents.OnBoostDisabled.Subscribe(OnBoostEnded);
+            MergeEvents.OnStartedDraggingAnyPlant.Subscribe(DragStart);
+            MergeEvents.OnStoppedDraggingPlant.Subscribe(DragStop);
+            MergeEvents.OnPlantDestroyed.Subscribe(DragStop);
+            MergeEvents.OnGridSwitched.Subscribe(OnGridsSwitched);
         }
         GameObject.SetActive(false);
         boostModule = BoostModule.Instance;
@@ -55,10 +56,23 @@ public sealed class WateringCans : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        MergeEvents.OnBoostActivate.Unsubscribe(OnBoostStarted);
+        MergeEvents.OnBoostOfferActivate.Unsubscribe(OnBoostStarted);
+        MergeEvents.OnBoostDisabled.Unsubscribe(OnBoostEnded);
+        MergeEvents.OnStartedDraggingAnyPlant.Unsubscribe(DragStart);
+        MergeEvents.OnStoppedDraggingPlant.Unsubscribe(DragStop);
+        MergeEvents.OnPlantDestroyed.Unsubscribe(DragStop);
+        MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
+    }
 
     // The cans' handler before the drops' handler, as the boost's listeners are ordered.
     private void OnBoostStarted()

@@ -29,9 +29,9 @@ public sealed class BallsController : PlainController
         ballScaleController.ControllerInit();
         ballModelController = new BallModelController();
         ballModelController.ControllerInit();
-        MapEvents.OnNonActiveBallCollide += ActivateBall;
-        MapEvents.OnBallDeactivate += DeactivateBall;
-        DataEvents.OnBallsDataChanged += UpdateBallsModel;
+        MapEvents.OnNonActiveBallCollide.Subscribe(ActivateBall);
+        MapEvents.OnBallDeactivate.Subscribe(DeactivateBall);
+        DataEvents.OnBallsDataChanged.Subscribe(UpdateBallsModel);
         base.ControllerInit();
     }
 
@@ -79,9 +79,9 @@ public sealed class BallsController : PlainController
 
     public override void ControllerDestroy()
     {
-        MapEvents.OnNonActiveBallCollide -= ActivateBall;
-        MapEvents.OnBallDeactivate -= DeactivateBall;
-        DataEvents.OnBallsDataChanged -= UpdateBallsModel;
+        MapEvents.OnNonActiveBallCollide.Unsubscribe(ActivateBall);
+        MapEvents.OnBallDeactivate.Unsubscribe(DeactivateBall);
+        DataEvents.OnBallsDataChanged.Unsubscribe(UpdateBallsModel);
         foreach (var ball in MapTools.ballObjects)
             if (ball != null && !ball.IsDestroyed)
                 ball.GameObject.SetActive(false);

@@ -53,10 +53,10 @@ public sealed class FlowCoins : Component
     {
         InstanceSlot.Value = this;
         visualObject?.SetActive(false);
-        LevelCompleteController.OnChangeAmount += LevelFinished;
-        GameplayEvents.OnLevelComplete += RevertTimeScale;
-        GameplayEvents.OnLevelFailed += StopPouring;
-        GameplayEvents.OnNotEnoughBalls += StopPouring;
+        LevelCompleteController.OnChangeAmount.Subscribe(LevelFinished);
+        GameplayEvents.OnLevelComplete.Subscribe(RevertTimeScale);
+        GameplayEvents.OnLevelFailed.Subscribe(StopPouring);
+        GameplayEvents.OnNotEnoughBalls.Subscribe(StopPouring);
         _listening = true;
         _coinsGravity = Pallix.GameConfig.bonusCoinsGravity;
         _timeScaleComplete = Pallix.GameConfig.bonusTimeScaleComplete;
@@ -69,10 +69,10 @@ public sealed class FlowCoins : Component
         if (InstanceSlot.Value == this)
             InstanceSlot.Value = null;
         if (_listening)
-            LevelCompleteController.OnChangeAmount -= LevelFinished;
-        GameplayEvents.OnLevelComplete -= RevertTimeScale;
-        GameplayEvents.OnLevelFailed -= StopPouring;
-        GameplayEvents.OnNotEnoughBalls -= StopPouring;
+            LevelCompleteController.OnChangeAmount.Unsubscribe(LevelFinished);
+        GameplayEvents.OnLevelComplete.Unsubscribe(RevertTimeScale);
+        GameplayEvents.OnLevelFailed.Unsubscribe(StopPouring);
+        GameplayEvents.OnNotEnoughBalls.Unsubscribe(StopPouring);
         _listening = false;
         RevertTimeScale();
     }
@@ -187,7 +187,7 @@ public sealed class FlowCoins : Component
             _speed = Tweens.Value(1f, _timeScaleComplete, SpeedUpSeconds, s => Time.TimeScale = s);
         }
         if (_listening)
-            LevelCompleteController.OnChangeAmount -= LevelFinished;
+            LevelCompleteController.OnChangeAmount.Unsubscribe(LevelFinished);
         _listening = false;
     }
 

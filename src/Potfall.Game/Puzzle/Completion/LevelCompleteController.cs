@@ -32,19 +32,8 @@ public sealed class LevelCompleteController : PlainController
     public const float FarAbovePot = 30f;
 
     private static readonly SessionValue<LevelCompleteController> InstanceSlot = new();
-    private static readonly SessionState<Hub> State = new();
-
-    private sealed class Hub
-    {
-        public Action<float>? OnChangeAmount;
-    }
-
     /// <summary>The share of the level's target caught so far, at every catch.</summary>
-    public static event Action<float>? OnChangeAmount
-    {
-        add => State.Value.OnChangeAmount += value;
-        remove => State.ValueOrNull?.OnChangeAmount -= value;
-    }
+    public static readonly HubEvent<float> OnChangeAmount = new();
 
     /// <summary>The controller of the current level.</summary>
     public static LevelCompleteController? instance => InstanceSlot.Value;
@@ -100,23 +89,23 @@ public sealed class LevelCompleteController : PlainController
                 ?? completePointView.GameObject.AddComponent<CompletePointAnimation>();
         Unsubscribe();
         CompleteTriggerListener.OnGetCountBallsForComplete = CountBallsForComplete;
-        GameplayEvents.OnLevelFailed += OnLevelFailed;
-        GameplayEvents.OnNotEnoughBalls += OnNotEnoughBalls;
-        GameplayEvents.OnAddBallsForComplete += LevelGoesOn;
+        GameplayEvents.OnLevelFailed.Subscribe(OnLevelFailed);
+        GameplayEvents.OnNotEnoughBalls.Subscribe(OnNotEnoughBalls);
+        GameplayEvents.OnAddBallsForComplete.Subscribe(LevelGoesOn);
         coefFinishBallsCount = Pallix.GameConfig.levelCompleteBallsAmountCoeff;
         if (LevelBonus.IsLevelBonus)
         {
             _kind = CatchKind.Coins;
-            CompleteTriggerListener.OnTriggerEvent += AddCoin;
+            CompleteTriggerListener.OnTriggerEvent.Subscribe(AddCoin);
             completePointView?.SetText("0");
         }
         else
         {
             _kind = LevelWaterPot.IsLevelWaterLava ? CatchKind.Drops : CatchKind.Balls;
-            CompleteTriggerListener.OnTriggerEvent += AddBall;
+            CompleteTriggerListener.OnTriggerEvent.Subscribe(AddBall);
             completePointView?.SetText("0%");
         }
-        MapEvents.OnBallDeactivate += CheckLevelFailed;
+        MapEvents.OnBallDeactivate.Subscribe(CheckLevelFailed);
         _listening = true;
         MapTools.Completed = false;
         MapTools.CoinsProgress = 0f;
@@ -213,7 +202,7 @@ public sealed class LevelCompleteController : PlainController
         }
         int target = GetBallsCountToFinish();
         float share = (float)completeCounter / target;
-        State.Value.OnChangeAmount?.Invoke(share);
+        OnChangeAmount.Send(share);
         completePointView?.SetText(CompletionTargets.Percent(completeCounter, target) + "%");
         if (MapTools.PlantCanBeUnlocked)
             (GlobalManager.GetModule<MainMenuModule>()?.GetLayout(MainMenuModule.PlantUnlockLayoutName) as PlantUnlockLayout)
@@ -251,7 +240,7 @@ public sealed class LevelCompleteController : PlainController
         MapTools.BallsCollected = completeCounter;
         float share = countCoins > 0 ? (float)(completeCounter / countCoins) : 1f;
         MapTools.CoinsProgress = share;
-        State.Value.OnChangeAmount?.Invoke(share);
+        OnChangeAmount.Send(share);
         completePointView?.SetText(NumberParsing.GetNumberWithSuffix((float)(allCoins * share), 1, false, -1f, false, NumberParsing.RoundingType.Down));
         VibrationModule.VibrateTime(6);
         ReportFirstCatch();
@@ -351,13 +340,13 @@ public sealed class LevelCompleteController : PlainController
     {
         if (!_listening)
             return;
-        CompleteTriggerListener.OnTriggerEvent -= AddBall;
-        CompleteTriggerListener.OnTriggerEvent -= AddCoin;
+        CompleteTriggerListener.OnTriggerEvent.Unsubscribe(AddBall);
+        CompleteTriggerListener.OnTriggerEvent.Unsubscribe(AddCoin);
         CompleteTriggerListener.OnGetCountBallsForComplete = null;
-        GameplayEvents.OnLevelFailed -= OnLevelFailed;
-        GameplayEvents.OnNotEnoughBalls -= OnNotEnoughBalls;
-        GameplayEvents.OnAddBallsForComplete -= LevelGoesOn;
-        MapEvents.OnBallDeactivate -= CheckLevelFailed;
+        GameplayEvents.OnLevelFailed.Unsubscribe(OnLevelFailed);
+        GameplayEvents.OnNotEnoughBalls.Unsubscribe(OnNotEnoughBalls);
+        GameplayEvents.OnAddBallsForComplete.Unsubscribe(LevelGoesOn);
+        MapEvents.OnBallDeactivate.Unsubscribe(CheckLevelFailed);
         _listening = false;
     }
 

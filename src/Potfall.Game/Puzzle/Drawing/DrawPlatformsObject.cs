@@ -50,16 +50,16 @@ public sealed class DrawPlatformsObject : PinObject, ICameraLockKey
     protected override void OnEnable()
     {
         TakeBand();
-        GameplayEvents.OnLevelComplete += LevelEnd;
-        GameplayEvents.OnLevelFailed += LevelEnd;
-        GameplayEvents.OnNotEnoughBalls += LevelEnd;
+        GameplayEvents.OnLevelComplete.Subscribe(LevelEnd);
+        GameplayEvents.OnLevelFailed.Subscribe(LevelEnd);
+        GameplayEvents.OnNotEnoughBalls.Subscribe(LevelEnd);
     }
 
     protected override void OnDisable()
     {
-        GameplayEvents.OnLevelComplete -= LevelEnd;
-        GameplayEvents.OnLevelFailed -= LevelEnd;
-        GameplayEvents.OnNotEnoughBalls -= LevelEnd;
+        GameplayEvents.OnLevelComplete.Unsubscribe(LevelEnd);
+        GameplayEvents.OnLevelFailed.Unsubscribe(LevelEnd);
+        GameplayEvents.OnNotEnoughBalls.Unsubscribe(LevelEnd);
         LevelEnd();
     }
 

@@ -88,14 +88,14 @@ public sealed class GameProcessModule : BasePlainModule
 
     private void Subscribe()
     {
-        GameplayEvents.OnReplayLevel += OnReplayLevel;
-        GameplayEvents.OnFirstBallCollected += OnFirstBallCollected;
-        GameplayEvents.OnPlayNextLevel += OnPlayNextLevel;
-        GameplayEvents.OnPlayPreviousLevel += OnPlayPreviousLevel;
-        GameplayEvents.OnLevelFailed += OnLevelFailed;
-        GameplayEvents.OnNotEnoughBalls += OnNotEnoughBalls;
-        GameplayEvents.OnSkipLevel += OnSkipLevel;
-        GameplayEvents.OnGetNewFlower += OnEnterGreenHouseState;
+        GameplayEvents.OnReplayLevel.Subscribe(OnReplayLevel);
+        GameplayEvents.OnFirstBallCollected.Subscribe(OnFirstBallCollected);
+        GameplayEvents.OnPlayNextLevel.Subscribe(OnPlayNextLevel);
+        GameplayEvents.OnPlayPreviousLevel.Subscribe(OnPlayPreviousLevel);
+        GameplayEvents.OnLevelFailed.Subscribe(OnLevelFailed);
+        GameplayEvents.OnNotEnoughBalls.Subscribe(OnNotEnoughBalls);
+        GameplayEvents.OnSkipLevel.Subscribe(OnSkipLevel);
+        GameplayEvents.OnGetNewFlower.Subscribe(OnEnterGreenHouseState);
         _subscribed = true;
     }
 
@@ -103,14 +103,14 @@ public sealed class GameProcessModule : BasePlainModule
     {
         if (!_subscribed)
             return;
-        GameplayEvents.OnReplayLevel -= OnReplayLevel;
-        GameplayEvents.OnFirstBallCollected -= OnFirstBallCollected;
-        GameplayEvents.OnPlayNextLevel -= OnPlayNextLevel;
-        GameplayEvents.OnPlayPreviousLevel -= OnPlayPreviousLevel;
-        GameplayEvents.OnLevelFailed -= OnLevelFailed;
-        GameplayEvents.OnNotEnoughBalls -= OnNotEnoughBalls;
-        GameplayEvents.OnSkipLevel -= OnSkipLevel;
-        GameplayEvents.OnGetNewFlower -= OnEnterGreenHouseState;
+        GameplayEvents.OnReplayLevel.Unsubscribe(OnReplayLevel);
+        GameplayEvents.OnFirstBallCollected.Unsubscribe(OnFirstBallCollected);
+        GameplayEvents.OnPlayNextLevel.Unsubscribe(OnPlayNextLevel);
+        GameplayEvents.OnPlayPreviousLevel.Unsubscribe(OnPlayPreviousLevel);
+        GameplayEvents.OnLevelFailed.Unsubscribe(OnLevelFailed);
+        GameplayEvents.OnNotEnoughBalls.Unsubscribe(OnNotEnoughBalls);
+        GameplayEvents.OnSkipLevel.Unsubscribe(OnSkipLevel);
+        GameplayEvents.OnGetNewFlower.Unsubscribe(OnEnterGreenHouseState);
         _subscribed = false;
     }
 

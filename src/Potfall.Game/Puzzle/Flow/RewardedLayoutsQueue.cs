@@ -69,7 +69,7 @@ public sealed class RewardedLayoutsQueue : PlainController
         if (next != null && GlobalManager.GetModule<MainMenuModule>()?.GetLayout(next) != null)
         {
             currentLayoutId = next;
-            LayoutEvents.OnSetLayotActive += CheckLayoutEvent;
+            LayoutEvents.OnSetLayotActive.Subscribe(CheckLayoutEvent);
             LayoutEvents.SendSetLayoutActiveEvent(next, true);
         }
         else
@@ -116,14 +116,14 @@ public sealed class RewardedLayoutsQueue : PlainController
     {
         if (layoutName != currentLayoutId || activeState)
             return;
-        LayoutEvents.OnSetLayotActive -= CheckLayoutEvent;
+        LayoutEvents.OnSetLayotActive.Unsubscribe(CheckLayoutEvent);
         mapModule?.RunMapAnimations();
     }
 
     /// <summary>A level left while its queued screen is still up must not start the old map when that screen closes.</summary>
     public override void ControllerDestroy()
     {
-        LayoutEvents.OnSetLayotActive -= CheckLayoutEvent;
+        LayoutEvents.OnSetLayotActive.Unsubscribe(CheckLayoutEvent);
         base.ControllerDestroy();
     }
 }

@@ -73,9 +73,9 @@ public sealed class TempFinishFlower : BaseController
         UpdateFillAmount();
         if (!_subscribed)
         {
-            Completion.LevelCompleteController.OnChangeAmount += SetFillAmount;
-            GameplayEvents.OnPlayNextLevel += SavePlant;
-            GameStateEvents.OnEnterGreenhouseState += SavePlant;
+            Completion.LevelCompleteController.OnChangeAmount.Subscribe(SetFillAmount);
+            GameplayEvents.OnPlayNextLevel.Subscribe(SavePlant);
+            GameStateEvents.OnEnterGreenhouseState.Subscribe(SavePlant);
             _subscribed = true;
         }
     }
@@ -262,9 +262,9 @@ public sealed class TempFinishFlower : BaseController
         if (!_subscribed)
             return;
         _subscribed = false;
-        Completion.LevelCompleteController.OnChangeAmount -= SetFillAmount;
-        GameplayEvents.OnPlayNextLevel -= SavePlant;
-        GameStateEvents.OnEnterGreenhouseState -= SavePlant;
+        Completion.LevelCompleteController.OnChangeAmount.Unsubscribe(SetFillAmount);
+        GameplayEvents.OnPlayNextLevel.Unsubscribe(SavePlant);
+        GameStateEvents.OnEnterGreenhouseState.Unsubscribe(SavePlant);
         base.ControllerDestroy();
     }
 

@@ -6,6 +6,7 @@ using Potfall.Engine.Timing;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Cameras;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Tessaly;
 using Potfall.Game.Puzzle.Balls;
@@ -25,23 +26,8 @@ public sealed class Bomb : Component, ICollision2DHandler
     public const float ShakeScatter = 0.3f;
     public const float CameraShakeSeconds = 0.5f;
 
-    private static readonly SessionState<Hub> State = new();
-
-    private sealed class Hub
-    {
-        public Action<Vector3, float, float>? OnExplode;
-    }
-
     /// <summary>Raised by every explosion with its centre, radius and shake power.</summary>
-    public static event Action<Vector3, float, float>? OnExplode
-    {
-        add => State.Value.OnExplode += value;
-        remove
-        {
-            if (State.ValueOrNull is { } hub)
-                hub.OnExplode -= value;
-        }
-    }
+    public static readonly HubEvent<Vector3, float, float> OnExplode = new();
 
     public float ExplosionRadius = 5f;
     public float RadiusOtherBombsExplosion = 2f;
@@ -114,7 +100,7 @@ public sealed class Bomb : Component, ICollision2DHandler
                     bomb.Triggered(null);
         ShakeBalls(c2);
         GlobalManager.GetModule<CameraModule>()?.SetShakeTime(CameraShakeSeconds);
-        State.ValueOrNull?.OnExplode?.Invoke(c, ExplosionRadius, BallsShakePower);
+        OnExplode.Send(c, ExplosionRadius, BallsShakePower);
         GameObject.SetActive(false);
         BombExplosion.Spawn(c, ExplosionRadius);
     }

@@ -24,10 +24,10 @@ public sealed class DestructiblePlatformObject : Component
     {
         if (parentPointsExplosionDetection == null && parentParticlesBoom == null && ParentParticlesSmoke == null)
             BuildParts();
-        Bomb.OnExplode += Bomb_OnExplode;
+        Bomb.OnExplode.Subscribe(Bomb_OnExplode);
     }
 
-    protected override void OnDestroy() => Bomb.OnExplode -= Bomb_OnExplode;
+    protected override void OnDestroy() => Bomb.OnExplode.Unsubscribe(Bomb_OnExplode);
 
     protected override void Start()
     {

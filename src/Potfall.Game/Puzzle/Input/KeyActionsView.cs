@@ -33,7 +33,7 @@ public sealed class KeyActionsView : PlainController
 
     public override void ControllerInit()
     {
-        MapEvents.OnPause += OnPause;
+        MapEvents.OnPause.Subscribe(OnPause);
         keyLayerMask = LayerMask.Of(Math.Max(0, LayersController.KeyLayer));
         keys.Clear();
         keysDrag.Clear();
@@ -43,7 +43,7 @@ public sealed class KeyActionsView : PlainController
 
     public override void ControllerDestroy()
     {
-        MapEvents.OnPause -= OnPause;
+        MapEvents.OnPause.Unsubscribe(OnPause);
         base.ControllerDestroy();
     }
 

@@ -35,14 +35,14 @@ public sealed class PointerKeyController : PlainController, IPointerListener
         inputModule?.AddPointerListener(this, GetType().FullName!);
         keyLayerMask = LayerMask.GetMask(PointerMoveKeyLayerName);
         moveParticle = TemplateController.GetTemplate(TemplateKeys.TRAIL_PARTICLE);
-        MapEvents.OnPause += OnPause;
+        MapEvents.OnPause.Subscribe(OnPause);
         base.ControllerInit();
     }
 
     public override void ControllerDestroy()
     {
         inputModule?.RemovePointerListener(this, GetType().FullName!);
-        MapEvents.OnPause -= OnPause;
+        MapEvents.OnPause.Unsubscribe(OnPause);
         base.ControllerDestroy();
     }
 

@@ -42,13 +42,13 @@ public sealed class CameraConstantWidth : Component, ICloseUpYield
 
     protected override void OnEnable()
     {
-        MapCameraController.OnChangeDistanceZ += Mechanic_TimeLapse_OnChangeTimeLapse;
+        MapCameraController.OnChangeDistanceZ.Subscribe(Mechanic_TimeLapse_OnChangeTimeLapse);
         tapOnPinCameraObject?.SetActive(true);
     }
 
     protected override void OnDisable()
     {
-        MapCameraController.OnChangeDistanceZ -= Mechanic_TimeLapse_OnChangeTimeLapse;
+        MapCameraController.OnChangeDistanceZ.Unsubscribe(Mechanic_TimeLapse_OnChangeTimeLapse);
         tapOnPinCameraObject?.SetActive(false);
     }
 

@@ -5,7 +5,6 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Cameras;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
@@ -27,19 +26,8 @@ public sealed class MapCameraController : PlainController
     public const float FinishCameraOffset = 5.5f;
     public const float StartPinLookUp = 4.5f + 4.5f;
 
-    private static readonly SessionState<Hub> State = new();
-
-    private sealed class Hub
-    {
-        public Action<float>? OnChangeDistanceZ;
-    }
-
     /// <summary>The camera's depth as a share of the planned depth, after every follow step.</summary>
-    public static event Action<float>? OnChangeDistanceZ
-    {
-        add => State.Value.OnChangeDistanceZ += value;
-        remove => State.ValueOrNull?.OnChangeDistanceZ -= value;
-    }
+    public static readonly HubEvent<float> OnChangeDistanceZ = new();
 
     public float yOffset = 4.5f;
     public float zDistance = -37.4f;
@@ -69,9 +57,9 @@ public sealed class MapCameraController : PlainController
         WaiterModule.WaitSeconds(CheckBonus, 0.1f);
         yOffset = Pallix.GameConfig.cameraYOffset;
         zDistance = Pallix.GameConfig.cameraZDistance;
-        MapEvents.OnPauseCameraMove += OnPauseCameraMove;
-        GameplayEvents.OnFirstBallCollected += OnFirstBallCollected;
-        GameplayEvents.OnNotEnoughBalls += OnNotEnoughBalls;
+        MapEvents.OnPauseCameraMove.Subscribe(OnPauseCameraMove);
+        GameplayEvents.OnFirstBallCollected.Subscribe(OnFirstBallCollected);
+        GameplayEvents.OnNotEnoughBalls.Subscribe(OnNotEnoughBalls);
         base.ControllerInit();
     }
 
@@ -179,11 +167,11 @@ public sealed class MapCameraController : PlainController
             c.Y = minPositionY + yOffset * 0.5f;
         }
         cameraModule.SetPosition(c, snap);
-        if (State.Value.OnChangeDistanceZ is { } changed && camera != null)
+        if (camera != null)
         {
             float roll = camera.Transform.EulerAngles.Z * MathF.PI / 180f;
             float planned = zDistance * CameraOffsetZ / MathF.Cos(roll);
-            changed(planned == 0f ? 0f : camera.Transform.Position.Z / planned);
+            OnChangeDistanceZ.Send(planned == 0f ? 0f : camera.Transform.Position.Z / planned);
         }
     }
 
@@ -197,9 +185,9 @@ public sealed class MapCameraController : PlainController
 
     public override void ControllerDestroy()
     {
-        MapEvents.OnPauseCameraMove -= OnPauseCameraMove;
-        GameplayEvents.OnFirstBallCollected -= OnFirstBallCollected;
-        GameplayEvents.OnNotEnoughBalls -= OnNotEnoughBalls;
+        MapEvents.OnPauseCameraMove.Unsubscribe(OnPauseCameraMove);
+        GameplayEvents.OnFirstBallCollected.Unsubscribe(OnFirstBallCollected);
+        GameplayEvents.OnNotEnoughBalls.Unsubscribe(OnNotEnoughBalls);
         isNotEnoughBalls = false;
         base.ControllerDestroy();
     }

@@ -1,4 +1,5 @@
 using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Look;
@@ -14,20 +15,19 @@ public static class PuzzleSounds
     private sealed class Hub
     {
         public int Played;
-        public Action<string, float>? Cue;
     }
 
     /// <summary>How many cues this session has played.</summary>
     public static int Played => State.ValueOrNull?.Played ?? 0;
 
-    public static event Action<string, float>? Cue { add => State.Value.Cue += value; remove => State.ValueOrNull?.Cue -= value; }
+    public static readonly HubEvent<string, float> Cue = new();
 
     private static void Play(string name, float value = 0f)
     {
         if (State.ValueOrNull is not { } hub)
             return;
         hub.Played++;
-        hub.Cue?.Invoke(name, value);
+        Cue.Send(name, value);
     }
 
     public static void PlayBallCollisionSound(float velocity)

@@ -24,8 +24,8 @@ public sealed class PinsController : BaseController
     public override void ControllerInit()
     {
         base.ControllerInit();
-        DataEvents.OnPinsDataChanged -= OnPinsDataChanged;
-        DataEvents.OnPinsDataChanged += OnPinsDataChanged;
+        DataEvents.OnPinsDataChanged.Unsubscribe(OnPinsDataChanged);
+        DataEvents.OnPinsDataChanged.Subscribe(OnPinsDataChanged);
         pinModel = pinsVisualData?.GetPinModelObject(ActivePinType);
     }
 
@@ -52,6 +52,6 @@ public sealed class PinsController : BaseController
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        DataEvents.OnPinsDataChanged -= OnPinsDataChanged;
+        DataEvents.OnPinsDataChanged.Unsubscribe(OnPinsDataChanged);
     }
 }

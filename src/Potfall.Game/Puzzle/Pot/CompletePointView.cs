@@ -56,7 +56,7 @@ public sealed class CompletePointView : BaseController
     protected override void Start()
     {
         completeStarsController?.ControllerInit();
-        GameplayEvents.OnLevelComplete += LevelCompleted;
+        GameplayEvents.OnLevelComplete.Subscribe(LevelCompleted);
         isBonus = LevelBonus.IsLevelBonus;
         int gallery = PlantProgress.Current.GalleryId;
         helperNorm?.SetActive(!isBonus);
@@ -85,7 +85,7 @@ public sealed class CompletePointView : BaseController
 
     protected override void OnDestroy()
     {
-        GameplayEvents.OnLevelComplete -= LevelCompleted;
+        GameplayEvents.OnLevelComplete.Unsubscribe(LevelCompleted);
         // What the pot started ends with it (each ends once, whichever object goes first).
         flower?.ControllerDestroy();
         movingPlatformsAnimator?.ControllerDestroy();

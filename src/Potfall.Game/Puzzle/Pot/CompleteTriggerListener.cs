@@ -27,7 +27,6 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
     /// <summary>The pot's hooks and counters in this session.</summary>
     private sealed class Hub
     {
-        public Action<Collider2D>? OnTriggerEvent;
         public Func<int>? OnGetCountBallsForComplete;
         public int CountBallsEnterPerUpdate;
         public int CountHackComplete;
@@ -36,11 +35,7 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
     /// <summary>The listener most recently enabled.</summary>
     public static CompleteTriggerListener? Instance => InstanceSlot.Value;
 
-    public static event Action<Collider2D>? OnTriggerEvent
-    {
-        add => State.Value.OnTriggerEvent += value;
-        remove => State.ValueOrNull?.OnTriggerEvent -= value;
-    }
+    public static readonly HubEvent<Collider2D> OnTriggerEvent = new();
 
     public static Func<int>? OnGetCountBallsForComplete
     {
@@ -71,10 +66,10 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
     protected override void OnEnable()
     {
         InstanceSlot.Value = this;
-        GameplayEvents.OnAddBallsForComplete += AddBallsForComplete;
+        GameplayEvents.OnAddBallsForComplete.Subscribe(AddBallsForComplete);
     }
 
-    protected override void OnDisable() => GameplayEvents.OnAddBallsForComplete -= AddBallsForComplete;
+    protected override void OnDisable() => GameplayEvents.OnAddBallsForComplete.Unsubscribe(AddBallsForComplete);
 
     protected override void Start()
     {
@@ -105,11 +100,11 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
                 return;
             // Off the active layer at once, so the same ball can never be caught twice.
             entering.Layer = nonActiveBallLayer;
-            State.Value.OnTriggerEvent?.Invoke(other);
+            OnTriggerEvent.Send(other);
             return;
         }
         if (entering.Layer == waterLayer)
-            State.Value.OnTriggerEvent?.Invoke(other);
+            OnTriggerEvent.Send(other);
         else if (entering.Layer == lavaLayer)
         {
             entering.SetActive(false);

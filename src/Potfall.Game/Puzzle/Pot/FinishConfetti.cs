@@ -13,9 +13,9 @@ public sealed class FinishConfetti : Component
 
     public GameObject? confetti;
 
-    protected override void Awake() => GameplayEvents.OnLevelComplete += OnLevelComplete;
+    protected override void Awake() => GameplayEvents.OnLevelComplete.Subscribe(OnLevelComplete);
 
-    protected override void OnDestroy() => GameplayEvents.OnLevelComplete -= OnLevelComplete;
+    protected override void OnDestroy() => GameplayEvents.OnLevelComplete.Unsubscribe(OnLevelComplete);
 
     private void OnLevelComplete()
     {

@@ -53,14 +53,14 @@ public sealed class CameraMotionBlur : Component
 
     protected override void OnEnable()
     {
-        Mechanic_TimeLapse.OnChangeTimeLapse += Mechanic_TimeLapse_OnChangeTimeLapse;
+        Mechanic_TimeLapse.OnChangeTimeLapse.Subscribe(Mechanic_TimeLapse_OnChangeTimeLapse);
         if (_camera != null)
             _camera.Rendered += OnRenderImage;
     }
 
     protected override void OnDisable()
     {
-        Mechanic_TimeLapse.OnChangeTimeLapse -= Mechanic_TimeLapse_OnChangeTimeLapse;
+        Mechanic_TimeLapse.OnChangeTimeLapse.Unsubscribe(Mechanic_TimeLapse_OnChangeTimeLapse);
         if (_camera != null)
             _camera.Rendered -= OnRenderImage;
         SwitchOff();

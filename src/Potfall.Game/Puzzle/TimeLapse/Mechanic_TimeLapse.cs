@@ -6,6 +6,7 @@ using Potfall.Engine.Routines;
 using Potfall.Engine.Timing;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Level;
@@ -25,20 +26,10 @@ public sealed class Mechanic_TimeLapse : BaseMapObject, ITrigger2DHandler
     public const float MinTimeScale = 0.01f;
     public const float CloseDistance = 0.5f;
 
-    private static readonly SessionState<Hub> State = new();
     private static readonly SessionValue<bool> ActiveOne = new();
 
-    private sealed class Hub
-    {
-        public Action<float>? OnChangeTimeLapse;
-    }
-
     /// <summary>The strength of the effect: 0 none, 1 full slow motion.</summary>
-    public static event Action<float>? OnChangeTimeLapse
-    {
-        add => State.Value.OnChangeTimeLapse += value;
-        remove => State.ValueOrNull?.OnChangeTimeLapse -= value;
-    }
+    public static readonly HubEvent<float> OnChangeTimeLapse = new();
 
     /// <summary>A time lapse is running somewhere in this game.</summary>
     public static bool isActiveOne
@@ -105,7 +96,7 @@ public sealed class Mechanic_TimeLapse : BaseMapObject, ITrigger2DHandler
         RoutineHelpers.StartRoutine(this, ref routineTimeLapse, Co_StartTimeLapse());
     }
 
-    private static void Raise(float strength) => State.ValueOrNull?.OnChangeTimeLapse?.Invoke(strength);
+    private static void Raise(float strength) => OnChangeTimeLapse.Send(strength);
 
     public const float CameraFollowSeconds = 2.5f;
 

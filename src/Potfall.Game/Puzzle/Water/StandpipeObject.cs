@@ -43,16 +43,16 @@ public sealed class StandpipeObject : Component
     protected override void Awake()
     {
         visualObject?.SetActive(false);
-        LevelCompleteController.OnChangeAmount += LevelFinished;
-        GameplayEvents.OnLevelFailed += LevelFinished;
-        GameplayEvents.OnNotEnoughBalls += LevelFinished;
+        LevelCompleteController.OnChangeAmount.Subscribe(LevelFinished);
+        GameplayEvents.OnLevelFailed.Subscribe(LevelFinished);
+        GameplayEvents.OnNotEnoughBalls.Subscribe(LevelFinished);
     }
 
     protected override void OnDestroy()
     {
-        LevelCompleteController.OnChangeAmount -= LevelFinished;
-        GameplayEvents.OnLevelFailed -= LevelFinished;
-        GameplayEvents.OnNotEnoughBalls -= LevelFinished;
+        LevelCompleteController.OnChangeAmount.Unsubscribe(LevelFinished);
+        GameplayEvents.OnLevelFailed.Unsubscribe(LevelFinished);
+        GameplayEvents.OnNotEnoughBalls.Unsubscribe(LevelFinished);
     }
 
     protected override void Start() => routine = StartRoutine(Co_Update());

@@ -32,7 +32,7 @@ public sealed class WaterController : BaseController
     {
         lavaLayer = LayersController.LavaLayer;
         if (!_listening)
-            MapEvents.OnLavaDeactivate += OnLavaDeactivate;
+            MapEvents.OnLavaDeactivate.Subscribe(OnLavaDeactivate);
         _listening = true;
         base.ControllerInit();
     }
@@ -40,7 +40,7 @@ public sealed class WaterController : BaseController
     public override void ControllerDestroy()
     {
         if (_listening)
-            MapEvents.OnLavaDeactivate -= OnLavaDeactivate;
+            MapEvents.OnLavaDeactivate.Unsubscribe(OnLavaDeactivate);
         _listening = false;
         RoutineHelpers.StopRoutine(this, ref checkRoutine);
         base.ControllerDestroy();

@@ -45,9 +45,9 @@ public sealed class LevelCompleteLayout : ResultLayout
     {
         base.Listen(on);
         if (on)
-            GameplayEvents.OnLevelComplete += OnLevelComplete;
+            GameplayEvents.OnLevelComplete.Subscribe(OnLevelComplete);
         else
-            GameplayEvents.OnLevelComplete -= OnLevelComplete;
+            GameplayEvents.OnLevelComplete.Unsubscribe(OnLevelComplete);
     }
 
     private void OnLevelComplete()

@@ -76,15 +76,15 @@ public abstract class ResultLayout : BaseLayout
     {
         if (on)
         {
-            GameplayEvents.OnCompleteAnimationOver += OnCompleteAnimationOver;
-            GameplayEvents.OnNotEnoughBalls += OnNotEnoughBalls;
-            GameplayEvents.OnAddBallsForComplete += OnAddBallsForComplete;
+            GameplayEvents.OnCompleteAnimationOver.Subscribe(OnCompleteAnimationOver);
+            GameplayEvents.OnNotEnoughBalls.Subscribe(OnNotEnoughBalls);
+            GameplayEvents.OnAddBallsForComplete.Subscribe(OnAddBallsForComplete);
         }
         else
         {
-            GameplayEvents.OnCompleteAnimationOver -= OnCompleteAnimationOver;
-            GameplayEvents.OnNotEnoughBalls -= OnNotEnoughBalls;
-            GameplayEvents.OnAddBallsForComplete -= OnAddBallsForComplete;
+            GameplayEvents.OnCompleteAnimationOver.Unsubscribe(OnCompleteAnimationOver);
+            GameplayEvents.OnNotEnoughBalls.Unsubscribe(OnNotEnoughBalls);
+            GameplayEvents.OnAddBallsForComplete.Unsubscribe(OnAddBallsForComplete);
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class EnergyBallsLayout : BaseLayout
         base.LayoutInit();
         if (!_listening)
         {
-            DataEvents.OnEnergyDataChanged += Refresh;
+            DataEvents.OnEnergyDataChanged.Subscribe(Refresh);
             _listening = true;
         }
     }
@@ -36,7 +36,7 @@ public sealed class EnergyBallsLayout : BaseLayout
     {
         if (_listening)
         {
-            DataEvents.OnEnergyDataChanged -= Refresh;
+            DataEvents.OnEnergyDataChanged.Unsubscribe(Refresh);
             _listening = false;
         }
         base.ControllerDestroy();

@@ -201,7 +201,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
         base.OnTransitionIn();
         if (!_pauseSubscribed)
         {
-            MapEvents.OnPause += OnPause;
+            MapEvents.OnPause.Subscribe(OnPause);
             _pauseSubscribed = true;
         }
         IsOpenedOnce = true;
@@ -232,7 +232,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     {
         if (!_pauseSubscribed)
             return;
-        MapEvents.OnPause -= OnPause;
+        MapEvents.OnPause.Unsubscribe(OnPause);
         _pauseSubscribed = false;
     }
 

@@ -48,8 +48,8 @@ internal sealed class HandFollower : IDisposable
         player.UserLevel = userLevel;
         // Ahead of the quest panels, so the coins are read before the panel pays them; the panel tells the counters
         // the moment it has paid, inside the same raise.
-        TutorModule.OnQuestRewardPanelChangeState += BeforePanel;
-        Potfall.Game.Framework.Events.MergeEvents.OnSoftCurrencyAmountUpdated += Paid;
+        TutorModule.OnQuestRewardPanelChangeState.Subscribe(BeforePanel);
+        Potfall.Game.Framework.Events.MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(Paid);
         t.Greenhouse.Enter();
         Entered();
     }
@@ -234,8 +234,8 @@ internal sealed class HandFollower : IDisposable
 
     public void Dispose()
     {
-        TutorModule.OnQuestRewardPanelChangeState -= BeforePanel;
-        Potfall.Game.Framework.Events.MergeEvents.OnSoftCurrencyAmountUpdated -= Paid;
+        TutorModule.OnQuestRewardPanelChangeState.Unsubscribe(BeforePanel);
+        Potfall.Game.Framework.Events.MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(Paid);
         t.Dispose();
     }
 }

@@ -16,11 +16,11 @@ public sealed class QuestPanelsTests
     private static List<int> Closings(TutorialGame t)
     {
         var frames = new List<int>();
-        TutorModule.OnQuestRewardPanelChangeState += (data, open) =>
+        TutorModule.OnQuestRewardPanelChangeState.Subscribe((data, open) =>
         {
             if (data == null && !open)
                 frames.Add(Potfall.Engine.Timing.Time.FrameCount);
-        };
+        });
         return frames;
     }
 

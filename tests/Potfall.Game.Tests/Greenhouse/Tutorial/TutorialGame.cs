@@ -77,8 +77,8 @@ internal sealed class TutorialGame : IDisposable
 
     public TutorialGame Enter()
     {
-        TutorModule.OnIsTutorFinished += FinishedEvents.Add;
-        MergeEvents.OnPlantGeneratedIdleIncome += (amount, _) => PlantIncome += amount;
+        TutorModule.OnIsTutorFinished.Subscribe(FinishedEvents.Add);
+        MergeEvents.OnPlantGeneratedIdleIncome.Subscribe((amount, _) => PlantIncome += amount);
         Greenhouse.Enter();
         StepsSeen.Add(Current);
         return this;
@@ -151,7 +151,7 @@ internal sealed class TutorialGame : IDisposable
 
     public void Dispose()
     {
-        TutorModule.OnIsTutorFinished -= FinishedEvents.Add;
+        TutorModule.OnIsTutorFinished.Unsubscribe(FinishedEvents.Add);
         Greenhouse.Dispose();
     }
 }

@@ -78,7 +78,7 @@ public sealed class CoinFlowTests
         Bin(world);
         Spout(world, rate: 2f);
         int failed = 0;
-        GameplayEvents.OnLevelFailed += () => failed++;
+        GameplayEvents.OnLevelFailed.Subscribe(() => failed++);
 
         world.StepSeconds(14f);
         Assert.Equal(0, failed);
@@ -90,7 +90,7 @@ public sealed class CoinFlowTests
         Bin(second);
         Spout(second, rate: 2f);
         int failedAgain = 0;
-        GameplayEvents.OnLevelFailed += () => failedAgain++;
+        GameplayEvents.OnLevelFailed.Subscribe(() => failedAgain++);
         second.StepSeconds(2f);
         MapTools.BallsCollected = 1;
         second.StepSeconds(20f);
@@ -107,7 +107,7 @@ public sealed class CoinFlowTests
         MapTools.FindBalls(world.Level);
         var spout = Spout(world);
         int failed = 0;
-        GameplayEvents.OnLevelFailed += () => failed++;
+        GameplayEvents.OnLevelFailed.Subscribe(() => failed++);
         // the first coin, held where it was poured, and no more poured: nothing else may set a lower low
         BallObject? coin = null;
         while (coin == null)
@@ -182,7 +182,7 @@ public sealed class CoinFlowTests
         var spout = Spout(world);
         spout.activeCoin = null;
         int failed = 0;
-        GameplayEvents.OnLevelFailed += () => failed++;
+        GameplayEvents.OnLevelFailed.Subscribe(() => failed++);
 
         world.StepSeconds(20f);
 

@@ -32,7 +32,7 @@ public sealed class TimeLapseTests
         using var world = new PuzzleWorld();
         var clock = Clock(world, 0f);
         var strengths = new List<float>();
-        Mechanic_TimeLapse.OnChangeTimeLapse += strengths.Add;
+        Mechanic_TimeLapse.OnChangeTimeLapse.Subscribe(strengths.Add);
         world.Step();
 
         Enter(clock, world.Ball(0f, 0f, BallObject.BallState.NON_ACTIVE));

@@ -57,8 +57,8 @@ public sealed class WaterTests
         world.Wall(0f, -0.4f, 4f, 0.3f);
         MapTools.FindWaterDrops(world.Level);
         int failed = 0, smoke = 0;
-        GameplayEvents.OnLevelFailed += () => failed++;
-        MapEvents.OnLavaDeactivate += _ => smoke++;
+        GameplayEvents.OnLevelFailed.Subscribe(() => failed++);
+        MapEvents.OnLavaDeactivate.Subscribe(_ => smoke++);
 
         world.StepSeconds(1f);
 
@@ -79,7 +79,7 @@ public sealed class WaterTests
         world.Wall(0f, -0.4f, 4f, 0.3f);
         MapTools.FindWaterDrops(world.Level);
         int failed = 0;
-        GameplayEvents.OnLevelFailed += () => failed++;
+        GameplayEvents.OnLevelFailed.Subscribe(() => failed++);
         MapTools.Completed = true;
 
         world.StepSeconds(1f);

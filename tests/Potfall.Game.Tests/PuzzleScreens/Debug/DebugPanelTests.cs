@@ -72,7 +72,7 @@ public sealed class DebugPanelTests : IDisposable
     public void WinDropsEveryBallIntoThePotAndLoseFailsTheLevel()
     {
         int failed = 0;
-        GameplayEvents.OnLevelFailed += () => failed++;
+        GameplayEvents.OnLevelFailed.Subscribe(() => failed++);
         Panel.winButton!.OnClick.Invoke();
         var pot = Potfall.Game.Puzzle.Pot.CompleteTriggerListener.Instance!.Transform.Position;
 

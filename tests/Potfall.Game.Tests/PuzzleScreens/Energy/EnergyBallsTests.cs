@@ -36,7 +36,7 @@ public sealed class EnergyBallsTests : IDisposable
         foreach (var ball in MapTools.ballObjects)
             ball.alreadyActivated = balls.Contains(ball);
         var woken = new List<BallObject>();
-        MapEvents.OnNonActiveBallCollide += woken.Add;
+        MapEvents.OnNonActiveBallCollide.Subscribe(woken.Add);
         var container = layout.energyFlyAnimator!.energyContainer!;
 
         var flight = layout.GetEnergyFlyAnimator()!.AnimteFly();

@@ -20,7 +20,7 @@ public sealed class NoEnergyTests : IDisposable
         _game.Open();
         Modules.DataModule!.energyData.EnergyAmount = energy;
         Modules.DataModule.playerData.HardCurrency = gems;
-        LayoutEvents.OnSetLayotActive += (name, active) => _hardShopRequests += name == LayoutNames.HARD_SHOP_LAYOUT && active ? 1 : 0;
+        LayoutEvents.OnSetLayotActive.Subscribe((name, active) => _hardShopRequests += name == LayoutNames.HARD_SHOP_LAYOUT && active ? 1 : 0);
         // The greenhouse's own meter asks for the screen.
         var meter = GlobalManager.GetModule<GreenhouseMenuModule>()!.energyIndicator!;
         meter.OnEnergyButtonClick();
@@ -92,7 +92,7 @@ public sealed class NoEnergyTests : IDisposable
     {
         Open(50, gems);
         int updates = 0;
-        MergeEvents.OnHardCurrencyAmountUpdated += () => updates++;
+        MergeEvents.OnHardCurrencyAmountUpdated.Subscribe(() => updates++);
         _game.Game.Step();
         Screen.refillForHardButton!.OnClick.Invoke();
 

@@ -182,7 +182,7 @@ public sealed class LevelShopCardsTests
             d => d.playerData.HardCurrency = 19);
         using var _ = game;
         var opened = new List<string>();
-        LayoutEvents.OnSetLayotActive += (name, active) => { if (active) opened.Add(name); };
+        LayoutEvents.OnSetLayotActive.Subscribe((name, active) => { if (active) opened.Add(name); });
         var card = shop._items[2];
 
         card._buttonClaim!.OnClick.Invoke();

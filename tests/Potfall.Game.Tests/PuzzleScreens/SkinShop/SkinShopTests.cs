@@ -99,7 +99,7 @@ public sealed class SkinShopTests
         Assert.DoesNotContain(grid._items, cell => cell.IsSelected);
 
         int changes = 0;
-        Potfall.Game.Framework.Events.DataEvents.OnBallsDataChanged += () => changes++;
+        Potfall.Game.Framework.Events.DataEvents.OnBallsDataChanged.Subscribe(() => changes++);
         var chosen = grid._items[4];
         game.Tap(chosen);
 

@@ -76,7 +76,7 @@ public sealed class HandMovementController : BaseController
     private readonly Dictionary<PlantTypes, MergeTutorialPlantDummy> tutorialDummyTemplateDictionary = new();
     private MergeTutorialPlantDummy? mergeTutorialPlantDummy;
     private Camera? mainCamera;
-    private readonly HubSubscriptions hubs = new();
+    private bool subscribed;
 
     /// <summary>The ghost plant of the running merge or bin hint, if any.</summary>
     public MergeTutorialPlantDummy? Ghost => mergeTutorialPlantDummy;
@@ -102,19 +102,28 @@ public sealed class HandMovementController : BaseController
         foreach (var template in tutorialDummyTemplates)
             tutorialDummyTemplateDictionary[template.plantType] = template;
         HideFinger();
-        if (hubs.Active)
+        if (subscribed)
             return;
-        hubs.Add(() => LayoutEvents.OnSetLayotActive += OnLayoutOpened, () => LayoutEvents.OnSetLayotActive -= OnLayoutOpened)
-            .Add(() => MergeEvents.OnMergeExperienceIncreased += HideMergeTutorial, () => MergeEvents.OnMergeExperienceIncreased -= HideMergeTutorial);
+        subscribed = true;
+        LayoutEvents.OnSetLayotActive.Subscribe(OnLayoutOpened);
+        MergeEvents.OnMergeExperienceIncreased.Subscribe(HideMergeTutorial);
     }
 
     public override void ControllerDestroy()
     {
         base.ControllerDestroy();
-        hubs.Clear();
+        UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => hubs.Clear();
+    protected override void OnDestroy() => UnsubscribeHubs();
+
+    // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
+    private void UnsubscribeHubs()
+    {
+        subscribed = false;
+        LayoutEvents.OnSetLayotActive.Unsubscribe(OnLayoutOpened);
+        MergeEvents.OnMergeExperienceIncreased.Unsubscribe(HideMergeTutorial);
+    }
 
     public void OnLayoutOpened(string name, bool isActive)
     {
