@@ -146,12 +146,6 @@ public sealed class LevelSolutionTests : IDisposable
         "Bonus_Level_Paint_Dinamic_5", "Bonus_Level_Paint_Dinamic_6", "Bonus_Level_Paint_Dinamic_7", "Bonus_Level_Paint_Dinamic_8",
     };
 
-    /// <summary>Bonus levels whose coins still spill over their funnel's sides: faults waiting to be mended.</summary>
-    private static readonly HashSet<string> BonusLevelsStillSpilling = new()
-    {
-        "Bonus_Level_Paint_Dinamic_2", "Bonus_Level_Paint_Dinamic_3", "Bonus_Level_Paint_Dinamic_6", "Bonus_Level_Paint_Dinamic_8",
-    };
-
     [Theory]
     [MemberData(nameof(BonusLevels))]
     public void A_bonus_levels_solution_pours_its_coins_into_the_pot_and_none_spills_out(string level)
@@ -161,10 +155,7 @@ public sealed class LevelSolutionTests : IDisposable
         var result = LevelPlayer.Play(_dataDir, level, solution, LastTouch(solution) + 9);
         Assert.Equal(level, result.BuiltLevel);
         Assert.Equal(LevelOutcome.won, result.Outcome);
-        if (BonusLevelsStillSpilling.Contains(level))
-            Assert.True(result.Escapes.Count > 0, $"{level} keeps its coins in now: take it off {nameof(BonusLevelsStillSpilling)}");
-        else
-            Assert.True(result.Escapes.Count == 0, level + ": coins left the level:\n" + string.Join("\n", result.Escapes));
+        Assert.True(result.Escapes.Count == 0, level + ": coins left the level:\n" + string.Join("\n", result.Escapes));
     }
 
     [Theory]
