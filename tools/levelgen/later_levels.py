@@ -127,7 +127,8 @@ def _():
 
 def fan_shelf(count, grey=0, low_safe=+1, low_pit="bomb"):
     """A box of balls on a start pin over a slanted pin that would tip them over a wall onto spikes; under it a
-    shelf that slopes away from the pot, whose fan blows the balls up it and off its end into a cup of pins.
+    shelf that slopes away from the pot, whose fan blows the balls up it and off its end, against a wall high enough
+    to stop the fastest, into a cup of pins.
     Gives (parts, start pin, slanted pin, the cup's good pin, its bad pin)."""
     top = [wall(-3.15, 11.3, 2.6), wall(-0.85, 11.3, 2.6)]
     start = pin(-1.35, 9.83, 3.2, -90.0, start=True)
@@ -136,9 +137,11 @@ def fan_shelf(count, grey=0, low_safe=+1, low_pit="bomb"):
         top += balls(-2.75, -1.2, 10.3 + ROW * rows(-2.75, -1.2, count), grey, "ball_grey")
     deflector = pin(-1.7, 8.3, 4.0, -80.0)
     parts = [top, deflector, wall(-3.3, 5.5, 4.2), shelf(-1.4, 5.5, 3.4, 6.0), fan(-3.1, 5.75, -90.0),
-             wall(-5.1, 4.5, 3.0), spikes(-4.2, 3.2, 1.5), wall(1.8, 4.3, 4.0)]
+             wall(-5.1, 4.5, 3.0), spikes(-4.2, 3.2, 1.5), wall(1.8, 4.8, 5.0)]
     cup, good, bad = split_cup(2.2, low_safe, 0, h=1.6, dx=0.2, pit=low_pit)
-    return [parts, cup], start, deflector, good, bad
+    # the cup's good side lets the balls out over the pot, not onto its rim
+    guard = wall(0.2 + low_safe * 1.7, -0.07, 3.87)
+    return [parts, cup, guard], start, deflector, good, bad
 
 
 @level(85, "Rw_Level_1_10")
@@ -287,6 +290,8 @@ def _():
 @level(57, "Level_36")
 def _():
     parts, good, bad = split_cup(6.0, +1, 15, grey=6, pit="bomb")
+    # so many balls pour out of the good side that some spread wide of the pot: a wall keeps them over it
+    parts.append(wall(1.95, 3.9, 3.4))
     return parts, [(3.0, good)], [(3.0, bad)]
 
 

@@ -73,7 +73,8 @@ def number_of(name):
 def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4, cup_dx=0.0, settle=4.0, dy=0.0):
     """The stage's level over a cup. Steps are script lines (dicts) of the stage, in seconds from the level's start."""
     source = json.load(open(os.path.join(CONTENT, stage + ".json")))["root"]
-    children = source.get("children", [])
+    # the cup carries the level's one chest key; the stage's own stays in the stage's level
+    children = [c for c in source.get("children", []) if c.get("template") != "templates/chest_key"]
     top = lowest(children) + dy
     # the cup's floor so that its walls' tops are GAP under the stage
     cup_y = top - GAP - 0.17 - h
