@@ -1,7 +1,8 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Data.Economy;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 
 namespace Potfall.Game.Greenhouse;

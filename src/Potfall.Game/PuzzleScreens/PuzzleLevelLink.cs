@@ -3,7 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
-using Potfall.Game.Greenhouse.Economy;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;

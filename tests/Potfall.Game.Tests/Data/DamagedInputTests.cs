@@ -185,7 +185,7 @@ public sealed class DamagedInputTests
         Assert.Equal(expected.costNumberFactor, sunflower.costNumberFactor);
         // The shop's prices come from the same checked table: none pays the buyer.
         var shop = data.shopData.GetPlantByType((int)Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER)!;
-        Assert.All(Enumerable.Range(0, sunflower.stagesCount), i => Assert.True(Potfall.Game.Greenhouse.Economy.MergeMath.CalculatePlantCost(shop, i) > 0));
+        Assert.All(Enumerable.Range(0, sunflower.stagesCount), i => Assert.True(Potfall.Game.Data.Economy.MergeMath.CalculatePlantCost(shop, i) > 0));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
-using Potfall.Game.Data.Plants;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
 

@@ -1,3 +1,4 @@
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;

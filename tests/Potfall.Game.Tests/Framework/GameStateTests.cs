@@ -1,8 +1,8 @@
-using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Greenhouse;
+using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;

@@ -1,5 +1,6 @@
 using Potfall.Engine.Audio;
 using Potfall.Engine.Core;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Grid;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;

@@ -1,8 +1,8 @@
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.FastBuy;
 using Potfall.Game.Greenhouse.Hud;
 using Potfall.Game.Greenhouse.Screens;

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Diagnostics;
 using Potfall.Game.Framework.Events;

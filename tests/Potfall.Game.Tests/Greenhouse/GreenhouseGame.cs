@@ -1,13 +1,14 @@
 using System.Numerics;
 using Potfall.Engine.Rendering;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Greenhouse;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.LevelUp;
-using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Supply;
 using Potfall.Game.Tests.Harness;

@@ -1,13 +1,14 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Data;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Save;
-using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse;
+using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Hud;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Puzzle.Flow;

@@ -1,3 +1,5 @@
+using Potfall.Game.Data.Economy;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Diagnostics;

@@ -1,6 +1,6 @@
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.PuzzleScreens;
 using Potfall.Game.Tests.Data;
 using Potfall.Game.Tests.Harness;

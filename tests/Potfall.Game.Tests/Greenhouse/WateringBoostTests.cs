@@ -1,11 +1,12 @@
 using Potfall.Engine.Logging;
+using Potfall.Game.Data.Economy;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Boost;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Tests.Harness;

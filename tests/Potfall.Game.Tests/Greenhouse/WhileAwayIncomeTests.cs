@@ -1,8 +1,8 @@
 using Potfall.Game.Data;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Income;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Tests.Harness;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Potfall.Engine.UI;
 using Potfall.Game.Data;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
@@ -188,7 +189,7 @@ public sealed class WhileAwayScreenTests
         g.Enter();
         using (g)
         {
-            double secondShare = Math.Round(Potfall.Game.Greenhouse.Economy.MergeIncomeTools.CalculateIncomeForSeconds(3600, 1) * 0.03f,
+            double secondShare = Math.Round(Potfall.Game.Data.Economy.MergeIncomeTools.CalculateIncomeForSeconds(3600, 1) * 0.03f,
                 MidpointRounding.ToEven);
             Assert.True(secondShare > 0d);
             Assert.True(g.Shown(LayoutNames.WHILE_AWAY_LAYOUT));

@@ -1,5 +1,6 @@
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.PuzzleScreens.Bonus;
 using Potfall.Game.Tests.Harness;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Data.BackgroundLoader;
 

@@ -1,7 +1,6 @@
 using Potfall.Game.Puzzle.ColorSchemes;
 using System.Collections;
 using Potfall.Engine.Core;
-using Potfall.Engine.Physics;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
@@ -28,10 +27,6 @@ public sealed class LoaderController : BaseController
 
     /// <summary>The namespaces of the levels and their screens, whose code PLAY's frame runs first.</summary>
     public static readonly IReadOnlyList<string> PuzzleCode = Array.AsReadOnly(new[] { "Potfall.Game.Puzzle" });
-
-    /// <summary>What a puzzle start's first level frame runs: the levels and their screens, the framework, the data.</summary>
-    public static readonly IReadOnlyList<string> FirstLevelCode =
-        Array.AsReadOnly(new[] { "Potfall.Game.Puzzle", "Potfall.Game.Framework", "Potfall.Game.Data" });
 
     // The engine's objects, screens and drawing, which that frame wakes and starts.
     private static readonly IReadOnlyList<string> EngineCode = Array.AsReadOnly(new[] { "Potfall.Engine" });
@@ -108,7 +103,8 @@ public sealed class LoaderController : BaseController
                 LoadGameModules();
                 FinishBar();
                 PrepareFirstScene();
-                StartRoutine(CompileFirstSceneCode(StartsInPuzzle()));
+                if (!StartsInPuzzle())
+                    StartRoutine(CompileGreenhouseCode());
                 WaiterModule.WaitSeconds(LoadGameplayScene, 1f);
                 FirstSessionFunnel.TrackPallexLoadedStep();
                 yield break;
@@ -170,19 +166,13 @@ public sealed class LoaderController : BaseController
             scenes.PrepareScene(scene);
     }
 
-    // The first state's frame starts its screens, modules and (in the levels) the level: their code gets ready
-    // while the bar waits. From the next frame on, since a worker loading types beside the frame that builds the
-    // modules slows that frame.
-    private static IEnumerator CompileFirstSceneCode(bool levels)
+    // The greenhouse's first frame starts its screens and modules: their code gets ready while the bar waits. From
+    // the next frame on, since a worker loading types beside the frame that builds the modules slows that frame.
+    private static IEnumerator CompileGreenhouseCode()
     {
         yield return null;
-        _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, levels ? FirstLevelCode : GreenhouseCode);
+        _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, GreenhouseCode);
         _ = CompileAhead.Namespaces(typeof(GameObject).Assembly, EngineCode);
-        if (!levels)
-            yield break;
-        // The level's first fixed step is the solver's first: its code and types get ready on a scratch world.
-        yield return null;
-        PhysicsWarmUp.Run();
     }
 
     /// <summary>Whether the player is still before the level from which the game opens in the greenhouse.</summary>

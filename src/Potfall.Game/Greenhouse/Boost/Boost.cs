@@ -4,6 +4,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Banners;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;

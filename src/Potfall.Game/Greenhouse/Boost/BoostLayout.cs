@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Potfall.Game.Data.Player;
 using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
@@ -9,6 +8,8 @@ using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Banners;
+using Potfall.Game.Data.Greenhouse;
+using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Animation;
 using Potfall.Game.Framework.Core;

@@ -1,5 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Data;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Notifications;
 using Potfall.Game.Framework.Core;
@@ -168,6 +169,7 @@ public sealed class BoostModule : BasePlainModule
     {
         base.ModuleInit();
         State.Value.Instance = this;
+        MergeIncomeTools.WateringBoost = IncomeMultiplier;
         ReloadStoredEnd();
         ClampFarEnds();
         boostLayout = GlobalManager.GetModule<GreenhouseMenuModule>()?.GetLayout(LayoutName) as BoostLayout;
@@ -283,6 +285,9 @@ public sealed class BoostModule : BasePlainModule
         }
         // The shared waiter is left running: delays started in the greenhouse still run after the swap to a level.
         if (State.ValueOrNull is { } shared && shared.Instance == this)
+        {
             shared.Instance = null;
+            MergeIncomeTools.WateringBoost = null;
+        }
     }
 }

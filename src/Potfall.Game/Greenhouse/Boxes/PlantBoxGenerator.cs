@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Mathematics;
 using Potfall.Engine.Tweening;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.PuzzleScreens.GiftRoom;
 

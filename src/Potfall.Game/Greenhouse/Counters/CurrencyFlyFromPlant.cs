@@ -3,6 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
 

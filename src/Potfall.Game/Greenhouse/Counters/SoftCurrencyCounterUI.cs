@@ -2,6 +2,7 @@ using System.Collections;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;

@@ -2,6 +2,7 @@ using System.Collections;
 using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Game.Data.Ads;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
@@ -10,7 +11,6 @@ using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse.Clock;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Platform.Sdk;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Potfall.Engine.Core;
 using Potfall.Engine.UI;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;

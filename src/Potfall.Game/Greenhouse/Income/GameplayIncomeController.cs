@@ -1,12 +1,13 @@
 using System.Globalization;
 using Potfall.Engine.Core;
+using Potfall.Game.Data.Economy;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Greenhouse.Clock;
 using Potfall.Game.Greenhouse.Counters;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Platform.Sdk;
 

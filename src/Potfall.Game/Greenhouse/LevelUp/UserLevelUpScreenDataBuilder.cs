@@ -1,4 +1,5 @@
 using System.Globalization;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Greenhouse.Grid;
 

@@ -1,6 +1,6 @@
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Session;
-using Potfall.Game.Greenhouse.Economy;
 
 namespace Potfall.Game.Greenhouse.LuckyBox;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using Potfall.Engine.Routines;
+using Potfall.Game.Data.Economy;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
@@ -45,7 +47,7 @@ public sealed class PlantPrize : BasePrize
             if (GlobalManager.GetModule<GameStatesModule>()?.IsGreenhouseState() == true && PlantInstantiator.Instance is { } supply)
             {
                 var grids = MergeModule.Grids;
-                int gallery = Math.Clamp(record.LocalData?.gridId ?? 0, 0, Grid.MergeGridTools.GridsCount - 1);
+                int gallery = Math.Clamp(record.LocalData?.gridId ?? 0, 0, MergeGridTools.GridsCount - 1);
                 if (grids == null || gallery >= grids.Length || grids[gallery].GetFirstFreeCell() == null)
                     supply.AddPendingPlant(record);
                 MergeEvents.SendOnRewardedPlantDataReceivedEvent(record, true, supply.GetPendingPlantsCount(record));

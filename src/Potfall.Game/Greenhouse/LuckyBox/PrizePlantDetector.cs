@@ -1,8 +1,8 @@
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.FastBuy;
 using Potfall.Game.Greenhouse.Grid;
 

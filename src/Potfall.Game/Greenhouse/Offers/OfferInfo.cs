@@ -1,10 +1,10 @@
 using Potfall.Engine.Timing;
 using Potfall.Game.Data;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse.Clock;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Platform.Sdk;
 

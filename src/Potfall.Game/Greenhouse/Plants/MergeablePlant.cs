@@ -4,15 +4,15 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Dragging;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Scene;
+using Potfall.Game.Greenhouse.Selling;
 
 namespace Potfall.Game.Greenhouse.Plants;
 

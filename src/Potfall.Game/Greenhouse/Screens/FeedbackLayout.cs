@@ -2,6 +2,7 @@ using Potfall.Engine.UI;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Shop;
+using Potfall.Game.PuzzleScreens.Widgets;
 
 namespace Potfall.Game.Greenhouse.Screens;
 

@@ -8,6 +8,7 @@ using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Animation;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Potfall.Game.Data.Player;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Greenhouse.Economy;
 
 namespace Potfall.Game.Greenhouse.Shop;
 

@@ -1,7 +1,7 @@
-using Potfall.Game.Data.Player;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
+using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Helpers;
-using Potfall.Game.Greenhouse.Economy;
 
 namespace Potfall.Game.Greenhouse.Shop;
 

@@ -5,6 +5,7 @@ using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Tutorial;
+using Potfall.Game.PuzzleScreens.Widgets;
 
 namespace Potfall.Game.Greenhouse.Shop;
 

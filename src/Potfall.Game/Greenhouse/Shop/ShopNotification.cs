@@ -1,7 +1,7 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Greenhouse.Economy;
 
 namespace Potfall.Game.Greenhouse.Shop;
 

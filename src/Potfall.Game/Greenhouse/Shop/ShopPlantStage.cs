@@ -1,8 +1,8 @@
 using System.Globalization;
 using Potfall.Engine.UI;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Greenhouse.Economy;
 
 namespace Potfall.Game.Greenhouse.Shop;
 

@@ -6,6 +6,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.PuzzleScreens.Widgets;
 
 namespace Potfall.Game.Greenhouse.Shop;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Potfall.Engine.Core;
 using Potfall.Game.Data.Analytics;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Tweening;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;

@@ -1,4 +1,5 @@
 using Potfall.Engine.UI;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Timing;
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;

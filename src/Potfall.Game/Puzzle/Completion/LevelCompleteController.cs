@@ -4,6 +4,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Helpers;
+using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
@@ -11,12 +12,9 @@ using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Seam;
 using Potfall.Game.Puzzle.Water;
-using Potfall.Game.PuzzleScreens.Complete;
-using Potfall.Game.PuzzleScreens.Hud;
-using Potfall.Game.PuzzleScreens;
 using Potfall.Platform.Sdk;
-using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Completion;
 
@@ -114,9 +112,7 @@ public sealed class LevelCompleteController : PlainController
     /// <summary>The level overlay shows this level's number.</summary>
     public void UpdateLevelInfoMenu()
     {
-        var hud = GlobalManager.GetModule<MainMenuModule>()?.GetLayout(MainMenuModule.MainMenuLayoutName) as MainMenuLayout;
-        hud?.UpdatePlantGrossIndicator();
-        hud?.UpdateLevelText();
+        LevelScreens.Current?.ShowLevelInfo();
     }
 
     public int CountBallsForComplete() => balls.Count - completeCounter;
@@ -205,8 +201,7 @@ public sealed class LevelCompleteController : PlainController
         OnChangeAmount.Send(share);
         completePointView?.SetText(CompletionTargets.Percent(completeCounter, target) + "%");
         if (MapTools.PlantCanBeUnlocked)
-            (GlobalManager.GetModule<MainMenuModule>()?.GetLayout(MainMenuModule.PlantUnlockLayoutName) as PlantUnlockLayout)
-                ?.SetStarsActive(share);
+            LevelScreens.Current?.PlantUnlockStars(share);
         else
             completePointView?.ShowStars(share);
         if (ball != null)
@@ -234,7 +229,7 @@ public sealed class LevelCompleteController : PlainController
         {
             CullFarBalls();
             countCoins = GetActiveBallsCount() + 1;
-            allCoins = PuzzleScreens.Bonus.BonusPrize.AllCoins();
+            allCoins = BonusPrize.AllCoins();
         }
         completeCounter++;
         MapTools.BallsCollected = completeCounter;

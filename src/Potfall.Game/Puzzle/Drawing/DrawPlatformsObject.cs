@@ -7,8 +7,6 @@ using Potfall.Game.Puzzle.Input;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Pins;
-using Potfall.Game.PuzzleScreens.Debug;
-using Potfall.Game.PuzzleScreens.Start;
 
 namespace Potfall.Game.Puzzle.Drawing;
 
@@ -45,7 +43,7 @@ public sealed class DrawPlatformsObject : PinObject, ICameraLockKey
 
     private MapCameraController? Camera => mapCameraController ??= CameraLocks.Current;
 
-    private static bool Armed => TapToStartLayout.Instance is { IsActive: true };
+    private bool Refused => LevelTouchGate.Key(StartPin != null) != LevelTouch.Open;
 
     protected override void OnEnable()
     {
@@ -94,7 +92,7 @@ public sealed class DrawPlatformsObject : PinObject, ICameraLockKey
 
     public override void PointerDown(Vector2 positionWorld, Vector2 positionScreen)
     {
-        if (Armed || MapTools.Completed || _levelEnded || DebugMenuLayout.isPanelOverlayed)
+        if (Refused || MapTools.Completed || _levelEnded)
             return;
         if (positionWorld.Y >= _topY || positionWorld.Y <= _bottomY || lineColliderTemplate == null)
             return;
@@ -113,7 +111,7 @@ public sealed class DrawPlatformsObject : PinObject, ICameraLockKey
 
     public override void MoveKey(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition)
     {
-        if (Armed)
+        if (Refused)
             return;
         var p = InBand(positionWorldOffset);
         isTouch = true;
@@ -130,7 +128,7 @@ public sealed class DrawPlatformsObject : PinObject, ICameraLockKey
         if (line == null)
             return;
         // A refused end keeps the stroke as it was drawn, but frees the camera all the same.
-        if (!Armed && !DebugMenuLayout.isPanelOverlayed)
+        if (!Refused)
         {
             line.points.Add(InBand(positionWorldOffset));
             UpdateSimplePoints(line);

@@ -11,8 +11,7 @@ using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Puzzle.Level;
-using Potfall.Game.PuzzleScreens;
-using Potfall.Game.PuzzleScreens.Hud;
+using Potfall.Game.Puzzle.Seam;
 
 namespace Potfall.Game.Puzzle.Extras;
 
@@ -71,9 +70,8 @@ public sealed class ChestKeyObject : Component, ITrigger2DHandler, ICollision2DH
         if (usedUp || other.Layer != LayersController.ActiveBallLayer)
             return;
         usedUp = true;
-        var hud = GlobalManager.GetModule<MainMenuModule>()?.GetLayout(MainMenuModule.MainMenuLayoutName) as MainMenuLayout;
         SoundModule.Instance?.PlayKeySound(0.7f);
-        var target = hud?.AddKey(2f) ?? Vector3.Zero;
+        var target = LevelScreens.Current?.AddChestKey(2f) ?? Vector3.Zero;
         RoutineHelpers.StartRoutine(this, ref routineUpdate, Co_FlyToUI(target));
     }
 

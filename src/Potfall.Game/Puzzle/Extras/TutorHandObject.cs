@@ -6,9 +6,9 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Timing;
 using Potfall.Engine.Tweening;
+using Potfall.Game.Puzzle.Input;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.LevelCamera;
-using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Extras;
@@ -57,7 +57,7 @@ public sealed class TutorHandObject : Component
         GeneratePlaneAndBound();
         // Until the level has started: while its tap-to-start overlay stands. A level that never shows the overlay
         // has started already, and its hint must not wait for an overlay that never comes and goes.
-        while (TapToStartLayout.Instance is { IsActive: true })
+        while (LevelTouchGate.WaitingForStart)
             yield return null;
         while (!AnyBallBelow(topY))
             yield return null;

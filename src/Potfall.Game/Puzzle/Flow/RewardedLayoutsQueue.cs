@@ -1,15 +1,15 @@
 using Potfall.Game.Data.Queues;
+using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse.LuckyBox;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Debug;
 using Potfall.Game.PuzzleScreens.LevelShop;
 using Potfall.Platform.Sdk;
-using Potfall.Game.Data.Skins;
-using Potfall.Game.Framework.Save;
 
 namespace Potfall.Game.Puzzle.Flow;
 

@@ -6,10 +6,10 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Pins;
-using Potfall.Platform.Sdk;
+using Potfall.Game.Puzzle.Seam;
 
 namespace Potfall.Game.Puzzle.Input;
 
@@ -22,7 +22,6 @@ public sealed class KeyActionsView : PlainController
     public const float PickDistance = 300f;
     public const float DragPickDistance = 200f;
 
-    private bool isPause;
     private int keyLayerMask;
     private GameObject? moveParticle;
     private readonly Dictionary<Vector2, KeyInfo> keys = new();
@@ -34,6 +33,7 @@ public sealed class KeyActionsView : PlainController
     public override void ControllerInit()
     {
         MapEvents.OnPause.Subscribe(OnPause);
+        LevelTouchGate.Paused = false;
         keyLayerMask = LayerMask.Of(Math.Max(0, LayersController.KeyLayer));
         keys.Clear();
         keysDrag.Clear();
@@ -44,13 +44,13 @@ public sealed class KeyActionsView : PlainController
     public override void ControllerDestroy()
     {
         MapEvents.OnPause.Unsubscribe(OnPause);
+        LevelTouchGate.Paused = false;
         base.ControllerDestroy();
     }
 
-    private void OnPause(bool pauseState) => isPause = pauseState;
+    private static void OnPause(bool pauseState) => LevelTouchGate.Paused = pauseState;
 
-    /// <summary>While the SDK asks for consent, or the settings pause the level, no touch starts or drives a key.</summary>
-    private bool Refused => isPause || Pallix.IsConsentPopupShown;
+    private static bool Refused => LevelTouchGate.Level() != LevelTouch.Open;
 
     public GameObject? CreateKeyParticle(PinObject pinObject, float localXOffset) => KeyParticle.Create(moveParticle, pinObject, localXOffset);
 
@@ -70,7 +70,7 @@ public sealed class KeyActionsView : PlainController
         if (camera == null || Refused)
             return false;
         // A touch on the start hint's hand is a touch on what it points at.
-        var pointed = PuzzleScreens.Start.TapToStartLayout.PointedAt(initial);
+        var pointed = LevelScreens.Current?.PointedAt(initial) ?? initial;
         var ray = camera.ScreenPointToRay(new Vector3(pointed, 0f));
         if (!PhysicsQueries.Raycast(ray, out var hit, PickDistance, LayerMask.AllLayers, QueryTriggerInteraction.Collide) || hit.Collider == null)
             return false;
@@ -143,9 +143,9 @@ public sealed class KeyActionsView : PlainController
         keysDrag.Remove(initial);
         keys.Remove(initial, out var record);
         // An end dropped by the pause still frees the camera that the key holds.
-        if (isPause && record?.movingKey is ICameraLockKey held && record.keyObject is { IsDestroyed: false })
+        if (LevelTouchGate.Paused && record?.movingKey is ICameraLockKey held && record.keyObject is { IsDestroyed: false })
             held.TouchLost(initial);
-        if (isPause || record == null || record.keyObject == null || record.keyObject.IsDestroyed)
+        if (LevelTouchGate.Paused || record == null || record.keyObject == null || record.keyObject.IsDestroyed)
             return;
         var camera = Camera.Main;
         if (camera == null)

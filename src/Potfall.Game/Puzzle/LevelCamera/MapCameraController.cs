@@ -1,7 +1,7 @@
 using System.Numerics;
 using Potfall.Engine.Core;
-using Potfall.Engine.Tweening;
 using Potfall.Engine.Rendering;
+using Potfall.Engine.Tweening;
 using Potfall.Game.Framework.Cameras;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
@@ -10,8 +10,8 @@ using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle.Seam;
 using Potfall.Game.Puzzle.Start;
-using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.LevelCamera;
@@ -137,10 +137,11 @@ public sealed class MapCameraController : PlainController
             if (drop != null && !drop.IsDestroyed && drop.IsWater && drop.GameObject.ActiveInHierarchy)
                 _heights.Add(drop.Transform.Position.Y);
         float? mean = CameraGroup.LowestGroupMean(_heights, out int groupCount);
-        var tapToStart = TapToStartLayout.Instance;
-        bool snap = tapToStart == null || tapToStart.IsActive || force;
+        var screens = LevelScreens.Current;
+        bool waiting = screens is { HasStartOverlay: true, StartOverlayWaiting: true };
+        bool snap = screens is not { HasStartOverlay: true } || waiting || force;
         var startPins = StartPinController.Instance;
-        if (tapToStart != null && tapToStart.IsActive && startPins?.StartPinObject != null && target == null)
+        if (waiting && startPins?.StartPinObject != null && target == null)
         {
             SetCameraLookAtStartPin(cameraModule.GetPosition());
             return;

@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.Seam;
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
@@ -6,8 +7,6 @@ using Potfall.Engine.Tweening;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Puzzle.Input;
 using Potfall.Game.Puzzle.Look;
-using Potfall.Game.PuzzleScreens.Debug;
-using Potfall.Game.PuzzleScreens.Start;
 using Potfall.Game.Puzzle.Start;
 using Potfall.Platform.Sdk;
 
@@ -65,18 +64,10 @@ public class PinObject : BaseMapObject, IPointerMoveKey
             latchesHolder.SetParent(Transform.Parent, worldPositionStays: true);
     }
 
-    protected bool IsRefused()
-    {
-        var tapToStart = TapToStartLayout.Instance;
-        if (tapToStart == null)
-            return true;
-        return tapToStart.IsActive && StartPin == null;
-    }
+    protected bool IsRefused() => LevelTouchGate.Key(StartPin != null) != LevelTouch.Open;
 
     public virtual void PointerDown(Vector2 positionWorld, Vector2 positionScreen)
     {
-        if (DebugMenuLayout.isPanelOverlayed)
-            return;
         if (IsRefused())
         {
             isTouch = false;
@@ -153,7 +144,7 @@ public class PinObject : BaseMapObject, IPointerMoveKey
 
     public virtual void OnObjectMove()
     {
-        TapToStartLayout.Instance?.TapOnPin();
+        LevelScreens.Current?.StartPinMoved();
         _isTapped = true;
         PuzzleSounds.PlayPullPinSound();
         FreeLatches();

@@ -4,7 +4,6 @@ using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Pins;
-using Potfall.Game.PuzzleScreens.Debug;
 using BoxCollider = Potfall.Engine.Physics3D.BoxCollider;
 
 namespace Potfall.Game.Puzzle.Platforms;
@@ -34,7 +33,7 @@ public sealed class MagneticPlatformButtonObject : PinObject
 
     public override void PointerDown(Vector2 positionWorld, Vector2 positionScreen)
     {
-        if (DebugMenuLayout.isPanelOverlayed || IsRefused())
+        if (IsRefused())
             return;
         isTouch = true;
         magneticPlatform?.ChangeAttract();

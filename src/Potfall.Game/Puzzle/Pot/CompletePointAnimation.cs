@@ -5,7 +5,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Map;
-using Potfall.Game.PuzzleScreens;
+using Potfall.Game.Puzzle.Seam;
 
 namespace Potfall.Game.Puzzle.Pot;
 
@@ -60,6 +60,6 @@ public sealed class CompletePointAnimation : BaseController
             GlobalManager.GetModule<CameraModule>()?.SetCloseUpMode(completePointView.particlesTarget.Position);
         completePointView?.GrowFlower();
         yield return new WaitForSeconds(0.5f);
-        MainMenuModule.ActivateResultStars(MapTools.PlantCanBeUnlocked);
+        LevelScreens.Current?.ResultStars(MapTools.PlantCanBeUnlocked);
     }
 }

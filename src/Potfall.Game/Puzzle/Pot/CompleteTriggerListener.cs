@@ -1,4 +1,3 @@
-using Potfall.Game.Puzzle.Water;
 using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Core;
@@ -13,6 +12,7 @@ using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
+using Potfall.Game.Puzzle.Water;
 
 namespace Potfall.Game.Puzzle.Pot;
 

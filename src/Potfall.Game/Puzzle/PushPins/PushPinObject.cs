@@ -11,7 +11,6 @@ using Potfall.Game.Puzzle.Input;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Pins;
-using Potfall.Game.PuzzleScreens.Start;
 using Collider = Potfall.Engine.Physics3D.Collider;
 
 namespace Potfall.Game.Puzzle.PushPins;
@@ -51,7 +50,7 @@ public sealed class PushPinObject : PinObject, IPointerDragKey
 
     public override void PointerDown(Vector2 positionWorld, Vector2 positionScreen)
     {
-        if (TapToStartLayout.Instance is { IsActive: true } || isPushed)
+        if (IsRefused() || isPushed)
             return;
         isTouch = true;
         Push();

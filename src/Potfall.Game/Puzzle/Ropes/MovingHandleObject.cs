@@ -5,7 +5,7 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Game.Puzzle.Pins;
-using Potfall.Game.PuzzleScreens.Start;
+using Potfall.Game.Puzzle.Seam;
 using BoxCollider = Potfall.Engine.Physics3D.BoxCollider;
 
 namespace Potfall.Game.Puzzle.Ropes;
@@ -46,7 +46,7 @@ public sealed class MovingHandleObject : PinObject
         // A handle is never pulled out, so a handle chosen to start its level starts it when it is grabbed;
         // otherwise a level whose only pins are handles would wait behind its overlay for ever.
         if (StartPin != null)
-            TapToStartLayout.Instance?.TapOnPin();
+            LevelScreens.Current?.StartPinMoved();
     }
 
     public override void MoveKey(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition)

@@ -7,8 +7,8 @@ using Potfall.Engine.Physics;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Helpers;
+using Potfall.Game.Puzzle.Input;
 using Potfall.Game.Puzzle.Pins;
-using Potfall.Game.PuzzleScreens.Start;
 
 namespace Potfall.Game.Puzzle.Roulettes;
 
@@ -67,7 +67,7 @@ public sealed class RouletteObject : PinObject
 
     public override void PointerDown(Vector2 positionWorld, Vector2 positionScreen)
     {
-        if (isRotate && TapToStartLayout.Instance is not { IsActive: true })
+        if (isRotate && !IsRefused())
             isTouch = true;
     }
 
@@ -77,7 +77,7 @@ public sealed class RouletteObject : PinObject
 
     public override void PointerUp(Vector2 positionWorld, Vector2 positionScreen, Vector2 positionWorldOffset, Vector2 initPosition)
     {
-        if (TapToStartLayout.Instance is { IsActive: true } || !isRotate)
+        if (IsRefused() || !isRotate)
             return;
         isTouch = false;
         bool spinning = state == States.Rotate
@@ -90,7 +90,7 @@ public sealed class RouletteObject : PinObject
     {
         state = States.Rotate;
         SetDynamic(false);
-        while (TapToStartLayout.Instance is { IsActive: true })
+        while (LevelTouchGate.WaitingForStart)
             yield return WaitForFixedUpdate.Instance;
         SetDynamic(true);
         isRotate = true;

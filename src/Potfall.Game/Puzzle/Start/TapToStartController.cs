@@ -1,14 +1,12 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Logging;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
-using Potfall.Game.PuzzleScreens;
-using Potfall.Game.PuzzleScreens.Hud;
-using Potfall.Game.PuzzleScreens.Start;
+using Potfall.Game.Puzzle.Seam;
 using Potfall.Platform.Sdk;
-using Potfall.Game.Framework.Logging;
 
 namespace Potfall.Game.Puzzle.Start;
 
@@ -21,7 +19,7 @@ public sealed class TapToStartController : PlainController
 
     public void ShowTapStartLayout(GameObject? levelRoot)
     {
-        if (GlobalManager.Find<MainMenuModule>() is not { } menu)
+        if (LevelScreens.Current is not { } screens)
             return;
         if (levelRoot == null)
             ChannelLogger.ConsoleError("Level root null for level: " + (Modules.BackgroundLoaderModule?.GetLevel()?.levelName ?? PuzzlePlayer.CurrentLevelName));
@@ -32,10 +30,7 @@ public sealed class TapToStartController : PlainController
             CompleteTapStart();
             return;
         }
-        var layout = menu.GetLayout(TapToStartLayoutName) as TapToStartLayout;
-        layout?.CreateRenderTexture();
-        LayoutEvents.SendSetLayoutActiveEvent(TapToStartLayoutName, true);
-        layout?.OnEverlayClick(CompleteTapStart);
+        screens.ShowStartOverlay(CompleteTapStart);
     }
 
     /// <summary>Puts the waiting balls under physics; balls held until woken stay asleep.</summary>
@@ -49,7 +44,6 @@ public sealed class TapToStartController : PlainController
             if (ball.ballType is Balls.BallObject.BallState.ACTIVE or Balls.BallObject.BallState.NON_ACTIVE_SIMULATED)
                 ball.ActivateRigidbody();
         }
-        LayoutEvents.SendSetLayoutActiveEvent(TapToStartLayoutName, false);
-        (GlobalManager.GetModule<MainMenuModule>()?.GetLayout("MainMenuLayout") as MainMenuLayout)?.OnTapToStartComplete();
+        LevelScreens.Current?.StartOverlayDone();
     }
 }

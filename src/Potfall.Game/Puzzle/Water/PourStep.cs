@@ -1,6 +1,6 @@
 using System.Numerics;
+using Potfall.Game.Puzzle.Seam;
 using Potfall.Game.Puzzle.Start;
-using Potfall.Game.PuzzleScreens.Start;
 
 namespace Potfall.Game.Puzzle.Water;
 
@@ -26,8 +26,8 @@ public static class PourStep
         var pin = StartPinController.Instance?.StartPinObject;
         if (pin != null)
             return pin.IsTapped;
-        var overlay = TapToStartLayout.Instance;
-        return overlay == null || overlay.IsOpenedOnce && overlay.IsClosedOnce;
+        var screens = LevelScreens.Current;
+        return screens is not { HasStartOverlay: true } || screens.StartOverlayCameAndWent;
     }
 
     /// <summary>A point of the mouth, from one end (share 0) to the other (share 1).</summary>

@@ -1,15 +1,16 @@
 using System.Numerics;
-using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Ads;
+using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Session;
+using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.PuzzleScreens.Ads;
 using Potfall.Platform.Sdk;
-using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.PuzzleScreens.Bonus;
 

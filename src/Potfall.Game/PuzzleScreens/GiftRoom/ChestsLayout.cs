@@ -9,7 +9,6 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Waiter;
-using Potfall.Game.Greenhouse.Shop;
 using Potfall.Game.PuzzleScreens.Ads;
 using Potfall.Game.PuzzleScreens.Widgets;
 

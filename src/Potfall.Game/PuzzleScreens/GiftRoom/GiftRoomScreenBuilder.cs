@@ -7,7 +7,6 @@ using Potfall.Engine.UI;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Layouts;
-using Potfall.Game.Greenhouse.Shop;
 using Potfall.Game.PuzzleScreens.Widgets;
 using static Potfall.Engine.UI.UiKit;
 using static Potfall.Engine.UI.UiPlace;

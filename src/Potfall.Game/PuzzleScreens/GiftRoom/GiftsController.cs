@@ -1,14 +1,14 @@
 using System.Numerics;
-using Potfall.Game.Data.Player;
 using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data;
+using Potfall.Game.Data.Economy;
+using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Session;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Puzzle.Look;
 using Potfall.Platform.Sdk;
 

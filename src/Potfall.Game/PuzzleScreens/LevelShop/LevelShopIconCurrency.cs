@@ -1,6 +1,6 @@
 using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
-using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Data.Greenhouse;
 
 namespace Potfall.Game.PuzzleScreens.LevelShop;
 

@@ -1,5 +1,5 @@
 using Potfall.Engine.Core;
-using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Data.Greenhouse;
 
 namespace Potfall.Game.PuzzleScreens.LevelShop;
 

@@ -9,6 +9,7 @@ using Potfall.Engine.UI;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Session;
+using Potfall.Game.Puzzle.Seam;
 
 namespace Potfall.Game.PuzzleScreens.Start;
 
@@ -67,8 +68,11 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
 
     private void OfferInstance()
     {
-        if (Instance == null)
-            instance.Value = this;
+        if (Instance != null)
+            return;
+        instance.Value = this;
+        // The level waits for this overlay before anything is touched: with it, the level's screens are there.
+        LevelScreens.Attach(ScreensOverLevel.Shared);
     }
 
     /// <summary>
@@ -240,7 +244,10 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     {
         Unsubscribe();
         if (instance.Value == this)
+        {
             instance.Value = null;
+            LevelScreens.Detach(ScreensOverLevel.Shared);
+        }
         base.OnDestroy();
     }
 

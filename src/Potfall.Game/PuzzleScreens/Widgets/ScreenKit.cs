@@ -3,7 +3,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
-using Potfall.Game.Greenhouse.Shop;
 
 namespace Potfall.Game.PuzzleScreens.Widgets;
 

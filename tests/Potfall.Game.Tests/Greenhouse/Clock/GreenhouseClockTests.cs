@@ -1,10 +1,10 @@
 using Potfall.Game.Data;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Boost;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.FreeCoins;
 using Potfall.Game.Greenhouse.Income;
 using Potfall.Game.Greenhouse.Offers;

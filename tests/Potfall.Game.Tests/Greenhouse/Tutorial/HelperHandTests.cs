@@ -278,8 +278,8 @@ public sealed class HelperHandTests
     public void TheFastBuyChoiceIsMadeAgainWhenTheTutorialFinishes()
     {
         using var t = new TutorialGame().Open(0);
-        var expected = FastBuy.lastPlantDetector!.DetectLastPlant(Potfall.Game.Greenhouse.Grid.MergeGridTools.ActiveGrid);
-        FastBuy.pairedPlant = new Potfall.Game.Greenhouse.FastBuy.PairedPlant { plantType = -1 };
+        var expected = FastBuy.lastPlantDetector!.DetectLastPlant(Potfall.Game.Data.Greenhouse.MergeGridTools.ActiveGrid);
+        FastBuy.pairedPlant = new Potfall.Game.Data.Economy.PairedPlant { plantType = -1 };
 
         TutorModule.SendIsTutorFinished(true);
 

@@ -1,3 +1,4 @@
+using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Quests;

@@ -219,7 +219,7 @@ public sealed class CoinFlowTests
         plant.index = 0;
         data.plantsData.AddPlantData(plant);
         Potfall.Platform.Sdk.Pallix.GameConfig.bonusLevelsMinCoins = floor;
-        double hour = Potfall.Game.Greenhouse.Economy.MergeIncomeTools.CalculateIncomeForSeconds(Potfall.Platform.Sdk.Pallix.GameConfig.bonusLevelsIncomeTime, 0);
+        double hour = Potfall.Game.Data.Economy.MergeIncomeTools.CalculateIncomeForSeconds(Potfall.Platform.Sdk.Pallix.GameConfig.bonusLevelsIncomeTime, 0);
         Assert.True(hour > 10d, "the gallery earns");
         GameSession.Current.IsBonusLevel = true;
         var coins = new[] { world.Ball(0f, 2f), world.Ball(1f, 2f) };
@@ -235,7 +235,7 @@ public sealed class CoinFlowTests
             counter.AddCoin(coin.GetComponent<Collider2D>()!);
 
         // Every coin caught: the pot reads the whole prize that the result screen pays for a full share.
-        double prize = Potfall.Game.PuzzleScreens.Bonus.BonusPrize.Amount(floor, hour, 1f);
+        double prize = Potfall.Game.Puzzle.Completion.BonusPrize.Amount(floor, hour, 1f);
         Assert.Equal(Math.Max(floor, hour), prize);
         Assert.Equal(Potfall.Game.Framework.Helpers.NumberParsing.GetNumberWithSuffix((float)prize, 1, false, -1f, false,
             Potfall.Game.Framework.Helpers.NumberParsing.RoundingType.Down), pot.CounterText);

@@ -1,8 +1,8 @@
 using Potfall.Engine.UI;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.PuzzleScreens.GiftRoom;
 using Potfall.Platform.Sdk;
 

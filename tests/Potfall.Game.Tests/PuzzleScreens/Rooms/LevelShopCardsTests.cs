@@ -1,9 +1,9 @@
 using Potfall.Game.Data;
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
-using Potfall.Game.Greenhouse.Economy;
 using Potfall.Game.Greenhouse.FastBuy;
 using Potfall.Game.PuzzleScreens.LevelShop;
 using Potfall.Platform.Sdk;

@@ -1,9 +1,9 @@
 using Potfall.Game.Data;
 using Potfall.Game.Data.Skins;
+using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Diagnostics;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.PuzzleScreens.SkinShop;
-using Potfall.Game.Framework.Core;
 
 namespace Potfall.Game.Tests.PuzzleScreens.SkinShop;
 

@@ -1,6 +1,7 @@
+using Potfall.Game.Data.Economy;
 using Potfall.Game.Framework.Helpers;
 
-namespace Potfall.Game.PuzzleScreens.Bonus;
+namespace Potfall.Game.Puzzle.Completion;
 
 /// <summary>The coins of a bonus level: the greater of a floor and an hour's greenhouse income, times the share caught.</summary>
 public static class BonusPrize
@@ -17,7 +18,7 @@ public static class BonusPrize
     public static double AllCoins()
     {
         var config = Potfall.Platform.Sdk.Pallix.GameConfig;
-        return Amount(config.bonusLevelsMinCoins, PuzzleLevelLink.GreenhouseIncome(LevelGallery(), config.bonusLevelsIncomeTime), 1f);
+        return Amount(config.bonusLevelsMinCoins, MergeIncomeTools.CalculateIncomeForSeconds(config.bonusLevelsIncomeTime, LevelGallery()), 1f);
     }
 
     /// <summary>The gallery of the flower the levels grow.</summary>

@@ -2,9 +2,8 @@ using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Greenhouse.Economy;
 
-namespace Potfall.Game.Greenhouse.FastBuy;
+namespace Potfall.Game.Data.Economy;
 
 /// <summary>
 /// Picks the plant a gallery most likely wants next: one more of a type and stage that stands an odd number of

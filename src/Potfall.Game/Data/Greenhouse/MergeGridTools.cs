@@ -1,6 +1,6 @@
 using Potfall.Game.Framework.Session;
 
-namespace Potfall.Game.Greenhouse.Grid;
+namespace Potfall.Game.Data.Greenhouse;
 
 /// <summary>The gallery on screen, 0 or 1: set to 0 on every greenhouse entry, flipped only by the grid switch, kept after leaving.</summary>
 public static class MergeGridTools

@@ -1,7 +1,7 @@
 using Potfall.Engine.Animation;
 using Potfall.Game.Framework.Core;
 
-namespace Potfall.Game.Greenhouse.Shop;
+namespace Potfall.Game.PuzzleScreens.Widgets;
 
 /// <summary>The animated message of a shop or room (no more places, not enough coins, a key needed): it plays once per show.</summary>
 public sealed class NoPlacesController : BaseController

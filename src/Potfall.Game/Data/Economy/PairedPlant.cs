@@ -1,6 +1,6 @@
 using Potfall.Game.Data.Plants;
 
-namespace Potfall.Game.Greenhouse.FastBuy;
+namespace Potfall.Game.Data.Economy;
 
 /// <summary>
 /// A plant the player would likely buy next: a type and stage (from 1), how many of it stand on the grid, the coin

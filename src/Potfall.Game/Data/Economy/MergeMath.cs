@@ -2,7 +2,7 @@ using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 
-namespace Potfall.Game.Greenhouse.Economy;
+namespace Potfall.Game.Data.Economy;
 
 /// <summary>
 /// The greenhouse's prices: coins and gems of a plant stage, the coins one plant earns per second, what the bin pays,

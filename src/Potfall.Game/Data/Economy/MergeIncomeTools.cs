@@ -1,8 +1,9 @@
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Session;
 
-namespace Potfall.Game.Greenhouse.Economy;
+namespace Potfall.Game.Data.Economy;
 
 /// <summary>
 /// What one gallery earns over a number of seconds: every reward given as "the income of N seconds" comes from here.
@@ -42,8 +43,20 @@ public static class MergeIncomeTools
         return sum;
     }
 
-    // The watering boost doubles a gallery's income while it runs; it is only there while the greenhouse is open.
-    private static int WateringMultiplier(int gridId) => Boost.BoostModule.IncomeMultiplier(gridId);
+    private static readonly SessionValue<Func<int, int>> wateringBoost = new();
+
+    /// <summary>
+    /// The watering boost's income multiplier of a gallery: it doubles a gallery's income while it runs, and it is
+    /// only there while the greenhouse is open, so the greenhouse's boost sets it in its init and clears it in its
+    /// destroy.
+    /// </summary>
+    public static Func<int, int>? WateringBoost
+    {
+        get => wateringBoost.Value;
+        set => wateringBoost.Value = value;
+    }
+
+    private static int WateringMultiplier(int gridId) => wateringBoost.Value?.Invoke(gridId) ?? 1;
 
     private static long SaturatingMultiply(long a, long b)
     {
