@@ -22,12 +22,9 @@ public static class StartFrames
     // Nothing pops up on its own during the runs: no offer, no room between levels.
     private const string Quiet = "{ \"offerFirstLevelShow_G1\": 100000, \"offerFirstLevelShow_G2\": 100000, \"showRateAtLevel\": 100000 }";
     private const string PastGreenhouseOpening = "{\"int\": {\"UserLevel\": 25}}";
-    // PLAY's middle in the 540 x 960 window, a second after the greenhouse has prepared the levels.
-    private static readonly string[] PlayTap =
-    {
-        "{\"t\": 4.0, \"phase\": \"down\", \"x\": 270, \"y\": 780}",
-        "{\"t\": 4.05, \"phase\": \"up\", \"x\": 270, \"y\": 780}",
-    };
+    // PLAY, a second after the greenhouse has prepared the levels. Buttons are tapped by name, so the runs follow
+    // the screens when their layout moves (a tap at fixed pixels missed once the result screen gained a plant).
+    private static readonly string[] PlayTap = { "{\"t\": 4.0, \"tap\": \"PlayButton\"}" };
 
     // As a level played alone (the tests' file): no room between levels, rating or watering screen over the
     // greenhouse's PLAY; and no bonus level, which the user level after Level_8's is, so the second PLAY plays the
@@ -43,20 +40,15 @@ public static class StartFrames
     private const string RoundTripLevel = "Level_8";
     private static readonly string[] RoundTripTaps =
     {
-        "{\"t\": 12.0, \"phase\": \"down\", \"x\": 395, \"y\": 590}",
-        "{\"t\": 12.1, \"phase\": \"up\", \"x\": 395, \"y\": 590}",
-        "{\"t\": 18.0, \"phase\": \"down\", \"x\": 270, \"y\": 762}",
-        "{\"t\": 18.1, \"phase\": \"up\", \"x\": 270, \"y\": 762}",
+        "{\"t\": 12.0, \"tap\": \"GreenhouseButton\"}",
+        "{\"t\": 18.0, \"tap\": \"PlayButton\"}",
     };
 
     // Level_4 as a puzzle player (the game opens in the levels): its solution wins; GREENHOUSE on the result at 19 s.
     private const string FirstVisitLevel = "Level_4";
     private const double FirstVisitTapSeconds = 19.1;
-    private static readonly string[] FirstVisitTaps =
-    {
-        "{\"t\": 19.0, \"phase\": \"down\", \"x\": 395, \"y\": 590}",
-        "{\"t\": 19.1, \"phase\": \"up\", \"x\": 395, \"y\": 590}",
-    };
+    // A tap lifts 0.1 s after it presses.
+    private static readonly string[] FirstVisitTaps = { "{\"t\": 19.0, \"tap\": \"GreenhouseButton\"}" };
 
     private enum Way { Start, Play, RoundTrip, FirstVisit }
 
