@@ -28,6 +28,10 @@ public sealed class LoaderController : BaseController
     /// <summary>The namespaces of the levels and their screens, whose code PLAY's frame runs first.</summary>
     public static readonly IReadOnlyList<string> PuzzleCode = Array.AsReadOnly(new[] { "Potfall.Game.Puzzle" });
 
+    /// <summary>What a puzzle start's first level frame runs: the levels and their screens, the framework, the data.</summary>
+    public static readonly IReadOnlyList<string> FirstLevelCode =
+        Array.AsReadOnly(new[] { "Potfall.Game.Puzzle", "Potfall.Game.Framework", "Potfall.Game.Data" });
+
     // The engine's objects, screens and drawing, which that frame wakes and starts.
     private static readonly IReadOnlyList<string> EngineCode = Array.AsReadOnly(new[] { "Potfall.Engine" });
 
@@ -103,8 +107,7 @@ public sealed class LoaderController : BaseController
                 LoadGameModules();
                 FinishBar();
                 PrepareFirstScene();
-                if (!StartsInPuzzle())
-                    StartRoutine(CompileGreenhouseCode());
+                StartRoutine(CompileFirstSceneCode(StartsInPuzzle() ? FirstLevelCode : GreenhouseCode));
                 WaiterModule.WaitSeconds(LoadGameplayScene, 1f);
                 FirstSessionFunnel.TrackPallexLoadedStep();
                 yield break;
@@ -166,12 +169,13 @@ public sealed class LoaderController : BaseController
             scenes.PrepareScene(scene);
     }
 
-    // The greenhouse's first frame starts its screens and modules: their code gets ready while the bar waits. From
-    // the next frame on, since a worker loading types beside the frame that builds the modules slows that frame.
-    private static IEnumerator CompileGreenhouseCode()
+    // The first state's frame starts its screens, modules and (in the levels) the level: their code gets ready
+    // while the bar waits. From the next frame on, since a worker loading types beside the frame that builds the
+    // modules slows that frame.
+    private static IEnumerator CompileFirstSceneCode(IReadOnlyList<string> gameCode)
     {
         yield return null;
-        _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, GreenhouseCode);
+        _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, gameCode);
         _ = CompileAhead.Namespaces(typeof(GameObject).Assembly, EngineCode);
     }
 
