@@ -54,6 +54,8 @@ public sealed class LaunchOptions
         Frames = Frames,
         InputFile = InputFile,
         ReportFile = ReportFile,
+        // A frame that saves (a level's end, a merge) would otherwise wait for the disk.
+        WriteSettingsBehind = true,
     };
 
     public static string DefaultDataDirectory()

@@ -56,7 +56,7 @@ public sealed class GameRuntime : IDisposable
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         DataDirectory = options.DataDirectory;
         Clock = options.Clock ?? new SystemClock();
-        Settings = new SettingsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName));
+        Settings = new SettingsStore(options.DataDirectory == null ? null : Path.Combine(options.DataDirectory, SettingsStore.FileName), options.WriteSettingsBehind);
         Settings.Load();
         Scenes = new SceneManager(this);
         Touches = new TouchInput();

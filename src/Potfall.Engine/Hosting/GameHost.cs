@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
         Runtime = new GameRuntime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
+            WriteSettingsBehind = options.WriteSettingsBehind,
             ScreenWidth = width,
             ScreenHeight = height,
         });

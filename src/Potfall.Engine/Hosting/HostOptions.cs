@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>JSON lines of timed touches replayed into the runtime, if set.</summary>
     public string? InputFile { get; init; }
 
+    /// <summary>Whether the settings' end-of-frame writes go to a worker (see <see cref="Core.RuntimeOptions.WriteSettingsBehind"/>).</summary>
+    public bool WriteSettingsBehind { get; init; }
+
     /// <summary>Where the JSON report is written at exit, if set.</summary>
     public string? ReportFile { get; init; }
 }

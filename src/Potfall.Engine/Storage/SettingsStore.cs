@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -12,6 +13,9 @@ namespace Potfall.Engine.Storage;
 /// temporary file renamed over the old one, so a crash leaves either the old or the new file; a write that fails
 /// is tried again <see cref="RetryFrames"/> frames later and logged at most once a second. Loading keeps every
 /// readable value (see <see cref="Load"/>).
+/// <para>Written behind (<c>writeBehind</c>), a frame's flush only takes the values' text and a worker writes it
+/// (the newest text when several frames wait), so no frame waits for the disk; the frame after a write learns how
+/// it went, and an explicit save (quit among them) waits for the worker and writes at once.</para>
 /// </summary>
 public sealed class SettingsStore
 {
@@ -29,10 +33,24 @@ public sealed class SettingsStore
     private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly RepeatedFailure _writeFailure = new();
+    private readonly bool _writeBehind;
     private int _flushesToSkip;
 
+    // Shared with the worker that writes behind: the newest text waiting, the worker's run, its last outcome.
+    private readonly object _gate = new();
+    private byte[]? _waiting;
+    private bool _writing;
+    private Task _writer = Task.CompletedTask;
+    private bool _written;
+    private string? _writeError;
+
     /// <param name="path">The file; null keeps values in memory only.</param>
-    public SettingsStore(string? path) => _path = path;
+    /// <param name="writeBehind">Whether end-of-frame flushes are written by a worker instead of the frame.</param>
+    public SettingsStore(string? path, bool writeBehind = false)
+    {
+        _path = path;
+        _writeBehind = writeBehind;
+    }
 
     public string? FilePath => _path;
 
@@ -110,14 +128,26 @@ public sealed class SettingsStore
     /// <summary>Writes now (the game's explicit save, and quit), even while end-of-frame retries are waiting.</summary>
     public void Save()
     {
+        WaitForWrites();
+        TakeWriteOutcome();
         IsDirty = true;
         _flushesToSkip = 0;
-        FlushIfDirty();
+        FlushIfDirty(now: true);
+    }
+
+    /// <summary>Waits until the worker has written what the flushes so far gave it (nothing to wait for when writing in the frame).</summary>
+    public void WaitForWrites()
+    {
+        Task writer;
+        lock (_gate)
+            writer = _writer;
+        writer.Wait();
     }
 
     // A disk that refuses the file (full, read-only) is tried again every RetryFrames frames, not every frame.
-    internal void FlushIfDirty()
+    internal void FlushIfDirty(bool now = false)
     {
+        TakeWriteOutcome();
         if (!IsDirty)
             return;
         if (_flushesToSkip > 0)
@@ -128,27 +158,114 @@ public sealed class SettingsStore
         IsDirty = false;
         if (_path == null)
             return;
+        byte[] text = Text();
+        if (_writeBehind && !now)
+            WriteBehind(text);
+        else
+            Finished(Write(text));
+    }
+
+    private byte[] Text()
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            WriteJson(writer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    // The temporary file is renamed over the old one only once it is on the disk. Returns why it failed, or null.
+    private string? Write(byte[] text)
+    {
         string temp = _path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path!))!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                WriteJson(writer);
-                writer.Flush();
+                stream.Write(text);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, _path, overwrite: true);
-            _writeFailure.Succeeded();
+            File.Move(temp, _path!, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the values dirty so a later frame tries again; the old file is untouched.
-            IsDirty = true;
-            _flushesToSkip = RetryFrames - 1;
-            _writeFailure.Failed($"Settings could not be saved to {_path}: {e.Message}");
+            return e.Message;
         }
+    }
+
+    private void Finished(string? error)
+    {
+        if (error == null)
+        {
+            _writeFailure.Succeeded();
+            return;
+        }
+        // Keep the values dirty so a later frame tries again; the old file is untouched.
+        IsDirty = true;
+        _flushesToSkip = RetryFrames - 1;
+        _writeFailure.Failed($"Settings could not be saved to {_path}: {error}");
+    }
+
+    private void WriteBehind(byte[] text)
+    {
+        lock (_gate)
+        {
+            _waiting = text;
+            if (_writing)
+                return;
+            _writing = true;
+            _writer = Task.Run(WriteWaiting);
+        }
+    }
+
+    // The worker: writes the newest text until none is waiting.
+    private void WriteWaiting()
+    {
+        while (true)
+        {
+            byte[]? text;
+            lock (_gate)
+            {
+                text = _waiting;
+                _waiting = null;
+                // Decided under the lock, so a text handed over now starts a new run.
+                if (text == null)
+                {
+                    _writing = false;
+                    return;
+                }
+            }
+            string? error;
+            try
+            {
+                error = Write(text);
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong is told on the game thread, like a refused write, and tried again.
+                error = e.Message;
+            }
+            lock (_gate)
+            {
+                _written = true;
+                _writeError = error;
+            }
+        }
+    }
+
+    // On the game thread: how the worker's last write went, logged and retried as a write in the frame would be.
+    private void TakeWriteOutcome()
+    {
+        string? error;
+        lock (_gate)
+        {
+            if (!_written)
+                return;
+            _written = false;
+            error = _writeError;
+        }
+        Finished(error);
     }
 
     /// <summary>

@@ -21,7 +21,14 @@ public sealed class SettingsStoreTests : IDisposable
 
     private string SettingsFile => Path.Combine(_dir, SettingsStore.FileName);
 
-    private GameRuntime Start() => new(new RuntimeOptions { DataDirectory = _dir });
+    private GameRuntime Start(bool writeBehind = false) => new(new RuntimeOptions { DataDirectory = _dir, WriteSettingsBehind = writeBehind });
+
+    // A frame, and then whatever it handed to the worker written, so that written-behind runs are told alike.
+    private static void Frame(GameRuntime rt)
+    {
+        rt.Tick(1f / 60f);
+        rt.Settings.WaitForWrites();
+    }
 
     [Fact]
     public void Values_round_trip_through_the_file_with_their_kinds()
@@ -48,14 +55,39 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("", (string)json["string"]!["Empty"]!);
     }
 
-    [Fact]
-    public void A_change_is_on_disk_at_the_end_of_its_frame_without_a_quit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_change_is_on_disk_at_the_end_of_its_frame_without_a_quit(bool writeBehind)
     {
-        using var rt = Start();
+        using var rt = Start(writeBehind);
         rt.Settings.SetInt("Coins", 5);
         Assert.False(File.Exists(SettingsFile) && File.ReadAllText(SettingsFile).Contains("Coins"));
-        rt.Tick(1f / 60f);
+        Frame(rt);
         Assert.Contains("\"Coins\": 5", File.ReadAllText(SettingsFile));
+        Assert.False(File.Exists(SettingsFile + ".tmp"));
+    }
+
+    [Fact]
+    public void Written_behind_the_newest_values_reach_the_disk_and_a_quit_waits_for_the_worker()
+    {
+        using (var rt = Start(writeBehind: true))
+        {
+            for (int i = 0; i <= 40; i++)
+            {
+                rt.Settings.SetInt("Coins", i);
+                rt.Settings.SetString("Plants", new string('p', 2000 + i));
+                rt.Tick(1f / 60f);
+            }
+            rt.Settings.WaitForWrites();
+            Assert.Contains("\"Coins\": 40", File.ReadAllText(SettingsFile));
+            rt.Settings.SetInt("Coins", 41);
+            rt.Tick(1f / 60f);
+        }
+
+        using var again = Start();
+        Assert.Equal(41, again.Settings.GetInt("Coins"));
+        Assert.Equal(2040, again.Settings.GetString("Plants").Length);
         Assert.False(File.Exists(SettingsFile + ".tmp"));
     }
 
@@ -180,34 +212,41 @@ public sealed class SettingsStoreTests : IDisposable
 
     private int FailedWrites() => _log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved", StringComparison.Ordinal));
 
-    [Fact]
-    public void A_refused_write_is_logged_and_tried_again_a_second_later_not_every_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_write_is_logged_and_tried_again_a_second_later_not_every_frame(bool writeBehind)
     {
-        using var rt = Start();
+        using var rt = Start(writeBehind);
         string blocker = BlockWrites();
         rt.Settings.SetInt("Coins", 5);
 
         for (int i = 0; i < 2 * SettingsStore.RetryFrames; i++)
-            rt.Tick(1f / 60f);
+            Frame(rt);
         Assert.Equal(2, FailedWrites());
+        Assert.True(rt.Settings.LastSaveFailed);
 
         Directory.Delete(blocker);
         for (int i = 0; i < SettingsStore.RetryFrames; i++)
-            rt.Tick(1f / 60f);
+            Frame(rt);
         Assert.Contains("\"Coins\": 5", File.ReadAllText(SettingsFile));
         Assert.Equal(2, FailedWrites());
+        Frame(rt);
+        Assert.False(rt.Settings.LastSaveFailed);
     }
 
-    [Fact]
-    public void A_save_made_every_frame_against_a_refusing_disk_is_reported_once_a_second_and_the_store_knows_it_failed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_made_every_frame_against_a_refusing_disk_is_reported_once_a_second_and_the_store_knows_it_failed(bool writeBehind)
     {
-        using var rt = Start();
+        using var rt = Start(writeBehind);
         string blocker = BlockWrites();
         for (int i = 0; i < 2 * SettingsStore.RetryFrames; i++)
         {
             rt.Settings.SetInt("Coins", i);
             rt.Settings.Save();
-            rt.Tick(1f / 60f);
+            Frame(rt);
         }
         Assert.Equal(2, FailedWrites());
         Assert.Contains(_log.Lines, l => l.Message.Contains("more failures since the last report", StringComparison.Ordinal));
@@ -218,13 +257,16 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(rt.Settings.LastSaveFailed);
     }
 
-    [Fact]
-    public void An_explicit_save_writes_at_once_while_a_retry_is_waiting()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_explicit_save_writes_at_once_while_a_retry_is_waiting(bool writeBehind)
     {
-        using var rt = Start();
+        using var rt = Start(writeBehind);
         string blocker = BlockWrites();
         rt.Settings.SetInt("Coins", 7);
-        rt.Tick(1f / 60f);
+        Frame(rt);
+        Frame(rt);
         Assert.Equal(1, FailedWrites());
 
         Directory.Delete(blocker);
