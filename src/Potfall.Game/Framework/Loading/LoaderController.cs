@@ -1,6 +1,7 @@
 using Potfall.Game.Puzzle.ColorSchemes;
 using System.Collections;
 using Potfall.Engine.Core;
+using Potfall.Engine.Physics;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
@@ -107,7 +108,7 @@ public sealed class LoaderController : BaseController
                 LoadGameModules();
                 FinishBar();
                 PrepareFirstScene();
-                StartRoutine(CompileFirstSceneCode(StartsInPuzzle() ? FirstLevelCode : GreenhouseCode));
+                StartRoutine(CompileFirstSceneCode(StartsInPuzzle()));
                 WaiterModule.WaitSeconds(LoadGameplayScene, 1f);
                 FirstSessionFunnel.TrackPallexLoadedStep();
                 yield break;
@@ -172,11 +173,16 @@ public sealed class LoaderController : BaseController
     // The first state's frame starts its screens, modules and (in the levels) the level: their code gets ready
     // while the bar waits. From the next frame on, since a worker loading types beside the frame that builds the
     // modules slows that frame.
-    private static IEnumerator CompileFirstSceneCode(IReadOnlyList<string> gameCode)
+    private static IEnumerator CompileFirstSceneCode(bool levels)
     {
         yield return null;
-        _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, gameCode);
+        _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, levels ? FirstLevelCode : GreenhouseCode);
         _ = CompileAhead.Namespaces(typeof(GameObject).Assembly, EngineCode);
+        if (!levels)
+            yield break;
+        // The level's first fixed step is the solver's first: its code and types get ready on a scratch world.
+        yield return null;
+        PhysicsWarmUp.Run();
     }
 
     /// <summary>Whether the player is still before the level from which the game opens in the greenhouse.</summary>
