@@ -4,7 +4,8 @@ namespace Potfall.Game.Puzzle.ColorSchemes;
 
 /// <summary>
 /// The background textures, drawn by code: grey patterns that the background paints over its gradient. Theme 0 is
-/// plain (the background shows its gradient alone).
+/// plain (the background shows its gradient alone). Every pattern has soft edges: two flat tones in squares read as
+/// a missing texture, not as a background.
 /// </summary>
 public static class BackgroundThemes
 {
@@ -37,7 +38,8 @@ public static class BackgroundThemes
         {
             1 => 0.5f + 0.5f * Dot(0.5f, 0.5f, 0.12f),
             2 => 0.5f + 0.5f * Soft(0.12f - MathF.Abs(Frac(u + v) - 0.5f)),
-            3 => ((int)(u * 2) + (int)(v * 2)) % 2 == 0 ? 0.7f : 0.35f,
+            3 => 0.5f + 0.45f * MathF.Max(MathF.Max(Dot(0.5f, 0.31f, 0.13f), Dot(0.5f, 0.69f, 0.13f)),
+                MathF.Max(Dot(0.31f, 0.5f, 0.13f), Dot(0.69f, 0.5f, 0.13f))) - 0.3f * Dot(0.5f, 0.5f, 0.07f),
             4 => 0.5f + 0.5f * Soft(0.04f - MathF.Abs(MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) - 0.3f)),
             5 => 0.5f + 0.4f * MathF.Sin((v + 0.15f * MathF.Sin(u * MathF.Tau)) * MathF.Tau * 2f),
             6 => 0.5f + 0.5f * MathF.Max(Dot(0.25f, 0.25f, 0.1f), Dot(0.75f, 0.75f, 0.1f)),

@@ -60,6 +60,26 @@ public sealed class BackgroundPainterTests
         }
     }
 
+    [Fact]
+    public void No_background_theme_is_a_checkerboard()
+    {
+        // Squares of two tones is what a player reads as a missing texture. In a checkerboard a shift of half a
+        // tile across, and one down, each turn every light texel dark; in a pattern of shapes most texels stay.
+        for (int theme = 1; theme < BackgroundThemes.Count; theme++)
+        {
+            var pattern = BackgroundThemes.Make(theme);
+            int n = pattern.Width, flipped = 0;
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    int tone = pattern.GetPixel(x, y).R;
+                    if (Math.Abs(tone - pattern.GetPixel((x + n / 2) % n, y).R) > 48 && Math.Abs(tone - pattern.GetPixel(x, (y + n / 2) % n).R) > 48)
+                        flipped++;
+                }
+            Assert.True(flipped < n * n / 2, $"theme {theme}: {flipped} of {n * n} texels swap tone half a tile across and down");
+        }
+    }
+
     private sealed class Color32Near(int tolerance) : IEqualityComparer<Color32>
     {
         public bool Equals(Color32 a, Color32 b) =>
