@@ -6,6 +6,7 @@ using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Hud;
 using Potfall.Game.Greenhouse.Shop;
+using Potfall.Game.Greenhouse.Supply;
 using Potfall.Game.Tests.Harness;
 using Potfall.Platform.Sdk;
 
@@ -56,6 +57,37 @@ public sealed class GreenhouseHudTests
 
         Assert.Equal(freeCoins, main.freeCoinsButton.GameObject.ActiveSelf);
         Assert.Equal(!freeCoins, main.offerObject!.Transform.Position == coinsAt);
+    }
+
+    // The queue's counter stands just above fast buy at the right edge, and the banner lifts the bottom bar.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void TheWaitingPlantsCounterAndFastBuyNeverCoverEachOtherAndEachTakesItsOwnTap(int showBanner)
+    {
+        using var g = Open(20, () => Pallix.GameConfig.showBanner = showBanner);
+        var queue = PlantInstantiator.Instance!.plantsQueue!;
+        var fastBuy = (RectTransform)Bar(g).buyLastPlant!.Transform;
+        var counter = ((Image)queue.plantsQueueButton!.TargetGraphic!).RectTransform;
+
+        queue.SetCounter(3, playIconAnimation: true, playNoPlacesAnimation: false);
+        var buyRect = fastBuy.GetScreenRect();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // Through the whole pulse, at its largest too.
+            var counterRect = counter.GetScreenRect();
+            Assert.False(counterRect.Overlaps(buyRect), $"frame {frame}: counter {counterRect} covers fast buy {buyRect}");
+            g.Game.Step();
+        }
+        g.Game.StepSeconds(0.5f);
+
+        // A tap at the counter's lower edge buys nothing; one just inside fast buy's top edge buys (screen y is up).
+        int boxes = MergeModule.Instance!.Boxes.Count;
+        var counterNow = counter.GetScreenRect();
+        g.Game.TapAt(new System.Numerics.Vector2(counterNow.X + counterNow.Width / 2f, counterNow.Y + 6f));
+        Assert.Equal(boxes, MergeModule.Instance.Boxes.Count);
+        g.Game.TapAt(new System.Numerics.Vector2(buyRect.X + buyRect.Width / 2f, buyRect.Y + buyRect.Height - 4f));
+        Assert.Equal(boxes + 1, MergeModule.Instance.Boxes.Count);
     }
 
     [Fact]
