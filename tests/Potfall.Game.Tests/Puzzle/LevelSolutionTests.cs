@@ -160,6 +160,67 @@ public sealed class LevelSolutionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BonusLevels))]
+    public void Every_pin_of_a_bonus_level_shows_its_handle_clear_of_the_pot_when_its_tap_is_due(string level)
+    {
+        // The solution taps each pin at its handle; just before each tap every pin still in place must show its
+        // handle on screen, with no part of the pot drawn over it.
+        string solution = Path.Combine(LevelsFolder, level + ".solution.jsonl");
+        var due = File.ReadAllLines(solution).Where(line => line.Trim().Length > 0).Select(TouchTime).Distinct().ToList();
+        var hidden = new List<string>();
+        int looked = 0;
+        LevelPlayer.Play(_dataDir, level, solution, LastTouch(solution) + 1, seconds =>
+        {
+            if (due.Count == 0 || seconds < due[0] - 0.05)
+                return;
+            due.RemoveAt(0);
+            looked++;
+            hidden.AddRange(HandlesOutOfSight().Select(why => $"at {seconds:0.00} s: {why}"));
+        });
+        Assert.True(looked > 0, "no tap of the solution was reached");
+        Assert.True(hidden.Count == 0, level + ":\n" + string.Join("\n", hidden));
+    }
+
+    private static IEnumerable<string> HandlesOutOfSight()
+    {
+        var camera = Potfall.Engine.Rendering.Camera.Main!;
+        var root = Potfall.Game.Puzzle.Map.MapModule.Instance!.LevelRoot!;
+        var decor = Potfall.Engine.Core.GameObject.FindObjectOfType<Potfall.Game.Puzzle.Map.LevelDecor>()!;
+        var pot = new List<Potfall.Engine.Rendering.Renderer>();
+        decor.GameObject.GetComponentsInChildren(pot);
+        pot.RemoveAll(r => !r.IsActiveAndEnabled || (decor.background != null && r.Transform.IsChildOf(decor.background)));
+        var pins = new List<Potfall.Game.Puzzle.Pins.PinObject>();
+        root.GetComponentsInChildren(pins);
+        foreach (var pin in pins.Where(p => !p.IsTapped))
+        {
+            var handle = pin.Transform.Find("Handle");
+            if (handle == null)
+                continue;
+            var at = camera.WorldToScreenPoint(handle.Position);
+            var point = new System.Numerics.Vector2(at.X, at.Y);
+            if (point.X < 0 || point.X > 540 || point.Y < 0 || point.Y > 960)
+                yield return $"{pin.Name}'s handle at {point} is off screen";
+            // The camera looks along +z: a part with a nearer face than the handle's is drawn over it.
+            foreach (var part in pot.Where(r => r.Bounds.Min.Z < handle.Position.Z && ScreenRect(camera, r.Bounds).Contains(point)))
+                yield return $"{pin.Name}'s handle at {point} is under the pot's {part.Name}";
+        }
+    }
+
+    private static Potfall.Engine.Mathematics.Rect ScreenRect(Potfall.Engine.Rendering.Camera camera, Potfall.Engine.Rendering.Bounds bounds)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var world = new System.Numerics.Vector3((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var screen = camera.WorldToScreenPoint(world);
+            minX = MathF.Min(minX, screen.X); maxX = MathF.Max(maxX, screen.X);
+            minY = MathF.Min(minY, screen.Y); maxY = MathF.Max(maxY, screen.Y);
+        }
+        return new Potfall.Engine.Mathematics.Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    [Theory]
+    [MemberData(nameof(BonusLevels))]
     public void A_bonus_level_whose_coins_stay_shut_in_stalls_and_is_lost(string level)
     {
         // The losing move starts the pour and leaves the bin's mouth shut: no coin gets lower for the stall time.
