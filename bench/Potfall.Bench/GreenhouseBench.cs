@@ -7,7 +7,6 @@ using Potfall.Engine.Rendering;
 using Potfall.Game.Data;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Grid;

@@ -8,7 +8,6 @@ using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Boxes;
 using Potfall.Game.Greenhouse.Dragging;

@@ -21,7 +21,7 @@ public class GreenhouseRecordsTests
         if (experience > 0)
             merge.IncreaseExperience(0, experience);
         int heard = 0;
-        MergeEvents.OnMergeLevelIncreasedEvent.Subscribe(() => heard++);
+        DataEvents.OnMergeLevelIncreasedEvent.Subscribe(() => heard++);
         int reportsBefore = Pallix.Analytics.RecentEvents.Count;
 
         merge.IncreaseExperience(0, gain);
@@ -63,7 +63,7 @@ public class GreenhouseRecordsTests
         using var f = new DataFixture();
         f.Store.SetInt("MergeExperience", 9);
         int heard = 0;
-        MergeEvents.OnMergeLevelIncreasedEvent.Subscribe(() => heard++);
+        DataEvents.OnMergeLevelIncreasedEvent.Subscribe(() => heard++);
         var merge = f.StartData().mergeLevelData;
         Assert.Equal(2, merge.GetMergeLevel(0));
         Assert.Equal(3, merge.GetMergeExperience(0));

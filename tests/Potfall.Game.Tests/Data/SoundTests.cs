@@ -3,8 +3,8 @@ using System.Reflection;
 using Potfall.Engine.Core;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 using Potfall.Game.Framework.Session;
 
@@ -129,12 +129,16 @@ public sealed class SoundTests : IDisposable
         using var f = new DataFixture();
         var sound = StartSound();
         MergeEvents.SendOnBoostActivateEvent();
-        MergeEvents.SendOnBoostDisabledEvent();
-        Assert.Equal(new[] { "watering_start", "negative" }, _audio.Played);
+        Assert.Equal(new[] { "watering_start" }, _audio.Played);
+        // The negative sound has not played yet, so nothing but the disabled module keeps it quiet.
         sound.Enabled = false;
         f.Frames(2);
-        MergeEvents.SendOnBoostActivateEvent();
-        Assert.Equal(2, _audio.Played.Count);
+        MergeEvents.SendOnBoostDisabledEvent();
+        Assert.Equal(new[] { "watering_start" }, _audio.Played);
+        sound.Enabled = true;
+        f.Frames(2);
+        MergeEvents.SendOnBoostDisabledEvent();
+        Assert.Equal(new[] { "watering_start", "negative" }, _audio.Played);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class WalletTests
         Assert.Equal(analytics == null ? Array.Empty<string>() : new[] { analytics }, events());
         Assert.Equal(counterEvent, counted());
         Assert.Equal(!accepted, f.Lines.Contains("Refused"));
-        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(counter);
+        DataEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(counter);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public class WalletTests
         Assert.Equal(after, player.HardCurrency);
         Assert.Equal(after, f.Store.GetInt("ProfileHardCurrency"));
         Assert.Equal(analytics == null ? Array.Empty<string>() : new[] { analytics }, events());
-        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(counter);
+        DataEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(counter);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class WalletTests
         int before = Pallix.Analytics.RecentEvents.Count;
         bool heard = false;
         counter = () => heard = true;
-        MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(counter);
+        DataEvents.OnSoftCurrencyAmountUpdated.Subscribe(counter);
         return (() => Pallix.Analytics.RecentEvents.Skip(before).Select(e => e.Type)
                 .Where(t => t is "soft_income" or "soft_spent" or "hard_spent").ToArray(),
             () => heard);

@@ -4,6 +4,9 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Taps;
+using Potfall.Game.Greenhouse;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.Tests.Framework;
 

@@ -2,8 +2,8 @@ using Potfall.Engine.Audio;
 using Potfall.Engine.Core;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Sound;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Framework;

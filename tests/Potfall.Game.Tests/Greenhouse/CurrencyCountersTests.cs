@@ -81,7 +81,7 @@ public sealed class CurrencyCountersTests
         SetCoins(0, 500);
         SetCoins(1, 7000);
         var counter = Coins();
-        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        DataEvents.SendOnSoftCurrencyAmountUpdatedEvent();
         Assert.True(counter.currenciesSprites[0].ActiveSelf);
 
         MergeGridTools.ActiveGrid = 1;
@@ -97,7 +97,7 @@ public sealed class CurrencyCountersTests
     {
         using var g = Open();
         Modules.DataModule!.playerData.HardCurrency = 42;
-        MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
+        DataEvents.SendOnHardCurrencyAmountUpdateEvent();
         Assert.Equal("42", GameObject.FindObjectOfType<HardCurrencyCounterUI>()!.hardCurrencyText!.Content);
     }
 

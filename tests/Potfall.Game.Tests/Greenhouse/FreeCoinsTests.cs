@@ -4,7 +4,6 @@ using Potfall.Game.Data;
 using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.FreeCoins;
 using Potfall.Game.Tests.Harness;

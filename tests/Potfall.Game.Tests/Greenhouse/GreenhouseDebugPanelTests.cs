@@ -7,6 +7,7 @@ using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse.Debug;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Screens;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Tests.Harness;
 
@@ -51,7 +52,7 @@ public sealed class GreenhouseDebugPanelTests
         MergeGridTools.ActiveGrid = gallery;
         double[] before = { player.GetSoftCurrency(0), player.GetSoftCurrency(1) };
         int updates = 0;
-        MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(() => updates++);
+        DataEvents.OnSoftCurrencyAmountUpdated.Subscribe(() => updates++);
         Panel().increaseGoldButton!.OnClick.Invoke();
         Assert.Equal(before[gallery] + 1000001d, player.GetSoftCurrency(gallery));
         Assert.Equal(before[1 - gallery], player.GetSoftCurrency(1 - gallery));

@@ -190,7 +190,7 @@ public sealed class GreenhousePlayTests
         MergeEvents.SendOnPlantDestroyedByMergeEvent(new MergeablePlantStub());
         MergeEvents.SendSwitchGridEvent(1);
         MergeEvents.SendOnMergeLevelUpWindowOpenedEvent();
-        MergeEvents.SendOnMergeLevelIncreasedEvent();
+        DataEvents.SendOnMergeLevelIncreasedEvent();
         DataEvents.SendPlantsDataChangedEvent();
         g.Game.Step(2);
 

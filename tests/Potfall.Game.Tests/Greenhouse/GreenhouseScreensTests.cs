@@ -159,11 +159,11 @@ public sealed class GreenhouseScreensTests
     public void WindowsAskedForWhileOneIsOpenWaitAndFollowInOrderThenTheHudComesBack()
     {
         using var g = Open();
-        MergeEvents.SendOnMergeLevelIncreasedEvent();
+        DataEvents.SendOnMergeLevelIncreasedEvent();
         g.Game.StepSeconds(0.6f);
         // The new-stage window and a second level rise wait behind the open one.
         MergeEvents.SendOnMaxUnlockedPlantLevelIncreasedEvent(g.PlantAt(0)!);
-        MergeEvents.SendOnMergeLevelIncreasedEvent();
+        DataEvents.SendOnMergeLevelIncreasedEvent();
         Assert.True(g.Shown(LayoutNames.MERGE_USER_LEVEL_UP_LAYOUT));
         Assert.False(g.Shown(LayoutNames.MERGE_LEVEL_UP_LAYOUT));
         Assert.All(new[] { "MergeGeneralLayout", "GoToGameLayout", "UserLevelLayout", "OtherLayout" }, n => Assert.False(g.Shown(n), n));
@@ -190,7 +190,7 @@ public sealed class GreenhouseScreensTests
     public void ASecondTapOnOkDuringTheFadeDoesNotSkipTheWindowThatWaits()
     {
         using var g = Open();
-        MergeEvents.SendOnMergeLevelIncreasedEvent();
+        DataEvents.SendOnMergeLevelIncreasedEvent();
         MergeEvents.SendOnMaxUnlockedPlantLevelIncreasedEvent(g.PlantAt(0)!);
         g.Game.StepSeconds(0.6f);
         var ok = g.Layout<MergeUserLevelUpLayout>(LayoutNames.MERGE_USER_LEVEL_UP_LAYOUT).okButton!;

@@ -208,7 +208,7 @@ public sealed class LevelUpWindowsTests
     public void ANewStageWindowThatWaitedBehindAnotherStillOffersItsOk()
     {
         using var g = Open((PlantTypes.PLANT_SUNFLOWER, 2, 0), (PlantTypes.PLANT_SUNFLOWER, 2, 1));
-        MergeEvents.SendOnMergeLevelIncreasedEvent();
+        DataEvents.SendOnMergeLevelIncreasedEvent();
         g.Game.StepSeconds(0.6f);
 
         g.DragTo(g.PlantAt(0)!, g.Cell(1));

@@ -1,6 +1,5 @@
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Offers;
 using Potfall.Game.Greenhouse.Screens;

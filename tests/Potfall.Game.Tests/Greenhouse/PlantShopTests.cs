@@ -56,7 +56,7 @@ public sealed class PlantShopTests
     {
         using var g = OpenWithHighest(highest);
         var plant = g.Place(Sunflower, Math.Max(mergedStage, 1), 4);
-        Potfall.Game.Framework.Events.MergeEvents.SendOnMaxUnlockedPlantLevelIncreasedEvent(plant);
+        MergeEvents.SendOnMaxUnlockedPlantLevelIncreasedEvent(plant);
         Assert.Equal(expected, States(Sunflowers()));
     }
 

@@ -5,6 +5,7 @@ using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Save;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;

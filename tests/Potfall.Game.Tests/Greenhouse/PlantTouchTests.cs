@@ -1,6 +1,7 @@
 using System.Numerics;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
@@ -351,7 +352,7 @@ public sealed class PlantTouchTests
         var kind = gallery == 0 ? Sunflower : Tulip;
         using var g = Open(gallery, (kind, 1, 0));
         var record = g.Plants.CreatePlantWithType((int)kind, 1, unlocked: true);
-        Potfall.Game.Framework.Events.MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
+        MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
         var box = g.Cell(record.index, gallery).OccupyingPlantBox!;
         var at = GreenhouseGame.Project(box.Transform.Position + new Vector3(0f, 0.45f, 0f));
         g.Game.TapAt(at);
@@ -411,7 +412,7 @@ public sealed class PlantTouchTests
         int stores = 0;
         Vector3? seenAtClose = null;
         Potfall.Game.Framework.Events.DataEvents.OnPlantsDataChanged.Subscribe(() => stores++);
-        Potfall.Game.Framework.Events.MergeEvents.OnMergeLevelUpWindowClosed.Subscribe(() => seenAtClose = grown.Transform.Position);
+        MergeEvents.OnMergeLevelUpWindowClosed.Subscribe(() => seenAtClose = grown.Transform.Position);
         g.TouchDrag(g.PlantAt(0, gallery: 1)!, g.Cell(1, gallery: 1));
         g.Game.StepSeconds(4.5f);
         stores = 0;

@@ -3,10 +3,10 @@ using Potfall.Engine.UI;
 using Potfall.Game.Data.Notifications;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Greenhouse.Settings;
+using Potfall.Game.Puzzle;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;

@@ -1,9 +1,9 @@
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Boost;
 using Potfall.Game.Greenhouse.Plants;
 using Potfall.Game.Greenhouse.Watering;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Greenhouse;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Data.Skins;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.Tests.Puzzle;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.Tests.Puzzle;
 

@@ -8,6 +8,7 @@ using Potfall.Game.Puzzle.Flower;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pot;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.Tests.Puzzle;
 

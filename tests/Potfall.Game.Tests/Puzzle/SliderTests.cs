@@ -3,10 +3,10 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Input;
 using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Sliders;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.Tests.Puzzle;
 

@@ -72,6 +72,6 @@ public sealed class GridUserData
             AnalyticsModule.TrackCurrencyAmount(dataModule.playerData, "gallery_levelup", level);
             AnalyticsModule.TrackGalleryLevel(gridId, dataModule.playerData, level);
         }
-        MergeEvents.SendOnMergeLevelIncreasedEvent();
+        DataEvents.SendOnMergeLevelIncreasedEvent();
     }
 }

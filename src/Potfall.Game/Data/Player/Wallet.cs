@@ -98,9 +98,9 @@ public sealed class Wallet
         if (!row.RefreshCounters)
             return;
         if (purse.IsGems)
-            MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
+            DataEvents.SendOnHardCurrencyAmountUpdateEvent();
         else
-            MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+            DataEvents.SendOnSoftCurrencyAmountUpdatedEvent();
     }
 
     private bool Refuse(WalletReason reason, string change, string refusal)

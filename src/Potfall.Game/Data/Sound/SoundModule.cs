@@ -4,7 +4,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Routines;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Save;
@@ -119,20 +118,6 @@ public sealed class SoundModule : BaseModule
         RoutineHelpers.StopRoutine(this, ref routineDropSound);
         RoutineHelpers.StopRoutine(this, ref routineDropVibro);
         base.ModuleDestroy();
-    }
-
-    protected override void OnEnable()
-    {
-        MergeEvents.OnBoostActivate.Subscribe(PlayStartWatering);
-        MergeEvents.OnBoostOfferActivate.Subscribe(PlayStartWatering);
-        MergeEvents.OnBoostDisabled.Subscribe(PlayNeg);
-    }
-
-    protected override void OnDisable()
-    {
-        MergeEvents.OnBoostActivate.Unsubscribe(PlayStartWatering);
-        MergeEvents.OnBoostOfferActivate.Unsubscribe(PlayStartWatering);
-        MergeEvents.OnBoostDisabled.Unsubscribe(PlayNeg);
     }
 
     public void DropAll() => Array.Clear(onceFlags);

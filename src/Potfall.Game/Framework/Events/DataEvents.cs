@@ -1,4 +1,3 @@
-
 namespace Potfall.Game.Framework.Events;
 
 /// <summary>A saved record changed; listeners read it again from the data module.</summary>
@@ -12,6 +11,15 @@ public static class DataEvents
 
     public static readonly HubEvent OnPinsDataChanged = new();
 
+    /// <summary>The wallet's coins changed.</summary>
+    public static readonly HubEvent OnSoftCurrencyAmountUpdated = new();
+
+    /// <summary>The wallet's gems changed.</summary>
+    public static readonly HubEvent OnHardCurrencyAmountUpdated = new();
+
+    /// <summary>A gallery's merge level rose.</summary>
+    public static readonly HubEvent OnMergeLevelIncreasedEvent = new();
+
     public static void SendPlantsDataChangedEvent() => OnPlantsDataChanged.Send();
 
     public static void SendBallsDataChangedEvent() => OnBallsDataChanged.Send();
@@ -19,4 +27,10 @@ public static class DataEvents
     public static void SendEnergyDataChangedEvent() => OnEnergyDataChanged.Send();
 
     public static void SendPinsDataChangedEvent() => OnPinsDataChanged.Send();
+
+    public static void SendOnSoftCurrencyAmountUpdatedEvent() => OnSoftCurrencyAmountUpdated.Send();
+
+    public static void SendOnHardCurrencyAmountUpdateEvent() => OnHardCurrencyAmountUpdated.Send();
+
+    public static void SendOnMergeLevelIncreasedEvent() => OnMergeLevelIncreasedEvent.Send();
 }

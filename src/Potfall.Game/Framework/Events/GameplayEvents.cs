@@ -1,4 +1,3 @@
-
 namespace Potfall.Game.Framework.Events;
 
 /// <summary>The puzzle level flow: how the level is going, and the screens' requests for the next step.</summary>

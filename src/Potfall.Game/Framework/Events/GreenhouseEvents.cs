@@ -1,4 +1,3 @@
-
 namespace Potfall.Game.Framework.Events;
 
 /// <summary>One greenhouse event that nothing raises or hears yet.</summary>

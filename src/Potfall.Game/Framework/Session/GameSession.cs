@@ -7,7 +7,7 @@ namespace Potfall.Game.Framework.Session;
 /// modules' <c>Instance</c> pointers, the level's facts, random streams) lives here, not in statics. Each runtime
 /// owns one, made on first use and gone with the runtime, so a new runtime is a clean game and tests on other
 /// threads never see it.
-/// <para>The static names the game uses (<c>MergeEvents.OnPlantDestroyed</c>, <c>MapModule.Instance</c>) are thin
+/// <para>The static names the game uses (<c>GameStateEvents.OnReloadState</c>, <c>MapModule.Instance</c>) are thin
 /// facades: each keeps a <see cref="SessionState{T}"/> or <see cref="SessionValue{T}"/> handle in a static
 /// readonly field and reaches the current session's copy through it.</para>
 /// </summary>

@@ -236,7 +236,7 @@ public sealed class BoostLayout : BaseLayout, IPanelActive
         if (!player.Wallet.Spend(Purse.Gems(MergeGridTools.ActiveGrid), Price, WalletReason.WateringBoost))
             return;
         MergeEvents.SendOnBoostActivateEvent();
-        MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
+        DataEvents.SendOnHardCurrencyAmountUpdateEvent();
         PlayHapticTicks();
     }
 

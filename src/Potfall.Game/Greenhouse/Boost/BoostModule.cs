@@ -4,7 +4,6 @@ using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Notifications;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.Framework.Session;

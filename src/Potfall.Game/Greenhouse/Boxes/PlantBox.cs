@@ -8,7 +8,6 @@ using Potfall.Engine.Timing;
 using Potfall.Engine.Tweening;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Effects;
 using Potfall.Game.Greenhouse.Grid;

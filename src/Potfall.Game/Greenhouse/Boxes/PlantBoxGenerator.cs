@@ -5,7 +5,6 @@ using Potfall.Engine.Tweening;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Greenhouse.Effects;
 using Potfall.Game.Greenhouse.Grid;

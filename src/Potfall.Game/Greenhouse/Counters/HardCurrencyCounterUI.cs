@@ -20,7 +20,7 @@ public sealed class HardCurrencyCounterUI : BaseController
         if (!subscribed)
         {
             subscribed = true;
-            MergeEvents.OnHardCurrencyAmountUpdated.Subscribe(UpdateUI);
+            DataEvents.OnHardCurrencyAmountUpdated.Subscribe(UpdateUI);
             addButton?.OnClick.AddListener(OpenHardShop);
         }
         UpdateUI();
@@ -49,6 +49,6 @@ public sealed class HardCurrencyCounterUI : BaseController
     private void UnsubscribeHubs()
     {
         subscribed = false;
-        MergeEvents.OnHardCurrencyAmountUpdated.Unsubscribe(UpdateUI);
+        DataEvents.OnHardCurrencyAmountUpdated.Unsubscribe(UpdateUI);
     }
 }

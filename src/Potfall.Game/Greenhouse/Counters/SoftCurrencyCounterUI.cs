@@ -39,7 +39,7 @@ public sealed class SoftCurrencyCounterUI : BaseController
         if (!subscribed)
         {
             subscribed = true;
-            MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(UpdateUI);
+            DataEvents.OnSoftCurrencyAmountUpdated.Subscribe(UpdateUI);
             MergeEvents.OnMergeModuleInitialized.Subscribe(UpdateUI);
             MergeEvents.OnGridSwitched.Subscribe(OnGridsSwitched);
         }
@@ -126,7 +126,7 @@ public sealed class SoftCurrencyCounterUI : BaseController
     private void UnsubscribeHubs()
     {
         subscribed = false;
-        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(UpdateUI);
+        DataEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(UpdateUI);
         MergeEvents.OnMergeModuleInitialized.Unsubscribe(UpdateUI);
         MergeEvents.OnGridSwitched.Unsubscribe(OnGridsSwitched);
     }

@@ -1,5 +1,4 @@
 using Potfall.Engine.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Plants;
 
 namespace Potfall.Game.Greenhouse.Dragging;

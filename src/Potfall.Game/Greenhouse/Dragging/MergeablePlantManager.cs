@@ -1,5 +1,4 @@
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Plants;
 

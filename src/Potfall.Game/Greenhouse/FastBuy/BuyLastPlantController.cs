@@ -67,7 +67,7 @@ public sealed class BuyLastPlantController : BaseController
         subscribed = true;
         // Coins earned by the plants alone can make the price affordable: every change of the coins refreshes.
         MergeEvents.OnEntireMergeSequenceFinished.Subscribe(OnSoftCurrencyAmountUpdated);
-        MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
+        DataEvents.OnSoftCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
         MergeEvents.OnGridSwitched.Subscribe(DetectPlantForBuy);
         TutorModule.OnIsTutorFinished.Subscribe(DetectPlantForBuy);
         if (updatePlantOnUserEvents)
@@ -92,7 +92,7 @@ public sealed class BuyLastPlantController : BaseController
     {
         subscribed = false;
         MergeEvents.OnEntireMergeSequenceFinished.Unsubscribe(OnSoftCurrencyAmountUpdated);
-        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
+        DataEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
         MergeEvents.OnGridSwitched.Unsubscribe(DetectPlantForBuy);
         TutorModule.OnIsTutorFinished.Unsubscribe(DetectPlantForBuy);
         DataEvents.OnPlantsDataChanged.Unsubscribe(DetectPlantForBuy);
@@ -185,7 +185,7 @@ public sealed class BuyLastPlantController : BaseController
         else
             OnSoftCurrencyAmountUpdated();
         MergeEvents.SendOnPurchasedPlantDataGeneratedEvent(record);
-        MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+        DataEvents.SendOnSoftCurrencyAmountUpdatedEvent();
         SoundModule.Instance?.PlayBuy();
     }
 

@@ -4,7 +4,6 @@ using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Greenhouse.FreeCoins;

@@ -3,7 +3,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.PuzzleScreens.Ads;

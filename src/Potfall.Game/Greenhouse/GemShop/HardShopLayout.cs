@@ -42,8 +42,8 @@ public sealed class HardShopLayout : BaseLayout, IPanelActive
         UpdateCounters();
         if (!listening)
         {
-            MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(UpdateCounters);
-            MergeEvents.OnHardCurrencyAmountUpdated.Subscribe(UpdateCounters);
+            DataEvents.OnSoftCurrencyAmountUpdated.Subscribe(UpdateCounters);
+            DataEvents.OnHardCurrencyAmountUpdated.Subscribe(UpdateCounters);
             listening = true;
         }
         if (GlobalManager.GetModule<GameStatesModule>()?.IsGreenhouseState() != true)
@@ -68,8 +68,8 @@ public sealed class HardShopLayout : BaseLayout, IPanelActive
     {
         if (!listening)
             return;
-        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(UpdateCounters);
-        MergeEvents.OnHardCurrencyAmountUpdated.Unsubscribe(UpdateCounters);
+        DataEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(UpdateCounters);
+        DataEvents.OnHardCurrencyAmountUpdated.Unsubscribe(UpdateCounters);
         listening = false;
     }
 

@@ -4,7 +4,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Effects;
 using Potfall.Game.Greenhouse.Plants;
 using Potfall.Game.Greenhouse.Screens;

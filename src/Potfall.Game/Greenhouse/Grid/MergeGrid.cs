@@ -5,7 +5,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Hosting;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Boxes;

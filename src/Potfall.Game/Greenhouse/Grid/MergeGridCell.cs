@@ -4,7 +4,6 @@ using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Greenhouse.Boxes;

@@ -51,7 +51,7 @@ public sealed class MergeGridCellUnlocker : PlainController
         RowsUnlockArray = table?.rowUnlockArray ?? Array.Empty<int>();
         if (!subscribed)
         {
-            MergeEvents.OnMergeLevelIncreasedEvent.Subscribe(PerformUnlockOnLevelUp);
+            DataEvents.OnMergeLevelIncreasedEvent.Subscribe(PerformUnlockOnLevelUp);
             subscribed = true;
         }
         Unlock(sendEvents: false);
@@ -61,7 +61,7 @@ public sealed class MergeGridCellUnlocker : PlainController
     {
         base.ControllerDestroy();
         if (subscribed)
-            MergeEvents.OnMergeLevelIncreasedEvent.Unsubscribe(PerformUnlockOnLevelUp);
+            DataEvents.OnMergeLevelIncreasedEvent.Unsubscribe(PerformUnlockOnLevelUp);
         subscribed = false;
     }
 

@@ -4,7 +4,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 
 namespace Potfall.Game.Greenhouse.Grid;
 

@@ -1,7 +1,6 @@
 using Potfall.Engine.Rendering;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Boxes;
 using Potfall.Game.Greenhouse.Plants;
 

@@ -150,7 +150,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         if (!player.Wallet.Spend(Purse.Gems(amountGridId), Price, WalletReason.WhileAwayDouble))
             return;
         CollectX2();
-        MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
+        DataEvents.SendOnHardCurrencyAmountUpdateEvent();
     }
 
     private void Collect(double amount, bool x2)
@@ -168,7 +168,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         if (GameObject.FindObjectOfType<Counters.CurrencyFlyAnimator>() is { } fly)
             fly.AnimateCurrencyFly(System.Numerics.Vector2.Zero, x2 ? 12 : 5);
         else
-            MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+            DataEvents.SendOnSoftCurrencyAmountUpdatedEvent();
         LayoutEvents.SendSetLayoutActiveEvent(LayoutName, false);
     }
 

@@ -2,7 +2,6 @@ using Potfall.Engine.Animation;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Banners;
 using Potfall.Game.Data.Sound;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Plants;
 

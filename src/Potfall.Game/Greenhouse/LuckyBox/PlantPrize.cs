@@ -4,7 +4,6 @@ using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.States;
 using Potfall.Game.Greenhouse.Effects;
 using Potfall.Game.Greenhouse.FastBuy;

@@ -1,6 +1,5 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.UI;
-using Potfall.Game.Framework.Events;
 
 namespace Potfall.Game.Greenhouse.Offers;
 

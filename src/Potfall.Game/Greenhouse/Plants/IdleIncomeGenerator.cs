@@ -4,7 +4,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
 using Potfall.Engine.Tweening;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Greenhouse.Plants;

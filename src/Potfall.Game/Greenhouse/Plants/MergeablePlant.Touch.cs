@@ -1,8 +1,8 @@
 using System.Numerics;
 using Potfall.Game.Data.Sound;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Grid;
+using Potfall.Game.Greenhouse.Taps;
 
 namespace Potfall.Game.Greenhouse.Plants;
 

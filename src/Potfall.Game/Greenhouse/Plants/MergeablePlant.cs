@@ -8,7 +8,6 @@ using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Dragging;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Scene;

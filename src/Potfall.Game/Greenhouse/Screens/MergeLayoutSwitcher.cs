@@ -27,7 +27,7 @@ public sealed class MergeLayoutSwitcher : BaseController
         subscribed = true;
         MergeEvents.OnMergeModuleInitialized.Subscribe(OpenMergeGeneralLayout);
         MergeEvents.OnOpenMergeLevelUpWindow.Subscribe(OpenMergeLevelUpLayout);
-        MergeEvents.OnMergeLevelIncreasedEvent.Subscribe(OpenMergeUserLevelUpLayout);
+        DataEvents.OnMergeLevelIncreasedEvent.Subscribe(OpenMergeUserLevelUpLayout);
         MergeEvents.OnCloseMergeLevelUpWindow.Subscribe(CloseAnyMergeWindow);
         MergeEvents.OnCloseMergeUserLevelUpWindow.Subscribe(CloseAnyMergeWindow);
     }
@@ -46,7 +46,7 @@ public sealed class MergeLayoutSwitcher : BaseController
         subscribed = false;
         MergeEvents.OnMergeModuleInitialized.Unsubscribe(OpenMergeGeneralLayout);
         MergeEvents.OnOpenMergeLevelUpWindow.Unsubscribe(OpenMergeLevelUpLayout);
-        MergeEvents.OnMergeLevelIncreasedEvent.Unsubscribe(OpenMergeUserLevelUpLayout);
+        DataEvents.OnMergeLevelIncreasedEvent.Unsubscribe(OpenMergeUserLevelUpLayout);
         MergeEvents.OnCloseMergeLevelUpWindow.Unsubscribe(CloseAnyMergeWindow);
         MergeEvents.OnCloseMergeUserLevelUpWindow.Unsubscribe(CloseAnyMergeWindow);
     }

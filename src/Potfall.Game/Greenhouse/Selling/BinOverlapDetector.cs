@@ -1,6 +1,5 @@
 using Potfall.Engine.Core;
 using Potfall.Engine.Physics3D;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Plants;
 using Potfall.Game.Greenhouse.Scene;
 

@@ -7,9 +7,9 @@ using Potfall.Engine.Timing;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Banners;
 using Potfall.Game.Data.Sound;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.Greenhouse.Settings;
 

@@ -6,7 +6,6 @@ using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 
 namespace Potfall.Game.Greenhouse.Shop;
 

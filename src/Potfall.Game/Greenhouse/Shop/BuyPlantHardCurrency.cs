@@ -35,5 +35,5 @@ public sealed class BuyPlantHardCurrency : BuyPlantControl
 
     protected override double BalanceAfter(PlayerData player, int gridId) => player.HardCurrency;
 
-    protected override void SendBalanceEvent() => MergeEvents.SendOnHardCurrencyAmountUpdateEvent();
+    protected override void SendBalanceEvent() => DataEvents.SendOnHardCurrencyAmountUpdateEvent();
 }

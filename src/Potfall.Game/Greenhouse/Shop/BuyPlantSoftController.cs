@@ -1,6 +1,7 @@
 using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;
 
 namespace Potfall.Game.Greenhouse.Shop;
@@ -33,5 +34,5 @@ public sealed class BuyPlantSoftController : BuyPlantControl
 
     protected override double BalanceAfter(PlayerData player, int gridId) => player.GetSoftCurrency(gridId);
 
-    protected override void SendBalanceEvent() => Framework.Events.MergeEvents.SendOnSoftCurrencyAmountUpdatedEvent();
+    protected override void SendBalanceEvent() => DataEvents.SendOnSoftCurrencyAmountUpdatedEvent();
 }

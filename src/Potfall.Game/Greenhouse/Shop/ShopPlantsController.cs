@@ -42,8 +42,8 @@ public sealed class ShopPlantsController : BaseController
         ShopEvents.OnNoMorePlaces.Subscribe(ShowNoMorePlaces);
         MergeEvents.OnMergeExperienceIncreased.Subscribe(OnMergeExperienceIncreased);
         MergeEvents.OnMaxUnlockedPlantLevelIncreased.Subscribe(OnMaxUnlockPlantLeveIncreased);
-        MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
-        MergeEvents.OnHardCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
+        DataEvents.OnSoftCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
+        DataEvents.OnHardCurrencyAmountUpdated.Subscribe(OnSoftCurrencyAmountUpdated);
         DataEvents.OnPlantsDataChanged.Subscribe(OnPlantsDataChanged);
     }
 
@@ -177,8 +177,8 @@ public sealed class ShopPlantsController : BaseController
         ShopEvents.OnNoMorePlaces.Unsubscribe(ShowNoMorePlaces);
         MergeEvents.OnMergeExperienceIncreased.Unsubscribe(OnMergeExperienceIncreased);
         MergeEvents.OnMaxUnlockedPlantLevelIncreased.Unsubscribe(OnMaxUnlockPlantLeveIncreased);
-        MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
-        MergeEvents.OnHardCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
+        DataEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
+        DataEvents.OnHardCurrencyAmountUpdated.Unsubscribe(OnSoftCurrencyAmountUpdated);
         DataEvents.OnPlantsDataChanged.Unsubscribe(OnPlantsDataChanged);
     }
 }

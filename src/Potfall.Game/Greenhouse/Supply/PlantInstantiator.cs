@@ -5,7 +5,6 @@ using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Grid;

@@ -42,7 +42,7 @@ public sealed class TapTapController : PlainController
         subscribed = true;
         TapControlEvents.OnPlantTap.Subscribe(OnPlantTap);
         TapControlEvents.OnStartDrag.Subscribe(OnStartDrag);
-        MergeEvents.OnMergeLevelIncreasedEvent.Subscribe(PauseController);
+        DataEvents.OnMergeLevelIncreasedEvent.Subscribe(PauseController);
         MergeEvents.OnCloseMergeUserLevelUpWindow.Subscribe(ResumeController);
         MergeEvents.OnMergeExperienceIncreased.Subscribe(ResetController);
     }
@@ -60,7 +60,7 @@ public sealed class TapTapController : PlainController
         subscribed = false;
         TapControlEvents.OnPlantTap.Unsubscribe(OnPlantTap);
         TapControlEvents.OnStartDrag.Unsubscribe(OnStartDrag);
-        MergeEvents.OnMergeLevelIncreasedEvent.Unsubscribe(PauseController);
+        DataEvents.OnMergeLevelIncreasedEvent.Unsubscribe(PauseController);
         MergeEvents.OnCloseMergeUserLevelUpWindow.Unsubscribe(ResumeController);
         MergeEvents.OnMergeExperienceIncreased.Unsubscribe(ResetController);
     }

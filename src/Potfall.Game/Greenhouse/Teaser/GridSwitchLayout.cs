@@ -1,7 +1,6 @@
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Platform.Sdk;

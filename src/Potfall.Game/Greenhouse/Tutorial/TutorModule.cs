@@ -9,7 +9,6 @@ using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse.Tutorial.Hand;
 using Potfall.Game.Greenhouse.Tutorial.Scenarios;
 using Potfall.Platform.Sdk;
-using static Potfall.Game.Framework.Events.MergeEvents;
 
 namespace Potfall.Game.Greenhouse.Tutorial;
 

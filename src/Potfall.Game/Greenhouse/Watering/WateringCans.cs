@@ -3,7 +3,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Timing;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Boost;
 using Potfall.Game.Greenhouse.Grid;

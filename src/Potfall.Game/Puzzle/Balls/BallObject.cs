@@ -3,7 +3,6 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;

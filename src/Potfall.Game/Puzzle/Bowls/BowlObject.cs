@@ -5,7 +5,6 @@ using Potfall.Engine.Physics;
 using Potfall.Engine.Timing;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Look;
 
 namespace Potfall.Game.Puzzle.Bowls;

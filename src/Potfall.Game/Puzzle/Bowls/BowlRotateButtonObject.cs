@@ -4,7 +4,6 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Look;
 
 namespace Potfall.Game.Puzzle.Bowls;

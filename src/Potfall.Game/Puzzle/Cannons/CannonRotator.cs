@@ -4,7 +4,6 @@ using EngineInput = Potfall.Engine.Input.Input;
 using Potfall.Engine.Mathematics;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 
 namespace Potfall.Game.Puzzle.Cannons;
 

@@ -5,7 +5,6 @@ using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Pins;

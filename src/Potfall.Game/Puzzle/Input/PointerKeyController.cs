@@ -4,7 +4,6 @@ using Potfall.Engine.Physics;
 using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Input;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Pins;

@@ -1,6 +1,5 @@
 using Potfall.Engine.Physics;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
 

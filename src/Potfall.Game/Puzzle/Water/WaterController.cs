@@ -6,7 +6,6 @@ using Potfall.Engine.Routines;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Diagnostics;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Logging;
 using Potfall.Game.Puzzle.Level;

@@ -4,9 +4,9 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.PuzzleScreens.Energy;
 

@@ -6,10 +6,10 @@ using Potfall.Engine.Mathematics;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Routines;
 using Potfall.Engine.UI;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Seam;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.PuzzleScreens.Start;
 

@@ -8,6 +8,7 @@ using Potfall.Game.Greenhouse.Boost;
 using Potfall.Game.Greenhouse.FreeCoins;
 using Potfall.Game.Greenhouse.Income;
 using Potfall.Game.Greenhouse.Offers;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 using Potfall.Platform.Sdk;
 

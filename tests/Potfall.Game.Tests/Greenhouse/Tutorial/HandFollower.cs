@@ -2,6 +2,7 @@ using System.Numerics;
 using Potfall.Engine.Input;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Tutorial;
@@ -49,7 +50,7 @@ internal sealed class HandFollower : IDisposable
         // Ahead of the quest panels, so the coins are read before the panel pays them; the panel tells the counters
         // the moment it has paid, inside the same raise.
         TutorModule.OnQuestRewardPanelChangeState.Subscribe(BeforePanel);
-        Potfall.Game.Framework.Events.MergeEvents.OnSoftCurrencyAmountUpdated.Subscribe(Paid);
+        DataEvents.OnSoftCurrencyAmountUpdated.Subscribe(Paid);
         t.Greenhouse.Enter();
         Entered();
     }
@@ -235,7 +236,7 @@ internal sealed class HandFollower : IDisposable
     public void Dispose()
     {
         TutorModule.OnQuestRewardPanelChangeState.Unsubscribe(BeforePanel);
-        Potfall.Game.Framework.Events.MergeEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(Paid);
+        DataEvents.OnSoftCurrencyAmountUpdated.Unsubscribe(Paid);
         t.Dispose();
     }
 }

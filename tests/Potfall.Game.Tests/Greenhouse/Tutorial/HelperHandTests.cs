@@ -3,9 +3,9 @@ using Potfall.Engine.Input;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Tutorial;
 using Potfall.Game.Greenhouse.Tutorial.Hand;
+using Potfall.Game.Greenhouse;
 using Potfall.Game.Tests.Harness;
 using Potfall.Platform.Sdk;
 

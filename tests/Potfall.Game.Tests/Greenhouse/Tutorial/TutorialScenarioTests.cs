@@ -1,3 +1,4 @@
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Greenhouse.Tutorial.Scenarios;
 using Potfall.Game.Tests.Harness;

@@ -6,6 +6,7 @@ using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Completion;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Water;
+using Potfall.Game.Puzzle;
 
 namespace Potfall.Game.Tests.Puzzle.Water;
 

@@ -4,6 +4,7 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
+using Potfall.Game.Puzzle;
 using Potfall.Game.PuzzleScreens.Energy;
 
 namespace Potfall.Game.Tests.PuzzleScreens.Energy;

@@ -92,7 +92,7 @@ public sealed class NoEnergyTests : IDisposable
     {
         Open(50, gems);
         int updates = 0;
-        MergeEvents.OnHardCurrencyAmountUpdated.Subscribe(() => updates++);
+        DataEvents.OnHardCurrencyAmountUpdated.Subscribe(() => updates++);
         _game.Game.Step();
         Screen.refillForHardButton!.OnClick.Invoke();
 

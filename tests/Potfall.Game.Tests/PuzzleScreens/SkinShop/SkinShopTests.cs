@@ -2,6 +2,7 @@ using Potfall.Game.Data;
 using Potfall.Game.Data.Skins;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Diagnostics;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Save;
 using Potfall.Game.PuzzleScreens.SkinShop;
 

@@ -1,7 +1,8 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Puzzle.Balls;
 
-namespace Potfall.Game.Framework.Events;
+namespace Potfall.Game.Puzzle;
 
 /// <summary>Puzzle-map happenings.</summary>
 public static class MapEvents

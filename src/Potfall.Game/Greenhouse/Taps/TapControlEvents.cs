@@ -1,6 +1,7 @@
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Plants;
 
-namespace Potfall.Game.Framework.Events;
+namespace Potfall.Game.Greenhouse.Taps;
 
 /// <summary>Taps and drag starts on greenhouse plants.</summary>
 public static class TapControlEvents

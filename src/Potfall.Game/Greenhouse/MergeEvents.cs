@@ -1,10 +1,11 @@
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Events;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
 
-namespace Potfall.Game.Framework.Events;
+namespace Potfall.Game.Greenhouse;
 
 /// <summary>The greenhouse merge game's requests and notifications.</summary>
 public static class MergeEvents
@@ -67,16 +68,10 @@ public static class MergeEvents
     // Merge experience and the gallery level.
     public static readonly HubEvent OnMergeExperienceIncreased = new();
 
-    public static readonly HubEvent OnMergeLevelIncreasedEvent = new();
-
     public static readonly HubEvent OnCloseMergeUserLevelUpWindow = new();
 
-    // Currencies and income.
+    // Income (the currencies and the gallery level are saved records: DataEvents).
     public static readonly HubEvent<float, int> OnPlantGeneratedIdleIncome = new();
-
-    public static readonly HubEvent OnSoftCurrencyAmountUpdated = new();
-
-    public static readonly HubEvent OnHardCurrencyAmountUpdated = new();
 
     // Watering boost, offers and free coins.
     public static readonly HubEvent OnBoostActivate = new();
@@ -154,8 +149,6 @@ public static class MergeEvents
 
     public static void SendOnMergeExperienceIncreasedEvent() => OnMergeExperienceIncreased.Send();
 
-    public static void SendOnMergeLevelIncreasedEvent() => OnMergeLevelIncreasedEvent.Send();
-
     public static void SendOnCloseMergeUserLevelUpWindowEvent() => OnCloseMergeUserLevelUpWindow.Send();
 
     /// <summary>Raises the income event; the idle-income sound plays for the gallery on screen, heard or not.</summary>
@@ -166,15 +159,32 @@ public static class MergeEvents
             SoundModule.Instance?.PlayIdleIncome();
     }
 
-    public static void SendOnSoftCurrencyAmountUpdatedEvent() => OnSoftCurrencyAmountUpdated.Send();
+    /// <summary>The watering starts: the enabled sound module plays its start sound first, then the event is raised.</summary>
+    public static void SendOnBoostActivateEvent()
+    {
+        if (EnabledSound() is { } sound)
+            sound.PlayStartWatering();
+        OnBoostActivate.Send();
+    }
 
-    public static void SendOnHardCurrencyAmountUpdateEvent() => OnHardCurrencyAmountUpdated.Send();
+    /// <summary>The watering ends: the enabled sound module plays the negative sound first, then the event is raised.</summary>
+    public static void SendOnBoostDisabledEvent()
+    {
+        if (EnabledSound() is { } sound)
+            sound.PlayNeg();
+        OnBoostDisabled.Send();
+    }
 
-    public static void SendOnBoostActivateEvent() => OnBoostActivate.Send();
+    /// <summary>The offered watering starts: the enabled sound module plays its start sound first, then the event is raised.</summary>
+    public static void SendOnBoostOfferActivateEvent()
+    {
+        if (EnabledSound() is { } sound)
+            sound.PlayStartWatering();
+        OnBoostOfferActivate.Send();
+    }
 
-    public static void SendOnBoostDisabledEvent() => OnBoostDisabled.Send();
-
-    public static void SendOnBoostOfferActivateEvent() => OnBoostOfferActivate.Send();
+    // The sound module hears the watering while it is enabled, as a listener would.
+    private static SoundModule? EnabledSound() => SoundModule.Instance is { IsActiveAndEnabled: true } sound ? sound : null;
 
     public static void SendOfferTimerChange(string time) => OnOfferTimerChange.Send(time);
 
