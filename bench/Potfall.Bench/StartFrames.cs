@@ -86,9 +86,10 @@ public static class StartFrames
         Directory.CreateDirectory(work);
         try
         {
-            Console.WriteLine($"{rounds} rounds of {desktop}, {(_window ? "in the window (xvfb-run)" : "headless")}; each cell: the slowest frame after the loader's bar, ms (frame number), and the loader's slowest");
+            Console.WriteLine($"{rounds} rounds of {desktop}, {(_window ? "in the window (xvfb-run)" : "headless")}; each cell: the slowest frame after the loader's bar, ms (frame number), the first frame of the case's scene (the swap's), and the loader's slowest");
             Console.WriteLine("round | " + string.Join(" | ", Cases.Select(c => c.Name)));
             var after = Cases.Select(_ => new List<double>()).ToArray();
+            var firsts = Cases.Select(_ => new List<double>()).ToArray();
             for (int round = 1; round <= rounds; round++)
             {
                 var cells = new List<string>();
@@ -99,15 +100,19 @@ public static class StartFrames
                     string data = c.Again && startedOnce != null ? startedOnce : NewDataFolder(work, c.Settings, c.Way is Way.RoundTrip or Way.FirstVisit ? LevelAlone() : Quiet);
                     if (c.Again && startedOnce == null)
                         Start(desktop, data, work, c);
-                    var (scene, ms, frame, loaderMs) = Start(desktop, data, work, c);
+                    var (scene, ms, frame, firstMs, loaderMs) = Start(desktop, data, work, c);
                     after[i].Add(ms);
-                    cells.Add(string.Create(CultureInfo.InvariantCulture, $"{ms:F1} ({frame} {scene}; loader {loaderMs:F0})"));
+                    firsts[i].Add(firstMs);
+                    cells.Add(string.Create(CultureInfo.InvariantCulture, $"{ms:F1} ({frame} {scene}; first {firstMs:F1}; loader {loaderMs:F0})"));
                     // The next case that starts again reuses this folder.
                     startedOnce = c.Again ? null : data;
                 }
                 Console.WriteLine($"{round} | " + string.Join(" | ", cells));
             }
             Console.WriteLine("median | " + string.Join(" | ", after.Select(a => WindowPairs.Median(a).ToString("F1", CultureInfo.InvariantCulture))));
+            Console.WriteLine("max | " + string.Join(" | ", after.Select(a => a.Max().ToString("F1", CultureInfo.InvariantCulture))));
+            Console.WriteLine("first frame, median | " + string.Join(" | ", firsts.Select(a => WindowPairs.Median(a).ToString("F1", CultureInfo.InvariantCulture))));
+            Console.WriteLine("first frame, max | " + string.Join(" | ", firsts.Select(a => a.Max().ToString("F1", CultureInfo.InvariantCulture))));
             return 0;
         }
         finally
@@ -126,9 +131,9 @@ public static class StartFrames
         return data;
     }
 
-    // One run (headless, or in the window): the slowest frame of any scene but the loader, or of the case's scene at its visit; and the
-    // loader's slowest.
-    private static (string Scene, double Ms, int Frame, double LoaderMs) Start(string desktop, string data, string work, Case c)
+    // One run (headless, or in the window): the slowest frame of any scene but the loader, or of the case's scene at its visit; the
+    // first frame of that visit (the first scene after the loader for a start); and the loader's slowest.
+    private static (string Scene, double Ms, int Frame, double FirstMs, double LoaderMs) Start(string desktop, string data, string work, Case c)
     {
         string report = Path.Combine(work, "report.json");
         var start = new ProcessStartInfo(_window ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -166,11 +171,13 @@ public static class StartFrames
             throw new InvalidOperationException($"the taps did not end in {endScene} (the run ended in {root["scene"]}); data folder {data}");
         var byScene = Frames(root, "slowestByScene");
         double loader = byScene.Where(s => s.Scene == Loader).Select(s => s.Ms).DefaultIfEmpty(0).Max();
+        var firsts = Frames(root, "firstByVisit");
         if (c.Scene == null)
         {
             var later = byScene.Where(s => s.Scene != Loader).MaxBy(s => s.Ms);
-            return (later.Scene, later.Ms, later.Frame, loader);
+            return (later.Scene, later.Ms, later.Frame, firsts.First(f => f.Scene != Loader).Ms, loader);
         }
+        double first = firsts.Where(f => f.Scene == c.Scene).ElementAt(c.Visit - 1).Ms;
         var visits = Frames(root, "slowestByVisit").Where(s => s.Scene == c.Scene).ToList();
         if (visits.Count < c.Visit)
             throw new InvalidOperationException($"{c.Scene} was opened {visits.Count} times, not {c.Visit}; data folder {data}");
@@ -183,7 +190,7 @@ public static class StartFrames
             if (building.Count > 0 && building.Max(f => f.Ms) > visit.Ms)
                 visit = building.MaxBy(f => f.Ms);
         }
-        return (visit.Scene, visit.Ms, visit.Frame, loader);
+        return (visit.Scene, visit.Ms, visit.Frame, first, loader);
     }
 
     private static string Solution(string level) =>

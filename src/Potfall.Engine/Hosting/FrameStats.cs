@@ -5,7 +5,8 @@ namespace Potfall.Engine.Hosting;
 /// included) and the host's own work in it (update and draw, without that wait), plus the slowest frames with
 /// their number and scene, so a start-up hitch can be told from a slow level, and the slowest frame of each scene,
 /// so a scene's first frame after the loader shows even when the loader's own frames are the slowest of the run,
-/// and the slowest frame of each visit to a scene, so going back to a scene shows beside its first opening.
+/// and the slowest frame of each visit to a scene, so going back to a scene shows beside its first opening; and
+/// the first frame of each visit, the swap's own, apart from any later frame that a busy machine slowed.
 /// </summary>
 public sealed class FrameStats
 {
@@ -17,6 +18,7 @@ public sealed class FrameStats
     private readonly List<SlowFrame> _slowest = new(SlowestKept + 1);
     private readonly List<SlowFrame> _slowestByScene = new();
     private readonly List<SlowFrame> _slowestByVisit = new();
+    private readonly List<SlowFrame> _firstByVisit = new();
     private readonly List<(string Scene, List<double> WorkMs)> _workByScene = new();
     private string? _lastScene;
 
@@ -72,10 +74,16 @@ public sealed class FrameStats
     /// </summary>
     public IReadOnlyList<SlowFrame> SlowestByVisit => _slowestByVisit;
 
+    /// <summary>The first frame of each visit, in order (visits as in <see cref="SlowestByVisit"/>).</summary>
+    public IReadOnlyList<SlowFrame> FirstByVisit => _firstByVisit;
+
     private void KeepSlowestOfVisit(SlowFrame frame)
     {
         if (_slowestByVisit.Count == 0 || _lastScene != frame.Scene)
+        {
             _slowestByVisit.Add(frame);
+            _firstByVisit.Add(frame);
+        }
         else if (_slowestByVisit[^1].Ms < frame.Ms)
             _slowestByVisit[^1] = frame;
         _lastScene = frame.Scene;

@@ -225,6 +225,7 @@ public sealed class GameHost : IDisposable
             ["slowestFrames"] = slowest,
             ["slowestByScene"] = SceneFrames(_stats.SlowestByScene),
             ["slowestByVisit"] = SceneFrames(_stats.SlowestByVisit),
+            ["firstByVisit"] = SceneFrames(_stats.FirstByVisit),
         };
         return Runtime.Report.Build(host);
     }

@@ -56,7 +56,7 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void Each_visit_to_a_scene_keeps_its_own_slowest_frame()
+    public void Each_visit_to_a_scene_keeps_its_own_slowest_frame_and_its_first()
     {
         var stats = new FrameStats();
         // The loader, the greenhouse, the levels (reloaded once at 6), back to the greenhouse, the levels again.
@@ -72,6 +72,8 @@ public sealed class FrameStatsTests
             stats.SlowestByVisit.Select(s => (s.Scene, s.Frame, s.Ms)));
         Assert.Equal(new[] { ("Loader", 1, 120.0), ("MergeTest", 2, 40.0), ("Gameplay", 4, 55.0) },
             stats.SlowestByScene.Select(s => (s.Scene, s.Frame, s.Ms)));
+        Assert.Equal(new[] { ("Loader", 1, 120.0), ("MergeTest", 2, 40.0), ("Gameplay", 4, 55.0), ("MergeTest", 7, 18.0), ("Gameplay", 9, 2.0) },
+            stats.FirstByVisit.Select(s => (s.Scene, s.Frame, s.Ms)));
     }
 
     [Fact]
