@@ -13,7 +13,7 @@ import os
 import sys
 
 import levelgen
-from levelgen import CONTENT, Part, flatten, slope
+from levelgen import CONTENT, Part, flatten, slope, wall
 from later_levels import split_cup
 
 # How far under a stage's lowest part the cup's walls begin, and the funnel over them that gathers what the stage
@@ -70,7 +70,8 @@ def number_of(name):
     return int(tail) if tail.isdigit() else 0
 
 
-def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4, cup_dx=0.0, settle=4.0, dy=0.0):
+def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4, cup_dx=0.0, settle=4.0, dy=0.0,
+            guard=False):
     """The stage's level over a cup. Steps are script lines (dicts) of the stage, in seconds from the level's start."""
     source = json.load(open(os.path.join(CONTENT, stage + ".json")))["root"]
     # the cup carries the level's one chest key; the stage's own stays in the stage's level
@@ -82,7 +83,9 @@ def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4
     rim = cup_y + 0.17 + h
     funnel = [slope(cup_dx + side * FUNNEL_REACH, rim + FUNNEL_DROP, cup_dx + side * 1.9, rim - 0.2) for side in (-1, 1)]
     first = max(number_of(c["name"]) for c in children) + 1
-    parts = list(flatten([cup, funnel]))
+    # with guard, a wall under the good side's outer edge stops the balls that the cup throws out fast
+    guards = [wall(cup_dx + safe * 2.35, cup_y - 2.1, 3.6)] if guard else []
+    parts = list(flatten([cup, funnel, guards]))
     for i, p in enumerate(parts, first):
         p.name = f"{p.kind}_{i}"
     root = {"name": name}
@@ -448,11 +451,18 @@ LEVELS = {
 }
 
 
+# Levels whose cup stands off the middle toward its bad side, so that its good side lets the balls out over the
+# pot's mouth, not over its rim: position, how far; and those whose cup's good side needs a wall as well.
+OFF_MIDDLE = {69: 0.8, 70: 0.8, 79: 0.8, 80: 0.8, 87: 0.8, 89: 0.8}
+GUARDED = {79}
+
+
 def main(positions):
     for position in positions or sorted(LEVELS):
         name, stage, safe, pit = LEVELS[position]
         solution, losing = stage_steps(stage)
-        stacked(name, stage, [PLAY] + solution, [PLAY] + losing, safe=safe, pit=pit)
+        stacked(name, stage, [PLAY] + solution, [PLAY] + losing, safe=safe, pit=pit,
+                cup_dx=-safe * OFF_MIDDLE.get(position, 0.0), guard=position in GUARDED)
         print(position, name, "over", stage)
 
 
