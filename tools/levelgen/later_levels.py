@@ -185,6 +185,8 @@ def _():
 @level(98, "Rw_Level_1_8")
 def _():
     parts, gl, bl, gr, br = side_cups(-1, -1, 10, left_portal=True, grey=5, pit="bomb")
+    # the right cup's good side is over the pot's rim: a board under it rolls the balls in
+    parts.append(slope(2.7, 5.6, 1.3, 4.0))
     return parts, [(3.0, gr), (4.0, gl)], [(3.0, br), (3.5, bl)]
 
 

@@ -134,7 +134,9 @@ def _():
     lower += drops(-0.4, 1.4, 6.35, 6, lava=True)
     chutes = [slope(3.7, 12.7, 0.3, 11.9), slope(-1.7, 8.9, 0.2, 8.3)]
     pipe = standpipe(-0.9, 13.4, 1.0, per_second=4.0)
-    return ([water, upper, lower, chutes, pipe],
+    # the water let out of the upper box runs on across the lower one: its right wall goes on up to stop it
+    stop = wall(1.6, 9.3, 2.2)
+    return ([water, upper, lower, chutes, pipe, stop],
             [(3.0, water_pin), (6.0, upper_pin), (9.0, lower_pin)],
             [(3.0, water_pin), (6.0, lower_pin)])
 
