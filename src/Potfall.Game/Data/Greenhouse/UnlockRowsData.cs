@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Save;
 using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Data.Greenhouse;
@@ -37,8 +38,8 @@ public static class UnlockRowsData
             // Every greenhouse start sets it again; the value it already reads is not worth a write to the disk.
             if (store.GetInt(UnlockedRowsCounterKey) == value)
                 return;
-            store.SetInt(UnlockedRowsCounterKey, value);
-            store.Save();
+            SaveModule.SaveInt(UnlockedRowsCounterKey, value, true);
+            SaveModule.WriteNow();
         }
     }
 }

@@ -1,3 +1,5 @@
+// The save module: the one place the game writes the stored settings.
+#pragma warning disable RS0030
 using Potfall.Engine.Core;
 using Potfall.Engine.Storage;
 using Potfall.Game.Framework.Logging;
@@ -72,6 +74,9 @@ public static class SaveModule
         ChannelLogger.Assert(store.HasKey(key));
         return store.GetFloat(key);
     }
+
+    /// <summary>Writes the stored settings to disk now rather than at the end of the frame.</summary>
+    public static void WriteNow() => Store().Save();
 
     /// <summary>The section holding <paramref name="key"/> ("int", "float" or "string"), null when absent.</summary>
     public static string? KindOf(string key) => Store().KindOf(key);

@@ -37,7 +37,7 @@ public sealed class StoredSwitch
             var cache = _cache.Value;
             cache.on = value;
             cache.read = true;
-            GameRuntime.Current.Settings.SetInt(Key, value ? 1 : 0);
+            SaveModule.SaveInt(Key, value ? 1 : 0, true);
         }
     }
 

@@ -6,6 +6,7 @@ using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Logging;
+using Potfall.Game.Framework.Save;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
@@ -108,7 +109,7 @@ public sealed class PlantInstantiator : BaseController
                 index = i,
             });
         }
-        store.SetInt(SpawnedFreeSunflowersKey, 1);
+        SaveModule.SaveInt(SpawnedFreeSunflowersKey, 1, true);
     }
 
     // First pass: plants with a cell go back to it; those without one wait for the second pass. A plant whose

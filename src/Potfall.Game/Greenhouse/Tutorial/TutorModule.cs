@@ -169,7 +169,7 @@ public sealed class TutorModule : BasePlainModule
             list.Add(name);
         else
             list.Remove(name);
-        GameRuntime.Current.Settings.SetString(RewardsDueKey, string.Join(",", list));
+        SaveModule.SaveString(RewardsDueKey, string.Join(",", list), true);
     }
 
     private void Subscribe(TutorController s)

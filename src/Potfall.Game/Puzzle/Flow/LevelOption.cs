@@ -31,9 +31,9 @@ public static class LevelOption
         if (levelName.StartsWith(RandomMapGenerator.ChunkLevelPrefix + ":", StringComparison.Ordinal))
         {
             int count = levels.GetLevelsCount();
-            settings.SetInt(SaveStrings.CURRENT_LEVEL, count);
-            settings.SetInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, count));
-            settings.SetString(SaveStrings.LAST_GENERATED_LEVEL, levelName);
+            SaveModule.SaveInt(SaveStrings.CURRENT_LEVEL, count, true);
+            SaveModule.SaveInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, count), true);
+            SaveModule.SaveString(SaveStrings.LAST_GENERATED_LEVEL, levelName, true);
             // Even where the user level is a bonus level's.
             FirstLevelRequest.Request(levelName, isBonus: false);
             return null;
@@ -41,10 +41,10 @@ public static class LevelOption
         int index = Array.IndexOf(levels.levels, levelName);
         if (index < 0)
             return $"unknown level '{levelName}' (the catalogue's levels run from '{levels.GetLevelName(0)}' to '{levels.GetLevelName(levels.GetLevelsCount() - 1)}')";
-        settings.SetInt(SaveStrings.CURRENT_LEVEL, index);
-        settings.SetInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, index));
+        SaveModule.SaveInt(SaveStrings.CURRENT_LEVEL, index, true);
+        SaveModule.SaveInt(SaveStrings.USER_LEVEL, Math.Max(userLevel, index), true);
         // A generated level left over from an earlier run must not stand in for the named one.
-        settings.SetString(SaveStrings.LAST_GENERATED_LEVEL, string.Empty);
+        SaveModule.SaveString(SaveStrings.LAST_GENERATED_LEVEL, string.Empty, true);
         FirstLevelRequest.Request(levelName, isBonus: false);
         return null;
     }

@@ -4,6 +4,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Save;
 
 namespace Potfall.Game.PuzzleScreens.Hud;
 
@@ -34,9 +35,8 @@ public sealed class ChestKeysGroup : Component
         }
         set
         {
-            var settings = GameRuntime.Current.Settings;
-            settings.SetInt(LastLevelChestKeyName, value);
-            settings.Save();
+            SaveModule.SaveInt(LastLevelChestKeyName, value, true);
+            SaveModule.WriteNow();
         }
     }
 

@@ -12,6 +12,7 @@ using Potfall.Game.Data.Plants;
 using Potfall.Game.Framework.Animation;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse.Boxes;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Plants;
@@ -92,9 +93,7 @@ public sealed class HandMovementController : BaseController
     public override void ControllerInit()
     {
         base.ControllerInit();
-        var store = GameRuntime.Current.Settings;
-        if (!store.HasKey(ShowedFirstTutorialKey))
-            store.SetInt(ShowedFirstTutorialKey, 1);
+        SaveModule.SaveInt(ShowedFirstTutorialKey, 1, false);
         idleTimer = 1f;
         isShowingTutorial = false;
         windowOpened = false;
