@@ -37,6 +37,9 @@ internal static class PuzzleLevelLink
     /// <summary>The creative level's name while the debug panel's creative mode is on, else null.</summary>
     public static string? CreativeLevelName => MapModule.IsCreative ? MapModule.CurrentCreativeLevelName : null;
 
+    /// <summary>The built bonus level's name while a bonus level is played, else null.</summary>
+    public static string? BonusLevelName => IsBonus && MapModule.Instance?.LevelRoot is { } root ? root.Name : null;
+
     /// <summary>The start pin's object, when the level has one.</summary>
     public static GameObject? StartPin =>
         StartPinController.Instance?.StartPinObject is { IsDestroyed: false } pin ? pin.GameObject : null;

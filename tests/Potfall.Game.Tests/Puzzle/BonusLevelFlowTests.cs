@@ -147,20 +147,29 @@ public sealed class BonusLevelFlowTests
     }
 
     [Fact]
-    public void A_bonus_level_won_by_its_solution_and_left_by_no_thanks_leads_to_the_regular_level_behind_it()
+    public void A_bonus_level_won_by_its_solution_and_left_by_no_thanks_leads_to_the_regular_level_behind_it_each_named_in_the_corner()
     {
         string bonus, behind;
         using (new Potfall.Engine.Core.GameRuntime())
             (bonus, behind) = (BonusAt(BonusUserLevel), Catalogue(BonusUserLevel));
         string dataDir = Path.Combine(Path.GetTempPath(), "potfall-bonus-" + Guid.NewGuid().ToString("N"));
         string input = dataDir + "-input.jsonl";
+        // The corner label of each level built on the way, as it stands once the level's HUD is up.
+        var labels = new List<(string Level, string Label)>();
         try
         {
             StartAtTheBonusLevel(dataDir, input, bonus);
 
-            var result = LevelPlayer.Play(dataDir, "", input, 34);
+            var result = LevelPlayer.Play(dataDir, "", input, 34, seconds =>
+            {
+                var root = MapModule.Instance?.LevelRoot;
+                var label = GlobalManager.Find<Potfall.Game.PuzzleScreens.MainMenuModule>()?.mainMenuLayout?.levelNameDebugText;
+                if (root != null && label != null && label.GameObject.ActiveInHierarchy && (labels.Count == 0 || labels[^1].Level != root.Name))
+                    labels.Add((root.Name, label.Content));
+            });
 
             Assert.Empty(result.Errors);
+            Assert.Equal(new[] { (bonus, bonus), (behind, behind) }, labels);
             using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "settings.json")));
             var ints = saved.RootElement.GetProperty("int");
             Assert.Equal((BonusUserLevel, BonusUserLevel + 1), (ints.GetProperty("CurrentLevel").GetInt32(), ints.GetProperty("UserLevel").GetInt32()));

@@ -101,6 +101,9 @@ public sealed class MainMenuLayout : BaseLayout
         var creative = PuzzleLevelLink.CreativeLevelName;
         if (creative != null)
             return creative;
+        // The player record's current level is the regular level waiting behind a bonus level, not the one shown.
+        if (PuzzleLevelLink.BonusLevelName is { } bonus)
+            return bonus;
         var player = Modules.DataModule?.playerData;
         if (player == null)
             return "";
