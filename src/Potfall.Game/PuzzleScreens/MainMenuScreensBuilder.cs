@@ -446,7 +446,7 @@ public static class MainMenuScreensBuilder
         layout._amountCoinsMergeText = Label(gallery, "AmountCoinsMergeText", "0", CounterText, At(Middle, 40f, 0f, 380f, 100f));
         layout._coinsSwitchers.Add(new CoinsSwitcher
         {
-            sprites = new Sprite?[] { TextureFactory.Circle(64, Gold), TextureFactory.Circle(64, GemCoin) },
+            sprites = new Sprite?[] { RoomSprites.Coin(), RoomSprites.Coin(GemCoin, Darker(GemCoin)) },
             images = new List<Image> { coinImage },
         });
     }

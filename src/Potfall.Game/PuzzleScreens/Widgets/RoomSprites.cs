@@ -38,14 +38,17 @@ public static class RoomSprites
         return wave > 0.2f ? color.WithAlpha(color.A * (1f - r)) : null;
     });
 
-    public static Sprite Coin() => Painted("coin", (x, y) =>
+    public static Sprite Coin() => Coin(CoinGold, CoinRim);
+
+    /// <summary>A coin with a rim and a slot, in the given face and rim colours (the second gallery's coins).</summary>
+    public static Sprite Coin(Color face, Color rim) => Painted("coin" + face + rim, (x, y) =>
     {
         float r = Radius(x, y);
         if (r > 1f)
             return null;
         if (r > 0.8f)
-            return CoinRim;
-        return r < 0.45f && MathF.Abs(x - 0.5f) < 0.08f ? CoinRim : CoinGold;
+            return rim;
+        return r < 0.45f && MathF.Abs(x - 0.5f) < 0.08f ? rim : face;
     });
 
     /// <summary>Three coins in a heap, drawn narrow so that a box of 210 x 145 shows them round.</summary>
