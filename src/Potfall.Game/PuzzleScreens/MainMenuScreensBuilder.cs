@@ -221,7 +221,7 @@ public static class MainMenuScreensBuilder
     }
 
     private static GameObject StageElement(Transform parent, string name, Color color) =>
-        Disc(parent, name, Square(Middle, 0f, 0f, 56f), color).GameObject;
+        Picture(parent, name, Square(Middle, 0f, 0f, 56f), RoomSprites.Stage(color, Cream.WithAlpha(0.9f))).GameObject;
 
     /// <summary>A rewarded-video button: a violet button with a small video mark and a not-ready cover.</summary>
     internal static RewardedVideoButton VideoButton(Transform parent, string name, string caption, UiPlace place,

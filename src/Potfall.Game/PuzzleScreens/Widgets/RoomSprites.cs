@@ -51,6 +51,25 @@ public static class RoomSprites
         return r < 0.45f && MathF.Abs(x - 0.5f) < 0.08f ? rim : face;
     });
 
+    /// <summary>A growth stage of the flower: a disc with a rim and a two-leaf sprout drawn in <paramref name="sprout"/>.</summary>
+    public static Sprite Stage(Color disc, Color sprout) => Painted("stage" + disc + sprout, (x, y) =>
+    {
+        float r = Radius(x, y);
+        if (r > 1f)
+            return null;
+        if (r > 0.84f)
+            return new Color(disc.R * 0.62f, disc.G * 0.62f, disc.B * 0.62f, disc.A);
+        // Each leaf an ellipse tilted up and out from the stem (y runs down).
+        float Leaf(float cx, float cy, float tilt)
+        {
+            float dx = x - cx, dy = y - cy;
+            float along = dx * 0.87f + dy * tilt, across = -dx * tilt + dy * 0.87f;
+            return along * along / 0.028f + across * across / 0.007f;
+        }
+        bool stem = MathF.Abs(x - 0.5f) < 0.055f && y > 0.42f && y < 0.82f;
+        return stem || Leaf(0.33f, 0.38f, 0.5f) < 1f || Leaf(0.67f, 0.38f, -0.5f) < 1f ? sprout : disc;
+    });
+
     /// <summary>Three coins in a heap, drawn narrow so that a box of 210 x 145 shows them round.</summary>
     public static Sprite CoinPile() => Painted("coin-pile", (x, y) =>
     {
