@@ -58,7 +58,7 @@ public sealed class LevelSolutionTests : IDisposable
         { "Level_7", LevelOutcome.failed },
         { "Level_33", LevelOutcome.notEnoughBalls },
         { "Lx_Level_34_Portals_Basic", LevelOutcome.failed },
-        { "Lx_Level_35_Portals_Common", LevelOutcome.notEnoughBalls },
+        { "Lx_Level_35_Portals_Common", LevelOutcome.failed },
         { "Level_3_5", LevelOutcome.failed },
         { "Level_12", LevelOutcome.failed },
         { "Level_40", LevelOutcome.notEnoughBalls },
