@@ -21,7 +21,9 @@ def _():
     lava, lava_pin = box(-1.3, 1.3, 7.0, 2.4)
     lava += drops(-1.1, 1.1, 7.35, 6, lava=True)
     chute = [slope(-3.7, 10.3, -0.9, 9.6)]
-    return [water, chute, lava], [(3.0, water_pin), (6.0, lava_pin)], [(3.0, lava_pin)]
+    # the board under the chute's top end keeps the water the pulled pin drags along from running off the left
+    guard = wall(-3.75, 10.475, 0.65)
+    return [water, chute, lava, guard], [(3.0, water_pin), (6.0, lava_pin)], [(3.0, lava_pin)]
 
 
 def split(y, good=+1, h=2.2, dx=0.0):
@@ -47,8 +49,10 @@ def _():
     top += balls(-0.8, 0.8, 13.0, 12)
     cup, good, bad = split(9.0, good=+1)
     pit = [slope(-0.4, 7.9, -2.6, 7.3), lava_tray(-3.6, 6.3, 8)]
+    # the good side's balls leave the cup wide of it: a board turns them in over the pot
+    way = slope(2.0, 7.4, 0.8, 6.7)
     key = chest_key(0.6, 7.6)
-    return [top, cup, pit, key], [(3.0, start), (5.0, good)], [(3.0, start), (5.0, bad)]
+    return [top, cup, pit, key, way], [(3.0, start), (5.0, good)], [(3.0, start), (5.0, bad)]
 
 
 # The clock slows the fall into a cup over lava: the balls land slowly, then one pin lets them into the pot.
@@ -59,8 +63,9 @@ def _():
     cup, good, bad = split(8.6, good=-1)
     # the bad half tips the balls to the right, onto lava
     pit = [slope(0.4, 7.5, 2.6, 6.9), lava_tray(3.6, 5.9, 8)]
+    way = slope(-2.0, 7.0, -0.8, 6.3)
     key = chest_key(-0.6, 7.2)
-    return ([top, clock(0.0, 11.3), cup, pit, key],
+    return ([top, clock(0.0, 11.3), cup, pit, key, way],
             [(3.0, start), (9.5, good)], [(3.0, start), (9.5, bad)])
 
 
@@ -75,7 +80,9 @@ def _():
     water += drops(1.8, 3.6, 12.35, 14)
     chute = [slope(3.9, 11.3, 1.0, 10.2)]
     pipe = standpipe(-1.05, 12.6, 1.2, per_second=6.0)
-    return ([left, right, water, chute, pipe],
+    # what runs off the boxes' outer edges would land on the pot's walls: boards under them turn it in
+    guards = [slope(-2.5, 6.6, -1.4, 6.1), slope(2.5, 6.6, 1.4, 6.1)]
+    return ([left, right, water, chute, pipe, guards],
             [(3.0, water_pin), (6.0, left_pin), (6.5, right_pin)],
             [(3.0, water_pin), (3.2, left_pin)])
 
@@ -99,6 +106,8 @@ def two_choices(count, grey=0):
 @level(19, "Level_17")
 def _():
     parts, start, good1, good2, bad2 = two_choices(12)
+    # the lower cup's good side lets its balls out wide of the pot: a board turns them in
+    parts.append(slope(-2.3, 5.3, -0.9, 4.6))
     return parts, [(3.0, start), (8.0, good1), (11.0, good2)], [(3.0, start), (8.0, good1), (11.0, bad2)]
 
 
@@ -118,7 +127,8 @@ def _():
     lower, lower_pin = box(-0.4, 1.8, 6.0, 2.2, handle=+1)
     lower += drops(-0.2, 1.6, 6.35, 5, lava=True)
     chutes = [slope(-3.8, 12.5, -1.0, 11.9), slope(-1.7, 8.9, 0.0, 8.3)]
-    return ([water, upper, lower, chutes],
+    guard = wall(-3.85, 12.65, 0.7)
+    return ([water, upper, lower, chutes, guard],
             [(3.0, water_pin), (6.0, upper_pin), (9.0, lower_pin)],
             [(3.0, water_pin), (6.0, lower_pin)])
 
