@@ -5,10 +5,12 @@ stacked_levels.py. The later levels of water, lava and the clock are in liquid_l
 from levelgen import ROW, rows, wall, shelf, pin, spikes, bomb, portal, roulette, chest_key, balls, push_pin, slope, clock, fan, write
 
 
-def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None):
+def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=None, turn_in=False):
     """A cup whose floor is two tilted pins: one lets the balls out toward the pot, the other into a pit of
     spikes or onto a bomb. safe is +1 when the right pin is the good one. With portal_to the good side is a
-    closed box too, whose portal puts the balls out at that point. Gives (parts, good pin, bad pin)."""
+    closed box too, whose portal puts the balls out at that point. With turn_in a board under the good side's
+    outer edge turns the balls in, which would fall there onto the pot's wall and off it. Gives (parts, good pin,
+    bad pin)."""
     m = safe
     x0, x1 = (-1.7, 1.5) if m > 0 else (-1.5, 1.7)
     parts = [wall(dx - 2.2, y + 0.17 + h / 2, h), wall(dx + 2.2, y + 0.17 + h / 2, h)]
@@ -32,6 +34,8 @@ def split_cup(y, safe, count, dx=0.0, pit="spikes", grey=0, h=4.0, portal_to=Non
     if pit == "bomb" or portal_to is not None:
         # the spikes take balls, not bombs or what a portal puts out below: a board under them
         parts.append(shelf(dx - m * 1.2, y - 3.75, 2.3))
+    if turn_in:
+        parts.append(slope(dx + m * 2.35, y - 2.2, dx + m * 1.2, y - 3.2))
     return parts, good, bad
 
 
@@ -57,14 +61,14 @@ def level(position, name):
 # Rest levels between the cannon and drawing ones: pins over spikes, a bomb, a portal, as the early levels taught.
 @level(32, "Raplacement_41_60_1")
 def _():
-    parts, good, bad = split_cup(6.0, -1, 10)
+    parts, good, bad = split_cup(6.0, -1, 10, turn_in=True)
     return parts, [(3.0, good)], [(3.0, bad)]
 
 
 @level(33, "Level_15")
 def _():
     top, start = chamber(0.6, 11.0, 7)
-    cup, good, bad = split_cup(5.0, -1, 3, h=2.6, pit="bomb")
+    cup, good, bad = split_cup(5.0, -1, 3, h=2.6, pit="bomb", turn_in=True)
     return [top, cup], [(3.0, start), (6.0, good)], [(3.0, start), (6.0, bad)]
 
 
@@ -83,12 +87,14 @@ def _():
 @level(36, "Lx_Level_17")
 def _():
     parts, gl, bl, gr, br = side_cups(+1, -1, 7)
+    # both good sides reach out past the pot's mouth: boards under their outer parts turn the balls in
+    parts += [slope(-2.75, 3.6, -1.3, 2.8), slope(2.75, 3.6, 1.3, 2.8)]
     return parts, [(3.0, gl), (4.0, gr)], [(3.0, bl), (3.5, br)]
 
 
 @level(37, "Level_27")
 def _():
-    parts, good, bad = split_cup(6.0, -1, 12, grey=4, pit="bomb")
+    parts, good, bad = split_cup(6.0, -1, 12, grey=4, pit="bomb", turn_in=True)
     return parts, [(3.0, good)], [(3.0, bad)]
 
 
@@ -226,7 +232,7 @@ def peg_gates(pit="spikes", count=10, grey=0):
 def _():
     wheel = roulette(0.0, 12.6)
     inside = balls(-0.96, 0.96, 10.8, 9)
-    cup, good, bad = split_cup(5.0, +1, 0, h=3.0, pit="bomb")
+    cup, good, bad = split_cup(5.0, +1, 0, h=3.0, pit="bomb", turn_in=True)
     return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(3.0, wheel), (7.0, bad)]
 
 
@@ -261,7 +267,7 @@ def _():
 # Earlier gaps in the list, built from the same stages.
 @level(44, "Pf_Level_44")
 def _():
-    parts, good, bad = split_cup(6.5, -1, 12, grey=4, pit="bomb")
+    parts, good, bad = split_cup(6.5, -1, 12, grey=4, pit="bomb", turn_in=True)
     return parts, [(3.0, good)], [(3.0, bad)]
 
 
