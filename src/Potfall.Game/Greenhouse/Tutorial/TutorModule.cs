@@ -129,10 +129,36 @@ public sealed class TutorModule : BasePlainModule
                 scenario.CurrentStep = step;
                 break;
             }
-            // Skipped, not done: its box came back as a plant, so it has nothing to pay.
-            step.IsFinished = true;
-            step.HasReward = true;
-            SetRewardDue(name, false);
+            SkipBoxStep(name, step);
+        }
+        SkipBoxStepsOfEarlierPurchases(scenario);
+    }
+
+    // Skipped, not done: its box came back as a plant, so it has nothing to pay.
+    private void SkipBoxStep(string name, State step)
+    {
+        step.IsFinished = true;
+        step.HasReward = true;
+        SetRewardDue(name, false);
+    }
+
+    /// <summary>
+    /// Every box bought on an earlier visit and not opened came back as a plant, so a box step later in the table
+    /// would wait for a box that never comes: as many of those steps as such boxes are skipped too.
+    /// </summary>
+    private void SkipBoxStepsOfEarlierPurchases(TutorController scenario)
+    {
+        var ignore = scenario.StepsToIgnoreOnGameStart;
+        int bought = scenario.Steps.Values.Count(s => s.IsFinished && s is Steps.ShopBuyStep or Steps.FastBuyStep or Steps.PurchaseInShop);
+        int opened = scenario.Steps.Count(p => p.Value.IsFinished && ignore.Contains(p.Key));
+        foreach (var (name, step) in scenario.Steps)
+        {
+            if (opened >= bought)
+                return;
+            if (step.IsFinished || !ignore.Contains(name))
+                continue;
+            SkipBoxStep(name, step);
+            opened++;
         }
     }
 

@@ -28,9 +28,10 @@ internal sealed class HandFollower : IDisposable
     private double coinsAtRaise;
     private string? awaitedPayment;
 
-    public HandFollower(int variant, int userLevel)
+    /// <summary>A game on <paramref name="dataDirectory"/>, when given, is a restart of the game that played there.</summary>
+    public HandFollower(int variant, int userLevel, string? dataDirectory = null)
     {
-        t = new TutorialGame();
+        t = new TutorialGame(dataDirectory);
         t.Game.BootDirect("Gameplay");
         Pallix.GameConfig.mergeBaseTutorVariant = variant;
         // No screens between levels, no watering or offer windows: only the tutorial's own screens are met.
@@ -130,23 +131,29 @@ internal sealed class HandFollower : IDisposable
     }
 
     /// <summary>Follows the hand until that step is current.</summary>
-    public void PlayUntil(string step, int maxHints = 150, float patience = 20f)
+    public void PlayUntil(string step, int maxHints = 150, float patience = 20f) =>
+        PlayUntil(() => Scenario?.CurrentStep?.StateName == step, $"\"{step}\"", maxHints, patience);
+
+    /// <summary>Follows the hand until the condition holds after a hint's touches (or before the first).</summary>
+    public void PlayUntil(Func<bool> reached, string what, int maxHints = 150, float patience = 20f)
     {
         for (int i = 0; i < maxHints; i++)
         {
-            if (Scenario?.CurrentStep?.StateName == step)
+            if (reached())
                 return;
-            var hint = WaitForHint(patience) ?? throw new Xunit.Sdk.XunitException($"the hand showed nothing for {patience} s at step \"{Scenario?.CurrentStep?.StateName}\"");
-            Follow(hint);
+            var hint = WaitForHint(patience, reached);
+            if (reached())
+                return;
+            Follow(hint ?? throw new Xunit.Sdk.XunitException($"the hand showed nothing for {patience} s at step \"{Scenario?.CurrentStep?.StateName}\""));
         }
-        throw new Xunit.Sdk.XunitException($"\"{step}\" not reached within {maxHints} hints; at \"{Scenario?.CurrentStep?.StateName}\"");
+        throw new Xunit.Sdk.XunitException($"{what} not reached within {maxHints} hints; at \"{Scenario?.CurrentStep?.StateName}\"");
     }
 
-    private HintTarget? WaitForHint(float seconds)
+    private HintTarget? WaitForHint(float seconds, Func<bool>? reached = null)
     {
         for (int frame = 0; frame < (int)(seconds * 60f); frame++)
         {
-            if (Scenario is { IsTutorFinished: true })
+            if (Scenario is { IsTutorFinished: true } || (reached?.Invoke() ?? false))
                 return null;
             if (TutorialGame.Hand.Pointing is { } hint && !(Scenario?.IsRewardPanelOpened ?? false))
                 return hint;

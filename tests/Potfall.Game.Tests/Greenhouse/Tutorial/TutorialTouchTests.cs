@@ -44,6 +44,88 @@ public sealed class TutorialTouchTests
         Assert.All(player.Rewards, r => Assert.Equal(15d, r.Coins, 6));
     }
 
+    // A player who quits after the first session's play, and then plays on from a fresh start of the game on the
+    // same data folder.
+    private static void QuitAndPlayOn(int variant, Action<HandFollower> firstSession, Action<HandFollower> secondSession)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "potfall-tutorial-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new HandFollower(variant, 0, dir))
+                firstSession(first);
+            using var second = new HandFollower(variant, 0, dir);
+            secondSession(second);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // The game quits between a quest step's end and its reward: right after D's first merge, which finishes its
+    // first merge quest ahead of that step's turn, or while a reward panel shows, its coins paid as it opened.
+    // Over the two sessions every quest is paid exactly once and the coins paid before the quit stay.
+    [Theory]
+    [InlineData("finished ahead of its turn")]
+    [InlineData("reward panel open")]
+    public void AQuitBeforeOrDuringAQuestsRewardLosesNoRewardAndPaysNoneTwice(string quitAt)
+    {
+        var paidBefore = new List<(string Step, double Coins)>();
+        double coinsAtQuit = 0;
+        QuitAndPlayOn(4, first =>
+        {
+            if (quitAt == "reward panel open")
+                first.PlayUntil(() => HandFollower.Scenario!.IsRewardPanelOpened, "an open reward panel");
+            else
+            {
+                first.PlayUntil(() => HandFollower.Scenario!.Steps["PlantsLevelMerge_1"].IsFinished, "the first merge");
+                Assert.Equal("GetBallsPlant_2", first.Game.Current);
+            }
+            Assert.Equal(quitAt == "reward panel open", HandFollower.Scenario!.IsRewardPanelOpened);
+            paidBefore.AddRange(first.Rewards);
+            coinsAtQuit = first.Game.Coins;
+        }, second =>
+        {
+            Assert.Equal(coinsAtQuit, second.Game.Coins, 6);
+
+            second.PlayToTheEnd();
+
+            Assert.Equal("True", second.Game.StoredFinished);
+            var paid = paidBefore.Concat(second.Rewards).ToList();
+            Assert.Equal(DQuests.Order(), paid.Select(r => r.Step).Order());
+            Assert.All(paid, r => Assert.Equal(15d, r.Coins, 6));
+        });
+    }
+
+    // The game quits with a bought box unopened, at a step before that box's step: the box comes back as a plant,
+    // so that box step is skipped (paying nothing) instead of waiting for a box that never comes.
+    [Theory]
+    [InlineData(3, "PlantsLevelThreeMergeStep", "BoxTap2Step")]
+    [InlineData(4, "BuyPlant_2", "BoxTap_1")]
+    [InlineData(4, "LastAdded_2", "BoxTap_3")]
+    public void AQuitWithABoughtBoxUnopenedSkipsOneBoxStepAndThePlayerFinishes(int variant, string quitAt, string skipped)
+    {
+        var paidBefore = new List<(string Step, double Coins)>();
+        QuitAndPlayOn(variant, first =>
+        {
+            first.PlayUntil(() => first.Game.Current == quitAt && !HandFollower.Scenario!.IsRewardPanelOpened, $"\"{quitAt}\"");
+            Assert.NotEmpty(TutorialGame.Boxes);
+            paidBefore.AddRange(first.Rewards);
+        }, second =>
+        {
+            Assert.Empty(TutorialGame.Boxes);
+            Assert.Equal(quitAt, second.Game.Current);
+
+            second.PlayToTheEnd();
+
+            Assert.Equal("True", second.Game.StoredFinished);
+            Assert.Contains("\"" + skipped + "\":true", second.Game.StoredSteps);
+            string[] quests = variant == 4 ? DQuests.Where(q => q != skipped).ToArray() : System.Array.Empty<string>();
+            Assert.Equal(quests.Order(), paidBefore.Concat(second.Rewards).Select(r => r.Step).Order());
+        });
+    }
+
     // Six at its stage-3 merge with one stage-3 plant and neither shop nor fast buy: the hand sends the player to the
     // levels, whose flowers merge up to the pair the step needs, and the tutorial goes on to the shop.
     [Theory]
