@@ -57,6 +57,9 @@ public static class SaveStrings
 
     public const string MERGE_BASE_MERGE_TUTOR_FINISHED = "MergeBaseTutorFinished";
     public const string MERGE_BASE_STEPS_JSON = "MergeBaseStepsJson";
+
+    /// <summary>Quest steps finished whose reward has not been paid yet, comma-separated: a visit may end in between.</summary>
+    public const string MERGE_BASE_REWARDS_DUE = "MergeBaseRewardsDue";
     public const string MERGE_HELPER_HAND_ENABLED = "MergeHelperHandEnabled";
 
     // Indexed by gallery: 0 the first greenhouse grid, 1 the second.

@@ -25,9 +25,6 @@ public sealed class TutorModule : BasePlainModule
     public const string StepsStoredKey = "MergeBaseStepsJson";
     public const string FinishedMark = "True";
 
-    /// <summary>Quest steps finished whose reward has not been paid yet, comma-separated: a visit may end in between.</summary>
-    public const string RewardsDueKey = "MergeBaseRewardsDue";
-
     public TutorController? tutorController { get; private set; }
 
     public JsonObject JsonSteps { get; private set; } = new();
@@ -180,8 +177,8 @@ public sealed class TutorModule : BasePlainModule
 
     private static List<string> RewardsDue()
     {
-        var store = GameRuntime.Current.Settings;
-        string text = store.HasKey(RewardsDueKey) ? store.GetString(RewardsDueKey) : "";
+        // Absent until the first quest step finishes.
+        string text = SaveModule.KindOf(SaveStrings.MERGE_BASE_REWARDS_DUE) != null ? SaveModule.GetString(SaveStrings.MERGE_BASE_REWARDS_DUE) : "";
         return text.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
     }
 
@@ -195,7 +192,7 @@ public sealed class TutorModule : BasePlainModule
             list.Add(name);
         else
             list.Remove(name);
-        SaveModule.SaveString(RewardsDueKey, string.Join(",", list), true);
+        SaveModule.SaveString(SaveStrings.MERGE_BASE_REWARDS_DUE, string.Join(",", list), true);
     }
 
     private void Subscribe(TutorController s)
