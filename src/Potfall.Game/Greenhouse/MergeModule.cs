@@ -7,6 +7,7 @@ using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Player;
 using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Boxes;
@@ -14,6 +15,7 @@ using Potfall.Game.Greenhouse.Dragging;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Income;
 using Potfall.Game.Greenhouse.Plants;
+using Potfall.Game.Greenhouse.Scene;
 using Potfall.Game.Greenhouse.Screens;
 using Potfall.Game.Greenhouse.Selling;
 using Potfall.Game.Greenhouse.Supply;
@@ -28,15 +30,15 @@ namespace Potfall.Game.Greenhouse;
 /// "MergeTest" has loaded and brings the scene up in a fixed order (screens, the while-away clock, sound, the
 /// grids, the plant registry, the bin, the plant supply and boxes, taps and touches), then credits what plants earn
 /// and the bin pays; its destroy tears the same down (the registry runs it only after an init).
-/// The static slots are this session's and keep their values after the greenhouse is left.
+/// Its instance is cleared by its destroy; the grids, data and screen queue slots keep the last visit's values.
 /// </summary>
 public sealed class MergeModule : BasePlainModule
 {
+    private static readonly SessionValue<MergeModule> InstanceSlot = new();
     private static readonly SessionState<Slots> State = new();
 
     private sealed class Slots
     {
-        public MergeModule? Instance;
         public MergeGrid[]? Grids;
         public DataModule? DataModule;
         public GreenhouseLayoutsQueue? GreenhouseLayoutsQueue;
@@ -63,7 +65,8 @@ public sealed class MergeModule : BasePlainModule
     public TapTapController? tapTapController;
     public PlantTouchInput? plantTouchInput;
 
-    public static MergeModule? Instance => State.ValueOrNull?.Instance;
+    /// <summary>The greenhouse's module from its init to its destroy; null outside the greenhouse.</summary>
+    public static MergeModule? Instance => InstanceSlot.Value;
 
     /// <summary>The two grids, index = gallery id; outside the greenhouse they are the last visit's (destroyed) grids.</summary>
     public static MergeGrid[]? Grids => State.ValueOrNull?.Grids;
@@ -86,7 +89,7 @@ public sealed class MergeModule : BasePlainModule
     {
         base.ModuleInit();
         var slots = State.Value;
-        slots.Instance = this;
+        InstanceSlot.Value = this;
         MergeGridTools.ActiveGrid = 0;
         slots.DataModule = GlobalManager.GetModule<DataModule>();
         greenhouseMenuModule = GlobalManager.CreateModule<GreenhouseMenuModule>(updateable: false, autoInit: true);
@@ -103,11 +106,12 @@ public sealed class MergeModule : BasePlainModule
         gameplayIncomeController?.ControllerInit();
         offersController = DontDestroyController.CreateDontDestroyController<Offers.OffersController>();
         offersController?.ControllerInit();
-        RegisterSoundModule();
-        mergeGridsHolder = GameObject.FindObjectOfType<MergeGridsHolder>();
+        var scene = GreenhouseScene.Instance;
+        RegisterSoundModule(scene);
+        mergeGridsHolder = ObjectHelpers.Shown(scene?.mergeGridsHolder);
         slots.Grids = mergeGridsHolder?.GetGrids();
-        InitSceneComponents();
-        teaser = GameObject.FindObjectOfType<Teaser.Teaser>();
+        InitSceneComponents(scene);
+        teaser = ObjectHelpers.Shown(scene?.teaser);
         teaser?.ControllerInit();
         tapTapController = new TapTapController();
         tapTapController.ControllerInit();
@@ -125,35 +129,35 @@ public sealed class MergeModule : BasePlainModule
             FirstLevelsFunnel.TrackGalleryStart(player);
     }
 
-    private void RegisterSoundModule()
+    private void RegisterSoundModule(GreenhouseScene? scene)
     {
-        soundModule = GameObject.FindObjectOfType<SoundModule>();
+        soundModule = ObjectHelpers.Shown(scene?.sound);
         if (soundModule != null)
             GlobalManager.AddModule(soundModule, updateable: true, autoInit: true);
     }
 
     // The plant registry is ready before any plant is placed; the grids before the bin, which reads them, and
     // before the plant supply, which places plants on them.
-    private void InitSceneComponents()
+    private void InitSceneComponents(GreenhouseScene? scene)
     {
-        mergeLayoutSwitcher = GameObject.FindObjectOfType<MergeLayoutSwitcher>();
-        mergeablePlantManager = GameObject.FindObjectOfType<MergeablePlantManager>();
-        bin = GameObject.FindObjectOfType<Bin>();
-        plantInstantiator = GameObject.FindObjectOfType<PlantInstantiator>();
-        plantBoxGenerator = GameObject.FindObjectOfType<PlantBoxGenerator>();
+        mergeLayoutSwitcher = ObjectHelpers.Shown(scene?.mergeLayoutSwitcher);
+        mergeablePlantManager = ObjectHelpers.Shown(scene?.mergeablePlantManager);
+        bin = ObjectHelpers.Shown(scene?.bin);
+        plantInstantiator = ObjectHelpers.Shown(scene?.plantInstantiator);
+        plantBoxGenerator = ObjectHelpers.Shown(scene?.plantBoxGenerator);
         mergeLayoutSwitcher?.ControllerInit();
         mergeablePlantManager?.ControllerInit();
         mergeGridsHolder?.ControllerInit();
         bin?.ControllerInit();
         plantInstantiator?.ControllerInit();
         plantBoxGenerator?.ControllerInit();
-        softCurrencyCounter = GameObject.FindObjectOfType<Counters.SoftCurrencyCounterUI>(includeInactive: true);
-        hardCurrencyCounter = GameObject.FindObjectOfType<Counters.HardCurrencyCounterUI>(includeInactive: true);
+        softCurrencyCounter = scene?.softCurrencyCounter;
+        hardCurrencyCounter = scene?.hardCurrencyCounter;
         softCurrencyCounter?.ControllerInit();
         hardCurrencyCounter?.ControllerInit();
-        boostButton = GameObject.FindObjectOfType<Boost.Boost>(includeInactive: true);
+        boostButton = scene?.boostButton;
         boostButton?.ControllerInit();
-        wateringCans = mergeGridsHolder?.wateringCans ?? GameObject.FindObjectOfType<Watering.WateringCans>(includeInactive: true);
+        wateringCans = mergeGridsHolder?.wateringCans ?? scene?.wateringCans;
         wateringCans?.ControllerInit();
     }
 
@@ -206,6 +210,7 @@ public sealed class MergeModule : BasePlainModule
         MergeEvents.OnMaxUnlockedPlantLevelIncreased.Unsubscribe(IncreaseMaxUnlockedPlantLevel);
         MergeEvents.OnPlantDestroyedInBin.Unsubscribe(UpdateSoftCurrencyAmount);
         Pallix.Ads.HideBanner();
+        InstanceSlot.Clear(this);
         base.ModuleDestroy();
     }
 

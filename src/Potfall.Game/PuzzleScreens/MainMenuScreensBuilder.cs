@@ -91,7 +91,10 @@ public static class MainMenuScreensBuilder
         root => LevelShopScreenBuilder.Build(root),
         BuildBonusLevelCompleteLayout,
         root => Greenhouse.GemShop.GemShopScreenBuilder.Build(root),
+        // A builder may search the scene it is building: the pin skins are the puzzle builder's.
+#pragma warning disable RS0030
         root => SkinShopScreenBuilder.Build(root, GameObject.FindObjectOfType<PinsVisualData>()),
+#pragma warning restore RS0030
         BuildHideAllPanel,
     };
 

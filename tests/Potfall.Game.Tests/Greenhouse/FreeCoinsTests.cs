@@ -163,6 +163,8 @@ public sealed class FreeCoinsTests
     {
         var menu = GameObject.Find(Potfall.Game.Framework.Layouts.LayoutNames.GREENHOUSE_MENU_CONTAINER)!;
         var button = FreeCoinsBuilder.BuildButton(menu.Transform, Potfall.Engine.UI.UiPlace.Square(Potfall.Engine.UI.UiPlace.Middle, 0f, 0f, 190f));
+        // It stands in for the HUD's button, which the scene builder hands over.
+        Potfall.Game.Greenhouse.Scene.GreenhouseScene.Instance!.freeCoinsButton = button;
         g.Game.Step();
         button.ControllerInit();
         return button;

@@ -128,7 +128,7 @@ public sealed class PinTests : IDisposable
         _world.Step();
         skins.ControllerInit();
 
-        skins.InitPinsModels();
+        skins.InitPinsModels(_world.Level);
 
         var rod = _pin.pinModel!.GameObject.GetComponent<MeshRenderer>()!;
         Assert.Equal(model.GetComponent<MeshRenderer>()!.Mesh, rod.Mesh);

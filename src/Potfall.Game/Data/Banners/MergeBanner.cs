@@ -15,7 +15,7 @@ namespace Potfall.Game.Data.Banners;
 /// </summary>
 public sealed class MergeBanner : Component
 {
-    private static readonly SessionValue<MergeBanner> instance = new();
+    private static readonly SessionValue<MergeBanner> InstanceSlot = new();
 
     /// <summary>The greenhouse's bottom panel, raised for the banner.</summary>
     public RectTransform? goToGamePanel;
@@ -27,16 +27,8 @@ public sealed class MergeBanner : Component
 
     private readonly int hashShow = Animator.StringToHash("show");
 
-    /// <summary>The open scene's banner component, found again when the cached one was destroyed; null in the puzzle scene.</summary>
-    public static MergeBanner? Instance
-    {
-        get
-        {
-            if (instance.Value is { IsDestroyed: false } cached)
-                return cached;
-            return instance.Value = GameObject.FindObjectOfType<MergeBanner>();
-        }
-    }
+    /// <summary>The open greenhouse's banner component, from its awake to its destroy; null in the puzzle scene.</summary>
+    public static MergeBanner? Instance => InstanceSlot.Value;
 
     public bool IsAnyPanelOpen
     {
@@ -51,7 +43,9 @@ public sealed class MergeBanner : Component
         }
     }
 
-    protected override void Awake() => instance.Value = this;
+    protected override void Awake() => InstanceSlot.Value = this;
+
+    protected override void OnDestroy() => InstanceSlot.Clear(this);
 
     protected override void Start()
     {

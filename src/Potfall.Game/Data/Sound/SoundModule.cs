@@ -33,7 +33,7 @@ public sealed class SoundModule : BaseModule
 
     private static readonly StoredSwitch SoundSwitch = new(SoundIsOnKey);
     private static readonly StoredSwitch MusicSwitch = new(MusicIsOnKey);
-    private static readonly SessionValue<SoundModule> instance = new();
+    private static readonly SessionValue<SoundModule> InstanceSlot = new();
 
     private readonly AudioSource?[] sources = new AudioSource?[(int)SoundSource.Count];
     private readonly AudioClip?[]?[] clips = new AudioClip?[]?[SoundTable.Count];
@@ -41,12 +41,8 @@ public sealed class SoundModule : BaseModule
     private Routine? routineDropSound;
     private Routine? routineDropVibro;
 
-    /// <summary>The sound module of the open scene (set by its init, never cleared).</summary>
-    public static SoundModule? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    /// <summary>The sound module of the open scene, from its init to its destroy.</summary>
+    public static SoundModule? Instance => InstanceSlot.Value;
 
     /// <summary>The random source of pitches and clip choices; tests set a fixed one.</summary>
     public static Random Rng => GameSession.Current.Random.Stream(RandomStreams.Sound);
@@ -104,7 +100,7 @@ public sealed class SoundModule : BaseModule
 
     public override void ModuleInit()
     {
-        Instance = this;
+        InstanceSlot.Value = this;
         base.ModuleInit();
         PrepareSourcesAndClips();
         UpdateMusicMute();
@@ -112,11 +108,12 @@ public sealed class SoundModule : BaseModule
         RoutineHelpers.StartRoutine(this, ref routineDropVibro, DropRoutine(VibroDropWindow, VibrationModule.DropAll));
     }
 
-    /// <summary>Undoes the init: the two clearing routines stop (<see cref="Instance"/> stays until another init).</summary>
+    /// <summary>Undoes the init: the two clearing routines stop and <see cref="Instance"/> is this no longer.</summary>
     public override void ModuleDestroy()
     {
         RoutineHelpers.StopRoutine(this, ref routineDropSound);
         RoutineHelpers.StopRoutine(this, ref routineDropVibro);
+        InstanceSlot.Clear(this);
         base.ModuleDestroy();
     }
 

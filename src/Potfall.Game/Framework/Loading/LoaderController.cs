@@ -8,6 +8,7 @@ using Potfall.Engine.UI;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Platform.Sdk;
 using Potfall.Game.Framework.Logging;
@@ -36,6 +37,8 @@ public sealed class LoaderController : BaseController
     // The engine's objects, screens and drawing, which that frame wakes and starts.
     private static readonly IReadOnlyList<string> EngineCode = Array.AsReadOnly(new[] { "Potfall.Engine" });
 
+    private static readonly SessionValue<LoaderController> InstanceSlot = new();
+
     public Image? loaderBar;
     public ColorSchemeSwitcher? colorSchemeSwitcher;
     public float waitInterval = 5f;
@@ -56,6 +59,13 @@ public sealed class LoaderController : BaseController
                 loaderBar.FillAmount = value;
         }
     }
+
+    /// <summary>The open loader scene's loading screen, from its awake to its destroy.</summary>
+    public static LoaderController? Instance => InstanceSlot.Value;
+
+    protected override void Awake() => InstanceSlot.Value = this;
+
+    protected override void OnDestroy() => InstanceSlot.Clear(this);
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Helpers;
 
 namespace Potfall.Game.Framework.Loading;
 
@@ -11,7 +12,7 @@ public sealed class SplashModule : BasePlainModule
     public override void ModuleInit()
     {
         base.ModuleInit();
-        loaderController = GameObject.FindObjectOfType<LoaderController>();
+        loaderController = ObjectHelpers.Shown(LoaderController.Instance);
         loaderController?.ControllerInit();
     }
 

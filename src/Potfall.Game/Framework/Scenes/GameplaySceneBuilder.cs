@@ -34,7 +34,7 @@ public sealed class GameplaySceneBuilder
         yield return null;
         sound.PrepareSourcesAndClips();
         yield return null;
-        foreach (var step in Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.BuildSteps(camera, screens))
+        foreach (var step in Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.BuildSteps(camera, screens, sound))
             yield return step;
     }
 

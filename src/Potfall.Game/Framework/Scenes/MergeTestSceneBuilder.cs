@@ -25,7 +25,7 @@ public sealed class MergeTestSceneBuilder
         yield return null;
         sound.PrepareSourcesAndClips();
         yield return null;
-        foreach (var step in Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BuildSteps(greenhouseMenu, mergeMenus))
+        foreach (var step in Potfall.Game.Greenhouse.Scene.GreenhouseSceneBuilder.BuildSteps(greenhouseMenu, mergeMenus, sound))
             yield return step;
     }
 }

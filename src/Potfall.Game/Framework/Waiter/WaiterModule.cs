@@ -13,17 +13,23 @@ namespace Potfall.Game.Framework.Waiter;
 /// </summary>
 public sealed class WaiterModule : BasePlainModule
 {
-    private static readonly SessionValue<WaiterModule> instance = new();
+    private static readonly SessionValue<WaiterModule> InstanceSlot = new();
     private EngineWaiter? waiter;
 
     public override void ModuleInit()
     {
         base.ModuleInit();
-        instance.Value = this;
+        InstanceSlot.Value = this;
         var app = GameObject.Find(AppModulesInit.APP_CONTROLLER_NAME, includeInactive: true);
         ChannelLogger.Assert(app != null);
         if (app != null)
             waiter = app.AddComponent<EngineWaiter>();
+    }
+
+    public override void ModuleDestroy()
+    {
+        InstanceSlot.Clear(this);
+        base.ModuleDestroy();
     }
 
     public static void WaitSeconds(Action onComplete, float seconds) => Waiter()?.DelayAction(onComplete, seconds);
@@ -38,7 +44,7 @@ public sealed class WaiterModule : BasePlainModule
 
     private static EngineWaiter? Waiter()
     {
-        var w = instance.Value?.waiter;
+        var w = InstanceSlot.Value?.waiter;
         if (w == null || w.IsDestroyed)
         {
             ChannelLogger.Log(LoggerChannels.CHANNEL_ERROR, "Waiter not started");

@@ -26,7 +26,7 @@ public sealed class Boost : BaseController
     public const float TextInterval = 0.5f;
     public const float HeartbeatInterval = 4f;
 
-    private static readonly SessionValue<Boost> instance = new();
+    private static readonly SessionValue<Boost> InstanceSlot = new();
     private static readonly int HeartbeatHash = Animator.StringToHash(HeartbeatTrigger);
 
     public Animator? heartbeatAnimator;
@@ -40,12 +40,12 @@ public sealed class Boost : BaseController
     private Routine? heartbeatRoutine;
     private bool subscribed;
 
-    public static Boost? Instance { get => instance.Value; private set => instance.Value = value; }
+    public static Boost? Instance => InstanceSlot.Value;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
-        Instance = this;
+        InstanceSlot.Value = this;
         if ((Modules.DataModule?.playerData.UserLevel ?? 0) + 1 < Pallix.GameConfig.enableWateringFromLevel)
         {
             GameObject.SetActive(false);
@@ -182,7 +182,6 @@ public sealed class Boost : BaseController
         LayoutEvents.OnSetLayotActive.Unsubscribe(OnLayoutActive);
         button?.OnClick.RemoveListener(OnBoostButtonClick);
         subscribed = false;
-        if (Instance == this)
-            Instance = null;
+        InstanceSlot.Clear(this);
     }
 }

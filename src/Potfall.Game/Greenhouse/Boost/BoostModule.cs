@@ -29,11 +29,11 @@ public sealed class BoostModule : BasePlainModule
     public const long NeverBoosted = 0L;
     public const long EndNoticed = -1L;
 
+    private static readonly SessionValue<BoostModule> InstanceSlot = new();
     private static readonly SessionState<Shared> State = new();
 
     private sealed class Shared
     {
-        public BoostModule? Instance;
         public int LastLevelShow;
     }
 
@@ -43,7 +43,7 @@ public sealed class BoostModule : BasePlainModule
     private bool subscribed;
 
     /// <summary>The open greenhouse's boost module; null outside the greenhouse (income then has no boost).</summary>
-    public static BoostModule? Instance => State.ValueOrNull?.Instance;
+    public static BoostModule? Instance => InstanceSlot.Value;
 
     /// <summary>The level at which the boost screen was last queued by itself in this run (0 at start).</summary>
     public static int lastLevelShow
@@ -167,7 +167,7 @@ public sealed class BoostModule : BasePlainModule
     public override void ModuleInit()
     {
         base.ModuleInit();
-        State.Value.Instance = this;
+        InstanceSlot.Value = this;
         MergeIncomeTools.WateringBoost = IncomeMultiplier;
         ReloadStoredEnd();
         ClampFarEnds();
@@ -283,9 +283,9 @@ public sealed class BoostModule : BasePlainModule
             subscribed = false;
         }
         // The shared waiter is left running: delays started in the greenhouse still run after the swap to a level.
-        if (State.ValueOrNull is { } shared && shared.Instance == this)
+        if (Instance == this)
         {
-            shared.Instance = null;
+            InstanceSlot.Clear(this);
             MergeIncomeTools.WateringBoost = null;
         }
     }

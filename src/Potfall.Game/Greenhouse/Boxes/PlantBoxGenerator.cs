@@ -35,7 +35,6 @@ public sealed class PlantBoxGenerator : BaseController
     public override void ControllerInit()
     {
         base.ControllerInit();
-        plantsQueue ??= GameObject.FindObjectOfType<PlantsQueue>();
         plantsQueue?.ControllerInit();
         countPlantsQueue = 0;
         if (subscribed)

@@ -7,18 +7,18 @@ namespace Potfall.Game.Greenhouse.Dragging;
 /// <summary>The live plants of both galleries; a plant merged away or sold leaves them (its record left the plant store with the merge or the sale).</summary>
 public sealed class MergeablePlantManager : BaseController
 {
-    private static readonly SessionValue<MergeablePlantManager> instance = new();
+    private static readonly SessionValue<MergeablePlantManager> InstanceSlot = new();
 
     private bool subscribed;
 
-    public static MergeablePlantManager? Instance { get => instance.Value; private set => instance.Value = value; }
+    public static MergeablePlantManager? Instance => InstanceSlot.Value;
 
     public HashSet<IMergeable> CurrentPlants { get; } = new();
 
     public override void ControllerInit()
     {
         base.ControllerInit();
-        Instance = this;
+        InstanceSlot.Value = this;
         if (subscribed)
             return;
         subscribed = true;
@@ -34,7 +34,11 @@ public sealed class MergeablePlantManager : BaseController
         UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => UnsubscribeHubs();
+    protected override void OnDestroy()
+    {
+        UnsubscribeHubs();
+        InstanceSlot.Clear(this);
+    }
 
     // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
     private void UnsubscribeHubs()

@@ -5,6 +5,7 @@ using Potfall.Game.Data.Ads;
 using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Player;
+using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
@@ -184,8 +185,9 @@ public sealed class FreeCoinsController : BaseController
         int gridId = MergeGridTools.ActiveGrid;
         double amount = RewardAmount(gridId);
         Modules.DataModule?.playerData.Wallet.Credit(Purse.Coins(gridId), amount, WalletReason.FreeCoins);
-        GameObject.FindObjectOfType<Counters.CurrencyFlyAnimator>()?.AnimateCurrencyFly(System.Numerics.Vector2.Zero, FlyingCoins);
-        GameObject.FindObjectOfType<FreeCoinsButton>()?.FreeCoinsGained();
+        var scene = Scene.GreenhouseScene.Instance;
+        ObjectHelpers.Shown(scene?.currencyFlyAnimator)?.AnimateCurrencyFly(System.Numerics.Vector2.Zero, FlyingCoins);
+        ObjectHelpers.Shown(scene?.freeCoinsButton)?.FreeCoinsGained();
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.HARD_SHOP_LAYOUT, false);
     }
 

@@ -3,6 +3,7 @@ using Potfall.Engine.Core;
 using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Player;
+using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
@@ -69,7 +70,7 @@ public sealed class GameplayIncomeController : BaseController
             double amount = MergeIncomeTools.CalculateIncomeForSeconds(seconds, gridId) * share;
             playerData.Wallet.Credit(Purse.Coins(gridId), amount, WalletReason.GameplayIncome);
             if (gridId == MergeGridTools.ActiveGrid)
-                GameObject.FindObjectOfType<CurrencyFlyFromPlant>()?.AnimateCurrencyFly();
+                ObjectHelpers.Shown(Scene.GreenhouseScene.Instance?.currencyFlyFromPlant)?.AnimateCurrencyFly();
         }
     }
 

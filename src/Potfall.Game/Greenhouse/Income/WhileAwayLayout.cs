@@ -9,6 +9,7 @@ using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Banners;
 using Potfall.Game.Data.Greenhouse;
 using Potfall.Game.Data.Player;
+using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
@@ -165,7 +166,7 @@ public sealed class WhileAwayLayout : BaseLayout, IPanelActive
         WhileAwayController.Collected(gridId);
         AnalyticsModule.TrackCurrencyAmount(player, "away_bonus_got", "");
         // The coins fly to the counter, which counts up when they land; without the flight it shows the sum at once.
-        if (GameObject.FindObjectOfType<Counters.CurrencyFlyAnimator>() is { } fly)
+        if (ObjectHelpers.Shown(Scene.GreenhouseScene.Instance?.currencyFlyAnimator) is { } fly)
             fly.AnimateCurrencyFly(System.Numerics.Vector2.Zero, x2 ? 12 : 5);
         else
             DataEvents.SendOnSoftCurrencyAmountUpdatedEvent();

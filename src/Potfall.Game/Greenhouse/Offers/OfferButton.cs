@@ -10,22 +10,26 @@ namespace Potfall.Game.Greenhouse.Offers;
 /// <summary>The HUD's offer button: shown while the offer of the gallery on screen runs; opens the offer screen.</summary>
 public sealed class OfferButton : BaseController
 {
-    private static readonly SessionValue<OfferButton> instance = new();
+    private static readonly SessionValue<OfferButton> InstanceSlot = new();
 
     public GameObject? offerButtonAll;
     public Button? offerButton;
 
     /// <summary>The greenhouse's live button; none once its scene has gone.</summary>
-    public static OfferButton? Instance => instance.Value is { IsDestroyed: false } live ? live : null;
+    public static OfferButton? Instance => InstanceSlot.Value;
 
     protected override void Awake()
     {
-        instance.Value = this;
+        InstanceSlot.Value = this;
         offerButton?.OnClick.AddListener(OpenOfferLayout);
         Hide();
     }
 
-    protected override void OnDestroy() => offerButton?.OnClick.RemoveAllListeners();
+    protected override void OnDestroy()
+    {
+        offerButton?.OnClick.RemoveAllListeners();
+        InstanceSlot.Clear(this);
+    }
 
     public static void Show() => Instance?.offerButtonAll?.SetActive(true);
 

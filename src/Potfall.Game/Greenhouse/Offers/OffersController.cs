@@ -33,11 +33,11 @@ public sealed class OffersController : BaseController
     public const float BoostGrace = 1f;
     public const float ScreensPoll = 0.1f;
 
+    private static readonly SessionValue<OffersController> InstanceSlot = new();
     private static readonly SessionState<RunState> Run = new();
 
     private sealed class RunState
     {
-        public OffersController? Instance;
         public bool IsFirstShowLayout;
         public bool FirstCheckDone;
     }
@@ -58,7 +58,7 @@ public sealed class OffersController : BaseController
     private Routine? routineCheckOfferActive;
     private Routine? routineUpdateTimeLeftText;
 
-    public static OffersController? Instance => Run.ValueOrNull?.Instance is { IsDestroyed: false } live ? live : null;
+    public static OffersController? Instance => InstanceSlot.Value;
 
     /// <summary>The offer screen has been queued by itself or opened this run; it queues itself once per run at most.</summary>
     public static bool IsFirstShowLayout
@@ -73,7 +73,7 @@ public sealed class OffersController : BaseController
     public override void ControllerInit()
     {
         base.ControllerInit();
-        Run.Value.Instance = this;
+        InstanceSlot.Value = this;
         if (GlobalManager.GetModule<GreenhouseMenuModule>() is { } menu)
         {
             offerLayout = menu.GetLayout(LayoutNames.OFFER_LAYOUT);
@@ -90,7 +90,11 @@ public sealed class OffersController : BaseController
         GreenhouseClock.Store();
     }
 
-    protected override void OnDestroy() => DestroyOffersPlants();
+    protected override void OnDestroy()
+    {
+        DestroyOffersPlants();
+        InstanceSlot.Clear(this);
+    }
 
     public float TimeLeft => (float)OfferInfo.CurrentOffer.TimeLeft.TotalSeconds;
 

@@ -8,6 +8,7 @@ using Potfall.Game.Data.Economy;
 using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Greenhouse.Dragging;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Scene;
@@ -23,6 +24,9 @@ namespace Potfall.Game.Greenhouse.Plants;
 /// </summary>
 public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdleIncome, IHoverHighlightable, IMergeHighlightable
 {
+    // Every plant made in this session, so nothing searches the scene for them; the destroyed ones are let go on read.
+    private static readonly SessionState<List<MergeablePlant>> Made = new();
+
     public PlantTypes plantType;
     public MergeGridCell? mergeGridCell;
     public BoxCollider? plantCollider;
@@ -67,6 +71,23 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
         ? (plantCollider.Center.Y + plantCollider.Size.Y * 0.5f) * Transform.LossyScale.Y
         : 1.5f;
 
+    /// <summary>
+    /// The plants <see cref="Create"/> made that are still there and shown, in the order made: the greenhouse's
+    /// plants, for whoever works on all of them.
+    /// </summary>
+    public static void CollectShown(List<MergeablePlant> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var made = Made.Value;
+        made.RemoveAll(p => p.IsDestroyed);
+        into.Clear();
+        foreach (var plant in made)
+        {
+            if (plant.GameObject.ActiveInHierarchy)
+                into.Add(plant);
+        }
+    }
+
     /// <summary>Makes a plant object of that kind (not yet in a cell) with all its parts.</summary>
     public static MergeablePlant Create(PlantTypes kind, Vector3 position)
     {
@@ -90,6 +111,7 @@ public sealed partial class MergeablePlant : Component, IMergeable, IGenerateIdl
         plant.overlappingCellDetector.Init(plant);
         plant.binOverlapDetector.Init(plant);
         plant.Subscribe();
+        Made.Value.Add(plant);
         return plant;
     }
 

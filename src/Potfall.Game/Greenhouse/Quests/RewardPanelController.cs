@@ -3,6 +3,7 @@ using System.Numerics;
 using Potfall.Game.Data.Player;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
+using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Greenhouse.Counters;
 using Potfall.Game.Greenhouse.Tutorial;
@@ -43,7 +44,7 @@ public sealed class RewardPanelController : BaseController
     public void SetUpPanel(QuestPanelsController owner)
     {
         controller = owner;
-        currencyFlyAnimator = Potfall.Engine.Core.GameObject.FindObjectOfType<CurrencyFlyAnimator>();
+        currencyFlyAnimator = ObjectHelpers.Shown(Scene.GreenhouseScene.Instance?.currencyFlyAnimator);
         canvas ??= GameObject.GetComponentInParent<Canvas>();
         canvasGroup ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         canvasGroup.Alpha = 0f;

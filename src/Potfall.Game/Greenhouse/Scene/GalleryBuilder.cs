@@ -37,11 +37,16 @@ public static class GalleryBuilder
     private static readonly Color Outline = new(1f, 1f, 1f, 0.35f);
     private static readonly Color SecondWall = GreenhouseMaterials.Hex("#f3e8f2");
 
-    /// <summary>The holder and its two galleries, a gallery a step (each is a heavy build of shelves and plants).</summary>
-    public static IEnumerable<object?> BuildGalleries()
+    /// <summary>
+    /// The holder and its two galleries, a gallery a step (each is a heavy build of shelves and plants); the holder
+    /// is handed to <paramref name="scene"/>.
+    /// </summary>
+    public static IEnumerable<object?> BuildGalleries(GreenhouseScene? scene = null)
     {
         var holderObject = new GameObject(HOLDER);
         var holder = holderObject.AddComponent<MergeGridsHolder>();
+        if (scene != null)
+            scene.mergeGridsHolder = holder;
         var first = BuildGallery(0, holderObject.Transform);
         yield return null;
         holder.mergeGrids = new[] { first, BuildGallery(1, holderObject.Transform) };

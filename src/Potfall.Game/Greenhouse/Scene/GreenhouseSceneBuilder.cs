@@ -4,6 +4,7 @@ using Potfall.Engine.Physics3D;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Data.Banners;
+using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Greenhouse.Boxes;
@@ -23,7 +24,8 @@ namespace Potfall.Game.Greenhouse.Scene;
 /// shelves (<see cref="GalleryBuilder"/>), the plant registry, supply and box objects, the bin, the queue counter,
 /// the top bar and the screens under "GreenhouseMenu" (HUD first, then the windows; <see cref="ScreenLayers"/> draws the
 /// windows above the whole HUD once they are registered), the merge
-/// windows under "MergeMenus", the window switcher and the banner rule that raises the bottom bar.
+/// windows under "MergeMenus", the window switcher and the banner rule that raises the bottom bar. What the
+/// modules work with is handed over in the scene's <see cref="GreenhouseScene"/>.
 /// </summary>
 public static class GreenhouseSceneBuilder
 {
@@ -48,34 +50,44 @@ public static class GreenhouseSceneBuilder
     private static readonly TextStyle QueueText = new(72f, Color.White);
     private static readonly PanelStyle BinPanel = PanelStyle.Rounded(ScreenPalette.PanelFill, ScreenPalette.PanelBorder, 36, 6);
 
-    public static void Build(GameObject greenhouseMenu, GameObject mergeMenus)
+    public static void Build(GameObject greenhouseMenu, GameObject mergeMenus, SoundModule? sound = null)
     {
-        foreach (var _ in BuildSteps(greenhouseMenu, mergeMenus))
+        foreach (var _ in BuildSteps(greenhouseMenu, mergeMenus, sound))
         {
         }
     }
 
     /// <summary>The same build in a few steps of a frame each, for a scene prepared while the loader shows.</summary>
-    public static IEnumerable<object?> BuildSteps(GameObject greenhouseMenu, GameObject mergeMenus)
+    public static IEnumerable<object?> BuildSteps(GameObject greenhouseMenu, GameObject mergeMenus, SoundModule? sound = null)
     {
+        var scene = new GameObject(GreenhouseScene.ObjectName).AddComponent<GreenhouseScene>();
+        scene.sound = sound;
         BuildMainCamera();
-        foreach (var step in GalleryBuilder.BuildGalleries())
+        foreach (var step in GalleryBuilder.BuildGalleries(scene))
             yield return step;
         yield return null;
         var plants = new GameObject("MergeablePlants");
-        plants.AddComponent<MergeablePlantManager>();
+        scene.mergeablePlantManager = plants.AddComponent<MergeablePlantManager>();
         plants.AddComponent<MergeablePlantHighlighter>();
         var supply = new GameObject("PlantSupply");
-        supply.AddComponent<PlantInstantiator>();
-        supply.AddComponent<PlantBoxGenerator>();
+        scene.plantInstantiator = supply.AddComponent<PlantInstantiator>();
+        scene.plantBoxGenerator = supply.AddComponent<PlantBoxGenerator>();
         var board = BuildBoard(greenhouseMenu.Transform);
-        BuildBin(greenhouseMenu.Transform);
-        BuildPlantsQueue(greenhouseMenu.Transform);
+        scene.softCurrencyCounter = board.coins;
+        scene.hardCurrencyCounter = board.gems;
+        scene.currencyFlyAnimator = board.coins?.GetComponent<Counters.CurrencyFlyAnimator>();
+        scene.currencyFlyFromPlant = board.coins?.GetComponent<Counters.CurrencyFlyFromPlant>();
+        scene.bin = BuildBin(greenhouseMenu.Transform);
+        var queue = BuildPlantsQueue(greenhouseMenu.Transform);
+        scene.plantInstantiator.plantsQueue = queue;
+        scene.plantBoxGenerator.plantsQueue = queue;
         yield return null;
         foreach (var step in Shop.ShopScreenBuilder.PaintSteps())
             yield return step;
         EnergyScreensBuilder.BuildGreenhouseIndicator(greenhouseMenu.Transform);
         var panel = Hud.HudScreenBuilder.Build(greenhouseMenu.Transform);
+        scene.freeCoinsButton = greenhouseMenu.GetComponentInChildren<FreeCoins.FreeCoinsButton>(includeInactive: true);
+        scene.boostButton = greenhouseMenu.GetComponentInChildren<Boost.Boost>(includeInactive: true);
         yield return null;
         Quests.QuestPanelsBuilder.Build(greenhouseMenu.Transform);
         Shop.ShopLayout? shop = null;
@@ -98,14 +110,14 @@ public static class GreenhouseSceneBuilder
         Offers.OfferScreenBuilder.Build(greenhouseMenu.Transform);
         GemShop.GemShopScreenBuilder.Build(greenhouseMenu.Transform);
         LuckyBox.LuckyBoxScreenBuilder.Build(greenhouseMenu.Transform);
-        Teaser.TeaserBuilder.Build(greenhouseMenu.Transform, shop!.GameObject);
+        scene.teaser = Teaser.TeaserBuilder.Build(greenhouseMenu.Transform, shop!.GameObject);
         yield return null;
         Hud.HudScreenBuilder.BuildFeedbackLayout(greenhouseMenu.Transform);
         MainMenuScreensBuilder.BuildHandLayout(greenhouseMenu.Transform, active: true);
         yield return null;
         LevelUp.LevelUpScreenBuilder.Build(mergeMenus.Transform);
-        new GameObject(MERGE_LAYOUT_SWITCHER).AddComponent<MergeLayoutSwitcher>();
-        Tutorial.Hand.HandSceneBuilder.Build();
+        scene.mergeLayoutSwitcher = new GameObject(MERGE_LAYOUT_SWITCHER).AddComponent<MergeLayoutSwitcher>();
+        scene.handMovementController = Tutorial.Hand.HandSceneBuilder.Build();
         Counters.CountersBuilder.BuildFlights(greenhouseMenu.Transform, board.coins!);
         var banner = new GameObject(MERGE_BANNER).AddComponent<MergeBanner>();
         banner.goToGamePanel = panel;
@@ -134,7 +146,7 @@ public static class GreenhouseSceneBuilder
     }
 
     // The bin's element sits at the bottom left; each gallery's world collider is placed where the camera sees it.
-    private static void BuildBin(Transform parent)
+    private static Bin BuildBin(Transform parent)
     {
         // Between the lowest shelf and the shop button, so neither covers it.
         var rect = UiKit.Box(parent, BIN, UiPlace.At(BottomLeft, 115f, 525f, 200f, 200f));
@@ -152,9 +164,10 @@ public static class GreenhouseSceneBuilder
             collider.IsTrigger = true;
             bin.binCollider[g] = collider;
         }
+        return bin;
     }
 
-    private static void BuildPlantsQueue(Transform parent)
+    private static PlantsQueue BuildPlantsQueue(Transform parent)
     {
         var rect = UiKit.Box(parent, PLANTS_QUEUE, UiPlace.At(BottomRight, -115f, 525f, 170f, 170f));
         var group = rect.GameObject.AddComponent<CanvasGroup>();
@@ -168,5 +181,6 @@ public static class GreenhouseSceneBuilder
         queue.plantsQueueButton = rect.GameObject.AddComponent<Button>();
         queue.plantsQueueButton.TargetGraphic = disc;
         queue.plantsQueueCounter = UiKit.Label(rect, "Counter", "0", QueueText, UiPlace.At(UiPlace.Middle, 0f, 0f, 150f, 120f));
+        return queue;
     }
 }

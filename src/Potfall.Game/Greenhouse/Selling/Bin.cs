@@ -32,7 +32,7 @@ public sealed class Bin : BaseController, IHoverHighlightable
     /// <summary>The bin's see-through look while a plant is over it: the plant is drawn under the screens.</summary>
     public const float HoverAlpha = 0.45f;
 
-    private static readonly SessionValue<Bin> instance = new();
+    private static readonly SessionValue<Bin> InstanceSlot = new();
 
     public CanvasGroup? binCanvasGroup;
     public RectTransform? binElement;
@@ -42,7 +42,7 @@ public sealed class Bin : BaseController, IHoverHighlightable
 
     private bool subscribed;
 
-    public static Bin? Instance { get => instance.Value; private set => instance.Value = value; }
+    public static Bin? Instance => InstanceSlot.Value;
 
     public BoxCollider? BinCollider => binCollider[MergeGridTools.ActiveGrid];
 
@@ -65,7 +65,7 @@ public sealed class Bin : BaseController, IHoverHighlightable
             if (binCollider[i] != null)
                 binCollider[i]!.Enabled = false;
         }
-        Instance = this;
+        InstanceSlot.Value = this;
         if (!subscribed)
         {
             subscribed = true;
@@ -85,7 +85,11 @@ public sealed class Bin : BaseController, IHoverHighlightable
         UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => UnsubscribeHubs();
+    protected override void OnDestroy()
+    {
+        UnsubscribeHubs();
+        InstanceSlot.Clear(this);
+    }
 
     // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
     private void UnsubscribeHubs()

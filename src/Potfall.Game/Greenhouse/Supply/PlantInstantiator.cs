@@ -28,22 +28,21 @@ public sealed class PlantInstantiator : BaseController
     public const float FlowerFlySoundDelay = 1.5f;
     public const float PotOnShelfSoundDelay = 2.5f;
 
-    private static readonly SessionValue<PlantInstantiator> instance = new();
+    private static readonly SessionValue<PlantInstantiator> InstanceSlot = new();
 
     public PlantsQueue? plantsQueue;
     public readonly Queue<UserPlantData>[] pendingPlants = { new(), new() };
 
     private bool subscribed;
 
-    public static PlantInstantiator? Instance { get => instance.Value; private set => instance.Value = value; }
+    public static PlantInstantiator? Instance => InstanceSlot.Value;
 
     public override void ControllerInit()
     {
         base.ControllerInit();
-        Instance = this;
+        InstanceSlot.Value = this;
         foreach (var queue in pendingPlants)
             queue.Clear();
-        plantsQueue ??= GameObject.FindObjectOfType<PlantsQueue>();
         if (subscribed)
             return;
         subscribed = true;
@@ -58,7 +57,11 @@ public sealed class PlantInstantiator : BaseController
         UnsubscribeHubs();
     }
 
-    protected override void OnDestroy() => UnsubscribeHubs();
+    protected override void OnDestroy()
+    {
+        UnsubscribeHubs();
+        InstanceSlot.Clear(this);
+    }
 
     // Taken off at the destroy and again with the object; taking off what is not on changes nothing.
     private void UnsubscribeHubs()

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Potfall.Engine.Core;
 using Potfall.Engine.UI;
+using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Logging;
@@ -40,7 +41,7 @@ public sealed class TutorModule : BasePlainModule
     {
         base.ModuleInit();
         initialized = true;
-        handMovementController = GameObject.FindObjectOfType<HandMovementController>();
+        handMovementController = ObjectHelpers.Shown(Scene.GreenhouseScene.Instance?.handMovementController);
         handMovementController?.ControllerInit();
         bool stepsReadable = LoadSteps();
         tutorController = CreateScenario(Pallix.GameConfig.mergeBaseTutorVariant, stepsReadable);

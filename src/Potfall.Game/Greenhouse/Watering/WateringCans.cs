@@ -173,11 +173,7 @@ public sealed class WateringCans : BaseController
             WateringParticles.Set(plant, forceReset);
     }
 
-    private void ScanFlowers()
-    {
-        GameObject.FindObjectsOfType(flowers);
-        flowers.RemoveAll(p => p.IsDestroyed);
-    }
+    private void ScanFlowers() => MergeablePlant.CollectShown(flowers);
 
     public void OnGridsSwitched(int gridId)
     {

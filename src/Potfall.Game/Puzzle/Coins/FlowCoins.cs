@@ -66,8 +66,7 @@ public sealed class FlowCoins : Component
 
     protected override void OnDestroy()
     {
-        if (InstanceSlot.Value == this)
-            InstanceSlot.Value = null;
+        InstanceSlot.Clear(this);
         if (_listening)
             LevelCompleteController.OnChangeAmount.Unsubscribe(LevelFinished);
         GameplayEvents.OnLevelComplete.Unsubscribe(RevertTimeScale);
@@ -120,7 +119,8 @@ public sealed class FlowCoins : Component
     {
         if (activeCoin == null)
             return;
-        var parent = GameObject.FindObjectOfType<LevelBonus>()?.Transform ?? Transform;
+        // Coins pour into the bonus level's tree, which the map module built.
+        var parent = MapModule.Instance?.GameObject.GetComponentInChildren<LevelBonus>()?.Transform ?? Transform;
         var coin = GameObject.Instantiate(activeCoin.GameObject, parent).GetComponent<BallObject>()!;
         coin.Transform.Position = at;
         coin.GameObject.SetActive(true);

@@ -106,8 +106,7 @@ public sealed class ColorSchemeSwitcher : BaseModule
 
     public override void ModuleDestroy()
     {
-        if (InstanceSlot.Value == this)
-            InstanceSlot.Value = null;
+        InstanceSlot.Clear(this);
     }
 
     private void OnDownloaded(AssetOperation<JsonElement> operation, int index, string key)

@@ -348,8 +348,7 @@ public sealed class LevelCompleteController : PlainController
     public override void ControllerDestroy()
     {
         Unsubscribe();
-        if (InstanceSlot.Value == this)
-            InstanceSlot.Value = null;
+        InstanceSlot.Clear(this);
         base.ControllerDestroy();
     }
 }

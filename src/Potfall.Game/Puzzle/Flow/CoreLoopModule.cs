@@ -8,7 +8,7 @@ public sealed class CoreLoopModule : BasePlainModule
 {
     private static readonly SessionValue<CoreLoopModule> InstanceSlot = new();
 
-    /// <summary>The module of this session, kept from start-up.</summary>
+    /// <summary>The module of this session, from start-up to quit.</summary>
     public static CoreLoopModule? Instance => InstanceSlot.Value;
 
     public bool FirstLevel { get; set; }
@@ -21,6 +21,12 @@ public sealed class CoreLoopModule : BasePlainModule
         PlayAfterGreenhouse = false;
         InstanceSlot.Value = this;
         base.ModuleInit();
+    }
+
+    public override void ModuleDestroy()
+    {
+        InstanceSlot.Clear(this);
+        base.ModuleDestroy();
     }
 
     public void FirstLevelCompleted() => FirstLevel = false;

@@ -2,6 +2,7 @@ using Potfall.Engine.Core;
 using Potfall.Game.Data.Analytics;
 using Potfall.Game.Data.Settings;
 using Potfall.Game.Data.Sound;
+using Potfall.Game.Framework.Helpers;
 using Potfall.Game.Framework.Cameras;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
@@ -9,6 +10,7 @@ using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
+using Potfall.Game.Puzzle.Scene;
 using Potfall.Game.PuzzleScreens;
 using Potfall.Game.PuzzleScreens.Debug;
 using Potfall.Platform.Sdk;
@@ -37,10 +39,11 @@ public sealed class GameProcessModule : BasePlainModule
         FirstSessionFunnel.TrackGameProcessInitialization();
         cameraModule = GlobalManager.CreateModule<CameraModule>(updateable: true, autoInit: true);
         mainMenuModule = GlobalManager.CreateModule<MainMenuModule>(updateable: false, autoInit: true);
-        mapModule = GameObject.FindObjectOfType<MapModule>();
+        var scene = PuzzleScene.Instance;
+        mapModule = ObjectHelpers.Shown(scene?.map);
         if (mapModule != null)
             GlobalManager.AddModule(mapModule, updateable: true, autoInit: true);
-        soundModule = GameObject.FindObjectOfType<SoundModule>();
+        soundModule = ObjectHelpers.Shown(scene?.sound);
         if (soundModule != null)
             GlobalManager.AddModule(soundModule, updateable: true, autoInit: true);
         settingsModule = GlobalManager.Find<SettingsModule>();

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 using Potfall.Engine.Mathematics;
 using Potfall.Game.Framework.Logging;
 
@@ -7,7 +8,7 @@ namespace Potfall.Game.Puzzle.Level;
 /// <summary>Replaces the ball count that a level's target is taken from.</summary>
 public sealed class LevelConstFinishBallsCount : Component
 {
-    private static readonly LevelInstance<LevelConstFinishBallsCount> InstanceSlot = new();
+    private static readonly SessionValue<LevelConstFinishBallsCount> InstanceSlot = new();
 
     public bool isOverride = true;
     public int constFinishBallsCount = 100;
@@ -32,5 +33,7 @@ public sealed class LevelConstFinishBallsCount : Component
 
     public static bool Exists => InstanceSlot.Value != null;
 
-    protected override void Awake() => InstanceSlot.Offer(this);
+    protected override void Awake() => InstanceSlot.Value = this;
+
+    protected override void OnDestroy() => InstanceSlot.Clear(this);
 }

@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Level;
 
@@ -11,9 +12,13 @@ public sealed class LevelTapOnSwitcher : Component
         TapToStart = 1,
     }
 
-    private static readonly LevelInstance<LevelTapOnSwitcher> InstanceSlot = new();
+    private static readonly SessionValue<LevelTapOnSwitcher> InstanceSlot = new();
 
     public TypeStartTap StartTap = TypeStartTap.TapOnPin;
 
     public static bool IsTapOnPin => InstanceSlot.Value is not { StartTap: TypeStartTap.TapToStart };
+
+    protected override void Awake() => InstanceSlot.Value = this;
+
+    protected override void OnDestroy() => InstanceSlot.Clear(this);
 }

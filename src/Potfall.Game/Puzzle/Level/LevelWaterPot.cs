@@ -1,4 +1,5 @@
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 
 namespace Potfall.Game.Puzzle.Level;
 
@@ -11,7 +12,7 @@ public sealed class LevelWaterPot : Component
         WaterLava = 1,
     }
 
-    private static readonly LevelInstance<LevelWaterPot> InstanceSlot = new();
+    private static readonly SessionValue<LevelWaterPot> InstanceSlot = new();
 
     public LevelType level = LevelType.WaterLava;
     public bool isFailLavaState = true;
@@ -20,5 +21,7 @@ public sealed class LevelWaterPot : Component
 
     public static bool IsLevelFailLava => InstanceSlot.Value is { isFailLavaState: true };
 
-    protected override void Awake() => InstanceSlot.Offer(this);
+    protected override void Awake() => InstanceSlot.Value = this;
+
+    protected override void OnDestroy() => InstanceSlot.Clear(this);
 }

@@ -47,11 +47,13 @@ public static class MapTools
     public static bool PlantCanBeUnlocked { get => State.ValueOrNull?.PlantCanBeUnlocked ?? false; set => State.Value.PlantCanBeUnlocked = value; }
     public static bool Completed { get => State.ValueOrNull?.Completed ?? false; set => State.Value.Completed = value; }
 
-    public static void FindAllMapObjects()
+    /// <summary>The map objects of the map's tree (the level and its decor), in tree order.</summary>
+    public static void FindAllMapObjects(GameObject map)
     {
+        ArgumentNullException.ThrowIfNull(map);
         var state = State.Value;
         state.MapObjectsScratch.Clear();
-        GameObject.FindObjectsOfType(state.MapObjectsScratch);
+        map.GetComponentsInChildren(state.MapObjectsScratch);
         state.MapObjects = state.MapObjectsScratch.ToArray();
         state.MapObjectsScratch.Clear();
     }

@@ -33,7 +33,6 @@ public sealed class PhysicsController : PlainController
         layersController?.ControllerDestroy();
         layersController = null;
         base.ControllerDestroy();
-        if (InstanceSlot.Value == this)
-            InstanceSlot.Value = null;
+        InstanceSlot.Clear(this);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Potfall.Engine.Core;
+using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 
@@ -15,7 +16,7 @@ public sealed class LevelCameraSettings : Component
     public const float HotFixOffsetZ = 0.2f;
     public const float HotFixOffsetY = -2.5f;
 
-    private static readonly LevelInstance<LevelCameraSettings> InstanceSlot = new();
+    private static readonly SessionValue<LevelCameraSettings> InstanceSlot = new();
 
     public bool isCameraLock;
     public float fov = 1f;
@@ -26,10 +27,10 @@ public sealed class LevelCameraSettings : Component
 
     private bool _initialised;
 
-    /// <summary>The level's settings; the open scene is searched when none is known.</summary>
+    /// <summary>The settings of the level most recently woken, until they go with it.</summary>
     public static LevelCameraSettings? Instance => InstanceSlot.Value;
 
-    protected override void Awake() => InstanceSlot.Offer(this);
+    protected override void Awake() => InstanceSlot.Value = this;
 
     protected override void Start() => Init();
 
@@ -42,7 +43,6 @@ public sealed class LevelCameraSettings : Component
         if (_initialised)
             return;
         _initialised = true;
-        InstanceSlot.Offer(this);
         mapCameraController ??= MapModule.Instance?.MapCameraController;
         CustomHotFix();
         UpdateCameraState();
@@ -83,6 +83,6 @@ public sealed class LevelCameraSettings : Component
 
     protected override void OnDestroy()
     {
-        InstanceSlot.Forget(this);
+        InstanceSlot.Clear(this);
     }
 }

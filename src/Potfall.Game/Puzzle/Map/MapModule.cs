@@ -197,8 +197,7 @@ public sealed partial class MapModule : BaseModule
         mapBuilder?.StopWaiting();
         preparedLevel?.Discard();
         preparedLevel = null;
-        if (InstanceSlot.Value == this)
-            InstanceSlot.Value = null;
+        InstanceSlot.Clear(this);
     }
 
     private static void End<T>(ref T? controller)
@@ -256,7 +255,7 @@ public sealed partial class MapModule : BaseModule
         if (Modules.DataModule?.plantsData is { } plants)
             PlantProgress.Current = new LockedPlantProgress(plants);
         PuzzleRandom.StartLevel(levelRoot.Name);
-        MapTools.FindAllMapObjects();
+        MapTools.FindAllMapObjects(GameObject);
         MapTools.FindBalls(levelRoot);
         MapTools.FindWaterDrops(levelRoot);
         MapTools.SetStartBubble(levelRoot);
@@ -264,7 +263,7 @@ public sealed partial class MapModule : BaseModule
         colorSchemeSwitcher?.SetupColorScheme();
         mapObjectsController?.InitMapObjects();
         ballsController?.SetupBallColorAndScale();
-        pinsController?.InitPinsModels();
+        pinsController?.InitPinsModels(GameObject);
         mapCameraController?.CreateLevelCamera();
         levelCompleteController?.CreateLevelCompleteListener();
         levelCompleteController?.UpdateLevelInfoMenu();

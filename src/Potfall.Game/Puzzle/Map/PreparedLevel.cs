@@ -119,7 +119,6 @@ public sealed class PreparedLevel
         _decor?.Discard();
         _decor = null;
         ReleaseDecorLoad();
-        if (Latest.Value == this)
-            Latest.Value = null;
+        Latest.Clear(this);
     }
 }

@@ -13,6 +13,7 @@ public sealed class PinsController : BaseController
 {
     public PinsVisualData? pinsVisualData;
     private GameObject? pinModel;
+    private GameObject? _map;
     private static readonly SessionState<List<PinObject>> PinsScratch = new();
     private static List<PinObject> Pins => PinsScratch.Value;
 
@@ -29,15 +30,23 @@ public sealed class PinsController : BaseController
         pinModel = pinsVisualData?.GetPinModelObject(ActivePinType);
     }
 
-    public void InitPinsModels()
+    /// <summary>Dresses every pin of the map's tree (the level and its decor), and again when the skin changes.</summary>
+    public void InitPinsModels(GameObject map)
     {
-        if (pinModel == null)
+        ArgumentNullException.ThrowIfNull(map);
+        _map = map;
+        DressPins();
+    }
+
+    private void DressPins()
+    {
+        if (pinModel == null || _map == null || _map.IsDestroyed)
             return;
         // Default pins take the colour scheme's pin colour.
         if (ActivePinType == PinTypes.PIN_DEFAULT && pinModel.GetComponent<MeshRenderer>() is { } renderer)
             renderer.SharedMaterial = PuzzleMaterials.Get(PuzzleMaterials.Pin);
         Pins.Clear();
-        GameObject.FindObjectsOfType(Pins);
+        _map.GetComponentsInChildren(Pins);
         foreach (var pin in Pins)
             pin.SetPinModel(pinModel);
         Pins.Clear();
@@ -46,7 +55,7 @@ public sealed class PinsController : BaseController
     public void OnPinsDataChanged()
     {
         pinModel = pinsVisualData?.GetPinModelObject(ActivePinType);
-        InitPinsModels();
+        DressPins();
     }
 
     public override void ControllerDestroy()

@@ -32,7 +32,7 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
         public int CountHackComplete;
     }
 
-    /// <summary>The listener most recently enabled.</summary>
+    /// <summary>The listener most recently enabled, until it is destroyed.</summary>
     public static CompleteTriggerListener? Instance => InstanceSlot.Value;
 
     public static readonly HubEvent<Collider2D> OnTriggerEvent = new();
@@ -70,6 +70,8 @@ public sealed class CompleteTriggerListener : Component, ITrigger2DHandler
     }
 
     protected override void OnDisable() => GameplayEvents.OnAddBallsForComplete.Unsubscribe(AddBallsForComplete);
+
+    protected override void OnDestroy() => InstanceSlot.Clear(this);
 
     protected override void Start()
     {

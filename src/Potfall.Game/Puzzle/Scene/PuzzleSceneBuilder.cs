@@ -6,6 +6,7 @@ using Potfall.Engine.Physics;
 using Potfall.Engine.Rendering;
 using Potfall.Engine.Serialization;
 using Potfall.Game.Data.Skins;
+using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Puzzle.Balls;
 using Potfall.Game.Puzzle.Level;
@@ -33,20 +34,23 @@ public static class PuzzleSceneBuilder
     public const float ZoomShareMin = 0.25f;
     public const float ZoomShareMax = 2f;
 
-    public static void Build(GameObject? mainCamera, GameObject? screensContainer)
+    public static void Build(GameObject? mainCamera, GameObject? screensContainer, SoundModule? sound = null)
     {
-        foreach (var _ in BuildSteps(mainCamera, screensContainer))
+        foreach (var _ in BuildSteps(mainCamera, screensContainer, sound))
         {
         }
     }
 
     /// <summary>The same build in steps a frame each, for a scene prepared while the loader shows.</summary>
-    public static IEnumerable<object?> BuildSteps(GameObject? mainCamera, GameObject? screensContainer)
+    public static IEnumerable<object?> BuildSteps(GameObject? mainCamera, GameObject? screensContainer, SoundModule? sound = null)
     {
         RegisterComponentTypes();
         PuzzleLayers.Configure();
         FrameCamera(mainCamera);
+        var scene = new GameObject(PuzzleScene.ObjectName).AddComponent<PuzzleScene>();
+        scene.sound = sound;
         var map = new GameObject(MapModuleName).AddComponent<MapModule>();
+        scene.map = map;
         foreach (var step in BuildMapModule(map))
             yield return step;
         BuildConfetti();

@@ -10,7 +10,7 @@ namespace Potfall.Game.Puzzle.Start;
 /// <summary>Chooses the pin whose pull starts the level: the highest flagged pin, else the highest that may be one.</summary>
 public sealed class StartPinController : Component
 {
-    private static readonly LevelInstance<StartPinController> InstanceSlot = new();
+    private static readonly SessionValue<StartPinController> InstanceSlot = new();
     private static readonly SessionState<List<PinObject>> PinsScratch = new();
 
     public PinObject? startPinObject;
@@ -19,11 +19,12 @@ public sealed class StartPinController : Component
 
     public PinObject? StartPinObject => startPinObject;
 
-    protected override void Awake() => InstanceSlot.Offer(this);
+    protected override void Awake() => InstanceSlot.Value = this;
+
+    protected override void OnDestroy() => InstanceSlot.Clear(this);
 
     public void Init()
     {
-        InstanceSlot.Offer(this);
         if (!LevelTapOnSwitcher.IsTapOnPin)
             return;
         var pins = PinsScratch.Value;

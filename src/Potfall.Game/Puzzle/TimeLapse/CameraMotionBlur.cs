@@ -68,8 +68,7 @@ public sealed class CameraMotionBlur : Component
 
     protected override void OnDestroy()
     {
-        if (InstanceSlot.Value == this)
-            InstanceSlot.Value = null;
+        InstanceSlot.Clear(this);
         if (_screen != null && !_screen.IsDestroyed)
             GameObject.Destroy(_screen.GameObject);
     }

@@ -281,7 +281,7 @@ public sealed class DebugMenuLayout : BaseController
         TapToStartLayout.Instance?.TapOnPin();
         var target = trigger.Transform.Position;
         var bigBalls = new List<BigBall>();
-        GameObject.FindObjectsOfType(bigBalls);
+        MapModule.Instance?.GameObject.GetComponentsInChildren(bigBalls);
         foreach (var big in bigBalls)
             big.Split();
         foreach (var ball in MapTools.ballObjects.ToArray())

@@ -5,6 +5,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.Tweening;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
+using Potfall.Game.Framework.Helpers;
 
 namespace Potfall.Game.PuzzleScreens.GiftRoom;
 
@@ -23,6 +24,9 @@ public sealed class EnergyReward : BaseController
     public Text? rewardAmountText;
     public Transform? currencyContainer;
 
+    /// <summary>The room's energy counter, which counts up when the first icon lands.</summary>
+    public ChestEnergyField? energyField;
+
     public void ConstructReward(GiftObject gift)
     {
         ArgumentNullException.ThrowIfNull(gift);
@@ -40,6 +44,6 @@ public sealed class EnergyReward : BaseController
         if (currencyContainer == null)
             return;
         float scale = GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        CoinFlight.Fly(currencyContainer, destination, scale, () => GameObject.FindObjectOfType<ChestEnergyField>()?.UpdateEnergy());
+        CoinFlight.Fly(currencyContainer, destination, scale, () => ObjectHelpers.Shown(energyField)?.UpdateEnergy());
     }
 }

@@ -59,6 +59,7 @@ public static class GiftRoomScreenBuilder
         layout.currencyField = field;
         layout.chestEnergyField = BuildEnergyField(screen);
         layout.energyReward = BuildEnergyReward(screen);
+        layout.energyReward.energyField = layout.chestEnergyField;
 
         var gifts = BuildBestPrize(screen);
         var caption = Box(screen, "ChooseAGift", At(Middle, 0f, 330f, 1000f, 120f));

@@ -24,7 +24,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     public const string TapOnPinText = "Tap on pin";
     public const string TapToStartText = "Tap to start";
 
-    private static readonly SessionValue<TapToStartLayout> instance = new();
+    private static readonly SessionValue<TapToStartLayout> InstanceSlot = new();
 
     public RectTransform? tapToStartObject;
     public RectTransform? tapToStartHand;
@@ -48,8 +48,8 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     private const int PinBandMargin = 48;
     private const int PinBandStep = 32;
 
-    /// <summary>The live overlay (a destroyed one counts as none).</summary>
-    public static TapToStartLayout? Instance => instance.Value is { IsDestroyed: false } live ? live : null;
+    /// <summary>The overlay of the open scene, from its awake to its destroy.</summary>
+    public static TapToStartLayout? Instance => InstanceSlot.Value;
 
     /// <summary>A start action is armed.</summary>
     public bool IsActive => clickAction != null;
@@ -70,7 +70,7 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     {
         if (Instance != null)
             return;
-        instance.Value = this;
+        InstanceSlot.Value = this;
         // The level waits for this overlay before anything is touched: with it, the level's screens are there.
         LevelScreens.Attach(ScreensOverLevel.Shared);
     }
@@ -243,9 +243,9 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (instance.Value == this)
+        if (Instance == this)
         {
-            instance.Value = null;
+            InstanceSlot.Clear(this);
             LevelScreens.Detach(ScreensOverLevel.Shared);
         }
         base.OnDestroy();

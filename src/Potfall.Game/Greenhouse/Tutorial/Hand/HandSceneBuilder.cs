@@ -27,9 +27,12 @@ public static class HandSceneBuilder
 
     public static HandMovementController Build()
     {
+        // A builder may search the scene it is building for what the builders before it made.
+#pragma warning disable RS0030
         var goToGame = GameObject.FindObjectOfType<GoToGameLayout>(includeInactive: true);
         var shop = GameObject.FindObjectOfType<ShopLayout>(includeInactive: true);
         var bin = GameObject.FindObjectOfType<Bin>(includeInactive: true);
+#pragma warning restore RS0030
         var rect = RectTransform.Create(HAND_CANVAS);
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
