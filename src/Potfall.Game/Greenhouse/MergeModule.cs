@@ -44,26 +44,28 @@ public sealed class MergeModule : BasePlainModule
         public GreenhouseLayoutsQueue? GreenhouseLayoutsQueue;
     }
 
-    public GreenhouseMenuModule? greenhouseMenuModule;
-    public TutorModule? tutorModule;
-    public SoundModule? soundModule;
-    public Boost.BoostModule? boostModule;
-    public Boost.Boost? boostButton;
-    public WhileAwayController? whileAwayController;
-    public GameplayIncomeController? gameplayIncomeController;
-    public Counters.SoftCurrencyCounterUI? softCurrencyCounter;
-    public Counters.HardCurrencyCounterUI? hardCurrencyCounter;
-    public Offers.OffersController? offersController;
-    public Teaser.Teaser? teaser;
-    public Watering.WateringCans? wateringCans;
-    public MergeGridsHolder? mergeGridsHolder;
-    public MergeLayoutSwitcher? mergeLayoutSwitcher;
-    public MergeablePlantManager? mergeablePlantManager;
-    public Bin? bin;
-    public PlantInstantiator? plantInstantiator;
-    public PlantBoxGenerator? plantBoxGenerator;
-    public TapTapController? tapTapController;
-    public PlantTouchInput? plantTouchInput;
+    private GreenhouseMenuModule? greenhouseMenuModule;
+    private TutorModule? tutorModule;
+    private SoundModule? soundModule;
+    private Boost.BoostModule? boostModule;
+    private Boost.Boost? boostButton;
+    private WhileAwayController? whileAwayController;
+    private GameplayIncomeController? gameplayIncomeController;
+    private Counters.SoftCurrencyCounterUI? softCurrencyCounter;
+    private Counters.HardCurrencyCounterUI? hardCurrencyCounter;
+    private Offers.OffersController? offersController;
+    private Teaser.Teaser? teaser;
+    private Watering.WateringCans? wateringCans;
+    private MergeLayoutSwitcher? mergeLayoutSwitcher;
+    private MergeablePlantManager? mergeablePlantManager;
+    private Bin? bin;
+    private PlantInstantiator? plantInstantiator;
+    private PlantBoxGenerator? plantBoxGenerator;
+    private TapTapController? tapTapController;
+    private PlantTouchInput? plantTouchInput;
+
+    /// <summary>The greenhouse's two grids, as the scene builder handed them over at the init.</summary>
+    public MergeGridsHolder? mergeGridsHolder { get; private set; }
 
     /// <summary>The greenhouse's module from its init to its destroy; null outside the greenhouse.</summary>
     public static MergeModule? Instance => InstanceSlot.Value;
