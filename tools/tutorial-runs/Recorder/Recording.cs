@@ -28,6 +28,8 @@ public sealed class Recording
     private const double Limit = 5000;
     private const int MostTrips = 80;
     private const double DragSeconds = 0.4;
+    private const int MostAttempts = 6;
+    private const double RetryDelay = 2.0 / 60;
 
     // Time left after each act for what it starts (a merge's flight, a box's opening, a window's fade).
     private const double Settle = 0.75;
@@ -64,9 +66,9 @@ public sealed class Recording
                 $"# mergeBaseTutorVariant {_variant} from a fresh data folder: touches that follow the hand (tools/tutorial-runs/Recorder)"));
             int code = FollowTheHand();
             File.WriteAllLines(_outFile, _lines);
-            var scenario = TutorModule.Current?.tutorController;
+            bool finished = Host.Runtime.Settings.GetString("MergeBaseTutorFinished") == TutorModule.FinishedMark;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{_outFile}: {(scenario is { IsTutorFinished: true } ? "finished" : "NOT finished")} at {Now:0.0} s, steps {Host.Runtime.Settings.GetString("MergeBaseStepsJson")}"));
+                $"{_outFile}: {(finished ? "finished" : "NOT finished")} at {Now:0.0} s, steps {Host.Runtime.Settings.GetString("MergeBaseStepsJson")}"));
             return code;
         }
         finally
@@ -113,6 +115,9 @@ public sealed class Recording
                     break;
                 case HintKind.Play:
                     Tap(Element(hint.To, "PLAY"));
+                    // The press that finishes the tutorial leaves for the levels with nothing more to follow.
+                    if (Host.Runtime.Settings.GetString("MergeBaseTutorFinished") == TutorModule.FinishedMark)
+                        return 0;
                     if (++trips > MostTrips)
                         return Fail("too many trips to the levels");
                     if (!Trip())
@@ -162,14 +167,38 @@ public sealed class Recording
                     return false;
                 seen = Now;
             }
-            Note($"the level {name}");
-            // Touches before 2 s lead into a --level run's level; a trip is already there.
-            Play(solution.Where(l => l["t"]!.GetValue<double>() >= 2.0).Select(l => l.DeepClone().AsObject()), seen - rootAt);
-            if (!Until(() => GameObject.Find("GreenhouseButton") != null || GameObject.Find("NoThanksButton") != null, 40))
-                return Stop($"{name}: no result ({LevelCompleteController.instance?.Outcome})");
-            Wait(2);
-            if (LevelCompleteController.instance?.Outcome is not LevelOutcome.won)
-                return Stop($"{name}: {LevelCompleteController.instance?.Outcome}");
+            // A level lost is played again, as a player would, with the touches a little later each time: a ball's
+            // path can turn on a frame.
+            for (int attempt = 0; ; attempt++)
+            {
+                Note($"the level {name}");
+                // Touches before 2 s lead into a --level run's level; a trip is already there.
+                var touches = solution.Where(l => l["t"]!.GetValue<double>() >= 2.0).Select(l => l.DeepClone().AsObject());
+                Play(touches, seen - rootAt + attempt * RetryDelay);
+                if (!Until(() => GameObject.Find("GreenhouseButton") != null || GameObject.Find("NoThanksButton") != null, 40))
+                    return Stop($"{name}: no result ({LevelCompleteController.instance?.Outcome})");
+                Wait(2);
+                var outcome = LevelCompleteController.instance?.Outcome;
+                if (outcome is LevelOutcome.won)
+                    break;
+                // REPLAY is a button inside a holder that carries its name.
+                GameObject? Replay() => new[] { "RestartButton", "ReplayButton" }.Select(b => GameObject.Find(b)?.Transform.Find("Button")?.GameObject)
+                    .FirstOrDefault(b => b is { ActiveInHierarchy: true });
+                if (attempt + 1 >= MostAttempts || Replay() == null)
+                    return Stop($"{name}: {outcome} after {attempt + 1} tries");
+                Settled(Replay);
+                Tap(Element(Replay(), "REPLAY"));
+                // An advertisement may come first; the player closes it.
+                if (Until(() => GameObject.Find("CloseEarly") != null || LevelPoints.LevelRoot != played, 15) && GameObject.Find("CloseEarly") != null)
+                {
+                    Wait(0.5);
+                    Tap(Element(GameObject.Find("CloseEarly"), "the advertisement's close"));
+                }
+                if (!Until(() => LevelPoints.LevelRoot is { } again && again != played, 15))
+                    return Stop($"{name}: no level after REPLAY");
+                played = LevelPoints.LevelRoot!;
+                seen = Now;
+            }
             if (GameObject.Find("NoThanksButton") != null && GameObject.Find("GreenhouseButton") == null)
             {
                 Settled("NoThanksButton");
@@ -301,13 +330,15 @@ public sealed class Recording
     }
 
     // A button that grows into view is pressed once it stands still at its full size.
-    private void Settled(string name)
+    private void Settled(string name) => Settled(() => GameObject.Find(name));
+
+    private void Settled(Func<GameObject?> button)
     {
         float last = -1f;
         int still = 0;
         Until(() =>
         {
-            float width = GameObject.Find(name)?.Transform is RectTransform r ? r.GetScreenRect().Width : 0f;
+            float width = button()?.Transform is RectTransform r ? r.GetScreenRect().Width : 0f;
             still = width > 1f && Math.Abs(width - last) < 0.01f ? still + 1 : 0;
             last = width;
             return still >= 15;
