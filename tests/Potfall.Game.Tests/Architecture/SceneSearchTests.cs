@@ -17,6 +17,26 @@ public sealed class SceneSearchTests
         "Framework/Session/SessionRandom.cs", "Framework/Logging/EngineLogger.cs", "Framework/Save/SaveModule.cs",
     };
 
+    private const string BanOn = "#pragma warning restore RS0030";
+
+    // A builder switches the ban off around its scene searches only, and on again after them, so nothing else banned
+    // (the wall clock, private randomness) slips in with them.
+    private static bool OnlySearchesUnbanned(string text)
+    {
+        bool off = false;
+        foreach (string raw in text.Split('\n'))
+        {
+            string line = raw.Trim();
+            if (line.StartsWith(BanOff, StringComparison.Ordinal))
+                off = true;
+            else if (line.StartsWith(BanOn, StringComparison.Ordinal))
+                off = false;
+            else if (off && line.Length > 0 && !line.StartsWith("//", StringComparison.Ordinal) && !line.Contains("FindObject", StringComparison.Ordinal))
+                return false;
+        }
+        return !off;
+    }
+
     [Fact]
     public void Only_builders_switch_the_scene_search_ban_off()
     {
@@ -25,7 +45,7 @@ public sealed class SceneSearchTests
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .Select(f => (File: Path.GetRelativePath(source, f).Replace(Path.DirectorySeparatorChar, '/'), Text: File.ReadAllText(f)))
             .Where(x => x.Text.Contains(BanOff, StringComparison.Ordinal))
-            .Where(x => !Owners.Contains(x.File) && !(x.File.EndsWith("Builder.cs", StringComparison.Ordinal) && x.Text.Contains("FindObject", StringComparison.Ordinal)))
+            .Where(x => !Owners.Contains(x.File) && !(x.File.EndsWith("Builder.cs", StringComparison.Ordinal) && OnlySearchesUnbanned(x.Text)))
             .Select(x => x.File)
             .ToList();
 
