@@ -10,7 +10,7 @@ namespace Potfall.Game.Tests.Architecture;
 /// </summary>
 public sealed class FolderReferencesTests
 {
-    private static readonly string[] Order = { "Framework", "Data", "Puzzle", "PuzzleScreens", "Greenhouse" };
+    internal static readonly string[] Order = { "Framework", "Data", "Puzzle", "PuzzleScreens", "Greenhouse" };
 
     // The composition root: the one start-up place that creates the modules and builds the scenes of every folder.
     // A path ending in '/' is a whole folder.
@@ -30,7 +30,7 @@ public sealed class FolderReferencesTests
     private static readonly Regex QualifiedName = new(
         @"(?<![\w.])(global::)?(Potfall\.Game\.)?(?<folder>Framework|Data|Puzzle|PuzzleScreens|Greenhouse)\.[A-Z]\w*", RegexOptions.Compiled);
 
-    private static bool InRoot(string relative) =>
+    internal static bool InRoot(string relative) =>
         CompositionRoot.Any(r => r.EndsWith('/') ? relative.StartsWith(r, StringComparison.Ordinal) : relative == r);
 
     // Code only: comments and documentation name other folders freely.
@@ -66,7 +66,7 @@ public sealed class FolderReferencesTests
         return found;
     }
 
-    private static SortedSet<string> Known() => new(
+    internal static SortedSet<string> Known() => new(
         File.ReadLines(Path.Combine(ArchitectureRulesTests.RepositoryRoot(), "tests", "Potfall.Game.Tests", "Architecture", "FolderArrowsKnown.txt"))
             .Where(l => l.Length > 0),
         StringComparer.Ordinal);

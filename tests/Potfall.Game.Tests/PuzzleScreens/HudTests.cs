@@ -135,14 +135,14 @@ public sealed class HudTests
     {
         using var game = new PuzzleScreensGame(userLevel: 2);
         var keys = Hud(game).chestKeysGroup!;
-        Assert.Equal(-1, ChestKeysGroup.LastLevelChestKey);
+        Assert.Equal(-1, ChestKeyRule.LastLevelChestKey);
 
         var third = Vector(keys, 3);
         var fourth = keys.AddKey(2f);
 
         Assert.Equal(3, Modules.DataModule!.chestKeysData.ChestKeysCount);
         Assert.Equal(third, fourth);
-        Assert.Equal(2, ChestKeysGroup.LastLevelChestKey);
+        Assert.Equal(2, ChestKeyRule.LastLevelChestKey);
         Assert.All(keys.keysActive, key => Assert.True(key!.GameObject.ActiveSelf));
     }
 

@@ -3,6 +3,7 @@ using Potfall.Engine.Timing;
 using Potfall.Game.Framework.Loading;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Puzzle.Flow;
+using Potfall.Game.PuzzleScreens;
 
 namespace Potfall.Game.Framework.Core;
 
@@ -17,7 +18,8 @@ public sealed class GameMainModule : AppModuleBase
         globalManager = GlobalManager.GetInstance();
         // Created, not initialised: each is initialised when its state is entered.
         GlobalManager.CreateModule<SplashModule>(false, false);
-        GlobalManager.CreateModule<GameProcessModule>(false, false);
+        var puzzle = GlobalManager.CreateModule<GameProcessModule>(false, false);
+        puzzle.CreateScreens = () => GlobalManager.CreateModule<MainMenuModule>(updateable: false, autoInit: true);
         GlobalManager.CreateModule<MergeModule>(true, false);
         CoreModules.SplashModule = GlobalManager.GetModule<SplashModule>();
         CoreModules.GameProcessModule = GlobalManager.GetModule<GameProcessModule>();

@@ -48,6 +48,7 @@ public static class SaveStrings
     public const string ACTIVE_PIN = "ActivePin";
     public const string PINS_SHOP_LAST_SUPER_OBJECT = "LastSuperObject_Pin";
 
+    public const string LAST_LEVEL_CHEST_KEY = "LastLevelChestKey";
     public const string CHEST_KEYS_COUNT = "ChestKeysCount";
     public const string CHESTS_SEEN = "ChestsSeen";
     public const string BONUS_CHEST_LAST_SEEN = "BonusChestLastSeen";

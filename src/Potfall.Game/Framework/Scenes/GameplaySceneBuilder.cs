@@ -4,6 +4,8 @@ using Potfall.Engine.Rendering;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Puzzle.Scene;
+using Potfall.Game.PuzzleScreens;
 
 namespace Potfall.Game.Framework.Scenes;
 
@@ -34,7 +36,7 @@ public sealed class GameplaySceneBuilder
         yield return null;
         sound.PrepareSourcesAndClips();
         yield return null;
-        foreach (var step in Potfall.Game.Puzzle.Scene.PuzzleSceneBuilder.BuildSteps(camera, screens, sound))
+        foreach (var step in PuzzleSceneBuilder.BuildSteps(camera, screens, MainMenuScreensBuilder.BuildSteps, sound))
             yield return step;
     }
 

@@ -2,7 +2,6 @@ using Potfall.Engine.Core;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Session;
 using Potfall.Game.Puzzle.Map;
-using Potfall.Game.PuzzleScreens.Hud;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Extras;
@@ -20,7 +19,7 @@ public static class ChestKeyPick
         var config = Pallix.GameConfig;
         var data = Modules.DataModule;
         int userLevel = data?.playerData.UserLevel ?? 0;
-        bool due = ChestKeyRule.IsDue(userLevel, ChestKeysGroup.LastLevelChestKey, Pallix.ConvertToIntArray(config.chestKeyFirstLevels), config.chestKeyIntervalLevel);
+        bool due = ChestKeyRule.IsDue(userLevel, ChestKeyRule.LastLevelChestKey, Pallix.ConvertToIntArray(config.chestKeyFirstLevels), config.chestKeyIntervalLevel);
         int held = data?.chestKeysData.ChestKeysCount ?? 0;
         int keep = due && config.KeysEnabled && held < MaxKeys
             ? GameSession.Current.Random.Stream(RandomStreams.ChestKeys).Next(keys.Count)

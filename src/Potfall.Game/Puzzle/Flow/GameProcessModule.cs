@@ -11,8 +11,7 @@ using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Scene;
-using Potfall.Game.PuzzleScreens;
-using Potfall.Game.PuzzleScreens.Debug;
+using Potfall.Game.Puzzle.Seam;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Flow;
@@ -27,18 +26,24 @@ public sealed class GameProcessModule : BasePlainModule
     public const float RateAppDelay = 0.4f;
 
     private MapModule? mapModule;
-    private MainMenuModule? mainMenuModule;
+    private IModule? mainMenuModule;
     private CameraModule? cameraModule;
     private SoundModule? soundModule;
     private SettingsModule? settingsModule;
     private RewardedLayoutsQueue? rewardedLayoutsQueue;
     private bool _subscribed;
 
+    /// <summary>
+    /// Makes and starts the module of the screens over the level, on every entry into the puzzle state; the start-up
+    /// sets it, so the level's flow does not name its screens.
+    /// </summary>
+    public Func<IModule>? CreateScreens { get; set; }
+
     public override void ModuleInit()
     {
         FirstSessionFunnel.TrackGameProcessInitialization();
         cameraModule = GlobalManager.CreateModule<CameraModule>(updateable: true, autoInit: true);
-        mainMenuModule = GlobalManager.CreateModule<MainMenuModule>(updateable: false, autoInit: true);
+        mainMenuModule = CreateScreens?.Invoke();
         var scene = PuzzleScene.Instance;
         mapModule = ObjectHelpers.Shown(scene?.map);
         if (mapModule != null)
@@ -67,7 +72,7 @@ public sealed class GameProcessModule : BasePlainModule
 
     private static void ShowRateApp()
     {
-        if (!DebugMenuLayout.isDisableAdsAndOffers)
+        if (LevelScreens.Current is not { AdsAndOffersOff: true })
             LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.RATE_APP_LAYOUT, true);
     }
 

@@ -1,8 +1,28 @@
+using Potfall.Engine.Core;
+using Potfall.Game.Framework.Save;
+
 namespace Potfall.Game.Puzzle.Map;
 
 /// <summary>Whether a level may show a chest key.</summary>
 public static class ChestKeyRule
 {
+    public const string LastLevelChestKeyName = SaveStrings.LAST_LEVEL_CHEST_KEY;
+
+    /// <summary>The user level at which the last chest key was collected; -1 on a fresh install.</summary>
+    public static int LastLevelChestKey
+    {
+        get
+        {
+            var settings = GameRuntime.Current.Settings;
+            return settings.HasKey(LastLevelChestKeyName) ? settings.GetInt(LastLevelChestKeyName) : -1;
+        }
+        set
+        {
+            SaveModule.SaveInt(LastLevelChestKeyName, value, true);
+            SaveModule.WriteNow();
+        }
+    }
+
     /// <param name="userLevel">0-based user level.</param>
     /// <param name="lastLevelChestKey">user level of the last picked key, -1 when none.</param>
     /// <param name="firstLevels">level numbers counted from 1.</param>

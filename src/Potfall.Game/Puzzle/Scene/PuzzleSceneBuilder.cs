@@ -1,4 +1,3 @@
-using Potfall.Game.Puzzle.ColorSchemes;
 using System.Numerics;
 using Potfall.Engine.Animation;
 using Potfall.Engine.Core;
@@ -9,6 +8,7 @@ using Potfall.Game.Data.Skins;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Scenes;
 using Potfall.Game.Puzzle.Balls;
+using Potfall.Game.Puzzle.ColorSchemes;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.Puzzle.LevelCamera;
 using Potfall.Game.Puzzle.Look;
@@ -16,7 +16,6 @@ using Potfall.Game.Puzzle.Map;
 using Potfall.Game.Puzzle.Pins;
 using Potfall.Game.Puzzle.Pot;
 using Potfall.Game.Puzzle.Water;
-using Potfall.Game.PuzzleScreens;
 
 namespace Potfall.Game.Puzzle.Scene;
 
@@ -34,15 +33,12 @@ public static class PuzzleSceneBuilder
     public const float ZoomShareMin = 0.25f;
     public const float ZoomShareMax = 2f;
 
-    public static void Build(GameObject? mainCamera, GameObject? screensContainer, SoundModule? sound = null)
-    {
-        foreach (var _ in BuildSteps(mainCamera, screensContainer, sound))
-        {
-        }
-    }
-
-    /// <summary>The same build in steps a frame each, for a scene prepared while the loader shows.</summary>
-    public static IEnumerable<object?> BuildSteps(GameObject? mainCamera, GameObject? screensContainer, SoundModule? sound = null)
+    /// <summary>
+    /// The build in steps a frame each, for a scene prepared while the loader shows. The screens are built by
+    /// <paramref name="screens"/> under their container: the start-up names them, so the level does not.
+    /// </summary>
+    public static IEnumerable<object?> BuildSteps(GameObject? mainCamera, GameObject? screensContainer,
+        Func<GameObject, IEnumerable<object?>>? screens, SoundModule? sound = null)
     {
         RegisterComponentTypes();
         PuzzleLayers.Configure();
@@ -54,10 +50,10 @@ public static class PuzzleSceneBuilder
         foreach (var step in BuildMapModule(map))
             yield return step;
         BuildConfetti();
-        if (screensContainer != null)
+        if (screensContainer != null && screens != null)
         {
             yield return null;
-            foreach (var step in MainMenuScreensBuilder.BuildSteps(screensContainer))
+            foreach (var step in screens(screensContainer))
                 yield return step;
         }
         foreach (var step in PrepareLevel(map.preparedLevel!))

@@ -4,15 +4,13 @@ using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Data;
 using Potfall.Game.Framework.Core;
-using Potfall.Game.Framework.Save;
+using Potfall.Game.Puzzle.Map;
 
 namespace Potfall.Game.PuzzleScreens.Hud;
 
 /// <summary>The HUD's panel of chest keys found in levels (up to three).</summary>
 public sealed class ChestKeysGroup : Component
 {
-    public const string LastLevelChestKeyName = "LastLevelChestKey";
-
     public const string IsShowPanelParameter = "isShowPanel";
 
     private static readonly int IsShowPanelHash = Animator.StringToHash(IsShowPanelParameter);
@@ -24,21 +22,6 @@ public sealed class ChestKeysGroup : Component
     public Animator? animatorPanel;
     public Animator?[] animatorsKey = Array.Empty<Animator?>();
     public DataModule? dataModule;
-
-    /// <summary>The user level at which the last chest key was collected; -1 on a fresh install.</summary>
-    public static int LastLevelChestKey
-    {
-        get
-        {
-            var settings = GameRuntime.Current.Settings;
-            return settings.HasKey(LastLevelChestKeyName) ? settings.GetInt(LastLevelChestKeyName) : -1;
-        }
-        set
-        {
-            SaveModule.SaveInt(LastLevelChestKeyName, value, true);
-            SaveModule.WriteNow();
-        }
-    }
 
     public void Init()
     {
@@ -71,7 +54,7 @@ public sealed class ChestKeysGroup : Component
         if (data != null)
         {
             data.chestKeysData.ChestKeysCount += 1;
-            LastLevelChestKey = data.playerData.UserLevel;
+            ChestKeyRule.LastLevelChestKey = data.playerData.UserLevel;
         }
         int slots = keysInactive.Length;
         int keys = data?.chestKeysData.ChestKeysCount ?? 0;
