@@ -67,12 +67,13 @@ public sealed class MainMenuModule : BasePlainModule
     public PlantUnlockLayout? plantUnlockLayout;
     public RateAppLayout? rateAppLayout;
     public SendFeedbackLayout? sendFeedbackLayout;
-    public Greenhouse.Income.WhileAwayLayout? whileAwayLayout;
-    public Greenhouse.LuckyBox.BonusChestLayout? bonusChestLayout;
+    // The greenhouse's windows over the level, by name: their builders come from the start-up.
+    public BaseLayout? whileAwayLayout;
+    public BaseLayout? bonusChestLayout;
     public HandLayout? handLayout;
     public LevelShopLayout? levelShopLayout;
     public BonusLevelCompleteLayout? bonusLevelCompleteLayout;
-    public Greenhouse.GemShop.HardShopLayout? hardShopLayout;
+    public BaseLayout? hardShopLayout;
     public PinAndBallsLayout? pinAndBallsLayout;
 
     private bool _torn;
@@ -104,12 +105,12 @@ public sealed class MainMenuModule : BasePlainModule
         plantUnlockLayout = registry.CreateLayout<PlantUnlockLayout>(root, LayoutNames.PLANT_UNLOCK_LAYOUT);
         rateAppLayout = registry.CreateLayout<RateAppLayout>(root, LayoutNames.RATE_APP_LAYOUT);
         sendFeedbackLayout = registry.CreateLayout<SendFeedbackLayout>(root, LayoutNames.SEND_FEEDBACK_LAYOUT);
-        whileAwayLayout = registry.CreateLayout<Greenhouse.Income.WhileAwayLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT);
-        bonusChestLayout = registry.CreateLayout<Greenhouse.LuckyBox.BonusChestLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT);
+        whileAwayLayout = registry.CreateLayout<BaseLayout>(root, LayoutNames.WHILE_AWAY_LAYOUT);
+        bonusChestLayout = registry.CreateLayout<BaseLayout>(root, LayoutNames.BONUS_CHEST_LAYOUT);
         handLayout = registry.CreateLayout<HandLayout>(root, LayoutNames.HAND_LAYOUT);
         levelShopLayout = registry.CreateLayout<LevelShopLayout>(root, LayoutNames.LEVEL_SHOP_LAYOUT);
         bonusLevelCompleteLayout = registry.CreateLayout<BonusLevelCompleteLayout>(root, LayoutNames.BONUS_LEVEL_COMPLETE_LAYOUT);
-        hardShopLayout = registry.CreateLayout<Greenhouse.GemShop.HardShopLayout>(root, LayoutNames.HARD_SHOP_LAYOUT);
+        hardShopLayout = registry.CreateLayout<BaseLayout>(root, LayoutNames.HARD_SHOP_LAYOUT);
         pinAndBallsLayout = registry.CreateLayout<PinAndBallsLayout>(root, LayoutNames.PIN_AND_BALLS_LAYOUT);
     }
 

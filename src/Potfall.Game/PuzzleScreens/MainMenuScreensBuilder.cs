@@ -73,8 +73,11 @@ public static class MainMenuScreensBuilder
         Main: new ResultMain("GetFlowerButton", "GET FLOWER", ButtonOf(Green, 72f), CostsEnergy: false),
         MainY: 150f, BottomY: -770f);
 
-    /// <summary>The screens in build order; each one is a step of a scene prepared while the loader shows.</summary>
-    private static readonly Action<Transform>[] Screens =
+    /// <summary>
+    /// The screens in build order; each one is a step of a scene prepared while the loader shows. The greenhouse's
+    /// windows that open over a level too take their places among them when the start-up hands them over.
+    /// </summary>
+    private static Action<Transform>[] Screens(SharedScreens? shared) => new[]
     {
         // The overlay lies under the HUD: the home button works while a level waits for its start.
         BuildTapToStartLayout,
@@ -85,36 +88,37 @@ public static class MainMenuScreensBuilder
         BuildPlantUnlockLayout,
         RatingScreensBuilder.BuildRateAppLayout,
         RatingScreensBuilder.BuildSendFeedbackLayout,
-        root => Greenhouse.Income.WhileAwayScreenBuilder.Build(root),
-        root => Greenhouse.LuckyBox.LuckyBoxScreenBuilder.Build(root),
+        shared?.WhileAway,
+        shared?.BonusChest,
         root => BuildHandLayout(root),
         root => LevelShopScreenBuilder.Build(root),
         BuildBonusLevelCompleteLayout,
-        root => Greenhouse.GemShop.GemShopScreenBuilder.Build(root),
+        shared?.GemShop,
         // A builder may search the scene it is building: the pin skins are the puzzle builder's.
 #pragma warning disable RS0030
         root => SkinShopScreenBuilder.Build(root, GameObject.FindObjectOfType<PinsVisualData>()),
 #pragma warning restore RS0030
         BuildHideAllPanel,
-    };
+    }.OfType<Action<Transform>>().ToArray();
 
-    public static void Build(GameObject container)
+    public static void Build(GameObject container, SharedScreens? shared)
     {
-        foreach (var _ in BuildSteps(container))
+        foreach (var _ in BuildSteps(container, shared))
         {
         }
     }
 
     /// <summary>The screens one a step.</summary>
-    public static IEnumerable<object?> BuildSteps(GameObject container)
+    public static IEnumerable<object?> BuildSteps(GameObject container, SharedScreens? shared)
     {
         ArgumentNullException.ThrowIfNull(container);
         var root = container.Transform;
-        for (int i = 0; i < Screens.Length; i++)
+        var screens = Screens(shared);
+        for (int i = 0; i < screens.Length; i++)
         {
             if (i > 0)
                 yield return null;
-            Screens[i](root);
+            screens[i](root);
         }
     }
 
@@ -480,3 +484,9 @@ public static class MainMenuScreensBuilder
     private sealed record ResultParts(GameObject Title, Text LevelText, Text FailedText, CompleteStarsController? Stars,
         Button Main, EnergyButton? MainEnergy, RewardedVideoButton Skip, EnergyButton Restart, Button Greenhouse);
 }
+
+/// <summary>
+/// The greenhouse's windows that open over a level too (the income while away, the bonus chest, the gem shop). The
+/// puzzle screens build and register them by name without naming the greenhouse: the start-up hands them over.
+/// </summary>
+public sealed record SharedScreens(Action<Transform> WhileAway, Action<Transform> BonusChest, Action<Transform> GemShop);

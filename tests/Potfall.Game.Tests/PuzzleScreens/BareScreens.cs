@@ -2,6 +2,7 @@ using Potfall.Engine.Core;
 using Potfall.Engine.UI;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
+using Potfall.Game.Framework.Scenes;
 using Potfall.Game.PuzzleScreens;
 using Potfall.Game.Tests.Harness;
 using Potfall.Platform.Sdk;
@@ -21,7 +22,7 @@ internal sealed class BareScreens : IDisposable
         Pallix.Ads.SetReadiness(ads ?? AdReadiness.Ready);
         var container = RectTransform.Create(LayoutNames.MAIN_MENU_CONTAINER);
         container.GameObject.AddComponent<Canvas>();
-        MainMenuScreensBuilder.Build(container.GameObject);
+        MainMenuScreensBuilder.Build(container.GameObject, GameplaySceneBuilder.GreenhouseWindows);
         Registry = new MenuLayoutController();
         Registry.ControllerInit();
         foreach (var name in MainMenuModule.LayoutOrder)

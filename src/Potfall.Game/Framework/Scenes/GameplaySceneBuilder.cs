@@ -1,3 +1,6 @@
+using Potfall.Game.Greenhouse.GemShop;
+using Potfall.Game.Greenhouse.Income;
+using Potfall.Game.Greenhouse.LuckyBox;
 using System.Numerics;
 using Potfall.Engine.Core;
 using Potfall.Engine.Rendering;
@@ -25,6 +28,12 @@ public sealed class GameplaySceneBuilder
         }
     }
 
+    /// <summary>The greenhouse's windows that also open over a level, built among the puzzle's screens.</summary>
+    public static readonly SharedScreens GreenhouseWindows = new(
+        root => WhileAwayScreenBuilder.Build(root),
+        root => LuckyBoxScreenBuilder.Build(root),
+        root => GemShopScreenBuilder.Build(root));
+
     /// <summary>The build in steps of a frame each, so the scene can be prepared while the loader shows.</summary>
     public IEnumerable<object?> BuildSteps()
     {
@@ -36,7 +45,7 @@ public sealed class GameplaySceneBuilder
         yield return null;
         sound.PrepareSourcesAndClips();
         yield return null;
-        foreach (var step in PuzzleSceneBuilder.BuildSteps(camera, screens, MainMenuScreensBuilder.BuildSteps, sound))
+        foreach (var step in PuzzleSceneBuilder.BuildSteps(camera, screens, c => MainMenuScreensBuilder.BuildSteps(c, GreenhouseWindows), sound))
             yield return step;
     }
 
