@@ -10,13 +10,11 @@ public sealed class CompileAheadTests
         var game = typeof(LoaderController).Assembly;
         int greenhouse = await CompileAhead.Namespaces(game, LoaderController.GreenhouseCode);
         int levels = await CompileAhead.Namespaces(game, LoaderController.PuzzleCode);
-        int firstLevel = await CompileAhead.Namespaces(game, LoaderController.FirstLevelCode);
         int shopOnly = await CompileAhead.Namespaces(game, new[] { "Potfall.Game.Greenhouse.Shop" });
         int engine = await CompileAhead.Namespaces(typeof(Potfall.Engine.Core.GameObject).Assembly, new[] { "Potfall.Engine" });
 
         Assert.True(greenhouse > 1000, $"{greenhouse} methods");
         Assert.True(levels > 1000, $"{levels} methods of the levels");
-        Assert.True(firstLevel > levels, $"{firstLevel} methods for a puzzle start's first level, {levels} of the levels alone");
         Assert.InRange(shopOnly, 1, greenhouse / 10);
         Assert.True(engine > 1000, $"{engine} engine methods");
         Assert.Equal(0, await CompileAhead.Namespaces(game, new[] { "Potfall.Nowhere" }));

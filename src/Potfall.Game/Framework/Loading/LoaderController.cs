@@ -30,10 +30,6 @@ public sealed class LoaderController : BaseController
     /// <summary>The namespaces of the levels and their screens, whose code PLAY's frame runs first.</summary>
     public static readonly IReadOnlyList<string> PuzzleCode = Array.AsReadOnly(new[] { "Potfall.Game.Puzzle" });
 
-    /// <summary>What a puzzle start's first level frame runs: the levels and their screens, the framework, the data.</summary>
-    public static readonly IReadOnlyList<string> FirstLevelCode =
-        Array.AsReadOnly(new[] { "Potfall.Game.Puzzle", "Potfall.Game.Framework", "Potfall.Game.Data" });
-
     // The engine's objects, screens and drawing, which that frame wakes and starts.
     private static readonly IReadOnlyList<string> EngineCode = Array.AsReadOnly(new[] { "Potfall.Engine" });
 
@@ -180,18 +176,20 @@ public sealed class LoaderController : BaseController
             scenes.PrepareScene(scene);
     }
 
-    // The first state's frame starts its screens, modules and (in the levels) the level: their code gets ready
-    // while the bar waits. From the next frame on, since a worker loading types beside the frame that builds the
-    // modules slows that frame.
+    // The greenhouse's first frame starts its screens and modules: their code gets ready on a worker while the bar
+    // waits, from the next frame on, since a worker loading types beside the frame that builds the modules slows that
+    // frame. A puzzle start prepares none: the levels' 300-ball window run held 2.5 MB more with it, at the edge of
+    // its memory. Its first level frame gets the solver's code ready instead, which holds nothing.
     private static IEnumerator CompileFirstSceneCode(bool levels)
     {
         yield return null;
-        _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, levels ? FirstLevelCode : GreenhouseCode);
-        _ = CompileAhead.Namespaces(typeof(GameObject).Assembly, EngineCode);
         if (!levels)
+        {
+            _ = CompileAhead.Namespaces(typeof(LoaderController).Assembly, GreenhouseCode);
+            _ = CompileAhead.Namespaces(typeof(GameObject).Assembly, EngineCode);
             yield break;
+        }
         // The level's first fixed step is the solver's first: its code and types get ready on a scratch world.
-        yield return null;
         PhysicsWarmUp.Run();
     }
 
