@@ -127,7 +127,8 @@ def side_cups(left_safe, right_safe, count, left_portal=False, right_portal=Fals
 def _():
     wheel = roulette(0.0, 12.6)
     inside = balls(-0.96, 0.96, 10.8, 8)
-    cup, good, bad = split_cup(5.0, -1, 0, h=3.0)
+    # the cup off the middle toward its bad side: its good side lets the balls out over the pot's mouth
+    cup, good, bad = split_cup(5.0, -1, 0, h=3.0, dx=0.8)
     return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(3.0, wheel), (7.0, bad)]
 
 
@@ -161,7 +162,7 @@ def _():
     # the wheel opens where it faces down when tapped: late, its spiked section takes the balls
     wheel = roulette(0.0, 12.6)
     inside = balls(-0.96, 0.96, 10.8, 9)
-    cup, good, bad = split_cup(5.0, +1, 0, h=3.0, grey=3)
+    cup, good, bad = split_cup(5.0, +1, 0, h=3.0, grey=3, dx=-0.8)
     return [wheel, inside, cup], [(3.0, wheel), (7.0, good)], [(5.2, wheel)]
 
 

@@ -114,6 +114,8 @@ def _():
 @level(96, "Tz_Level_4")
 def _():
     parts, start, good1, good2, bad2 = two_choices(11, grey=5)
+    # the lower cup's good side lets its balls out wide of the pot: a board turns them in
+    parts.append(slope(-2.3, 5.3, -0.9, 4.6))
     return parts, [(3.0, start), (8.0, good1), (11.0, good2)], [(3.0, start), (8.0, good1), (11.0, bad2)]
 
 

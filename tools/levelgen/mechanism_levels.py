@@ -225,19 +225,22 @@ level(66, "Level_2_5")(lambda: switched_cup(8))
 level(83, "Rw_Level_1_2")(lambda: switched_cup(9, grey=3, pit="bomb"))
 
 
-def magnet_cup(count, grey=0):
+def magnet_cup(count, grey=0, guard=False):
     """A split cup over a magnet that pushes the falling balls across onto spikes until its button turns it to
-    pull them back toward the pot; the cup's other pin drops them onto a bomb."""
+    pull them back toward the pot; the cup's other pin drops them onto a bomb. With guard, a board at the foot of
+    the left wall turns the balls that the magnet pulls down it in, off the pot's rim."""
     cup, good, bad = split_cup(11.6, -1, count, h=2.4, grey=grey, pit="bomb")
     pull = magnet(-2.6, 7.0, rot=0.0, force=25.0)
     button = magnet_button(-3.4, 10.0, pull)
     parts = [cup, pull, button]
     parts += [wall(0.3, 3.6, 3.0), spikes(1.9, 2.6, 2.6), wall(3.25, 4.0, 2.0), wall(-2.45, 3.2, 4.0)]
+    if guard:
+        parts.append(slope(-2.3, 2.4, -1.3, 1.5))
     return parts, [(3.0, button), (4.0, good)], [(3.0, good)]
 
 
 level(71, "Lx_Level_58")(lambda: magnet_cup(10))
-level(93, "Rw_Level_1_6")(lambda: magnet_cup(11, grey=4))
+level(93, "Rw_Level_1_6")(lambda: magnet_cup(11, grey=4, guard=True))
 
 
 def moving_platform(x, y, length=2.2):
@@ -253,7 +256,11 @@ def _():
     cup, good, bad = split_cup(12.0, -1, 10, dx=-1.0, h=2.4)
     slide = moving_platform(-4.0, 7.0)
     parts = [cup, shelf(-2.65, 8.0, 3.6, -20.0), slide]
-    parts += [wall(2.15, 6.4, 2.4), spikes(-0.1, 3.4, 1.5), wall(0.8, 3.9, 2.4), wall(-1.0, 3.9, 2.4)]
+    # what the platform carries past the spikes falls down the right wall: the wall goes on down, to a board that
+    # turns it in over the pot, off its rim; the spikes' right wall stands high enough that no ball the board
+    # lets fall jumps it without the platform
+    parts += [wall(2.15, 5.05, 5.1), spikes(-0.1, 3.4, 1.5), wall(0.8, 4.7, 4.0), wall(-1.0, 3.9, 2.4)]
+    parts.append(slope(2.05, 2.45, 1.0, 1.9))
     return parts, [(3.0, [slide, (-0.1, 7.0)], 0.6), (4.5, good)], [(3.0, good)]
 
 

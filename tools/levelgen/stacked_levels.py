@@ -71,7 +71,7 @@ def number_of(name):
 
 
 def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4, cup_dx=0.0, settle=4.0, dy=0.0,
-            guard=False):
+            guard=False, bad_pin_loses=False):
     """The stage's level over a cup. Steps are script lines (dicts) of the stage, in seconds from the level's start."""
     source = json.load(open(os.path.join(CONTENT, stage + ".json")))["root"]
     # the cup carries the level's one chest key; the stage's own stays in the stage's level
@@ -101,7 +101,7 @@ def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4
     # The cup's good pin is open before the stage's losing move plays out, so the few balls that move spares reach
     # the pot as they did in the stage's own level, too few (a tap after the level is lost would land on the
     # failed screen).
-    opened = good
+    opened = bad if bad_pin_loses else good
     if stage in SPARED_ON_THE_WAY:
         # this stage's losing move can leave balls lying on its way: its own pin lets them on, into the cup's pit
         opened = bad
@@ -452,9 +452,11 @@ LEVELS = {
 
 
 # Levels whose cup stands off the middle toward its bad side, so that its good side lets the balls out over the
-# pot's mouth, not over its rim: position, how far; and those whose cup's good side needs a wall as well.
-OFF_MIDDLE = {69: 0.8, 70: 0.8, 79: 0.8, 80: 0.8, 87: 0.8, 89: 0.8}
+# pot's mouth, not over its rim: position, how far; those whose cup's good side needs a wall as well; and those
+# whose stage's losing move spares enough balls to win through the good pin, so it opens the bad one.
+OFF_MIDDLE = {61: 0.8, 67: 0.8, 75: 0.8, 84: 0.8, 63: 0.8, 65: 0.8, 69: 0.8, 70: 0.8, 74: 0.8, 78: 0.5, 79: 0.8, 80: 0.8, 81: 0.8, 87: 0.8, 89: 0.8, 91: 0.8, 94: 0.8}
 GUARDED = {79}
+BAD_PIN_LOSES = {63}
 
 
 def main(positions):
@@ -462,7 +464,8 @@ def main(positions):
         name, stage, safe, pit = LEVELS[position]
         solution, losing = stage_steps(stage)
         stacked(name, stage, [PLAY] + solution, [PLAY] + losing, safe=safe, pit=pit,
-                cup_dx=-safe * OFF_MIDDLE.get(position, 0.0), guard=position in GUARDED)
+                cup_dx=-safe * OFF_MIDDLE.get(position, 0.0), guard=position in GUARDED,
+                bad_pin_loses=position in BAD_PIN_LOSES)
         print(position, name, "over", stage)
 
 

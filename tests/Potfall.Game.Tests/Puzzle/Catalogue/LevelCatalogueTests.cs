@@ -29,7 +29,7 @@ public static class CatalogueLevels
     /// </summary>
     public static readonly IReadOnlySet<int> StillSpilling = new HashSet<int>
     {
-        31, 61, 63, 65, 67, 74, 75, 76, 77, 78, 81, 84, 86, 91, 93, 94, 96,
+        31,
     };
 
     public static readonly string[] Names = new LevelsDataBuilder().levels;
