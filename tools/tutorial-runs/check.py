@@ -79,6 +79,10 @@ def check(name, expected):
         paid = quest_rewards(os.path.join(data, "analytics.jsonl"))
         if paid != expected["questRewards"]:
             problems.append(f"quest rewards paid {paid} (sum {sum(paid)}), not {expected['questRewards']} (sum {sum(expected['questRewards'])})")
+        # Where a replay went off its path, the first touch that found nothing there tells where.
+        missed = [l for l in run.stdout.splitlines() if "input script at" in l][:1]
+        if problems and missed:
+            problems.append("first touch that missed: " + missed[0])
         if not problems:
             print(f"{name}: {len(expected['steps'])} steps done, finished, {len(paid)} quest rewards = {sum(paid)} coins ({seconds} s)")
         return problems
