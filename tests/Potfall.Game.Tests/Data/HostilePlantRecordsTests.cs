@@ -41,7 +41,7 @@ public sealed class HostilePlantRecordsTests
 
     [Theory]
     [MemberData(nameof(Lists))]
-    public void ADamagedRecordCostsThatRecordOnlyAndTheOriginalIsKeptAside(string name, string stored, string[] kept, string? said)
+    public void A_damaged_record_costs_that_record_only_and_the_original_is_kept_aside(string name, string stored, string[] kept, string? said)
     {
         using var f = new DataFixture();
         f.Runtime.Dispose();

@@ -33,17 +33,17 @@ public sealed class MergeMathTests
     [InlineData(1, 2, 1091d)]
     [InlineData(2, 3, 5246d)]
     [InlineData(2, 0, 3200d)]
-    public void ThePriceOfAStageGrowsWithItsIndexAndEveryPurchase(int stageIndex, int boughtBefore, double price) =>
+    public void The_price_of_a_stage_grows_with_its_index_and_every_purchase(int stageIndex, int boughtBefore, double price) =>
         Assert.Equal(price, MergeMath.CalculatePlantCost(Shop(bought: Bought(stageIndex, boughtBefore)), stageIndex));
 
     [Theory]
     [InlineData(5, 0.5f, 2d)] // 2.5 goes to the even 2
     [InlineData(7, 0.5f, 4d)] // 3.5 goes to the even 4
-    public void HalfwayPricesRoundToEven(int firstPrice, float levelFactor, double price) =>
+    public void Halfway_prices_round_to_even(int firstPrice, float levelFactor, double price) =>
         Assert.Equal(price, MergeMath.CalculatePlantCost(Shop(firstPrice, levelFactor), 1));
 
     [Fact]
-    public void ANegativeStageIndexIsPricedAsTheFirstAndTheBinPaysThreeTenthsUnrounded()
+    public void A_negative_stage_index_is_priced_as_the_first_and_the_bin_pays_three_tenths_unrounded()
     {
         var shop = Shop(bought: Bought(0, 1));
         Assert.Equal(MergeMath.CalculatePlantCost(shop, 0), MergeMath.CalculatePlantCost(shop, -1));
@@ -55,7 +55,7 @@ public sealed class MergeMathTests
     [InlineData(1e38f, 1e30f, 0)]
     [InlineData(10f, 10f, 9)]
     [InlineData(1e6f, 1.5f, 9)]
-    public void AHugePriceStopsAtTheLargestFiniteValue(float levelFactor, float b, int stageIndex)
+    public void A_huge_price_stops_at_the_largest_finite_value(float levelFactor, float b, int stageIndex)
     {
         var shop = Shop(levelFactor: levelFactor, b: b, bought: Bought(stageIndex, 5000));
         double price = MergeMath.CalculatePlantCost(shop, stageIndex);
@@ -69,14 +69,14 @@ public sealed class MergeMathTests
     [InlineData(2.5f, 3, 8f)]
     [InlineData(2f, 4, 8f)]
     [InlineData(3.5f, 1, 4f)]
-    public void IncomeIsFirstEarnTimesStageRoundedToEven(float firstEarn, int stage, float income) =>
+    public void Income_is_first_earn_times_stage_rounded_to_even(float firstEarn, int stage, float income) =>
         Assert.Equal(income, MergeMath.CalculateIncome(Shop(firstEarn: firstEarn), stage));
 
     [Theory]
     [InlineData(15, 30)]
     [InlineData(-3, 0)]
     [InlineData(3, 5)]
-    public void GemPricesClampTheStageIndexToTheTable(int stageIndex, int gems) =>
+    public void Gem_prices_clamp_the_stage_index_to_the_table(int stageIndex, int gems) =>
         Assert.Equal(gems, MergeMath.CalculatePlantHardCost(Shop(), stageIndex));
 
     [Theory]
@@ -85,7 +85,7 @@ public sealed class MergeMathTests
     [InlineData(2, 1, 2)]
     [InlineData(3, 1, 3)]
     [InlineData(5, 3, 5)]
-    public void TheShopSellsForCoinsUpToTwoBelowTheHighestStageAndForGemsUpToIt(int highest, int coinLimit, int gemLimit)
+    public void The_shop_sells_for_coins_up_to_two_below_the_highest_stage_and_for_gems_up_to_it(int highest, int coinLimit, int gemLimit)
     {
         Assert.Equal(coinLimit, MergeMath.MaxBuyPhase(highest));
         Assert.Equal(gemLimit, MergeMath.MaxHardPhase(highest));
@@ -96,7 +96,7 @@ public sealed class MergeMathTests
     [InlineData(4, 2, 5, 5)]
     [InlineData(2, -6, 5, 1)]
     [InlineData(1, int.MaxValue, 10, 10)]
-    public void AnOfferStageIsOffsetFromTheHighestWithinTheStageCount(int highest, int offset, int stages, int phase) =>
+    public void An_offer_stage_is_offset_from_the_highest_within_the_stage_count(int highest, int offset, int stages, int phase) =>
         Assert.Equal(phase, MergeMath.PhaseWithOffset(highest, offset, stages));
 
     [Theory]
@@ -105,11 +105,11 @@ public sealed class MergeMathTests
     [InlineData(-1e20, int.MinValue)]
     [InlineData(7.9, 7)]
     [InlineData(-7.9, -7)]
-    public void FloatToIntConversionsAreCheckedAndTruncate(double value, int result) =>
+    public void Float_to_int_conversions_are_checked_and_truncate(double value, int result) =>
         Assert.Equal(result, MergeMath.CheckedInt(value));
 
     [Fact]
-    public void GalleryIncomeCountsOnlyPlacedPlantsOfThatGalleryWithTheirMultiplier()
+    public void Gallery_income_counts_only_placed_plants_of_that_gallery_with_their_multiplier()
     {
         using var f = new DataFixture();
         var data = f.StartData();
@@ -128,7 +128,7 @@ public sealed class MergeMathTests
     }
 
     [Fact]
-    public void GalleryIncomeIsSummedIn64BitsAndStopsAtTheLongRange()
+    public void Gallery_income_is_summed_in_64_bits_and_stops_at_the_long_range()
     {
         using var f = new DataFixture();
         var data = f.StartData();
@@ -142,7 +142,7 @@ public sealed class MergeMathTests
     }
 
     [Fact]
-    public void ABonusLevelPrizeReadsTheGalleryIncome()
+    public void A_bonus_level_prize_reads_the_gallery_income()
     {
         using var f = new DataFixture();
         var data = f.StartData();

@@ -28,7 +28,7 @@ public sealed class RecordJsonTests
     }
 
     [Fact]
-    public async Task PreparingRecordsAheadRunsToTheEndEvenPastFieldsItCannotMakeOrWriteAndTheyReadAsBefore()
+    public async Task Preparing_records_ahead_runs_to_the_end_even_past_fields_it_cannot_make_or_write_and_they_read_as_before()
     {
         await RecordJson.PrepareAsync(DataModule.StartRecords);
         await RecordJson.PrepareAsync(new[] { typeof(Holder), typeof(NoEmptyConstructor) });

@@ -20,7 +20,7 @@ public sealed class GreenhousePlayTests
     private const PlantTypes Cactus = PlantTypes.PLANT_CACTUS;
 
     [Fact]
-    public void AFreshPlayerGetsThreeStarterSunflowersOnceWithTheFlagInTheSameWrite()
+    public void A_fresh_player_gets_three_starter_sunflowers_once_with_the_flag_in_the_same_write()
     {
         using var g = new GreenhouseGame();
         g.Open();
@@ -40,7 +40,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void TheFlowerGrownInTheLevelsFliesOntoAFreeCellAndIsSavedAsAGreenhousePlant()
+    public void The_flower_grown_in_the_levels_flies_onto_a_free_cell_and_is_saved_as_a_greenhouse_plant()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -75,7 +75,7 @@ public sealed class GreenhousePlayTests
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void TheDropRuleMergesSwapsMovesOrSendsThePlantBack(string name, int from, int to, int[] stages)
+    public void The_drop_rule_merges_swaps_moves_or_sends_the_plant_back(string name, int from, int to, int[] stages)
     {
         using var g = new GreenhouseGame();
         g.Open();
@@ -97,7 +97,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void NeitherPlantOfARunningMergeCanBePickedUpAgain()
+    public void Neither_plant_of_a_running_merge_can_be_picked_up_again()
     {
         using var g = new GreenhouseGame();
         g.Open();
@@ -117,7 +117,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void AMergeToANewStageRunsTheLevelUpMergeAndGivesTheStageAsExperience()
+    public void A_merge_to_a_new_stage_runs_the_level_up_merge_and_gives_the_stage_as_experience()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 2, 0), (Sunflower, 2, 1), (Sunflower, 2, 2), (Sunflower, 2, 3));
@@ -150,7 +150,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void ALevelUpMergeWhoseAnimationsNeverEndGoesOnAfterItsTimeLimit()
+    public void A_level_up_merge_whose_animations_never_end_goes_on_after_its_time_limit()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 2, 0), (Sunflower, 2, 1));
@@ -172,7 +172,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void AfterTheGreenhouseIsLeftNoHandlerOfItsObjectsRuns()
+    public void After_the_greenhouse_is_left_no_handler_of_its_objects_runs()
     {
         using var g = new GreenhouseGame();
         g.Open();
@@ -229,7 +229,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void AKillAtAnyFrameOfAMergeLosesNoPlant()
+    public void A_kill_at_any_frame_of_a_merge_loses_no_plant()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 2, 0), (Sunflower, 2, 1), (Sunflower, 1, 2), (Sunflower, 1, 3));
@@ -262,7 +262,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void ThePairSearchFindsTheLowestPairOfTheFirstKindAndNothingWhileAPlantIsDragged()
+    public void The_pair_search_finds_the_lowest_pair_of_the_first_kind_and_nothing_while_a_plant_is_dragged()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -278,7 +278,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void TheBinShowsOnlyOnAFullGridWithoutAPairAndASalePaysThreeTenthsOfThePrice()
+    public void The_bin_shows_only_on_a_full_grid_without_a_pair_and_a_sale_pays_three_tenths_of_the_price()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 1, 0), (Sunflower, 1, 1), (Sunflower, 3, 2));
@@ -315,7 +315,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void AFullGridWithAPairNeverShowsTheBinNotEvenWhileAPlantIsBusy()
+    public void A_full_grid_with_a_pair_never_shows_the_bin_not_even_while_a_plant_is_busy()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 1, 0), (Sunflower, 1, 1), (Sunflower, 3, 2), (Sunflower, 4, 3));
@@ -334,7 +334,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void WonFlowersBeyondTheFreeCellsWaitSavedAllCountedAndComeBackAfterARestart()
+    public void Won_flowers_beyond_the_free_cells_wait_saved_all_counted_and_come_back_after_a_restart()
     {
         var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;
         try
@@ -380,7 +380,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void APurchasedBoxDropsOpensAfterFiveSecondsAndIsSavedWithItsCell()
+    public void A_purchased_box_drops_opens_after_five_seconds_and_is_saved_with_its_cell()
     {
         using var g = new GreenhouseGame();
         g.Open();
@@ -402,7 +402,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void AFreshPlayersStarterSunflowersAndTheirFlagAreOnTheDiskTogetherOnceTheGreenhouseHasStarted()
+    public void A_fresh_players_starter_sunflowers_and_their_flag_are_on_the_disk_together_once_the_greenhouse_has_started()
     {
         var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;
         try
@@ -444,7 +444,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void AKillWhileABoughtBoxIsStillClosedLosesNoPlant()
+    public void A_kill_while_a_bought_box_is_still_closed_loses_no_plant()
     {
         var dir = Directory.CreateTempSubdirectory("potfall-greenhouse-").FullName;
         try
@@ -475,7 +475,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void PlantsEarnTheirIncomeIntoTheirGalleryOnTheirOwnTimers()
+    public void Plants_earn_their_income_into_their_gallery_on_their_own_timers()
     {
         using var g = new GreenhouseGame();
         g.Open();
@@ -487,7 +487,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void TheRunReportShowsEachGallerysLevelPlantsWaitingPlantsAndIncome()
+    public void The_run_report_shows_each_gallerys_level_plants_waiting_plants_and_income()
     {
         using var g = new GreenhouseGame();
         GreenhouseReport.Register(g.Game.Runtime);
@@ -506,7 +506,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void SwitchingGalleriesSlidesTheCameraMovesTheBinsColliderAndMarksTheVisit()
+    public void Switching_galleries_slides_the_camera_moves_the_bins_collider_and_marks_the_visit()
     {
         using var g = new GreenhouseGame();
         g.Open();
@@ -533,7 +533,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void TapsWaitForTheGalleryLevelUpWindowAndMergeAgainAfterItsOk()
+    public void Taps_wait_for_the_gallery_level_up_window_and_merge_again_after_its_OK()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 1, 0), (Sunflower, 1, 1));
@@ -564,7 +564,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void PlantsSavedOnATakenOrMissingCellGoToFreeCellsNeverOnTopOfEachOther()
+    public void Plants_saved_on_a_taken_or_missing_cell_go_to_free_cells_never_on_top_of_each_other()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 3, 0), (Cactus, 2, 0), (Sunflower, 5, 99), (Cactus, 4, 2));
@@ -577,7 +577,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void AGalleryLevelUpOpensTheNextShelfAndItsCells()
+    public void A_gallery_level_up_opens_the_next_shelf_and_its_cells()
     {
         using var g = new GreenhouseGame();
         g.Open();
@@ -605,7 +605,7 @@ public sealed class GreenhousePlayTests
     }
 
     [Fact]
-    public void TwoTapsMergeAPairAndATapOnTheSelectionDropsIt()
+    public void Two_taps_merge_a_pair_and_a_tap_on_the_selection_drops_it()
     {
         using var g = new GreenhouseGame();
         g.Open();

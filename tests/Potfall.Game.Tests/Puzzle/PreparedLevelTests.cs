@@ -90,7 +90,7 @@ public sealed class PreparedLevelTests
     [InlineData(Kind.Generated)]
     [InlineData(Kind.Bonus)]
     [InlineData(Kind.BonusNamed)]
-    public void APreparedLevelIsTheLevelBuiltInItsFirstFrame(Kind kind)
+    public void A_prepared_level_is_the_level_built_in_its_first_frame(Kind kind)
     {
         string built = Played(kind, BuildAtTheSwap);
         string prepared = Played(kind, null);
@@ -103,7 +103,7 @@ public sealed class PreparedLevelTests
     }
 
     [Fact]
-    public void APreparationForAnotherLevelIsThrownAwayAndLeavesNothing()
+    public void A_preparation_for_another_level_is_thrown_away_and_leaves_nothing()
     {
         // The player's level changes after the build ahead: the preloader starts again from it, and that level is built.
         string first = "", second = "";
@@ -152,7 +152,7 @@ public sealed class PreparedLevelTests
     }
 
     [Fact]
-    public void ThePreparedLevelWakesStartsAndStepsWhenABuiltOneWould()
+    public void The_prepared_level_wakes_starts_and_steps_when_a_built_one_would()
     {
         var built = Woken(prepared: false);
         var prepared = Woken(prepared: true);

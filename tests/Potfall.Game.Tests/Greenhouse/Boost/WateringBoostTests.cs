@@ -49,7 +49,7 @@ public sealed class WateringBoostTests
     [InlineData("1d 2h ", 26f)]
     [InlineData("45s", 0.0125f)]
     [InlineData("1h 0s", 1f)]
-    public void ACountdownReadsBackAsHours(string countdown, float hours)
+    public void A_countdown_reads_back_as_hours(string countdown, float hours)
     {
         using var game = new GameHarness();
         Assert.Equal(hours, BoostTimeFormatter.GetHours(countdown), 4);
@@ -62,7 +62,7 @@ public sealed class WateringBoostTests
     [InlineData("3 hours")]
     [InlineData("-30s")]
     [InlineData("2x 30m")]
-    public void AnUnreadableCountdownCountsAsOneWateringAndIsLogged(string countdown)
+    public void An_unreadable_countdown_counts_as_one_watering_and_is_logged(string countdown)
     {
         using var game = new GameHarness();
         Assert.Equal(0.5f, BoostTimeFormatter.GetHours(countdown));
@@ -95,7 +95,7 @@ public sealed class WateringBoostTests
     private static long Left(GreenhouseGame g, int gallery = 0) => Modules.DataModule!.buffData.GetWateringTime(gallery) - Now(g);
 
     [Fact]
-    public void AWateredGalleryEarnsTwiceAsMuchTwiceAsOftenWhicheverGalleryIsInView()
+    public void A_watered_gallery_earns_twice_as_much_twice_as_often_whichever_gallery_is_in_view()
     {
         using var g = Open(leftOnGallery0: 600);
         var plant = g.PlantAt(0)!;
@@ -113,7 +113,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void OutsideTheGreenhouseIncomeHasNoBoost()
+    public void Outside_the_greenhouse_income_has_no_boost()
     {
         using var g = Open(leftOnGallery0: 3600);
         double watered = MergeIncomeTools.CalculateIncomeForSeconds(100, 0);
@@ -123,7 +123,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void EachWateringAddsOneIntervalAndAGallerySwitchReannouncesWithoutLengthening()
+    public void Each_watering_adds_one_interval_and_a_gallery_switch_reannounces_without_lengthening()
     {
         using var g = Open(leftOnGallery0: 20 * 60, leftOnGallery1: 3600);
         MergeEvents.SendOnBoostActivateEvent();
@@ -143,7 +143,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void ADryGalleryIsWateredFromNow()
+    public void A_dry_gallery_is_watered_from_now()
     {
         using var g = Open();
         Assert.False(BoostModule.IsBuffActiveForGrid(0));
@@ -158,14 +158,14 @@ public sealed class WateringBoostTests
     [InlineData(210 * 60L + 1, false)]
     [InlineData(211 * 60L, false)]
     [InlineData(-3600L, true)]
-    public void OneMoreWateringIsOfferedOnlyWhileItFitsUnderTheLongestBoost(long left, bool allowed)
+    public void One_more_watering_is_offered_only_while_it_fits_under_the_longest_boost(long left, bool allowed)
     {
         using var g = Open(leftOnGallery0: left);
         Assert.Equal(allowed, Module.CanPurchaseWatering());
     }
 
     [Fact]
-    public void AnOfferAddsItsHoursToARunningBoostEvenPastTheLongest()
+    public void An_offer_adds_its_hours_to_a_running_boost_even_past_the_longest()
     {
         using var g = Open(leftOnGallery0: 3 * 3600);
         Module.ActivateOfferBuff(4);
@@ -179,7 +179,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void AnExpiredBoostIsNoticedOnceStoredAsEndedAndAnnounced()
+    public void An_expired_boost_is_noticed_once_stored_as_ended_and_announced()
     {
         using var g = Open(leftOnGallery0: 10);
         int ended = 0;
@@ -193,7 +193,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void AGalleryNeverWateredAnnouncesNoEnd()
+    public void A_gallery_never_watered_announces_no_end()
     {
         int ended = 0;
         using var g = new GreenhouseGame();
@@ -206,7 +206,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void TheBoostScreenQueuesItselfEveryOtherLevelWhileTheBoostIsShort()
+    public void The_boost_screen_queues_itself_every_other_level_while_the_boost_is_short()
     {
         using var g = Open();
         BoostModule.lastLevelShow = 0;
@@ -227,7 +227,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void AWateringSchedulesTheReminderForTheEndOfTheBoost()
+    public void A_watering_schedules_the_reminder_for_the_end_of_the_boost()
     {
         using var g = Open(leftOnGallery0: 3600);
         MergeEvents.SendOnBoostActivateEvent();
@@ -265,7 +265,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void AnEndStoredAsA32BitIntByAnOlderVersionIsKeptAndRewrittenAs64Bit()
+    public void An_end_stored_as_a_32_bit_int_by_an_older_version_is_kept_and_rewritten_as_64_bit()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -279,7 +279,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void AnEndPast2038IsStoredAndReadWhole()
+    public void An_end_past_2038_is_stored_and_read_whole()
     {
         var g = new GreenhouseGame();
         using (g)
@@ -306,7 +306,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void TheButtonReadsBoostWhenDryAndTheCountdownWhenWatered()
+    public void The_button_reads_boost_when_dry_and_the_countdown_when_watered()
     {
         using var g = Open();
         var button = Potfall.Game.Greenhouse.Boost.Boost.Instance!;
@@ -324,7 +324,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void OpeningTheScreenDryShowsAnEmptyBarAndGrowsThePreviewToOneWatering()
+    public void Opening_the_screen_dry_shows_an_empty_bar_and_grows_the_preview_to_one_watering()
     {
         using var g = Open();
         var screen = OpenScreen(g);
@@ -335,7 +335,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void WhileWateredTheBarArrivesAtItsWidthBecauseItsTweenStartsOnlyWhenTheTargetMoves()
+    public void While_watered_the_bar_arrives_at_its_width_because_its_tween_starts_only_when_the_target_moves()
     {
         using var g = Open(leftOnGallery0: 120 * 60);
         var screen = OpenScreen(g);
@@ -346,7 +346,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void WithThreeAndAHalfHoursLeftThePreviewFillsTheBarAndWithMoreWateringIsRefused()
+    public void With_three_and_a_half_hours_left_the_preview_fills_the_bar_and_with_more_watering_is_refused()
     {
         using var g = Open(leftOnGallery0: 225 * 60);
         var player = Modules.DataModule!.playerData;
@@ -367,7 +367,7 @@ public sealed class WateringBoostTests
     [Theory]
     [InlineData(5, 5, false)]
     [InlineData(6, 0, true)]
-    public void TheGemWateringTakesThePriceOrOpensTheGemShop(int gems, int gemsAfter, bool watered)
+    public void The_gem_watering_takes_the_price_or_opens_the_gem_shop(int gems, int gemsAfter, bool watered)
     {
         using var g = Open();
         var player = Modules.DataModule!.playerData;
@@ -385,7 +385,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void ATapAfterTheScreenBeganToCloseWatersNothing()
+    public void A_tap_after_the_screen_began_to_close_waters_nothing()
     {
         using var g = Open();
         Pallix.Ads.SetReadiness(AdReadiness.Ready);
@@ -403,7 +403,7 @@ public sealed class WateringBoostTests
     }
 
     [Fact]
-    public void AWatchedVideoWatersOnceAndAClosedOneDoesNot()
+    public void A_watched_video_waters_once_and_a_closed_one_does_not()
     {
         using var g = Open();
         Pallix.Ads.SetReadiness(AdReadiness.Ready);

@@ -159,7 +159,7 @@ public sealed class GreenhouseClockTests : IDisposable
     }
 
     [Fact]
-    public void AReturnFromAMinuteInALevelIsPaidAsIncomeInLevelsNeverAlsoAsTimeAway()
+    public void A_return_from_a_minute_in_a_level_is_paid_as_income_in_levels_never_also_as_time_away()
     {
         var (g, earned, perSecond) = ReturnFromALevel(TimeSpan.FromSeconds(60), minWhileAwaySeconds: 10);
         using (g)
@@ -193,7 +193,7 @@ public sealed class GreenhouseClockTests : IDisposable
     }
 
     [Fact]
-    public void TheFreeCoinsCooldownCountsGameSecondsSoAJumpInTheRunChangesNothing()
+    public void The_free_coins_cooldown_counts_game_seconds_so_a_jump_in_the_run_changes_nothing()
     {
         using var g = new GreenhouseGame(dir);
         g.Game.BootDirect("Gameplay");
@@ -211,7 +211,7 @@ public sealed class GreenhouseClockTests : IDisposable
     [InlineData("9999-12-31T23:59:59.9999999Z", true)]
     [InlineData("not a date", true)]
     [InlineData("2026-01-05T09:00:00.0000000Z", false)]
-    public void AStoredMarkPastTheCalendarOrFarAheadIsIgnoredAndLoggedAndTheGreenhouseRuns(string mark, bool logged)
+    public void A_stored_mark_past_the_calendar_or_far_ahead_is_ignored_and_logged_and_the_greenhouse_runs(string mark, bool logged)
     {
         var g = new GreenhouseGame(dir);
         using (g)

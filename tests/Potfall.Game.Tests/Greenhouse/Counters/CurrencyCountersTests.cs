@@ -40,7 +40,7 @@ public sealed class CurrencyCountersTests
     }
 
     [Fact]
-    public void AFlightsCountGoesUpInSixteenEvenStepsAndEndsOnTheBalance()
+    public void A_flights_count_goes_up_in_sixteen_even_steps_and_ends_on_the_balance()
     {
         using var g = Open();
         var counter = ShowingHundredThen(260);
@@ -60,7 +60,7 @@ public sealed class CurrencyCountersTests
     }
 
     [Fact]
-    public void ASecondFlightDuringACountStartsAgainFromWhatTheLabelStoodForBefore()
+    public void A_second_flight_during_a_count_starts_again_from_what_the_label_stood_for_before()
     {
         using var g = Open();
         var counter = ShowingHundredThen(260);
@@ -75,7 +75,7 @@ public sealed class CurrencyCountersTests
     }
 
     [Fact]
-    public void SwitchingGalleriesShowsTheOtherGallerysCoinAndCoinsAtOnce()
+    public void Switching_galleries_shows_the_other_gallerys_coin_and_coins_at_once()
     {
         using var g = Open();
         SetCoins(0, 500);
@@ -93,7 +93,7 @@ public sealed class CurrencyCountersTests
     }
 
     [Fact]
-    public void TheGemsShowTheOneBalanceOfBothGalleries()
+    public void The_gems_show_the_one_balance_of_both_galleries()
     {
         using var g = Open();
         Modules.DataModule!.playerData.HardCurrency = 42;
@@ -102,7 +102,7 @@ public sealed class CurrencyCountersTests
     }
 
     [Fact]
-    public void TwelveCoinsFlyToTheCounterAndTheFirstLandingCountsUpToTheBalance()
+    public void Twelve_coins_fly_to_the_counter_and_the_first_landing_counts_up_to_the_balance()
     {
         using var g = Open();
         var counter = ShowingHundredThen(1700);
@@ -124,7 +124,7 @@ public sealed class CurrencyCountersTests
     }
 
     [Fact]
-    public void AFlightToACounterWithAFieldCountsOnlyTheField()
+    public void A_flight_to_a_counter_with_a_field_counts_only_the_field()
     {
         using var g = Open();
         var fly = GameObject.FindObjectOfType<CurrencyFlyAnimator>()!;
@@ -147,7 +147,7 @@ public sealed class CurrencyCountersTests
     [InlineData(new int[0], 0)]
     [InlineData(new[] { 0, 2 }, 2)]
     [InlineData(new[] { 0, 1, 2, 3 }, 4)]
-    public void TheFlightFromThePlantsMakesOneCoinPerOccupiedCell(int[] cells, int coins)
+    public void The_flight_from_the_plants_makes_one_coin_per_occupied_cell(int[] cells, int coins)
     {
         using var g = Open(cells.Select(c => (PlantTypes.PLANT_SUNFLOWER, 1, c)).ToArray());
         var fly = GameObject.FindObjectOfType<CurrencyFlyFromPlant>()!;

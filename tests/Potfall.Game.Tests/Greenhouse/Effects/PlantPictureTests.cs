@@ -42,7 +42,7 @@ public sealed class PlantPictureTests
 
     [Theory]
     [MemberData(nameof(ShopTypes))]
-    public void EveryStageOfAShopPlantLiesInsideItsPaintedArea(PlantTypes kind, int stagesCount)
+    public void Every_stage_of_a_shop_plant_lies_inside_its_painted_area(PlantTypes kind, int stagesCount)
     {
         for (int stage = 1; stage <= stagesCount; stage++)
         {
@@ -58,7 +58,7 @@ public sealed class PlantPictureTests
     [InlineData(4, 10, 10)]
     [InlineData(7, 8, 16)]
     [InlineData(11, 14, 14)]
-    public void TheRoomsFlowerLiesInsideItsPaintedArea(int plantType, int stage, int stages)
+    public void The_rooms_flower_lies_inside_its_painted_area(int plantType, int stage, int stages)
     {
         var (shape, area) = RoomSprites.PlantShape(plantType, stage, stages);
         AssertAreaHoldsTheShape(shape, area, $"flower {plantType} stage {stage}/{stages}");

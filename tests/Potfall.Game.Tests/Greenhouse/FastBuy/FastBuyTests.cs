@@ -63,7 +63,7 @@ public sealed class FastBuyTests
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void TheButtonOffersThePlantThePlayerMostLikelyWants(string why, double coins, (PlantTypes, int)[] highest,
+    public void The_button_offers_the_plant_the_player_most_likely_wants(string why, double coins, (PlantTypes, int)[] highest,
         (PlantTypes, int, int)[] plants, PlantTypes kind, int stage)
     {
         using var g = Open(coins, highest, plants);
@@ -76,7 +76,7 @@ public sealed class FastBuyTests
     }
 
     [Fact]
-    public void TheSecondGalleryIsAskedWithItsOwnCoinsAndLevel()
+    public void The_second_gallery_is_asked_with_its_own_coins_and_level()
     {
         using var g = Open(1e9, new[] { (Sunflower, 6) });
         var player = Modules.DataModule!.playerData;
@@ -101,7 +101,7 @@ public sealed class FastBuyTests
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
-    public void ATapPaysCountsTheStageAndSendsTheNewPlantInABox(int refreshOnUserEvents)
+    public void A_tap_pays_counts_the_stage_and_sends_the_new_plant_in_a_box(int refreshOnUserEvents)
     {
         using var g = Open(1e6, new[] { (Sunflower, 6) }, () => Pallix.GameConfig.updateFastBuyButtonOnUserEvents = refreshOnUserEvents,
             (Sunflower, 2, 0));
@@ -140,7 +140,7 @@ public sealed class FastBuyTests
     }
 
     [Fact]
-    public void WithNoFreeCellATapSaysSoAndTakesNothing()
+    public void With_no_free_cell_a_tap_says_so_and_takes_nothing()
     {
         using var g = Open(1e6, new[] { (Sunflower, 6) }, (Sunflower, 1, 0), (Sunflower, 2, 1), (Sunflower, 3, 2), (Sunflower, 4, 3));
         Assert.Equal(0, g.Grid().GetNumberOfFreeCells());
@@ -162,7 +162,7 @@ public sealed class FastBuyTests
     }
 
     [Fact]
-    public void TooFewCoinsGreyTheButtonAndATapBuysNothing()
+    public void Too_few_coins_grey_the_button_and_a_tap_buys_nothing()
     {
         using var g = Open(10d, new[] { (Sunflower, 6) });
         var button = Button(g);
@@ -177,7 +177,7 @@ public sealed class FastBuyTests
         Assert.InRange(Modules.DataModule!.playerData.GetSoftCurrency(0), 10d, 20d);
     }
     [Fact]
-    public void CoinsEarnedByThePlantsAloneLightTheButtonOnceThePriceIsAffordable()
+    public void Coins_earned_by_the_plants_alone_light_the_button_once_the_price_is_affordable()
     {
         double price = 200d;
         using var g = Open(price - 80d, new[] { (Sunflower, 1) }, (Sunflower, 3, 0), (Sunflower, 3, 1));
@@ -197,7 +197,7 @@ public sealed class FastBuyTests
     }
 
     [Fact]
-    public void OnTheSecondGalleryBeforeAnyTypeOpensTheButtonSellsNothing()
+    public void On_the_second_gallery_before_any_type_opens_the_button_sells_nothing()
     {
         using var g = Open(0d, new[] { (Sunflower, 1) });
         Modules.DataModule!.playerData.AssignSoftCurrency(1, 1e9);

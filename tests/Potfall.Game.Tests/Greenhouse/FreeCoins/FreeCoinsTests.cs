@@ -38,7 +38,7 @@ public sealed class FreeCoinsTests
 
     [Theory]
     [MemberData(nameof(ClaimTimes))]
-    public void TheFirstCheckOfARunCountsTheStoredClaimAndOnlyAFutureOrUnreadableOneIsLogged(string _, Func<DateTime, string> claim,
+    public void The_first_check_of_a_run_counts_the_stored_claim_and_only_a_future_or_unreadable_one_is_logged(string _, Func<DateTime, string> claim,
         int leftSeconds, bool logged)
     {
         using var game = new GameHarness();
@@ -52,7 +52,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void ARunningCooldownIsCountedInGameSecondsAndAnnouncedOnceItEnds()
+    public void A_running_cooldown_is_counted_in_game_seconds_and_announced_once_it_ends()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -69,7 +69,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void BelowItsLevelTheCooldownEndsWithoutAnnouncingIt()
+    public void Below_its_level_the_cooldown_ends_without_announcing_it()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -84,7 +84,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void ALaterCheckInTheSameRunDoesNotReadTheStoredClaimAgain()
+    public void A_later_check_in_the_same_run_does_not_read_the_stored_claim_again()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -97,7 +97,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void TheRewardIsTheGallerysIncomeForTheSetSecondsPaidOnceAndTheCooldownStartsAgain()
+    public void The_reward_is_the_gallerys_income_for_the_set_seconds_paid_once_and_the_cooldown_starts_again()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (PlantTypes.PLANT_SUNFLOWER, 3, 0));
@@ -118,7 +118,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void AGalleryThatEarnsNothingGivesTheFixedPrize()
+    public void A_gallery_that_earns_nothing_gives_the_fixed_prize()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false);
@@ -130,7 +130,7 @@ public sealed class FreeCoinsTests
     [InlineData(1000d, "1000")]
     [InlineData(10000d, "10.0K")]
     [InlineData(1234567d, "1.2M")]
-    public void TheAmountIsPlainDigitsUpTo9999AndTheSuffixFormAbove(double amount, string text)
+    public void The_amount_is_plain_digits_up_to_9999_and_the_suffix_form_above(double amount, string text)
     {
         Assert.Equal(text, ShopCoinsAssigner.AmountText(amount));
     }
@@ -139,7 +139,7 @@ public sealed class FreeCoinsTests
     [InlineData(300, "5m 0s")]
     [InlineData(245, "4m 5s")]
     [InlineData(59, "0m 59s")]
-    public void TheCountdownReadsMinutesAndSecondsWithoutLeadingZeros(int seconds, string text)
+    public void The_countdown_reads_minutes_and_seconds_without_leading_zeros(int seconds, string text)
     {
         Assert.Equal(text, ShopCoinsTimer.TimeString(seconds));
     }
@@ -171,7 +171,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void TheHudButtonIsLockedDuringTheCooldownAndOpensWhenItEndsWithAVideoReady()
+    public void The_HUD_button_is_locked_during_the_cooldown_and_opens_when_it_ends_with_a_video_ready()
     {
         using var g = OpenWithClaim(now => DateTexts.ToUtcText(now.AddSeconds(-280)), withPlant: true);
         var button = HudButton(g);
@@ -191,7 +191,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void WithoutAVideoADueButtonSpinsAndHidesTheAmount()
+    public void Without_a_video_a_due_button_spins_and_hides_the_amount()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false);
@@ -206,7 +206,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void ATapPlaysTheVideoAndOnlyItsEndPaysAndLocksTheButton()
+    public void A_tap_plays_the_video_and_only_its_end_pays_and_locks_the_button()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false);
@@ -229,7 +229,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void BelowItsLevelTheHudButtonIsHidden()
+    public void Below_its_level_the_HUD_button_is_hidden()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false);
@@ -239,7 +239,7 @@ public sealed class FreeCoinsTests
     }
 
     [Fact]
-    public void TheShopTileCountsDownAndThenOffersTheVideoWithTheAmount()
+    public void The_shop_tile_counts_down_and_then_offers_the_video_with_the_amount()
     {
         using var g = OpenWithClaim(now => DateTexts.ToUtcText(now.AddSeconds(-290)));
         var menu = GameObject.Find(Potfall.Game.Framework.Layouts.LayoutNames.GREENHOUSE_MENU_CONTAINER)!;
@@ -267,7 +267,7 @@ public sealed class FreeCoinsTests
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]
-    public void ANewPlayersGreenhouseOffersTheCoinsAtOnceFromTheUnlockingLevel(int userLevel, bool offered)
+    public void A_new_players_greenhouse_offers_the_coins_at_once_from_the_unlocking_level(int userLevel, bool offered)
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -285,7 +285,7 @@ public sealed class FreeCoinsTests
     // watered from before the greenhouse starts, or watered while it is open
     [InlineData(true)]
     [InlineData(false)]
-    public void WhileWateredTheHudButtonSaysWhatATapPays(bool wateredBeforeStart)
+    public void While_watered_the_HUD_button_says_what_a_tap_pays(bool wateredBeforeStart)
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");

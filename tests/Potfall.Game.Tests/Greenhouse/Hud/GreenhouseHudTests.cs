@@ -35,7 +35,7 @@ public sealed class GreenhouseHudTests
     [InlineData(18, false, false, true)]
     [InlineData(19, true, true, true)]
     [InlineData(40, true, true, true)]
-    public void TheButtonsOfTheBottomBarComeWithTheNextLevel(int userLevel, bool shop, bool hardShop, bool fastBuy)
+    public void The_buttons_of_the_bottom_bar_come_with_the_next_level(int userLevel, bool shop, bool hardShop, bool fastBuy)
     {
         using var g = Open(userLevel);
         var bar = Bar(g);
@@ -49,7 +49,7 @@ public sealed class GreenhouseHudTests
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]
-    public void BelowTheFreeCoinsLevelTheOfferButtonTakesTheFreeCoinsPlace(int userLevel, bool freeCoins)
+    public void Below_the_free_coins_level_the_offer_button_takes_the_free_coins_place(int userLevel, bool freeCoins)
     {
         using var g = Open(userLevel);
         var main = g.Layout<GreenhouseMainLayout>(LayoutNames.GREENHOUSE_MAIN_LAYOUT);
@@ -63,7 +63,7 @@ public sealed class GreenhouseHudTests
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
-    public void TheWaitingPlantsCounterAndFastBuyNeverCoverEachOtherAndEachTakesItsOwnTap(int showBanner)
+    public void The_waiting_plants_counter_and_fast_buy_never_cover_each_other_and_each_takes_its_own_tap(int showBanner)
     {
         using var g = Open(20, () => Pallix.GameConfig.showBanner = showBanner);
         var queue = PlantInstantiator.Instance!.plantsQueue!;
@@ -91,7 +91,7 @@ public sealed class GreenhouseHudTests
     }
 
     [Fact]
-    public void ALevelReachedDuringTheVisitShowsItsButtonsOnlyAtTheNextEntry()
+    public void A_level_reached_during_the_visit_shows_its_buttons_only_at_the_next_entry()
     {
         using var g = Open(18);
         Modules.DataModule!.playerData.UserLevel = 19;
@@ -104,7 +104,7 @@ public sealed class GreenhouseHudTests
     }
 
     [Fact]
-    public void ThePlayButtonShowsTheNextLevelAndTheFlowerItGrowsAtItsCompleteStage()
+    public void The_play_button_shows_the_next_level_and_the_flower_it_grows_at_its_complete_stage()
     {
         using var g = Open(11);
         var face = Bar(g).goToGameButton!.GetComponent<GoToGameButton>()!;
@@ -119,7 +119,7 @@ public sealed class GreenhouseHudTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void PlayReportsGalleryZeroWhicheverGalleryIsOnScreen(int gallery)
+    public void Play_reports_gallery_zero_whichever_gallery_is_on_screen(int gallery)
     {
         using var g = Open(120);
         if (gallery == 1)
@@ -139,7 +139,7 @@ public sealed class GreenhouseHudTests
     }
 
     [Fact]
-    public void TheMergeLevelBarFollowsTheGalleryOnScreenAndItsExperience()
+    public void The_merge_level_bar_follows_the_gallery_on_screen_and_its_experience()
     {
         using var g = Open(120, () =>
         {
@@ -172,7 +172,7 @@ public sealed class GreenhouseHudTests
     }
 
     [Fact]
-    public void TheTutorialsShopLockHidesTheButtonInPlaceAndGivesItBack()
+    public void The_tutorials_shop_lock_hides_the_button_in_place_and_gives_it_back()
     {
         using var g = Open(19);
         var bar = Bar(g);
@@ -191,7 +191,7 @@ public sealed class GreenhouseHudTests
     }
 
     [Fact]
-    public void TheTutorialsFastBuyLockTurnsTheWholeGroupOffAndOn()
+    public void The_tutorials_fast_buy_lock_turns_the_whole_group_off_and_on()
     {
         using var g = Open(19);
         var bar = Bar(g);
@@ -205,7 +205,7 @@ public sealed class GreenhouseHudTests
     }
 
     [Fact]
-    public void BelowItsLevelTheShopLockChangesTheFlagsButTheButtonStaysAway()
+    public void Below_its_level_the_shop_lock_changes_the_flags_but_the_button_stays_away()
     {
         using var g = Open(5);
         var bar = Bar(g);
@@ -217,7 +217,7 @@ public sealed class GreenhouseHudTests
     }
 
     [Fact]
-    public void TheGemShopButtonAsksForTheGemShop()
+    public void The_gem_shop_button_asks_for_the_gem_shop()
     {
         using var g = Open(19);
         var asked = new List<(string, bool)>();

@@ -25,7 +25,7 @@ public sealed class GameplayIncomeTests
     [InlineData(6, 0.5f)]
     [InlineData(7, 1f)]
     [InlineData(40, 1f)]
-    public void TheBuiltInShareGrowsWithTheLevelTheGameShows(int shownLevel, float share)
+    public void The_built_in_share_grows_with_the_level_the_game_shows(int shownLevel, float share)
     {
         Assert.Equal(share, GameplayIncomeController.Share(GameplayIncomeController.DefaultIncomeMultipliers, shownLevel));
     }
@@ -37,7 +37,7 @@ public sealed class GameplayIncomeTests
     [InlineData("1:10,x:50,3:30", 3, 0.3f, true)]
     [InlineData("1:10,5,3:30", 4, 0.3f, true)]
     [InlineData("1:12.5", 1, 0.125f, false)]
-    public void ARemoteTableTakesTheLastPairReachedAndSkipsPairsThatDoNotRead(string table, int shownLevel, float share, bool logged)
+    public void A_remote_table_takes_the_last_pair_reached_and_skips_pairs_that_do_not_read(string table, int shownLevel, float share, bool logged)
     {
         using var game = new GameHarness();
         Assert.Equal(share, GameplayIncomeController.Share(table, shownLevel));
@@ -50,7 +50,7 @@ public sealed class GameplayIncomeTests
     [InlineData(-3600d, 0)]
     [InlineData(8 * 3600d, 28800)]
     [InlineData(3 * 86400d, 28800)]
-    public void TheStretchInLevelsIsNeverNegativeAndAtMostTheWhileAwayCap(double seconds, int paid)
+    public void The_stretch_in_levels_is_never_negative_and_at_most_the_while_away_cap(double seconds, int paid)
     {
         var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         Assert.Equal(paid, GameplayIncomeController.PaidSeconds(now, now.AddSeconds(-seconds)));
@@ -74,7 +74,7 @@ public sealed class GameplayIncomeTests
     }
 
     [Fact]
-    public void BackFromLevelsTheGalleryGetsItsShareOfTheStretchOnceWithCoinsRisingFromThePlants()
+    public void Back_from_levels_the_gallery_gets_its_share_of_the_stretch_once_with_coins_rising_from_the_plants()
     {
         var (g, perSecond, before) = ReturnAfter(600);
         using (g)
@@ -91,7 +91,7 @@ public sealed class GameplayIncomeTests
     }
 
     [Fact]
-    public void AClockSetBackInTheLevelsPaysNothingAndTakesNothing()
+    public void A_clock_set_back_in_the_levels_pays_nothing_and_takes_nothing()
     {
         var (g, _, before) = ReturnAfter(-7200);
         using (g)
@@ -101,7 +101,7 @@ public sealed class GameplayIncomeTests
     }
 
     [Fact]
-    public void TheFirstVisitOfARunPaysNoLevelIncome()
+    public void The_first_visit_of_a_run_pays_no_level_income()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (PlantTypes.PLANT_SUNFLOWER, 3, 0));
@@ -110,7 +110,7 @@ public sealed class GameplayIncomeTests
     }
 
     [Fact]
-    public void TimeAwayWhileTheGreenhouseLostFocusIsPaidAndShownWhenItComesBack()
+    public void Time_away_while_the_greenhouse_lost_focus_is_paid_and_shown_when_it_comes_back()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (PlantTypes.PLANT_SUNFLOWER, 3, 0));

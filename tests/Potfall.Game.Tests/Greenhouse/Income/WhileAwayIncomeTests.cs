@@ -23,13 +23,13 @@ public sealed class WhileAwayIncomeTests
     [InlineData(9 * 3600d, 28800)]
     [InlineData(3 * 86400d, 28800)]
     [InlineData(-3600d, 0)]
-    public void TheSecondsPaidAreTheSpanAboveTheMinimumCappedAtEightHoursAndNeverNegative(double away, int paid)
+    public void The_seconds_paid_are_the_span_above_the_minimum_capped_at_eight_hours_and_never_negative(double away, int paid)
     {
         Assert.Equal(paid, WhileAwayController.PaidSeconds(Now, Now.AddSeconds(-away), 300));
     }
 
     [Fact]
-    public void AClockFarForwardOrAnExitAtTheEdgeOfTimePaysAtMostTheCap()
+    public void A_clock_far_forward_or_an_exit_at_the_edge_of_time_pays_at_most_the_cap()
     {
         Assert.Equal(28800, WhileAwayController.PaidSeconds(DateTime.MaxValue, DateTime.MinValue, 300));
         Assert.Equal(0, WhileAwayController.PaidSeconds(DateTime.MinValue, DateTime.MaxValue, 300));
@@ -56,7 +56,7 @@ public sealed class WhileAwayIncomeTests
     [InlineData(1000, true)]
     [InlineData(299, false)]
     [InlineData(-7200, false)]
-    public void AGreenhouseStartAfterTheAbsenceQueuesAndShowsTheScreenWithThreePercent(int awaySeconds, bool shown)
+    public void A_greenhouse_start_after_the_absence_queues_and_shows_the_screen_with_three_percent(int awaySeconds, bool shown)
     {
         var (g, perSecond) = OpenAfter(awaySeconds);
         using (g)
@@ -70,7 +70,7 @@ public sealed class WhileAwayIncomeTests
     }
 
     [Fact]
-    public void UnreadableExitTextPaysNothingAndIsOverwrittenWithRoundTripUtc()
+    public void Unreadable_exit_text_pays_nothing_and_is_overwritten_with_round_trip_utc()
     {
         var (g, _) = OpenAfter(_ => "not a date");
         using (g)
@@ -83,7 +83,7 @@ public sealed class WhileAwayIncomeTests
     }
 
     [Fact]
-    public void CollectPaysOnceEvenWhenPressedAgainDuringTheFade()
+    public void Collect_pays_once_even_when_pressed_again_during_the_fade()
     {
         var (g, _) = OpenAfter(7200);
         using (g)
@@ -104,7 +104,7 @@ public sealed class WhileAwayIncomeTests
     }
 
     [Fact]
-    public void DoublingByGemsTakesThePriceOnceAndPaysTwice()
+    public void Doubling_by_gems_takes_the_price_once_and_pays_twice()
     {
         var (g, _) = OpenAfter(7200);
         using (g)
@@ -123,7 +123,7 @@ public sealed class WhileAwayIncomeTests
     }
 
     [Fact]
-    public void AKillWithTheScreenOpenKeepsWhatIsOwedUntilItIsCollectedAndPaysItOnce()
+    public void A_kill_with_the_screen_open_keeps_what_is_owed_until_it_is_collected_and_pays_it_once()
     {
         string dir = Directory.CreateTempSubdirectory("while-away-kill").FullName;
         string killed = dir + "-killed", killedAfterCollect = dir + "-collected";

@@ -60,7 +60,7 @@ public sealed class WhileAwayScreenTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void OnlyTheGalleryInViewHasItsCoinAndItsDecoration(int gallery)
+    public void Only_the_gallery_in_view_has_its_coin_and_its_decoration(int gallery)
     {
         using var g = Open();
         var screen = Screen(g);
@@ -73,7 +73,7 @@ public sealed class WhileAwayScreenTests
     }
 
     [Fact]
-    public void BeforeAnyAmountOnlyOneCoinIsThere()
+    public void Before_any_amount_only_one_coin_is_there()
     {
         using var g = Open();
 
@@ -84,7 +84,7 @@ public sealed class WhileAwayScreenTests
     [Theory]
     [InlineData(1234567d)]
     [InlineData(999999999999999d)]
-    public void ALongAmountStaysRightOfItsCoinAndInsideItsBox(double amount)
+    public void A_long_amount_stays_right_of_its_coin_and_inside_its_box(double amount)
     {
         using var g = Open();
         var screen = Screen(g);
@@ -101,7 +101,7 @@ public sealed class WhileAwayScreenTests
     }
 
     [Fact]
-    public void AScreenQueuedAtAnEarlierStartWithNoAmountNeitherOpensNorTakesGems()
+    public void A_screen_queued_at_an_earlier_start_with_no_amount_neither_opens_nor_takes_gems()
     {
         using var g = Open();
         var player = Modules.DataModule!.playerData;
@@ -124,7 +124,7 @@ public sealed class WhileAwayScreenTests
     }
 
     [Fact]
-    public void TheGemButtonTappedAfterTheIntroTakesThePriceAndPaysTwice()
+    public void The_gem_button_tapped_after_the_intro_takes_the_price_and_pays_twice()
     {
         using var g = Open();
         var player = Modules.DataModule!.playerData;
@@ -139,7 +139,7 @@ public sealed class WhileAwayScreenTests
         Assert.Equal(coins + 1000d, player.GetSoftCurrency(0), 6);
     }
     [Fact]
-    public void AnAmountTheSecondGalleryEarnedIsPaidToItWhicheverGalleryIsInViewAtTheTap()
+    public void An_amount_the_second_gallery_earned_is_paid_to_it_whichever_gallery_is_in_view_at_the_tap()
     {
         using var g = Open();
         var player = Modules.DataModule!.playerData;
@@ -173,7 +173,7 @@ public sealed class WhileAwayScreenTests
     }
 
     [Fact]
-    public void TheOtherGallerysShareWaitsForTheSwitchToItAndIsPaidThere()
+    public void The_other_gallerys_share_waits_for_the_switch_to_it_and_is_paid_there()
     {
         var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");

@@ -37,7 +37,7 @@ public sealed class LevelUpWindowsTests
             .ToArray();
 
     [Fact]
-    public void TheGalleryLevelListsItsNewSlotsThenItsNewFlowerAndPaysNothing()
+    public void The_gallery_level_lists_its_new_slots_then_its_new_flower_and_pays_nothing()
     {
         // No plants, so no income runs beside the window and its pay can be checked to the coin.
         using var g = new GreenhouseGame();
@@ -61,7 +61,7 @@ public sealed class LevelUpWindowsTests
     }
 
     [Fact]
-    public void ALaterOpeningWithFewerRewardsReusesTheRowsAndAnEmptyListHidesItsHeader()
+    public void A_later_opening_with_fewer_rewards_reuses_the_rows_and_an_empty_list_hides_its_header()
     {
         using var g = Open();
         RaiseGalleryLevel(g);
@@ -89,7 +89,7 @@ public sealed class LevelUpWindowsTests
         window.Transform.Children.Where(c => c.Name == "LevelUpSparks(Clone)").ToList();
 
     [Fact]
-    public void EachOpeningBurstsSparksFromTheRaysThatFlyApartUnderTheStarAndGo()
+    public void Each_opening_bursts_sparks_from_the_rays_that_fly_apart_under_the_star_and_go()
     {
         using var g = Open();
         var window = LevelUpWindow(g);
@@ -115,7 +115,7 @@ public sealed class LevelUpWindowsTests
     }
 
     [Fact]
-    public void TheListFollowsTheOrderOfTheViewsAndSkipsRewardsWithoutOne()
+    public void The_list_follows_the_order_of_the_views_and_skips_rewards_without_one()
     {
         using var game = new GameHarness();
         var holder = new GameObject("Views");
@@ -142,7 +142,7 @@ public sealed class LevelUpWindowsTests
     [InlineData("CURRENCY_SOFT", "coins", "bottom")]
     [InlineData("SOMETHING_ELSE", "", "")]
     [InlineData("3", "", "")]
-    public void ARowShowsThePictureAndBadgeOfItsKind(string kind, string picture, string badge)
+    public void A_row_shows_the_picture_and_badge_of_its_kind(string kind, string picture, string badge)
     {
         using var game = new GameHarness();
         var item = new GameObject("Row").AddComponent<RewardListItem>();
@@ -178,7 +178,7 @@ public sealed class LevelUpWindowsTests
     }
 
     [Fact]
-    public void TheNewStageWindowNamesThePlantHoldsTheGreenhouseAndOffersOkOnlyAfterTheMerge()
+    public void The_new_stage_window_names_the_plant_holds_the_greenhouse_and_offers_OK_only_after_the_merge()
     {
         using var g = Open((PlantTypes.PLANT_SUNFLOWER, 2, 0), (PlantTypes.PLANT_SUNFLOWER, 2, 1));
         var window = g.Layout<MergeLevelUpLayout>(LayoutNames.MERGE_LEVEL_UP_LAYOUT);
@@ -205,7 +205,7 @@ public sealed class LevelUpWindowsTests
     }
 
     [Fact]
-    public void ANewStageWindowThatWaitedBehindAnotherStillOffersItsOk()
+    public void A_new_stage_window_that_waited_behind_another_still_offers_its_OK()
     {
         using var g = Open((PlantTypes.PLANT_SUNFLOWER, 2, 0), (PlantTypes.PLANT_SUNFLOWER, 2, 1));
         DataEvents.SendOnMergeLevelIncreasedEvent();

@@ -35,7 +35,7 @@ public sealed class PlantStoreTests
 
     [Theory]
     [MemberData(nameof(Drags))]
-    public void EachFrameOfADragWritesThePlantListAtMostOnceWithOneChangeNotice(string name, int from, int to, bool newStage, (int, int)[] stored)
+    public void Each_frame_of_a_drag_writes_the_plant_list_at_most_once_with_one_change_notice(string name, int from, int to, bool newStage, (int, int)[] stored)
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (Sunflower, 2, 0), (Sunflower, 2, 1), (Sunflower, 1, 2));
@@ -63,7 +63,7 @@ public sealed class PlantStoreTests
         Potfall.Game.Data.RecordJson.ToJson(new UserPlantsHolder { userPlantsData = g.Plants.GetUserPlantsData() });
 
     [Fact]
-    public void AKillDuringALevelUpMergeLeavesTheGrownPlantTheConsumedPlantAndTheExperienceOfOneFrame()
+    public void A_kill_during_a_level_up_merge_leaves_the_grown_plant_the_consumed_plant_and_the_experience_of_one_frame()
     {
         var dir = Directory.CreateTempSubdirectory("potfall-kill-").FullName;
         var after = Directory.CreateTempSubdirectory("potfall-kill-after-").FullName;
@@ -109,7 +109,7 @@ public sealed class PlantStoreTests
     }
 
     [Fact]
-    public void ThousandsOfWaitingPlantsArePlacedWithOneWriteAndAQueuesWorthOfFlights()
+    public void Thousands_of_waiting_plants_are_placed_with_one_write_and_a_queues_worth_of_flights()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -136,7 +136,7 @@ public sealed class PlantStoreTests
 
     [Theory]
     [MemberData(nameof(Potfall.Game.Tests.Data.HostilePlantRecordsTests.Lists), MemberType = typeof(Potfall.Game.Tests.Data.HostilePlantRecordsTests))]
-    public void TheGreenhouseStartsOnADamagedListWithTheSoundPlantsInTheirCellsAndABoughtPlantTakesAFreeOne(string name, string stored, string[] kept, string? said)
+    public void The_greenhouse_starts_on_a_damaged_list_with_the_sound_plants_in_their_cells_and_a_bought_plant_takes_a_free_one(string name, string stored, string[] kept, string? said)
     {
         var dir = Directory.CreateTempSubdirectory("potfall-damaged-").FullName;
         try

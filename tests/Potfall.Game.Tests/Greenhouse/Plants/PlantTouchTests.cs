@@ -69,7 +69,7 @@ public sealed class PlantTouchTests
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void ADropLandsOnTheCellUnderTheFingerOnEveryShelfOfBothGalleries(string name, int gallery,
+    public void A_drop_lands_on_the_cell_under_the_finger_on_every_shelf_of_both_galleries(string name, int gallery,
         (PlantTypes, int, int)[] plants, int from, int to, (PlantTypes, int, int)[] expected)
     {
         // The other gallery holds a plant of its own that no drag here may touch.
@@ -97,7 +97,7 @@ public sealed class PlantTouchTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void TheHighlightUnderTheFingerIsOnTheCellTheFingerIsOverWhileTheDragRuns(int gallery)
+    public void The_highlight_under_the_finger_is_on_the_cell_the_finger_is_over_while_the_drag_runs(int gallery)
     {
         var kind = gallery == 0 ? Sunflower : Tulip;
         using var g = Open(gallery, (kind, 2, 5), (kind, 2, 1), (kind, 1, 4));
@@ -120,7 +120,7 @@ public sealed class PlantTouchTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void AFullGalleryWithoutAPairSellsTheDraggedPlantOnTheBinAndPaysItsOwnGallery(int gallery)
+    public void A_full_gallery_without_a_pair_sells_the_dragged_plant_on_the_bin_and_pays_its_own_gallery(int gallery)
     {
         var (a, b) = gallery == 0 ? (Sunflower, Cactus) : (Tulip, Protea);
         int cells = gallery == 0 ? 16 : 20;
@@ -149,7 +149,7 @@ public sealed class PlantTouchTests
     }
 
     [Fact]
-    public void APressThatDoesNotMoveIsATapAndASmallWobbleIsNoDrag()
+    public void A_press_that_does_not_move_is_a_tap_and_a_small_wobble_is_no_drag()
     {
         using var g = Open(0, (Sunflower, 1, 0), (Sunflower, 1, 1));
         var plant = g.PlantAt(0)!;
@@ -186,7 +186,7 @@ public sealed class PlantTouchTests
 
     [Theory]
     [MemberData(nameof(TapSequences))]
-    public void TapsThatChangeTheSelectionLeaveEveryPlantAtItsCell(string name, string taps)
+    public void Taps_that_change_the_selection_leave_every_plant_at_its_cell(string name, string taps)
     {
         foreach (int gallery in new[] { 0, 1 })
         {
@@ -206,7 +206,7 @@ public sealed class PlantTouchTests
     }
 
     [Fact]
-    public void PlantsAtTheirLastStageAreNoPartnersSoASecondTapChoosesInsteadOfSwapping()
+    public void Plants_at_their_last_stage_are_no_partners_so_a_second_tap_chooses_instead_of_swapping()
     {
         using var g = Open(0, (Sunflower, 10, 0), (Sunflower, 10, 3));
         var (first, second) = (g.PlantAt(0)!, g.PlantAt(3)!);
@@ -223,7 +223,7 @@ public sealed class PlantTouchTests
     }
 
     [Fact]
-    public void ATapResetStopsOnlyItsOwnShakeAndLeavesOtherWaitsRunning()
+    public void A_tap_reset_stops_only_its_own_shake_and_leaves_other_waits_running()
     {
         using var g = Open(0, (Sunflower, 1, 0), (Sunflower, 1, 5));
         bool ran = false;
@@ -266,7 +266,7 @@ public sealed class PlantTouchTests
     [InlineData(0, 3, 4)]
     [InlineData(1, 1, 2)]
     [InlineData(1, 3, 4)]
-    public void WhatRisesFromATopShelfPlantStaysUnderTheHud(int gallery, int stage, int partnerCell)
+    public void What_rises_from_a_top_shelf_plant_stays_under_the_HUD(int gallery, int stage, int partnerCell)
     {
         var kind = gallery == 0 ? Sunflower : Tulip;
         using var g = Open(gallery, (kind, stage, 0), (kind, stage, 1), (kind, stage, partnerCell), (kind, 5, 3));
@@ -309,7 +309,7 @@ public sealed class PlantTouchTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void OnAFullGalleryNoHudOrSideButtonCoversACellAPlantOrTheBin(int gallery)
+    public void On_a_full_gallery_no_HUD_or_side_button_covers_a_cell_a_plant_or_the_bin(int gallery)
     {
         var (a, b) = gallery == 0 ? (Sunflower, Cactus) : (Tulip, Protea);
         int cells = gallery == 0 ? 16 : 20;
@@ -347,7 +347,7 @@ public sealed class PlantTouchTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void APressOnALandedBoxOpensItAtOnceAndAPressOnAFallingBoxDoesNothing(int gallery)
+    public void A_press_on_a_landed_box_opens_it_at_once_and_a_press_on_a_falling_box_does_nothing(int gallery)
     {
         var kind = gallery == 0 ? Sunflower : Tulip;
         using var g = Open(gallery, (kind, 1, 0));
@@ -370,7 +370,7 @@ public sealed class PlantTouchTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void APressOnAHudButtonOrAWindowOverTheShelvesNeverPicksUpAPlant(int gallery)
+    public void A_press_on_a_HUD_button_or_a_window_over_the_shelves_never_picks_up_a_plant(int gallery)
     {
         var kind = gallery == 0 ? Sunflower : Tulip;
         var (low, next) = gallery == 0 ? (12, 13) : (16, 17);
@@ -395,7 +395,7 @@ public sealed class PlantTouchTests
     }
 
     [Fact]
-    public void ClosingALaterLevelUpWindowOnTheOtherGalleryLeavesTheEarlierGrownPlantInItsCell()
+    public void Closing_a_later_level_up_window_on_the_other_gallery_leaves_the_earlier_grown_plant_in_its_cell()
     {
         using var g = Open(0, (Sunflower, 1, 0), (Sunflower, 1, 1), (Tulip, 1, 0), (Tulip, 1, 1));
         g.Plants.MaxUnlockedPlantLevelDictionary[Sunflower] = 1;
@@ -425,7 +425,7 @@ public sealed class PlantTouchTests
     [Theory]
     [InlineData(0, 2)]
     [InlineData(1, 3)]
-    public void APressOnALockedShelfPlaysItsLabelAndAnOpenShelfHasNone(int gallery, int lockedRow)
+    public void A_press_on_a_locked_shelf_plays_its_label_and_an_open_shelf_has_none(int gallery, int lockedRow)
     {
         var g = new GreenhouseGame();
         using (g)

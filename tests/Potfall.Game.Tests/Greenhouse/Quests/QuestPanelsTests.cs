@@ -31,7 +31,7 @@ public sealed class QuestPanelsTests
     [InlineData("flight", Potfall.Game.Greenhouse.Counters.CurrencyFlyAnimator.SpreadSeconds)]
     [InlineData("no flight", 0f)]
     [InlineData("flight without coins", RewardPanelController.FlightDeadline)]
-    public void TheRewardPaysGalleryZeroAtOnceAndTellsTheTutorialTwoSecondsAfterTheCoinsLand(string flight, float landing)
+    public void The_reward_pays_gallery_zero_at_once_and_tells_the_tutorial_two_seconds_after_the_coins_land(string flight, float landing)
     {
         using var t = new TutorialGame().Open(1);
         var reward = Panels.rewardPanelController!;
@@ -59,7 +59,7 @@ public sealed class QuestPanelsTests
     }
 
     [Fact]
-    public void AQuestStepWaitsForItsRewardPanelAndMovesOnWhenItHasClosed()
+    public void A_quest_step_waits_for_its_reward_panel_and_moves_on_when_it_has_closed()
     {
         using var t = new TutorialGame().Open(4);
         var closings = Closings(t);
@@ -81,7 +81,7 @@ public sealed class QuestPanelsTests
     }
 
     [Fact]
-    public void TheDescriptionKeepsTheQuestItWasFirstShownWith()
+    public void The_description_keeps_the_quest_it_was_first_shown_with()
     {
         using var t = new TutorialGame().Open(1);
         for (int i = 0; i < 100; i++)
@@ -101,7 +101,7 @@ public sealed class QuestPanelsTests
     [Theory]
     [InlineData(QuestIconType.Merge, QuestIcons.SunFlower_3)]
     [InlineData(QuestIconType.Simple, QuestIcons.Box)]
-    public void AMergeQuestShowsTwoEqualPlantsAndASimpleOneItsIcon(QuestIconType type, QuestIcons icon)
+    public void A_merge_quest_shows_two_equal_plants_and_a_simple_one_its_icon(QuestIconType type, QuestIcons icon)
     {
         using var t = new TutorialGame().Open(1);
         TutorModule.ShowDescription(QuestContainerData.Quest("q", icon, type));
@@ -125,7 +125,7 @@ public sealed class QuestPanelsTests
     // The panels sit over the greenhouse's title, where the HUD has nothing else: every other graphic that takes
     // touches (buttons, the energy meter's plus) or shows a value stays clear of them.
     [Fact]
-    public void TheQuestPanelsCoverNothingTheHudShows()
+    public void The_quest_panels_cover_nothing_the_HUD_shows()
     {
         using var t = new TutorialGame().Open(1);
         TutorModule.ShowDescription(Quest());

@@ -27,7 +27,7 @@ public sealed class GreenhouseStartTests
     }
 
     [Fact]
-    public void AGreenhousePreparedWhileTheBarWaitsIsTheSameAsOneBuiltInItsFrame()
+    public void A_greenhouse_prepared_while_the_bar_waits_is_the_same_as_one_built_in_its_frame()
     {
         string built = StartedGreenhouse(prepared: false);
         string prepared = StartedGreenhouse(prepared: true);

@@ -56,7 +56,7 @@ public sealed class PlayFromGreenhouseTests
     [Theory]
     [InlineData(Before.PartlyPrepared)]
     [InlineData(Before.Prepared)]
-    public void PlayAfterTheLevelsWerePreparedGivesTheSameLevelsAsABuildInItsFrame(Before before)
+    public void Play_after_the_levels_were_prepared_gives_the_same_levels_as_a_build_in_its_frame(Before before)
     {
         string built = PlayAfter(Before.Built);
         string prepared = PlayAfter(before);
@@ -121,7 +121,7 @@ public sealed class PlayFromGreenhouseTests
     }
 
     [Fact]
-    public void TheWayBackAfterTheGreenhouseWasPreparedGivesTheSameGreenhouseAsABuildInItsFrame()
+    public void The_way_back_after_the_greenhouse_was_prepared_gives_the_same_greenhouse_as_a_build_in_its_frame()
     {
         AssertTheSameGreenhouse(BackAfter(keepPreparation: false), BackAfter(keepPreparation: true));
     }
@@ -162,13 +162,13 @@ public sealed class PlayFromGreenhouseTests
     }
 
     [Fact]
-    public void APuzzlePlayersGreenhouseBuiltAfterTheTapIsTheGreenhouseBuiltAtOnce()
+    public void A_puzzle_players_greenhouse_built_after_the_tap_is_the_greenhouse_built_at_once()
     {
         AssertTheSameGreenhouse(VisitAfter(buildAtOnce: true), VisitAfter(buildAtOnce: false));
     }
 
     [Fact]
-    public void TapsOnTheResultWhileTheGreenhouseIsBuiltGiveOneGreenhouseAndOneLevelAdvance()
+    public void Taps_on_the_result_while_the_greenhouse_is_built_give_one_greenhouse_and_one_level_advance()
     {
         using var game = new PuzzleScreensGame(userLevel: 3);
         game.StepSeconds(1.1f);
@@ -205,7 +205,7 @@ public sealed class PlayFromGreenhouseTests
     }
 
     [Fact]
-    public void ALevelLeftInPlayRunsOnWithoutAnErrorWhileTheGreenhouseIsBuilt()
+    public void A_level_left_in_play_runs_on_without_an_error_while_the_greenhouse_is_built()
     {
         using var game = new PuzzleScreensGame(userLevel: 3);
         game.StepSeconds(1.1f);

@@ -64,7 +64,7 @@ public sealed class GreenhouseScreensTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EachScreenIsRegisteredUnderItsNameWithItsClass(string name, Type type)
+    public void Each_screen_is_registered_under_its_name_with_its_class(string name, Type type)
     {
         using var g = Open();
 
@@ -72,7 +72,7 @@ public sealed class GreenhouseScreensTests
     }
 
     [Fact]
-    public void TheScreensAreRegisteredInTheirStartOrder()
+    public void The_screens_are_registered_in_their_start_order()
     {
         using var g = Open();
 
@@ -81,7 +81,7 @@ public sealed class GreenhouseScreensTests
     }
 
     [Fact]
-    public void QueriesOfUnknownNamesAnswerNothingWithoutALog()
+    public void Queries_of_unknown_names_answer_nothing_without_a_log()
     {
         using var g = Open();
         int errors = g.Game.Logs.Lines.Count(l => l.Level >= LogLevel.Warning);
@@ -95,7 +95,7 @@ public sealed class GreenhouseScreensTests
     }
 
     [Fact]
-    public void AtStartOnlyTheHudIsShownAndAShownShopCountsAsAnOpenWindow()
+    public void At_start_only_the_HUD_is_shown_and_a_shown_shop_counts_as_an_open_window()
     {
         using var g = Open();
 
@@ -107,7 +107,7 @@ public sealed class GreenhouseScreensTests
     }
 
     [Fact]
-    public void AWindowStaysOpenForTheBannerThroughItsFadeOut()
+    public void A_window_stays_open_for_the_banner_through_its_fade_out()
     {
         using var g = Open();
         var window = g.Layout<MergeUserLevelUpLayout>(LayoutNames.MERGE_USER_LEVEL_UP_LAYOUT);
@@ -123,7 +123,7 @@ public sealed class GreenhouseScreensTests
     }
 
     [Fact]
-    public void EnteringAgainBuildsANewRegistryAndTheOldOneNoLongerAnswers()
+    public void Entering_again_builds_a_new_registry_and_the_old_one_no_longer_answers()
     {
         using var g = Open();
         var oldModule = g.Menu;
@@ -142,7 +142,7 @@ public sealed class GreenhouseScreensTests
     [Theory]
     [InlineData(98, false)]
     [InlineData(99, true)]
-    public void TheGallerySwitchComesWithTheHudFromTheSecondGallerysLevel(int userLevel, bool shown)
+    public void The_gallery_switch_comes_with_the_HUD_from_the_second_gallerys_level(int userLevel, bool shown)
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -156,7 +156,7 @@ public sealed class GreenhouseScreensTests
     }
 
     [Fact]
-    public void WindowsAskedForWhileOneIsOpenWaitAndFollowInOrderThenTheHudComesBack()
+    public void Windows_asked_for_while_one_is_open_wait_and_follow_in_order_then_the_HUD_comes_back()
     {
         using var g = Open();
         DataEvents.SendOnMergeLevelIncreasedEvent();
@@ -187,7 +187,7 @@ public sealed class GreenhouseScreensTests
     }
 
     [Fact]
-    public void ASecondTapOnOkDuringTheFadeDoesNotSkipTheWindowThatWaits()
+    public void A_second_tap_on_OK_during_the_fade_does_not_skip_the_window_that_waits()
     {
         using var g = Open();
         DataEvents.SendOnMergeLevelIncreasedEvent();
@@ -204,7 +204,7 @@ public sealed class GreenhouseScreensTests
     }
 
     [Fact]
-    public void AMergeToANewStageThatRaisesTheGalleryLevelShowsTheNewStageFirst()
+    public void A_merge_to_a_new_stage_that_raises_the_gallery_level_shows_the_new_stage_first()
     {
         using var g = new GreenhouseGame();
         g.Open(starterPlants: false, (PlantTypes.PLANT_SUNFLOWER, 2, 0), (PlantTypes.PLANT_SUNFLOWER, 2, 1));

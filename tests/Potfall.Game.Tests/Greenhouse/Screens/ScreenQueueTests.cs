@@ -19,7 +19,7 @@ public sealed class ScreenQueueTests
     }
 
     [Fact]
-    public void APrioritizedEntryGoesFirstAndOneEntryIsShownPerUserLevelAcrossStarts()
+    public void A_prioritized_entry_goes_first_and_one_entry_is_shown_per_user_level_across_starts()
     {
         using var g = new GreenhouseGame();
         g.Open();

@@ -42,7 +42,7 @@ public sealed class PlantShopTests
     [InlineData(4, "CCGG------")]
     [InlineData(7, "CCCCCGG---")]
     [InlineData(10, "CCCCCCCCGG")]
-    public void RowsSellCoinStagesUpToTwoBelowTheHighestAndGemStagesUpToIt(int highest, string expected)
+    public void Rows_sell_coin_stages_up_to_two_below_the_highest_and_gem_stages_up_to_it(int highest, string expected)
     {
         using var g = OpenWithHighest(highest);
         Assert.Equal(expected, States(Sunflowers()));
@@ -52,7 +52,7 @@ public sealed class PlantShopTests
     [InlineData(4, 4, "CCCGG-----")]
     [InlineData(1, 1, "CG--------")]
     [InlineData(2, 2, "CGG-------")]
-    public void ANewTopStageTurnsTheRowsIntoThoseOfTheNewHighest(int highest, int mergedStage, string expected)
+    public void A_new_top_stage_turns_the_rows_into_those_of_the_new_highest(int highest, int mergedStage, string expected)
     {
         using var g = OpenWithHighest(highest);
         var plant = g.Place(Sunflower, Math.Max(mergedStage, 1), 4);
@@ -61,7 +61,7 @@ public sealed class PlantShopTests
     }
 
     [Fact]
-    public void ACoinPurchaseAtExactlyThePricePaysOnceCountsTheStageAndSendsABox()
+    public void A_coin_purchase_at_exactly_the_price_pays_once_counts_the_stage_and_sends_a_box()
     {
         var shopEntry = (Func<Potfall.Game.Data.Greenhouse.UserShopPlant>)(() => Modules.DataModule!.shopData.GetPlantByType((int)Sunflower)!);
         using var g = OpenWithHighest(1, coins: 200d);
@@ -87,7 +87,7 @@ public sealed class PlantShopTests
     }
 
     [Fact]
-    public void AGemPurchasePaysItsGemsAndRaisesTheStagesCoinPriceToo()
+    public void A_gem_purchase_pays_its_gems_and_raises_the_stages_coin_price_too()
     {
         using var g = OpenWithHighest(4, coins: 0d, gems: 100);
         var row = Sunflowers().plantStages[3];
@@ -105,7 +105,7 @@ public sealed class PlantShopTests
     }
 
     [Fact]
-    public void WithNoFreeCellNeitherPurchaseTakesAnythingAndTheMessageShows()
+    public void With_no_free_cell_neither_purchase_takes_anything_and_the_message_shows()
     {
         using var g = OpenWithHighest(4, coins: 1e9, gems: 100);
         var grid = g.Grid();
@@ -133,7 +133,7 @@ public sealed class PlantShopTests
     [InlineData(1, true)]
     [InlineData(19, true)]
     [InlineData(20, false)]
-    public void TheShopButtonIsHiddenBelowTheShopLevel(int userLevel, bool hidden)
+    public void The_shop_button_is_hidden_below_the_shop_level(int userLevel, bool hidden)
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -147,7 +147,7 @@ public sealed class PlantShopTests
     }
 
     [Fact]
-    public void TheShopPaintsAPlantTypeAStepAndEveryPictureIsThereWhenItShows()
+    public void The_shop_paints_a_plant_type_a_step_and_every_picture_is_there_when_it_shows()
     {
         using var g = OpenWithHighest(4);
         LayoutEvents.SendSetLayoutActiveEvent(LayoutNames.SHOP_LAYOUT, true);
@@ -180,7 +180,7 @@ public sealed class PlantShopTests
     }
 
     [Fact]
-    public void ATypeTheSaveHasNoShopEntryForGetsNoTabAndNoListThoughItsRowsWereBuiltWithTheScene()
+    public void A_type_the_save_has_no_shop_entry_for_gets_no_tab_and_no_list_though_its_rows_were_built_with_the_scene()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -227,7 +227,7 @@ public sealed class PlantShopTests
     }
 
     [Fact]
-    public void ATappedTabRisesToFullSizeAndTheOneLeftSinksAndShrinksInAFifthOfASecond()
+    public void A_tapped_tab_rises_to_full_size_and_the_one_left_sinks_and_shrinks_in_a_fifth_of_a_second()
     {
         using var g = OpenWithHighest(1);
         Modules.DataModule!.playerData.UserLevel = 30;

@@ -80,7 +80,7 @@ public sealed class TutorialScenarioTests
 
     [Theory]
     [MemberData(nameof(FullRuns))]
-    public void AFreshPlayerMeetsEveryStepInOrderAndFinishesWithTheRewardsPaid(int variant, string script, string[] steps, int reward)
+    public void A_fresh_player_meets_every_step_in_order_and_finishes_with_the_rewards_paid(int variant, string script, string[] steps, int reward)
     {
         using var t = new TutorialGame().Open(variant);
         double coins = t.Coins;
@@ -115,7 +115,7 @@ public sealed class TutorialScenarioTests
 
     [Theory]
     [MemberData(nameof(Restarts))]
-    public void ARestartInTheMiddleResumesAtTheSavedStepAndPlaysOnToTheEnd(int variant, string before, string after, string[] remaining)
+    public void A_restart_in_the_middle_resumes_at_the_saved_step_and_plays_on_to_the_end(int variant, string before, string after, string[] remaining)
     {
         string dir = Path.Combine(Path.GetTempPath(), "potfall-tutorial-" + Guid.NewGuid().ToString("N"));
         try
@@ -143,7 +143,7 @@ public sealed class TutorialScenarioTests
     [Theory]
     [InlineData(1, "F1B", "PlantsLevelOneMerge2Step")]
     [InlineData(3, "F1BO12B3", "GoToBallsStep")]
-    public void ABoxStepPendingAtARestartIsSkippedSinceItsBoxComesBackAsAPlant(int variant, string before, string next)
+    public void A_box_step_pending_at_a_restart_is_skipped_since_its_box_comes_back_as_a_plant(int variant, string before, string next)
     {
         string dir = Path.Combine(Path.GetTempPath(), "potfall-tutorial-" + Guid.NewGuid().ToString("N"));
         try
@@ -162,7 +162,7 @@ public sealed class TutorialScenarioTests
     }
 
     [Fact]
-    public void ScenarioDRestartedOnAPendingBoxStepSkipsBothBoxStepsAndStoresThem()
+    public void Scenario_D_restarted_on_a_pending_box_step_skips_both_box_steps_and_stores_them()
     {
         const string beforeBoxes = "{\"GetBallsPlant_1\":true,\"GetBallsPlant_2\":true,\"PlantsLevelMerge_1\":true,\"GetBallsPlant_3\":true,\"BuyPlant_1\":true,\"BuyPlant_2\":true}";
         using var t = new TutorialGame().Open(4, beforeBoxes);
@@ -174,7 +174,7 @@ public sealed class TutorialScenarioTests
     }
 
     [Fact]
-    public void TheDefaultScenarioIsFinishedAtOnceAndStoredSoALaterVariantStartsFinished()
+    public void The_default_scenario_is_finished_at_once_and_stored_so_a_later_variant_starts_finished()
     {
         string dir = Path.Combine(Path.GetTempPath(), "potfall-tutorial-" + Guid.NewGuid().ToString("N"));
         try
@@ -200,7 +200,7 @@ public sealed class TutorialScenarioTests
     }
 
     [Fact]
-    public void AFinishedMarkStoredByAScenarioKeepsALaterVariantFinished()
+    public void A_finished_mark_stored_by_a_scenario_keeps_a_later_variant_finished()
     {
         using var t = new TutorialGame().Boot(2);
         Potfall.Game.Framework.Core.Modules.DataModule!.tutorData.MergeBaseTutorFinished = "True";
@@ -215,7 +215,7 @@ public sealed class TutorialScenarioTests
     [InlineData(-3, "", "names no scenario")]
     [InlineData(1, "[true,false]", "not a JSON object")]
     [InlineData(4, "{broken", "not a JSON object")]
-    public void AVariantNamingNoScenarioOrUnreadableStepsFallBackToTheDefaultAndSaySo(int variant, string steps, string logged)
+    public void A_variant_naming_no_scenario_or_unreadable_steps_fall_back_to_the_default_and_say_so(int variant, string steps, string logged)
     {
         using var t = new TutorialGame().Open(variant, steps.Length == 0 ? null : steps);
         t.Step(2);
@@ -226,7 +226,7 @@ public sealed class TutorialScenarioTests
     }
 
     [Fact]
-    public void ScenarioAFinishesAStepAheadOfTimeAndSkipsItWhenReached()
+    public void Scenario_A_finishes_a_step_ahead_of_time_and_skips_it_when_reached()
     {
         using var t = new TutorialGame().Open(1);
         t.Buy();
@@ -242,7 +242,7 @@ public sealed class TutorialScenarioTests
     }
 
     [Fact]
-    public void ScenarioSixFinishesOnlyTheCurrentStep()
+    public void Scenario_six_finishes_only_the_current_step()
     {
         using var t = new TutorialGame().Open(6);
         Play(t, "3SP");
@@ -254,7 +254,7 @@ public sealed class TutorialScenarioTests
     }
 
     [Fact]
-    public void ScenarioBIgnoresThePlayButtonBeforeTheSecondFlower()
+    public void Scenario_B_ignores_the_play_button_before_the_second_flower()
     {
         using var t = new TutorialGame().Open(2);
         Play(t, "F1P");
@@ -264,7 +264,7 @@ public sealed class TutorialScenarioTests
     }
 
     [Fact]
-    public void LeavingTheGreenhouseTakesTheScenarioOffEveryEventAndTheNextVisitBuildsANewOne()
+    public void Leaving_the_greenhouse_takes_the_scenario_off_every_event_and_the_next_visit_builds_a_new_one()
     {
         using var t = new TutorialGame().Open(1);
         var old = TutorialGame.Scenario;

@@ -16,7 +16,7 @@ public sealed class TutorialStallTests
         "{\"GetBallsFirstFlower\":true,\"PlantsLevelOneMerge\":true,\"ByFirstPlantStep\":true,\"BoxTapStep\":true,\"PlantsLevelOneMerge2Step\":true,\"PlantsLevelTwoMergeStep\":true}";
 
     [Fact]
-    public void ThePlayButtonFinishesTheGoToBallsStepBeforeTheSceneGoes()
+    public void The_play_button_finishes_the_go_to_balls_step_before_the_scene_goes()
     {
         using var t = new TutorialGame().Open(1, AllButPlay);
         Assert.Equal(BaseMergeTutorVariantA.GO_TO_BALL_STEP, t.Current);
@@ -30,7 +30,7 @@ public sealed class TutorialStallTests
     }
 
     [Fact]
-    public void AWindowPausesTheTutorialUntilItClosesAndTheAllowedShopDoesNot()
+    public void A_window_pauses_the_tutorial_until_it_closes_and_the_allowed_shop_does_not()
     {
         using var t = new TutorialGame().Open(1);
         t.ShowLayout(LayoutNames.SHOP_LAYOUT, true);
@@ -55,7 +55,7 @@ public sealed class TutorialStallTests
     }
 
     [Fact]
-    public void FinishingWhileAWindowIsOpenLetsTheHandRunAgain()
+    public void Finishing_while_a_window_is_open_lets_the_hand_run_again()
     {
         using var t = new TutorialGame().Open(1, AllButPlay);
         t.ShowLayout(LayoutNames.SHOP_LAYOUT, true);
@@ -72,7 +72,7 @@ public sealed class TutorialStallTests
     }
 
     [Fact]
-    public void TheShopHintWaitsForTheListToSettleAtItsTop()
+    public void The_shop_hint_waits_for_the_list_to_settle_at_its_top()
     {
         using var t = new TutorialGame().Open(1, "{\"GetBallsFirstFlower\":true,\"PlantsLevelOneMerge\":true}");
         var scenario = (ShopTutorController)TutorialGame.Scenario;
@@ -110,7 +110,7 @@ public sealed class TutorialStallTests
     private static bool Payable(int stage) => Row(stage).buyPlantSoftController!.buySoftCurrencyButton!.IsActive;
 
     [Fact]
-    public void ScenarioDHoldsTheHigherSunflowerRowsUntilTheSecondPurchaseThenGivesThemBack()
+    public void Scenario_D_holds_the_higher_sunflower_rows_until_the_second_purchase_then_gives_them_back()
     {
         using var t = OpenD(highest: 5);
         t.Step(2);
@@ -128,7 +128,7 @@ public sealed class TutorialStallTests
     }
 
     [Fact]
-    public void ScenarioDNeverGivesALockedRowThePayableLook()
+    public void Scenario_D_never_gives_a_locked_row_the_payable_look()
     {
         using var t = OpenD(highest: 1);
         Assert.Equal(ShopRowState.Locked, Row(3).State);

@@ -29,7 +29,7 @@ public sealed class TutorialTouchTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void FollowingTheHandByTouchesFinishesTheTutorialWithEveryRewardPaidOnce(int variant, int userLevel)
+    public void Following_the_hand_by_touches_finishes_the_tutorial_with_every_reward_paid_once(int variant, int userLevel)
     {
         using var player = new HandFollower(variant, userLevel);
 
@@ -69,7 +69,7 @@ public sealed class TutorialTouchTests
     [Theory]
     [InlineData("finished ahead of its turn")]
     [InlineData("reward panel open")]
-    public void AQuitBeforeOrDuringAQuestsRewardLosesNoRewardAndPaysNoneTwice(string quitAt)
+    public void A_quit_before_or_during_a_quests_reward_loses_no_reward_and_pays_none_twice(string quitAt)
     {
         var paidBefore = new List<(string Step, double Coins)>();
         double coinsAtQuit = 0;
@@ -104,7 +104,7 @@ public sealed class TutorialTouchTests
     [InlineData(3, "PlantsLevelThreeMergeStep", "BoxTap2Step")]
     [InlineData(4, "BuyPlant_2", "BoxTap_1")]
     [InlineData(4, "LastAdded_2", "BoxTap_3")]
-    public void AQuitWithABoughtBoxUnopenedSkipsOneBoxStepAndThePlayerFinishes(int variant, string quitAt, string skipped)
+    public void A_quit_with_a_bought_box_unopened_skips_one_box_step_and_the_player_finishes(int variant, string quitAt, string skipped)
     {
         var paidBefore = new List<(string Step, double Coins)>();
         QuitAndPlayOn(variant, first =>
@@ -131,7 +131,7 @@ public sealed class TutorialTouchTests
     [Theory]
     [InlineData(0)]
     [InlineData(25)]
-    public void ScenarioSixLeadsPastItsStageThreeMergeToTheShop(int userLevel)
+    public void Scenario_six_leads_past_its_stage_three_merge_to_the_shop(int userLevel)
     {
         using var player = new HandFollower(6, userLevel);
 
@@ -143,7 +143,7 @@ public sealed class TutorialTouchTests
     }
 
     [Fact]
-    public void TheFirstVisitWithTheTutorialOverShowsTheIdleHintWhileTheFlowerFliesIn()
+    public void The_first_visit_with_the_tutorial_over_shows_the_idle_hint_while_the_flower_flies_in()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -166,7 +166,7 @@ public sealed class TutorialTouchTests
     [Theory]
     [InlineData(4)]
     [InlineData(3)]
-    public void AFinishedTutorialAtLevelTwentyFiveKeepsTheShopAndFastBuyInReach(int variant)
+    public void A_finished_tutorial_at_level_twenty_five_keeps_the_shop_and_fast_buy_in_reach(int variant)
     {
         using var t = new TutorialGame().Boot(variant);
         var player = Potfall.Game.Framework.Core.Modules.DataModule!.playerData;
@@ -188,7 +188,7 @@ public sealed class TutorialTouchTests
     // A full first shelf that still holds a pair: the bin stays hidden, so the way to a free cell is that merge; and
     // once the shop is open over the grid, the hand points at nothing behind it but at the shop's close button.
     [Fact]
-    public void AFullShelfWithAPairPointsAtTheMergeAndTheOpenShopAtItsCloseButton()
+    public void A_full_shelf_with_a_pair_points_at_the_merge_and_the_open_shop_at_its_close_button()
     {
         using var t = new TutorialGame().Boot(1);
         foreach (var (stage, cell) in new[] { (1, 0), (1, 1), (2, 2), (3, 3) })
@@ -216,7 +216,7 @@ public sealed class TutorialTouchTests
 
     // A purchase step the coins cannot pay: no finger on a button that takes no press, but the way to coins.
     [Fact]
-    public void AFastBuyStepWithoutTheCoinsSendsThePlayerToTheLevels()
+    public void A_fast_buy_step_without_the_coins_sends_the_player_to_the_levels()
     {
         const string upToFastBuy = "{\"GetBallsPlant_1\":true,\"GetBallsPlant_2\":true,\"PlantsLevelMerge_1\":true,\"GetBallsPlant_3\":true,"
             + "\"BuyPlant_1\":true,\"BuyPlant_2\":true,\"BoxTap_1\":true,\"BoxTap_2\":true,\"PlantsLevelMerge_2\":true}";

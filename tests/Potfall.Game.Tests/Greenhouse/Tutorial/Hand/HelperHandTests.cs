@@ -50,7 +50,7 @@ public sealed class HelperHandTests
     }
 
     [Fact]
-    public void TheBoxHintSlidesItsWholePathInUnderASecond()
+    public void The_box_hint_slides_its_whole_path_in_under_a_second()
     {
         var (t, box) = WithLandedBox();
         using var _ = t;
@@ -67,7 +67,7 @@ public sealed class HelperHandTests
     }
 
     [Fact]
-    public void TheSlideSpeedStaysATunable()
+    public void The_slide_speed_stays_a_tunable()
     {
         var (t, box) = WithLandedBox();
         using var _ = t;
@@ -85,7 +85,7 @@ public sealed class HelperHandTests
     }
 
     [Fact]
-    public void HidingTheHandStopsAUiHintTheTutorialModuleStarted()
+    public void Hiding_the_hand_stops_a_UI_hint_the_tutorial_module_started()
     {
         using var t = new TutorialGame().Open(1);
         var playImage = (Image)TutorialGame.Menu.goToGameLayout!.PlayButton!.TargetGraphic!;
@@ -113,7 +113,7 @@ public sealed class HelperHandTests
     [InlineData(true, true, "box")]
     [InlineData(false, true, "merge")]
     [InlineData(false, false, "play")]
-    public void TheIdleHelperPointsAtABoxFirstThenAPairThenThePlayButton(bool box, bool pair, string expected)
+    public void The_idle_helper_points_at_a_box_first_then_a_pair_then_the_play_button(bool box, bool pair, string expected)
     {
         using var t = new TutorialGame().Boot(0);
         t.Greenhouse.Add(Potfall.Game.Data.Plants.PlantTypes.PLANT_SUNFLOWER, 1, 0);
@@ -137,7 +137,7 @@ public sealed class HelperHandTests
         hand.Ghost != null ? "merge" : FingerShown ? "box" : hand.IsPlayPulsing ? "play" : "nothing";
 
     [Fact]
-    public void AMergeHidesARunningHintAndTakesItsGhostAway()
+    public void A_merge_hides_a_running_hint_and_takes_its_ghost_away()
     {
         using var t = new TutorialGame().Open(0, starterPlants: true);
         t.Game.StepUntil(() => TutorialGame.Hand.Ghost != null, 300);
@@ -152,7 +152,7 @@ public sealed class HelperHandTests
     }
 
     [Fact]
-    public void WithTheHelperSwitchedOffNoIdleHintShowsButTheTutorialStillPoints()
+    public void With_the_helper_switched_off_no_idle_hint_shows_but_the_tutorial_still_points()
     {
         using (var finished = new TutorialGame().Open(0, starterPlants: true))
         {
@@ -170,7 +170,7 @@ public sealed class HelperHandTests
     }
 
     [Fact]
-    public void AHeldFingerKeepsHintsAwayAndTheWaitStartsAgainOnRelease()
+    public void A_held_finger_keeps_hints_away_and_the_wait_starts_again_on_release()
     {
         using var t = new TutorialGame().Open(2, starterPlants: true);
         t.Flower();
@@ -191,7 +191,7 @@ public sealed class HelperHandTests
     [Theory]
     [InlineData(3, true)]
     [InlineData(0, false)]
-    public void ATapOnTheQueueCounterBringsTheIdleHintAtOnceOnlyWhilePlantsWait(int waiting, bool hintExpected)
+    public void A_tap_on_the_queue_counter_brings_the_idle_hint_at_once_only_while_plants_wait(int waiting, bool hintExpected)
     {
         using var t = new TutorialGame().Open(0);
         var queue = Potfall.Game.Greenhouse.Supply.PlantInstantiator.Instance!.plantsQueue!;
@@ -239,7 +239,7 @@ public sealed class HelperHandTests
     [Theory]
     [InlineData(1_000_000d, true)]
     [InlineData(0d, false)]
-    public void TheIdleHelperPointsAtTheFastBuyButtonWhileItCanBuy(double coins, bool fastBuyExpected)
+    public void The_idle_helper_points_at_the_fast_buy_button_while_it_can_buy(double coins, bool fastBuyExpected)
     {
         using var t = new TutorialGame().Boot(0);
         Pallix.GameConfig.enableFastBuyFromLevel = 0;
@@ -260,7 +260,7 @@ public sealed class HelperHandTests
     }
 
     [Fact]
-    public void TheTutorialsFastBuyHintTargetsTheHudButton()
+    public void The_tutorials_fast_buy_hint_targets_the_HUD_button()
     {
         using var t = new TutorialGame().Boot(0);
         Pallix.GameConfig.enableFastBuyFromLevel = 0;
@@ -275,7 +275,7 @@ public sealed class HelperHandTests
     }
 
     [Fact]
-    public void TheFastBuyChoiceIsMadeAgainWhenTheTutorialFinishes()
+    public void The_fast_buy_choice_is_made_again_when_the_tutorial_finishes()
     {
         using var t = new TutorialGame().Open(0);
         var expected = FastBuy.lastPlantDetector!.DetectLastPlant(Potfall.Game.Data.Greenhouse.MergeGridTools.ActiveGrid);

@@ -20,7 +20,8 @@ using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Tests.Greenhouse;
 
-public sealed class GreenhouseTests
+/// <summary>The greenhouse module on entry and exit: the way back to the levels, the board it fills, a destroy out of turn, the exit date.</summary>
+public sealed class MergeModuleTests
 {
     private static MergeModule Merge => (MergeModule)CoreModules.GreenhouseModule!;
 
@@ -40,7 +41,7 @@ public sealed class GreenhouseTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void FromALevelThePlayButtonReturnsToThePuzzleAtTheLevelAfterAWin(bool won, int advance)
+    public void From_a_level_the_play_button_returns_to_the_puzzle_at_the_level_after_a_win(bool won, int advance)
     {
         using var puzzle = new PuzzleScreensGame();
         var game = puzzle.Game;
@@ -76,7 +77,7 @@ public sealed class GreenhouseTests
     }
 
     [Fact]
-    public void TheBoardShowsTheRecordsCoinsAndGems()
+    public void The_board_shows_the_records_coins_and_gems()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -96,7 +97,7 @@ public sealed class GreenhouseTests
     }
 
     [Fact]
-    public void DestroyBeforeTheFirstInitAndAfterTheExitDoesNothing()
+    public void Destroy_before_the_first_init_and_after_the_exit_does_nothing()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -122,7 +123,7 @@ public sealed class GreenhouseTests
     }
 
     [Fact]
-    public void TheExitDateIsWrittenOnEntryOnLeavingAndEveryFiveSecondsThroughTheLevelsToo()
+    public void The_exit_date_is_written_on_entry_on_leaving_and_every_five_seconds_through_the_levels_too()
     {
         using var game = new GameHarness(utcNow: new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         game.BootDirect("MergeTest");
