@@ -64,4 +64,6 @@ internal sealed class ScreensOverLevel : ILevelScreens
         (Menu?.GetLayout(MainMenuModule.PlantUnlockLayoutName) as PlantUnlockLayout)?.SetStarsActive(share);
 
     public void ResultStars(bool plantUnlock) => MainMenuModule.ActivateResultStars(plantUnlock);
+
+    public bool Has(string layoutName) => Menu?.GetLayout(layoutName) != null;
 }

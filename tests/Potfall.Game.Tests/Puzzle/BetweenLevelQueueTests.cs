@@ -86,4 +86,16 @@ public sealed class BetweenLevelQueueTests
         Assert.False(Shown(game, "LevelShopLayout"));
         Assert.True(Shown(game, "TapToStartLayout"));
     }
+
+    [Fact]
+    public void Three_keys_put_the_chest_room_at_the_head_and_the_lucky_box_joins_on_its_level()
+    {
+        // Level 4: the lucky box's first level; three keys open the chest room.
+        using var game = new PuzzleScreensGame(userLevel: 3,
+            beforeBoot: g => g.Runtime.Settings.SetInt(Potfall.Game.Framework.Save.SaveStrings.CHEST_KEYS_COUNT, 3));
+        game.StepSeconds(1.1f);
+
+        Assert.Equal(new[] { "ChestsLayout", "BonusChestLayout", "LevelShopLayout" },
+            Modules.DataModule!.layoutsQueueData.Queue.Select(e => e.layoutId));
+    }
 }

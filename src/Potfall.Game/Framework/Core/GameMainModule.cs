@@ -1,9 +1,12 @@
 using Potfall.Engine.Physics;
 using Potfall.Engine.Timing;
+using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Loading;
 using Potfall.Game.Greenhouse;
+using Potfall.Game.Greenhouse.LuckyBox;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.PuzzleScreens;
+using Potfall.Game.PuzzleScreens.LevelShop;
 
 namespace Potfall.Game.Framework.Core;
 
@@ -20,6 +23,14 @@ public sealed class GameMainModule : AppModuleBase
         GlobalManager.CreateModule<SplashModule>(false, false);
         var puzzle = GlobalManager.CreateModule<GameProcessModule>(false, false);
         puzzle.CreateScreens = () => GlobalManager.CreateModule<MainMenuModule>(updateable: false, autoInit: true);
+        // The lucky box's rule notes the level it was due on, so the order is kept.
+        puzzle.BetweenLevelScreens = new[]
+        {
+            RewardedLayoutsQueue.ChestRoom,
+            new QueuedScreen(LayoutNames.BONUS_CHEST_LAYOUT, false, () => LuckyBoxShowController.NeedShowBonusChest(false)),
+            new QueuedScreen(LayoutNames.LEVEL_SHOP_LAYOUT, false, LevelShopShowController.NeedShowLevelShop),
+            RewardedLayoutsQueue.SkinShop,
+        };
         GlobalManager.CreateModule<MergeModule>(true, false);
         CoreModules.SplashModule = GlobalManager.GetModule<SplashModule>();
         CoreModules.GameProcessModule = GlobalManager.GetModule<GameProcessModule>();

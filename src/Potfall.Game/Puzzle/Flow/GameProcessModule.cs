@@ -39,6 +39,9 @@ public sealed class GameProcessModule : BasePlainModule
     /// </summary>
     public Func<IModule>? CreateScreens { get; set; }
 
+    /// <summary>The screens that may open between levels, in the order they are asked; the start-up lists them.</summary>
+    public IReadOnlyList<QueuedScreen> BetweenLevelScreens { get; set; } = Array.Empty<QueuedScreen>();
+
     public override void ModuleInit()
     {
         FirstSessionFunnel.TrackGameProcessInitialization();
@@ -126,7 +129,7 @@ public sealed class GameProcessModule : BasePlainModule
     {
         if (mapModule != null)
             mapModule.onMapLoaded -= OnMapLoaded;
-        rewardedLayoutsQueue = new RewardedLayoutsQueue(mapModule);
+        rewardedLayoutsQueue = new RewardedLayoutsQueue(mapModule, BetweenLevelScreens);
         rewardedLayoutsQueue.ControllerInit();
         rewardedLayoutsQueue.CheckRewardedLayoutsLoop();
     }

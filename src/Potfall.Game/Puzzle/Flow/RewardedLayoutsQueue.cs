@@ -4,36 +4,38 @@ using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
 using Potfall.Game.Framework.Layouts;
 using Potfall.Game.Framework.Save;
-using Potfall.Game.Greenhouse.LuckyBox;
 using Potfall.Game.Puzzle.Map;
-using Potfall.Game.PuzzleScreens;
-using Potfall.Game.PuzzleScreens.Debug;
-using Potfall.Game.PuzzleScreens.LevelShop;
+using Potfall.Game.Puzzle.Seam;
 using Potfall.Platform.Sdk;
 
 namespace Potfall.Game.Puzzle.Flow;
 
+/// <summary>A between-level screen, whether it jumps the queue, and when it is due.</summary>
+public sealed record QueuedScreen(string LayoutId, bool Prioritized, Func<bool> IsDue);
+
 /// <summary>Queues the between-level screens that are due and shows at most one of them before the level starts.</summary>
 public sealed class RewardedLayoutsQueue : PlainController
 {
-    /// <summary>A between-level screen, whether it jumps the queue, and when it is due.</summary>
-    private sealed record QueuedScreen(string LayoutId, bool Prioritized, Func<bool> IsDue);
+    /// <summary>The chest room, once three keys are held.</summary>
+    public static readonly QueuedScreen ChestRoom =
+        new(LayoutNames.CHESTS_LAYOUT, true, () => (Modules.DataModule?.chestKeysData.ChestKeysCount ?? 0) > 2);
 
-    // Asked in this order, each time a level has been built (the lucky box's rule notes the level it was due on).
-    private static readonly QueuedScreen[] Screens =
-    {
-        new(LayoutNames.CHESTS_LAYOUT, true, () => (Modules.DataModule?.chestKeysData.ChestKeysCount ?? 0) > 2),
-        new(LayoutNames.BONUS_CHEST_LAYOUT, false, () => LuckyBoxShowController.NeedShowBonusChest(false)),
-        new(LayoutNames.LEVEL_SHOP_LAYOUT, false, LevelShopShowController.NeedShowLevelShop),
-        new(LayoutNames.PIN_AND_BALLS_LAYOUT, true, SkinShopDue),
-    };
+    /// <summary>The skin shop, on its level and after a super skin's cooldown ends.</summary>
+    public static readonly QueuedScreen SkinShop = new(LayoutNames.PIN_AND_BALLS_LAYOUT, true, SkinShopDue);
 
     private readonly MapModule? mapModule;
+    private readonly IReadOnlyList<QueuedScreen> screens;
     private CoreLoopModule? coreLoopModule;
     private LayoutsQueueData? layoutsQueueData;
     private string? currentLayoutId;
 
-    public RewardedLayoutsQueue(MapModule? mapModule) => this.mapModule = mapModule;
+    /// <param name="mapModule">The level's map, whose animations start once no queued screen holds them.</param>
+    /// <param name="screens">Asked in this order each time a level has been built (a rule may note the level it was due on).</param>
+    public RewardedLayoutsQueue(MapModule? mapModule, IReadOnlyList<QueuedScreen> screens)
+    {
+        this.mapModule = mapModule;
+        this.screens = screens;
+    }
 
     public string? CurrentLayoutId => currentLayoutId;
 
@@ -46,9 +48,9 @@ public sealed class RewardedLayoutsQueue : PlainController
 
     public void CheckRewardedLayoutsLoop()
     {
-        if (!DebugMenuLayout.isDisableAdsAndOffers)
+        if (LevelScreens.Current is not { AdsAndOffersOff: true })
         {
-            foreach (var screen in Screens)
+            foreach (var screen in screens)
             {
                 if (screen.IsDue())
                     AddLayoutToQueue(screen.LayoutId, screen.Prioritized);
@@ -66,7 +68,7 @@ public sealed class RewardedLayoutsQueue : PlainController
     {
         string? next = layoutsQueueData?.TryGetFirstAndRemove()?.layoutId;
         // A queued screen this scene cannot show would keep the level waiting for ever.
-        if (next != null && GlobalManager.GetModule<MainMenuModule>()?.GetLayout(next) != null)
+        if (next != null && LevelScreens.Current?.Has(next) == true)
         {
             currentLayoutId = next;
             LayoutEvents.OnSetLayotActive.Subscribe(CheckLayoutEvent);

@@ -49,6 +49,9 @@ public interface ILevelScreens
 
     /// <summary>The caught balls have come to rest: the result screen lights its stars.</summary>
     void ResultStars(bool plantUnlock);
+
+    /// <summary>A screen of that name is among these screens (a queued one this scene cannot show is skipped).</summary>
+    bool Has(string layoutName);
 }
 
 /// <summary>The screens over the level in this session, or null while there are none (a level built alone).</summary>
