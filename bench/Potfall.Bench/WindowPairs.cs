@@ -71,10 +71,10 @@ public static class WindowPairs
                 game.Add(g);
                 bare.Add(b);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{i} | {g.P50:F2} / {g.P95:F2} | {b.P50:F2} / {b.P95:F2} | {g.P50 / b.P50:F3} | {g.PeakMb:F0} / {b.PeakMb:F0}"));
+                    $"{i} | {g.P50:F2} / {g.P95:F2} | {b.P50:F2} / {b.P95:F2} | {g.P50 / b.P50:F3} | {g.PeakMb:F1} / {b.PeakMb:F1}"));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"median | {Median(game, f => f.P50):F2} / {Median(game, f => f.P95):F2} | {Median(bare, f => f.P50):F2} / {Median(bare, f => f.P95):F2} | {Median(game.Zip(bare, (g, b) => g.P50 / b.P50)):F3} | {Median(game, f => f.PeakMb):F0} / {Median(bare, f => f.PeakMb):F0}"));
+                $"median | {Median(game, f => f.P50):F2} / {Median(game, f => f.P95):F2} | {Median(bare, f => f.P50):F2} / {Median(bare, f => f.P95):F2} | {Median(game.Zip(bare, (g, b) => g.P50 / b.P50)):F3} | {Median(game, f => f.PeakMb):F1} / {Median(bare, f => f.PeakMb):F1}"));
             return 0;
         }
         finally
