@@ -1,6 +1,7 @@
 using Potfall.Engine.Core;
 using Potfall.Game.Data;
 using Potfall.Game.Data.Greenhouse;
+using Potfall.Game.Data.Plants;
 using Potfall.Game.Data.Sound;
 using Potfall.Game.Framework.Core;
 using Potfall.Game.Framework.Events;
@@ -10,7 +11,9 @@ using Potfall.Game.Framework.Save;
 using Potfall.Game.Greenhouse;
 using Potfall.Game.Greenhouse.Grid;
 using Potfall.Game.Greenhouse.Hud;
+using Potfall.Game.Greenhouse.Plants;
 using Potfall.Game.Greenhouse.Screens;
+using Potfall.Game.Greenhouse.Supply;
 using Potfall.Game.Puzzle.Flow;
 using Potfall.Game.Puzzle.Level;
 using Potfall.Game.PuzzleScreens;
@@ -146,5 +149,65 @@ public sealed class MergeModuleTests
         game.StepSeconds(12f);
         Assert.Equal("Gameplay", game.Scene);
         Assert.Equal(DateTexts.ToUtcText(game.Clock.UtcNow), DateExit);
+    }
+
+    private const PlantTypes Sunflower = PlantTypes.PLANT_SUNFLOWER;
+    private const PlantTypes Cactus = PlantTypes.PLANT_CACTUS;
+
+    [Fact]
+    public void After_the_greenhouse_is_left_no_handler_of_its_objects_runs()
+    {
+        using var g = new GreenhouseGame();
+        g.Open();
+        GameStateEvents.SendEnterGameplayStateEvent();
+        g.Game.StepUntil(() => g.Game.Scene == "Gameplay" && !g.Game.Runtime.Scenes.IsLoading);
+        var player = Modules.DataModule!.playerData;
+        double coins = player.GetSoftCurrency(0);
+        string plants = g.StoredPlants;
+        int errors = g.Game.Logs.Lines.Count(l => l.Level >= Potfall.Engine.Logging.LogLevel.Warning);
+
+        MergeEvents.SendOnMergeModuleInitializedEvent();
+        MergeEvents.SendOnPlantGeneratedIdleIncomeEvent(100f, 0);
+        MergeEvents.SendOnStartedDraggingAnyPlantEvent();
+        MergeEvents.SendOnStoppedDraggingPlantEvent();
+        MergeEvents.SendOnPlantDestroyedByMergeEvent(new MergeablePlantStub());
+        MergeEvents.SendSwitchGridEvent(1);
+        MergeEvents.SendOnMergeLevelUpWindowOpenedEvent();
+        DataEvents.SendOnMergeLevelIncreasedEvent();
+        DataEvents.SendPlantsDataChangedEvent();
+        g.Game.Step(2);
+
+        Assert.Equal(coins, player.GetSoftCurrency(0));
+        Assert.Equal(plants, g.StoredPlants);
+        Assert.Null(Potfall.Engine.Core.GameObject.FindObjectOfType<MergeablePlant>(includeInactive: true));
+        Assert.Equal(errors, g.Game.Logs.Lines.Count(l => l.Level >= Potfall.Engine.Logging.LogLevel.Warning));
+    }
+
+    // A plant record no registry knows, for the events above.
+    private sealed class MergeablePlantStub : IMergeable
+    {
+        public MergeGridCell? MergeGridCell { get; set; }
+
+        public UserPlantData UserPlantData { get; set; } = new() { plantId = "nobody" };
+
+        public PlantTypes PlantType => Sunflower;
+
+        public int PlantLevel { get; set; } = 1;
+
+        public Potfall.Engine.Core.Transform RootTransform => throw new NotSupportedException();
+
+        public void DetachFromCell() => throw new NotSupportedException();
+
+        public void AttachToCell() => throw new NotSupportedException();
+
+        public void IncreaseLevel(bool onlyPlayAnimation) => throw new NotSupportedException();
+
+        public void ShowGrownStage() => throw new NotSupportedException();
+
+        public void SetMergeAnimationTrigger(string trigger) => throw new NotSupportedException();
+
+        public void DestroyMergeableObject(MergeablePlantDestroyType mergeableFlowerDestroyType) => throw new NotSupportedException();
+
+        public bool CanBeMergedWith(IMergeable otherMergeable) => throw new NotSupportedException();
     }
 }
