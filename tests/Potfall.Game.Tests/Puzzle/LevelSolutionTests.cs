@@ -56,7 +56,7 @@ public sealed class LevelSolutionTests : IDisposable
         { "Level_58_2", LevelOutcome.failed },
         { "Level_32", LevelOutcome.failed },
         { "Level_7", LevelOutcome.failed },
-        { "Level_33", LevelOutcome.notEnoughBalls },
+        { "Level_33", LevelOutcome.failed },
         { "Lx_Level_34_Portals_Basic", LevelOutcome.failed },
         { "Lx_Level_35_Portals_Common", LevelOutcome.failed },
         { "Level_3_5", LevelOutcome.failed },

@@ -27,10 +27,7 @@ public static class CatalogueLevels
     /// over a side wall): faults waiting for their level to be mended. A listed level that keeps its balls in fails
     /// too, so that it leaves the list when it is mended.
     /// </summary>
-    public static readonly IReadOnlySet<int> StillSpilling = new HashSet<int>
-    {
-        31,
-    };
+    public static readonly IReadOnlySet<int> StillSpilling = new HashSet<int>();
 
     public static readonly string[] Names = new LevelsDataBuilder().levels;
 
