@@ -25,8 +25,11 @@ public static class LevelPlayer
     public static string LevelAloneSettings { get; } =
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "level-alone-settings.json"));
 
-    /// <summary>What the run ended in; <paramref name="Escapes"/> names each ball that left the level's bounds.</summary>
-    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors, int ChestKeys, IReadOnlyList<string> Escapes);
+    /// <summary>
+    /// What the run ended in; <paramref name="Escapes"/> names each ball that left the level's bounds,
+    /// <paramref name="OutOfView"/> the first moment the camera cut the level off or showed past it.
+    /// </summary>
+    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors, int ChestKeys, IReadOnlyList<string> Escapes, string? OutOfView);
 
     public static Result Play(string dataDir, string level, string? input, double seconds) =>
         Play(dataDir, level, input, seconds, eachFrame: null);
@@ -78,7 +81,7 @@ public static class LevelPlayer
                 .Where(l => l.Level == LogLevel.Error || l.Message.StartsWith("input script", StringComparison.Ordinal))
                 .Select(l => l.Message).ToList();
             int keys = Modules.DataModule?.chestKeysData.ChestKeysCount ?? 0;
-            return new Result(controller!.Outcome, built, errors, keys, watch.Escapes);
+            return new Result(controller!.Outcome, built, errors, keys, watch.Escapes, watch.OutOfView);
         }
         finally
         {

@@ -9,7 +9,7 @@ using Potfall.Game.Tests.Harness;
 
 namespace Potfall.Game.Tests.Puzzle;
 
-/// <summary>The level camera in the booted puzzle scene: the start pin while the overlay waits, the floor after a catch.</summary>
+/// <summary>The level camera in the booted puzzle scene: the first level held whole and still from its start to its first catch.</summary>
 public sealed class LevelCameraTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -26,25 +26,51 @@ public sealed class LevelCameraTests : IDisposable
 
     private static CameraModule Camera => GlobalManager.GetModule<CameraModule>()!;
 
-    [Fact]
-    public void While_the_overlay_waits_the_camera_frames_the_start_pin()
+    // The heights of the level's plane seen through the middle of the picture's lowest and highest rows.
+    private static (float Low, float High) SeenHeights()
     {
-        var pin = StartPinController.Instance!.StartPinObject!;
-        Assert.Equal(pin.Transform.Position.Y + MapCameraController.StartPinLookUp, Camera.GetPosition().Y, 3);
+        var camera = MainCamera;
+        float Height(float row)
+        {
+            var ray = camera.ScreenPointToRay(new System.Numerics.Vector3(camera.PixelWidth * 0.5f, row, 0f));
+            Assert.True(PlaneZ.Intersect(ray.Origin, ray.Direction, 0f, out var hit));
+            return hit.Y;
+        }
+        return (Height(0f), Height(camera.PixelHeight));
     }
 
     [Fact]
-    public void After_the_first_catch_the_camera_settles_above_the_pot_and_stops_following()
+    public void While_the_overlay_waits_a_level_that_fits_stands_whole_in_the_middle_of_the_picture()
     {
-        var controller = MapModule.Instance!.MapCameraController!;
-        StartPinController.Instance!.StartPinObject!.OnObjectMove();
-        _game.Step();
-        GameplayEvents.SendFirstBallCollectedEvent();
-        _game.Step(2);
-        float floor = MapTools.CompletePoint!.Transform.Position.Y + MapCameraController.FinishCameraOffset;
-        Assert.Equal(floor + controller.yOffset * 0.5f, Camera.GetPosition().Y, 3);
-        Assert.True(controller.IsPaused);
+        var frame = new LevelFraming();
+        frame.Measure(MapModule.Instance!.LevelRoot, MapTools.CompletePoint);
+        var (low, high) = SeenHeights();
+        // The first level is shorter than the picture: as much room under it as over it, none of it cut off.
+        Assert.True(frame.Bottom - low > 0f && high - frame.Top > 0f, $"the picture shows {low}..{high} of {frame.Bottom}..{frame.Top}");
+        Assert.Equal(frame.Bottom - low, high - frame.Top, 2);
     }
+
+    [Fact]
+    public void The_start_pull_and_the_first_catch_leave_a_level_that_fits_where_the_player_saw_it()
+    {
+        var controller = Controller;
+        var pin = StartPinController.Instance!.StartPinObject!;
+        var seen = SeenHeights();
+        float height = MainCamera.Transform.Position.Y;
+        var at = MainCamera.WorldToScreenPoint(pin.Transform.Position);
+        _game.TapAt(new System.Numerics.Vector2(at.X, at.Y));
+        _game.StepSeconds(1.5f);
+        Assert.False(TapToStartLayoutIsUp(), "the tap on the start pin did not start the level");
+        Assert.Equal(height, MainCamera.Transform.Position.Y, 3);
+        Assert.Equal(seen, SeenHeights());
+        GameplayEvents.SendFirstBallCollectedEvent();
+        _game.StepSeconds(1f);
+        // The floor over the pot no longer sinks the view: the camera stops following where it stood.
+        Assert.True(controller.IsPaused);
+        Assert.Equal(height, Camera.GetPosition().Y, 3);
+    }
+
+    private static bool TapToStartLayoutIsUp() => Potfall.Game.PuzzleScreens.Start.TapToStartLayout.Instance is { IsActive: true };
 
     private static MapCameraController Controller => MapModule.Instance!.MapCameraController!;
 

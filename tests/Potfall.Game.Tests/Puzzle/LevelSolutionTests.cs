@@ -156,6 +156,7 @@ public sealed class LevelSolutionTests : IDisposable
         Assert.Equal(level, result.BuiltLevel);
         Assert.Equal(LevelOutcome.won, result.Outcome);
         Assert.True(result.Escapes.Count == 0, level + ": coins left the level:\n" + string.Join("\n", result.Escapes));
+        Assert.True(result.OutOfView == null, level + ": " + result.OutOfView);
     }
 
     [Theory]

@@ -195,8 +195,9 @@ public sealed class HudTests
     }
 
     /// <summary>
-    /// The strip hangs over the level's top: on level 40 a pin's shaft lies under its middle element. A tap on that
-    /// element, through the window's touches, pulls the pin: the strip is only drawn, never in the touch's way.
+    /// The strip hangs over the top of a level taller than the picture: on Pf_Level_69 a pin's shaft lies under its
+    /// middle element. A tap on that element, through the window's touches, pulls the pin: the strip is only drawn,
+    /// never in the touch's way.
     /// The long strip is rebuilt as a nine-stage flower shows it, lower and smaller.
     /// </summary>
     [Theory]
@@ -208,7 +209,7 @@ public sealed class HudTests
         {
             // The level alone: the rating screen that a late level brings would hold the touches.
             Pallix.GameConfig.showRateAtLevel = 100000;
-            Assert.Null(Potfall.Game.Puzzle.Flow.LevelOption.Apply(g.Runtime, "Level_40"));
+            Assert.Null(Potfall.Game.Puzzle.Flow.LevelOption.Apply(g.Runtime, "Pf_Level_69"));
         });
         game.StepSeconds(1.5f);
         var strip = Hud(game).plantGrossIndicator!;

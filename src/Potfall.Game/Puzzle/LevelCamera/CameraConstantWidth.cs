@@ -69,16 +69,35 @@ public sealed class CameraConstantWidth : Component, ICloseUpYield
             camera.OrthographicSize = initialSize * targetAspect / camera.Aspect;
             return;
         }
-        float fov = CalcVerticalFov(horizontalFov, camera.Aspect);
-        if (IsTablet())
-            fov += (initialFov - fov) * TabletFovShare;
-        camera.FieldOfView = fov;
+        camera.FieldOfView = WidthKeepingFov(camera.Aspect);
         UpdateFov();
     }
 
     /// <summary>The vertical field of view (degrees) that shows <paramref name="hFovInDeg"/> across at that aspect.</summary>
     public static float CalcVerticalFov(float hFovInDeg, float aspectRatio) =>
         2f * MathF.Atan(MathF.Tan(hFovInDeg * MathF.PI / 360f) / aspectRatio) * 180f / MathF.PI;
+
+    /// <summary>
+    /// The field of view this keeper gives its camera once the camera has come to rest at the given depth share
+    /// (the share <see cref="MapCameraController.OnChangeDistanceZ"/> raises there), for a picture of this aspect.
+    /// </summary>
+    public float FieldOfViewAt(float depthShare, float aspect)
+    {
+        float zoom = animationCurve != null ? animationCurve.Evaluate(depthShare) : distance;
+        return Zoomed(WidthKeepingFov(aspect), zoom);
+    }
+
+    private float WidthKeepingFov(float aspect)
+    {
+        float fov = CalcVerticalFov(horizontalFov, aspect);
+        if (IsTablet())
+            fov += (initialFov - fov) * TabletFovShare;
+        return fov;
+    }
+
+    // A zero or negative zoom would turn the view inside out; such a curve value leaves the lens alone.
+    private static float Zoomed(float fov, float zoom) =>
+        zoom > 0f ? 2f * MathF.Atan(MathF.Tan(fov * MathF.PI / 360f) / zoom) * 180f / MathF.PI : fov;
 
     /// <summary>A wide screen (3:4 and the like), where the full-width view would show too much height.</summary>
     public bool IsTablet()
@@ -92,12 +111,7 @@ public sealed class CameraConstantWidth : Component, ICloseUpYield
         var camera = componentCamera;
         if (camera == null)
             return;
-        // A zero or negative zoom would turn the view inside out; such a curve value leaves the lens alone.
-        if (distance > 0f)
-        {
-            float half = camera.FieldOfView * MathF.PI / 360f;
-            camera.FieldOfView = 2f * MathF.Atan(MathF.Tan(half) / distance) * 180f / MathF.PI;
-        }
+        camera.FieldOfView = Zoomed(camera.FieldOfView, distance);
         for (int i = 0; i < childCameras.Count; i++)
         {
             var child = childCameras[i];

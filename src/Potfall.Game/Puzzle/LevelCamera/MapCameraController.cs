@@ -38,6 +38,8 @@ public sealed class MapCameraController : PlainController
     private List<BallObject>? balls;
     private bool paused, firstBallCollected, isNotEnoughBalls;
     private readonly List<float> _heights = new();
+    private readonly LevelFraming _framing = new();
+    private bool _framingSettled;
 
     public float ZDistance => zDistance;
     public float ZDistanceTimeLapse { get; set; } = 1f;
@@ -49,6 +51,9 @@ public sealed class MapCameraController : PlainController
     public int CountSliderPinsLock { get; set; }
     public int CountDrawPlatformsLock { get; set; }
     public bool IsPaused => paused;
+
+    /// <summary>The balls have run out: the camera turns to the pot and follows nothing more.</summary>
+    public bool IsNotEnoughBalls => isNotEnoughBalls;
 
     public override void ControllerInit()
     {
@@ -74,6 +79,8 @@ public sealed class MapCameraController : PlainController
         balls = MapTools.ballObjects;
         var pot = MapTools.CompletePoint;
         minPositionY = (pot != null ? pot.Transform.Position.Y : 0f) + FinishCameraOffset;
+        _framing.Measure(MapModule.Instance?.LevelRoot, pot);
+        _framingSettled = false;
         // The level's own tuning before the first framing, so the camera does not jump a frame later.
         LevelCameraSettings.Instance?.Init();
         SetBottomPosition(true);
@@ -139,7 +146,8 @@ public sealed class MapCameraController : PlainController
         float? mean = CameraGroup.LowestGroupMean(_heights, out int groupCount);
         var screens = LevelScreens.Current;
         bool waiting = screens is { HasStartOverlay: true, StartOverlayWaiting: true };
-        bool snap = screens is not { HasStartOverlay: true } || waiting || force;
+        bool measuredAgain = !force && SettleFraming();
+        bool snap = screens is not { HasStartOverlay: true } || waiting || force || measuredAgain;
         var startPins = StartPinController.Instance;
         if (waiting && startPins?.StartPinObject != null && target == null)
         {
@@ -167,13 +175,41 @@ public sealed class MapCameraController : PlainController
             paused = true;
             c.Y = minPositionY + yOffset * 0.5f;
         }
-        cameraModule.SetPosition(c, snap);
+        cameraModule.SetPosition(Framed(c, camera), snap);
         if (camera != null)
-        {
-            float roll = camera.Transform.EulerAngles.Z * MathF.PI / 180f;
-            float planned = zDistance * CameraOffsetZ / MathF.Cos(roll);
-            OnChangeDistanceZ.Send(planned == 0f ? 0f : camera.Transform.Position.Z / planned);
-        }
+            OnChangeDistanceZ.Send(DepthShare(camera, camera.Transform.Position.Z));
+    }
+
+    /// <summary>The camera's depth <paramref name="z"/> as a share of the planned depth.</summary>
+    private float DepthShare(Camera camera, float z)
+    {
+        float roll = camera.Transform.EulerAngles.Z * MathF.PI / 180f;
+        float planned = zDistance * CameraOffsetZ / MathF.Cos(roll);
+        return planned == 0f ? 0f : z / planned;
+    }
+
+    // The target kept on the level, judged by the picture the camera takes once it is there: the width keeper
+    // widens the lens as the camera comes nearer.
+    private Vector3 Framed(Vector3 c, Camera? camera)
+    {
+        if (camera == null || camera.Orthographic)
+            return c;
+        var keeper = camera.GetComponent<CameraConstantWidth>();
+        float fov = keeper is { Enabled: true } && camera.Aspect > 0f
+            ? keeper.FieldOfViewAt(DepthShare(camera, c.Z), camera.Aspect)
+            : camera.FieldOfView;
+        return _framing.Hold(c, camera.Transform.Rotation, fov);
+    }
+
+    // The pot sinks with the plant's growth after the level camera is made: the frame is measured again at the
+    // first follow step after that, and the camera put there at once.
+    private bool SettleFraming()
+    {
+        if (_framingSettled)
+            return false;
+        _framingSettled = true;
+        _framing.Measure(MapModule.Instance?.LevelRoot, MapTools.CompletePoint);
+        return true;
     }
 
     public void SetCameraLookAtStartPin(Vector3 cameraPosition)
@@ -181,7 +217,8 @@ public sealed class MapCameraController : PlainController
         var pin = StartPinController.Instance?.StartPinObject;
         if (pin == null || cameraModule == null)
             return;
-        cameraModule.SetPosition(new Vector3(cameraPosition.X, pin.Transform.Position.Y + StartPinLookUp, cameraPosition.Z), true);
+        var look = new Vector3(cameraPosition.X, pin.Transform.Position.Y + StartPinLookUp, cameraPosition.Z);
+        cameraModule.SetPosition(Framed(look, Camera.Main), true);
     }
 
     public override void ControllerDestroy()

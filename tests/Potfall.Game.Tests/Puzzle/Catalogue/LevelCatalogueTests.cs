@@ -73,7 +73,7 @@ public interface ICatalogueBlock
 
 /// <summary>
 /// The regular catalogue, level by level: its file builds without an error line, its solution wins with every ball
-/// kept inside the level's bounds, waiting
+/// kept inside the level's bounds and the level kept in the camera's picture, waiting
 /// untouched does not, and its losing move (NAME.losing.jsonl) loses. The list is dealt into eight shares, one test
 /// class each, so the shares play side by side.
 /// </summary>
@@ -151,6 +151,7 @@ public abstract class CatalogueLevelTests<TBlock>(CatalogueProgress progress) : 
             Assert.True(won.Escapes.Count > 0, $"{position} {level} keeps its balls in now: take it off {nameof(CatalogueLevels.StillSpilling)}");
         else
             Assert.True(won.Escapes.Count == 0, $"{position} {level}: balls left the level while its solution played:\n" + string.Join("\n", won.Escapes));
+        Assert.True(won.OutOfView == null, $"{position} {level}: {won.OutOfView}");
 
         // Only the touches that lead into the level (the greenhouse's PLAY) are kept.
         var leadIn = Lines(solution).Where(line => TouchTime(line) < CatalogueLevels.LeadInSeconds).ToArray();
