@@ -63,7 +63,9 @@ public static class ShapeSprites
     /// A hand pointing up and a little to the left, its fingertip at the middle of the square: placed at a point,
     /// it points at that point, and the rest of the hand lies below and to the right of it.
     /// </summary>
-    public static Sprite PointingHand(int size) => Cached("hand", size, () =>
+    public static Sprite PointingHand(int size) => Cached("hand", size, () => Paint(size, Hand()));
+
+    private static Group[] Hand()
     {
         const float w = 0.018f;
         var hand = new Group(new[]
@@ -76,11 +78,13 @@ public static class ShapeSprites
             Capsule(0.47f, 0.8f, 0.42f, 0.72f, 0.04f, Skin),
         }, Ink, w);
         var cuff = new Group(new[] { Box(0.6f, 0.925f, 0.11f, 0.045f, 0.02f, Cuff) }, Ink, w);
-        return Paint(size, Tilt(hand, -18f), Tilt(cuff, -18f));
-    });
+        return new[] { Tilt(hand, -18f), Tilt(cuff, -18f) };
+    }
 
     /// <summary>A round pink piggy bank seen from the front, with its coin slot on top.</summary>
-    public static Sprite PiggyBank(int size) => Cached("pig", size, () =>
+    public static Sprite PiggyBank(int size) => Cached("pig", size, () => Paint(size, Pig()));
+
+    private static Group[] Pig()
     {
         const float w = 0.016f;
         var ears = new Group(new[]
@@ -102,20 +106,24 @@ public static class ShapeSprites
             Disc(0.36f, 0.47f, 0.03f, PigInk), Disc(0.64f, 0.47f, 0.03f, PigInk),
         }, PigInk, 0f);
         var shine = new Group(new[] { Capsule(0.28f, 0.43f, 0.33f, 0.36f, 0.025f, new Color(1f, 1f, 1f, 0.55f)) }, PigInk, 0f);
-        return Paint(size, ears, legs, body, slot, snout, features, shine);
-    });
+        return new[] { ears, legs, body, slot, snout, features, shine };
+    }
 
     /// <summary>A small heap of gold coins, for the coins that sit on the piggy bank's slot.</summary>
-    public static Sprite CoinHeap(int size) => Cached("coins", size, () =>
+    public static Sprite CoinHeap(int size) => Cached("coins", size, () => Paint(size, Coins()));
+
+    private static Group[] Coins()
     {
         const float w = 0.03f;
         var back = new Group(new[] { Box(0.5f, 0.42f, 0.2f, 0.14f, 0.13f, Gold) }, GoldInk, w);
         var front = new Group(new[] { Box(0.3f, 0.62f, 0.2f, 0.14f, 0.13f, Gold), Box(0.7f, 0.62f, 0.2f, 0.14f, 0.13f, Gold) }, GoldInk, w);
-        return Paint(size, back, front);
-    });
+        return new[] { back, front };
+    }
 
     /// <summary>The game's mark: a flower pot with coloured balls dropping into it, for the loading screen.</summary>
-    public static Sprite PotOfBalls(int size) => Cached("pot", size, () =>
+    public static Sprite PotOfBalls(int size) => Cached("pot", size, () => Paint(size, Pot()));
+
+    private static Group[] Pot()
     {
         const float w = 0.014f;
         var clay = new Color(0.84f, 0.45f, 0.28f, 1f);
@@ -135,8 +143,8 @@ public static class ShapeSprites
         }, Ink, w);
         var top = new Group(new[] { Box(0.5f, 0.47f, 0.25f, 0.055f, 0.03f, rim) }, Ink, w);
         var earth = new Group(new[] { Box(0.5f, 0.43f, 0.2f, 0.012f, 0.01f, soil) }, Ink, 0f);
-        return Paint(size, balls, body, top, earth);
-    });
+        return new[] { balls, body, top, earth };
+    }
 
     // Turns a group about the middle of the square (the hand's fingertip) by degrees, clockwise on screen.
     private static Group Tilt(Group group, float degrees)
@@ -162,19 +170,41 @@ public static class ShapeSprites
         return sprite;
     }
 
+    private static Sprite Paint(int size, Group[] groups) => Paint(size, wholeSquare: false, groups);
+
+    /// <summary>Each picture by its name, painted as the game paints it and over the whole square (for the tests).</summary>
+    internal static IEnumerable<(string Name, Sprite Painted, Sprite WholeSquare)> EveryPictureBothWays(int size)
+    {
+        foreach (var (name, groups) in new[] { ("hand", Hand()), ("pig", Pig()), ("coins", Coins()), ("pot", Pot()) })
+            yield return (name, Paint(size, groups), Paint(size, wholeSquare: true, groups));
+    }
+
+    /// <summary>
+    /// Paints the groups, each only where it can reach (its shapes' box grown by its outline and two pixels): a
+    /// group leaves every pixel beyond that as it was, so the picture is the one the whole square gives
+    /// (<paramref name="wholeSquare"/>, for the tests), in a fraction of the time. The piggy bank took 200 ms
+    /// in a build step of the levels' screens.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Sprite Paint(int size, params Group[] groups)
+    private static Sprite Paint(int size, bool wholeSquare, Group[] groups)
     {
         var texture = new Texture2D(size, size) { Name = "Shapes" };
         float pixel = 1f / size;
+        var reach = new (Vector2 Min, Vector2 Max)[groups.Length];
+        for (int i = 0; i < groups.Length; i++)
+            reach[i] = wholeSquare ? (new Vector2(float.MinValue), new Vector2(float.MaxValue)) : Reach(groups[i], groups[i].Width + 2f * pixel);
         for (int y = 0; y < size; y++)
         {
             for (int x = 0; x < size; x++)
             {
                 var p = new Vector2((x + 0.5f) * pixel, (y + 0.5f) * pixel);
                 var colour = Color.Clear;
-                foreach (var group in groups)
+                for (int g = 0; g < groups.Length; g++)
                 {
+                    var (min, max) = reach[g];
+                    if (p.X < min.X || p.Y < min.Y || p.X > max.X || p.Y > max.Y)
+                        continue;
+                    var group = groups[g];
                     float nearest = float.MaxValue;
                     var fill = Color.Clear;
                     foreach (var shape in group.Shapes)
@@ -195,6 +225,25 @@ public static class ShapeSprites
         }
         texture.Apply();
         return new Sprite(texture, name: "Shapes");
+    }
+
+    // The box a group's shapes lie in (a rounded box inside its sharp one, a capsule within its ends' discs), grown by margin.
+    private static (Vector2 Min, Vector2 Max) Reach(Group group, float margin)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var shape in group.Shapes)
+        {
+            var (lo, hi) = shape.Kind switch
+            {
+                Kind.Disc => (shape.A - new Vector2(shape.R), shape.A + new Vector2(shape.R)),
+                Kind.Capsule => (Vector2.Min(shape.A, shape.B) - new Vector2(shape.R), Vector2.Max(shape.A, shape.B) + new Vector2(shape.R)),
+                _ => (shape.A - shape.B, shape.A + shape.B),
+            };
+            min = Vector2.Min(min, lo);
+            max = Vector2.Max(max, hi);
+        }
+        return (min - new Vector2(margin), max + new Vector2(margin));
     }
 
     private static Color Over(Color under, Color top, float coverage)
