@@ -12,7 +12,7 @@ public sealed class FontAtlasTests
     [InlineData(125f, 4, 1024, 256)]   // one pixel of padding past the step takes the next one
     [InlineData(100.2f, 4, 1024, 128)] // a fractional edge counts whole
     [InlineData(1021f, 4, 1024, 1024)] // a full atlas is kept whole, never grown
-    public void TheKeptRowsReachTheLowestGlyphAndItsPadding(float lowestBottom, int padding, int atlasHeight, int expected)
+    public void The_kept_rows_reach_the_lowest_glyph_and_its_padding(float lowestBottom, int padding, int atlasHeight, int expected)
     {
         // The lowest glyph sits in the middle of the list, as a packed atlas's last row does not come last.
         var glyphs = new[]
@@ -25,10 +25,10 @@ public sealed class FontAtlasTests
     }
 
     [Fact]
-    public void AnAtlasWithoutGlyphsKeepsOneRow() => Assert.Equal(1, FontAtlas.UsedHeight(ReadOnlySpan<Rectangle>.Empty, 0, 1024));
+    public void An_atlas_without_glyphs_keeps_one_row() => Assert.Equal(1, FontAtlas.UsedHeight(ReadOnlySpan<Rectangle>.Empty, 0, 1024));
 
     [Fact]
-    public void TheCoverageIsTheAlphaOfTheKeptRowsOnly()
+    public void The_coverage_is_the_alpha_of_the_kept_rows_only()
     {
         // 3 x 2 pixels of (grey, alpha); raylib's grey is always white.
         byte[] greyAlpha = { 255, 10, 255, 20, 255, 30, 255, 40, 255, 50, 255, 60 };

@@ -42,7 +42,7 @@ public sealed class PictureUseTests
     }
 
     [Fact]
-    public void APictureNobodyShowsIsNeverDrawn()
+    public void A_picture_nobody_shows_is_never_drawn()
     {
         var run = Play(200, _ => false);
 
@@ -50,7 +50,7 @@ public sealed class PictureUseTests
     }
 
     [Fact]
-    public void AShownPictureIsDrawnFromTheFrameAfterItIsAskedForUntilAFrameAfterItIsHidden()
+    public void A_shown_picture_is_drawn_from_the_frame_after_it_is_asked_for_until_a_frame_after_it_is_hidden()
     {
         // Shown from frame 10 to 20 (a panel fading in, staying, and closing).
         var run = Play(100, f => f is >= 10 and <= 20);
@@ -66,7 +66,7 @@ public sealed class PictureUseTests
     }
 
     [Fact]
-    public void APictureShownAgainAfterItsCopyWasGivenBackIsDrawnFromTheNextFrame()
+    public void A_picture_shown_again_after_its_copy_was_given_back_is_drawn_from_the_next_frame()
     {
         int again = PictureUse.FramesBeforeRelease + 50;
         var run = Play(again + 5, f => f == 0 || (f >= again && f <= again + 2));
@@ -78,7 +78,7 @@ public sealed class PictureUseTests
     }
 
     [Fact]
-    public void AForgottenPictureWaitsToBeAskedForAgain()
+    public void A_forgotten_picture_waits_to_be_asked_for_again()
     {
         var use = new PictureUse();
         use.Shown(Id, 0);

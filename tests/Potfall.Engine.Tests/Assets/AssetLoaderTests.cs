@@ -61,7 +61,7 @@ public sealed class AssetLoaderTests : IDisposable
     [Theory]
     [InlineData("outside/secret.txt", true)]
     [InlineData("leak.txt", false)]
-    public void SymbolicLinkOutOfContentIsRefused(string key, bool directoryLink)
+    public void Symbolic_link_out_of_content_is_refused(string key, bool directoryLink)
     {
         if (directoryLink)
             Directory.CreateSymbolicLink(Path.Combine(_content.Root, "outside"), _content.Parent);
@@ -78,7 +78,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void SymbolicLinkThatStaysInsideContentLoads()
+    public void Symbolic_link_that_stays_inside_content_loads()
     {
         Directory.CreateSymbolicLink(Path.Combine(_content.Root, "alias"), "texts");
 
@@ -89,7 +89,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void LoadCompletesOnALaterFrameNeverInsideTheCall()
+    public void Load_completes_on_a_later_frame_never_inside_the_call()
     {
         var op = _content.Loader.LoadTextAsync("texts/hello.txt");
         string? delivered = null;
@@ -107,7 +107,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void LoadAskedForInsideACompletionHandlerWaitsForTheFollowingFrame()
+    public void Load_asked_for_inside_a_completion_handler_waits_for_the_following_frame()
     {
         AssetOperation<string>? second = null;
         _content.Loader.LoadTextAsync("texts/hello.txt").Completed += _ => second = _content.Loader.LoadTextAsync("texts/hello.txt");
@@ -121,7 +121,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void HandlerAddedAfterCompletionRunsOnceAtOnce()
+    public void Handler_added_after_completion_runs_once_at_once()
     {
         var op = _content.Loader.LoadTextAsync("texts/hello.txt");
         _content.Frame();
@@ -134,7 +134,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void MissingFileDeliversOneFailureAndIsNotCached()
+    public void Missing_file_delivers_one_failure_and_is_not_cached()
     {
         var op = _content.Loader.LoadTextAsync("texts/missing.txt");
         int calls = 0;
@@ -160,7 +160,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void FolderKeyFails()
+    public void Folder_key_fails()
     {
         var op = _content.Loader.LoadTextAsync("texts");
         _content.Frame();
@@ -170,7 +170,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void CachedTextIsSharedUntilEveryHolderReleasesIt()
+    public void Cached_text_is_shared_until_every_holder_releases_it()
     {
         var first = _content.Loader.LoadTextAsync("texts/hello.txt");
         var second = _content.Loader.LoadTextAsync("texts/hello.txt");
@@ -194,7 +194,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void CancelledLoadNeverCallsBackAndReleasesNothing()
+    public void Cancelled_load_never_calls_back_and_releases_nothing()
     {
         var op = _content.Loader.LoadTextAsync("texts/hello.txt");
         bool called = false;
@@ -210,7 +210,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void FailingHandlerIsLoggedAndOtherLoadsStillComplete()
+    public void Failing_handler_is_logged_and_other_loads_still_complete()
     {
         _content.Loader.LoadTextAsync("texts/hello.txt").Completed += _ => throw new InvalidOperationException("boom");
         var other = _content.Loader.LoadTextAsync("texts/hello.txt");
@@ -222,7 +222,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void JsonKeyWithoutExtensionFindsTheJsonFileAndMalformedJsonFailsWithItsLine()
+    public void Json_key_without_extension_finds_the_json_file_and_malformed_json_fails_with_its_line()
     {
         _content.Write("data/good.json", "{ \"a\": 1, // a note\n }");
         _content.Write("data/bad.json", "{\n \"a\": 1,\n \"b\" 2\n}");
@@ -237,7 +237,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void QuitCancelsLoadsInFlight()
+    public void Quit_cancels_loads_in_flight()
     {
         var op = _content.Loader.LoadTextAsync("texts/hello.txt");
         bool called = false;
@@ -250,7 +250,7 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ContentFolderIsFoundWalkingUpAndCanBeSetExplicitly()
+    public void Content_folder_is_found_walking_up_and_can_be_set_explicitly()
     {
         string deep = Path.Combine(_content.Parent, "bin", "Debug", "net10.0");
         Directory.CreateDirectory(deep);

@@ -11,7 +11,7 @@ public class BodyTests
     [InlineData(RigidbodyType2D.Dynamic, RigidbodyType2D.Kinematic, 3f)]
     [InlineData(RigidbodyType2D.Kinematic, RigidbodyType2D.Dynamic, 3f)]
     [InlineData(RigidbodyType2D.Dynamic, RigidbodyType2D.Static, 0f)]
-    public void SwitchingKindKeepsTheVelocityExceptIntoStatic(RigidbodyType2D from, RigidbodyType2D to, float expectedVx)
+    public void Switching_kind_keeps_the_velocity_except_into_static(RigidbodyType2D from, RigidbodyType2D to, float expectedVx)
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -29,7 +29,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void WorldStepsOncePerFixedUpdateUntilSwitchedOff()
+    public void World_steps_once_per_fixed_update_until_switched_off()
     {
         using var runtime = new GameRuntime();
         Assert.True(Physics2D.AutoSimulation);
@@ -47,7 +47,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void KinematicBodiesIgnoreGravityAndDynamicOnesFallFromRest()
+    public void Kinematic_bodies_ignore_gravity_and_dynamic_ones_fall_from_rest()
     {
         using var scene = new PhysicsScene();
         var held = scene.Ball("Held", new Vector2(-2f, 5f), type: RigidbodyType2D.Kinematic);
@@ -63,7 +63,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void TransformSyncWritesXYAndTurnAboutZAndLeavesDepthAndTiltAlone()
+    public void Transform_sync_writes_XY_and_turn_about_z_and_leaves_depth_and_tilt_alone()
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -95,7 +95,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void ForcesImpulsesAndMassActAsExpected()
+    public void Forces_impulses_and_mass_act_as_expected()
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -117,7 +117,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void FrozenRotationIgnoresTorqueAndTurningSettings()
+    public void Frozen_rotation_ignores_torque_and_turning_settings()
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -136,7 +136,7 @@ public class BodyTests
     [Theory]
     [InlineData(CollisionDetectionMode2D.Discrete, false)]
     [InlineData(CollisionDetectionMode2D.Continuous, true)]
-    public void OnlyContinuousDetectionStopsAFastBallAtAThinMovingPlank(CollisionDetectionMode2D mode, bool stopped)
+    public void Only_continuous_detection_stops_a_fast_ball_at_a_thin_moving_plank(CollisionDetectionMode2D mode, bool stopped)
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -153,7 +153,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void GravityScaleZeroFloatsAndTwoFallsTwiceAsFar()
+    public void Gravity_scale_zero_floats_and_two_falls_twice_as_far()
     {
         using var scene = new PhysicsScene();
         var normal = scene.Ball("Normal", new Vector2(-3f, 10f)).GetComponent<Rigidbody2D>()!;
@@ -167,7 +167,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void MovePositionCarriesAKinematicBodyThereInOneStepThenStops()
+    public void Move_position_carries_a_kinematic_body_there_in_one_step_then_stops()
     {
         using var scene = new PhysicsScene();
         var platform = scene.Ball("Platform", Vector2.Zero, type: RigidbodyType2D.Kinematic).GetComponent<Rigidbody2D>()!;
@@ -186,7 +186,7 @@ public class BodyTests
     [InlineData("deactivated")]
     [InlineData("moved away")]
     [InlineData("collider disabled")]
-    public void SleepingBallsFallWhenTheirSupportGoes(string how)
+    public void Sleeping_balls_fall_when_their_support_goes(string how)
     {
         using var scene = new PhysicsScene();
         var pin = scene.Box("Pin", new Vector2(0f, 0f), new Vector2(2f, 0.2f));
@@ -214,7 +214,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void SimulatedOffTakesTheBodyOutOfContactsAndQueries()
+    public void Simulated_off_takes_the_body_out_of_contacts_and_queries()
     {
         using var scene = new PhysicsScene();
         var ball = scene.Ball("Ball", new Vector2(0f, 0f));
@@ -230,7 +230,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void WrongArgumentsAreRefusedWithTheirNames()
+    public void Wrong_arguments_are_refused_with_their_names()
     {
         using var scene = new PhysicsScene();
         var rb = scene.Ball("Ball", Vector2.Zero).GetComponent<Rigidbody2D>()!;

@@ -8,7 +8,7 @@ namespace Potfall.Engine.Tests.Physics;
 public class ContactEventTests
 {
     [Fact]
-    public void BallLandingAndLeavingReportsOneEnterAndOneExitOnBothSides()
+    public void Ball_landing_and_leaving_reports_one_enter_and_one_exit_on_both_sides()
     {
         using var scene = new PhysicsScene();
         var floor = scene.Floor();
@@ -34,7 +34,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void TwoStepsPerFixedUpdateStillReportEachContactOnce()
+    public void Two_steps_per_fixed_update_still_report_each_contact_once()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -53,7 +53,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void ShapesRebuiltEveryStepUnderARestingBallReportNoNewContacts()
+    public void Shapes_rebuilt_every_step_under_a_resting_ball_report_no_new_contacts()
     {
         using var scene = new PhysicsScene();
         var line = new GameObject("Line");
@@ -74,7 +74,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void TriggerFlagChangedWhileTouchingEndsTheContactAndStartsAnOverlap()
+    public void Trigger_flag_changed_while_touching_ends_the_contact_and_starts_an_overlap()
     {
         using var scene = new PhysicsScene();
         var zone = scene.Box("Zone", new Vector2(0f, 0f), new Vector2(2f, 2f));
@@ -96,7 +96,7 @@ public class ContactEventTests
     [Theory]
     [InlineData(true, new[] { "trigger-enter:Ball", "trigger-exit:Ball" })]
     [InlineData(false, new[] { "trigger-enter:Ball" })]
-    public void DeactivatingAnOverlappingBodyReportsTheExitOnlyWhenAskedTo(bool callbacksOnDisable, string[] expected)
+    public void Deactivating_an_overlapping_body_reports_the_exit_only_when_asked_to(bool callbacksOnDisable, string[] expected)
     {
         using var scene = new PhysicsScene();
         Physics2D.CallbacksOnDisable = callbacksOnDisable;
@@ -112,7 +112,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void CallbacksThatDeactivateDestroySwitchAndResizeTakeEffectAfterTheStep()
+    public void Callbacks_that_deactivate_destroy_switch_and_resize_take_effect_after_the_step()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -178,7 +178,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void KinematicBodyMeetsStaticTriggersAndHearsThemLeave()
+    public void Kinematic_body_meets_static_triggers_and_hears_them_leave()
     {
         using var scene = new PhysicsScene();
         Physics2D.CallbacksOnDisable = false;
@@ -205,7 +205,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void BallsRestingOnAShapeRebuiltEveryStepFallWhenItMovesAway()
+    public void Balls_resting_on_a_shape_rebuilt_every_step_fall_when_it_moves_away()
     {
         using var scene = new PhysicsScene();
         var rope = new GameObject("Rope");
@@ -228,7 +228,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void CallsReachTheBodysObjectForCollidersOnItsChildren()
+    public void Calls_reach_the_bodys_object_for_colliders_on_its_children()
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -247,7 +247,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void SteppingAndCallingHandlersAllocatesNoMoreThanTheSolverAlone()
+    public void Stepping_and_calling_handlers_allocates_no_more_than_the_solver_alone()
     {
         // The solver itself allocates when pairs come and go, so the same scene on a bare solver world is the yardstick.
         long bare = LeastAllocated(BareTeleportScene());
@@ -334,7 +334,7 @@ public class ContactEventTests
     }
 
     [Fact]
-    public void AFailingHandlerIsLoggedAndTheOthersStillHearTheContact()
+    public void A_failing_handler_is_logged_and_the_others_still_hear_the_contact()
     {
         using var scene = new PhysicsScene();
         using var log = new LogCapture();

@@ -17,7 +17,7 @@ public class LayerAndQueryTests : IDisposable
     public void Dispose() => LayerMask.ResetLayerNames();
 
     [Fact]
-    public void LayerNamesAndMasksConvertBothWays()
+    public void Layer_names_and_masks_convert_both_ways()
     {
         Assert.Equal(Balls, LayerMask.NameToLayer("ActiveBall"));
         Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
@@ -33,7 +33,7 @@ public class LayerAndQueryTests : IDisposable
     }
 
     [Fact]
-    public void IgnoredLayerPairsNeitherTouchNorReport()
+    public void Ignored_layer_pairs_neither_touch_nor_report()
     {
         using var scene = new PhysicsScene();
         Physics2D.IgnoreLayerCollision(Balls, 0);
@@ -49,7 +49,7 @@ public class LayerAndQueryTests : IDisposable
     }
 
     [Fact]
-    public void ChangingLayerWhileRestingDropsTheContactAtTheNextStep()
+    public void Changing_layer_while_resting_drops_the_contact_at_the_next_step()
     {
         using var scene = new PhysicsScene();
         Physics2D.SetLayerCollisionMask(Ghosts, LayerMask.AllLayers & ~1);
@@ -66,7 +66,7 @@ public class LayerAndQueryTests : IDisposable
     }
 
     [Fact]
-    public void ChangingTheMatrixWhileTouchingEndsThePairAtTheNextStep()
+    public void Changing_the_matrix_while_touching_ends_the_pair_at_the_next_step()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -88,7 +88,7 @@ public class LayerAndQueryTests : IDisposable
     }
 
     [Fact]
-    public void OverlapCircleFiltersByMaskAndStopsAtTheCallersBuffer()
+    public void Overlap_circle_filters_by_mask_and_stops_at_the_callers_buffer()
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -111,7 +111,7 @@ public class LayerAndQueryTests : IDisposable
     }
 
     [Fact]
-    public void RaycastsFindTheNearestOrEveryColliderOnTheMask()
+    public void Raycasts_find_the_nearest_or_every_collider_on_the_mask()
     {
         using var scene = new PhysicsScene();
         var near = scene.Box("Near", new Vector2(2f, 0f), new Vector2(1f, 1f));
@@ -141,7 +141,7 @@ public class LayerAndQueryTests : IDisposable
     }
 
     [Fact]
-    public void TriggersAreQueriedUnlessSwitchedOff()
+    public void Triggers_are_queried_unless_switched_off()
     {
         using var scene = new PhysicsScene();
         scene.Box("Zone", Vector2.Zero, new Vector2(2f, 2f), trigger: true);

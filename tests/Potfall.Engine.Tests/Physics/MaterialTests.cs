@@ -21,7 +21,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void SharedMaterialChangesReachEveryColliderThatUsesIt()
+    public void Shared_material_changes_reach_every_collider_that_uses_it()
     {
         using var scene = new PhysicsScene();
         var bouncy = new PhysicsMaterial2D("Bouncy", friction: 0f, bounciness: 0f);
@@ -40,7 +40,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void APerColliderMaterialLeavesTheSharedOneAlone()
+    public void A_per_collider_material_leaves_the_shared_one_alone()
     {
         using var scene = new PhysicsScene();
         var shared = new PhysicsMaterial2D("Shared", bounciness: 0.2f);
@@ -57,7 +57,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void NoBounceLeavesTheBallOnTheFloor()
+    public void No_bounce_leaves_the_ball_on_the_floor()
     {
         using var scene = new PhysicsScene();
         scene.Floor();
@@ -69,7 +69,7 @@ public class MaterialTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void HingedBodiesCollideWithEachOtherOnlyWhenAllowed(bool enableCollision)
+    public void Hinged_bodies_collide_with_each_other_only_when_allowed(bool enableCollision)
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;

@@ -7,7 +7,7 @@ public sealed class PhysicsWarmUpTests
 {
     // The same fall with and without the warm-up between its steps: the scratch world shares nothing with the game's.
     [Fact]
-    public void TheWarmUpMakesContactsOnItsOwnWorldAndLeavesTheGamesWorldAsItWas()
+    public void The_warm_up_makes_contacts_on_its_own_world_and_leaves_the_games_world_as_it_was()
     {
         var plain = Fall(warmUp: false);
         var warmed = Fall(warmUp: true);

@@ -18,7 +18,7 @@ public class Queries3DTests
     }
 
     [Fact]
-    public void CameraRayPicksTheNearestColliderOnTheMask()
+    public void Camera_ray_picks_the_nearest_collider_on_the_mask()
     {
         using var rt = new GameRuntime();
         Make<BoxCollider>("Pin", new Vector3(1f, 2f, 0f), Key);
@@ -44,7 +44,7 @@ public class Queries3DTests
     }
 
     [Fact]
-    public void TriggersInactiveObjectsAndDisabledCollidersAreLeftOutUnlessAsked()
+    public void Triggers_inactive_objects_and_disabled_colliders_are_left_out_unless_asked()
     {
         using var rt = new GameRuntime();
         var trigger = Make<BoxCollider>("Trigger", Vector3.Zero);
@@ -64,7 +64,7 @@ public class Queries3DTests
     }
 
     [Fact]
-    public void ShapesFollowTheirObjectsPlacementRotationAndScale()
+    public void Shapes_follow_their_objects_placement_rotation_and_scale()
     {
         using var rt = new GameRuntime();
         var box = Make<BoxCollider>("Box", Vector3.Zero);
@@ -91,7 +91,7 @@ public class Queries3DTests
     }
 
     [Fact]
-    public void RaysStartingInsideAColliderDoNotReportIt()
+    public void Rays_starting_inside_a_collider_do_not_report_it()
     {
         using var rt = new GameRuntime();
         Make<BoxCollider>("Box", Vector3.Zero);
@@ -102,7 +102,7 @@ public class Queries3DTests
     }
 
     [Fact]
-    public void BoxCastStopsAtTheFirstFaceItMeets()
+    public void Box_cast_stops_at_the_first_face_it_meets()
     {
         using var rt = new GameRuntime();
         Make<BoxCollider>("Wall", new Vector3(5f, 0f, 0f));
@@ -130,7 +130,7 @@ public class Queries3DTests
     }
 
     [Fact]
-    public void BoxOverlapsHonourOrientationMaskAndTheCallersBuffer()
+    public void Box_overlaps_honour_orientation_mask_and_the_callers_buffer()
     {
         using var rt = new GameRuntime();
         for (int i = 0; i < 3; i++)

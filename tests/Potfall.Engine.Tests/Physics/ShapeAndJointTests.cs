@@ -7,7 +7,7 @@ namespace Potfall.Engine.Tests.Physics;
 public class ShapeAndJointTests
 {
     [Fact]
-    public void ScalingAnObjectResizesItsCollidersBeforeTheNextStep()
+    public void Scaling_an_object_resizes_its_colliders_before_the_next_step()
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -30,7 +30,7 @@ public class ShapeAndJointTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.1f)]
-    public void BallRestsOnAnEdgeChainAtItsRadiusPlusTheEdgeRadius(float edgeRadius)
+    public void Ball_rests_on_an_edge_chain_at_its_radius_plus_the_edge_radius(float edgeRadius)
     {
         using var scene = new PhysicsScene();
         var line = new GameObject("Line");
@@ -43,7 +43,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void PolygonWithSeveralConcavePathsBlocksOnEveryPath()
+    public void Polygon_with_several_concave_paths_blocks_on_every_path()
     {
         using var scene = new PhysicsScene();
         var go = new GameObject("Shapes");
@@ -58,7 +58,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void BadOutlinesAreSkippedAndTheWorldGoesOn()
+    public void Bad_outlines_are_skipped_and_the_world_goes_on()
     {
         using var scene = new PhysicsScene();
         using var log = new LogCapture();
@@ -79,7 +79,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void HingeWithoutABodySaysSoAndHoldsNothing()
+    public void Hinge_without_a_body_says_so_and_holds_nothing()
     {
         using var scene = new PhysicsScene();
         using var log = new LogCapture();
@@ -90,7 +90,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void CapsuleAndOffsetsPlaceTheShapeWhereExpected()
+    public void Capsule_and_offsets_place_the_shape_where_expected()
     {
         using var scene = new PhysicsScene();
         var go = new GameObject("Capsule");
@@ -103,7 +103,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void ColliderOnAChildRidesOnTheParentsBody()
+    public void Collider_on_a_child_rides_on_the_parents_body()
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -120,7 +120,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void ColliderMovedUnderABodyStartsRidingOnIt()
+    public void Collider_moved_under_a_body_starts_riding_on_it()
     {
         using var scene = new PhysicsScene();
         Physics2D.Gravity = Vector2.Zero;
@@ -139,7 +139,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void InstantiatedCopiesKeepEveryPhysicsSetting()
+    public void Instantiated_copies_keep_every_physics_setting()
     {
         using var scene = new PhysicsScene();
         var template = new GameObject("Link");
@@ -194,7 +194,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void ChainOfHingedLinksHangsFromItsAnchorWithoutStretching()
+    public void Chain_of_hinged_links_hangs_from_its_anchor_without_stretching()
     {
         using var scene = new PhysicsScene();
         const int links = 12;
@@ -234,7 +234,7 @@ public class ShapeAndJointTests
     }
 
     [Fact]
-    public void DisablingAHingeLetsTheBodyGoAndEnablingPinsItAgain()
+    public void Disabling_a_hinge_lets_the_body_go_and_enabling_pins_it_again()
     {
         using var scene = new PhysicsScene();
         var arc = new GameObject("Arc");
@@ -257,7 +257,7 @@ public class ShapeAndJointTests
     [Theory]
     [InlineData(3f)]
     [InlineData(-4f)]
-    public void AnEdgeWhosePointsMoveIsMetWhereItWentByQueriesAndBodies(float rise)
+    public void An_edge_whose_points_move_is_met_where_it_went_by_queries_and_bodies(float rise)
     {
         using var scene = new PhysicsScene();
         var edge = new GameObject("Line").AddComponent<EdgeCollider2D>();

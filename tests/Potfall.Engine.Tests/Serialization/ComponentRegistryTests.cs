@@ -6,7 +6,7 @@ namespace Potfall.Engine.Tests.Serialization;
 public sealed class ComponentRegistryTests
 {
     [Fact]
-    public void ShortNamesWorkWhileUniqueFullNamesAlways()
+    public void Short_names_work_while_unique_full_names_always()
     {
         var registry = new ComponentRegistry();
         registry.Register<Marker>();
@@ -25,7 +25,7 @@ public sealed class ComponentRegistryTests
     }
 
     [Fact]
-    public void AssemblyScanFindsConcreteComponentsOnly()
+    public void Assembly_scan_finds_concrete_components_only()
     {
         var registry = new ComponentRegistry();
 
@@ -41,7 +41,7 @@ public sealed class ComponentRegistryTests
     [InlineData(typeof(Transform))]
     [InlineData(typeof(Component))]
     [InlineData(typeof(Waypoint))]
-    public void RegisteringSomethingThatIsNotALoadableComponentThrows(Type type)
+    public void Registering_something_that_is_not_a_loadable_component_throws(Type type)
     {
         var e = Assert.Throws<ArgumentException>(() => new ComponentRegistry().Register(type));
         Assert.Equal("type", e.ParamName);

@@ -23,7 +23,7 @@ public sealed class ObjectTreeBuildTests : IDisposable
     }
 
     [Fact]
-    public void ObjectsGetTheirNamesTransformsLayersFlagsAndComponents()
+    public void Objects_get_their_names_transforms_layers_flags_and_components()
     {
         var tree = Parse(Json("""
             { 'version': 1, 'root': { 'name': 'Root', 'children': [
@@ -55,7 +55,7 @@ public sealed class ObjectTreeBuildTests : IDisposable
     }
 
     [Fact]
-    public void LayerNamesComeFromTheProjectLayerTableUnlessTheOptionsSayOtherwise()
+    public void Layer_names_come_from_the_project_layer_table_unless_the_options_say_otherwise()
     {
         var tree = Parse(Json("{ 'root': { 'name': 'Root', 'layer': 'Water' } }"));
         var options = new ObjectTreeOptions { Registry = _options.Registry };
@@ -76,7 +76,7 @@ public sealed class ObjectTreeBuildTests : IDisposable
     }
 
     [Fact]
-    public void EveryKindOfFieldIsSet()
+    public void Every_kind_of_field_is_set()
     {
         var tree = Parse(Json("""
             { 'root': { 'name': 'Root', 'components': [ { 'type': 'PinObject', 'fields': {
@@ -109,7 +109,7 @@ public sealed class ObjectTreeBuildTests : IDisposable
     }
 
     [Fact]
-    public void ReferencesByPathReachObjectsTransformsAndComponents()
+    public void References_by_path_reach_objects_transforms_and_components()
     {
         var tree = Parse(Json("""
             { 'root': { 'name': 'Root', 'children': [ { 'name': 'Pins', 'children': [
@@ -133,7 +133,7 @@ public sealed class ObjectTreeBuildTests : IDisposable
     }
 
     [Fact]
-    public void AwakeRunsOnlyAfterTheWholeTreeAndItsFieldsExist()
+    public void Awake_runs_only_after_the_whole_tree_and_its_fields_exist()
     {
         var tree = Parse(Json("""
             { 'root': { 'name': 'Root', 'children': [
@@ -147,7 +147,7 @@ public sealed class ObjectTreeBuildTests : IDisposable
     }
 
     [Fact]
-    public void TemplatesAreCopiedWithOverridesAndKeepTheirOwnReferences()
+    public void Templates_are_copied_with_overrides_and_keep_their_own_references()
     {
         var pinTemplate = Parse(Json("""
             { 'root': { 'name': 'Pin', 'layer': 'Pins', 'children': [
@@ -191,7 +191,7 @@ public sealed class ObjectTreeBuildTests : IDisposable
     }
 
     [Fact]
-    public void ChildEntriesOfOneNameEditTheTemplatesChildrenOfThatNameInOrder()
+    public void Child_entries_of_one_name_edit_the_templates_children_of_that_name_in_order()
     {
         var row = Parse(Json("""
             { 'root': { 'name': 'Row', 'children': [ { 'name': 'Ball' }, { 'name': 'Ball' } ] } }
@@ -211,7 +211,7 @@ public sealed class ObjectTreeBuildTests : IDisposable
     }
 
     [Fact]
-    public void EachInstanceIsIndependentOfTheOthers()
+    public void Each_instance_is_independent_of_the_others()
     {
         var tree = Parse(Json("{ 'root': { 'name': 'Root', 'components': [ { 'type': 'PinObject', 'fields': { 'values': [1, 2] } } ] } }"));
 

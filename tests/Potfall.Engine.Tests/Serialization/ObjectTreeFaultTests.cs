@@ -19,7 +19,7 @@ public sealed class ObjectTreeFaultTests : IDisposable
     [InlineData("[ 1, 2 ]", "must hold a JSON object")]
     [InlineData("{ 'objects': [] }", "no \"root\" object")]
     [InlineData("", "malformed JSON")]
-    public void FileThatCannotBeReadGivesNothingAndSaysWhy(string text, string reason)
+    public void File_that_cannot_be_read_gives_nothing_and_says_why(string text, string reason)
     {
         var tree = ObjectTreeReader.Parse(Json(text), "levels/Broken.json", _found);
 
@@ -56,7 +56,7 @@ public sealed class ObjectTreeFaultTests : IDisposable
     }
 
     [Fact]
-    public void UnknownComponentTypeIsReportedAndTheObjectKeepsItsOtherComponents()
+    public void Unknown_component_type_is_reported_and_the_object_keeps_its_other_components()
     {
         var tree = ObjectTreeReader.Parse(Json("""
             { 'root': { 'name': 'Root', 'children': [ { 'name': 'Pin_1', 'components': [
@@ -115,7 +115,7 @@ public sealed class ObjectTreeFaultTests : IDisposable
     }
 
     [Fact]
-    public void UnknownLayerNameIsReported()
+    public void Unknown_layer_name_is_reported()
     {
         var root = ObjectTreeReader.Parse(Json("{ 'root': { 'name': 'Root', 'layer': 'Nope' } }"), "a.json", _found)!
             .Instantiate(null, _options, _found)!;
@@ -125,7 +125,7 @@ public sealed class ObjectTreeFaultTests : IDisposable
     }
 
     [Fact]
-    public void TemplateThatIsNotLoadedOrContainsItselfIsLeftOut()
+    public void Template_that_is_not_loaded_or_contains_itself_is_left_out()
     {
         var a = ObjectTreeReader.Parse(Json("{ 'root': { 'name': 'A', 'children': [ { 'template': 't/B' }, { 'template': 't/Missing', 'name': 'M' } ] } }"), "t/A", _found)!;
         var b = ObjectTreeReader.Parse(Json("{ 'root': { 'name': 'B', 'children': [ { 'template': 't/A', 'name': 'Again' } ] } }"), "t/B", _found)!;

@@ -28,7 +28,7 @@ public sealed class ObjectTreeLoaderTests : IDisposable
     private AssetOperation<ObjectTree> Load(string key) => ObjectTreeLoader.LoadAsync(key, _content.Loader);
 
     [Fact]
-    public void TreeArrivesWithItsNestedTemplatesOnLaterFramesAndBuilds()
+    public void Tree_arrives_with_its_nested_templates_on_later_frames_and_builds()
     {
         var op = Load("levels/Level_1");
         int calls = 0;
@@ -50,7 +50,7 @@ public sealed class ObjectTreeLoaderTests : IDisposable
     }
 
     [Fact]
-    public void MissingTreeFailsOnceAndMissingTemplateIsLeftOut()
+    public void Missing_tree_fails_once_and_missing_template_is_left_out()
     {
         _content.Write("levels/Gap.json", Json("{ 'root': { 'name': 'Gap', 'children': [ { 'template': 'templates/Gone' }, { 'name': 'Floor' } ] } }"));
         var missing = Load("levels/Nowhere");
@@ -72,7 +72,7 @@ public sealed class ObjectTreeLoaderTests : IDisposable
     }
 
     [Fact]
-    public void TemplateCycleIsReportedAndTheLoadStillCompletes()
+    public void Template_cycle_is_reported_and_the_load_still_completes()
     {
         _content.Write("t/A.json", Json("{ 'root': { 'name': 'A', 'children': [ { 'template': 't/B' } ] } }"));
         _content.Write("t/B.json", Json("{ 'root': { 'name': 'B', 'children': [ { 'template': 't/A' } ] } }"));
@@ -88,7 +88,7 @@ public sealed class ObjectTreeLoaderTests : IDisposable
     }
 
     [Fact]
-    public void DamagedTreeFileFailsWithItsKeyInTheLog()
+    public void Damaged_tree_file_fails_with_its_key_in_the_log()
     {
         _content.Write("levels/Broken.json", "{ \"root\": ");
 
@@ -100,7 +100,7 @@ public sealed class ObjectTreeLoaderTests : IDisposable
     }
 
     [Fact]
-    public void CancelledTreeLoadNeverCallsBackAndLeavesNothingCached()
+    public void Cancelled_tree_load_never_calls_back_and_leaves_nothing_cached()
     {
         var op = Load("levels/Level_1");
         bool called = false;
@@ -117,7 +117,7 @@ public sealed class ObjectTreeLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ReleasingALoadedTreeGivesBackEveryFileItHeld()
+    public void Releasing_a_loaded_tree_gives_back_every_file_it_held()
     {
         var op = Load("levels/Level_1");
         for (int frame = 0; frame < 3; frame++)

@@ -22,7 +22,7 @@ public sealed class ObjectTreeWriterTests : IDisposable
     }
 
     [Fact]
-    public void WrittenTreeReadsBackIntoTheSameObjects()
+    public void Written_tree_reads_back_into_the_same_objects()
     {
         var root = new GameObject("Root");
         var pins = Child(root, "Pins");
@@ -102,7 +102,7 @@ public sealed class ObjectTreeWriterTests : IDisposable
     [InlineData(PinSides.Left | PinSides.Right, "\"Left, Right\"")]
     [InlineData((PinSides)0, "0")]
     [InlineData((PinSides)8, "8")]
-    public void FlagsReadBackWhateverTheirCombination(PinSides sides, string written)
+    public void Flags_read_back_whatever_their_combination(PinSides sides, string written)
     {
         var root = new GameObject("Root");
         root.AddComponent<Marker>().sides = sides;
@@ -114,7 +114,7 @@ public sealed class ObjectTreeWriterTests : IDisposable
     }
 
     [Fact]
-    public void WhatCannotBeWrittenIsReportedAndWrittenAsNull()
+    public void What_cannot_be_written_is_reported_and_written_as_null()
     {
         var outside = new GameObject("Outside");
         var root = new GameObject("Root");
@@ -139,7 +139,7 @@ public sealed class ObjectTreeWriterTests : IDisposable
     }
 
     [Fact]
-    public void UnregisteredComponentIsWrittenByFullNameAndReported()
+    public void Unregistered_component_is_written_by_full_name_and_reported()
     {
         var root = new GameObject("Root");
         root.AddComponent<Other.Marker>();

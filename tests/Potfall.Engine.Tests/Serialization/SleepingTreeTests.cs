@@ -47,7 +47,7 @@ public sealed class SleepingTreeTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AWokenTreeWakesInTheOrderADirectBuildWakesAndIsTheSameTree(bool builtInsideAnOuterScope)
+    public void A_woken_tree_wakes_in_the_order_a_direct_build_wakes_and_is_the_same_tree(bool builtInsideAnOuterScope)
     {
         var tree = Level();
         var direct = tree.Instantiate(new GameObject("Map").Transform, _options)!;
@@ -82,7 +82,7 @@ public sealed class SleepingTreeTests : IDisposable
     }
 
     [Fact]
-    public void ASleepingTreeIsNotFoundNotAwokenAndNotStartedUntilWoken()
+    public void A_sleeping_tree_is_not_found_not_awoken_and_not_started_until_woken()
     {
         var sleeping = Level().InstantiateAsleep(_options);
         for (int i = 0; i < 3; i++)
@@ -108,7 +108,7 @@ public sealed class SleepingTreeTests : IDisposable
     }
 
     [Fact]
-    public void ADiscardedTreeLeavesNothingAndNoCallbackRuns()
+    public void A_discarded_tree_leaves_nothing_and_no_callback_runs()
     {
         int rootsBefore = _rt.RootObjects.Count;
         var sleeping = Level().InstantiateAsleep(_options);

@@ -34,7 +34,7 @@ public sealed class AssetArchiveTests : IDisposable
     }
 
     [Fact]
-    public void AnArchiveInTheContentFolderGivesItsAssetsByName()
+    public void An_archive_in_the_content_folder_gives_its_assets_by_name()
     {
         var loader = new EngineLoaderModule().ConstructBundleController("packs/levels.zip");
 
@@ -49,7 +49,7 @@ public sealed class AssetArchiveTests : IDisposable
     [Theory]
     [InlineData("../outside.zip", "refused")]
     [InlineData("packs/missing.zip", "could not be opened")]
-    public void AnArchiveOutsideTheContentFolderOrMissingIsLoggedAndNotOpened(string name, string why)
+    public void An_archive_outside_the_content_folder_or_missing_is_logged_and_not_opened(string name, string why)
     {
         var loader = new BundleLoaderController();
         loader.ControllerInit();

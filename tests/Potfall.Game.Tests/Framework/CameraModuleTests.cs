@@ -25,7 +25,7 @@ public sealed class CameraModuleTests
     private static Vector3 CameraPosition() => EngineCamera.Main!.Transform.Position;
 
     [Fact]
-    public void TheFollowSpeedCreepsTowardItsAimAndStaysJustBelow()
+    public void The_follow_speed_creeps_toward_its_aim_and_stays_just_below()
     {
         var (game, camera) = Boot();
         using var _ = game;
@@ -43,7 +43,7 @@ public sealed class CameraModuleTests
     }
 
     [Fact]
-    public void TheCameraCoversItsFollowFactorOfTheRemainingDistanceEachFrame()
+    public void The_camera_covers_its_follow_factor_of_the_remaining_distance_each_frame()
     {
         var (game, camera) = Boot();
         using var _ = game;
@@ -60,7 +60,7 @@ public sealed class CameraModuleTests
     }
 
     [Fact]
-    public void ShakeTimeOnlyGrows()
+    public void Shake_time_only_grows()
     {
         var (game, camera) = Boot();
         using var _ = game;
@@ -74,7 +74,7 @@ public sealed class CameraModuleTests
     }
 
     [Fact]
-    public void TheCloseUpIsHalfwayAfterHalfItsTimeAndEndsAtFortyFiveDegrees()
+    public void The_close_up_is_halfway_after_half_its_time_and_ends_at_forty_five_degrees()
     {
         var (game, camera) = Boot();
         using var _ = game;
@@ -97,7 +97,7 @@ public sealed class CameraModuleTests
     }
 
     [Fact]
-    public void TheMovementRecordStartsAtZeroAndLagsOneUpdate()
+    public void The_movement_record_starts_at_zero_and_lags_one_update()
     {
         var (game, camera) = Boot();
         using var _ = game;
@@ -113,7 +113,7 @@ public sealed class CameraModuleTests
     }
 
     [Fact]
-    public void AtTimeScaleZeroTheCameraStaysFinite()
+    public void At_time_scale_zero_the_camera_stays_finite()
     {
         var (game, camera) = Boot();
         using var _ = game;

@@ -12,7 +12,7 @@ public sealed class ChannelLoggerTests
     [InlineData("[Events]", true)]
     [InlineData("[Levels]", true)]
     [InlineData("[Services]", true)]
-    public void TheLoggerModuleAppliesTheDefaultTable(string channel, bool on)
+    public void The_logger_module_applies_the_default_table(string channel, bool on)
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -24,7 +24,7 @@ public sealed class ChannelLoggerTests
     }
 
     [Fact]
-    public void ALineBeforeTheLoggerStartsIsLostAndItsNewChannelStaysOn()
+    public void A_line_before_the_logger_starts_is_lost_and_its_new_channel_stays_on()
     {
         using var game = new GameHarness();
         ChannelLogger.Log("[Custom]", "early");
@@ -37,7 +37,7 @@ public sealed class ChannelLoggerTests
     }
 
     [Fact]
-    public void SwitchingAChannelOnShowsItsLinesFromThenOn()
+    public void Switching_a_channel_on_shows_its_lines_from_then_on()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -54,7 +54,7 @@ public sealed class ChannelLoggerTests
         game.Logs.Lines.Where(l => l.Message.Contains(tag, StringComparison.Ordinal)).Select(l => (l.Level, l.Message)).ToArray();
 
     [Fact]
-    public void FaultsKeepTheirLevelAndObeyTheChannelSwitches()
+    public void Faults_keep_their_level_and_obey_the_channel_switches()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -72,7 +72,7 @@ public sealed class ChannelLoggerTests
     }
 
     [Fact]
-    public void AFaultBeforeTheLoggerStartsStillReachesTheConsoleWhileAnEarlyLineIsLost()
+    public void A_fault_before_the_logger_starts_still_reaches_the_console_while_an_early_line_is_lost()
     {
         using var game = new GameHarness();
         ChannelLogger.Log(LoggerChannels.CHANNEL_LEVELS, "early line #4");
@@ -82,7 +82,7 @@ public sealed class ChannelLoggerTests
     }
 
     [Fact]
-    public void ConsoleLinesIgnoreTheChannelsAndTheInstalledOutput()
+    public void Console_lines_ignore_the_channels_and_the_installed_output()
     {
         using var game = new GameHarness();
         ChannelLogger.ConsoleLine("before #5");

@@ -5,7 +5,7 @@ namespace Potfall.Game.Tests.Framework;
 public sealed class CompileAheadTests
 {
     [Fact]
-    public async Task TheGreenhousesAndTheLevelsCodeIsPreparedOnAWorkerWithoutAFaultAndOtherPartsAreLeftAlone()
+    public async Task The_greenhouses_and_the_levels_code_is_prepared_on_a_worker_without_a_fault_and_other_parts_are_left_alone()
     {
         var game = typeof(LoaderController).Assembly;
         int greenhouse = await CompileAhead.Namespaces(game, LoaderController.GreenhouseCode);

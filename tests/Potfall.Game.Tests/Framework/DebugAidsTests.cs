@@ -11,7 +11,7 @@ public sealed class DebugAidsTests
     private static void Click(string button) => GameObject.Find(button)!.GetComponent<Button>()!.OnClick.Invoke();
 
     [Fact]
-    public void TheTestPanelButtonsRequestStatesAndTearTheCoreDown()
+    public void The_test_panel_buttons_request_states_and_tear_the_core_down()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -36,7 +36,7 @@ public sealed class DebugAidsTests
     }
 
     [Fact]
-    public void TheSplashButtonEntersTheSplashState()
+    public void The_splash_button_enters_the_splash_state()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -50,7 +50,7 @@ public sealed class DebugAidsTests
     }
 
     [Fact]
-    public void TheFrameTimeOverlaySmoothsTheFrameTime()
+    public void The_frame_time_overlay_smooths_the_frame_time()
     {
         using var game = new GameHarness();
         var panel = new GameObject("Overlay").AddComponent<FPSPanel>();

@@ -39,7 +39,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void AListenerUnsubscribedDuringARaiseStillHearsThatRaiseButNotTheNext()
+    public void A_listener_unsubscribed_during_a_raise_still_hears_that_raise_but_not_the_next()
     {
         var states = new Listener(heard, "states");
         var income = new Listener(heard, "income");
@@ -55,7 +55,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void AHandlerAddedDuringARaiseIsCalledFromTheNextRaiseOnLast()
+    public void A_handler_added_during_a_raise_is_called_from_the_next_raise_on_last()
     {
         var first = new Listener(heard, "first");
         var late = new Listener(heard, "late");
@@ -75,7 +75,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void SubscribingTwiceCallsTwiceAndUnsubscribingRemovesTheLastEqualEntry()
+    public void Subscribing_twice_calls_twice_and_unsubscribing_removes_the_last_equal_entry()
     {
         var a = new Listener(heard, "A");
         var b = new Listener(heard, "B");
@@ -91,7 +91,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void UnsubscribingAHandlerNeverSubscribedChangesNothing()
+    public void Unsubscribing_a_handler_never_subscribed_changes_nothing()
     {
         var a = new Listener(heard, "A");
         var stranger = new Listener(heard, "stranger");
@@ -105,7 +105,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void AnInnerRaiseRunsToItsEndBeforeTheOuterRaiseGoesOn()
+    public void An_inner_raise_runs_to_its_end_before_the_outer_raise_goes_on()
     {
         var outer1 = new Listener(heard, "outer1");
         var outer2 = new Listener(heard, "outer2");
@@ -123,7 +123,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void PairedMergeSendsRaiseTheSecondEventAfterEveryHandlerOfTheFirst()
+    public void Paired_merge_sends_raise_the_second_event_after_every_handler_of_the_first()
     {
         var plant = new FakePlant();
         MergeEvents.OnPlantDestroyedInBin.Subscribe(p => heard.Add("bin"));
@@ -140,7 +140,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void PayloadsReachTheHandlersUnchanged()
+    public void Payloads_reach_the_handlers_unchanged()
     {
         (string, bool)? layout = null;
         (float, int)? income = null;
@@ -155,7 +155,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void EverySendWithoutSubscribersReturnsAndOnlyTheStateAndScreenHubsLog()
+    public void Every_send_without_subscribers_returns_and_only_the_state_and_screen_hubs_log()
     {
         var lines = new List<string>();
         ChannelLogger.SetLogger(new CollectingLogger(lines));
@@ -200,7 +200,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void AHandlerBelongsToItsRuntimeAndARaiseWithNoRuntimeDoesNothing()
+    public void A_handler_belongs_to_its_runtime_and_a_raise_with_no_runtime_does_nothing()
     {
         var old = new Listener(heard, "old");
         GameplayEvents.OnLevelComplete.Subscribe(old.Handle);
@@ -220,7 +220,7 @@ public sealed class EventHubTests : IDisposable
     }
 
     [Fact]
-    public void RuntimesOnTwoThreadsHearOnlyTheirOwnHandlers()
+    public void Runtimes_on_two_threads_hear_only_their_own_handlers()
     {
         var here = new Listener(heard, "here");
         DataEvents.OnPlantsDataChanged.Subscribe(here.Handle);

@@ -53,7 +53,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     [InlineData("B", "B/C/D")]
     [InlineData("D", "D")]
     [InlineData("Elsewhere", "A/B/C/D")]
-    public void PathClimbsToAndIncludesFrom(string? from, string expected)
+    public void Path_climbs_to_and_includes_from(string? from, string expected)
     {
         var a = new GameObject("A");
         var b = Child("B", a);
@@ -65,7 +65,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void TaggedChildIsFoundDepthFirstAmongActiveObjectsOnly()
+    public void Tagged_child_is_found_depth_first_among_active_objects_only()
     {
         var root = new GameObject("Root");
         var hidden = Child("Hidden", root);
@@ -85,7 +85,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void ComponentArraysGiveFoundComponentsLastFirstAndListsInOrder()
+    public void Component_arrays_give_found_components_last_first_and_lists_in_order()
     {
         var objs = new[] { new GameObject("0"), new GameObject("1"), new GameObject("2") };
         var m0 = objs[0].AddComponent<Marker>();
@@ -98,7 +98,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void ParentsSearchKeepsEachFoundComponentOnceInReverseOrder()
+    public void Parents_search_keeps_each_found_component_once_in_reverse_order()
     {
         var p1 = new GameObject("P1");
         var p2 = new GameObject("P2");
@@ -111,7 +111,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void CopyComponentCopiesEveryFieldButStaysOnItsOwnObject()
+    public void Copy_component_copies_every_field_but_stays_on_its_own_object()
     {
         var source = new GameObject("Source").AddComponent<Marker>();
         source.count = 3;
@@ -126,7 +126,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void ValidateLogsAFailedConversionAndClearsFailedEntries()
+    public void Validate_logs_a_failed_conversion_and_clears_failed_entries()
     {
         var withMarker = new GameObject("WithMarker");
         var marker = withMarker.AddComponent<Marker>();
@@ -147,7 +147,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     [InlineData(true, -1, "near,middle,far")]
     [InlineData(false, -1, "far,middle,near")]
     [InlineData(true, 2, "middle,far,near")]
-    public void CollidersSortByDistance(bool closestFirst, int range, string expected)
+    public void Colliders_sort_by_distance(bool closestFirst, int range, string expected)
     {
         var colliders = new Collider[] { Sphere("far", 9f), Sphere("middle", 5f), Sphere("near", 1f) };
         if (range == 2)
@@ -159,7 +159,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void GroundPositionIsOnTheNearestColliderWithinRange()
+    public void Ground_position_is_on_the_nearest_collider_within_range()
     {
         Sphere("far", 4f);
         Sphere("near", 2f);
@@ -182,7 +182,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     [InlineData(3f, 0f, 0f, 0f, 0f)] // beyond the radius: nothing
     [InlineData(0f, 0f, 0f, 0f, 0f)] // at the centre with no tilt: no direction, nothing
     [InlineData(0f, 0f, 1f, 0f, 10f)] // at the centre tilted up: straight up, full force
-    public void ExplosionPushFallsOffWithDistance(float x, float y, float upwards, float expectedX, float expectedY)
+    public void Explosion_push_falls_off_with_distance(float x, float y, float upwards, float expectedX, float expectedY)
     {
         var obj = new GameObject("Body");
         obj.Transform.Position = new Vector3(x, y, 0f);
@@ -200,7 +200,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void CombinedMeshPlacesEachPartByItsNode()
+    public void Combined_mesh_places_each_part_by_its_node()
     {
         var left = new GameObject("Left").Transform;
         left.Position = new Vector3(-2f, 0f, 0f);
@@ -221,7 +221,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void HierarchyBoundsGrowFromTheOriginOverInactiveRenderersToo()
+    public void Hierarchy_bounds_grow_from_the_origin_over_inactive_renderers_too()
     {
         var root = new GameObject("Root");
         root.Transform.Position = new Vector3(10f, 0f, 0f);
@@ -236,7 +236,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void RectangleCoversItsAnchorsAndMeasuresInScreenPixels()
+    public void Rectangle_covers_its_anchors_and_measures_in_screen_pixels()
     {
         // The canvas is 1080 x 1920 units on the 540 x 960 screen.
         var canvas = RectTransform.Create("Canvas");
@@ -252,7 +252,7 @@ public sealed class ExtensionMethodsSceneTests : IDisposable
     }
 
     [Fact]
-    public void ShaderPropertyIsPushedOnTheFirstFrameAndThenOnlyWhenItChanges()
+    public void Shader_property_is_pushed_on_the_first_frame_and_then_only_when_it_changes()
     {
         var editing = new GameObject("Shine").AddComponent<ShaderPropertyEditing>();
         editing.SetFloatValue(0f);

@@ -26,7 +26,7 @@ public sealed class FPSModuleTests
     }
 
     [Fact]
-    public void FramesOfASixtiethCountFiftyNineEach()
+    public void Frames_of_a_sixtieth_count_fifty_nine_each()
     {
         var (game, fps) = Boot();
         using var _ = game;
@@ -39,7 +39,7 @@ public sealed class FPSModuleTests
     }
 
     [Fact]
-    public void TheListKeepsAtMostTwentyNineAverages()
+    public void The_list_keeps_at_most_twenty_nine_averages()
     {
         var (game, fps) = Boot();
         using var _ = game;
@@ -51,7 +51,7 @@ public sealed class FPSModuleTests
     }
 
     [Fact]
-    public void AtHalfTimeScaleEachFrameCountsDoubleWhileTheIntervalStaysOneRealSecond()
+    public void At_half_time_scale_each_frame_counts_double_while_the_interval_stays_one_real_second()
     {
         var (game, fps) = Boot();
         using var _ = game;
@@ -64,7 +64,7 @@ public sealed class FPSModuleTests
     }
 
     [Fact]
-    public void FramesAtTimeScaleZeroAreLeftOutInsteadOfDividingByZero()
+    public void Frames_at_time_scale_zero_are_left_out_instead_of_dividing_by_zero()
     {
         var (game, fps) = Boot();
         using var _ = game;

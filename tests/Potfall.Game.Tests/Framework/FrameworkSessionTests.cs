@@ -12,7 +12,7 @@ namespace Potfall.Game.Tests.Framework;
 public sealed class FrameworkSessionTests
 {
     [Fact]
-    public void AGameStartedAfterAnotherStartsWithNoneOfItsFrameworkState()
+    public void A_game_started_after_another_starts_with_none_of_its_framework_state()
     {
         using (var first = new GameHarness())
         {

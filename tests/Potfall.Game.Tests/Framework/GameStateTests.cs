@@ -23,7 +23,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void DirectStartInitialisesTheStateModuleOnceAfterTheSceneReloads()
+    public void Direct_start_initialises_the_state_module_once_after_the_scene_reloads()
     {
         using var game = new GameHarness();
         // Heard when the first state is requested, after the logger module applied its table.
@@ -37,7 +37,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void RequestForTheCurrentStateDoesNothing()
+    public void Request_for_the_current_state_does_nothing()
     {
         using var game = BootWithInitLines("MergeTest");
 
@@ -59,7 +59,7 @@ public sealed class GameStateTests
         || line.Contains("GameProcessModule", StringComparison.Ordinal);
 
     [Fact]
-    public void ChangingStateDestroysTheOldModuleThenLoadsTheSceneAndInitialisesTheNewModuleAfterTheLoad()
+    public void Changing_state_destroys_the_old_module_then_loads_the_scene_and_initialises_the_new_module_after_the_load()
     {
         using var game = BootWithInitLines("Gameplay");
 
@@ -86,7 +86,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void ReloadRunsTheExitThenTheEntryOfTheCurrentState()
+    public void Reload_runs_the_exit_then_the_entry_of_the_current_state()
     {
         using var game = BootWithInitLines("Gameplay");
 
@@ -109,7 +109,7 @@ public sealed class GameStateTests
     [Theory]
     [InlineData(2)]
     [InlineData(5)]
-    public void OverlappingReloadsInitialiseTheModuleOnlyOnce(int requests)
+    public void Overlapping_reloads_initialise_the_module_only_once(int requests)
     {
         using var game = BootWithInitLines("Gameplay");
 
@@ -121,7 +121,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void OverlappingStateRequestsInitialiseOnlyTheModuleOfTheLastOne()
+    public void Overlapping_state_requests_initialise_only_the_module_of_the_last_one()
     {
         using var game = BootWithInitLines("Gameplay");
 
@@ -137,7 +137,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void LaterListenersOfTheSameRaiseRunAfterTheOldModuleWasDestroyed()
+    public void Later_listeners_of_the_same_raise_run_after_the_old_module_was_destroyed()
     {
         using var game = BootWithInitLines("Gameplay");
         bool loadingWhenHeard = false;
@@ -155,7 +155,7 @@ public sealed class GameStateTests
     }
 
     [Fact]
-    public void TheMenuStateRequestOnlyLogs()
+    public void The_menu_state_request_only_logs()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");

@@ -64,7 +64,7 @@ public sealed class InputModuleTests
         game.Runtime.Touches.Inject(new Touch(finger, phase, new Vector2(x, y), Vector2.Zero));
 
     [Fact]
-    public void PointerListenersHearEachPhaseLastRegisteredFirst()
+    public void Pointer_listeners_hear_each_phase_last_registered_first()
     {
         using var game = Boot(out var input);
         input.AddPointerListener(new Pointer(calls, "A"), "A");
@@ -81,7 +81,7 @@ public sealed class InputModuleTests
     }
 
     [Fact]
-    public void AListenerRemovingItselfStillHearsTheRestOfTheFrameAndNothingAfter()
+    public void A_listener_removing_itself_still_hears_the_rest_of_the_frame_and_nothing_after()
     {
         using var game = Boot(out var input);
         var a = new Pointer(calls, "A");
@@ -99,7 +99,7 @@ public sealed class InputModuleTests
     }
 
     [Fact]
-    public void AddingAListenerWhoseRemovalIsQueuedRunsTheRemovalFirstThenAppendsIt()
+    public void Adding_a_listener_whose_removal_is_queued_runs_the_removal_first_then_appends_it()
     {
         using var game = Boot(out var input);
         var a = new Pointer(calls, "A");
@@ -116,7 +116,7 @@ public sealed class InputModuleTests
     }
 
     [Fact]
-    public void AListenerAddedFromACallbackWhileRemovalsAreQueuedJoinsAfterTheFramesDispatch()
+    public void A_listener_added_from_a_callback_while_removals_are_queued_joins_after_the_frames_dispatch()
     {
         using var game = Boot(out var input);
         var a = new Pointer(calls, "A");
@@ -145,7 +145,7 @@ public sealed class InputModuleTests
     }
 
     [Fact]
-    public void TouchesOnAFullScreenAdNeverReachTheListeners()
+    public void Touches_on_a_full_screen_ad_never_reach_the_listeners()
     {
         using var game = Boot(out var input);
         input.AddPointerListener(new Pointer(calls, "A"), "A");
@@ -162,7 +162,7 @@ public sealed class InputModuleTests
     }
 
     [Fact]
-    public void RegisteringTwiceIsIgnored()
+    public void Registering_twice_is_ignored()
     {
         using var game = Boot(out var input);
         var a = new Pointer(calls, "A");
@@ -176,7 +176,7 @@ public sealed class InputModuleTests
     }
 
     [Fact]
-    public void OneStartResumesAfterAnyNumberOfPausesAndTouchesWhilePausedAreNotSeen()
+    public void One_start_resumes_after_any_number_of_pauses_and_touches_while_paused_are_not_seen()
     {
         using var game = Boot(out var input);
         input.AddPointerListener(new Pointer(calls, "A"), "A");
@@ -197,7 +197,7 @@ public sealed class InputModuleTests
     }
 
     [Fact]
-    public void SwipeListenersGetTheVectorFromTheStartFirstRegisteredFirst()
+    public void Swipe_listeners_get_the_vector_from_the_start_first_registered_first()
     {
         using var game = Boot(out var input);
         input.AddSwipeListener(new Swipe(calls, "A"), "A");
@@ -218,7 +218,7 @@ public sealed class InputModuleTests
     }
 
     [Fact]
-    public void TouchesAreDeliveredBeforeTheUpdateableModulesRegisteredAfterInput()
+    public void Touches_are_delivered_before_the_updateable_modules_registered_after_input()
     {
         using var game = Boot(out var input);
         input.AddPointerListener(new JournalPointer(), "J");

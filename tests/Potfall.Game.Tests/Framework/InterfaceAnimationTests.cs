@@ -10,7 +10,7 @@ namespace Potfall.Game.Tests.Framework;
 public sealed class InterfaceAnimationTests
 {
     [Fact]
-    public void PressingDuringTheReleaseJumpsItToTheEndFirst()
+    public void Pressing_during_the_release_jumps_it_to_the_end_first()
     {
         using var game = new GameHarness();
         var button = RectTransform.Create("Button").GameObject.AddComponent<ButtonScaleAnimator>();
@@ -31,7 +31,7 @@ public sealed class InterfaceAnimationTests
     }
 
     [Fact]
-    public void PlayingTheHeartbeatTwiceLeavesOneRunningAndACycleLastsOnePointNineSeconds()
+    public void Playing_the_heartbeat_twice_leaves_one_running_and_a_cycle_lasts_one_point_nine_seconds()
     {
         using var game = new GameHarness();
         var button = RectTransform.Create("Button").GameObject.AddComponent<ButtonScaleAnimator>();
@@ -55,7 +55,7 @@ public sealed class InterfaceAnimationTests
     [Theory]
     [InlineData(false, 120f, -120f)]
     [InlineData(true, -120f, 120f)]
-    public void TopSlideMirrorsAboutTheAnchorLine(bool show, float startY, float endY)
+    public void Top_slide_mirrors_about_the_anchor_line(bool show, float startY, float endY)
     {
         using var game = new GameHarness();
         var panel = RectTransform.Create("Panel");
@@ -69,7 +69,7 @@ public sealed class InterfaceAnimationTests
     }
 
     [Fact]
-    public void ShowingAnImageAlwaysEndsOnOpaqueWhite()
+    public void Showing_an_image_always_ends_on_opaque_white()
     {
         using var game = new GameHarness();
         var image = RectTransform.Create("Icon").GameObject.AddComponent<Image>();
@@ -82,7 +82,7 @@ public sealed class InterfaceAnimationTests
     }
 
     [Fact]
-    public void ParticlesSwitchedOffDuringTheFastForwardKeepTheirSpeed()
+    public void Particles_switched_off_during_the_fast_forward_keep_their_speed()
     {
         using var game = new GameHarness();
         var holder = new GameObject("Effect");
@@ -104,7 +104,7 @@ public sealed class InterfaceAnimationTests
     }
 
     [Fact]
-    public void ASpinnerTurnsThreeHundredSixtyDegreesASecondClockwiseSeenFromTheCamera()
+    public void A_spinner_turns_three_hundred_sixty_degrees_a_second_clockwise_seen_from_the_camera()
     {
         using var game = new GameHarness();
         var spinner = new GameObject("Spinner").AddComponent<Spinner>();

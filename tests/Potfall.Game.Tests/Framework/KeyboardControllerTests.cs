@@ -48,7 +48,7 @@ public sealed class KeyboardControllerTests
     }
 
     [Fact]
-    public void ButtonsInButtonOrderThenEscapeAsCancelThenTheAxisEachFirstListenerFirst()
+    public void Buttons_in_button_order_then_escape_as_cancel_then_the_axis_each_first_listener_first()
     {
         var (game, keyboard) = Boot();
         using var _ = game;
@@ -74,7 +74,7 @@ public sealed class KeyboardControllerTests
     }
 
     [Fact]
-    public void ListenersAreLoggedOnceAndARemovalInsideACallbackTakesEffectNextFrame()
+    public void Listeners_are_logged_once_and_a_removal_inside_a_callback_takes_effect_next_frame()
     {
         var (game, keyboard) = Boot();
         using var _ = game;
@@ -104,7 +104,7 @@ public sealed class KeyboardControllerTests
     }
 
     [Fact]
-    public void APausedKeyboardCallsNobody()
+    public void A_paused_keyboard_calls_nobody()
     {
         var (game, keyboard) = Boot();
         using var _ = game;

@@ -25,7 +25,7 @@ public sealed class LoaderTests
     [InlineData(18, "Gameplay")]
     [InlineData(19, "MergeTest")]
     [InlineData(40, "MergeTest")]
-    public void TheFirstStateFollowsTheUserLevel(int userLevel, string expected)
+    public void The_first_state_follows_the_user_level(int userLevel, string expected)
     {
         using var game = new GameHarness(new LoaderSceneBuilder());
         game.Runtime.Settings.SetInt("UserLevel", userLevel);
@@ -41,7 +41,7 @@ public sealed class LoaderTests
     [Theory]
     [InlineData(0, "Gameplay")]
     [InlineData(19, "MergeTest")]
-    public void WhileTheFullBarWaitsTheFirstStatesSceneIsBuiltAsleepAndTheStateSwapsItIn(int userLevel, string expected)
+    public void While_the_full_bar_waits_the_first_states_scene_is_built_asleep_and_the_state_swaps_it_in(int userLevel, string expected)
     {
         using var game = new GameHarness(new LoaderSceneBuilder());
         game.Runtime.Settings.SetInt("UserLevel", userLevel);
@@ -67,7 +67,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void WithTheSdkReadyTheFirstPollAfterTheAssetsArriveBuildsTheModulesAndTheStateFollowsOneSecondLater()
+    public void With_the_sdk_ready_the_first_poll_after_the_assets_arrive_builds_the_modules_and_the_state_follows_one_second_later()
     {
         using var game = new GameHarness();
         game.StartSdk();
@@ -88,7 +88,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void WithoutTheSdkTheTimeOutBranchFirstAppliesAtTheTwentySixthPollAndEntersAtOnce()
+    public void Without_the_sdk_the_time_out_branch_first_applies_at_the_twenty_sixth_poll_and_enters_at_once()
     {
         using var game = new GameHarness();
         OpenLoader(game);
@@ -105,7 +105,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void FailedColourSchemeAssetsAreLoggedAndTheGameStartsAtTheTimeOutWithTheDefaultScheme()
+    public void Failed_colour_scheme_assets_are_logged_and_the_game_starts_at_the_time_out_with_the_default_scheme()
     {
         using var game = new GameHarness(new LoaderSceneBuilder { ColorSchemeKeys = new[] { "colorschemes/no-such-scheme" } });
         game.StartSdk();
@@ -121,7 +121,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void WhileTheAssetsHaveNotReportedTheLoaderKeepsPollingWithAFullBar()
+    public void While_the_assets_have_not_reported_the_loader_keeps_polling_with_a_full_bar()
     {
         using var game = new GameHarness();
         game.StartSdk();
@@ -135,7 +135,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void TheBarFillsOverFiveSeconds()
+    public void The_bar_fills_over_five_seconds()
     {
         using var game = new GameHarness();
         OpenLoader(game);
@@ -149,7 +149,7 @@ public sealed class LoaderTests
     }
 
     [Fact]
-    public void TheDelayedFirstStateRequestSurvivesTheLoaderSceneAndASecondLoaderBuildsNothingTwice()
+    public void The_delayed_first_state_request_survives_the_loader_scene_and_a_second_loader_builds_nothing_twice()
     {
         using var game = new GameHarness(new LoaderSceneBuilder());
         game.StartSdk();

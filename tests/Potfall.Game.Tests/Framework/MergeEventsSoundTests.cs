@@ -41,7 +41,7 @@ public sealed class MergeEventsSoundTests : IDisposable
     [InlineData(0, 0, 1)]
     [InlineData(1, 1, 1)]
     [InlineData(0, 1, 0)]
-    public void IdleIncomePlaysItsSoundOnlyForTheGalleryOnScreenEvenUnheard(int activeGrid, int incomeGrid, int sounds)
+    public void Idle_income_plays_its_sound_only_for_the_gallery_on_screen_even_unheard(int activeGrid, int incomeGrid, int sounds)
     {
         using var game = new GameHarness();
         new GameObject("Sound").AddComponent<SoundModule>().ModuleInit();

@@ -50,7 +50,7 @@ public sealed class ModuleLifeCycleTests
 
     [Theory]
     [MemberData(nameof(Orders))]
-    public void AComponentModuleRegisteredOnItsSceneRunsInTheWrittenOrderAndIsDestroyedOnce(Ending ending, string[] expected)
+    public void A_component_module_registered_on_its_scene_runs_in_the_written_order_and_is_destroyed_once(Ending ending, string[] expected)
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -80,7 +80,7 @@ public sealed class ModuleLifeCycleTests
     }
 
     [Fact]
-    public void APlainModuleIsInitialisedBeforeItIsListedAndUpdatedOnlyFromTheRootModule()
+    public void A_plain_module_is_initialised_before_it_is_listed_and_updated_only_from_the_root_module()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -94,7 +94,7 @@ public sealed class ModuleLifeCycleTests
     }
 
     [Fact]
-    public void ASecondInitOfAnInitialisedModuleIsRefusedAndLogged()
+    public void A_second_init_of_an_initialised_module_is_refused_and_logged()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -111,7 +111,7 @@ public sealed class ModuleLifeCycleTests
     }
 
     [Fact]
-    public void AModuleNeverInitialisedGetsNoDestroyAndAStateModuleGetsOnePerEntry()
+    public void A_module_never_initialised_gets_no_destroy_and_a_state_module_gets_one_per_entry()
     {
         var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -137,7 +137,7 @@ public sealed class ModuleLifeCycleTests
     [Theory]
     [InlineData("Potfall.Game.Framework.")]
     [InlineData("Potfall.Game.Greenhouse.")]
-    public void EveryInitHeardUntilQuitIsMatchedByADestroy(string part)
+    public void Every_init_heard_until_quit_is_matched_by_a_destroy(string part)
     {
         var game = new GameHarness();
         var logs = new ListLogSink();

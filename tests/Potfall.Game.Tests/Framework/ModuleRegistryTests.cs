@@ -7,7 +7,7 @@ namespace Potfall.Game.Tests.Framework;
 public sealed class ModuleRegistryTests
 {
     [Fact]
-    public void UpdateableModulesRunInRegistrationOrderAndOneAddedDuringThePassRunsInIt()
+    public void Updateable_modules_run_in_registration_order_and_one_added_during_the_pass_runs_in_it()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -21,7 +21,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void ShutdownDestroysPlainModulesLastToFirstThenUpdateableOnes()
+    public void Shutdown_destroys_plain_modules_last_to_first_then_updateable_ones()
     {
         var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -38,7 +38,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void MissingModuleIsLoggedOnTheErrorChannelAndGivesNull()
+    public void Missing_module_is_logged_on_the_error_channel_and_gives_null()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -52,7 +52,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void FindGivesAMissingModuleAsNullWithoutAWord()
+    public void Find_gives_a_missing_module_as_null_without_a_word()
     {
         using var game = new GameHarness();
         Assert.Null(GlobalManager.Find<InputModule>());
@@ -66,7 +66,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void FindAndGetModuleGiveTheSameModuleFromEitherList()
+    public void Find_and_get_module_give_the_same_module_from_either_list()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -81,7 +81,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void LookupsMatchTheExactTypeOnly()
+    public void Lookups_match_the_exact_type_only()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -92,7 +92,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void HasModuleBeforeTheManagerExistsIsSilentlyFalse()
+    public void Has_module_before_the_manager_exists_is_silently_false()
     {
         using var game = new GameHarness();
 
@@ -101,7 +101,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void AModuleCannotFindItselfDuringItsOwnInit()
+    public void A_module_cannot_find_itself_during_its_own_init()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -113,7 +113,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void DuplicateRegistrationIsLoggedAndListedTwiceAndDestroyingOneRemovesBoth()
+    public void Duplicate_registration_is_logged_and_listed_twice_and_destroying_one_removes_both()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -137,7 +137,7 @@ public sealed class ModuleRegistryTests
     }
 
     [Fact]
-    public void DestroyingAnUnregisteredModuleStillRunsItsDestroyOnce()
+    public void Destroying_an_unregistered_module_still_runs_its_destroy_once()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");

@@ -38,7 +38,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void InitialStateFollowsTheObjectAndDeepScreensAreFoundDepthFirst()
+    public void Initial_state_follows_the_object_and_deep_screens_are_found_depth_first()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -50,7 +50,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void ShowingActivatesAndFadesInOverHalfASecond()
+    public void Showing_activates_and_fades_in_over_half_a_second()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -69,7 +69,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void HidingClearsTheFlagAtOnceAndDeactivatesAfterTheFade()
+    public void Hiding_clears_the_flag_at_once_and_deactivates_after_the_fade()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -87,7 +87,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void AScreenShownAgainDuringItsFadeOutStaysShown()
+    public void A_screen_shown_again_during_its_fade_out_stays_shown()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -104,7 +104,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void RequestingTheStateAScreenAlreadyHasRestartsNoFade()
+    public void Requesting_the_state_a_screen_already_has_restarts_no_fade()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -118,7 +118,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void ARequestForAnUnknownNameChangesNothingButWritesTheConsoleLine()
+    public void A_request_for_an_unknown_name_changes_nothing_but_writes_the_console_line()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -133,7 +133,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void AScreenNameWithoutAnObjectIsLoggedAndSkipped()
+    public void A_screen_name_without_an_object_is_logged_and_skipped()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -148,7 +148,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void ADirectChildWithTheNameButWithoutTheScreenStopsTheSearch()
+    public void A_direct_child_with_the_name_but_without_the_screen_stops_the_search()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -162,7 +162,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void IsAnyLayoutActiveSkipsNamesOfTheOtherScene()
+    public void Is_any_layout_active_skips_names_of_the_other_scene()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -172,7 +172,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void ADestroyedRegistryHearsNoMoreRequests()
+    public void A_destroyed_registry_hears_no_more_requests()
     {
         var (game, registry) = Boot();
         using var _ = game;
@@ -185,7 +185,7 @@ public sealed class NamedScreenTests
     }
 
     [Fact]
-    public void TheDebugSafeAreaAnchorsThePanelToTheTopNinetyFivePercent()
+    public void The_debug_safe_area_anchors_the_panel_to_the_top_ninety_five_percent()
     {
         using var game = new GameHarness();
         Screen.SetSize(1080, 1920);

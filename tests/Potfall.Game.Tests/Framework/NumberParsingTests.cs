@@ -50,11 +50,11 @@ public sealed class NumberParsingTests
     [InlineData(1299, NumberParsing.RoundingType.Down, "1.2K")]
     [InlineData(55.2, NumberParsing.RoundingType.Up, "56")]
     [InlineData(12399, NumberParsing.RoundingType.Down, "12.3K")]
-    public void DirectedRounding(double num, NumberParsing.RoundingType rounding, string expected) =>
+    public void Directed_rounding(double num, NumberParsing.RoundingType rounding, string expected) =>
         Assert.Equal(expected, Label(num, rounding));
 
     [Fact]
-    public void SuffixOptions()
+    public void Suffix_options()
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;

@@ -7,7 +7,7 @@ namespace Potfall.Game.Tests.Framework;
 public sealed class PhysicsSteppingTests
 {
     [Fact]
-    public void EachFixedStepAdvancesTheTwoDimensionalWorldTwice()
+    public void Each_fixed_step_advances_the_two_dimensional_world_twice()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");

@@ -6,7 +6,7 @@ namespace Potfall.Game.Tests.Framework;
 public sealed class SaveModuleTests
 {
     [Fact]
-    public void ASaveWithoutOverwriteWritesOnlyAnAbsentKey()
+    public void A_save_without_overwrite_writes_only_an_absent_key()
     {
         using var game = new GameHarness();
 
@@ -21,7 +21,7 @@ public sealed class SaveModuleTests
     }
 
     [Fact]
-    public void TextSavesFollowTheSameRule()
+    public void Text_saves_follow_the_same_rule()
     {
         using var game = new GameHarness();
 
@@ -33,7 +33,7 @@ public sealed class SaveModuleTests
     }
 
     [Fact]
-    public void SaveFloatStoresTheWholeNumberAsAReal()
+    public void Save_float_stores_the_whole_number_as_a_real()
     {
         using var game = new GameHarness();
 
@@ -44,7 +44,7 @@ public sealed class SaveModuleTests
     }
 
     [Fact]
-    public void ReadingAnAbsentKeyGivesTheStoreDefault()
+    public void Reading_an_absent_key_gives_the_store_default()
     {
         using var game = new GameHarness();
 

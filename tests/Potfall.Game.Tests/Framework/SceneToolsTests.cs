@@ -17,7 +17,7 @@ public sealed class SceneToolsTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void FinderListsDirectChildrenAtEachCoordinateInCoordinateOrder()
+    public void Finder_lists_direct_children_at_each_coordinate_in_coordinate_order()
     {
         var container = new GameObject("Container").Transform;
         Transform Add(string name, float x, float y, Transform parent)
@@ -51,7 +51,7 @@ public sealed class SceneToolsTests : IDisposable
     }
 
     [Fact]
-    public void LoaderGoesOutAtOnceWithoutAViewAndWhenTheViewHasGoneOutWithOne()
+    public void Loader_goes_out_at_once_without_a_view_and_when_the_view_has_gone_out_with_one()
     {
         var bare = new GameplaySceneLoader();
         int done = 0;
@@ -71,7 +71,7 @@ public sealed class SceneToolsTests : IDisposable
     }
 
     [Fact]
-    public void ABaseViewWithNoAnimationStillCompletesTheWayOut()
+    public void A_base_view_with_no_animation_still_completes_the_way_out()
     {
         var loader = new MainMenuSceneLoader { sceneTransitionView = new GameObject("View").AddComponent<SceneTransitionView>() };
         bool done = false;
@@ -82,7 +82,7 @@ public sealed class SceneToolsTests : IDisposable
     }
 
     [Fact]
-    public void SimulatedBarFollowsItsCurveInGameTimeAndEndsFull()
+    public void Simulated_bar_follows_its_curve_in_game_time_and_ends_full()
     {
         var bar = RectTransform.Create("Bar").GameObject.AddComponent<Image>();
         var loader = bar.GameObject.AddComponent<LoaderControllerSimulated>();

@@ -25,7 +25,7 @@ public sealed class ScreenLayersTests
     private const int EveryButtonUserLevel = 120;
 
     [Fact]
-    public void EveryGreenhouseWindowIsTheTopmostThingAtEveryHudButton()
+    public void Every_greenhouse_window_is_the_topmost_thing_at_every_hud_button()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -50,7 +50,7 @@ public sealed class ScreenLayersTests
     }
 
     [Fact]
-    public void EveryPuzzleWindowIsTheTopmostThingAtEveryHudButton()
+    public void Every_puzzle_window_is_the_topmost_thing_at_every_hud_button()
     {
         using var p = new PuzzleScreensGame(userLevel: EveryButtonUserLevel);
         p.StepSeconds(MainMenuModule.DelayInitSeconds + 0.6f);
@@ -75,7 +75,7 @@ public sealed class ScreenLayersTests
     }
 
     [Fact]
-    public void WithTheSettingsOpenATapOnPlayLeavesThePlayerInTheGreenhouse()
+    public void With_the_settings_open_a_tap_on_play_leaves_the_player_in_the_greenhouse()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");
@@ -100,7 +100,7 @@ public sealed class ScreenLayersTests
     }
 
     [Fact]
-    public void AWindowOpenedFromAnotherComesAboveIt()
+    public void A_window_opened_from_another_comes_above_it()
     {
         using var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");

@@ -17,18 +17,18 @@ public sealed class SmallHelpersTests
         Assert.Equal(expected, ExtensionMethods.MaskContains(mask, value));
 
     [Fact]
-    public void InverseLerpOfEqualBoundsReturnsTheFirstBound() =>
+    public void Inverse_lerp_of_equal_bounds_returns_the_first_bound() =>
         Assert.Equal(2f, MathHelpers.InverseLerpUnclamped(2f, 2f, 5f));
 
     [Fact]
-    public void InverseLerpIsNotClamped() =>
+    public void Inverse_lerp_is_not_clamped() =>
         Assert.Equal(1.5f, MathHelpers.InverseLerpUnclamped(0f, 2f, 3f));
 
     [Fact]
-    public void AbsTakesAllThreeComponentsFromY() =>
+    public void Abs_takes_all_three_components_from_y() =>
         Assert.Equal(new Vector3(2, 2, 2), Vector3Helpers.Abs(new Vector3(-5, -2, 9)));
 
     [Fact]
-    public void ClampAcceptsBoundsInEitherOrder() =>
+    public void Clamp_accepts_bounds_in_either_order() =>
         Assert.Equal(new Vector3(1, 5, 0), Vector3Helpers.Clamp(new Vector3(-3, 9, 0), new Vector3(4, 5, 0), new Vector3(1, 2, 0)));
 }

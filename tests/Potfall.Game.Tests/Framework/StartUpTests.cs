@@ -41,7 +41,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void DirectStartBuildsTheModulesInOrderAndEntersThePuzzleState()
+    public void Direct_start_builds_the_modules_in_order_and_enters_the_puzzle_state()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -54,7 +54,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void NormalStartAddsTheColourSchemeSwitcherLastAndKeepsItUnderTheApplicationObject()
+    public void Normal_start_adds_the_colour_scheme_switcher_last_and_keeps_it_under_the_application_object()
     {
         using var game = new GameHarness(new LoaderSceneBuilder());
         game.BootNormal();
@@ -67,7 +67,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void TheShortcutsHoldTheCoreModulesCreatedAtStartUp()
+    public void The_shortcuts_hold_the_core_modules_created_at_start_up()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -80,7 +80,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void StateModulesAreFindableBeforeTheirInit()
+    public void State_modules_are_findable_before_their_init()
     {
         using var game = new GameHarness();
         game.BootDirect("MergeTest");
@@ -91,7 +91,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void OnlyOneApplicationObjectAndOneRegistryExist()
+    public void Only_one_application_object_and_one_registry_exist()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -107,7 +107,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void PersistentControllersLiveOnTheApplicationObjectAndAreReused()
+    public void Persistent_controllers_live_on_the_application_object_and_are_reused()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");
@@ -125,7 +125,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void TheLoggerIsInstalledFirstSoInitLinesFollowTheChannelTable()
+    public void The_logger_is_installed_first_so_init_lines_follow_the_channel_table()
     {
         using var game = new GameHarness();
         game.BootDirect("Gameplay");

@@ -9,7 +9,7 @@ public sealed class VibrationModuleTests
         game.Logs.Lines.Select(l => l.Message).Where(m => m.StartsWith("[Haptics]", StringComparison.Ordinal)).ToArray();
 
     [Fact]
-    public void AFreshInstallReadsTheSwitchOnWithoutWritingIt()
+    public void A_fresh_install_reads_the_switch_on_without_writing_it()
     {
         using var game = new GameHarness();
 
@@ -19,7 +19,7 @@ public sealed class VibrationModuleTests
     }
 
     [Fact]
-    public void TheSwitchIsReadOncePerGame()
+    public void The_switch_is_read_once_per_game()
     {
         using var game = new GameHarness();
         Assert.True(VibrationModule.IsOn);
@@ -30,7 +30,7 @@ public sealed class VibrationModuleTests
     }
 
     [Fact]
-    public void WithTheSwitchOffNothingPlays()
+    public void With_the_switch_off_nothing_plays()
     {
         using var game = new GameHarness();
         game.Runtime.Settings.SetInt("VibrationIsOn", 0);
@@ -43,7 +43,7 @@ public sealed class VibrationModuleTests
     }
 
     [Fact]
-    public void EachKindPlaysOncePerWindowAndBothVibratesShareOneFlag()
+    public void Each_kind_plays_once_per_window_and_both_vibrates_share_one_flag()
     {
         using var game = new GameHarness();
 
@@ -62,7 +62,7 @@ public sealed class VibrationModuleTests
     }
 
     [Fact]
-    public void TheSetterStoresTheSwitchAndTheFrameFlushSavesIt()
+    public void The_setter_stores_the_switch_and_the_frame_flush_saves_it()
     {
         using var game = new GameHarness();
 

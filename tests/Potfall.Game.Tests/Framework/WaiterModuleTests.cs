@@ -15,7 +15,7 @@ public sealed class WaiterModuleTests
     }
 
     [Fact]
-    public void ADelayRunsOnceAfterItsGameTimeAndNeverInsideTheCall()
+    public void A_delay_runs_once_after_its_game_time_and_never_inside_the_call()
     {
         using var game = Boot();
         int runs = 0;
@@ -34,7 +34,7 @@ public sealed class WaiterModuleTests
     }
 
     [Fact]
-    public void StopRoutinesCancelsEveryPendingDelay()
+    public void Stop_routines_cancels_every_pending_delay()
     {
         using var game = Boot();
         int runs = 0;
@@ -49,7 +49,7 @@ public sealed class WaiterModuleTests
     }
 
     [Fact]
-    public void OnlyTheTimerOfTheLastCatchRemainsWhenEachCatchStopsAllFirst()
+    public void Only_the_timer_of_the_last_catch_remains_when_each_catch_stops_all_first()
     {
         using var game = Boot();
         var fired = new List<string>();
@@ -65,7 +65,7 @@ public sealed class WaiterModuleTests
     }
 
     [Fact]
-    public void DelaysAreInScaledGameTime()
+    public void Delays_are_in_scaled_game_time()
     {
         using var game = Boot();
         bool ran = false;
@@ -80,7 +80,7 @@ public sealed class WaiterModuleTests
     }
 
     [Fact]
-    public void ADelayStartedInOneSceneRunsAfterTheSceneIsReplaced()
+    public void A_delay_started_in_one_scene_runs_after_the_scene_is_replaced()
     {
         // Leaving the puzzle scene stops the waiter (its HUD's teardown does), so this starts in the greenhouse.
         using var game = new GameHarness();

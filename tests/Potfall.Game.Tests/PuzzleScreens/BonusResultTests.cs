@@ -44,7 +44,7 @@ public sealed class BonusResultTests
     private static double Coins(int gallery) => Modules.DataModule!.playerData.GetSoftCurrency(gallery);
 
     [Fact]
-    public void NoThanksPaysThePlainPrizeOnceAndTheNextLevelFollowsFourSecondsLater()
+    public void No_thanks_pays_the_plain_prize_once_and_the_next_level_follows_four_seconds_later()
     {
         var (game, screen, next) = Open(0.5f);
         using var _ = game;
@@ -67,7 +67,7 @@ public sealed class BonusResultTests
     }
 
     [Fact]
-    public void TheVideoPaysThreeTimesOnlyWhenWatchedToTheEnd()
+    public void The_video_pays_three_times_only_when_watched_to_the_end()
     {
         var (game, screen, _) = Open(0.5f);
         using var __ = game;

@@ -31,7 +31,7 @@ public sealed class EndingButtonTests
 
     [Theory]
     [MemberData(nameof(FailedButtons))]
-    public void TheFailedScreensButtonsActOnce(string button, string request)
+    public void The_failed_screens_buttons_act_once(string button, string request)
     {
         using var screens = new BareScreens();
         Listen();
@@ -46,7 +46,7 @@ public sealed class EndingButtonTests
     }
 
     [Fact]
-    public void TheFailedScreenRevealsItsThreeButtonsAndSkipsForAnEarnedVideoOnce()
+    public void The_failed_screen_reveals_its_three_buttons_and_skips_for_an_earned_video_once()
     {
         using var screens = new BareScreens();
         Listen();
@@ -67,7 +67,7 @@ public sealed class EndingButtonTests
     }
 
     [Fact]
-    public void TheCompleteScreensNextRestartAndGreenhouseActOnceBetweenThem()
+    public void The_complete_screens_next_restart_and_greenhouse_act_once_between_them()
     {
         using var screens = new BareScreens();
         Listen();
@@ -87,7 +87,7 @@ public sealed class EndingButtonTests
     }
 
     [Fact]
-    public void ThePlantUnlockScreensFlowerButtonsActOnce()
+    public void The_plant_unlock_screens_flower_buttons_act_once()
     {
         using var screens = new BareScreens();
         Listen();
@@ -109,7 +109,7 @@ public sealed class EndingButtonTests
 
     [Theory]
     [MemberData(nameof(ResultScreens))]
-    public void AResultScreenOutOfBallsOffersTheRescueAndItsRestartSendsItsOwnRequestAfterTheFailedInterstitial(
+    public void A_result_screen_out_of_balls_offers_the_rescue_and_its_restart_sends_its_own_request_after_the_failed_interstitial(
         string name, string request)
     {
         using var screens = new BareScreens();
@@ -136,7 +136,7 @@ public sealed class EndingButtonTests
     [Theory]
     [InlineData("LevelCompleteLayout")]
     [InlineData("PlantUnlockLayout")]
-    public void TheBottomPairComesInFromEitherSideWithoutCrossing(string name)
+    public void The_bottom_pair_comes_in_from_either_side_without_crossing(string name)
     {
         using var screens = new BareScreens();
         screens.Open(name);

@@ -11,7 +11,7 @@ public sealed class EnergyButtonTests
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void TheCostShowsOnlyWhileEnergyIsShortWhenAskedSo(bool onlyIfShort, bool costShown)
+    public void The_cost_shows_only_while_energy_is_short_when_asked_so(bool onlyIfShort, bool costShown)
     {
         using var game = new PuzzleScreensGame();
         var holder = RectTransform.Create("Energy").GameObject;

@@ -39,7 +39,7 @@ public sealed class HudTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheHudBuiltAheadIsFittedToTheSafeAreaOfItsFirstFrame(bool areaChanged)
+    public void The_hud_built_ahead_is_fitted_to_the_safe_area_of_its_first_frame(bool areaChanged)
     {
         // A notch and a bar: 40 px off the top and 20 off the bottom of the 540 x 960 screen.
         var notched = new Rect(0, 20, 540, 900);
@@ -56,7 +56,7 @@ public sealed class HudTests
     [InlineData(4, true)] // level 5: the built scene's state (shown) is kept
     [InlineData(5, true)]
     [InlineData(7, true)]
-    public void TheSkinShopButtonFollowsTheLevel(int userLevel, bool shown)
+    public void The_skin_shop_button_follows_the_level(int userLevel, bool shown)
     {
         using var game = new PuzzleScreensGame(userLevel);
         game.StepSeconds(1.1f);
@@ -69,7 +69,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void ABonusLevelReadsBonusLevelAndHidesTheStrip()
+    public void A_bonus_level_reads_bonus_level_and_hides_the_strip()
     {
         using var game = new PuzzleScreensGame();
         var hud = Hud(game);
@@ -83,7 +83,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void PullingTheStartPinTurnsHomeIntoReplayAndHidesTheSkinShop()
+    public void Pulling_the_start_pin_turns_home_into_replay_and_hides_the_skin_shop()
     {
         using var game = new PuzzleScreensGame(userLevel: 5);
         game.StepSeconds(1.1f);
@@ -101,7 +101,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void HomeBeforeTheFirstActionGoesToTheGreenhouseWithoutAnAdvertisement()
+    public void Home_before_the_first_action_goes_to_the_greenhouse_without_an_advertisement()
     {
         using var game = new PuzzleScreensGame();
         game.Game.Runtime.Settings.SetInt(Pallix.RatePromptShownKey, 1);
@@ -114,7 +114,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void ReplayAfterTheFirstActionShowsTheRestartInterstitialAndReloads()
+    public void Replay_after_the_first_action_shows_the_restart_interstitial_and_reloads()
     {
         using var game = new PuzzleScreensGame(userLevel: 5);
         game.Game.Runtime.Settings.SetInt(Pallix.RatePromptShownKey, 1);
@@ -131,7 +131,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void AFourthKeyKeepsThreeAndFliesToTheThirdSlot()
+    public void A_fourth_key_keeps_three_and_flies_to_the_third_slot()
     {
         using var game = new PuzzleScreensGame(userLevel: 2);
         var keys = Hud(game).chestKeysGroup!;
@@ -147,7 +147,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void TheKeyPanelStaysOutOfSightUntilAKeyIsFoundInTheLevel()
+    public void The_key_panel_stays_out_of_sight_until_a_key_is_found_in_the_level()
     {
         using var game = new PuzzleScreensGame(userLevel: 2);
         game.StepSeconds(1.1f);
@@ -174,7 +174,7 @@ public sealed class HudTests
     [Theory]
     [InlineData(9, true)]
     [InlineData(8, false)]
-    public void ALongStripMovesDownAndShrinks(int stages, bool moved)
+    public void A_long_strip_moves_down_and_shrinks(int stages, bool moved)
     {
         using var game = new PuzzleScreensGame();
         var strip = Hud(game).plantGrossIndicator!;
@@ -203,7 +203,7 @@ public sealed class HudTests
     [Theory]
     [InlineData(0)]
     [InlineData(9)]
-    public void ATapOnTheStripReachesThePinUnderIt(int longStages)
+    public void A_tap_on_the_strip_reaches_the_pin_under_it(int longStages)
     {
         using var game = new PuzzleScreensGame(beforeBoot: g =>
         {

@@ -38,7 +38,7 @@ public sealed class MainMenuModuleTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EachScreenIsRegisteredUnderItsNameWithItsClass(string name, Type type)
+    public void Each_screen_is_registered_under_its_name_with_its_class(string name, Type type)
     {
         using var game = new PuzzleScreensGame();
 
@@ -48,7 +48,7 @@ public sealed class MainMenuModuleTests
     [Theory]
     [InlineData("LevelCompleteLayout")]
     [InlineData("PlantUnlockLayout")]
-    public void EveryPieceOfAResultScreenIsBuiltAndItsMainButtonCarriesTheLoadFlag(string name)
+    public void Every_piece_of_a_result_screen_is_built_and_its_main_button_carries_the_load_flag(string name)
     {
         using var game = new PuzzleScreensGame();
         var screen = game.Menu.GetLayout(name)!;
@@ -64,7 +64,7 @@ public sealed class MainMenuModuleTests
     }
 
     [Fact]
-    public void TheFifteenAreRegisteredInTheirOrderAndNoOtherNameAnswers()
+    public void The_fifteen_are_registered_in_their_order_and_no_other_name_answers()
     {
         using var game = new PuzzleScreensGame();
 
@@ -76,7 +76,7 @@ public sealed class MainMenuModuleTests
     }
 
     [Fact]
-    public void TheHudOpensOneSecondAfterTheModuleStartsAndIsReportedOpen()
+    public void The_hud_opens_one_second_after_the_module_starts_and_is_reported_open()
     {
         using var game = new PuzzleScreensGame();
 
@@ -90,7 +90,7 @@ public sealed class MainMenuModuleTests
     }
 
     [Fact]
-    public void AReloadWithinTheFirstSecondCancelsTheOldModulesShow()
+    public void A_reload_within_the_first_second_cancels_the_old_modules_show()
     {
         using var game = new PuzzleScreensGame();
         game.StepSeconds(0.3f);
@@ -104,7 +104,7 @@ public sealed class MainMenuModuleTests
     }
 
     [Fact]
-    public void ASecondDestroyFindsNothingLeftToDo()
+    public void A_second_destroy_finds_nothing_left_to_do()
     {
         using var game = new PuzzleScreensGame();
         var menu = game.Menu;

@@ -30,7 +30,7 @@ public sealed class RescueTests
     }
 
     [Fact]
-    public void CloseEarlyGrantsNothingAndWatchToEndGrantsOnce()
+    public void Close_early_grants_nothing_and_watch_to_end_grants_once()
     {
         var (game, screen, grants) = RunOutOfBalls();
         using var _ = game;
@@ -56,7 +56,7 @@ public sealed class RescueTests
     }
 
     [Fact]
-    public void WithNoVideoReadyTheButtonShowsNotReadyAndATapDoesNothing()
+    public void With_no_video_ready_the_button_shows_not_ready_and_a_tap_does_nothing()
     {
         var (game, screen, grants) = RunOutOfBalls(AdReadiness.Never);
         using var _ = game;
@@ -71,7 +71,7 @@ public sealed class RescueTests
     }
 
     [Fact]
-    public void AVideoUsedUpByAnotherButtonShowsHereAsNotReady()
+    public void A_video_used_up_by_another_button_shows_here_as_not_ready()
     {
         var (game, screen, grants) = RunOutOfBalls(AdReadiness.Delay(1));
         using var _ = game;
@@ -99,7 +99,7 @@ public sealed class RescueTests
     }
 
     [Fact]
-    public void WithEveryBallCountedThereIsNoVideoOfferAndAGrantedRescueReturnsToTheWaysOff()
+    public void With_every_ball_counted_there_is_no_video_offer_and_a_granted_rescue_returns_to_the_ways_off()
     {
         // A remote target above the level's ball count: every ball is in the pot and the goal is still short.
         var (game, screen, _) = RunOutOfBalls();
@@ -117,7 +117,7 @@ public sealed class RescueTests
     }
 
     [Fact]
-    public void ReactivatingTheButtonLeavesOneClickHandler()
+    public void Reactivating_the_button_leaves_one_click_handler()
     {
         var (game, screen, _) = RunOutOfBalls();
         using var __ = game;

@@ -49,7 +49,7 @@ public sealed class StarMeterTests : IDisposable
     }
 
     [Fact]
-    public void ProgressFillsAtFourStarsASecondAndEachStarLightsLater()
+    public void Progress_fills_at_four_stars_a_second_and_each_star_lights_later()
     {
         _meter.ControllerInit();
         _meter.SetStars(1f);
@@ -65,7 +65,7 @@ public sealed class StarMeterTests : IDisposable
     }
 
     [Fact]
-    public void ALowerShareRunsTheProgressBackWithoutUnlightingStars()
+    public void A_lower_share_runs_the_progress_back_without_unlighting_stars()
     {
         _meter.ControllerInit();
         _meter.SetStars(0.95f);
@@ -83,7 +83,7 @@ public sealed class StarMeterTests : IDisposable
     [InlineData("0.5,0.6")]
     [InlineData("")]
     [InlineData("high,higher,highest")]
-    public void ARemoteListShorterThanTheStarsFallsBackToTheDefaultAndLogs(string remote)
+    public void A_remote_list_shorter_than_the_stars_falls_back_to_the_default_and_logs(string remote)
     {
         Pallix.GameConfig.levelCompleteStarsPercent = remote;
 
@@ -94,7 +94,7 @@ public sealed class StarMeterTests : IDisposable
     }
 
     [Fact]
-    public void ARemoteListOfThreeIsTaken()
+    public void A_remote_list_of_three_is_taken()
     {
         Pallix.GameConfig.levelCompleteStarsPercent = "0.5,0.6,0.75";
         _meter.ControllerInit();
@@ -109,7 +109,7 @@ public sealed class StarMeterTests : IDisposable
 public sealed class PotStarBarTests
 {
     [Fact]
-    public void ThePotsStarBarRidesOnThePotAndComesUpWhenThePlatformReachesTheBottom()
+    public void The_pots_star_bar_rides_on_the_pot_and_comes_up_when_the_platform_reaches_the_bottom()
     {
         using var game = new PuzzleScreensGame();
         game.StepSeconds(1.1f);

@@ -39,7 +39,7 @@ public sealed class TapToStartTests
     }
 
     [Fact]
-    public void ATapOnTheOverlayStartsTheLevelOnce()
+    public void A_tap_on_the_overlay_starts_the_level_once()
     {
         var (screens, overlay, starts) = Armed();
         using var _ = screens;
@@ -55,7 +55,7 @@ public sealed class TapToStartTests
     }
 
     [Fact]
-    public void ATapWhileThePuzzleIsPausedKeepsTheOverlayArmed()
+    public void A_tap_while_the_puzzle_is_paused_keeps_the_overlay_armed()
     {
         var (screens, overlay, starts) = Armed();
         using var _ = screens;
@@ -71,7 +71,7 @@ public sealed class TapToStartTests
     }
 
     [Fact]
-    public void APinStartsAnArmedLevelOnceAndDoesNothingOtherwise()
+    public void A_pin_starts_an_armed_level_once_and_does_nothing_otherwise()
     {
         var (screens, overlay, starts) = Armed();
         using var _ = screens;
@@ -85,7 +85,7 @@ public sealed class TapToStartTests
     }
 
     [Fact]
-    public void TheStartPinIsDrawnAboveTheOverlayFromItsOwnCamerasPicture()
+    public void The_start_pin_is_drawn_above_the_overlay_from_its_own_cameras_picture()
     {
         using var game = new PuzzleScreensGame();
         game.StepSeconds(0.5f);
@@ -110,7 +110,7 @@ public sealed class TapToStartTests
     }
 
     [Fact]
-    public void ThePinsPictureIsABandAroundThePinOverTheOverlaysShade()
+    public void The_pins_picture_is_a_band_around_the_pin_over_the_overlays_shade()
     {
         using var game = new PuzzleScreensGame();
         game.StepSeconds(1.1f);
@@ -159,7 +159,7 @@ public sealed class TapToStartTests
     }
 
     [Fact]
-    public void TheStartPinsPictureIsFreedOnceTheOverlayHasFadedOutAndTheNextStartReusesIt()
+    public void The_start_pins_picture_is_freed_once_the_overlay_has_faded_out_and_the_next_start_reuses_it()
     {
         var renderer = new ReleaseRecorder();
         Graphics.Backend = renderer;
@@ -197,7 +197,7 @@ public sealed class TapToStartTests
     }
 
     [Fact]
-    public void OnALevelWithAStartPinOnlyThePinStartsIt()
+    public void On_a_level_with_a_start_pin_only_the_pin_starts_it()
     {
         using var game = new PuzzleScreensGame();
         game.StepSeconds(1.1f);
@@ -237,7 +237,7 @@ public sealed class TapToStartTests
 
     [Theory]
     [MemberData(nameof(StartPinLevels))]
-    public void ATapOnTheHintHandPullsTheStartPinItPointsAt(string level, float right, float up)
+    public void A_tap_on_the_hint_hand_pulls_the_start_pin_it_points_at(string level, float right, float up)
     {
         // The level alone: the rating screen that a fourth level brings would hold the touches.
         using var game = new PuzzleScreensGame(beforeBoot: g =>

@@ -60,7 +60,7 @@ public sealed class GreenhouseClockTests : IDisposable
     [InlineData(When.WhileClosed, -5, 600L)]
     [InlineData(When.DuringTheVisit, 2, 0L)]
     [InlineData(When.WhileClosed, 3 * 24, 0L)]
-    public void ARunningOfferNeitherEndsNorLengthensWhenTheClockGoesBackAndEndsWhenItJumpsPastItsEnd(When when, double hours, long left)
+    public void A_running_offer_neither_ends_nor_lengthens_when_the_clock_goes_back_and_ends_when_it_jumps_past_its_end(When when, double hours, long left)
     {
         using var g = OpenAndMoveClock(when, hours, g =>
         {
@@ -83,7 +83,7 @@ public sealed class GreenhouseClockTests : IDisposable
     [InlineData(When.WhileClosed, -5, true)]
     [InlineData(When.DuringTheVisit, 2, false)]
     [InlineData(When.WhileClosed, 2, false)]
-    public void AWateringKeepsItsTimeLeftWhenTheClockGoesBackAndEndsWhenItJumpsPastItsEnd(When when, double hours, bool running)
+    public void A_watering_keeps_its_time_left_when_the_clock_goes_back_and_ends_when_it_jumps_past_its_end(When when, double hours, bool running)
     {
         using var g = OpenAndMoveClock(when, hours, _ => MergeEvents.SendOnBoostActivateEvent());
         Assert.Equal(running, BoostModule.IsBuffActiveForGrid(0));
@@ -100,7 +100,7 @@ public sealed class GreenhouseClockTests : IDisposable
     [InlineData(-5, 0)]
     [InlineData(2, 7200)]
     [InlineData(3 * 24, 28800)]
-    public void TimeAwayIsNothingForAClockSetBackAndAtMostEightHoursForAJump(double hours, int paidSeconds)
+    public void Time_away_is_nothing_for_a_clock_set_back_and_at_most_eight_hours_for_a_jump(double hours, int paidSeconds)
     {
         using var g = OpenAndMoveClock(When.WhileClosed, hours);
         double perSecond = MergeIncomeTools.CalculateIncomeForSeconds(1, 0);
@@ -175,7 +175,7 @@ public sealed class GreenhouseClockTests : IDisposable
     [InlineData(100, -1, 200)]
     [InlineData(0, -24, 300)]
     [InlineData(100, 1, 0)]
-    public void TheFreeCoinsCooldownNeverShortensWhenTheClockGoesBack(int sinceClaim, double hours, int left)
+    public void The_free_coins_cooldown_never_shortens_when_the_clock_goes_back(int sinceClaim, double hours, int left)
     {
         using var g = OpenAndMoveClock(When.WhileClosed, hours, g =>
         {

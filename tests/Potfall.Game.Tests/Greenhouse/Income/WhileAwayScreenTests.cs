@@ -159,7 +159,7 @@ public sealed class WhileAwayScreenTests
     [InlineData(12.5d, 12d)]
     [InlineData(13.5d, 14d)]
     [InlineData(2.4999d, 2d)]
-    public void TheAmountIsShownAndPaidAsAWholeNumberWithHalvesToEven(double earned, double paid)
+    public void The_amount_is_shown_and_paid_as_a_whole_number_with_halves_to_even(double earned, double paid)
     {
         using var g = Open();
         var player = Modules.DataModule!.playerData;

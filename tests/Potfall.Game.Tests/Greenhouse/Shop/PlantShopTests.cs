@@ -209,7 +209,7 @@ public sealed class PlantShopTests
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(3, true)]
-    public void TheFirstGemRowShowsItsPairBadgeFromTheStart(int placed, bool shown)
+    public void The_first_gem_row_shows_its_pair_badge_from_the_start(int placed, bool shown)
     {
         var g = new GreenhouseGame();
         g.Game.BootDirect("Gameplay");

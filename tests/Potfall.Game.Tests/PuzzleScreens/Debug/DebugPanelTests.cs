@@ -32,7 +32,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void ShowingThePanelHoldsTheLevelsTouches()
+    public void Showing_the_panel_holds_the_levels_touches()
     {
         Assert.True(Panel.GameObject.ActiveSelf);
         Assert.False(Panel.panelBody!.ActiveSelf);
@@ -49,7 +49,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void CreativeModeBuildsTheCreativeListSkippingNamesWithoutALevelFile()
+    public void Creative_mode_builds_the_creative_list_skipping_names_without_a_level_file()
     {
         Panel.creativeToggle!.IsOn = true;
         Reloaded();
@@ -69,7 +69,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void WinDropsEveryBallIntoThePotAndLoseFailsTheLevel()
+    public void Win_drops_every_ball_into_the_pot_and_lose_fails_the_level()
     {
         int failed = 0;
         GameplayEvents.OnLevelFailed.Subscribe(() => failed++);
@@ -88,7 +88,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void WinBeforeTheStartTakesTheTapOnPinAwayAndTheResultShowsAlone()
+    public void Win_before_the_start_takes_the_tap_on_pin_away_and_the_result_shows_alone()
     {
         Assert.True(TapToStartLayout.Instance!.IsActive, "the first level waits for its start pin");
         _game.Tap(Panel.ShowHidePanelButton!);
@@ -102,7 +102,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void ExtraBallsComeAndGoOnlyBeforeTheStartAndTheSliderSnapsWithoutReEntering()
+    public void Extra_balls_come_and_go_only_before_the_start_and_the_slider_snaps_without_re_entering()
     {
         int before = MapTools.ballObjects.Count;
         var slider = Panel.addBallsSlider!;
@@ -135,7 +135,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheSchemeAndThemeSlidersSnapToWhatWasAppliedWithoutReEntering()
+    public void The_scheme_and_theme_sliders_snap_to_what_was_applied_without_re_entering()
     {
         var switcher = GlobalManager.GetModule<Potfall.Game.Puzzle.ColorSchemes.ColorSchemeSwitcher>()!;
         _game.Game.StepUntil(() => switcher.DebugSchemesCount > 1);
@@ -161,7 +161,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheAdsSwitchThePlayNowTextAndTheHelperHandFollowTheirToggles()
+    public void The_ads_switch_the_play_now_text_and_the_helper_hand_follow_their_toggles()
     {
         Assert.True(Panel._claimTextObject!.ActiveSelf);
         Assert.False(Panel._playNowTextObject!.ActiveSelf);
@@ -185,7 +185,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void WithTheHelperHandOnAPressShowsTheHandWhereTheFingerIs()
+    public void With_the_helper_hand_on_a_press_shows_the_hand_where_the_finger_is()
     {
         var hand = _game.Layout<HandLayout>(Potfall.Game.Framework.Layouts.LayoutNames.HAND_LAYOUT);
         var point = new System.Numerics.Vector2(300f, 900f);
@@ -215,7 +215,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void ShowingThePanelListsThePotPlantsStagesAndPickingOneShowsItThere()
+    public void Showing_the_panel_lists_the_pot_plants_stages_and_picking_one_shows_it_there()
     {
         var plant = PotPlant;
         _game.Tap(Panel.ShowHidePanelButton!);
@@ -241,7 +241,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheStageListsLeaveTheBonusPigAlone()
+    public void The_stage_lists_leave_the_bonus_pig_alone()
     {
         var plant = PotPlant;
         _game.Tap(Panel.ShowHidePanelButton!);
@@ -264,7 +264,7 @@ public sealed class DebugPanelTests : IDisposable
 public sealed class DebugPanelHiddenTests
 {
     [Fact]
-    public void ThePanelStaysHiddenUnlessTheDeveloperAskedForIt()
+    public void The_panel_stays_hidden_unless_the_developer_asked_for_it()
     {
         using var game = new PuzzleScreensGame();
         game.StepSeconds(1.6f);
@@ -302,7 +302,7 @@ public sealed class DebugPanelLevelTests : IDisposable
     }
 
     [Fact]
-    public void NextAndPreviousStepThroughTheLevelsAndTheShownStateSurvivesTheReload()
+    public void Next_and_previous_step_through_the_levels_and_the_shown_state_survives_the_reload()
     {
         _game.Tap(Panel.ShowHidePanelButton!);
         int start = CurrentLevel;

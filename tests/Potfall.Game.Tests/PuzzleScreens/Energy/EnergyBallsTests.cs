@@ -30,7 +30,7 @@ public sealed class EnergyBallsTests : IDisposable
     }
 
     [Fact]
-    public void EachWokenBallGetsOneIconThatWakesItAgainOnArrivalAndFadesAway()
+    public void Each_woken_ball_gets_one_icon_that_wakes_it_again_on_arrival_and_fades_away()
     {
         var layout = Build();
         var balls = MapTools.ballObjects.Take(3).ToList();
@@ -53,7 +53,7 @@ public sealed class EnergyBallsTests : IDisposable
     }
 
     [Fact]
-    public void TheMeterFollowsTheEnergy()
+    public void The_meter_follows_the_energy()
     {
         var layout = Build();
         Modules.DataModule!.energyData.EnergyAmount = 30;
@@ -62,7 +62,7 @@ public sealed class EnergyBallsTests : IDisposable
     }
 
     [Fact]
-    public void WithNoScreenRegisteredTheStartGoesOnAtOnce()
+    public void With_no_screen_registered_the_start_goes_on_at_once()
     {
         _game.StepSeconds(1.1f);
         int completed = 0;

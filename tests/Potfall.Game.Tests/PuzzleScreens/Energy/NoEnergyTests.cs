@@ -37,7 +37,7 @@ public sealed class NoEnergyTests : IDisposable
     [InlineData(90, 100, true)]
     [InlineData(50, 75, false)]
     [InlineData(0, 25, false)]
-    public void AVideoAddsItsRewardUpToTheCapAndAFullMeterClosesTheScreen(int before, int after, bool closes)
+    public void A_video_adds_its_reward_up_to_the_cap_and_a_full_meter_closes_the_screen(int before, int after, bool closes)
     {
         Open(before, gems: 0);
         Assert.True(IsOpen);
@@ -56,7 +56,7 @@ public sealed class NoEnergyTests : IDisposable
     }
 
     [Fact]
-    public void TheVideoRefillSaysTheRemoteRewardItAddsAndTheGemRefillSaysRefillWithAGem()
+    public void The_video_refill_says_the_remote_reward_it_adds_and_the_gem_refill_says_refill_with_a_gem()
     {
         Potfall.Platform.Sdk.Pallix.GameConfig.energyRefillReward = 30;
         Open(50, gems: 0);
@@ -74,7 +74,7 @@ public sealed class NoEnergyTests : IDisposable
     }
 
     [Fact]
-    public void AVideoClosedEarlyGivesNothing()
+    public void A_video_closed_early_gives_nothing()
     {
         Open(40, gems: 0);
         Screen.refillButton!.button!.OnClick.Invoke();
@@ -88,7 +88,7 @@ public sealed class NoEnergyTests : IDisposable
     [InlineData(12, 0, 75, 0)]
     [InlineData(30, 18, 75, 0)]
     [InlineData(11, 11, 50, 1)] // too few: the gem shop is asked for, nothing else changes
-    public void GemsBuyTheSameRefill(int gems, int gemsAfter, int energyAfter, int shopRequests)
+    public void Gems_buy_the_same_refill(int gems, int gemsAfter, int energyAfter, int shopRequests)
     {
         Open(50, gems);
         int updates = 0;
@@ -104,7 +104,7 @@ public sealed class NoEnergyTests : IDisposable
     }
 
     [Fact]
-    public void AtFullEnergyNeitherRefillTakesAnything()
+    public void At_full_energy_neither_refill_takes_anything()
     {
         Open(100, gems: 50);
         Screen.refillForHardButton!.OnClick.Invoke();
@@ -121,7 +121,7 @@ public sealed class NoEnergyTests : IDisposable
     [InlineData(9, "0m 09s")]
     [InlineData(600, "10m 00s")]
     [InlineData(-1, "00m 00s")]
-    public void TheCountdownAlwaysShowsTwoDigitSeconds(int seconds, string text) =>
+    public void The_countdown_always_shows_two_digit_seconds(int seconds, string text) =>
         Assert.Equal(text, NoEnergyLayout.CountdownText(seconds));
 
     public void Dispose() => _game.Dispose();

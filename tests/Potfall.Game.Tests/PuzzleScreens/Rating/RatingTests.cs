@@ -57,7 +57,7 @@ public sealed class RatingTests : IDisposable
     [InlineData(3, true)]
     [InlineData(2, false)]
     [InlineData(0, false)]
-    public void HighRatingsGoToTheStoreAndLowOnesToTheForm(int star, bool toStore)
+    public void High_ratings_go_to_the_store_and_low_ones_to_the_form(int star, bool toStore)
     {
         Open(LayoutNames.RATE_APP_LAYOUT);
         Assert.False(Rate.submitButton!.Interactable);
@@ -78,7 +78,7 @@ public sealed class RatingTests : IDisposable
     }
 
     [Fact]
-    public void TappingFiveThenTwoFadesTheTopThreeAndTheSameStarTwiceChangesNothing()
+    public void Tapping_five_then_two_fades_the_top_three_and_the_same_star_twice_changes_nothing()
     {
         Open(LayoutNames.RATE_APP_LAYOUT);
         TapStar(4);
@@ -95,7 +95,7 @@ public sealed class RatingTests : IDisposable
     }
 
     [Fact]
-    public void AReopenedRatingStartsWithNoStarAndTakesEveryStarAgain()
+    public void A_reopened_rating_starts_with_no_star_and_takes_every_star_again()
     {
         Open(LayoutNames.RATE_APP_LAYOUT);
         TapStar(4);
@@ -113,7 +113,7 @@ public sealed class RatingTests : IDisposable
     }
 
     [Fact]
-    public void TheFormWantsAMessageOfFourAndSendsItOnlyToTheReportThenThanks()
+    public void The_form_wants_a_message_of_four_and_sends_it_only_to_the_report_then_thanks()
     {
         Open(LayoutNames.RATE_APP_LAYOUT);
         TapStar(1);
@@ -151,7 +151,7 @@ public sealed class RatingTests : IDisposable
     }
 
     [Fact]
-    public void AReopenedFormShowsTheFormAgainWithTheTextsTheFieldsHold()
+    public void A_reopened_form_shows_the_form_again_with_the_texts_the_fields_hold()
     {
         Open(LayoutNames.SEND_FEEDBACK_LAYOUT);
         Form.emailField!.Text = "a@b";
@@ -168,7 +168,7 @@ public sealed class RatingTests : IDisposable
     [InlineData("http://example.org/game")]
     [InlineData("file:///etc/passwd")]
     [InlineData("example.org; rm -rf /")]
-    public void OnlyAnHttpsStoreAddressIsOpened(string address)
+    public void Only_an_https_store_address_is_opened(string address)
     {
         Pallix.GameConfig.androidAppURL = address;
         Open(LayoutNames.RATE_APP_LAYOUT);

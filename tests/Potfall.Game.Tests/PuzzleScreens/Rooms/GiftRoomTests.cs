@@ -38,7 +38,7 @@ public sealed class GiftRoomTests
         Balls.OpenedBalls = string.Join(",", new[] { 0 }.Concat(Balls.GetBallsList().Take(count).Select(b => (int)b.ballType)));
 
     [Fact]
-    public void EachChestSpendsAKeyAndTheFourthTapWithoutKeysOpensNothingAndOffersAVideo()
+    public void Each_chest_spends_a_key_and_the_fourth_tap_without_keys_opens_nothing_and_offers_a_video()
     {
         var (game, room) = Open();
         using var _ = game;
@@ -63,7 +63,7 @@ public sealed class GiftRoomTests
     [Theory]
     [InlineData("2,1,3", true)]
     [InlineData("0,1,3", false)]
-    public void TheRoomShowsTheEnergyUnlessTheRemotePhasesStartWithZero(string phases, bool shown)
+    public void The_room_shows_the_energy_unless_the_remote_phases_start_with_zero(string phases, bool shown)
     {
         var (game, room) = Open(() =>
         {
@@ -82,7 +82,7 @@ public sealed class GiftRoomTests
     }
 
     [Fact]
-    public void TheEnergyPrizeShowsItsAmountAndItsIconsLandingCountTheCounterUpToTheEnergy()
+    public void The_energy_prize_shows_its_amount_and_its_icons_landing_count_the_counter_up_to_the_energy()
     {
         var (game, room) = Open(() => Modules.DataModule!.energyData.EnergyAmount = 40);
         using var _ = game;
@@ -105,7 +105,7 @@ public sealed class GiftRoomTests
     }
 
     [Fact]
-    public void TheFirstRoomPaysFixedCoinsToGalleryZeroAndItsFourthChestTheNextBallSkin()
+    public void The_first_room_pays_fixed_coins_to_gallery_zero_and_its_fourth_chest_the_next_ball_skin()
     {
         var (game, room) = Open();
         using var _ = game;
@@ -140,7 +140,7 @@ public sealed class GiftRoomTests
     [InlineData(1, 3)]
     [InlineData(2, 1)]
     [InlineData(3, 3)]
-    public void TheSuperPrizeSitsInThePhaseThatTheOwnedChestBallsPick(int owned, int phase)
+    public void The_super_prize_sits_in_the_phase_that_the_owned_chest_balls_pick(int owned, int phase)
     {
         var (game, room) = Open(() => OwnBalls(owned));
         using var _ = game;
@@ -165,7 +165,7 @@ public sealed class GiftRoomTests
     [InlineData("5", 3)]
     [InlineData("0", 1)]
     [InlineData("-2", 1)]
-    public void APhaseNoChestReachesIsHeldToTheRoomsPhasesSoTheBallIsStillOffered(string queue, int phase)
+    public void A_phase_no_chest_reaches_is_held_to_the_rooms_phases_so_the_ball_is_still_offered(string queue, int phase)
     {
         var (game, room) = Open(() => Pallix.GameConfig.chestSuperPrizeForcePhasesQueue = queue);
         using var _ = game;
@@ -174,7 +174,7 @@ public sealed class GiftRoomTests
     }
 
     [Fact]
-    public void FromFourOwnedChestBallsThePhaseIsDrawnFromTheRandomList()
+    public void From_four_owned_chest_balls_the_phase_is_drawn_from_the_random_list()
     {
         var phases = new HashSet<int>();
         for (int seed = 0; seed < 12; seed++)
@@ -193,7 +193,7 @@ public sealed class GiftRoomTests
     [Theory]
     [InlineData(3)]
     [InlineData(7)]
-    public void FromTheFourthRoomPrizesAreSecondsOfIncomeAndWithNoBallLeftTheSuperPrizeToo(int seen)
+    public void From_the_fourth_room_prizes_are_seconds_of_income_and_with_no_ball_left_the_super_prize_too(int seen)
     {
         var (game, room) = Open(() =>
         {
@@ -221,7 +221,7 @@ public sealed class GiftRoomTests
     }
 
     [Fact]
-    public void LeavingBeforeTheBallSkipsItOnceAndCountsTheRoomOnceEvenWithASecondTap()
+    public void Leaving_before_the_ball_skips_it_once_and_counts_the_room_once_even_with_a_second_tap()
     {
         var (game, room) = Open();
         using var _ = game;
@@ -242,7 +242,7 @@ public sealed class GiftRoomTests
     }
 
     [Fact]
-    public void LeavingWithTheBallWonSkipsNothing()
+    public void Leaving_with_the_ball_won_skips_nothing()
     {
         var (game, room) = Open();
         using var _ = game;
@@ -259,7 +259,7 @@ public sealed class GiftRoomTests
     }
 
     [Fact]
-    public void ABallWithoutAPictureIsStillOfferedUnderTheHoldersOwnPicture()
+    public void A_ball_without_a_picture_is_still_offered_under_the_holders_own_picture()
     {
         var game = new PuzzleScreensGame();
         using var _ = game;
@@ -293,7 +293,7 @@ public sealed class GiftRoomTests
     }
 
     [Fact]
-    public void KeysComeBackOnlyForAVideoWatchedToTheEndAndNineChestsTakeTwoRefills()
+    public void Keys_come_back_only_for_a_video_watched_to_the_end_and_nine_chests_take_two_refills()
     {
         var (game, room) = Open();
         using var _ = game;
@@ -327,11 +327,11 @@ public sealed class GiftRoomTests
     [InlineData(9999.5d, "9999.5")]
     [InlineData(10001d, "10.0K")]
     [InlineData(125d, "125")]
-    public void AChestWritesItsAmountInFullUpToTenThousand(double amount, string text) =>
+    public void A_chest_writes_its_amount_in_full_up_to_ten_thousand(double amount, string text) =>
         Assert.Equal(text, ChestUIObject.AmountText(amount));
 
     [Fact]
-    public void ACountStartedDuringAnotherStartsFromTheLastSettledAmount()
+    public void A_count_started_during_another_starts_from_the_last_settled_amount()
     {
         var (game, room) = Open();
         using var _ = game;
@@ -355,7 +355,7 @@ public sealed class GiftRoomTests
     private static string LevelShopFormat(double value) => Game.PuzzleScreens.LevelShop.LevelShopLayout.Format(value);
 
     [Fact]
-    public void EmptyingTheLastKeyWithNoneFullChangesNothing()
+    public void Emptying_the_last_key_with_none_full_changes_nothing()
     {
         var (game, room) = Open();
         using var _ = game;
@@ -369,7 +369,7 @@ public sealed class GiftRoomTests
     }
 
     [Fact]
-    public void ARoomBeyondTheLastGroupKeepsUsingTheLastOne()
+    public void A_room_beyond_the_last_group_keeps_using_the_last_one()
     {
         var (game, room) = Open(() =>
         {

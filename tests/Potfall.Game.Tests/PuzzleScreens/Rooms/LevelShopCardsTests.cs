@@ -37,7 +37,7 @@ public sealed class LevelShopCardsTests
     private static LevelShopItemInfo Card(LevelShopLayout shop, int j) => shop._items[j].Config!;
 
     [Fact]
-    public void TheDefaultSetsOfferTwoVideoCoinCardsAndTheSameCoinsForTwentyGems()
+    public void The_default_sets_offer_two_video_coin_cards_and_the_same_coins_for_twenty_gems()
     {
         var (game, shop) = Open(PallixGameConfig.DefaultLevelShopConfig);
         using var _ = game;
@@ -59,7 +59,7 @@ public sealed class LevelShopCardsTests
     [InlineData("pin,soft,ballSkin,soft", "ballSkin")]
     [InlineData("soft,pin,soft", "pin")]
     [InlineData("hardsoft,hardsoft,soft", "soft")]
-    public void TheSpecialCardStandsInTheMiddleWhateverItsPlaceInTheEntry(string kinds, string middle)
+    public void The_special_card_stands_in_the_middle_whatever_its_place_in_the_entry(string kinds, string middle)
     {
         var items = kinds.Split(',').Select(k => k == "hardsoft"
             ? new LevelShopItemInfo { ItemType = ShopItemType.soft, CurrencyType = CurrencyType.hard }
@@ -75,7 +75,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void WithoutASpecialCardTheFirstThreeItemsStandInOrder()
+    public void Without_a_special_card_the_first_three_items_stand_in_order()
     {
         var items = Enumerable.Range(0, 4).Select(_ => new LevelShopItemInfo { ItemType = ShopItemType.soft, CurrencyType = CurrencyType.hard }).ToList();
         Assert.Equal(items.Take(3), LevelShopCards.Order(items));
@@ -92,7 +92,7 @@ public sealed class LevelShopCardsTests
         Assert.Equal(gems, LevelShopCards.DrawGems(r));
 
     [Fact]
-    public void AGemCardIsAlwaysTakenByVideoAndAPricedCoinCardForCoinsToo()
+    public void A_gem_card_is_always_taken_by_video_and_a_priced_coin_card_for_coins_too()
     {
         var (game, shop) = Open(Set(
             Item(ShopItemType.hard, CurrencyType.hard, "\"hardValue\":4,\"CurrencyCount\":9"),
@@ -107,7 +107,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void AFractionalGemPriceIsShownAndChargedWhole()
+    public void A_fractional_gem_price_is_shown_and_charged_whole()
     {
         var (game, shop) = Open(Set(VideoCoins, VideoCoins, Item(ShopItemType.soft, CurrencyType.hard, "\"softValue\":10,\"CurrencyCount\":12.3")),
             d => d.playerData.HardCurrency = 20);
@@ -120,7 +120,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void ABallCardWithEveryBallOwnedBecomesAVideoFlowerOneStageAboveTheFastBuyPlant()
+    public void A_ball_card_with_every_ball_owned_becomes_a_video_flower_one_stage_above_the_fast_buy_plant()
     {
         var (game, shop) = Open(Set(VideoCoins, Item(ShopItemType.ballSkin, CurrencyType.hard), VideoCoins), d =>
             d.ballsData.OpenedBalls = string.Join(",", Enum.GetValues<BallTypes>().Select(b => (int)b)));
@@ -137,7 +137,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void AFlowerForCoinsThePlayerCannotAffordIsOfferedForAVideo()
+    public void A_flower_for_coins_the_player_cannot_afford_is_offered_for_a_video()
     {
         var (game, shop) = Open(Set(VideoCoins, Item(ShopItemType.flower, CurrencyType.soft), VideoCoins), d =>
         {
@@ -152,7 +152,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void ACoinCardForGemsTakesTheGemsOnceAndGrantsTheCoinsOnce()
+    public void A_coin_card_for_gems_takes_the_gems_once_and_grants_the_coins_once()
     {
         var (game, shop) = Open(Set(VideoCoins, VideoCoins, Item(ShopItemType.soft, CurrencyType.hard, "\"softValue\":250,\"CurrencyCount\":20")),
             d => d.playerData.HardCurrency = 25);
@@ -176,7 +176,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void OneGemShortOpensTheGemShopAndTakesNothingUntilTheGemsAreThere()
+    public void One_gem_short_opens_the_gem_shop_and_takes_nothing_until_the_gems_are_there()
     {
         var (game, shop) = Open(Set(VideoCoins, VideoCoins, Item(ShopItemType.soft, CurrencyType.hard, "\"softValue\":250,\"CurrencyCount\":20")),
             d => d.playerData.HardCurrency = 19);
@@ -214,7 +214,7 @@ public sealed class LevelShopCardsTests
     [InlineData(0, false)]
     [InlineData(19, false)]
     [InlineData(20, true)]
-    public void TheGemCardPulsesEveryPeriodOnlyWhenTheGemsPayForIt(int gems, bool pulses)
+    public void The_gem_card_pulses_every_period_only_when_the_gems_pay_for_it(int gems, bool pulses)
     {
         var log = new Potfall.Engine.Logging.ListLogSink();
         Potfall.Engine.Logging.Log.AddSink(log);
@@ -238,7 +238,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void AVideoCardGrantsOnlyWhenTheVideoIsWatchedToTheEnd()
+    public void A_video_card_grants_only_when_the_video_is_watched_to_the_end()
     {
         var (game, shop) = Open(Set(VideoCoins, VideoCoins, VideoCoins));
         using var _ = game;
@@ -261,7 +261,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void TakingAllThreeCardsTurnsTheCloseButtonToClose()
+    public void Taking_all_three_cards_turns_the_close_button_to_close()
     {
         var (game, shop) = Open(Set(VideoCoins, VideoCoins, VideoCoins));
         using var _ = game;
@@ -284,7 +284,7 @@ public sealed class LevelShopCardsTests
 
     [Theory]
     [MemberData(nameof(Prizes))]
-    public void ASkinOrFlowerIsStoredWhenTakenAndItsOwnPopupRevealsIt(string special, string prize)
+    public void A_skin_or_flower_is_stored_when_taken_and_its_own_popup_reveals_it(string special, string prize)
     {
         var (game, shop) = Open(Set(Item(ShopItemType.soft, CurrencyType.hard, "\"softValue\":1,\"CurrencyCount\":1"), special,
             Item(ShopItemType.soft, CurrencyType.hard, "\"softValue\":1,\"CurrencyCount\":1")), d => d.playerData.HardCurrency = 50);
@@ -327,7 +327,7 @@ public sealed class LevelShopCardsTests
     }
 
     [Fact]
-    public void APopupClosesOnlyAfterItsButtonHasGrownAndASecondShowBindsOneHandler()
+    public void A_popup_closes_only_after_its_button_has_grown_and_a_second_show_binds_one_handler()
     {
         var (game, shop) = Open(Set(VideoCoins, Item(ShopItemType.flower, CurrencyType.reward), VideoCoins));
         using var _ = game;

@@ -32,7 +32,7 @@ public sealed class LevelShopScheduleTests
     private static int[] Levels(string text) => Pallix.ConvertToIntArray(text);
 
     [Fact]
-    public void TheQueueAsksWithTheStoredUserLevelAndTheRemoteList()
+    public void The_queue_asks_with_the_stored_user_level_and_the_remote_list()
     {
         using var game = new PuzzleScreensGame(userLevel: 4);
         Pallix.GameConfig.levelShopFirstLevels = "3,5";
@@ -49,7 +49,7 @@ public sealed class LevelShopScheduleTests
     private const string EndlessGemSet = "{\"items\":[{\"ItemType\":3,\"hardValue\":5},{\"ItemType\":2,\"softValue\":2},{\"ItemType\":2,\"softValue\":3}]}";
 
     [Fact]
-    public void AFirstListOfOneEntryServesTwoShowingsThenTheEndlessListCyclesInGenerateAllMode()
+    public void A_first_list_of_one_entry_serves_two_showings_then_the_endless_list_cycles_in_generate_all_mode()
     {
         using var game = new PuzzleScreensGame();
         var config = Pallix.GameConfig;
@@ -77,7 +77,7 @@ public sealed class LevelShopScheduleTests
     [InlineData("[1, 2, 3]", "does not read")]
     [InlineData("", "is empty")]
     [InlineData("null", "is not an object")]
-    public void ARemoteTextThatDoesNotReadFallsBackToTheBuiltInSetsAndSaysSo(string text, string fault)
+    public void A_remote_text_that_does_not_read_falls_back_to_the_built_in_sets_and_says_so(string text, string fault)
     {
         using var game = new PuzzleScreensGame();
         var record = LevelShopOffers.Read(text, "levelShopFirstShowConfig");
@@ -91,7 +91,7 @@ public sealed class LevelShopScheduleTests
     [InlineData("{}", 1)]
     [InlineData("{\"Info\":[]}", 1)]
     [InlineData("{\"Info\":[{\"items\":[{\"ItemType\":0},{\"ItemType\":1}]}, " + EndlessSet + "]}", 2)]
-    public void AnEmptySetListOrAShortSetGivesWayToTheRecordsOwnThreeVideoCoinCards(string text, int sets)
+    public void An_empty_set_list_or_a_short_set_gives_way_to_the_records_own_three_video_coin_cards(string text, int sets)
     {
         using var game = new PuzzleScreensGame();
         var record = LevelShopOffers.Read(text, "levelShopEndlessConfig");

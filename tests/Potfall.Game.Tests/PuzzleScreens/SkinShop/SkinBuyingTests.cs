@@ -13,7 +13,7 @@ public sealed class SkinBuyingTests
     [InlineData(20000d, 20000d * 0.6f, false)] // the factor widened from single precision: a little above 12000
     [InlineData(5000d, 10000d, true)]          // the least price, more than the coins
     [InlineData(100000d, 100000d * 0.6f, false)]
-    public void TheRandomBallIsPricedFromTheGallerysCoins(double coins, double price, bool shortOfCoins)
+    public void The_random_ball_is_priced_from_the_gallerys_coins(double coins, double price, bool shortOfCoins)
     {
         using var game = new SkinShopGame(coins: coins);
         game.OpenBalls();
@@ -37,11 +37,11 @@ public sealed class SkinBuyingTests
     [InlineData(3, 0, 3)]
     [InlineData(5, 9, 15)]
     [InlineData(0, 4, 0)]
-    public void ARandomSkinIsSoldAgainFromTheNextBlockAboveThePurchase(int every, int boughtOnLevel, int nextShownLevel) =>
+    public void A_random_skin_is_sold_again_from_the_next_block_above_the_purchase(int every, int boughtOnLevel, int nextShownLevel) =>
         Assert.Equal(nextShownLevel, PinsAndBallsBuyController.NextValidLevel(every, boughtOnLevel));
 
     [Fact]
-    public void RandomBallsAreAlwaysUnownedAndNeverTheSuperBallUntilNoneIsLeft()
+    public void Random_balls_are_always_unowned_and_never_the_super_ball_until_none_is_left()
     {
         using var game = new SkinShopGame(coins: 1e12);
         game.OpenBalls();
@@ -71,7 +71,7 @@ public sealed class SkinBuyingTests
     }
 
     [Fact]
-    public void ARandomBallBoughtAtLevel9GatesTheOfferUntilLevel12()
+    public void A_random_ball_bought_at_level_9_gates_the_offer_until_level_12()
     {
         using var game = new SkinShopGame(userLevel: 8, coins: 1e9);
         game.OpenBalls();
@@ -85,7 +85,7 @@ public sealed class SkinBuyingTests
     }
 
     [Fact]
-    public void BuyingRandomPinsUnlocksEachUnownedPinOnceThenHidesTheOffer()
+    public void Buying_random_pins_unlocks_each_unowned_pin_once_then_hides_the_offer()
     {
         using var game = new SkinShopGame(userLevel: 6, coins: 1e12);
         game.OpenPins();
@@ -112,7 +112,7 @@ public sealed class SkinBuyingTests
     }
 
     [Fact]
-    public void TheSuperPinsCooldownSurvivesARestartAndEndsByTheClock()
+    public void The_super_pins_cooldown_survives_a_restart_and_ends_by_the_clock()
     {
         string folder = Directory.CreateTempSubdirectory("potfall-skins-").FullName;
         try
@@ -160,7 +160,7 @@ public sealed class SkinBuyingTests
     [Theory]
     [InlineData("future")]
     [InlineData("unreadable")]
-    public void AStoredSuperPinTimeInTheFutureOrUnreadableCountsAsOverAndIsLogged(string stored)
+    public void A_stored_super_pin_time_in_the_future_or_unreadable_counts_as_over_and_is_logged(string stored)
     {
         string text = stored == "future" ? DateTexts.ToUtcText(SkinShopGame.Start.AddDays(3)) : "next tuesday";
         using var game = new SkinShopGame(beforeBoot: g => g.Runtime.Settings.SetString(SaveStrings.PINS_SHOP_TIMER[0], text));
@@ -174,7 +174,7 @@ public sealed class SkinBuyingTests
     [InlineData(4 * 60 + 59, true)]   // under five minutes left: the shop counts the end as seen
     [InlineData(5 * 60 + 1, false)]   // more: the end is still to be announced
     [InlineData(-60, true)]           // already over
-    public void OpeningTheShopWithinFiveMinutesOfTheSuperBallsEndCountsTheEndAsSeen(int secondsLeft, bool seen)
+    public void Opening_the_shop_within_five_minutes_of_the_super_balls_end_counts_the_end_as_seen(int secondsLeft, bool seen)
     {
         using var game = new SkinShopGame(beforeBoot: g => g.Runtime.Settings.SetString(SaveStrings.LAST_OPEN_BALL_TIME,
             DateTexts.ToUtcText(SkinShopGame.Start.AddSeconds(secondsLeft).AddMinutes(-new PallixGameConfig().shopSuperBallMinutesInterval))));
@@ -188,7 +188,7 @@ public sealed class SkinBuyingTests
     [Theory]
     [InlineData(65 * 60, "1h 04m 59s")]
     [InlineData(10, "0h 00m 09s")]
-    public void TheSuperBallPageFirstShowsTheSecondAlreadyRunningOut(int secondsLeft, string shown)
+    public void The_super_ball_page_first_shows_the_second_already_running_out(int secondsLeft, string shown)
     {
         using var game = new SkinShopGame(beforeBoot: g => g.Runtime.Settings.SetString(SaveStrings.LAST_OPEN_BALL_TIME,
             DateTexts.ToUtcText(SkinShopGame.Start.AddSeconds(secondsLeft).AddMinutes(-new PallixGameConfig().shopSuperBallMinutesInterval))));
@@ -199,7 +199,7 @@ public sealed class SkinBuyingTests
     }
 
     [Fact]
-    public void ASuperBallWonStartsItsCooldownAndAClockSetBackEndsIt()
+    public void A_super_ball_won_starts_its_cooldown_and_a_clock_set_back_ends_it()
     {
         using var game = new SkinShopGame();
         game.OpenBalls();
@@ -234,14 +234,14 @@ public sealed class SkinBuyingTests
     [InlineData(59 * 60, "0h 59m 00s", "59m 0s")]
     [InlineData(3 * 3600 + 9, "3h 00m 09s", "3h 0m 9s")]
     [InlineData(9, "0h 00m 09s", "0m 9s")]
-    public void CountdownLabels(int seconds, string ball, string pin)
+    public void Countdown_labels(int seconds, string ball, string pin)
     {
         Assert.Equal(ball, PinsShopTimer.BallLabel(TimeSpan.FromSeconds(seconds)));
         Assert.Equal(pin, PinsShopTimer.PinLabel(TimeSpan.FromSeconds(seconds)));
     }
 
     [Fact]
-    public void EveryBallOwnedLeavesTheSuperBallComingSoon()
+    public void Every_ball_owned_leaves_the_super_ball_coming_soon()
     {
         var all = "0," + string.Join(",", BallsDataBuilder.BuildData().Select(b => (int)b.ballType));
         using var game = new SkinShopGame(beforeBoot: g => g.Runtime.Settings.SetString(SaveStrings.OPENED_BALLS, all));

@@ -13,7 +13,7 @@ namespace Potfall.Game.Tests.PuzzleScreens.SkinShop;
 public sealed class SkinLooksTests
 {
     [Fact]
-    public void EverySkinOfTheRecordsHasALookOfItsOwn()
+    public void Every_skin_of_the_records_has_a_look_of_its_own()
     {
         Assert.Equal(Enum.GetValues<BallTypes>().Order(), SkinLooks.Balls.Select(l => l.Type).Order());
         Assert.Equal(Enum.GetValues<PinTypes>().Order(), SkinLooks.Pins.Select(l => l.Type).Order());
@@ -32,7 +32,7 @@ public sealed class SkinLooksTests
         Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(texture.Pixels.SelectMany(p => new[] { p.R, p.G, p.B, p.A }).ToArray()));
 
     [Fact]
-    public void ASkinPictureIsARoundBallOrAnUprightPinOnClear()
+    public void A_skin_picture_is_a_round_ball_or_an_upright_pin_on_clear()
     {
         using var game = new SkinShopGame();
         var ball = (Texture2D)SkinLooks.BallPicture(BallTypes.BALL_BEAR).Texture;
@@ -47,7 +47,7 @@ public sealed class SkinLooksTests
     [InlineData(false, false)] // painted ahead, used in the same colour: taken as it is
     [InlineData(true, false)]  // a scheme applied in between: painted again in the new colour
     [InlineData(true, true)]   // painted ahead again after the change: that one is taken
-    public void TheDefaultPinsPicturePaintedAheadIsTakenOnlyInThePinColourOfItsFirstUse(bool recoloured, bool paintedAgain)
+    public void The_default_pins_picture_painted_ahead_is_taken_only_in_the_pin_colour_of_its_first_use(bool recoloured, bool paintedAgain)
     {
         using var game = new Harness.GameHarness();
         var pin = PuzzleMaterials.Get(PuzzleMaterials.Pin);
@@ -70,7 +70,7 @@ public sealed class SkinLooksTests
     }
 
     [Fact]
-    public void TheLevelWearsTheSkinsChosenInTheShopAtOnceAndAfterARestart()
+    public void The_level_wears_the_skins_chosen_in_the_shop_at_once_and_after_a_restart()
     {
         using var game = new SkinShopGame();
         var pins = Modules.DataModule!.pinsData;

@@ -65,7 +65,7 @@ public sealed class SkinShopStartTests
     }
 
     [Fact]
-    public void AShopLeftShutBuildsNoGridAtTheLevelsStartButHasItsPicturesAndOffersReady()
+    public void A_shop_left_shut_builds_no_grid_at_the_levels_start_but_has_its_pictures_and_offers_ready()
     {
         using var game = new SkinShopGame(beforeBoot: OwnPins(12, 0));
         var grid = game.PinsPage._grid!;
@@ -92,7 +92,7 @@ public sealed class SkinShopStartTests
     [InlineData(12, 0, false)]  // two pages, the first in use
     [InlineData(12, 10, false)] // the pin in use on the second page
     [InlineData(12, 10, true)]  // the shop opened on the balls page, the pins tab tapped
-    public void TheFirstOpeningShowsWhatALaterOneShows(int owned, int active, bool viaBallsPage)
+    public void The_first_opening_shows_what_a_later_one_shows(int owned, int active, bool viaBallsPage)
     {
         using var game = new SkinShopGame(beforeBoot: OwnPins(owned, active));
         if (viaBallsPage)
@@ -115,7 +115,7 @@ public sealed class SkinShopStartTests
     }
 
     [Fact]
-    public void PinsWonAndChosenAfterTheLevelsStartShowAsIfOwnedFromTheStart()
+    public void Pins_won_and_chosen_after_the_levels_start_show_as_if_owned_from_the_start()
     {
         string openedPins, activePin;
         string changed;
@@ -177,7 +177,7 @@ public sealed class SkinShopStartTests
     }
 
     [Fact]
-    public void TheLevelsPreparedInTheGreenhouseBringTheSameDefaultPinPictureAndShopAsABuildInPlaysFrame()
+    public void The_levels_prepared_in_the_greenhouse_bring_the_same_default_pin_picture_and_shop_as_a_build_in_plays_frame()
     {
         var built = AfterFirstPlay(prepared: false);
         var prepared = AfterFirstPlay(prepared: true);

@@ -28,7 +28,7 @@ public sealed class SkinShopTests
     [InlineData(9, 1)]
     [InlineData(10, 2)]
     [InlineData(19, 3)]
-    public void OwnedBallsFillPagesOfNineWithOneDotEach(int owned, int pages)
+    public void Owned_balls_fill_pages_of_nine_with_one_dot_each(int owned, int pages)
     {
         using var game = new SkinShopGame(beforeBoot: g => g.Runtime.Settings.SetString(SaveStrings.OPENED_BALLS, OwnedBalls(owned)));
         game.OpenBalls();
@@ -44,7 +44,7 @@ public sealed class SkinShopTests
     }
 
     [Fact]
-    public void TheTabOfThePageOnShowStandsBrightAndTheOtherSitsBack()
+    public void The_tab_of_the_page_on_show_stands_bright_and_the_other_sits_back()
     {
         using var game = new SkinShopGame();
         var balls = () => game.Shop._ballTabActivateButton!;
@@ -64,7 +64,7 @@ public sealed class SkinShopTests
     }
 
     [Fact]
-    public void AnEmptyCollectionHasNoDotsAndOnlyEmptySlots()
+    public void An_empty_collection_has_no_dots_and_only_empty_slots()
     {
         using var game = new SkinShopGame();
         game.OpenBalls();
@@ -77,7 +77,7 @@ public sealed class SkinShopTests
     }
 
     [Fact]
-    public void TheActiveSkinsPageOpensWithItMarkedAndATapChoosesAnother()
+    public void The_active_skins_page_opens_with_it_marked_and_a_tap_chooses_another()
     {
         string owned = OwnedBalls(12);
         int last = int.Parse(owned.Split(',')[^1], System.Globalization.CultureInfo.InvariantCulture);
@@ -116,7 +116,7 @@ public sealed class SkinShopTests
     }
 
     [Fact]
-    public void TheHudsSkinsButtonOpensTheShop()
+    public void The_huds_skins_button_opens_the_shop()
     {
         using var game = new SkinShopGame();
         game.Tap(game.Screens.Menu.mainMenuLayout!.pinAndBallShopButton!);
@@ -129,7 +129,7 @@ public sealed class SkinShopTests
     [InlineData(-60, true, false)]   // the super pin came back an hour ago
     [InlineData(3, false, true)]     // it comes back in 3 minutes: seen, but not yet offered
     [InlineData(120, false, false)]
-    public void OpeningShowsThePinsPageOnlyWhenTheSuperPinIsBack(int minutesToEnd, bool pinsPage, bool seen)
+    public void Opening_shows_the_pins_page_only_when_the_super_pin_is_back(int minutesToEnd, bool pinsPage, bool seen)
     {
         var start = SkinShopGame.Start.AddMinutes(minutesToEnd - 240);
         using var game = new SkinShopGame(beforeBoot: g =>
