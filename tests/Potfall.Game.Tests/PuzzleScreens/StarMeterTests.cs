@@ -114,7 +114,7 @@ public sealed class PotStarBarTests
         using var game = new PuzzleScreensGame();
         game.StepSeconds(1.1f);
         var pot = Potfall.Game.Puzzle.Level.MapTools.CompletePoint!;
-        var bar = pot.completeStarsController!;
+        var bar = (CompleteStarsController)pot.completeStarsController!;
         var complete = game.Layout<LevelCompleteLayout>("LevelCompleteLayout");
         Assert.True(bar.Transform.IsChildOf(pot.Transform));
         Assert.Empty(complete.GameObject.GetComponentsInChildren<CompleteStarsController>(includeInactive: true));

@@ -10,7 +10,6 @@ using Potfall.Game.Framework.Haptics;
 using Potfall.Game.Framework.Waiter;
 using Potfall.Game.Puzzle.Flower;
 using Potfall.Game.Puzzle.Level;
-using Potfall.Game.PuzzleScreens.Complete;
 
 namespace Potfall.Game.Puzzle.Pot;
 
@@ -32,7 +31,10 @@ public sealed class CompletePointView : BaseController
     public Transform? particlesTarget;
     public MovingPlatformsAnimator? movingPlatformsAnimator;
     /// <summary>The pot's own star bar; it comes up when the platform has sunk all the way.</summary>
-    public CompleteStarsController? completeStarsController;
+    // The star bar on the pot, set by the level template; the pot reaches it through what it needs of it.
+    public BaseController? completeStarsController;
+
+    private IStarMeter? StarMeter => completeStarsController as IStarMeter;
     public GameObject? splashParticles;
     public bool flowerAlreadyGrown;
     public bool isBonus;
@@ -153,8 +155,8 @@ public sealed class CompletePointView : BaseController
 
     private void HookStars()
     {
-        if (movingPlatformsAnimator != null && completeStarsController != null && !movingPlatformsAnimator.HasAnimationComplete)
-            movingPlatformsAnimator.onAnimationComplete += completeStarsController.Show;
+        if (movingPlatformsAnimator != null && StarMeter is { } meter && !movingPlatformsAnimator.HasAnimationComplete)
+            movingPlatformsAnimator.onAnimationComplete += meter.Show;
     }
 
     /// <summary>The badge slides to just left of the coin count, however wide the count has grown.</summary>
@@ -174,7 +176,7 @@ public sealed class CompletePointView : BaseController
         if (isBonus)
             return;
         VibrationModule.VibratePop();
-        completeStarsController?.SetStars(completePercent);
+        StarMeter?.SetStars(completePercent);
     }
 
     public void BallFallen(GameObject ball)

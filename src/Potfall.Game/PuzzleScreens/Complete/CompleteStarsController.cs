@@ -1,3 +1,4 @@
+using Potfall.Game.Puzzle.Pot;
 using System.Collections;
 using System.Numerics;
 using Potfall.Engine.Core;
@@ -16,7 +17,7 @@ namespace Potfall.Game.PuzzleScreens.Complete;
 /// The three-star meter: the target follows the share of the goal caught, the progress runs toward it at four
 /// stars a second, and each star lights 0.8 s after the progress reaches it.
 /// </summary>
-public sealed class CompleteStarsController : BaseController
+public sealed class CompleteStarsController : BaseController, IStarMeter
 {
     public const float FillSpeed = 4f;
     public const float FillDelay = 0.8f;
