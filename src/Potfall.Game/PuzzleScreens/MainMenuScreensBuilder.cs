@@ -139,6 +139,13 @@ public static class MainMenuScreensBuilder
         hud.plantGrossIndicator = BuildPlantStrip(screen);
         hud.rewardedSkipButton = VideoButton(screen, "RewardedSkipButton", "SKIP", At(BottomRight, -160f, 230f, 260f, 130f), 52f);
 
+        // The tap-to-start label moves below its pin rather than cover these.
+        if (root.GetComponentInChildren<TapToStartLayout>(true) is { } tapToStart)
+        {
+            Component[] top = { plate, hud.homeReplayButton, hud.pinAndBallShopButton, hud.chestKeysGroup, hud.plantGrossIndicator };
+            tapToStart.keepClearOf.AddRange(top.Select(piece => piece.Transform).OfType<RectTransform>());
+        }
+
         var debugPanel = Screen(LayoutNames.DEBUG_MENU_LAYOUT, screen);
         hud.debugMenuLayout = DebugPanelBuilder.Build(debugPanel);
         // Fitted with the build: the level's first frame then only checks that the safe area is still the same.

@@ -260,4 +260,42 @@ public sealed class TapToStartTests
         Assert.True(pin!.IsTapped, level + ": the start pin did not answer a tap on the hand");
         Assert.False(overlay.IsActive);
     }
+
+    public static TheoryData<string> FirstLevels => new(new Potfall.Game.Data.Levels.LevelsDataBuilder().levels.Take(5));
+
+    [Theory]
+    [MemberData(nameof(FirstLevels))]
+    public void The_tap_on_pin_label_stays_clear_of_the_hud_on_the_first_levels(string level)
+    {
+        using var game = new PuzzleScreensGame(beforeBoot: g =>
+        {
+            Pallix.GameConfig.showRateAtLevel = 100000;
+            Assert.Null(Potfall.Game.Puzzle.Flow.LevelOption.Apply(g.Runtime, level));
+        });
+        game.StepSeconds(1.1f);
+        var overlay = TapToStartLayout.Instance!;
+        Assert.True(overlay.IsActive);
+        Assert.Equal(TapToStartLayout.TapOnPinText, overlay.textTapOnStart!.Content);
+        var hud = GameObject.FindObjectOfType<Potfall.Game.PuzzleScreens.Hud.MainMenuLayout>()!;
+        RectTransform?[] pieces =
+        {
+            hud.levelText?.Transform.Parent as RectTransform, hud.homeReplayButton?.Transform as RectTransform,
+            hud.pinAndBallShopButton?.Transform as RectTransform, hud.chestKeysGroup?.Transform as RectTransform,
+            hud.plantGrossIndicator?.Transform as RectTransform,
+        };
+        var label = overlay.tapToStartObject!.GetScreenRect();
+        var window = new Potfall.Engine.Mathematics.Rect(0f, 0f, Screen.Width, Screen.Height);
+        Assert.True(label.X >= window.X && label.Y >= window.Y && label.X + label.Width <= window.Width && label.Y + label.Height <= window.Height,
+            $"{level}: the label {label} leaves the window {window}");
+        foreach (var piece in pieces)
+        {
+            Assert.NotNull(piece);
+            if (!piece.GameObject.ActiveInHierarchy)
+                continue;
+            var box = piece.GetScreenRect();
+            bool meets = box.Width > 0f && box.Height > 0f && label.X < box.X + box.Width && box.X < label.X + label.Width
+                && label.Y < box.Y + box.Height && box.Y < label.Y + label.Height;
+            Assert.False(meets, $"{level}: the label {label} covers the HUD's {piece.GameObject.Name} {box}");
+        }
+    }
 }

@@ -33,6 +33,8 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
     public Text? textTapOnStart;
     public Vector2 offsetTapToStartObject;
     public Vector2 offsetHand;
+    /// <summary>The HUD's pieces at the top of the window, which the label must not cover.</summary>
+    public List<RectTransform> keepClearOf = new();
 
     private Action? clickAction;
     private Routine? _overlayRoutine;
@@ -285,23 +287,42 @@ public sealed class TapToStartLayout : BaseLayout, IPointerClickHandler
         }
     }
 
-    // The label keeps the x it had when the run began, so its offset is added once and not every frame.
+    // The label keeps the x it had when the run began, so its offset is added once and not every frame. It stands
+    // above the pin; where that would meet the HUD it goes below the pin.
     private void FollowPin(float labelX, Vector3 pinPoint, Vector3 handPoint)
     {
         var camera = Camera.Main;
         if (camera == null)
             return;
-        if (tapToStartObject != null)
-        {
-            var own = tapToStartObject.Position;
-            float y = camera.WorldToScreenPoint(pinPoint).Y;
-            tapToStartObject.Position = new Vector3(labelX + offsetTapToStartObject.X, y + offsetTapToStartObject.Y, own.Z);
-        }
         if (tapToStartHand != null)
         {
             var screen = camera.WorldToScreenPoint(handPoint);
             tapToStartHand.Position = new Vector3(screen.X, screen.Y, 0f);
         }
+        if (tapToStartObject == null)
+            return;
+        var label = tapToStartObject;
+        float z = label.Position.Z, x = labelX + offsetTapToStartObject.X;
+        float pinY = camera.WorldToScreenPoint(pinPoint).Y;
+        label.Position = new Vector3(x, pinY + offsetTapToStartObject.Y, z);
+        // A loop, not a query: this runs every frame and must not allocate.
+        foreach (var hud in keepClearOf)
+        {
+            if (!Meets(label, hud))
+                continue;
+            label.Position = new Vector3(x, pinY - offsetTapToStartObject.Y, z);
+            return;
+        }
+    }
+
+    private static bool Meets(RectTransform a, RectTransform b)
+    {
+        if (!a.GameObject.ActiveInHierarchy || !b.GameObject.ActiveInHierarchy)
+            return false;
+        var p = a.GetScreenRect();
+        var q = b.GetScreenRect();
+        return p.Width > 0f && q.Width > 0f && p.Height > 0f && q.Height > 0f
+            && p.X < q.X + q.Width && q.X < p.X + p.Width && p.Y < q.Y + q.Height && q.Y < p.Y + p.Height;
     }
 
     private void SetLabel(string text)
