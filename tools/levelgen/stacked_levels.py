@@ -405,6 +405,17 @@ def stage_steps(stage):
             for l in lines:
                 if l.get("tap", "").startswith("ArcPin"):
                     l["offset"] = [0.0, -0.7]
+    if stage == "Lx_Level_45":
+        # over a cup of pins the window's top is near 13.1: each hand goes straight up to 12.7, where a mouse can go
+        for lines in out:
+            for l in lines:
+                if "at" in l:
+                    # the overlay's tap, in window pixels: its own level's point lies above the window here
+                    del l["at"]
+                    l["x"], l["y"] = 500, 40
+                if "drag" in l:
+                    hand = l["drag"][0]
+                    l["drag"][1] = [1.6, 12.7] if hand == "Hand1" else [-2.2, 12.7]
     return out
 
 
