@@ -9,7 +9,7 @@ public sealed class ShapeSpritesTests
     [Theory]
     [InlineData(64)]
     [InlineData(256)]
-    public void EachPictureIsTheWholeSquaresPicture(int size)
+    public void Each_picture_is_the_whole_squares_picture(int size)
     {
         foreach (var (name, painted, whole) in ShapeSprites.EveryPictureBothWays(size))
         {
