@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Text.RegularExpressions;
 
 namespace Potfall.Game.Tests.Architecture;
@@ -13,11 +12,6 @@ namespace Potfall.Game.Tests.Architecture;
 public sealed class CompiledFolderReferencesTests
 {
     private static readonly Assembly Game = typeof(Potfall.Game.Framework.Core.GlobalManager).Assembly;
-
-    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => o.Value);
 
     private static readonly Regex Declaration = new(@"^\s*(?:\[[^\]]*\]\s*)*(?:(?:public|internal|private|protected|sealed|static|abstract|partial|readonly|ref|unsafe|file|new)\s+)*(?:class|struct|record(?:\s+struct|\s+class)?|interface|enum)\s+(?<name>\w+)", RegexOptions.Compiled);
 
@@ -120,66 +114,18 @@ public sealed class CompiledFolderReferencesTests
     // Every game type a method body names through its tokens and locals.
     private static void AddBody(HashSet<Type> into, MethodBase method)
     {
-        MethodBody? body;
         try
         {
-            body = method.GetMethodBody();
+            if (method.GetMethodBody() is { } body)
+                foreach (var local in body.LocalVariables)
+                    Add(into, local.LocalType);
         }
         catch (InvalidOperationException)
         {
             return;
         }
-        if (body == null)
-            return;
-        foreach (var local in body.LocalVariables)
-            Add(into, local.LocalType);
-        byte[] il = body.GetILAsByteArray() ?? Array.Empty<byte>();
-        var typeArguments = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
-        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        int i = 0;
-        while (i < il.Length)
-        {
-            short value = il[i] == 0xFE ? (short)(0xFE00 | il[i + 1]) : il[i];
-            i += il[i] == 0xFE ? 2 : 1;
-            var code = OpCodesByValue[value];
-            switch (code.OperandType)
-            {
-                case OperandType.InlineField:
-                case OperandType.InlineMethod:
-                case OperandType.InlineTok:
-                case OperandType.InlineType:
-                    int token = BitConverter.ToInt32(il, i);
-                    try
-                    {
-                        AddMember(into, method.Module.ResolveMember(token, typeArguments, methodArguments));
-                    }
-                    catch (ArgumentException)
-                    {
-                    }
-                    i += 4;
-                    break;
-                case OperandType.InlineSwitch:
-                    i += 4 + 4 * BitConverter.ToInt32(il, i);
-                    break;
-                case OperandType.InlineNone:
-                    break;
-                case OperandType.ShortInlineBrTarget:
-                case OperandType.ShortInlineI:
-                case OperandType.ShortInlineVar:
-                    i += 1;
-                    break;
-                case OperandType.InlineVar:
-                    i += 2;
-                    break;
-                case OperandType.InlineI8:
-                case OperandType.InlineR:
-                    i += 8;
-                    break;
-                default:
-                    i += 4;
-                    break;
-            }
-        }
+        foreach (var (_, member) in IlReader.Instructions(method))
+            AddMember(into, member);
     }
 
     private const BindingFlags Everything =

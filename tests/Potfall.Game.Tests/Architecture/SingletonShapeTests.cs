@@ -18,65 +18,9 @@ public sealed class SingletonShapeTests
 
     private static readonly Assembly Game = typeof(SaveStrings).Assembly;
 
-    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => o.Value);
-
     private static bool IsSlotOf(FieldInfo field, Type owner) =>
         field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(SessionValue<>)
         && field.FieldType.GetGenericArguments()[0] == owner;
-
-    /// <summary>The instructions of a method body: each opcode with the member its token names, if any.</summary>
-    private static List<(OpCode Op, MemberInfo? Member)> Instructions(MethodBase method)
-    {
-        var found = new List<(OpCode, MemberInfo?)>();
-        byte[]? il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il == null)
-            return found;
-        var module = method.Module;
-        Type[]? typeArgs = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
-        Type[]? methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        for (int i = 0; i < il.Length;)
-        {
-            short value = il[i] == 0xFE ? (short)(0xFE00 | il[i + 1]) : il[i];
-            i += il[i] == 0xFE ? 2 : 1;
-            var op = OpCodesByValue[value];
-            MemberInfo? member = null;
-            switch (op.OperandType)
-            {
-                case OperandType.InlineField:
-                case OperandType.InlineMethod:
-                case OperandType.InlineTok:
-                case OperandType.InlineType:
-                    member = module.ResolveMember(BitConverter.ToInt32(il, i), typeArgs, methodArgs);
-                    i += 4;
-                    break;
-                case OperandType.InlineSwitch:
-                    i += 4 + 4 * BitConverter.ToInt32(il, i);
-                    break;
-                case OperandType.InlineI8:
-                case OperandType.InlineR:
-                    i += 8;
-                    break;
-                case OperandType.InlineNone:
-                    break;
-                case OperandType.ShortInlineBrTarget:
-                case OperandType.ShortInlineI:
-                case OperandType.ShortInlineVar:
-                    i += 1;
-                    break;
-                case OperandType.InlineVar:
-                    i += 2;
-                    break;
-                default:
-                    i += 4;
-                    break;
-            }
-            found.Add((op, member));
-        }
-        return found;
-    }
 
     private static IEnumerable<Type> GameTypes() =>
         Game.GetTypes().Where(t => t.Namespace?.StartsWith("Potfall.Game", StringComparison.Ordinal) == true);
@@ -89,7 +33,7 @@ public sealed class SingletonShapeTests
         {
             foreach (var property in type.GetProperties(Statics).Where(p => p.Name.Equals("Instance", StringComparison.OrdinalIgnoreCase)))
             {
-                var code = property.GetMethod == null ? new() : Instructions(property.GetMethod).Where(x => x.Op != OpCodes.Nop).ToList();
+                var code = property.GetMethod == null ? new() : IlReader.Instructions(property.GetMethod).Where(x => x.Op != OpCodes.Nop).ToList();
                 bool readsSlot = code.Count == 3
                     && code[0].Op == OpCodes.Ldsfld && code[0].Member is FieldInfo slot && slot.IsInitOnly && slot.DeclaringType == type && IsSlotOf(slot, type)
                     && code[1].Member is MethodInfo { Name: "get_Value" }
@@ -115,7 +59,7 @@ public sealed class SingletonShapeTests
                 bool set = false, cleared = false;
                 foreach (var method in type.GetMethods(Members).Cast<MethodBase>().Concat(type.GetConstructors(Members)))
                 {
-                    var code = Instructions(method);
+                    var code = IlReader.Instructions(method);
                     if (!code.Any(x => x.Op == OpCodes.Ldsfld && x.Member == slot))
                         continue;
                     var calls = code.Select(x => x.Member).OfType<MethodInfo>().Where(m => m.DeclaringType == slot.FieldType).ToList();
