@@ -24,6 +24,7 @@ public sealed class RaylibWindow
     private readonly bool _multisampling;
     private readonly WorldRenderer _world = new();
     private readonly UiRenderer _ui = new();
+    private readonly YoungHeapPacer _heap = new();
     private bool _mouseDown;
     private bool _focused = true;
     private double _frameStart;
@@ -74,6 +75,7 @@ public sealed class RaylibWindow
                 if (last && _screenshotFile != null)
                     SaveScreenshot(_screenshotFile);
                 Raylib.EndDrawing();
+                _heap.Step(SecondsLeftInFrame());
                 _host.EndWork();
                 WaitForNextFrame();
                 _host.EndFrame();
@@ -95,12 +97,17 @@ public sealed class RaylibWindow
     /// </summary>
     private void WaitForNextFrame()
     {
-        int target = Time.TargetFrameRate;
-        double frame = target > 0 ? 1.0 / target : GameHost.FrameSeconds;
-        double left = frame - (Raylib.GetTime() - _frameStart);
+        double left = SecondsLeftInFrame();
         if (left > 0)
             Raylib.WaitTime(left);
         _frameStart = Raylib.GetTime();
+    }
+
+    private double SecondsLeftInFrame()
+    {
+        int target = Time.TargetFrameRate;
+        double frame = target > 0 ? 1.0 / target : GameHost.FrameSeconds;
+        return frame - (Raylib.GetTime() - _frameStart);
     }
 
     private void ReadFocus()
