@@ -106,7 +106,8 @@ def stacked(name, stage, stage_steps, losing_steps, safe=+1, pit="spikes", h=2.4
         # this stage's losing move can leave balls lying on its way: its own pin lets them on, into the cup's pit
         opened = bad
         losing_steps = losing_steps + SPARED_ON_THE_WAY[stage]
-    losing = sorted(losing_steps + [{"t": free_moment(losing_steps), "tap": opened.name}], key=lambda s: s["t"])
+    losing = sorted(losing_steps + [{"t": EARLY_OPENING.get(stage) or free_moment(losing_steps), "tap": opened.name}],
+                    key=lambda s: s["t"])
     for suffix, steps in ((".solution.jsonl", solution), (".losing.jsonl", losing)):
         with open(os.path.join(CONTENT, name + suffix), "w") as f:
             for s in steps:
@@ -139,6 +140,11 @@ SPARED_ON_THE_WAY = {
 }
 
 
+# Stages whose losing move opens the cup's pin before the stage's first pull, where it always has (a quarter second
+# after that pull is too late: the bowl's stage then stalls instead of losing).
+EARLY_OPENING = {"Level_19": 2.95, "Level_3": 2.95, "Level_42": 2.95}
+
+
 def free_moment(steps):
     """A moment a quarter second after the stage's first touch of the level, clear of its other touches."""
     times = sorted(s["t"] for s in steps if s.get("tap") != "PlayButton")
@@ -160,8 +166,9 @@ def moved(step, dy):
 PLAY = {"t": 1.5, "tap": "PlayButton"}
 
 # The steps of stages whose own levels' scripts touch window pixels, in level points (as the game resolved those
-# pixels while the level played). Touches of the screen itself (a swipe that turns the timed cannon, the tap that
-# starts a level with a bowl or a mill) stay in pixels.
+# pixels while the level played). Touches of the screen itself (a swipe that turns the timed cannon) stay in pixels.
+# The first tap of the bowl's, the mill's and the spring's own scripts, on an empty corner at the top, touches
+# nothing (their levels start on a pin); over a cup its place lies above the window, so it is left out here.
 STAGE_STEPS = {
     'Level_14': (
         [{"t": 3.0, "phase": "down", "at": [-2.254, 12.116]},
@@ -248,9 +255,7 @@ STAGE_STEPS = {
          {"t": 6.25, "phase": "up", "x": 328, "y": 700}],
     ),
     'Level_19': (
-        [{"t": 2.6, "phase": "down", "x": 480, "y": 100},
-         {"t": 2.7, "phase": "up", "x": 480, "y": 100},
-         {"t": 3.5, "phase": "down", "at": [-0.881, 6.321]},
+        [{"t": 3.5, "phase": "down", "at": [-0.881, 6.321]},
          {"t": 3.6, "phase": "up", "at": [-0.881, 6.314]},
          {"t": 5.0, "phase": "down", "at": [-0.584, 9.231]},
          {"t": 5.4, "phase": "move", "at": [-0.584, 9.228]},
@@ -264,9 +269,7 @@ STAGE_STEPS = {
          {"t": 8.6, "phase": "move", "at": [-0.584, 9.226]},
          {"t": 9.0, "phase": "move", "at": [-0.584, 9.226]},
          {"t": 9.15, "phase": "up", "at": [-0.584, 9.226]}],
-        [{"t": 2.6, "phase": "down", "x": 480, "y": 100},
-         {"t": 2.7, "phase": "up", "x": 480, "y": 100},
-         {"t": 3.5, "phase": "down", "at": [-0.584, 9.275]},
+        [{"t": 3.5, "phase": "down", "at": [-0.584, 9.275]},
          {"t": 4.0, "phase": "move", "at": [-0.584, 9.249]},
          {"t": 4.5, "phase": "move", "at": [-0.584, 9.237]},
          {"t": 5.0, "phase": "move", "at": [-0.584, 9.231]},
@@ -280,25 +283,17 @@ STAGE_STEPS = {
          {"t": 8.65, "phase": "up", "at": [-0.584, 9.226]}],
     ),
     'Level_3': (
-        [{"t": 2.6, "phase": "down", "x": 480, "y": 100},
-         {"t": 2.7, "phase": "up", "x": 480, "y": 100},
-         {"t": 3.2, "phase": "down", "at": [0, 7.039]},
+        [{"t": 3.2, "phase": "down", "at": [0, 7.039]},
          {"t": 3.3, "phase": "up", "at": [0, 7.03]},
          {"t": 4.5, "phase": "down", "at": [0.76, 9.986]},
          {"t": 4.6, "phase": "up", "at": [0.76, 9.985]}],
-        [{"t": 2.6, "phase": "down", "x": 480, "y": 100},
-         {"t": 2.7, "phase": "up", "x": 480, "y": 100},
-         {"t": 3.2, "phase": "down", "at": [0.76, 10.044]},
+        [{"t": 3.2, "phase": "down", "at": [0.76, 10.044]},
          {"t": 3.3, "phase": "up", "at": [0.76, 10.035]}],
     ),
     'Level_42': (
-        [{"t": 2.6, "phase": "down", "x": 480, "y": 100},
-         {"t": 2.7, "phase": "up", "x": 480, "y": 100},
-         {"t": 3.2, "phase": "down", "at": [-2.214, 3.691]},
+        [{"t": 3.2, "phase": "down", "at": [-2.214, 3.691]},
          {"t": 3.3, "phase": "up", "at": [-2.214, 3.755]}],
-        [{"t": 2.6, "phase": "down", "x": 480, "y": 100},
-         {"t": 2.7, "phase": "up", "x": 480, "y": 100},
-         {"t": 3.2, "phase": "down", "at": [-3.168, 5.841]},
+        [{"t": 3.2, "phase": "down", "at": [-3.168, 5.841]},
          {"t": 3.3, "phase": "up", "at": [-3.168, 5.834]}],
     ),
     'Level_52': (
