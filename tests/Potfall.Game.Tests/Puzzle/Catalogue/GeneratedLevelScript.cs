@@ -32,7 +32,10 @@ public static class GeneratedLevelScript
 
     public sealed record Composed(IReadOnlyList<Piece> Pieces, IReadOnlyList<double> Arrivals, string Solution, double EndSeconds)
     {
-        /// <summary>The level's script with one piece's losing move in place of its steps.</summary>
+        /// <summary>
+        /// The level's script up to one piece's losing move, played in place of its steps. The pieces below it are
+        /// not touched: the level is lost there, and the camera never follows the balls down to their pins.
+        /// </summary>
         public string LosingAt(int piece) => Write(Pieces, Arrivals, piece);
     }
 
@@ -84,7 +87,8 @@ public static class GeneratedLevelScript
     private static string Write(IReadOnlyList<Piece> pieces, IReadOnlyList<double> arrivals, int losingPiece)
     {
         var lines = new List<string> { $"{{\"t\": {PlayAt.ToString(CultureInfo.InvariantCulture)}, \"tap\": \"PlayButton\"}}" };
-        for (int i = 0; i < pieces.Count; i++)
+        int last = losingPiece >= 0 ? losingPiece : pieces.Count - 1;
+        for (int i = 0; i <= last; i++)
         {
             var steps = i == losingPiece ? pieces[i].Losing ?? throw new InvalidOperationException(pieces[i].Name + " has no losing move") : pieces[i].Steps;
             foreach (var step in steps)
