@@ -1,4 +1,6 @@
+using System.Globalization;
 using Potfall.Engine.Hosting;
+using Potfall.Engine.Input;
 using Potfall.Engine.Logging;
 using Potfall.Engine.Timing;
 using Potfall.Game.Data;
@@ -27,9 +29,19 @@ public static class LevelPlayer
 
     /// <summary>
     /// What the run ended in; <paramref name="Escapes"/> names each ball that left the level's bounds,
-    /// <paramref name="OutOfView"/> the first moment the camera cut the level off or showed past it.
+    /// <paramref name="OutOfView"/> the first moment the camera cut the level off or showed past it,
+    /// <paramref name="OutsideWindow"/> each touch of the script that came down, moved or lifted outside the window.
     /// </summary>
-    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors, int ChestKeys, IReadOnlyList<string> Escapes, string? OutOfView);
+    public sealed record Result(LevelOutcome Outcome, string? BuiltLevel, IReadOnlyList<string> Errors, int ChestKeys, IReadOnlyList<string> Escapes, string? OutOfView,
+        IReadOnlyList<string> OutsideWindow);
+
+    /// <summary>The window every run plays in, in pixels: a finger touches only inside it.</summary>
+    public const int WindowWidth = 540, WindowHeight = 960;
+
+    /// <summary>Fails, naming the level and its script, on each touch the script made outside the window.</summary>
+    public static void AssertTouchedInsideTheWindow(Result result, string level, string script) =>
+        Assert.True(result.OutsideWindow.Count == 0,
+            $"{level} {script}: touches outside the {WindowWidth} x {WindowHeight} window, where no finger reaches:\n" + string.Join("\n", result.OutsideWindow));
 
     public static Result Play(string dataDir, string level, string? input, double seconds) =>
         Play(dataDir, level, input, seconds, eachFrame: null);
@@ -49,19 +61,21 @@ public static class LevelPlayer
             Time.TimeScale = 1f;
             Time.FixedDeltaTime = 0.02f;
             var options = new HostOptions { DataDirectory = dataDir, Seconds = seconds, InputFile = input };
-            using var host = GameHost.Create(options, 540, 960, out string? error);
+            using var host = GameHost.Create(options, WindowWidth, WindowHeight, out string? error);
             Assert.True(host != null, error);
             PallixApp.init();
             GameScenes.Register(host!.Runtime);
             Assert.Null(LevelOption.Apply(host.Runtime, level));
             host.Runtime.Scenes.LoadSceneAsync(CoreScenes.SplashSceneName);
             var watch = new LevelBoundsWatch();
+            var outside = new List<string>();
             while (!host.ShouldStop)
             {
                 host.BeginFrame();
                 host.Step();
                 host.EndFrame();
                 watch.Observe();
+                OutsideTheWindow(host.Runtime.Touches.Touches, outside);
                 eachFrame?.Invoke(Time.UnscaledElapsedAsDouble);
             }
             if (killedCopy != null)
@@ -81,11 +95,28 @@ public static class LevelPlayer
                 .Where(l => l.Level == LogLevel.Error || l.Message.StartsWith("input script", StringComparison.Ordinal))
                 .Select(l => l.Message).ToList();
             int keys = Modules.DataModule?.chestKeysData.ChestKeysCount ?? 0;
-            return new Result(controller!.Outcome, built, errors, keys, watch.Escapes, watch.OutOfView);
+            return new Result(controller!.Outcome, built, errors, keys, watch.Escapes, watch.OutOfView, outside);
         }
         finally
         {
             Log.RemoveSink(log);
+        }
+    }
+
+    // A held finger repeats where it came down; what it does anew each frame is where it went down, moved or lifted.
+    private static void OutsideTheWindow(IReadOnlyList<Touch> touches, List<string> into)
+    {
+        foreach (var touch in touches)
+        {
+            if (touch.Phase == TouchPhase.Stationary)
+                continue;
+            // the window's pixels are y down; the touches' are screen pixels, y up
+            float x = touch.Position.X * WindowWidth / Screen.Width;
+            float y = WindowHeight - touch.Position.Y * WindowHeight / Screen.Height;
+            if (x >= 0 && x <= WindowWidth && y >= 0 && y <= WindowHeight)
+                continue;
+            into.Add(string.Create(CultureInfo.InvariantCulture,
+                $"at {Time.UnscaledElapsedAsDouble:0.00} s a touch {touch.Phase.ToString().ToLowerInvariant()} at window pixel ({x:0}, {y:0})"));
         }
     }
 }

@@ -112,6 +112,7 @@ public sealed class LevelSolutionTests : IDisposable
     {
         var result = LevelPlayer.Play(_dataDir, level, solution, seconds);
         Assert.Equal(level, result.BuiltLevel);
+        LevelPlayer.AssertTouchedInsideTheWindow(result, level, solution == null ? "untouched" : Path.GetFileName(solution));
         return result.Outcome;
     }
 
@@ -154,6 +155,7 @@ public sealed class LevelSolutionTests : IDisposable
         Assert.True(File.Exists(solution), "missing " + solution);
         var result = LevelPlayer.Play(_dataDir, level, solution, LastTouch(solution) + 9);
         Assert.Equal(level, result.BuiltLevel);
+        LevelPlayer.AssertTouchedInsideTheWindow(result, level, Path.GetFileName(solution));
         Assert.Equal(LevelOutcome.won, result.Outcome);
         Assert.True(result.Escapes.Count == 0, level + ": coins left the level:\n" + string.Join("\n", result.Escapes));
         Assert.True(result.OutOfView == null, level + ": " + result.OutOfView);

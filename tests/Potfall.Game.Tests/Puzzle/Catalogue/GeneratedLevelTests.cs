@@ -44,7 +44,8 @@ public static class GeneratedLevels
 
 /// <summary>
 /// Generated levels, played as a player past the regular list plays them: the composed solution wins, waiting
-/// untouched does not, and the top piece's losing move loses, as does the first middle piece's that has one. Dealt into shares that play side by side.
+/// untouched does not, and the top piece's losing move loses, as does the first middle piece's that has one; every
+/// touch lands inside the window. Dealt into shares that play side by side.
 /// </summary>
 public abstract class GeneratedLevelTests<TBlock> : IDisposable where TBlock : ICatalogueBlock
 {
@@ -87,6 +88,7 @@ public abstract class GeneratedLevelTests<TBlock> : IDisposable where TBlock : I
         var result = LevelPlayer.Play(_dataDir, level, input, seconds);
         Assert.Equal(level, result.BuiltLevel);
         Assert.True(result.Errors.Count == 0, level + ":\n" + string.Join("\n", result.Errors));
+        LevelPlayer.AssertTouchedInsideTheWindow(result, level, tag);
         return result.Outcome;
     }
 

@@ -74,7 +74,8 @@ public interface ICatalogueBlock
 /// <summary>
 /// The regular catalogue, level by level: its file builds without an error line, its solution wins with every ball
 /// kept inside the level's bounds and the level kept in the camera's picture, waiting
-/// untouched does not, and its losing move (NAME.losing.jsonl) loses. The list is dealt into eight shares, one test
+/// untouched does not, and its losing move (NAME.losing.jsonl) loses; every touch of each script lands inside the
+/// window, where a finger can make it. The list is dealt into eight shares, one test
 /// class each, so the shares play side by side.
 /// </summary>
 public abstract class CatalogueLevelTests<TBlock>(CatalogueProgress progress) : IClassFixture<CatalogueProgress>, IDisposable where TBlock : ICatalogueBlock
@@ -128,6 +129,7 @@ public abstract class CatalogueLevelTests<TBlock>(CatalogueProgress progress) : 
     {
         var result = LevelPlayer.Play(_dataDir, level, input, seconds);
         Assert.Equal(level, result.BuiltLevel);
+        LevelPlayer.AssertTouchedInsideTheWindow(result, level, input == null ? "untouched" : Path.GetFileName(input));
         // The game loads the next levels ahead, and the pieces of a generated level in the place of a missing one:
         // a later level or a piece that is not made yet is not this level's fault.
         var errors = result.Errors.Where(line => !AboutAnotherFile(line, level)).ToList();
