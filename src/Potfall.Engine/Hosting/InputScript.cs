@@ -175,4 +175,8 @@ public sealed class InputScript
     /// <summary>Pixels of a window of the given size (y down) to screen pixels (y up, the current screen size).</summary>
     public static Vector2 ToScreen(float x, float y, float windowWidth, float windowHeight) =>
         new(x * Screen.Width / windowWidth, Screen.Height - y * Screen.Height / windowHeight);
+
+    /// <summary>The other way: screen pixels (y up) to pixels of a window of the given size (y down).</summary>
+    public static Vector2 ToWindow(Vector2 screen, float windowWidth, float windowHeight) =>
+        new(screen.X * windowWidth / Screen.Width, windowHeight - screen.Y * windowHeight / Screen.Height);
 }

@@ -110,13 +110,11 @@ public static class LevelPlayer
         {
             if (touch.Phase == TouchPhase.Stationary)
                 continue;
-            // the window's pixels are y down; the touches' are screen pixels, y up
-            float x = touch.Position.X * WindowWidth / Screen.Width;
-            float y = WindowHeight - touch.Position.Y * WindowHeight / Screen.Height;
-            if (x >= 0 && x <= WindowWidth && y >= 0 && y <= WindowHeight)
+            var pixel = InputScript.ToWindow(touch.Position, WindowWidth, WindowHeight);
+            if (pixel.X >= 0 && pixel.X <= WindowWidth && pixel.Y >= 0 && pixel.Y <= WindowHeight)
                 continue;
             into.Add(string.Create(CultureInfo.InvariantCulture,
-                $"at {Time.UnscaledElapsedAsDouble:0.00} s a touch {touch.Phase.ToString().ToLowerInvariant()} at window pixel ({x:0}, {y:0})"));
+                $"at {Time.UnscaledElapsedAsDouble:0.00} s a touch {touch.Phase.ToString().ToLowerInvariant()} at window pixel ({pixel.X:0}, {pixel.Y:0})"));
         }
     }
 }

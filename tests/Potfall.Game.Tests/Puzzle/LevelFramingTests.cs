@@ -15,8 +15,6 @@ namespace Potfall.Game.Tests.Puzzle;
 /// </summary>
 public sealed class LevelFramingTests : IDisposable
 {
-    private const float WindowWidth = 540f, WindowHeight = 960f;
-
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "potfall-framing-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -56,7 +54,7 @@ public sealed class LevelFramingTests : IDisposable
             if (Camera.Main is { } camera)
             {
                 var screen = camera.WorldToScreenPoint(secondPin);
-                seen = new Vector2(screen.X * WindowWidth / Screen.Width, WindowHeight - screen.Y * WindowHeight / Screen.Height);
+                seen = InputScript.ToWindow(new Vector2(screen.X, screen.Y), LevelPlayer.WindowWidth, LevelPlayer.WindowHeight);
             }
         });
         Assert.NotNull(seen);
